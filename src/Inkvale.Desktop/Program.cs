@@ -1,0 +1,10 @@
+namespace Inkvale.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Inkvale");
+        return 0;
+    }
+}

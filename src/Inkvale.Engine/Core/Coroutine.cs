@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Inkvale.Engine;
+
+/// <summary>A running routine started by <see cref="Behaviour.StartCoroutine"/>. Yield it from another routine to wait for it.</summary>
+public sealed class Coroutine
+{
+    internal readonly Behaviour owner;
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal WaitKind wait;
+    internal float until;
+    internal int readyFrame;
+    internal IYieldInstruction? instruction;
+    internal Coroutine? awaited;
+
+    internal Coroutine(Behaviour owner) { this.owner = owner; }
+
+    /// <summary>True once the routine has ended, by finishing, being stopped or dying with its object.</summary>
+    public bool IsDone { get; internal set; }
+}
+
+internal enum WaitKind { None, NextFrame, ScaledTime, RealTime, EndOfFrame, FixedUpdate, Instruction, Routine }

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Inkvale.Engine;
+
+public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
+
+/// <summary>Receives every message written through <see cref="Log"/>.</summary>
+public delegate void LogMessageHandler(string message, string stackTrace, LogType type);
+
+/// <summary>The engine's log: messages with an optional context object, echoed to the console and to subscribers.</summary>
+public static class Log
+{
+    static readonly object s_gate = new();
+
+    /// <summary>Raised for every message, with the stack trace where it was written.</summary>
+    public static event LogMessageHandler? MessageReceived;
+
+    /// <summary>Whether messages are echoed to standard error. Tests turn this off.</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Lowest kind echoed to the console: Error 0, Assert 1, Warning 2, Log 3.</summary>
+    public static LogType ConsoleLevel { get; set; } = LogType.Log;
+
+    public static void Info(object? message, EngineObject? context = null) => Write(LogType.Log, message, context, null);
+    public static void Warning(object? message, EngineObject? context = null) => Write(LogType.Warning, message, context, null);
+    public static void Error(object? message, EngineObject? context = null) => Write(LogType.Error, message, context, null);
+
+    public static void Exception(Exception exception, EngineObject? context = null) =>
+        Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.StackTrace ?? "");
+
+    public static void Assert(bool condition, object? message = null, EngineObject? context = null)
+    {
+        if (!condition) Write(LogType.Assert, message ?? "Assertion failed", context, null);
+    }
+
+    static void Write(LogType type, object? message, EngineObject? context, string? stackTrace)
+    {
+        string text = message?.ToString() ?? "Null";
+        if (context != null) text = $"{text} [{context.Name}]";
+        var handlers = MessageReceived;
+        if (handlers != null || type is LogType.Error or LogType.Exception or LogType.Assert)
+            stackTrace ??= new StackTrace(2, false).ToString();
+        stackTrace ??= "";
+        if (EchoToConsole && Severity(type) <= Severity(ConsoleLevel))
+        {
+            lock (s_gate) Console.Error.WriteLine($"[{Label(type)}] {text}");
+        }
+        handlers?.Invoke(text, stackTrace, type);
+    }
+
+    static int Severity(LogType t) => t switch
+    {
+        LogType.Exception or LogType.Error or LogType.Assert => 0,
+        LogType.Warning => 1,
+        _ => 2,
+    };
+
+    static string Label(LogType t) => t switch
+    {
+        LogType.Log => "info",
+        LogType.Warning => "warning",
+        LogType.Error => "error",
+        LogType.Assert => "assert",
+        _ => "exception",
+    };
+}

@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Inkvale.Engine;
+
+/// <summary>Runs routines and delayed calls at the points of the frame they wait for.</summary>
+internal sealed class RoutineScheduler
+{
+    readonly List<Coroutine> _routines = new(64);
+    readonly List<Invocation> _invocations = new();
+    bool _needsCompact;
+
+    sealed class Invocation
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public required MethodInfo? Info;
+        public float Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    public int Count => _routines.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner);
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive or destroyed.", owner);
+            co.IsDone = true;
+            return co;
+        }
+        co.stack.Push(routine);
+        _routines.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (co.IsDone) return;
+        co.IsDone = true;
+        co.stack.Clear();
+        _needsCompact = true;
+    }
+
+    /// <summary>Stops every routine (and, when the owner dies, every delayed call) of a behaviour.</summary>
+    public void StopAll(Behaviour owner, bool includingInvokes = false)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].owner == owner) Stop(_routines[i]);
+        if (includingInvokes) CancelInvoke(owner, null);
+    }
+
+    /// <summary>Stops the routines of every behaviour on an object (used when the object goes inactive).</summary>
+    public void StopAllOn(GameObject go)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (!co.IsDone && co.owner.IsAttached && co.owner.GameObject == go) Stop(co);
+        }
+    }
+
+    public void Invoke(Behaviour owner, string method, float delay, float repeat)
+    {
+        var info = owner.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (info == null)
+        {
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.", owner);
+            return;
+        }
+        _invocations.Add(new Invocation { Owner = owner, Method = method, Info = info, Due = Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+    }
+
+    public void CancelInvoke(Behaviour owner, string? method)
+    {
+        foreach (var inv in _invocations)
+            if (inv.Owner == owner && (method == null || inv.Method == method)) inv.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, string? method)
+    {
+        foreach (var inv in _invocations)
+            if (!inv.Cancelled && inv.Owner == owner && (method == null || inv.Method == method)) return true;
+        return false;
+    }
+
+    /// <summary>Resumes routines waiting on this pass. Routines that start waiting during the pass wait for the next one.</summary>
+    public void RunPass(WaitKind pass)
+    {
+        int n = _routines.Count;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var co = _routines[i];
+            if (co.IsDone) continue;
+            bool ready = pass switch
+            {
+                WaitKind.FixedUpdate => co.wait == WaitKind.FixedUpdate,
+                WaitKind.EndOfFrame => co.wait == WaitKind.EndOfFrame && co.readyFrame <= frame,
+                _ => IsReadyAfterUpdate(co, frame),
+            };
+            if (ready) Advance(co);
+        }
+        if (pass == WaitKind.NextFrame) RunInvocations();
+    }
+
+    static bool IsReadyAfterUpdate(Coroutine co, int frame)
+    {
+        switch (co.wait)
+        {
+            case WaitKind.NextFrame: return co.readyFrame <= frame;
+            case WaitKind.ScaledTime: return co.readyFrame <= frame && Time.GameTime >= co.until;
+            case WaitKind.RealTime: return co.readyFrame <= frame && Time.UnscaledTime >= co.until;
+            case WaitKind.Instruction:
+                if (co.readyFrame > frame) return false;
+                try { return !co.instruction!.KeepWaiting; }
+                catch (Exception e) { Log.Exception(e, co.owner); return true; }
+            case WaitKind.Routine: return co.awaited!.IsDone;
+            default: return false;
+        }
+    }
+
+    void RunInvocations()
+    {
+        int n = _invocations.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var inv = _invocations[i];
+            if (inv.Cancelled || Time.GameTime < inv.Due) continue;
+            if (!inv.Owner.IsAlive()) { inv.Cancelled = true; continue; }
+            if (inv.Owner.GameObject.ActiveInHierarchy)
+            {
+                try { inv.Info!.Invoke(inv.Owner, null); }
+                catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, inv.Owner); }
+            }
+            if (inv.Repeat > 0f) inv.Due += inv.Repeat;
+            else inv.Cancelled = true;
+        }
+        _invocations.RemoveAll(static i => i.Cancelled);
+    }
+
+    void Advance(Coroutine co)
+    {
+        co.wait = WaitKind.None;
+        co.instruction = null;
+        co.awaited = null;
+        while (co.stack.Count > 0)
+        {
+            if (co.IsDone) return;
+            var top = co.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, co.owner);
+                Stop(co);
+                return;
+            }
+            if (co.IsDone) return;
+            if (!moved)
+            {
+                co.stack.Pop();
+                continue;
+            }
+            object? y = top.Current;
+            int next = Time.FrameCount + 1;
+            switch (y)
+            {
+                case null:
+                    co.wait = WaitKind.NextFrame; co.readyFrame = next; return;
+                case WaitForSeconds w:
+                    co.wait = WaitKind.ScaledTime; co.until = Time.GameTime + w.Seconds; co.readyFrame = next; return;
+                case WaitForSecondsRealtime w:
+                    co.wait = WaitKind.RealTime; co.until = Time.UnscaledTime + w.Seconds; co.readyFrame = next; return;
+                case WaitForEndOfFrame:
+                    co.wait = WaitKind.EndOfFrame;
+                    co.readyFrame = Runtime.Current.InEndOfFrame ? next : Time.FrameCount;
+                    return;
+                case WaitForFixedUpdate:
+                    co.wait = WaitKind.FixedUpdate; return;
+                case IEnumerator nested:
+                    co.stack.Push(nested); continue;
+                case Coroutine other:
+                    if (other == co || other.IsDone) { co.wait = WaitKind.NextFrame; co.readyFrame = next; return; }
+                    co.wait = WaitKind.Routine; co.awaited = other; return;
+                case IYieldInstruction ins:
+                    // Even a finished operation resumes on the next frame, so a loop over one cannot spin.
+                    co.wait = WaitKind.Instruction; co.instruction = ins; co.readyFrame = next; return;
+                default:
+                    co.wait = WaitKind.NextFrame; co.readyFrame = next; return;
+            }
+        }
+        co.IsDone = true;
+        _needsCompact = true;
+    }
+
+    /// <summary>Drops finished routines; called once a frame.</summary>
+    public void Compact()
+    {
+        if (!_needsCompact) return;
+        _needsCompact = false;
+        _routines.RemoveAll(static c => c.IsDone);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Inkvale.Engine.Platform;
+
+/// <summary>
+/// The devices' state for this frame and the last, so each key and button can say whether it is held,
+/// went down this frame or went up this frame. The input mapping layer sits on top of this.
+/// </summary>
+public sealed class RawInput
+{
+    readonly IInputDevice _device;
+    InputState _current = new();
+    InputState _previous = new();
+
+    internal RawInput(IInputDevice device) { _device = device; }
+
+    public IInputDevice Device => _device;
+    public InputState Current => _current;
+    public InputState Previous => _previous;
+
+    internal void BeginFrame()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        try { _device.Poll(_current); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    public bool GetKey(Key k) => Held(_current.Keys, (int)k);
+    public bool GetKeyDown(Key k) => Held(_current.Keys, (int)k) && !Held(_previous.Keys, (int)k);
+    public bool GetKeyUp(Key k) => !Held(_current.Keys, (int)k) && Held(_previous.Keys, (int)k);
+
+    public bool GetMouseButton(MouseButton b) => Held(_current.MouseButtons, (int)b);
+    public bool GetMouseButtonDown(MouseButton b) => Held(_current.MouseButtons, (int)b) && !Held(_previous.MouseButtons, (int)b);
+    public bool GetMouseButtonUp(MouseButton b) => !Held(_current.MouseButtons, (int)b) && Held(_previous.MouseButtons, (int)b);
+
+    /// <summary>Mouse position in screen pixels, origin at the bottom left, y up.</summary>
+    public Vector2 MousePosition => _current.MousePosition;
+    public Vector2 MouseDelta => _current.MousePosition - _previous.MousePosition;
+    public float MouseWheel => _current.MouseWheel;
+
+    public bool IsGamepadConnected(int pad) => pad is >= 0 and < InputState.MaxGamepads && _current.Gamepads[pad].Connected;
+    public string GamepadName(int pad) => IsGamepadConnected(pad) ? _current.Gamepads[pad].Name : "";
+    public bool GamepadConnectedThisFrame(int pad) => IsGamepadConnected(pad) && !_previous.Gamepads[pad].Connected;
+    public bool GamepadDisconnectedThisFrame(int pad) =>
+        pad is >= 0 and < InputState.MaxGamepads && !_current.Gamepads[pad].Connected && _previous.Gamepads[pad].Connected;
+
+    public bool GetButton(GamepadButton b, int pad = 0) => PadHeld(_current, pad, b);
+    public bool GetButtonDown(GamepadButton b, int pad = 0) => PadHeld(_current, pad, b) && !PadHeld(_previous, pad, b);
+    public bool GetButtonUp(GamepadButton b, int pad = 0) => !PadHeld(_current, pad, b) && PadHeld(_previous, pad, b);
+
+    public float GetAxis(GamepadAxis axis, int pad = 0) =>
+        IsGamepadConnected(pad) ? _current.Gamepads[pad].Axes[(int)axis] : 0f;
+
+    public IReadOnlyList<char> TypedText => _current.Text;
+
+    /// <summary>Any keyboard key, mouse button or gamepad button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (WentDown(_current.Keys, _previous.Keys)) return true;
+            if (WentDown(_current.MouseButtons, _previous.MouseButtons)) return true;
+            for (int p = 0; p < InputState.MaxGamepads; p++)
+                if (_current.Gamepads[p].Connected && WentDown(_current.Gamepads[p].Buttons, _previous.Gamepads[p].Buttons)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Any keyboard key, mouse button or gamepad button is held.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            if (Array.IndexOf(_current.Keys, true) >= 0 || Array.IndexOf(_current.MouseButtons, true) >= 0) return true;
+            for (int p = 0; p < InputState.MaxGamepads; p++)
+                if (_current.Gamepads[p].Connected && Array.IndexOf(_current.Gamepads[p].Buttons, true) >= 0) return true;
+            return false;
+        }
+    }
+
+    static bool WentDown(bool[] now, bool[] before)
+    {
+        for (int i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
+    }
+
+    static bool Held(bool[] a, int i) => i >= 0 && i < a.Length && a[i];
+
+    static bool PadHeld(InputState s, int pad, GamepadButton b) =>
+        pad is >= 0 and < InputState.MaxGamepads && s.Gamepads[pad].Connected && Held(s.Gamepads[pad].Buttons, (int)b);
+}
