@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>A clip's tracks resolved against one animated object, ready to sample without look-ups.</summary>
+internal sealed class ClipBinding
+{
+    struct Bound
+    {
+        public AnimationTrack Track;
+        public Transform? Transform;
+        public SpriteRenderer? Renderer;
+        public IAnimatedProperties? Properties;
+    }
+
+    readonly Bound[] _tracks;
+
+    public AnimationClip Clip { get; }
+    public GameObject Root { get; }
+
+    public ClipBinding(AnimationClip clip, GameObject root)
+    {
+        Clip = clip;
+        Root = root;
+        var tracks = clip.Tracks ?? [];
+        var bound = new List<Bound>(tracks.Length);
+        foreach (var track in tracks)
+        {
+            if (track == null || track.Keys == null || track.Keys.Length == 0) continue;
+            var t = string.IsNullOrEmpty(track.Path) ? root.Transform : root.Transform.Find(track.Path);
+            if (t == null)
+            {
+                Log.Warning($"Animation '{clip.Name}': no object '{track.Path}' under '{root.Name}'.", root);
+                continue;
+            }
+            var b = new Bound { Track = track, Transform = t };
+            switch (track.Kind)
+            {
+                case AnimationTrackKind.Sprite:
+                case AnimationTrackKind.Color:
+                    b.Renderer = t.GameObject.GetComponent<SpriteRenderer>();
+                    if (b.Renderer == null)
+                    {
+                        Log.Warning($"Animation '{clip.Name}': '{t.Name}' has no sprite renderer for its {track.Kind} track.", root);
+                        continue;
+                    }
+                    break;
+                case AnimationTrackKind.MaterialFloat:
+                    b.Properties = t.GameObject.GetComponent<IAnimatedProperties>();
+                    if (b.Properties == null)
+                    {
+                        Log.Warning($"Animation '{clip.Name}': '{t.Name}' has nothing that takes the animated float '{track.Property}'.", root);
+                        continue;
+                    }
+                    break;
+            }
+            bound.Add(b);
+        }
+        _tracks = bound.ToArray();
+    }
+
+    /// <summary>Sets every bound value to the clip's value at <paramref name="time"/> seconds.</summary>
+    public void Sample(float time)
+    {
+        for (int i = 0; i < _tracks.Length; i++)
+        {
+            ref var b = ref _tracks[i];
+            if (b.Transform!.destroyed) continue;
+            var keys = b.Track.Keys;
+            int k = KeyAt(keys, time);
+            var a = keys[k];
+            var next = k + 1 < keys.Length ? keys[k + 1] : a;
+            float span = next.Time - a.Time;
+            float f = span > 0f ? Math.Clamp((time - a.Time) / span, 0f, 1f) : 0f;
+            if (time < a.Time) f = 0f;
+            switch (b.Track.Kind)
+            {
+                case AnimationTrackKind.Sprite:
+                    b.Renderer!.Sprite = a.Sprite;
+                    break;
+                case AnimationTrackKind.Color:
+                    b.Renderer!.Color = Color.LerpUnclamped(a.Color, next.Color, f);
+                    break;
+                case AnimationTrackKind.Position:
+                    b.Transform.LocalPosition = Vector3.Lerp(a.Vector, next.Vector, f);
+                    break;
+                case AnimationTrackKind.Rotation:
+                    b.Transform.LocalRotation = VectorMath.Euler(Vector3.Lerp(a.Vector, next.Vector, f));
+                    break;
+                case AnimationTrackKind.Scale:
+                    b.Transform.LocalScale = Vector3.Lerp(a.Vector, next.Vector, f);
+                    break;
+                case AnimationTrackKind.MaterialFloat:
+                    b.Properties!.SetAnimatedFloat(b.Track.Property, a.Value + (next.Value - a.Value) * f);
+                    break;
+                case AnimationTrackKind.Active:
+                    b.Transform.GameObject.SetActive(a.Active);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The last key at or before the time (the first key before the track starts).</summary>
+    static int KeyAt(AnimationKey[] keys, float time)
+    {
+        int lo = 0, hi = keys.Length - 1;
+        if (time <= keys[0].Time) return 0;
+        if (time >= keys[hi].Time) return hi;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid].Time <= time) lo = mid;
+            else hi = mid;
+        }
+        return lo;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>
+/// Makes tweens of values through a getter and a setter, makes sequences, and controls running tweens by id or
+/// by target. Transform, sprite and material helpers are extension methods (<see cref="TransformTweens"/>,
+/// <see cref="SpriteRendererTweens"/>). Every tween here runs in the current runtime.
+/// </summary>
+public static class Tweens
+{
+    /// <summary>The ease a new tween gets unless told otherwise.</summary>
+    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    // ---- making ----
+
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        new ValueTween<float>(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        new ValueTween<Vector2>(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        new ValueTween<Vector3>(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        new ValueTween<Vector4>(getter, setter, endValue, duration);
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        new ValueTween<Color>(getter, setter, endValue, duration);
+
+    /// <summary>A rotation along the shortest arc.</summary>
+    public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        new ValueTween<Quaternion>(getter, setter, endValue, duration);
+
+    /// <summary>The alpha of a colour reached through a getter and a setter (a UI image, a text, a light).</summary>
+    public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return new ValueTween<float>(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
+    }
+
+    /// <summary>An empty sequence, to be filled in this frame.</summary>
+    public static Sequence Sequence() => new();
+
+    // ---- control by id ----
+
+    /// <summary>Kills every tween with the id; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
+    public static int Kill(string id, bool complete = false)
+    {
+        int n = 0;
+        var list = TweenRunner.Current.active;
+        // Callbacks may make new tweens with the same id; those are not part of this call.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.parent != null || t.id != id) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Completes every tween with the id now.</summary>
+    public static int Complete(string id) => ForId(id, Op.Complete);
+    /// <summary>Resumes every paused tween with the id.</summary>
+    public static int Play(string id) => ForId(id, Op.Play);
+    public static int Pause(string id) => ForId(id, Op.Pause);
+    public static int TogglePause(string id) => ForId(id, Op.TogglePause);
+    /// <summary>Restarts every tween with the id from its start, delay included.</summary>
+    public static int Restart(string id) => ForId(id, Op.Restart);
+    public static int Rewind(string id) => ForId(id, Op.Rewind);
+
+    /// <summary>Whether a tween with the id is alive and not complete (and, with <paramref name="playingOnly"/>, not paused).</summary>
+    public static bool IsTweening(string id, bool playingOnly = false)
+    {
+        var list = TweenRunner.Current.active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.completed || t.parent != null || t.id != id) continue;
+            if (!playingOnly || !t.paused) return true;
+        }
+        return false;
+    }
+
+    // ---- control by target ----
+
+    /// <summary>Kills every tween of a target (the object given with <c>SetTarget</c>, or the transform or renderer it changes).</summary>
+    public static int KillTarget(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int n = 0;
+        var list = TweenRunner.Current.active;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public static int CompleteTarget(object target) => ForTarget(target, Op.Complete);
+    public static int PlayTarget(object target) => ForTarget(target, Op.Play);
+    public static int PauseTarget(object target) => ForTarget(target, Op.Pause);
+    /// <summary>Pauses the playing tweens of a target and resumes the paused ones.</summary>
+    public static int TogglePauseTarget(object target) => ForTarget(target, Op.TogglePause);
+    public static int RestartTarget(object target) => ForTarget(target, Op.Restart);
+    public static int RewindTarget(object target) => ForTarget(target, Op.Rewind);
+
+    public static bool IsTweeningTarget(object target, bool playingOnly = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var list = TweenRunner.Current.active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.completed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
+            if (!playingOnly || !t.paused) return true;
+        }
+        return false;
+    }
+
+    // ---- everything ----
+
+    public static int KillAll(bool complete = false)
+    {
+        int n = 0;
+        var list = TweenRunner.Current.active;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.parent != null) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Top-level tweens alive (playing, paused, or complete and kept).</summary>
+    public static int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            var list = TweenRunner.Current.active;
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].killed && list[i].parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Top-level tweens playing now.</summary>
+    public static int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            var list = TweenRunner.Current.active;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].parent == null && list[i].IsPlaying) n++;
+            return n;
+        }
+    }
+
+    enum Op { Complete, Play, Pause, TogglePause, Restart, Rewind }
+
+    static int ForId(string id, Op op)
+    {
+        int n = 0;
+        var list = TweenRunner.Current.active;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.parent != null || t.id != id) continue;
+            Apply(t, op);
+            n++;
+        }
+        return n;
+    }
+
+    static int ForTarget(object target, Op op)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int n = 0;
+        var list = TweenRunner.Current.active;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.killed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
+            Apply(t, op);
+            n++;
+        }
+        return n;
+    }
+
+    static void Apply(Tween t, Op op)
+    {
+        switch (op)
+        {
+            case Op.Complete: t.Complete(); break;
+            case Op.Play: t.Play(); break;
+            case Op.Pause: t.Pause(); break;
+            case Op.TogglePause: t.TogglePause(); break;
+            case Op.Restart: t.Restart(); break;
+            case Op.Rewind: t.Rewind(); break;
+        }
+    }
+}
