@@ -172,8 +172,9 @@ public sealed class Animator : Behaviour
         _fresh = false;
         int version = _version;
         if (to > from || includeFrom) FireEvents(state, from, to, includeFrom, version);
-        if (version == _version) TakeTransition();
+        // The state's own pose at this time first (so a state left now ends on its last frame), then the next state's.
         Sample();
+        if (version == _version && TakeTransition()) Sample();
     }
 
     void FireEvents(AnimatorState state, float from, float to, bool includeFrom, int version)
@@ -214,23 +215,24 @@ public sealed class Animator : Behaviour
             int received = AnimationEventDispatcher.Send(GameObject, e, this);
             if (received == 0)
                 WarnOnce(StringToHash(e.Function) ^ 0x2F2F2F2F, $"Animation event '{e.Function}' on '{Name}' has no receiver.");
-            if (version != _version || destroyed || !IsActiveAndEnabled) return false;
+            if (version != _version || destroyed || !GameObject.ActiveInHierarchy) return false;
         }
         return true;
     }
 
-    void TakeTransition()
+    bool TakeTransition()
     {
         var any = _bound!.AnyStateTransitions;
         for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
             if (t.destinationIndex == _state && !t.CanTransitionToSelf) continue;
-            if (Take(t)) return;
+            if (Take(t)) return true;
         }
         var own = _bound.States[_state].Transitions;
         for (int i = 0; i < own.Length; i++)
-            if (Take(own[i])) return;
+            if (Take(own[i])) return true;
+        return false;
     }
 
     bool Take(AnimatorTransition t)
