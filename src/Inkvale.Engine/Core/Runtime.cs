@@ -102,7 +102,7 @@ public sealed class Runtime : IDisposable
 
         // 1. input
         Input.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeginFrame);
+        RunSystems(SystemPhase.BeginFrame);
 
         // 2. physics steps
         _fixedAccumulator += scaled;
@@ -118,7 +118,7 @@ public sealed class Runtime : IDisposable
             Time.GameTime = Time.FixedTime;
             FlushStarts();
             _ticks[TickList.Fixed].Run();
-            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].FixedStep);
+            RunSystems(SystemPhase.FixedStep);
             Routines.RunPass(WaitKind.FixedUpdate);
             steps++;
         }
@@ -134,14 +134,14 @@ public sealed class Runtime : IDisposable
         Routines.RunPass(WaitKind.NextFrame);
 
         // 4. motion
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterUpdate);
+        RunSystems(SystemPhase.AfterUpdate);
 
         // 5. late update
         _ticks[TickList.Late].Run();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterLateUpdate);
+        RunSystems(SystemPhase.AfterLateUpdate);
 
         // 6. rendering
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].Render);
+        RunSystems(SystemPhase.Render);
 
         // 7. end of frame
         InEndOfFrame = true;
@@ -152,13 +152,31 @@ public sealed class Runtime : IDisposable
         FlushDestroys();
         for (int i = 0; i < _ticks.Length; i++) _ticks[i].Compact();
         Routines.Compact();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndFrame);
+        RunSystems(SystemPhase.EndFrame);
     }
 
-    static void Guard(Action a)
+    enum SystemPhase { BeginFrame, FixedStep, AfterUpdate, AfterLateUpdate, Render, EndFrame }
+
+    // A switch rather than a delegate per call: the frame loop must not allocate.
+    void RunSystems(SystemPhase phase)
     {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.BeginFrame: s.BeginFrame(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemPhase.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case SystemPhase.Render: s.Render(); break;
+                    default: s.EndFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     // ---- lifecycle ----
