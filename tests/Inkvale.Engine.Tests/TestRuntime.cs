@@ -7,12 +7,13 @@ public sealed class TestRuntime : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestRuntime()
+    /// <param name="contentRoot">The content folder; by default the repository's.</param>
+    public TestRuntime(string? contentRoot = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkvale-tests", Guid.NewGuid().ToString("N"));
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
-        Runtime = new Runtime(new RuntimeOptions { PersistentDataPath = DataFolder, Input = Input });
+        Runtime = new Runtime(new RuntimeOptions { PersistentDataPath = DataFolder, Input = Input, ContentRoot = contentRoot });
     }
 
     public Runtime Runtime { get; }

@@ -38,6 +38,9 @@ public sealed class Runtime : IDisposable
         Device = options.Device ?? new Platform.NullDeviceInfo();
         Application.Reset(this, options.DevelopmentBuild);
         Preferences.Reset(Paths.PersistentDataPath);
+        Content = new ContentDatabase(Paths.ContentRoot);
+        Scenes.Source = Content;
+        Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
     }
 
     internal SceneSystem Scenes { get; }
@@ -45,6 +48,9 @@ public sealed class Runtime : IDisposable
     internal AppPaths Paths { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
+
+    /// <summary>The content folder's scenes, templates and assets; also the default <see cref="SceneSource"/>.</summary>
+    public ContentDatabase Content { get; }
 
     /// <summary>True during the end-of-frame step.</summary>
     internal bool InEndOfFrame { get; private set; }
