@@ -1,1 +1,2 @@
-Console.WriteLine("benchmarks");
+if (args.Contains("content")) Inkvale.Bench.ContentLoadBench.Run();
+else Console.WriteLine("benchmarks: content");

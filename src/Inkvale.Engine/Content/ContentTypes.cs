@@ -74,6 +74,7 @@ public static class ContentTypes
     {
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
             if (IsOwn(a)) s_wanted.Add(a);
+        AddReferencedOwnAssemblies();
         foreach (var a in s_wanted)
         {
             if (!s_indexed.Add(a)) continue;
@@ -90,6 +91,32 @@ public static class ContentTypes
             }
         }
         s_dirty = false;
+    }
+
+    /// <summary>
+    /// An assembly of ours that the host references but whose code has not run yet is not loaded, so its types
+    /// would be missing from the first scene. Load those: the references of the host and of our loaded assemblies.
+    /// </summary>
+    static void AddReferencedOwnAssemblies()
+    {
+        var queue = new Queue<Assembly>(s_wanted);
+        if (Assembly.GetEntryAssembly() is { } entry) queue.Enqueue(entry);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (queue.Count > 0)
+        {
+            foreach (var name in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (name.Name == null || !name.Name.StartsWith(OwnPrefix, StringComparison.Ordinal) || !seen.Add(name.Name)) continue;
+                if (s_wanted.Any(a => a.GetName().Name == name.Name)) continue;
+                try
+                {
+                    var loaded = Assembly.Load(name);
+                    s_wanted.Add(loaded);
+                    queue.Enqueue(loaded);
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
     }
 
     static IEnumerable<Type> TypesOf(Assembly a)

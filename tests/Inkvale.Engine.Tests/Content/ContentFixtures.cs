@@ -108,6 +108,13 @@ public sealed class ProbeValues : Asset
     public ProbePair Pair;
     public Dictionary<string, int>? Table;
     public Dictionary<ProbeMood, string>? ByMood;
+    public GameObject? Spawn;
     [Serialized] int m_Private = -1;
     public int Private => m_Private;
+}
+
+public sealed class ThrowingAsset : Asset
+{
+    public int Value;
+    protected internal override void OnLoaded() => throw new InvalidOperationException("OnLoaded failed");
 }
