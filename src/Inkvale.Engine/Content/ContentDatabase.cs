@@ -159,6 +159,7 @@ public sealed class ContentDatabase : ISceneSource
         string id = NormalizeId(rawId);
         if (want == typeof(GameObject)) return LoadTemplateAt(id, site);
         if (want == typeof(TextAsset)) return LoadTextAt(id, site);
+        if (_assets.ContainsKey(StripJson(id))) return LoadJsonAsset(StripJson(id), want, site);
         if (IsImage(id)) return LoadImage(id, want, site);
         string ext = Path.GetExtension(id);
         if (ext is ".txt" or ".csv" && want.IsAssignableFrom(typeof(TextAsset))) return LoadTextAt(id, site);
