@@ -52,6 +52,12 @@ internal sealed class ValueReader
                 _db.Report(here, $"could not be set: {(e.InnerException ?? e).Message}; left at its default");
             }
         }
+        // A record that keeps its data in another form (a dictionary stored as two lists) rebuilds it now.
+        if (target is ISerializationCallbackReceiver receiver)
+        {
+            try { receiver.OnAfterDeserialize(); }
+            catch (Exception e) { _db.Report(site.WithField(label), $"{type.Name}.OnAfterDeserialize failed: {e.Message}"); }
+        }
     }
 
     static bool IsReferenceType(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface;

@@ -29,6 +29,7 @@ public sealed class Probe : Behaviour
     public ProbeNested Inner = new() { Keep = 7 };
     public List<ProbeNested>? Items;
     public GameObject[]? Group;
+    public ProbeTable Table = new();
 
     public int Awakes;
 
@@ -51,6 +52,23 @@ public sealed class ProbeNested
     public int Keep;
     public int Value;
     public GameObject? Who;
+}
+
+/// <summary>A dictionary kept as two lists, rebuilt after loading as the game's serialisable dictionary is.</summary>
+[Serializable]
+public sealed class ProbeTable : ISerializationCallbackReceiver
+{
+    public List<string> keys = new();
+    public List<int> values = new();
+    [NonSerialized] public Dictionary<string, int> Map = new();
+
+    public void OnBeforeSerialize()
+    {
+        keys = Map.Keys.ToList();
+        values = Map.Values.ToList();
+    }
+
+    public void OnAfterDeserialize() => Map = keys.Zip(values).ToDictionary(p => p.First, p => p.Second);
 }
 
 public struct ProbePair

@@ -170,6 +170,25 @@ public class ContentLoadingTests
     }
 
     [Fact]
+    public void A_record_stored_in_another_form_is_rebuilt_after_loading_and_after_copying()
+    {
+        using var folder = new ContentFolder().Write("templates/Keeper.json", """
+            { "object": { "components": [ { "type": "Probe", "fields": { "Table": { "keys": ["a", "b"], "values": [1, 2] } } } ] } }
+            """);
+        using var rt = new TestRuntime(folder.Root);
+        var template = Content.LoadTemplate("templates/Keeper")!;
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, template.GetComponent<Probe>()!.Table.Map);
+
+        var original = EngineObject.Instantiate(template).GetComponent<Probe>()!;
+        original.Table.Map["c"] = 3;
+        var copy = EngineObject.Instantiate(original.GameObject).GetComponent<Probe>()!;
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3 }, copy.Table.Map);
+        copy.Table.Map.Remove("a");
+        Assert.Equal(3, original.Table.Map.Count);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
     public void A_component_field_can_name_the_component_of_a_template_root()
     {
         using var folder = new ContentFolder()
