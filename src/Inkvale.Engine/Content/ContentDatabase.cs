@@ -373,9 +373,9 @@ public sealed class ContentDatabase : ISceneSource
     }
 
     /// <summary>A sprite from { "sprite": "images/foo.png", "ppu": 100, "pivot": [0.5, 0.5], "rect": [x, y, w, h] }.</summary>
-    internal Sprite? LoadSpriteAt(JsonElement spec, ValueReader reader, ContentSite site)
+    internal Sprite? LoadSpriteAt(JsonElement request, ValueReader reader, ContentSite site)
     {
-        var image = spec.GetProperty("sprite");
+        var image = request.GetProperty("sprite");
         if (image.ValueKind != JsonValueKind.String)
         {
             Report(site, $"expected an image id for \"sprite\", got {image.GetRawText()}; left at its default");
@@ -386,7 +386,7 @@ public sealed class ContentDatabase : ISceneSource
         var rect = new Rect(0, 0, texture.Width, texture.Height);
         var pivot = new Vector2(0.5f, 0.5f);
         float ppu = 100f;
-        foreach (var prop in spec.EnumerateObject())
+        foreach (var prop in request.EnumerateObject())
         {
             var here = site.WithField($"{site.Field}.{prop.Name}");
             switch (prop.Name)
