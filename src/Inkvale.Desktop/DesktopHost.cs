@@ -22,6 +22,13 @@ public static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // The window library crashes outright when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("There is no display to open the window on (DISPLAY is not set); run it under a desktop session or xvfb-run.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Inkvale");
