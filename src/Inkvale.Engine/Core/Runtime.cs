@@ -435,6 +435,11 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // Everything dies with the runtime, so static references held by the game read as absent afterwards.
+        s_current = this;
+        foreach (var scene in Scenes.Loaded.ToArray().Append(Scenes.Persistent))
+            foreach (var root in scene.roots.ToArray())
+                DestroyNow(root);
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }
