@@ -40,8 +40,9 @@ public sealed class SpriteDrawer(TextureCache textures) : RuntimeSystem
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         EngineObject.FindObjectsOfType(_renderers);
-        foreach (var camera in Camera.AllCameras)
-            if (camera.IsActiveAndEnabled) DrawCamera(camera);
+        var cameras = Camera.AllCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled) DrawCamera(cameras[i]);
         _renderers.Clear();
     }
 

@@ -63,7 +63,7 @@ public sealed class TextureCache : IDisposable
             Fail(entry, $"Image file '{texture.SourcePath}' could not be read as an image; drawing it plain.", texture);
             return;
         }
-        Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+        Sample(entry.Gpu);
         entry.Version = texture.Version;
     }
 
@@ -104,10 +104,17 @@ public sealed class TextureCache : IDisposable
                 if (entry.Gpu.Id != 0) Raylib.UnloadTexture(entry.Gpu);
                 var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+                Sample(entry.Gpu);
             }
         }
         entry.Version = texture.Version;
+    }
+
+    /// <summary>Smooth sampling that never wraps round: a sprite's edge must not pick up the opposite edge.</summary>
+    static void Sample(GpuTexture gpu)
+    {
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
     }
 
     static void Fail(Entry entry, string message, Texture2D texture)
