@@ -108,7 +108,7 @@ public sealed class Runtime : IDisposable
 
         // 1. input
         Input.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeginFrame);
+        RunSystems(SystemHook.BeginFrame);
 
         // 2. physics steps
         _fixedAccumulator += scaled;
@@ -124,7 +124,7 @@ public sealed class Runtime : IDisposable
             Time.GameTime = Time.FixedTime;
             FlushStarts();
             _ticks[TickList.Fixed].Run();
-            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].FixedStep);
+            RunSystems(SystemHook.FixedStep);
             Routines.RunPass(WaitKind.FixedUpdate);
             steps++;
         }
@@ -140,14 +140,14 @@ public sealed class Runtime : IDisposable
         Routines.RunPass(WaitKind.NextFrame);
 
         // 4. motion
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterUpdate);
+        RunSystems(SystemHook.AfterUpdate);
 
         // 5. late update
         _ticks[TickList.Late].Run();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterLateUpdate);
+        RunSystems(SystemHook.AfterLateUpdate);
 
         // 6. rendering
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].Render);
+        RunSystems(SystemHook.Render);
 
         // 7. end of frame
         InEndOfFrame = true;
@@ -158,13 +158,31 @@ public sealed class Runtime : IDisposable
         FlushDestroys();
         for (int i = 0; i < _ticks.Length; i++) _ticks[i].Compact();
         Routines.Compact();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndFrame);
+        RunSystems(SystemHook.EndFrame);
     }
 
-    static void Guard(Action a)
+    enum SystemHook { BeginFrame, FixedStep, AfterUpdate, AfterLateUpdate, Render, EndFrame }
+
+    // A switch rather than a delegate per call: binding a method group to an Action allocates every frame.
+    void RunSystems(SystemHook hook)
     {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.BeginFrame: s.BeginFrame(); break;
+                    case SystemHook.FixedStep: s.FixedStep(); break;
+                    case SystemHook.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemHook.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case SystemHook.Render: s.Render(); break;
+                    default: s.EndFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     // ---- lifecycle ----
