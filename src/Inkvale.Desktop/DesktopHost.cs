@@ -1,4 +1,3 @@
-using Inkvale.Desktop.Demo;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
 using Inkvale.Engine.Platform;
@@ -18,6 +17,8 @@ public static class DesktopHost
     public const int DefaultFrameRate = 60;
     /// <summary>The game's own first scene; until it exists the demo scene stands in.</summary>
     public const string GameStartScene = "Intro";
+    /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
+    public const string DemoSceneName = "Demo";
     const float FixedFrame = 1f / 60f;
 
     public static int Run(HostOptions options)
@@ -40,13 +41,13 @@ public static class DesktopHost
         // The game decides what Escape (Back) does; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
         var device = new RaylibDeviceInfo();
         var textures = new TextureCache();
         try
         {
             using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device });
             runtime.AddSystem(new SpriteDrawer(textures));
-            DemoScene.Register();
             LoadStartScene(options.Scene);
             return RunFrames(runtime, device, options);
         }
@@ -64,7 +65,7 @@ public static class DesktopHost
 
     static void LoadStartScene(string? requested)
     {
-        string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoScene.Name);
+        string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoSceneName);
         if (!SceneManager.SceneExists(name))
         {
             Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
