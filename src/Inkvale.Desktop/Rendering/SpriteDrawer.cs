@@ -35,6 +35,7 @@ public sealed class SpriteDrawer(TextureCache textures) : RuntimeSystem
 
     readonly List<SpriteRenderer> _renderers = new();
     readonly List<Item> _items = new();
+    readonly List<ParticleSystem> _particles = new();
 
     public override void Render()
     {
@@ -80,6 +81,7 @@ public sealed class SpriteDrawer(TextureCache textures) : RuntimeSystem
         Rlgl.DisableBackfaceCulling();
 
         foreach (var item in _items) DrawSprite(item.Renderer, eye, toCamera);
+        DrawParticles(eye, toCamera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -131,6 +133,34 @@ public sealed class SpriteDrawer(TextureCache textures) : RuntimeSystem
         Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(tr.X, tr.Y, 0f);
         Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(tl.X, tl.Y, 0f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Particles as small coloured squares over the sprites, until the particle renderer exists.</summary>
+    void DrawParticles(Vector3 eye, Quaternion toCamera)
+    {
+        ParticleSystem.GetEnabled(_particles);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var ps in _particles)
+        {
+            var positions = ps.Positions;
+            var colors = ps.Colors;
+            var sizes = ps.Sizes;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                var p = Vector3.Transform(ps.ToWorld(positions[i]) - eye, toCamera);
+                float h = sizes[i] * 0.5f;
+                var (pr, pg, pb, pa) = colors[i].ToBytes();
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(pr, pg, pb, pa);
+                Rlgl.Vertex3f(p.X - h, p.Y - h, 0f);
+                Rlgl.Vertex3f(p.X + h, p.Y - h, 0f);
+                Rlgl.Vertex3f(p.X + h, p.Y + h, 0f);
+                Rlgl.Vertex3f(p.X - h, p.Y + h, 0f);
+                Rlgl.End();
+            }
+        }
         Rlgl.SetTexture(0);
     }
 

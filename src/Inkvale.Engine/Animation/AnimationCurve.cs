@@ -3,16 +3,17 @@ namespace Inkvale.Engine;
 /// <summary>
 /// A float that changes over time, given by keys with tangents (cubic Hermite between keys). Before the first key
 /// it holds the first value, after the last key the last value. A curve without keys evaluates to 0 and says so
-/// once in the log.
+/// once in the log (when it is loaded from content, or else when first evaluated).
 /// </summary>
 [Serializable]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : ISerializationCallbackReceiver
 {
     /// <summary>The keys, in time order (keys out of order are sorted on first use).</summary>
     public Keyframe[] Keys = [];
 
     [NonSerialized] Keyframe[]? _checked;
-    [NonSerialized] bool _warnedEmpty;
+    // Copied along with the curve, so a copy of a key-less curve made by Instantiate does not report it again.
+    bool _warnedEmpty;
 
     public AnimationCurve() { }
 
@@ -46,11 +47,7 @@ public sealed class AnimationCurve
         int n = keys.Length;
         if (n == 0)
         {
-            if (!_warnedEmpty)
-            {
-                _warnedEmpty = true;
-                Log.Warning("An animation curve has no keys; it evaluates to 0.");
-            }
+            WarnIfEmpty();
             return 0f;
         }
         if (n == 1 || float.IsNaN(time) || time <= keys[0].Time) return keys[0].Value;
@@ -85,6 +82,18 @@ public sealed class AnimationCurve
         float first = keys[0].Time, last = keys[^1].Time;
         return Evaluate(first + (last - first) * t);
     }
+
+    void WarnIfEmpty()
+    {
+        if (_warnedEmpty || KeyCount > 0) return;
+        _warnedEmpty = true;
+        Log.Warning("An animation curve has no keys; it evaluates to 0.");
+    }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize() { }
+
+    /// <summary>Loaded from content: a curve without keys is reported now, not when the game first needs it.</summary>
+    void ISerializationCallbackReceiver.OnAfterDeserialize() => WarnIfEmpty();
 
     Keyframe[] Checked()
     {

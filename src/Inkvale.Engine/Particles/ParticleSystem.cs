@@ -89,6 +89,15 @@ public sealed class ParticleSystem : Behaviour
     public ReadOnlySpan<float> Ages => new(_ages, 0, _count);
     public ReadOnlySpan<float> Lifetimes => new(_lifetimes, 0, _count);
 
+    /// <summary>Fills <paramref name="results"/> with the enabled particle systems of the current runtime (for drawing).</summary>
+    public static void GetEnabled(List<ParticleSystem> results)
+    {
+        results.Clear();
+        var systems = ParticleSystemRunner.Current.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is { } p) results.Add(p);
+    }
+
     /// <summary>A particle position from <see cref="Positions"/> in world space.</summary>
     public Vector3 ToWorld(Vector3 particlePosition) =>
         SimulationSpace == ParticleSimulationSpace.Local ? Transform.TransformPoint(particlePosition) : particlePosition;

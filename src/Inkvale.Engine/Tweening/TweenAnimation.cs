@@ -18,6 +18,8 @@ public sealed class TweenAnimation : Behaviour
     public Vector3 EndValue;
     /// <summary>End alpha of a fade.</summary>
     public float EndAlpha;
+    /// <summary>End colour of a colour tween.</summary>
+    public Color EndColor = Color.White;
     /// <summary>Points of a path.</summary>
     public Vector3[] Waypoints = [];
     /// <summary>A path turns the object to face along it.</summary>
@@ -104,10 +106,14 @@ public sealed class TweenAnimation : Behaviour
             case TweenAnimationType.Path: return transform.TweenPath(Waypoints ?? [], Duration, false, OrientToPath);
             case TweenAnimationType.LocalPath: return transform.TweenPath(Waypoints ?? [], Duration, true, OrientToPath);
             case TweenAnimationType.Fade:
+            case TweenAnimationType.Color:
                 var renderer = Target as SpriteRenderer ?? obj.GetComponent<SpriteRenderer>();
-                if (renderer != null) return renderer.TweenFade(EndAlpha, Duration);
-                Log.Warning("A fade tween animation needs a sprite renderer on its object.", this);
-                return null;
+                if (renderer == null)
+                {
+                    Log.Warning($"A {Type} tween animation needs a sprite renderer on its object.", this);
+                    return null;
+                }
+                return Type == TweenAnimationType.Fade ? renderer.TweenFade(EndAlpha, Duration) : renderer.TweenColor(EndColor, Duration);
             default: return null;
         }
     }

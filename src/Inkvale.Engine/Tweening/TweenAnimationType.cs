@@ -15,6 +15,8 @@ public enum TweenAnimationType
     LocalRotate,
     /// <summary>The sprite renderer's alpha to <see cref="TweenAnimation.EndAlpha"/>.</summary>
     Fade,
+    /// <summary>The sprite renderer's colour to <see cref="TweenAnimation.EndColor"/>.</summary>
+    Color,
     /// <summary>Through the world-space <see cref="TweenAnimation.Waypoints"/>.</summary>
     Path,
     /// <summary>Through the local-space <see cref="TweenAnimation.Waypoints"/>.</summary>

@@ -112,6 +112,11 @@ public class TweenAnimationTests
         Assert.Equal(1, Tweens.KillTarget(fade, complete: true));
         Assert.Equal(0f, renderer.Color.A);
 
+        var tint = Add(new GameObject("tinted"), "", a => { a.Type = TweenAnimationType.Color; a.EndColor = Color.Red; a.Duration = 0.5f; });
+        var tinted = tint.GameObject.AddComponent<SpriteRenderer>();
+        rt.Tick(2, 0.25f);
+        Assert.Equal(Color.Red, tinted.Color);
+
         Add(new GameObject("bare"), "", a => a.Type = TweenAnimationType.Fade);
         rt.Tick();
         Assert.Contains(rt.Messages, m => m.type == LogType.Warning && m.text.Contains("sprite renderer"));
