@@ -14,6 +14,7 @@ public sealed class Runtime : IDisposable
     readonly List<EngineObject> _destroyQueue = new();
     readonly List<(EngineObject obj, float at)> _delayedDestroys = new();
     readonly List<RuntimeSystem> _systems = new();
+    RuntimeSystem[] _systemOrder = [];
     readonly List<Behaviour> _scratch = new();
     float _fixedAccumulator;
     long _sequence;
@@ -81,6 +82,8 @@ public sealed class Runtime : IDisposable
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // A new array, so a pass that is running (a system made from another system's callback) keeps the order it began with.
+        _systemOrder = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : RuntimeSystem
@@ -166,9 +169,10 @@ public sealed class Runtime : IDisposable
     // A switch rather than a delegate per call: binding a method group to an Action allocates every frame.
     void RunSystems(SystemHook hook)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systemOrder;
+        for (int i = 0; i < systems.Length; i++)
         {
-            var s = _systems[i];
+            var s = systems[i];
             try
             {
                 switch (hook)

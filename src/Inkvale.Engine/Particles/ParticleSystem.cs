@@ -93,7 +93,9 @@ public sealed class ParticleSystem : Behaviour
     public static void GetEnabled(List<ParticleSystem> results)
     {
         results.Clear();
-        var systems = ParticleSystemRunner.Current.Systems;
+        if (!Runtime.HasCurrent) return;
+        var systems = Runtime.Current.GetSystem<ParticleSystemRunner>()?.Systems;
+        if (systems == null) return;
         for (int i = 0; i < systems.Count; i++)
             if (systems[i] is { } p) results.Add(p);
     }

@@ -305,4 +305,23 @@ public class AnimatorTests
         Assert.True(ribbon.ActiveSelf);
         Assert.Single(rt.Messages, m => m.type == LogType.Warning && m.text.Contains("Missing"));
     }
+
+    sealed class Starter : Behaviour
+    {
+        public float Value;
+        void StartFade() => Tweens.To(() => Value, v => Value = v, 1f, 10f);
+    }
+
+    [Fact]
+    public void The_first_tween_made_from_an_event_does_not_make_the_animators_step_twice()
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("first");
+        go.AddComponent<Starter>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = Walker(Event(0.05f, "StartFade"));
+        rt.Tick(6, 0.02f);
+        Assert.Equal(0.12f / 0.5f, animator.GetCurrentStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(1, Tweens.ActiveCount);
+    }
 }
