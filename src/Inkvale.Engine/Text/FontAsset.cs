@@ -1,7 +1,10 @@
 namespace Inkvale.Engine;
 
-/// <summary>The layout metrics of one glyph, in font units.</summary>
-public readonly record struct GlyphMetrics(int Glyph, int Advance, bool HasOutline, short XMin, short YMin, short XMax, short YMax);
+/// <summary>
+/// The layout metrics of one glyph in the primary file's font units, and which file (0 = primary, then the
+/// fallbacks in order) holds it.
+/// </summary>
+public readonly record struct GlyphMetrics(int Glyph, int FontIndex, float Advance, bool HasOutline, float XMin, float YMin, float XMax, float YMax);
 
 /// <summary>
 /// A font from a TTF file in content/fonts. The engine lays text out with the file's own metrics; the host rasterises
@@ -10,23 +13,30 @@ public readonly record struct GlyphMetrics(int Glyph, int Advance, bool HasOutli
 /// </summary>
 public class FontAsset : Asset
 {
-    public const string DefaultFontFile = "fonts/DroidSansFallbackFull.ttf";
+    public const string DefaultFontFile = "fonts/NotoSans-Regular.ttf";
+    public const string DefaultFallbackFile = "fonts/DroidSansFallbackFull.ttf";
 
     static readonly Dictionary<string, FontAsset> s_byFile = new(StringComparer.Ordinal);
     static readonly Dictionary<string, TrueTypeFont> s_files = new(StringComparer.Ordinal);
 
     /// <summary>The TTF file, relative to the content folder.</summary>
     [Serialized] string m_FontFile = DefaultFontFile;
+    /// <summary>Files tried in order for characters the main file lacks (Japanese and Chinese).</summary>
+    [Serialized] string[] m_FallbackFiles = [DefaultFallbackFile];
 
-    [NonSerialized] TrueTypeFont? _font;
+    [NonSerialized] TrueTypeFont?[]? _fonts;
     [NonSerialized] readonly Dictionary<int, GlyphMetrics> _glyphs = new();
     [NonSerialized] readonly HashSet<int> _used = new();
     [NonSerialized] bool _gathered;
-    [NonSerialized] bool _failed;
 
     public FontAsset() { }
 
-    public FontAsset(string fontFile) { m_FontFile = fontFile; Name = Path.GetFileNameWithoutExtension(fontFile); }
+    public FontAsset(string fontFile, params string[] fallbackFiles)
+    {
+        m_FontFile = fontFile;
+        m_FallbackFiles = fallbackFiles;
+        Name = Path.GetFileNameWithoutExtension(fontFile);
+    }
 
     /// <summary>The font of the default file, shared.</summary>
     public static FontAsset Default => FromFile(DefaultFontFile);
@@ -37,53 +47,68 @@ public class FontAsset : Asset
         lock (s_byFile)
         {
             if (!s_byFile.TryGetValue(contentRelativeFile, out var f))
-                s_byFile[contentRelativeFile] = f = new FontAsset(contentRelativeFile);
+                s_byFile[contentRelativeFile] = f = contentRelativeFile == DefaultFontFile
+                    ? new FontAsset(contentRelativeFile, DefaultFallbackFile)
+                    : new FontAsset(contentRelativeFile);
             return f;
         }
     }
 
     public string FontFile => m_FontFile;
 
-    /// <summary>The file's full path.</summary>
-    public string FontPath
+    /// <summary>The full paths of the main file and its fallbacks, in lookup order (the host rasterises each).</summary>
+    public IReadOnlyList<string> FontPaths
     {
         get
         {
             string root = Runtime.HasCurrent ? Application.StreamingAssetsPath : AppPaths.FindContentRoot();
-            return Path.Combine(root, m_FontFile);
+            return new[] { m_FontFile }.Concat(m_FallbackFiles ?? []).Select(f => Path.Combine(root, f)).ToArray();
         }
     }
 
-    /// <summary>The parsed file, or null if it could not be read (logged once).</summary>
-    public TrueTypeFont? Font
+    /// <summary>The parsed main file, or null if it could not be read (logged once).</summary>
+    public TrueTypeFont? Font => Files[0];
+
+    /// <summary>The parsed files, main first; an unreadable one is null.</summary>
+    internal TrueTypeFont?[] Files
     {
         get
         {
-            if (_font != null || _failed) return _font;
-            var path = FontPath;
-            try
-            {
-                lock (s_files)
-                {
-                    if (!s_files.TryGetValue(path, out _font))
-                        s_files[path] = _font = new TrueTypeFont(File.ReadAllBytes(path));
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
-            {
-                _failed = true;
-                Log.Error($"Could not read the font {path}: {e.Message}", this);
-            }
-            return _font;
+            if (_fonts != null) return _fonts;
+            var paths = FontPaths;
+            var fonts = new TrueTypeFont?[paths.Count];
+            for (int i = 0; i < paths.Count; i++) fonts[i] = Load(paths[i]);
+            return _fonts = fonts;
         }
     }
+
+    TrueTypeFont? Load(string path)
+    {
+        try
+        {
+            lock (s_files)
+            {
+                if (!s_files.TryGetValue(path, out var f))
+                    s_files[path] = f = new TrueTypeFont(File.ReadAllBytes(path));
+                return f;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        {
+            Log.Error($"Could not read the font {path}: {e.Message}", this);
+            return null;
+        }
+    }
+
+    /// <summary>Font units per em of a file, for the host to place its glyphs.</summary>
+    public int UnitsPerEmOf(int fontIndex) => (uint)fontIndex < (uint)Files.Length ? Files[fontIndex]?.UnitsPerEm ?? 1000 : 1000;
 
     public int UnitsPerEm => Font?.UnitsPerEm ?? 1000;
     public int Ascender => Font?.Ascender ?? 800;
     public int Descender => Font?.Descender ?? -200;
     public int LineGap => Font?.LineGap ?? 0;
 
-    public bool HasCharacter(int codepoint) => Font?.HasGlyph(codepoint) ?? false;
+    public bool HasCharacter(int codepoint) => Files.Any(f => f != null && f.HasGlyph(codepoint));
 
     /// <summary>The characters of a string the font has no glyph for.</summary>
     public List<int> MissingCharacters(string text)
@@ -100,13 +125,18 @@ public class FontAsset : Asset
         lock (_glyphs)
         {
             if (_glyphs.TryGetValue(codepoint, out var m)) return m;
-            var f = Font;
-            if (f == null) m = new GlyphMetrics(0, UnitsPerEm / 2, false, 0, 0, 0, 0);
+            var files = Files;
+            int index = 0;
+            while (index < files.Length && (files[index] == null || !files[index]!.HasGlyph(codepoint))) index++;
+            if (index == files.Length) index = 0; // nobody has it: the main file's missing glyph
+            var f = files[index];
+            if (f == null) m = new GlyphMetrics(0, 0, UnitsPerEm / 2f, false, 0, 0, 0, 0);
             else
             {
+                float r = (float)UnitsPerEm / f.UnitsPerEm;
                 int g = f.GlyphIndex(codepoint);
                 bool outline = f.TryGetGlyphBox(g, out var x0, out var y0, out var x1, out var y1);
-                m = new GlyphMetrics(g, f.AdvanceWidth(g), outline, x0, y0, x1, y1);
+                m = new GlyphMetrics(g, index, f.AdvanceWidth(g) * r, outline, x0 * r, y0 * r, x1 * r, y1 * r);
             }
             _glyphs[codepoint] = m;
             return m;

@@ -200,7 +200,7 @@ public class TextBase : Renderer, ICanvasElement
             col.A *= alpha;
             _glyphs[count++] = new DrawGlyph
             {
-                Codepoint = c.Codepoint, Origin = new Vector2(c.Origin.X, c.Origin.Y), Scale = c.Scale, Color = col,
+                Codepoint = c.Codepoint, Origin = new Vector2(c.Origin.X, c.Origin.Y), EmSize = c.Scale * Font.UnitsPerEm, FontIndex = c.FontIndex, Color = col,
                 Bold = (c.Style & FontStyles.Bold) != 0, Italic = (c.Style & FontStyles.Italic) != 0,
             };
         }

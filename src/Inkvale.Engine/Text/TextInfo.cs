@@ -20,8 +20,10 @@ public struct TextCharacterInfo
     public Color Color;
     public FontStyles Style;
     public float PointSize;
-    /// <summary>Local units per font unit.</summary>
+    /// <summary>Local units per font unit (of the font's main file).</summary>
     public float Scale;
+    /// <summary>Which of the font's files draws it.</summary>
+    public int FontIndex;
 }
 
 /// <summary>One line: its characters (first and last, and first and last visible), width, and vertical metrics.</summary>

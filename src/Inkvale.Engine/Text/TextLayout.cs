@@ -224,7 +224,7 @@ public static class TextLayout
                     Origin = new Vector3(pen, baseline, 0), XAdvance = pen + adv[j],
                     Ascender = baseline + asc, Descender = baseline + desc, BaseLine = baseline,
                     LineNumber = li, PageNumber = page, Color = g.Color, Style = g.Style,
-                    PointSize = s.FontSize, Scale = k,
+                    PointSize = s.FontSize, Scale = k, FontIndex = m.FontIndex,
                 };
                 if (ink)
                 {
