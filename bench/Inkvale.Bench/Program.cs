@@ -1,1 +1,40 @@
-Console.WriteLine("benchmarks");
+namespace Inkvale.Bench;
+
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench/Inkvale.Bench -- core</c>.</summary>
+public static class Program
+{
+    static readonly (string name, string about, Action run)[] s_benchmarks =
+    [
+        ("core", "the runtime ticking 10,000 active behaviours beside 10,000 idle ones", CoreBench.Run),
+        ("content", "loading a scene of 3,000 objects from JSON, with fields and references", () => ContentLoadBench.Run()),
+    ];
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            PrintUsage();
+            return args.Length == 0 ? 2 : 0;
+        }
+        int status = 0;
+        foreach (var name in args)
+        {
+            var found = Array.Find(s_benchmarks, b => b.name == name);
+            if (found.run == null)
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{name}'.");
+                PrintUsage();
+                status = 2;
+                continue;
+            }
+            found.run();
+        }
+        return status;
+    }
+
+    static void PrintUsage()
+    {
+        Console.WriteLine("usage: Inkvale.Bench NAME...");
+        foreach (var (name, about, _) in s_benchmarks) Console.WriteLine($"  {name,-8} {about}");
+    }
+}

@@ -104,6 +104,7 @@ internal static class ObjectCloner
 
     static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
+        BeforeCopy(from);
         foreach (var f in SerializedFields.Of(from.GetType()))
         {
             if (from is Transform && f.DeclaringType == typeof(Transform)) continue;
@@ -113,6 +114,22 @@ internal static class ObjectCloner
                 Log.Warning($"Instantiate could not copy {from.GetType().Name}.{f.Name}: {e.Message}");
             }
         }
+        AfterCopy(to);
+    }
+
+    // A record that keeps its data in another form (a dictionary stored as two lists) is copied through its stored form.
+    static void BeforeCopy(object from)
+    {
+        if (from is not ISerializationCallbackReceiver r) return;
+        try { r.OnBeforeSerialize(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    static void AfterCopy(object to)
+    {
+        if (to is not ISerializationCallbackReceiver r) return;
+        try { r.OnAfterDeserialize(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     static object? CopyValue(object? value, Dictionary<object, object> map, int depth)
@@ -143,11 +160,13 @@ internal static class ObjectCloner
             try { copy = Activator.CreateInstance(type, true)!; }
             catch (MissingMethodException) { return value; }
             map[value] = copy;
+            BeforeCopy(value);
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
                 f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
             }
+            AfterCopy(copy);
             return copy;
         }
         return value;

@@ -38,6 +38,9 @@ public sealed class Runtime : IDisposable
         Device = options.Device ?? new Platform.NullDeviceInfo();
         Application.Reset(this, options.DevelopmentBuild);
         Preferences.Reset(Paths.PersistentDataPath);
+        Content = new ContentDatabase(Paths.ContentRoot);
+        Scenes.Source = Content;
+        Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
     }
 
     internal SceneSystem Scenes { get; }
@@ -45,6 +48,9 @@ public sealed class Runtime : IDisposable
     internal AppPaths Paths { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
+
+    /// <summary>The content folder's scenes, templates and assets; also the default <see cref="SceneSource"/>.</summary>
+    public ContentDatabase Content { get; }
 
     /// <summary>True during the end-of-frame step.</summary>
     internal bool InEndOfFrame { get; private set; }
@@ -102,7 +108,7 @@ public sealed class Runtime : IDisposable
 
         // 1. input
         Input.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeginFrame);
+        RunSystems(SystemHook.BeginFrame);
 
         // 2. physics steps
         _fixedAccumulator += scaled;
@@ -118,7 +124,7 @@ public sealed class Runtime : IDisposable
             Time.GameTime = Time.FixedTime;
             FlushStarts();
             _ticks[TickList.Fixed].Run();
-            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].FixedStep);
+            RunSystems(SystemHook.FixedStep);
             Routines.RunPass(WaitKind.FixedUpdate);
             steps++;
         }
@@ -134,14 +140,14 @@ public sealed class Runtime : IDisposable
         Routines.RunPass(WaitKind.NextFrame);
 
         // 4. motion
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterUpdate);
+        RunSystems(SystemHook.AfterUpdate);
 
         // 5. late update
         _ticks[TickList.Late].Run();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterLateUpdate);
+        RunSystems(SystemHook.AfterLateUpdate);
 
         // 6. rendering
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].Render);
+        RunSystems(SystemHook.Render);
 
         // 7. end of frame
         InEndOfFrame = true;
@@ -152,13 +158,31 @@ public sealed class Runtime : IDisposable
         FlushDestroys();
         for (int i = 0; i < _ticks.Length; i++) _ticks[i].Compact();
         Routines.Compact();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndFrame);
+        RunSystems(SystemHook.EndFrame);
     }
 
-    static void Guard(Action a)
+    enum SystemHook { BeginFrame, FixedStep, AfterUpdate, AfterLateUpdate, Render, EndFrame }
+
+    // A switch rather than a delegate per call: binding a method group to an Action allocates every frame.
+    void RunSystems(SystemHook hook)
     {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.BeginFrame: s.BeginFrame(); break;
+                    case SystemHook.FixedStep: s.FixedStep(); break;
+                    case SystemHook.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemHook.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case SystemHook.Render: s.Render(); break;
+                    default: s.EndFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     // ---- lifecycle ----
@@ -417,6 +441,11 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // Everything dies with the runtime, so static references held by the game read as absent afterwards.
+        s_current = this;
+        foreach (var scene in Scenes.Loaded.ToArray().Append(Scenes.Persistent))
+            foreach (var root in scene.roots.ToArray())
+                DestroyNow(root);
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }

@@ -9,6 +9,7 @@ internal sealed class SceneSystem
     readonly Dictionary<string, Action<Scene>> _codeScenes = new(StringComparer.Ordinal);
     readonly List<string> _codeSceneNames = new();
     Scene? _active;
+    Scene? _lastActive;   // the active scene that was unloaded, reported as "previous" by the next change
     Scene? _building;
 
     sealed class PendingOp
@@ -138,8 +139,9 @@ internal sealed class SceneSystem
             return false;
         }
         if (_active == scene) return true;
-        var previous = _active;
+        var previous = _active ?? _lastActive;
         _active = scene;
+        _lastActive = null;
         Time.LevelLoadTime = Time.GameTime;
         Raise(() => ActiveSceneChanged?.Invoke(previous ?? scene, scene));
         return true;
@@ -231,6 +233,7 @@ internal sealed class SceneSystem
         _loaded.Remove(scene);
         if (_active == scene)
         {
+            _lastActive = scene;
             _active = null;
             if (_loaded.Count > 0) SetActive(_loaded[0]);
         }

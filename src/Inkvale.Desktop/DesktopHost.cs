@@ -1,0 +1,134 @@
+using Inkvale.Desktop.Rendering;
+using Inkvale.Engine;
+using Inkvale.Engine.Platform;
+using Raylib_cs;
+
+namespace Inkvale.Desktop;
+
+/// <summary>
+/// The window around the runtime: one runtime frame per displayed frame, the window's size and focus reported
+/// to the engine, screenshots saved once a frame is drawn, and the quit notice raised before the window closes.
+/// </summary>
+public static class DesktopHost
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    /// <summary>Frames per second when the game has not asked for a rate.</summary>
+    public const int DefaultFrameRate = 60;
+    /// <summary>The game's own first scene; until it exists the demo scene stands in.</summary>
+    public const string GameStartScene = "Intro";
+    /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
+    public const string DemoSceneName = "Demo";
+    const float FixedFrame = 1f / 60f;
+
+    public static int Run(HostOptions options)
+    {
+        // The window library crashes outright when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("There is no display to open the window on (DISPLAY is not set); run it under a desktop session or xvfb-run.");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Inkvale");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no display, or no OpenGL driver).");
+            return 1;
+        }
+        // The game decides what Escape (Back) does; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
+        var device = new RaylibDeviceInfo();
+        var textures = new TextureCache();
+        try
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device });
+            runtime.AddSystem(new SpriteDrawer(textures));
+            LoadStartScene(options.Scene);
+            return RunFrames(runtime, device, options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+        finally
+        {
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void LoadStartScene(string? requested)
+    {
+        string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoSceneName);
+        if (!SceneManager.SceneExists(name))
+        {
+            Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
+            return;
+        }
+        SceneManager.LoadScene(name);
+    }
+
+    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, HostOptions options)
+    {
+        int appliedFrameRate = 0;
+        bool screenshotSaved = false;
+        for (int frame = 1; ; frame++)
+        {
+            bool closeRequested = Raylib.WindowShouldClose();
+            // Without a screenshot to take there is nothing more to draw once the window is closing.
+            if (closeRequested && options.Screenshot == null) break;
+
+            int frameRate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != Application.IsFocused) Application.NotifyFocus(focused);
+            Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
+
+            float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            runtime.Tick(dt);
+            Rlgl.DrawRenderBatchActive();
+            while (ScreenCapture.TryTakeRequest(out var requested)) SaveScreenshot(requested);
+            bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
+            if (last && options.Screenshot != null) screenshotSaved = SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+
+        // The quit notice goes out while every object still exists; the runtime then shuts down.
+        Application.Quit();
+        if (options.Screenshot != null && !screenshotSaved) return 1;
+        return 0;
+    }
+
+    /// <summary>Saves what has been drawn of the current frame as a PNG file.</summary>
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot folder for {path} could not be made: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) Log.Error($"Screenshot could not be saved to {path}.");
+        else Log.Info($"Screenshot saved to {path}");
+        return saved;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Inkvale.Desktop;
+
+/// <summary>The command line of the desktop build.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step]
+          --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
+          --frames N           quit after N frames
+          --screenshot PATH    save the last frame drawn as a PNG file
+          --fixed-step         advance exactly 1/60 s each frame, so a run repeats exactly
+        """;
+
+    /// <summary>The start scene asked for, or null for the default.</summary>
+    public string? Scene { get; private set; }
+    /// <summary>Frames to run before quitting; 0 runs until the window is closed.</summary>
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool FixedStep { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; null and a message when they are wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new HostOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--scene":
+                    if (!TryValue(args, ref i, out var scene, ref error)) return null;
+                    o.Scene = scene;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames, ref error)) return null;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{frames}'.";
+                        return null;
+                    }
+                    o.Frames = n;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var path, ref error)) return null;
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves a PNG file; give a path ending in .png, not '{path}'.";
+                        return null;
+                    }
+                    o.Screenshot = Path.GetFullPath(path);
+                    break;
+                case "--fixed-step":
+                    o.FixedStep = true;
+                    break;
+                case "-h" or "--help":
+                    o.Help = true;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"{args[i]} needs a value.";
+            value = "";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+}

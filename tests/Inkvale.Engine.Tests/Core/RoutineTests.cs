@@ -1,0 +1,161 @@
+using System.Collections;
+
+namespace Inkvale.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    sealed class Host : Behaviour { }
+
+    static Host MakeHost() => new GameObject("host").AddComponent<Host>();
+
+    static IEnumerator Wait(object instruction, List<float> stamps)
+    {
+        yield return instruction;
+        stamps.Add(Time.UnscaledTime);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0f)]
+    [InlineData(0.5f, 2.0f)]
+    public void Scaled_waits_follow_the_time_scale(float scale, float expectedRealSeconds)
+    {
+        using var rt = new TestRuntime();
+        Time.TimeScale = scale;
+        var stamps = new List<float>();
+        MakeHost().StartCoroutine(Wait(new WaitForSeconds(1f), stamps));
+        rt.Tick(300, 0.01f);
+        Assert.Single(stamps);
+        Assert.InRange(stamps[0], expectedRealSeconds, expectedRealSeconds + 0.011f);
+    }
+
+    [Fact]
+    public void Scaled_waits_freeze_at_time_scale_zero_and_real_time_waits_do_not()
+    {
+        using var rt = new TestRuntime();
+        Time.TimeScale = 0f;
+        var scaled = new List<float>();
+        var real = new List<float>();
+        var host = MakeHost();
+        host.StartCoroutine(Wait(new WaitForSeconds(0.5f), scaled));
+        host.StartCoroutine(Wait(new WaitForSecondsRealtime(0.5f), real));
+        rt.Tick(100, 0.01f);
+        Assert.Empty(scaled);
+        Assert.Single(real);
+        Assert.InRange(real[0], 0.5f, 0.511f);
+        Time.TimeScale = 1f;
+        rt.Tick(60, 0.01f);
+        Assert.Single(scaled);
+    }
+
+    [Fact]
+    public void Yield_points_resume_where_the_frame_says()
+    {
+        using var rt = new TestRuntime();
+        var log = new List<string>();
+        var host = MakeHost();
+        bool flag = false;
+        IEnumerator Body()
+        {
+            log.Add($"start {Time.FrameCount}");
+            yield return null;
+            log.Add($"next {Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            log.Add($"end {Time.FrameCount}");
+            yield return new WaitUntil(() => flag);
+            log.Add($"until {Time.FrameCount}");
+            yield return Nested();
+            log.Add($"after nested {Time.FrameCount}");
+            yield return WaitForFixedUpdate.Instance;
+            log.Add($"fixed {Time.InFixedTimeStep}");
+        }
+        IEnumerator Nested()
+        {
+            log.Add("nested");
+            yield return null;
+        }
+        host.StartCoroutine(Body());
+        rt.Tick(2, 0.02f);
+        flag = true;
+        rt.Tick(4, 0.02f);
+        Assert.Equal(["start 0", "next 1", "end 1", "until 3", "nested", "after nested 4", "fixed True"], log);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another_and_be_stopped()
+    {
+        using var rt = new TestRuntime();
+        var host = MakeHost();
+        var log = new List<string>();
+        IEnumerator Inner() { yield return new WaitForSeconds(0.1f); log.Add("inner"); }
+        IEnumerator Outer(Coroutine inner) { yield return inner; log.Add("outer"); }
+        IEnumerator Forever() { while (true) { log.Add("tick"); yield return null; } }
+        var inner = host.StartCoroutine(Inner());
+        host.StartCoroutine(Outer(inner));
+        var forever = host.StartCoroutine(Forever());
+        rt.Tick(2);
+        host.StopCoroutine(forever);
+        rt.Tick(10);
+        Assert.Equal(["tick", "tick", "tick", "inner", "outer"], log);
+        Assert.True(forever.IsDone);
+    }
+
+    [Fact]
+    public void Routines_die_with_their_object_deactivation_or_destruction_but_not_with_disabling()
+    {
+        using var rt = new TestRuntime();
+        int a = 0, b = 0, c = 0;
+        IEnumerator Count(Action inc) { while (true) { inc(); yield return null; } }
+        var ha = MakeHost(); var hb = MakeHost(); var hc = MakeHost();
+        ha.StartCoroutine(Count(() => a++));
+        hb.StartCoroutine(Count(() => b++));
+        hc.StartCoroutine(Count(() => c++));
+        ha.GameObject.SetActive(false);
+        EngineObject.Destroy(hb.GameObject);
+        hc.Enabled = false;
+        rt.Tick(5);
+        ha.GameObject.SetActive(true);
+        rt.Tick(5);
+        Assert.Equal(1, a);
+        Assert.Equal(2, b);
+        Assert.Equal(11, c);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ends()
+    {
+        using var rt = new TestRuntime();
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("broken routine"); }
+        var co = MakeHost().StartCoroutine(Bad());
+        rt.Tick(3);
+        Assert.True(co.IsDone);
+        Assert.Contains(rt.Errors, e => e.Contains("broken routine"));
+    }
+
+    sealed class Invoker : Behaviour
+    {
+        public int Calls;
+        void Ping() => Calls++;
+    }
+
+    [Fact]
+    public void Invoke_calls_a_method_by_name_after_a_delay_and_can_be_cancelled()
+    {
+        using var rt = new TestRuntime();
+        var inv = new GameObject().AddComponent<Invoker>();
+        inv.Invoke("Ping", 0.1f);
+        inv.InvokeRepeating("Ping", 0.5f, 0.5f);
+        rt.Tick(4, 0.02f);
+        Assert.Equal(0, inv.Calls);
+        rt.Tick(2, 0.02f);
+        Assert.Equal(1, inv.Calls);
+        rt.Tick(55, 0.02f); // to 1.22 s: repeats at 0.5 and 1.0
+        Assert.Equal(3, inv.Calls);
+        inv.CancelInvoke("Ping");
+        Assert.False(inv.IsInvoking());
+        rt.Tick(100, 0.02f);
+        Assert.Equal(3, inv.Calls);
+        inv.Invoke("NoSuchMethod", 0f);
+        Assert.Single(rt.Errors);
+    }
+}

@@ -1,0 +1,88 @@
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.Tests.Foundation;
+
+public class ManualSingletonTests
+{
+    sealed class Manager : ManualSingleton<Manager>
+    {
+        public static int Creations;
+        protected override void OnSingletonCreate() => Creations++;
+    }
+
+    static Manager Make(string name, bool dieWithScene = false)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var m = go.AddComponent<Manager>();
+        m.DestroyOnSceneChange = dieWithScene;
+        go.SetActive(true);
+        return m;
+    }
+
+    [Fact]
+    public void The_first_manager_wins_and_a_later_copy_removes_its_whole_object_at_the_end_of_the_frame()
+    {
+        using var rt = new TestRuntime();
+        Manager.Creations = 0;
+        var first = Make("first");
+        var second = Make("second");
+        var child = new GameObject("child");
+        child.Transform.SetParent(second.Transform);
+        Assert.Same(first, Manager.Instance);
+        Assert.True(second.GameObject.IsAlive());
+        rt.Tick();
+        Assert.False(second.GameObject.IsAlive());
+        Assert.False(child.IsAlive());
+        Assert.Equal(1, Manager.Creations);
+        Assert.True(Manager.Exists());
+    }
+
+    [Fact]
+    public void A_manager_survives_scene_loads_unless_marked_to_die_with_its_scene()
+    {
+        using var rt = new TestRuntime();
+        Manager.Creations = 0;
+        bool dieWithScene = true;
+        SceneManager.RegisterScene("WithManager", _ => Make("m", dieWithScene));
+        SceneManager.RegisterScene("Empty", _ => { });
+        SceneManager.LoadScene("WithManager");
+        rt.Tick();
+        Assert.True(Manager.Exists());
+        SceneManager.LoadScene("Empty");
+        rt.Tick();
+        Assert.False(Manager.Exists());
+        Assert.Null(Manager.Instance);
+
+        dieWithScene = false;
+        SceneManager.LoadScene("WithManager");
+        rt.Tick();
+        var survivor = Manager.Instance;
+        SceneManager.LoadScene("Empty");
+        rt.Tick();
+        Assert.Same(survivor, Manager.Instance);
+        Assert.Equal(2, Manager.Creations);
+
+        // Loading the manager's scene again additively brings a copy that removes itself.
+        SceneManager.LoadScene("WithManager", LoadSceneMode.Additive);
+        rt.Tick(2);
+        Assert.Same(survivor, Manager.Instance);
+        Assert.Equal(2, Manager.Creations);
+        Assert.Single(EngineObject.FindObjectsOfType<Manager>());
+    }
+
+    sealed class Found : Singleton<Found> { }
+
+    [Fact]
+    public void Singleton_finds_only_active_components_and_all_of_type_finds_inactive_ones_in_the_active_scene()
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("a");
+        var c = go.AddComponent<Found>();
+        go.SetActive(false);
+        Assert.Null(Found.Instance);
+        Assert.Equal([c], GameObjectExtensions.FindObjectsOfTypeAll<Found>());
+        go.SetActive(true);
+        Assert.Same(c, Found.Instance);
+    }
+}
