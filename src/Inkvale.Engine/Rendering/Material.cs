@@ -161,7 +161,7 @@ public class Material : Asset
     }
 
     /// <summary>The value a shader reads for a float: per-renderer block, material, shader default, then the global.</summary>
-    internal float Resolve(string name, MaterialPropertyBlock? block)
+    public float Resolve(string name, MaterialPropertyBlock? block)
     {
         if (block != null && block.Values.TryGetFloat(name, out var v)) return v;
         if (_values.TryGetFloat(name, out v)) return v;

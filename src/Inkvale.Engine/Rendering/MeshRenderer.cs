@@ -17,7 +17,7 @@ public class MeshRenderer : Renderer
     {
         var mesh = CurrentMesh;
         if (mesh == null) return new Bounds(Transform.Position, Vector3.Zero);
-        return Bounds.Transform(mesh.Bounds, Transform.LocalToWorldMatrix);
+        return BoundsMath.Transform(mesh.Bounds, Transform.LocalToWorldMatrix);
     }
 
     protected internal override void BuildDraw(DrawBuilder builder)

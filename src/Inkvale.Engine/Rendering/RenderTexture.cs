@@ -27,7 +27,7 @@ public class RenderTexture : Texture
     public bool UseMipMap { get; set; }
 
     /// <summary>Whether the device holds storage for it.</summary>
-    public bool IsCreated { get; internal set; }
+    public bool IsCreated { get; set; }
 
     /// <summary>The software device's pixels (row 0 at the bottom); the desktop device keeps them on the GPU.</summary>
     internal Color[]? SoftwarePixels { get; set; }

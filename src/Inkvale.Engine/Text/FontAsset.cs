@@ -70,7 +70,7 @@ public class FontAsset : Asset
     public TrueTypeFont? Font => Files[0];
 
     /// <summary>The parsed files, main first; an unreadable one is null.</summary>
-    internal TrueTypeFont?[] Files
+    public IReadOnlyList<TrueTypeFont?> Files
     {
         get
         {
@@ -101,7 +101,7 @@ public class FontAsset : Asset
     }
 
     /// <summary>Font units per em of a file, for the host to place its glyphs.</summary>
-    public int UnitsPerEmOf(int fontIndex) => (uint)fontIndex < (uint)Files.Length ? Files[fontIndex]?.UnitsPerEm ?? 1000 : 1000;
+    public int UnitsPerEmOf(int fontIndex) => (uint)fontIndex < (uint)Files.Count ? Files[fontIndex]?.UnitsPerEm ?? 1000 : 1000;
 
     public int UnitsPerEm => Font?.UnitsPerEm ?? 1000;
     public int Ascender => Font?.Ascender ?? 800;
@@ -127,8 +127,8 @@ public class FontAsset : Asset
             if (_glyphs.TryGetValue(codepoint, out var m)) return m;
             var files = Files;
             int index = 0;
-            while (index < files.Length && (files[index] == null || !files[index]!.HasGlyph(codepoint))) index++;
-            if (index == files.Length) index = 0; // nobody has it: the main file's missing glyph
+            while (index < files.Count && (files[index] == null || !files[index]!.HasGlyph(codepoint))) index++;
+            if (index == files.Count) index = 0; // nobody has it: the main file's missing glyph
             var f = files[index];
             if (f == null) m = new GlyphMetrics(0, 0, UnitsPerEm / 2f, false, 0, 0, 0, 0);
             else

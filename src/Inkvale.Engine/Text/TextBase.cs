@@ -177,7 +177,7 @@ public class TextBase : Renderer, ICanvasElement
             }
             r = Engine.Rect.MinMax(MathF.Min(x0, r.XMin), MathF.Min(y0, r.YMin), MathF.Max(x1, r.XMax), MathF.Max(y1, r.YMax));
         }
-        return Bounds.Transform(new Bounds(new Vector3(r.Center, 0), new Vector3(r.Size, 0)), Transform.LocalToWorldMatrix);
+        return BoundsMath.Transform(new Bounds(new Vector3(r.Center, 0), new Vector3(r.Size, 0)), Transform.LocalToWorldMatrix);
     }
 
     protected internal override void BuildDraw(DrawBuilder builder) => Emit(builder, Transform.LocalToWorldMatrix, 1f);
