@@ -160,12 +160,16 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var verts = frame.Vertices;
         var idx = frame.Indices;
         int end = cmd.IndexStart + cmd.IndexCount;
+        _lastColor = uint.MaxValue;
+        int room = 0;
         for (int i = cmd.IndexStart; i + 2 < end;)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
             bool quad = i + 5 < end && idx[i + 3] == a && idx[i + 4] == c;
             int d = quad ? idx[i + 5] : c;
-            Rlgl.CheckRenderBatchLimit(4);
+            // Ask for batch room in chunks: one check per call costs as much as a vertex.
+            if (room == 0) { Rlgl.CheckRenderBatchLimit(4 * 1024); room = 1024; _lastColor = uint.MaxValue; }
+            room--;
             Vertex(verts[a], tint, flipV);
             Vertex(verts[b], tint, flipV);
             Vertex(verts[c], tint, flipV);
@@ -181,10 +185,15 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    static void Vertex(in DrawVertex v, Color tint, bool flipV)
+    uint _lastColor = uint.MaxValue;
+
+    void Vertex(in DrawVertex v, Color tint, bool flipV)
     {
         var c = v.Color * tint;
-        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        byte r = B(c.R), g = B(c.G), b = B(c.B), a = B(c.A);
+        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        // The batch keeps the last colour; quads of one colour send it once.
+        if (packed != _lastColor) { Rlgl.Color4ub(r, g, b, a); _lastColor = packed; }
         Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }

@@ -178,12 +178,16 @@ public class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0));
 
     /// <summary>Whether a world box is at least partly inside the view.</summary>
-    public bool CanSee(Bounds bounds)
+    public bool CanSee(Bounds bounds) => CanSee(bounds, ViewProjectionMatrix);
+
+    /// <summary>Whether a world box is at least partly inside a view-projection's clip volume.</summary>
+    internal static bool CanSee(Bounds bounds, in Matrix4x4 vp)
     {
-        var vp = ViewProjectionMatrix;
         var min = bounds.Min; var max = bounds.Max;
         int outLeft = 0, outRight = 0, outDown = 0, outUp = 0, outNear = 0, outFar = 0;
-        for (int i = 0; i < 8; i++)
+        // A flat box (a sprite facing the camera) has only four distinct corners.
+        int corners = bounds.Extents.Z == 0f ? 4 : 8;
+        for (int i = 0; i < corners; i++)
         {
             var c = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
             var p = Vector4.Transform(new Vector4(c, 1), vp);
@@ -194,7 +198,7 @@ public class Camera : Behaviour
             if (p.Z < -p.W) outNear++;
             if (p.Z > p.W) outFar++;
         }
-        return outLeft < 8 && outRight < 8 && outDown < 8 && outUp < 8 && outNear < 8 && outFar < 8;
+        return outLeft < corners && outRight < corners && outDown < corners && outUp < corners && outNear < corners && outFar < corners;
     }
 
     /// <summary>Draws this camera now into its target (a render texture, usually), outside the frame's own passes.</summary>

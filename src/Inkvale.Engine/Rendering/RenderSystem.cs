@@ -155,7 +155,7 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << rd.GameObject.Layer)) == 0) continue;
             if (rd.DrawnByCanvas) continue;
             var bounds = rd.ComputeWorldBounds();
-            if (!cam.CanSee(bounds)) continue;
+            if (!Camera.CanSee(bounds, pass.ViewProjection)) continue;
             rd.visibleNow = true;
             visible?.Add(rd);
             _items.Add(new Item(rd, null, rd.GetSortKey(), Vector3.Transform(bounds.Center, view).Z, rd.registration));

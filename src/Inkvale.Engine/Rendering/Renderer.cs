@@ -115,10 +115,19 @@ public abstract class Renderer : Behaviour
     protected internal override void OnEnable() => RenderSystem.Of().Add(this);
     protected internal override void OnDisable() => RenderSystem.Of().Remove(this);
 
+    [NonSerialized] string? _layerName;
+    [NonSerialized] int _layerValue, _layerVersion = -1;
+
     internal SortKey GetSortKey()
     {
         var group = GetComponentInParent<SortingGroup>();
-        int layer = SortingLayer.GetLayerValueFromName(SortingLayerName);
+        if (!ReferenceEquals(_layerName, SortingLayerName) || _layerVersion != SortingLayer.Version)
+        {
+            _layerName = SortingLayerName;
+            _layerVersion = SortingLayer.Version;
+            _layerValue = SortingLayer.GetLayerValueFromName(SortingLayerName);
+        }
+        int layer = _layerValue;
         if (group is { IsActiveAndEnabled: true })
             return new SortKey(SortingLayer.GetLayerValueFromName(group.SortingLayerName), group.SortingOrder, group.InstanceId, layer, SortingOrder);
         return new SortKey(layer, SortingOrder, 0, layer, SortingOrder);

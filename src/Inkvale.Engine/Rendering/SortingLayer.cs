@@ -8,11 +8,15 @@ public static class SortingLayer
 
     public static IReadOnlyList<string> Layers => s_layers;
 
+    /// <summary>Bumped when the table changes, so cached layer positions are refreshed.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>Sets the layer table (project settings in content do this).</summary>
     public static void SetLayers(params string[] names)
     {
         if (names.Length == 0) return;
         s_layers = names.ToArray();
+        Version++;
         if (Array.IndexOf(s_layers, "Default") < 0) s_layers = [.. s_layers, "Default"];
     }
 
