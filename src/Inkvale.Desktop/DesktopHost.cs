@@ -44,12 +44,14 @@ public static class DesktopHost
         ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
         var device = new RaylibDeviceInfo();
         var textures = new TextureCache();
+        RaylibGraphicsDevice? graphics = null;
         try
         {
             using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device });
-            runtime.AddSystem(new SpriteDrawer(textures));
+            graphics = new RaylibGraphicsDevice(textures);
+            RenderSystem.Of().Device = graphics;
             LoadStartScene(options.Scene);
-            return RunFrames(runtime, device, options);
+            return RunFrames(runtime, device, graphics, textures, options);
         }
         catch (Exception e)
         {
@@ -58,6 +60,7 @@ public static class DesktopHost
         }
         finally
         {
+            graphics?.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
@@ -74,7 +77,7 @@ public static class DesktopHost
         SceneManager.LoadScene(name);
     }
 
-    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, HostOptions options)
+    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, TextureCache textures, HostOptions options)
     {
         int appliedFrameRate = 0;
         bool screenshotSaved = false;
@@ -95,8 +98,11 @@ public static class DesktopHost
             Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
 
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            ApplyScreenRequests();
             Raylib.BeginDrawing();
+            graphics.BeginFrame();
             runtime.Tick(dt);
+            textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
             while (ScreenCapture.TryTakeRequest(out var requested)) SaveScreenshot(requested);
             bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
@@ -109,6 +115,13 @@ public static class DesktopHost
         Application.Quit();
         if (options.Screenshot != null && !screenshotSaved) return 1;
         return 0;
+    }
+
+    /// <summary>Resizes the window when the game asked for another size; the desktop never forces full screen.</summary>
+    static void ApplyScreenRequests()
+    {
+        if (!Screen.TryTakeResolutionRequest(out int w, out int h, out _)) return;
+        Raylib.SetWindowSize(w, h);
     }
 
     /// <summary>Saves what has been drawn of the current frame as a PNG file.</summary>

@@ -102,7 +102,7 @@ public sealed class TextureCache : IDisposable
             else
             {
                 if (entry.Gpu.Id != 0) Raylib.UnloadTexture(entry.Gpu);
-                var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
                 Sample(entry.Gpu);
             }

@@ -51,6 +51,13 @@ public abstract class Behaviour : Component
     /// <summary>Called when the behaviour or its object is destroyed (only if it was ever awake).</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Called when a renderer on this object starts being drawn by some camera.</summary>
+    protected internal virtual void OnBecameVisible() { }
+    /// <summary>Called when no camera draws a renderer on this object any more.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+    /// <summary>Called when the rectangle of this object's <c>RectTransform</c> changes size or place.</summary>
+    protected internal virtual void OnRectTransformDimensionsChange() { }
+
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }

@@ -106,6 +106,11 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- hooks ----
 
+    protected internal override void Awake()
+    {
+        if (GetComponent<ParticleSystemRenderer>() == null) GameObject.AddComponent<ParticleSystemRenderer>();
+    }
+
     protected internal override void OnEnable()
     {
         ParticleSystemRunner.Current.Add(this);

@@ -1,10 +1,14 @@
+using System.Numerics;
+
 namespace Inkvale.Engine;
 
-/// <summary>A camera looking along +z. Cameras draw in order of <see cref="Depth"/>.</summary>
+/// <summary>
+/// A camera looking along +z (x right, y up). Cameras draw in order of <see cref="Depth"/>, those with a target
+/// texture first. Screen points have their origin at the bottom left, y up, in pixels of the camera's target;
+/// viewport points run 0..1 over the camera's rectangle; both carry as z the distance along the camera's forward axis.
+/// </summary>
 public class Camera : Behaviour
 {
-    static readonly List<Camera> s_all = new();
-
     public bool Orthographic = true;
     /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
     public float OrthographicSize = 5f;
@@ -16,29 +20,187 @@ public class Camera : Behaviour
     public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public int CullingMask = ~0;
+    /// <summary>The part of the target drawn into, as fractions of its size (origin bottom left).</summary>
+    public Rect Rect = new(0, 0, 1, 1);
+    /// <summary>Where the camera draws; null = the screen.</summary>
+    public RenderTexture? TargetTexture;
+
+    [NonSerialized] float _aspectOverride = -1f;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var c in s_all)
+            if (!Runtime.HasCurrent) return null;
+            foreach (var c in RenderSystem.Of().Cameras)
                 if (c.IsAlive() && c.IsActiveAndEnabled && c.CompareTag("MainCamera")) return c;
             return null;
         }
     }
 
     /// <summary>Every enabled camera, in drawing order.</summary>
-    public static IReadOnlyList<Camera> AllCameras
+    public static IReadOnlyList<Camera> AllCameras => Runtime.HasCurrent ? RenderSystem.Of().SortedCameras() : [];
+
+    public static int AllCamerasCount => AllCameras.Count;
+
+    protected internal override void OnEnable() => RenderSystem.Of().AddCamera(this);
+    protected internal override void OnDisable() => RenderSystem.Of().RemoveCamera(this);
+
+    // ---- size ----
+
+    int TargetWidth => TargetTexture is { } t ? t.Width : Screen.Width;
+    int TargetHeight => TargetTexture is { } t ? t.Height : Screen.Height;
+
+    /// <summary>The camera's rectangle in pixels of its target.</summary>
+    public Rect PixelRect
     {
         get
         {
-            s_all.RemoveAll(static c => !c.IsAlive());
-            s_all.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-            return s_all;
+            float w = TargetWidth, h = TargetHeight;
+            float x0 = Math.Clamp(Rect.X, 0, 1) * w, y0 = Math.Clamp(Rect.Y, 0, 1) * h;
+            float x1 = Math.Clamp(Rect.X + Rect.Width, 0, 1) * w, y1 = Math.Clamp(Rect.Y + Rect.Height, 0, 1) * h;
+            return Engine.Rect.MinMax(x0, y0, x1, y1);
+        }
+        set
+        {
+            float w = TargetWidth, h = TargetHeight;
+            Rect = new Rect(value.X / w, value.Y / h, value.Width / w, value.Height / h);
         }
     }
 
-    protected internal override void OnEnable() { if (!s_all.Contains(this)) s_all.Add(this); }
-    protected internal override void OnDisable() => s_all.Remove(this);
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(PixelRect.Width));
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(PixelRect.Height));
+
+    /// <summary>Width over height of the view; set to force one, <see cref="ResetAspect"/> to follow the target again.</summary>
+    public float Aspect
+    {
+        get => _aspectOverride > 0 ? _aspectOverride : (float)PixelWidth / PixelHeight;
+        set => _aspectOverride = value;
+    }
+
+    public void ResetAspect() => _aspectOverride = -1f;
+
+    // ---- matrices ----
+
+    /// <summary>World to the camera's own space (x right, y up, z forward), ignoring the camera's scale.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var camToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            return Matrix4x4.Invert(camToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        }
+    }
+
+    public Matrix4x4 CameraToWorldMatrix =>
+        Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+
+    /// <summary>Camera space to clip space (x, y, z each -1..1 after the divide by w).</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClipPlane, f = Math.Max(FarClipPlane, NearClipPlane + 1e-3f), a = Aspect;
+            if (Orthographic)
+            {
+                float size = Math.Max(1e-5f, OrthographicSize);
+                var m = Matrix4x4.Identity;
+                m.M11 = 1f / (size * a);
+                m.M22 = 1f / size;
+                m.M33 = 2f / (f - n);
+                m.M43 = -(f + n) / (f - n);
+                return m;
+            }
+            float t = 1f / MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * Mathf.Deg2Rad * 0.5f);
+            return new Matrix4x4(
+                t / a, 0, 0, 0,
+                0, t, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
+    }
+
+    /// <summary>World to clip space.</summary>
+    public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
+
+    /// <summary>Half the view's size at a distance along the forward axis, in world units.</summary>
+    Vector2 HalfExtentAt(float distance)
+    {
+        float halfH = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+        return new Vector2(halfH * Aspect, halfH);
+    }
+
+    // ---- conversions ----
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, WorldToCameraMatrix);
+        var half = HalfExtentAt(v.Z);
+        if (half.X == 0 || half.Y == 0) return new Vector3(0.5f, 0.5f, v.Z);
+        return new Vector3(0.5f + v.X / (2f * half.X), 0.5f + v.Y / (2f * half.Y), v.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var half = HalfExtentAt(viewport.Z);
+        var local = new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z);
+        return Vector3.Transform(local, CameraToWorldMatrix);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return new Vector3(r.Width > 0 ? (screen.X - r.X) / r.Width : 0, r.Height > 0 ? (screen.Y - r.Y) / r.Height : 0, screen.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    /// <summary>The world point under a screen point at the distance <c>screen.Z</c> along the camera's forward axis.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The ray from the near plane through a viewport point.</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var near = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClipPlane));
+        if (Orthographic) return new Ray(near, Transform.Forward);
+        var far = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClipPlane + 1f));
+        return new Ray(near, far - near);
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0));
+
+    /// <summary>Whether a world box is at least partly inside the view.</summary>
+    public bool CanSee(Bounds bounds) => CanSee(bounds, ViewProjectionMatrix);
+
+    /// <summary>Whether a world box is at least partly inside a view-projection's clip volume.</summary>
+    internal static bool CanSee(Bounds bounds, in Matrix4x4 vp)
+    {
+        var min = bounds.Min; var max = bounds.Max;
+        int outLeft = 0, outRight = 0, outDown = 0, outUp = 0, outNear = 0, outFar = 0;
+        // A flat box (a sprite facing the camera) has only four distinct corners.
+        int corners = bounds.Extents.Z == 0f ? 4 : 8;
+        for (int i = 0; i < corners; i++)
+        {
+            var c = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var p = Vector4.Transform(new Vector4(c, 1), vp);
+            if (p.X < -p.W) outLeft++;
+            if (p.X > p.W) outRight++;
+            if (p.Y < -p.W) outDown++;
+            if (p.Y > p.W) outUp++;
+            if (p.Z < -p.W) outNear++;
+            if (p.Z > p.W) outFar++;
+        }
+        return outLeft < corners && outRight < corners && outDown < corners && outUp < corners && outNear < corners && outFar < corners;
+    }
+
+    /// <summary>Draws this camera now into its target (a render texture, usually), outside the frame's own passes.</summary>
+    public void Render() => RenderSystem.Of().RenderNow(this);
 }

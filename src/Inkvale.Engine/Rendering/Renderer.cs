@@ -1,6 +1,9 @@
 namespace Inkvale.Engine;
 
-/// <summary>Base of everything that draws in the world: sorting and visibility.</summary>
+/// <summary>
+/// Base of everything that draws in the world: materials, sorting, bounds and visibility. A renderer draws in every
+/// camera whose culling mask holds its object's layer and whose view its bounds touch.
+/// </summary>
 public abstract class Renderer : Behaviour
 {
     /// <summary>Name of the sorting layer ("Background", "Default", "UI" ...).</summary>
@@ -11,4 +14,125 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Whether the renderer is drawn at all (its enabled flag also hides it).</summary>
     public bool IsVisibleFlag = true;
+
+    [Serialized] Material?[] m_Materials = [];
+    [NonSerialized] Material? _instance;
+    [NonSerialized] MaterialPropertyBlock? _block;
+    [NonSerialized] internal bool visibleNow, visibleBefore;
+    [NonSerialized] internal long registration = -1;
+
+    /// <summary>Whether some camera drew it last frame.</summary>
+    public bool IsVisible => visibleBefore;
+
+    /// <summary>The material shared with other renderers; writes to it change all of them.</summary>
+    public Material? SharedMaterial
+    {
+        get => m_Materials.Length > 0 ? m_Materials[0] : null;
+        set
+        {
+            if (m_Materials.Length == 0) m_Materials = new Material?[1];
+            m_Materials[0] = value;
+            if (value != _instance) _instance = null;
+        }
+    }
+
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])m_Materials.Clone();
+        set { m_Materials = value is null ? [] : (Material?[])value.Clone(); _instance = null; }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one (or the default for the renderer's kind),
+    /// so writes stay with this renderer.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_instance != null && SharedMaterial == _instance) return _instance;
+            var source = SharedMaterial ?? DefaultMaterial;
+            _instance = new Material(source) { Name = source.Name + " (Instance)" };
+            SharedMaterial = _instance;
+            _instance = SharedMaterial;
+            return _instance;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>The renderer's own materials, each copied on first read.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            _ = Material;
+            for (int i = 1; i < m_Materials.Length; i++)
+                if (m_Materials[i] is { } m && !m.Name.EndsWith(" (Instance)", StringComparison.Ordinal))
+                    m_Materials[i] = new Material(m) { Name = m.Name + " (Instance)" };
+            return m_Materials.Select(m => m ?? DefaultMaterial).ToArray();
+        }
+        set => SharedMaterials = value;
+    }
+
+    /// <summary>The material drawn with when none is set.</summary>
+    protected virtual Material DefaultMaterial => DefaultMaterials.Sprite;
+
+    /// <summary>Whether it has a property block.</summary>
+    public bool HasPropertyBlock => _block is { IsEmpty: false };
+
+    /// <summary>Copies the values of <paramref name="block"/> into this renderer's own overrides (null clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.IsEmpty) { _block = null; return; }
+        _block ??= new MaterialPropertyBlock();
+        _block.CopyFrom(block);
+    }
+
+    /// <summary>Copies this renderer's overrides into <paramref name="block"/>.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (_block is null) block.Clear();
+        else block.CopyFrom(_block);
+    }
+
+    internal MaterialPropertyBlock? PropertyBlock => _block;
+
+    /// <summary>The box in world space around what the renderer draws.</summary>
+    public Bounds Bounds => ComputeWorldBounds();
+
+    /// <summary>The renderer's box in world space; called once per camera per frame.</summary>
+    protected internal abstract Bounds ComputeWorldBounds();
+
+    /// <summary>Appends the renderer's draws for the current camera.</summary>
+    protected internal abstract void BuildDraw(DrawBuilder builder);
+
+    /// <summary>Whether a canvas draws it (UI text) rather than the cameras directly.</summary>
+    internal virtual bool DrawnByCanvas => false;
+
+    /// <summary>Whether a camera draws this renderer this frame at all (enabled, active, has something to draw).</summary>
+    protected internal virtual bool HasContent => true;
+
+    protected internal override void OnEnable() => RenderSystem.Of().Add(this);
+    protected internal override void OnDisable() => RenderSystem.Of().Remove(this);
+
+    [NonSerialized] string? _layerName;
+    [NonSerialized] int _layerValue, _layerVersion = -1;
+
+    internal SortKey GetSortKey()
+    {
+        var group = GetComponentInParent<SortingGroup>();
+        if (!ReferenceEquals(_layerName, SortingLayerName) || _layerVersion != SortingLayer.Version)
+        {
+            _layerName = SortingLayerName;
+            _layerVersion = SortingLayer.Version;
+            _layerValue = SortingLayer.GetLayerValueFromName(SortingLayerName);
+        }
+        int layer = _layerValue;
+        if (group is { IsActiveAndEnabled: true })
+            return new SortKey(SortingLayer.GetLayerValueFromName(group.SortingLayerName), group.SortingOrder, group.InstanceId, layer, SortingOrder);
+        return new SortKey(layer, SortingOrder, 0, layer, SortingOrder);
+    }
 }
+
+/// <summary>How a drawable sorts: by its group's layer and order (its own when ungrouped), then its own layer and order.</summary>
+internal readonly record struct SortKey(int GroupLayer, int GroupOrder, int Group, int Layer, int Order);

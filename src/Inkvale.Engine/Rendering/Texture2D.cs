@@ -4,7 +4,7 @@ namespace Inkvale.Engine;
 /// An image. Loaded from content/images (by content id) it carries its file; made in code it carries CPU pixels.
 /// The host uploads it to the GPU when it first draws it.
 /// </summary>
-public class Texture2D : Asset
+public class Texture2D : Texture
 {
     public Texture2D() { }
 
@@ -14,9 +14,6 @@ public class Texture2D : Asset
         Height = height;
         Pixels = new Color[width * height];
     }
-
-    public int Width { get; internal set; }
-    public int Height { get; internal set; }
 
     /// <summary>The image file under the content folder, if the texture came from one.</summary>
     public string? SourcePath { get; internal set; }
@@ -59,6 +56,45 @@ public class Texture2D : Asset
     {
         if (colors.Length != Width * Height) throw new ArgumentException($"Expected {Width * Height} pixels, got {colors.Length}.");
         Pixels = (Color[])colors.Clone();
+    }
+
+    /// <summary>Resizes the texture, dropping its pixels.</summary>
+    public bool Reinitialize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = new Color[Width * Height];
+        return true;
+    }
+
+    /// <summary>
+    /// Copies a rectangle of a render texture's pixels (origin bottom left) into this texture at (destX, destY).
+    /// Call <see cref="Apply"/> afterwards to upload them.
+    /// </summary>
+    public void ReadPixels(RenderTexture source, Rect rect, int destX, int destY)
+    {
+        var src = RenderSystem.Of().Device.ReadPixels(source);
+        if (src == null) { Log.Warning($"Could not read back the pixels of {source.Name}.", this); return; }
+        Pixels ??= new Color[Width * Height];
+        int x0 = (int)rect.X, y0 = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
+        for (int y = 0; y < h; y++)
+        {
+            int sy = y0 + y, dy = destY + y;
+            if (sy < 0 || sy >= source.Height || dy < 0 || dy >= Height) continue;
+            for (int x = 0; x < w; x++)
+            {
+                int sx = x0 + x, dx = destX + x;
+                if (sx < 0 || sx >= source.Width || dx < 0 || dx >= Width) continue;
+                Pixels[dy * Width + dx] = src[sy * source.Width + sx];
+            }
+        }
+    }
+
+    /// <summary>Reads from <see cref="RenderTexture.Active"/>.</summary>
+    public void ReadPixels(Rect rect, int destX, int destY)
+    {
+        if (RenderTexture.Active is not { } rt) { Log.Warning("ReadPixels without an active render texture.", this); return; }
+        ReadPixels(rt, rect, destX, destY);
     }
 
     /// <summary>Marks the CPU pixels as changed so the next draw uploads them.</summary>

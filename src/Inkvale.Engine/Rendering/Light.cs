@@ -1,0 +1,17 @@
+namespace Inkvale.Engine;
+
+/// <summary>
+/// A light. Rendering is 2.5D: a light tints what lit materials draw within its reach by its colour and intensity
+/// (directional lights reach everything; point and spot lights fade linearly to their range).
+/// </summary>
+public class Light : Behaviour
+{
+    public LightType Type = LightType.Point;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    public float Range = 10f;
+    public float SpotAngle = 30f;
+
+    protected internal override void OnEnable() => RenderSystem.Of().AddLight(this);
+    protected internal override void OnDisable() => RenderSystem.Of().RemoveLight(this);
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>
+/// A shader by name, with the properties it declares and their defaults. The desktop host implements the shaders
+/// the game names in GLSL; any other name draws as a plain tinted sprite (the host logs it once).
+/// Also the home of global shader values, which every material reads when it does not set the name itself.
+/// </summary>
+public sealed class Shader
+{
+    static readonly Dictionary<string, Shader> s_byName = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, int> s_ids = new(StringComparer.Ordinal);
+    static readonly List<string> s_idNames = new();
+    static readonly ShaderProperties s_globals = new();
+
+    public const string SpriteDefault = "Sprites/Default";
+    public const string Dissolve = "Inkvale/Dissolve";
+    public const string Boil = "Inkvale/Boil";
+    public const string Glow = "Inkvale/Glow";
+    public const string ScreenMask = "Inkvale/ScreenMask";
+    public const string UIDefault = "UI/Default";
+    public const string TextDefault = "Text/Default";
+    public const string Lit = "Inkvale/Lit";
+
+    static Shader()
+    {
+        Register(SpriteDefault, ("_Color", Color.White));
+        Register(UIDefault, ("_Color", Color.White));
+        Register(TextDefault, ("_Color", Color.White), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f), ("_DissolveAmount", 0f), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
+        Register(Dissolve, ("_Color", Color.White), ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f));
+        Register(Boil, ("_Color", Color.White), ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlobalBoilTexture", null));
+        Register(Glow, ("_Color", Color.White), ("_GlowAmount", 0f), ("_GlowColor", Color.White), ("_HintAmount", 0f));
+        Register(Lit, ("_Color", Color.White), ("_Emission", Color.Black));
+        Register("Standard", ("_Color", Color.White), ("_Emission", Color.Black));
+        Register(ScreenMask, ("_Color", Color.White), ("_MaskStep", 0f), ("_MaskTex", null));
+    }
+
+    Shader(string name) { Name = name; }
+
+    public string Name { get; }
+
+    /// <summary>Whether the host has a program for this shader; unknown names still draw, plainly.</summary>
+    public bool IsSupported { get; private set; }
+
+    /// <summary>Whether lights, ambient colours and fog tint what it draws.</summary>
+    public bool IsLit => Name is Lit or "Standard";
+
+    /// <summary>The properties the shader declares with their defaults.</summary>
+    public ShaderProperties Defaults { get; } = new();
+
+    /// <summary>The shader of a name; an unknown name gives an unsupported shader that draws plainly.</summary>
+    public static Shader Find(string name)
+    {
+        name ??= SpriteDefault;
+        lock (s_byName)
+        {
+            if (!s_byName.TryGetValue(name, out var s))
+            {
+                s = new Shader(name);
+                s.Defaults.SetColor("_Color", Color.White);
+                s_byName[name] = s;
+            }
+            return s;
+        }
+    }
+
+    static void Register(string name, params (string prop, object? value)[] props)
+    {
+        var s = new Shader(name) { IsSupported = true };
+        foreach (var (prop, value) in props)
+        {
+            switch (value)
+            {
+                case float f: s.Defaults.SetFloat(prop, f); break;
+                case Color c: s.Defaults.SetColor(prop, c); break;
+                case Vector4 v: s.Defaults.SetVector(prop, v); break;
+                default: s.Defaults.SetTexture(prop, null); break;
+            }
+        }
+        s_byName[name] = s;
+    }
+
+    /// <summary>A stable number for a property name, for code that caches ids.</summary>
+    public static int PropertyToID(string name)
+    {
+        lock (s_ids)
+        {
+            if (s_ids.TryGetValue(name, out int id)) return id;
+            id = s_idNames.Count;
+            s_idNames.Add(name);
+            s_ids[name] = id;
+            return id;
+        }
+    }
+
+    /// <summary>The name a property id stands for.</summary>
+    public static string IdToName(int id)
+    {
+        lock (s_ids) return id >= 0 && id < s_idNames.Count ? s_idNames[id] : "";
+    }
+
+    // ---- globals ----
+
+    /// <summary>The global values, read by every shader for names its material leaves unset.</summary>
+    public static ShaderProperties Globals => s_globals;
+
+    public static void SetGlobalFloat(string name, float value) => s_globals.SetFloat(name, value);
+    public static void SetGlobalColor(string name, Color value) => s_globals.SetColor(name, value);
+    public static void SetGlobalVector(string name, Vector4 value) => s_globals.SetVector(name, value);
+    public static void SetGlobalTexture(string name, Texture? value) => s_globals.SetTexture(name, value);
+    public static void SetGlobalFloat(int id, float value) => SetGlobalFloat(IdToName(id), value);
+    public static void SetGlobalColor(int id, Color value) => SetGlobalColor(IdToName(id), value);
+    public static void SetGlobalVector(int id, Vector4 value) => SetGlobalVector(IdToName(id), value);
+    public static void SetGlobalTexture(int id, Texture? value) => SetGlobalTexture(IdToName(id), value);
+
+    public static float GetGlobalFloat(string name) => s_globals.TryGetFloat(name, out var v) ? v : 0f;
+    public static Color GetGlobalColor(string name) => s_globals.TryGetColor(name, out var v) ? v : Color.Clear;
+    public static Vector4 GetGlobalVector(string name) => s_globals.TryGetVector(name, out var v) ? v : Vector4.Zero;
+    public static Texture? GetGlobalTexture(string name) => s_globals.TryGetTexture(name, out var v) ? v : null;
+
+    /// <summary>Forgets every global value (a new runtime starts clean).</summary>
+    internal static void ResetGlobals() => s_globals.Clear();
+
+    public override string ToString() => Name;
+}

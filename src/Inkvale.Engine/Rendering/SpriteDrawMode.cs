@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public enum SpriteDrawMode { Simple = 0, Sliced = 1 }

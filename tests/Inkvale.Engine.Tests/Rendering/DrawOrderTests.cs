@@ -1,0 +1,75 @@
+namespace Inkvale.Engine.Tests.Rendering;
+
+public class DrawOrderTests
+{
+    // Quads of one texture and material merge into one command, so the order is read quad by quad from the
+    // vertex colours: every sprite here has its own tint, and its name is looked up by it.
+    static List<string> DrawnOrder(TestRuntime rt)
+    {
+        var frame = RenderSystem.Of().BuildFrame();
+        var byColor = EngineObject.FindObjectsOfType<SpriteRenderer>().ToDictionary(s => s.Color, s => s.Name);
+        var order = new List<string>();
+        foreach (var cmd in frame.Passes.SelectMany(p => p.Commands))
+            for (int i = 0; i < cmd.IndexCount; i += 6)
+                order.Add(byColor[frame.Vertices[frame.Indices[cmd.IndexStart + i]].Color]);
+        return order;
+    }
+
+    [Fact]
+    public void SortingLayerThenOrderThenDistanceDecideWhatDrawsOnTop()
+    {
+        using var rt = new TestRuntime();
+        var (_, target) = RenderFixture.CameraIntoTexture();
+        RenderFixture.Square("ui", Color.Blue, new Vector3(0, 0, 5), layer: "UI", order: -50);
+        RenderFixture.Square("default-high", Color.Green, Vector3.Zero, order: 10);
+        RenderFixture.Square("default-low", Color.Red, new Vector3(0, 0, -5), order: -10);
+        RenderFixture.Square("background", Color.White, Vector3.Zero, layer: "Background", order: 100);
+        RenderFixture.Square("near", Color.Yellow, new Vector3(0, 0, -1), order: 3);
+        RenderFixture.Square("far", Color.Grey, new Vector3(0, 0, 1), order: 3);
+        rt.Tick();
+        Assert.Equal(["background", "default-low", "far", "near", "default-high", "ui"], DrawnOrder(rt));
+        Assert.Equal(Color.Blue, RenderFixture.CentrePixel(target));
+    }
+
+    [Fact]
+    public void ASortingGroupSortsItsRenderersAsOneUnit()
+    {
+        using var rt = new TestRuntime();
+        RenderFixture.CameraIntoTexture();
+        var group = new GameObject("group").AddComponent<SortingGroup>();
+        group.SortingOrder = 5;
+        var inside = RenderFixture.Square("inside-low", Color.Red, Vector3.Zero, order: -100);
+        inside.Transform.SetParent(group.Transform);
+        var inside2 = RenderFixture.Square("inside-high", Color.Blue, Vector3.Zero, order: 100);
+        inside2.Transform.SetParent(group.Transform);
+        RenderFixture.Square("outside", Color.Green, Vector3.Zero, order: 6);
+        RenderFixture.Square("below", Color.Yellow, Vector3.Zero, order: 4);
+        Assert.Equal(["below", "inside-low", "inside-high", "outside"], DrawnOrder(rt));
+    }
+
+    [Fact]
+    public void CullingMaskAndViewDecideWhatACameraDrawsAndVisibilityCallsFollow()
+    {
+        using var rt = new TestRuntime();
+        var (cam, _) = RenderFixture.CameraIntoTexture(size: 1f);
+        var seen = RenderFixture.Square("seen", Color.Red, Vector3.Zero);
+        var probe = seen.GameObject.AddComponent<VisibilityProbe>();
+        var masked = RenderFixture.Square("masked", Color.Blue, Vector3.Zero);
+        masked.GameObject.Layer = 5;
+        cam.CullingMask = ~(1 << 5);
+        rt.Tick();
+        Assert.Equal(["seen"], DrawnOrder(rt));
+        Assert.Equal(["visible"], probe.Calls);
+        seen.Transform.Position = new Vector3(50, 0, 0);
+        rt.Tick();
+        Assert.Equal(["visible", "invisible"], probe.Calls);
+        Assert.False(seen.IsVisible);
+    }
+
+    sealed class VisibilityProbe : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void OnBecameVisible() => Calls.Add("visible");
+        protected internal override void OnBecameInvisible() => Calls.Add("invisible");
+    }
+}
