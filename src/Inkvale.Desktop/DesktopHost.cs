@@ -16,7 +16,7 @@ public static class DesktopHost
     /// <summary>Frames per second when the game has not asked for a rate.</summary>
     public const int DefaultFrameRate = 60;
     /// <summary>The game's own first scene; until it exists the demo scene stands in.</summary>
-    public const string GameStartScene = "Intro";
+    public const string GameStartScene = "Startup";
     /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
     public const string DemoSceneName = "Demo";
     const float FixedFrame = 1f / 60f;

@@ -1,0 +1,8 @@
+namespace Inkvale.Game.Foundation.ParloDemo;
+
+/// <summary>The start-up scene's configuration: which scene it hands over to.</summary>
+public class DemoAppConfig : Asset
+{
+    /// <summary>The scene loaded when the start-up scene hands over to the game.</summary>
+    public string gameSceneName = "Intro";
+}

@@ -1,0 +1,4 @@
+namespace Inkvale.Game.Foundation;
+
+/// <summary>A component with no behaviour.</summary>
+public class FrameLimiter : Behaviour { }

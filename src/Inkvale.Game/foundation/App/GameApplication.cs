@@ -1,0 +1,39 @@
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Foundation;
+
+/// <summary>The application root: the game configuration and the current player character.</summary>
+public class GameApplication : ManualSingleton<GameApplication>
+{
+    public delegate void PlayerCreatedAction(PlayerCharacter character);
+
+    [Serialized] GameConfig? _config;
+    [Serialized] PlayerCharacter? _playerCharacter;
+
+    /// <summary>Called when a player character registers; subscribers combine and remove directly.</summary>
+    public static PlayerCreatedAction? OnPlayerCreated;
+
+    /// <summary>The game configuration. The application object must exist.</summary>
+    public static GameConfig Config => Instance!._config!;
+
+    /// <summary>The current player character, or null (a destroyed one reads as absent).</summary>
+    public static PlayerCharacter? PlayerCharacter
+    {
+        get
+        {
+            var c = Instance?._playerCharacter;
+            return c.IsAlive() ? c : null;
+        }
+        set
+        {
+            Instance!._playerCharacter = value;
+            if (value != null) OnPlayerCreated?.Invoke(value);
+        }
+    }
+
+    protected override void OnSingletonCreate()
+    {
+        base.OnSingletonCreate();
+        if (_config == null) Log.Error("GameApplication has no GameConfig set.", this);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+
+namespace Inkvale.Game.Foundation;
+
+/// <summary>
+/// The game proper begins here: it makes sure the application scene with the persistent managers is loaded,
+/// fades in, waits for the first touch or key, records that the first launch is over and moves on.
+/// </summary>
+public class IntroScene : Behaviour
+{
+    const string ApplicationScene = "Application";
+    const float FadeSeconds = 0.3f;
+
+    /// <summary>Shown only on a cold start.</summary>
+    public GameObject? SplashScreenCanvas;
+    /// <summary>The scene that follows the intro.</summary>
+    public string m_SceneToLoad = "";
+
+    bool _isTransitioning;
+    bool _isFromInitialLoad = true;
+    AsyncOperation? _applicationLoad;
+    bool _fadedIn;
+
+    /// <summary>Whether the application object exists.</summary>
+    public bool IsAlreadyInitialised => GameApplication.Exists();
+
+    protected override void Awake()
+    {
+        if (IsAlreadyInitialised)
+        {
+            _isFromInitialLoad = false;
+            return;
+        }
+        _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _isFromInitialLoad = true;
+    }
+
+    protected override void Start()
+    {
+        if (SplashScreenCanvas != null) SplashScreenCanvas.SetActive(_isFromInitialLoad);
+        // The fader lives in the application scene: wait for it on a cold start rather than calling a missing manager.
+        if (ManagersReady) FadeIn();
+        else StartCoroutine(FadeInWhenReady());
+    }
+
+    /// <summary>The additive load of the application scene (if any) has finished.</summary>
+    bool ManagersReady => _applicationLoad == null || _applicationLoad.IsDone;
+
+    IEnumerator FadeInWhenReady()
+    {
+        while (!ManagersReady) yield return null;
+        FadeIn();
+    }
+
+    void FadeIn()
+    {
+        _fadedIn = true;
+        if (ScreenFader.Exists()) ScreenFader.Instance!.FadeIn(FadeSeconds, Ease.Linear);
+        else Log.Warning("IntroScene: there is no ScreenFader to fade in with.", this);
+    }
+
+    protected override void Update()
+    {
+        if (!ManagersReady || !_fadedIn) return;
+        var input = Runtime.Current.Input;
+        bool inputPresent = input.GetMouseButton(Engine.Platform.MouseButton.Left) || input.AnyKeyDown;
+        var save = SaveManager.Instance;
+        var global = save?.GetGlobalData();
+        if (!inputPresent || _isTransitioning) return;
+        if (global != null && global.m_FirstLaunch)
+        {
+            global.m_FirstLaunch = false;
+            save!.SaveGlobalData();
+        }
+        Play();
+    }
+
+    /// <summary>Starts the transition to <see cref="m_SceneToLoad"/>.</summary>
+    public void Play()
+    {
+        Log.Info("Pressed Play button");
+        _isTransitioning = true;
+        StartCoroutine(Transition());
+    }
+
+    IEnumerator Transition()
+    {
+        var fader = ScreenFader.Instance;
+        fader?.FadeOut(FadeSeconds, Ease.Linear);
+        yield return new WaitForSeconds(FadeSeconds);
+        SceneManager.LoadScene(m_SceneToLoad, LoadSceneMode.Single);
+        fader?.FadeIn(FadeSeconds, Ease.Linear);
+        _isTransitioning = false;
+    }
+
+    /// <summary>True when any state-machine graph owner in the loaded scenes is running (no graphs run yet).</summary>
+    public bool IsSplashScreenRunning() => false;
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using Inkvale.Game.Diary;
+
+namespace Inkvale.Game.Foundation;
+
+/// <summary>
+/// The one road by which chapters change. <see cref="PrepareToLoadScene"/> loads the small scene "LoadingScene"
+/// on top of the current one; its component optionally shows the icon, unloads the previous scene and the
+/// assets nothing uses, loads the target, makes it active, announces it and unloads itself.
+/// </summary>
+public class LoadingScene : Behaviour
+{
+    public delegate void SceneSetActiveAction();
+
+    const string mLoadingScene = "LoadingScene";
+    const float mWaitForIconDelayTime = 0.5f;
+
+    static string mPreviousScene = "";
+    static string mSceneToLoad = "";
+    static bool mShowIcon;
+
+    /// <summary>The loading scene's icon; optional.</summary>
+    public LoadingIcon? Icon;
+
+    WaitForSeconds? mWaitForIconDelay;
+    bool _subscribed;
+
+    /// <summary>A scene change is under way: from the request until the loading scene's component is gone.</summary>
+    public static bool CurrentlyLoading { get; private set; }
+
+    /// <summary>The target of the current change has been made the active scene.</summary>
+    public static bool HasSceneBeenSetActive { get; private set; }
+
+    /// <summary>Raised once per change, after the target became the active scene and before the loading scene is gone.</summary>
+    public static event SceneSetActiveAction? OnSceneSetActive;
+
+    /// <summary>
+    /// Requests a scene change. Ignored while one is under way. A name the content does not hold is refused
+    /// with an error and changes nothing, so the game never ends up behind a black screen.
+    /// </summary>
+    public static void PrepareToLoadScene(string sceneToLoad, bool showIcon)
+    {
+        if (CurrentlyLoading) return;
+        if (string.IsNullOrEmpty(sceneToLoad) || !SceneManager.SceneExists(sceneToLoad))
+        {
+            Log.Error($"LoadingScene: there is no scene called '{sceneToLoad}'; staying in the current scene.");
+            return;
+        }
+        if (!SceneManager.SceneExists(mLoadingScene))
+        {
+            Log.Error($"LoadingScene: the scene '{mLoadingScene}' is missing; staying in the current scene.");
+            return;
+        }
+        CurrentlyLoading = true;
+        mPreviousScene = SceneManager.GetActiveScene().Name;
+        mSceneToLoad = sceneToLoad;
+        mShowIcon = showIcon;
+        HasSceneBeenSetActive = false;
+        SceneManager.LoadSceneAsync(mLoadingScene, LoadSceneMode.Additive);
+    }
+
+    /// <summary>Stops the diary's running chapter-end sequence and a visible screenshot wipe (callers leaving for the main menu).</summary>
+    public static void ForceStopDiaryTransition()
+    {
+        if (DiaryController3D.Instance.IsAlive()) DiaryController3D.Instance!.ForceStopLoadSceneCoroutine();
+        ScreenshotTransition.Instance?.ForceStopTransition();
+    }
+
+    protected override void Start()
+    {
+        if (!CurrentlyLoading)
+        {
+            // Loaded on its own rather than through a scene change: there is nothing to load.
+            Log.Warning("LoadingScene was loaded without a scene change request; it waits to be unloaded.", this);
+            return;
+        }
+        mWaitForIconDelay = new WaitForSeconds(mWaitForIconDelayTime);
+        StartCoroutine(LoadNextScene());
+    }
+
+    IEnumerator LoadNextScene()
+    {
+        if (Icon.IsAlive() && mShowIcon)
+        {
+            Icon!.Show(1f);
+            yield return mWaitForIconDelay;
+        }
+
+        if (!string.IsNullOrEmpty(mPreviousScene))
+        {
+            yield return SceneManager.UnloadSceneAsync(mPreviousScene);
+            yield return Resources.UnloadUnusedAssets();
+        }
+
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        _subscribed = true;
+        yield return SceneManager.LoadSceneAsync(mSceneToLoad, LoadSceneMode.Additive);
+    }
+
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name != mLoadingScene)
+        {
+            SceneManager.SetActiveScene(scene);
+            HasSceneBeenSetActive = true;
+            OnSceneSetActive?.Invoke();
+            SceneManager.UnloadSceneAsync(mLoadingScene);
+        }
+        if (Icon.IsAlive()) Icon!.Hide(1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) SceneManager.SceneLoaded -= OnSceneLoaded;
+        CurrentlyLoading = false;
+    }
+
+    /// <summary>Clears the static state (a fresh start of the application, and tests).</summary>
+    internal static void ResetStatics()
+    {
+        CurrentlyLoading = false;
+        HasSceneBeenSetActive = false;
+        mPreviousScene = mSceneToLoad = "";
+        mShowIcon = false;
+        OnSceneSetActive = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Inkvale.Game.World;
+
+/// <summary>An on-screen prompt where the player can interact.</summary>
+public partial class InteractionPrompt : Behaviour
+{
+    /// <summary>True when an interaction becomes possible, false when it stops; combined and removed directly.</summary>
+    public static Action<bool>? OnInteraction;
+}
