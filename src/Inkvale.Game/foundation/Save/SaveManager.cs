@@ -1,13 +1,354 @@
+using System.Globalization;
+
 namespace Inkvale.Game.Foundation;
 
-/// <summary>The save service: the settings record and the slot records, kept in enciphered files.</summary>
-public partial class SaveManager : ManualSingleton<SaveManager>
+/// <summary>
+/// The save service: owns the current slot's record and the settings record, loads them from their enciphered
+/// files, writes them back and resets slot files. Loading never fails for the caller: a missing file gives the
+/// defaults, and a file that cannot be read, deciphered or parsed is moved aside (its name followed by
+/// ".corrupt-" and the time) and replaced by the defaults in memory. Every write replaces the old file in one
+/// step, so a crash leaves the old file or the new one; a failed write is logged and reaches no caller.
+/// </summary>
+public class SaveManager : ManualSingleton<SaveManager>
 {
-    GlobalSaveData? _globalData;
+    public delegate void LoadGlobalCompletedAction();
 
-    /// <summary>The settings record; made on first use.</summary>
-    public GlobalSaveData GetGlobalData() => _globalData ??= new GlobalSaveData();
+    /// <summary>Raised each time a settings record has been installed. Late subscribers check <see cref="IsLoadGlobalComplete"/> first.</summary>
+    public static event LoadGlobalCompletedAction? OnLoadGlobalCompleted;
 
-    /// <summary>Writes the settings record (the files come with the save service itself).</summary>
-    public void SaveGlobalData() { }
+    /// <summary>The checkpoint number that marks the absence of a valid checkpoint.</summary>
+    public const float kInvalidCheckpointNumber = -1f;
+    public const string kFileGlobalName = "InkvaleGlobalFile";
+    /// <summary>Slot files are named this followed by the slot number.</summary>
+    public static readonly string m_SlotName = "Inkvale Slot ";
+
+    /// <summary>Set once the current slot's record has been loaded or replaced by defaults.</summary>
+    [NonSerialized] public bool isLoadComplete;
+    /// <summary>Cleared when a slot reset starts, set when it is done.</summary>
+    [NonSerialized] public bool isDeleteComplete;
+
+    [Serialized] SaveIcon? m_SaveIcon;
+
+    PlayerData? m_CurrentSaveGame;
+    GlobalSaveData? m_GlobalSaveData;
+    int m_CurrentSlot = 1;
+    bool isLoadGlobalComplete;
+
+    byte[]? _key;
+    bool _keyRead;
+    // Files that exist but could be neither read nor moved aside: they are never written over.
+    readonly HashSet<string> _untouchable = new();
+
+    internal SaveIcon? Icon { get => m_SaveIcon; set => m_SaveIcon = value; }
+
+    protected override void OnSingletonCreate()
+    {
+        base.OnSingletonCreate();
+        _ = Key;
+        if (!m_SaveIcon.IsAlive()) Log.Warning("SaveManager has no SaveIcon set; slot saves will not show it.", this);
+    }
+
+    /// <summary>Whether the settings record has been loaded (or replaced by defaults). Setting it raises <see cref="OnLoadGlobalCompleted"/>.</summary>
+    public bool IsLoadGlobalComplete
+    {
+        get => isLoadGlobalComplete;
+        private set
+        {
+            isLoadGlobalComplete = value;
+            if (value) OnLoadGlobalCompleted?.Invoke();
+        }
+    }
+
+    string FileName => Path.Combine(Application.PersistentDataPath, SlotFileName(m_CurrentSlot));
+    string FileGlobalName => Path.Combine(Application.PersistentDataPath, kFileGlobalName);
+
+    /// <summary>The file name of a slot: the prefix followed by the slot number in decimal digits.</summary>
+    public static string SlotFileName(int slotNum) => m_SlotName + slotNum.ToString(CultureInfo.InvariantCulture);
+
+    byte[]? Key
+    {
+        get
+        {
+            if (!_keyRead)
+            {
+                _key = SaveSettings.LoadKey();
+                _keyRead = true;
+            }
+            return _key;
+        }
+    }
+
+    // ---- settings ----
+
+    /// <summary>The settings record, loaded on first use.</summary>
+    public GlobalSaveData GetGlobalData()
+    {
+        if (m_GlobalSaveData != null) return m_GlobalSaveData;
+        isLoadGlobalComplete = false;
+        LoadGlobalPlatform_SetData();
+        return m_GlobalSaveData!;
+    }
+
+    /// <summary>Writes the settings record to the global file.</summary>
+    public void SaveGlobalData()
+    {
+        if (m_GlobalSaveData == null)
+        {
+            // Writing defaults here would replace settings that were never read.
+            Log.Warning("SaveManager::SaveGlobalData: no settings are loaded; nothing was saved.", this);
+            return;
+        }
+        SaveGlobalPlatform(() => GetSaveStringFromData(true));
+    }
+
+    /// <summary>Reloads the settings file and announces the record. Returns whether the file (if any) was read.</summary>
+    public bool LoadGlobalData()
+    {
+        IsLoadGlobalComplete = false;
+        return LoadGlobalPlatform_SetData();
+    }
+
+    /// <summary>Reloads the settings file without clearing <see cref="IsLoadGlobalComplete"/> first.</summary>
+    public bool LoadGlobalPlatform() => LoadGlobalPlatform_SetData();
+
+    /// <summary>Resets the settings file to defaults; the next <see cref="GetGlobalData"/> reads it again.</summary>
+    public void DeleteGlobalData()
+    {
+        Log.Info("SaveManager::DeleteGlobalData " + m_CurrentSlot);
+        isDeleteComplete = false;
+        DeleteGlobalPlatform();
+        isDeleteComplete = true;
+        m_GlobalSaveData = null;
+    }
+
+    bool LoadGlobalPlatform_SetData()
+    {
+        var record = LoadRecord<GlobalSaveData>(FileGlobalName, out bool ok);
+        m_GlobalSaveData = record;
+        IsLoadGlobalComplete = true;
+        return ok;
+    }
+
+    void SaveGlobalPlatform(Func<string> saveString) => WriteFile(FileGlobalName, saveString);
+
+    void DeleteGlobalPlatform() => WriteFile(FileGlobalName, () => GetSaveStringFromBlankData(true));
+
+    // ---- the current slot ----
+
+    /// <summary>The current slot's record, loaded when none is. A slot file that could not be read is set aside and replaced by defaults at once.</summary>
+    public PlayerData GetPlayerData()
+    {
+        if (m_CurrentSaveGame != null) return m_CurrentSaveGame;
+        isLoadComplete = false;
+        if (!LoadPlatform() && !PathTaken(FileName)) SaveData();
+        return m_CurrentSaveGame!;
+    }
+
+    /// <summary>Writes the current slot's record while the save icon shows.</summary>
+    public void SaveData()
+    {
+        var record = m_CurrentSaveGame;
+        if (record == null)
+        {
+            // Writing defaults here would replace a slot that was never read.
+            Log.Warning("SaveManager::SaveData: no slot is loaded; nothing was saved.", this);
+            return;
+        }
+        if (m_SaveIcon.IsAlive()) m_SaveIcon!.StartSaveIcon();
+        try
+        {
+            SavePlatform(() =>
+            {
+                record.PrepareSaveData();
+                return GetSaveStringFromData(false);
+            });
+        }
+        finally
+        {
+            if (m_SaveIcon.IsAlive()) m_SaveIcon!.StopSaveIcon();
+        }
+    }
+
+    /// <summary>Makes <paramref name="slotNum"/> the current slot and loads its file.</summary>
+    public void SelectSlotAndLoadData(int slotNum)
+    {
+        m_CurrentSlot = slotNum;
+        isLoadComplete = false;
+        LoadPlatform();
+    }
+
+    /// <summary>Makes <paramref name="slotNum"/> the current slot and resets its file to defaults.</summary>
+    public void SelectSlotAndDeleteData(int slotNum)
+    {
+        m_CurrentSlot = slotNum;
+        DeleteData();
+    }
+
+    /// <summary>Loads the current slot's file. Returns whether the file (if any) was read.</summary>
+    public bool LoadData()
+    {
+        isLoadComplete = false;
+        return LoadPlatform();
+    }
+
+    /// <summary>Resets the current slot's file to defaults; the next <see cref="GetPlayerData"/> reads it again.</summary>
+    public void DeleteData()
+    {
+        Log.Info("SaveManager::DeleteData " + m_CurrentSlot);
+        isDeleteComplete = false;
+        DeletePlatform();
+        isDeleteComplete = true;
+        m_CurrentSaveGame = null;
+    }
+
+    /// <summary>Marks the loaded slot as having no valid checkpoint (not saved).</summary>
+    public void InvalidateCheckpoint()
+    {
+        if (m_CurrentSaveGame != null) m_CurrentSaveGame.m_CheckPointNumber = kInvalidCheckpointNumber;
+    }
+
+    /// <summary>Installs a fresh default record as if it had been loaded.</summary>
+    public void OnLoadNoData(bool global)
+    {
+        if (global)
+        {
+            m_GlobalSaveData = new GlobalSaveData();
+            IsLoadGlobalComplete = true;
+        }
+        else InstallSlot(new PlayerData());
+    }
+
+    bool LoadPlatform()
+    {
+        InstallSlot(LoadRecord<PlayerData>(FileName, out bool ok));
+        return ok;
+    }
+
+    void InstallSlot(PlayerData record)
+    {
+        m_CurrentSaveGame = record;
+        record.Initialise();
+        isLoadComplete = true;
+    }
+
+    void SavePlatform(Func<string> saveString) => WriteFile(FileName, saveString);
+
+    void DeletePlatform() => WriteFile(FileName, () => GetSaveStringFromBlankData(false));
+
+    // ---- records and their text ----
+
+    string GetSaveStringFromBlankData(bool global) =>
+        Encipher(SaveJson.Serialize(global ? new GlobalSaveData() : new PlayerData()));
+
+    string GetSaveStringFromData(bool global) =>
+        Encipher(SaveJson.Serialize(global ? m_GlobalSaveData! : m_CurrentSaveGame!));
+
+    string Encipher(string json) => new StringEncryption(Key!).Encrypt(json);
+
+    /// <summary>Fills <paramref name="record"/> from a file's text; false, with the reason, when the text is not a record.</summary>
+    bool SetDataFromSaveString(string saveString, object record, out string problem)
+    {
+        try
+        {
+            SaveJson.Populate(new StringEncryption(Key!).Decrypt(saveString), record);
+            problem = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = "it does not decipher to a record (" + e.Message + ")";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The record in a file, or the defaults. <paramref name="ok"/> is false when a file was there but could not be
+    /// used; it has then been moved aside (or, when even that failed, left alone and never written over).
+    /// </summary>
+    T LoadRecord<T>(string path, out bool ok) where T : class, new()
+    {
+        string name = Path.GetFileName(path);
+        if (Key == null)
+        {
+            ok = !PathTaken(path);
+            if (!ok) Log.Error($"SaveManager: {name} was not read, as there is no valid save key; defaults are used.", this);
+            return new T();
+        }
+
+        string text;
+        try
+        {
+            if (Directory.Exists(path)) throw new IOException("a folder is in its place");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            ok = true;
+            return new T();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            SetAside(path, "it could not be read (" + e.Message + ")");
+            ok = false;
+            return new T();
+        }
+
+        var record = new T();
+        if (SetDataFromSaveString(text, record, out var problem))
+        {
+            _untouchable.Remove(path);
+            ok = true;
+            return record;
+        }
+        SetAside(path, problem);
+        ok = false;
+        return new T();
+    }
+
+    /// <summary>Moves a file that could not be used out of the way, so that no later save writes over it.</summary>
+    void SetAside(string path, string problem)
+    {
+        string name = Path.GetFileName(path);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 2; PathTaken(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            _untouchable.Remove(path);
+            Log.Warning($"SaveManager: {name} could not be used: {problem}. It was kept as {Path.GetFileName(aside)} and defaults are used.", this);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _untouchable.Add(path);
+            Log.Error($"SaveManager: {name} could not be used: {problem}, nor moved aside ({e.Message}). Defaults are used and the file will not be written over.", this);
+        }
+    }
+
+    /// <summary>Writes a file in one step (a temporary file moved over the old one). Failures are logged, not thrown.</summary>
+    void WriteFile(string path, Func<string> saveString)
+    {
+        string name = Path.GetFileName(path);
+        if (Key == null)
+        {
+            Log.Error($"SaveManager: {name} was not saved, as there is no valid save key.", this);
+            return;
+        }
+        if (_untouchable.Contains(path))
+        {
+            Log.Error($"SaveManager: {name} was not saved, so as not to write over a file that could not be read.", this);
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllText(path, saveString());
+        }
+        catch (Exception e)
+        {
+            Log.Error($"SaveManager: {name} could not be saved: {e.Message}", this);
+        }
+    }
+
+    static bool PathTaken(string path) => File.Exists(path) || Directory.Exists(path);
 }
