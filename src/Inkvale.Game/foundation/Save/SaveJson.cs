@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -127,24 +128,17 @@ public static class SaveJson
             }
             if (type.IsEnum)
             {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var n)) return false;
-                value = Enum.ToObject(type, n);
+                if (!TryReadWhole(e, Enum.GetUnderlyingType(type), out var n)) return false;
+                value = Enum.ToObject(type, n!);
                 return true;
             }
-            if (type.IsPrimitive)
+            if (type == typeof(float) || type == typeof(double))
             {
                 if (e.ValueKind != JsonValueKind.Number) return false;
-                value = type == typeof(float) ? e.GetSingle()
-                    : type == typeof(double) ? e.GetDouble()
-                    : type == typeof(int) ? e.GetInt32()
-                    : type == typeof(long) ? e.GetInt64()
-                    : type == typeof(uint) ? e.GetUInt32()
-                    : type == typeof(ulong) ? e.GetUInt64()
-                    : type == typeof(short) ? e.GetInt16()
-                    : type == typeof(byte) ? e.GetByte()
-                    : Convert.ChangeType(e.GetDouble(), type);
+                value = type == typeof(float) ? (object)e.GetSingle() : e.GetDouble();
                 return true;
             }
+            if (type.IsPrimitive) return TryReadWhole(e, type, out value);
             if (type == typeof(Vector3))
             {
                 if (e.ValueKind != JsonValueKind.Object) return false;
@@ -187,10 +181,22 @@ public static class SaveJson
             value = record;
             return true;
         }
-        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or MissingMethodException)
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or InvalidCastException or OverflowException or MissingMethodException)
         {
             return false;
         }
+    }
+
+    /// <summary>A whole number in any JSON number form ("3", "3.0", "3e0") that fits <paramref name="type"/>.</summary>
+    static bool TryReadWhole(JsonElement e, Type type, out object? value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        if (e.TryGetInt64(out var whole)) value = Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+        else if (e.TryGetUInt64(out var big)) value = Convert.ChangeType(big, type, CultureInfo.InvariantCulture);
+        else if (e.TryGetDecimal(out var d) && d == decimal.Truncate(d)) value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
+        else return false;
+        return true;
     }
 
     static float Component(JsonElement e, string name) =>

@@ -88,6 +88,19 @@ public class SaveJsonTests
     }
 
     [Theory]
+    [InlineData("133000000000000001", 133000000000000001L, MagicWordTypes.Hope)]
+    [InlineData("1.33e17", 133000000000000000L, MagicWordTypes.Hope)]
+    [InlineData("5.0", 5L, MagicWordTypes.Swap)]
+    [InlineData("5.5", 133000000000000000L, MagicWordTypes.Hope)]          // not whole: both keep their defaults
+    [InlineData("1e30", 133000000000000000L, MagicWordTypes.Hope)]         // too large for either
+    public void Whole_numbers_read_in_any_json_number_form(string number, long expectedTime, MagicWordTypes expectedWord)
+    {
+        var back = SaveJson.Deserialize<Sample>($$"""{ "m_Time": {{number}}, "mWord": {{number}} }""");
+        Assert.Equal(expectedTime, back.m_Time);
+        Assert.Equal(expectedWord, back.mWord);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"m_SceneName\": ")]
