@@ -31,9 +31,4 @@ public class GameApplication : ManualSingleton<GameApplication>
         }
     }
 
-    protected override void OnSingletonCreate()
-    {
-        base.OnSingletonCreate();
-        if (_config == null) Log.Error("GameApplication has no GameConfig set.", this);
-    }
 }

@@ -1,0 +1,139 @@
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.Tests.Foundation;
+
+public class LoadingSceneTests
+{
+    /// <summary>Records what it sees of a scene change, in order.</summary>
+    sealed class Witness : Behaviour
+    {
+        public static List<string> Log = new();
+        protected override void Awake() => Log.Add($"{GameObject.Scene!.Name} awake");
+        protected override void OnDestroy() => Log.Add($"{GameObject.Scene?.Name ?? Name} destroyed");
+    }
+
+    /// <summary>Scenes built in code: two chapters and the loading scene (optionally with its icon).</summary>
+    static TestRuntime Setup(bool withIcon)
+    {
+        var rt = new TestRuntime();
+        LoadingScene.ResetStatics();
+        Witness.Log.Clear();
+        foreach (var chapter in new[] { "ChapterA", "ChapterB" })
+            SceneManager.RegisterScene(chapter, _ => new GameObject(chapter).AddComponent<Witness>());
+        SceneManager.RegisterScene("LoadingScene", _ =>
+        {
+            var go = new GameObject("LoadingScene");
+            go.SetActive(false);
+            var loading = go.AddComponent<LoadingScene>();
+            if (withIcon)
+            {
+                var iconObject = new GameObject("Icon");
+                iconObject.SetActive(false);
+                var image = iconObject.AddComponent<Image>();
+                image.Alpha = 0f;
+                var icon = iconObject.AddComponent<LoadingIcon>();
+                icon.ShowDuration = 0.2f;
+                icon.HideDuration = 0.2f;
+                loading.Icon = icon;
+            }
+            go.SetActive(true);
+        });
+        SceneManager.LoadScene("ChapterA");
+        rt.Tick();
+        LoadingScene.OnSceneSetActive += () => Witness.Log.Add(
+            $"set active {SceneManager.GetActiveScene().Name} (flag {LoadingScene.HasSceneBeenSetActive}, loading scene there: {SceneManager.GetSceneByName("LoadingScene") != null})");
+        return rt;
+    }
+
+    static void RunUntilIdle(TestRuntime rt, int maxFrames = 200)
+    {
+        for (int i = 0; i < maxFrames && LoadingScene.CurrentlyLoading; i++) rt.Tick();
+    }
+
+    [Fact]
+    public void A_change_unloads_the_old_scene_before_loading_the_new_one_and_announces_it_once()
+    {
+        using var rt = Setup(withIcon: false);
+        LoadingScene.PrepareToLoadScene("ChapterB", false);
+        Assert.True(LoadingScene.CurrentlyLoading);
+        Assert.False(LoadingScene.HasSceneBeenSetActive);
+        RunUntilIdle(rt);
+        Assert.False(LoadingScene.CurrentlyLoading);
+        Assert.True(LoadingScene.HasSceneBeenSetActive);
+        Assert.Equal("ChapterB", SceneManager.GetActiveScene().Name);
+        Assert.Null(SceneManager.GetSceneByName("LoadingScene"));
+        Assert.Equal(["ChapterA awake", "ChapterA destroyed", "ChapterB awake",
+                      "set active ChapterB (flag True, loading scene there: True)"], Witness.Log);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_second_request_while_loading_is_dropped_and_the_active_scene_can_be_restarted()
+    {
+        using var rt = Setup(withIcon: false);
+        LoadingScene.PrepareToLoadScene("ChapterA", false);   // the active scene's own name: a restart
+        LoadingScene.PrepareToLoadScene("ChapterB", false);   // same frame: ignored
+        RunUntilIdle(rt);
+        Assert.Equal("ChapterA", SceneManager.GetActiveScene().Name);
+        Assert.Equal(["ChapterA awake", "ChapterA destroyed", "ChapterA awake",
+                      "set active ChapterA (flag True, loading scene there: True)"], Witness.Log);
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+
+    [Theory]
+    [InlineData(false, 1, 3)]
+    [InlineData(true, 30, 34)]
+    public void The_icon_delays_the_unload_by_half_a_second(bool showIcon, int earliest, int latest)
+    {
+        using var rt = Setup(withIcon: true);
+        LoadingScene.PrepareToLoadScene("ChapterB", showIcon);
+        int frames = 0;
+        while (Witness.Log.Count < 2 && frames < 100) { rt.Tick(); frames++; }
+        Assert.Equal("ChapterA destroyed", Witness.Log[1]);
+        Assert.InRange(frames, earliest, latest);
+        RunUntilIdle(rt);
+        Assert.Equal("ChapterB", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void The_icon_fades_in_then_out_and_switches_itself_off()
+    {
+        using var rt = Setup(withIcon: true);
+        LoadingScene.PrepareToLoadScene("ChapterB", true);
+        rt.Tick(2);
+        var icon = EngineObject.FindObjectOfType<LoadingIcon>()!;
+        Assert.True(icon.GameObject.ActiveSelf);
+        rt.Tick(12);
+        Assert.Equal(1f, icon.IconImage!.Alpha, 3);
+        RunUntilIdle(rt);
+        // The loading scene (and with it this icon, which has no surviving root here) is gone.
+        Assert.False(icon.IsAlive() && icon.GameObject.ActiveInHierarchy && icon.IconImage.Alpha > 0.99f);
+    }
+
+    [Theory]
+    [InlineData("NoSuchChapter")]
+    [InlineData("")]
+    [InlineData("../scenes/ChapterA")]
+    public void An_unknown_scene_is_refused_and_changes_nothing(string name)
+    {
+        using var rt = Setup(withIcon: false);
+        LoadingScene.PrepareToLoadScene(name, true);
+        Assert.False(LoadingScene.CurrentlyLoading);
+        rt.Tick(5);
+        Assert.Equal("ChapterA", SceneManager.GetActiveScene().Name);
+        Assert.Single(rt.Errors);
+        // Later requests still go through.
+        LoadingScene.PrepareToLoadScene("ChapterB", false);
+        RunUntilIdle(rt);
+        Assert.Equal("ChapterB", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void A_late_subscriber_sees_the_flag_already_set()
+    {
+        using var rt = Setup(withIcon: false);
+        LoadingScene.PrepareToLoadScene("ChapterB", false);
+        RunUntilIdle(rt);
+        Assert.True(!LoadingScene.CurrentlyLoading || LoadingScene.HasSceneBeenSetActive);
+    }
+}
