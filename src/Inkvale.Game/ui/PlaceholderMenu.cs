@@ -4,8 +4,8 @@ using Inkvale.Game.Foundation;
 namespace Inkvale.Game.UI;
 
 /// <summary>
-/// Stands in for the main menu until the menus exist: shows the scene's name and, on a debug key, changes
-/// scene through the loading scene.
+/// Stands in for the main menu until the menus exist: shows the scene's name and, on debug keys, changes
+/// scene through the loading scene or saves the current slot (which shows the save icon).
 /// </summary>
 public class PlaceholderMenu : Behaviour
 {
@@ -15,6 +15,8 @@ public class PlaceholderMenu : Behaviour
     public string m_NextScene = "";
     /// <summary>The key that changes scene.</summary>
     public Key m_LoadKey = Key.L;
+    /// <summary>The key that saves the current slot.</summary>
+    public Key m_SaveKey = Key.S;
 
     protected override void Start()
     {
@@ -23,7 +25,13 @@ public class PlaceholderMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Runtime.Current.Input.GetKeyDown(m_LoadKey)) return;
+        var input = Runtime.Current.Input;
+        if (input.GetKeyDown(m_SaveKey) && SaveManager.Instance is { } save)
+        {
+            save.GetPlayerData();
+            save.SaveData();
+        }
+        if (!input.GetKeyDown(m_LoadKey)) return;
         string target = string.IsNullOrEmpty(m_NextScene) ? SceneManager.GetActiveScene().Name : m_NextScene;
         LoadingScene.PrepareToLoadScene(target, true);
     }

@@ -36,6 +36,7 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     byte[]? _key;
     bool _keyRead;
+    bool _toldNoIcon;
     // Files that exist but could be neither read nor moved aside: they are never written over.
     readonly HashSet<string> _untouchable = new();
 
@@ -45,7 +46,6 @@ public class SaveManager : ManualSingleton<SaveManager>
     {
         base.OnSingletonCreate();
         _ = Key;
-        if (!m_SaveIcon.IsAlive()) Log.Warning("SaveManager has no SaveIcon set; slot saves will not show it.", this);
     }
 
     /// <summary>Whether the settings record has been loaded (or replaced by defaults). Setting it raises <see cref="OnLoadGlobalCompleted"/>.</summary>
@@ -155,6 +155,11 @@ public class SaveManager : ManualSingleton<SaveManager>
             return;
         }
         if (m_SaveIcon.IsAlive()) m_SaveIcon!.StartSaveIcon();
+        else if (!_toldNoIcon)
+        {
+            _toldNoIcon = true;
+            Log.Warning("SaveManager has no SaveIcon set; slot saves do not show it.", this);
+        }
         try
         {
             SavePlatform(() =>
