@@ -83,9 +83,10 @@ public class SaveIconInTheGameTests
     public void The_menus_save_key_writes_the_slot_while_the_application_scenes_icon_spins()
     {
         using var rt = new TestRuntime();
+        // As in the game: the application scene comes first, then a single scene load replaces everything but its managers.
         SceneManager.LoadScene("Application");
         rt.Tick();
-        SceneManager.LoadScene("MainMenu", LoadSceneMode.Additive);
+        SceneManager.LoadScene("MainMenu");
         rt.Tick(2);
         var iconObject = GameObject.Find("SaveIcon")!;
         var image = iconObject.GetComponent<Image>()!;
