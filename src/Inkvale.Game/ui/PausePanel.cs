@@ -43,6 +43,6 @@ public class PausePanel : ManualSingleton<PausePanel>
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance && m_IsOpen) PauseManager.Instance?.SetPausedFlag(false);
+        if (IsRegisteredInstance) PauseManager.Instance?.SetPausedFlag(false);
     }
 }
