@@ -60,9 +60,11 @@ public class GlobalSaveData
 
         Language = LanguageManager.Language.English;
 
-        // The drag toggle starts on for every platform this build targets.
-        m_IsDragToggleOn = true;
-        m_VSync = QualitySettings.VSyncCount != 0;
+        // Both come from the platform manager, which the application scene makes first; without one (a tool, a
+        // test) the values it would give stand in.
+        var platform = PlatformManager.Instance;
+        m_IsDragToggleOn = platform?.GetDragToggleOnDefault() ?? true;
+        m_VSync = platform?.GetCurrentVSync() ?? QualitySettings.VSyncCount != 0;
     }
 
     public float MusicVolume { get => m_MusicVolume; set => m_MusicVolume = value; }

@@ -116,7 +116,17 @@ public class GlobalSaveDataTests
     public void The_language_is_switched_through_the_language_manager_and_defaults_switch_it_to_english()
     {
         using var rt = new TestRuntime();
-        var manager = new GameObject("Language").AddComponent<LanguageManager>();
+        var languageObject = new GameObject("Language");
+        languageObject.SetActive(false);
+        var manager = languageObject.AddComponent<LanguageManager>();
+        foreach (var language in new[] { LanguageManager.Language.English, LanguageManager.Language.German })
+            manager.Languages.Add(new LanguageManager.LanguageData
+            {
+                Language = language,
+                LocFile = Content.Load<TextAsset>($"Data/Localisation/{language}.txt"),
+                IncudeLanguage = true,
+            });
+        languageObject.SetActive(true);
         var changes = new List<(LanguageManager.Language, LanguageManager.Language)>();
         LanguageManager.LanguageChangeAction onChange = (from, to) => changes.Add((from, to));
         LanguageManager.OnChangeLanguage += onChange;

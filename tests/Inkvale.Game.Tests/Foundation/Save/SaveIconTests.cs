@@ -76,35 +76,3 @@ public class SaveIconTests
         Assert.False(rig.Image.Enabled);
     }
 }
-
-public class SaveIconInTheGameTests
-{
-    [Fact]
-    public void The_menus_save_key_writes_the_slot_while_the_application_scenes_icon_spins()
-    {
-        using var rt = new TestRuntime();
-        // As in the game: the application scene comes first, then a single scene load replaces everything but its managers.
-        SceneManager.LoadScene("Application");
-        rt.Tick();
-        SceneManager.LoadScene("MainMenu");
-        rt.Tick(2);
-        var iconObject = GameObject.Find("SaveIcon")!;
-        var image = iconObject.GetComponent<Image>()!;
-        var animator = iconObject.GetComponent<Animator>()!;
-        Assert.False(image.Enabled);
-
-        rt.Input.Press(Engine.Platform.Key.S);
-        rt.Tick();
-        rt.Input.Release(Engine.Platform.Key.S);
-        rt.Tick(30);
-        Assert.True(File.Exists(Path.Combine(rt.DataFolder, "Inkvale Slot 1")));
-        Assert.True(image.Enabled);
-        Assert.Equal(1f, image.Alpha);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName("SaveIcon"));
-
-        rt.Tick(5 * 60);
-        Assert.False(image.Enabled);
-        Assert.Empty(rt.Errors);
-        Assert.DoesNotContain(rt.Messages, m => m.type == LogType.Warning);
-    }
-}

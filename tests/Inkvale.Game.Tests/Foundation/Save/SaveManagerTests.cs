@@ -100,11 +100,11 @@ public class SaveManagerTests
 
         var settings = rig.Manager.GetGlobalData();
         Assert.Equal((false, 250.5f, 0.5f), (settings.m_FirstLaunch, settings.m_HDRPaperWhite, settings.m_CursorSensitivity));
-        Assert.Equal(Localisation.LanguageManager.Language.German, settings.m_Language);
+        Assert.Equal(Inkvale.Game.Localisation.LanguageManager.Language.German, settings.m_Language);
         Assert.True(rig.Manager.LoadData());
         var slot = rig.Manager.GetPlayerData();
         Assert.Equal("Diary_01", slot.m_SceneName);
-        Assert.Equal([Words.MagicWordTypes.Rise], slot.m_MagicWords);
+        Assert.Equal([Inkvale.Game.Words.MagicWordTypes.Rise], slot.m_MagicWords);
         Assert.Equal(["Inkvale Slot 1", SaveManager.kFileGlobalName], rig.Entries());
         Assert.Empty(rig.Warnings);
     }
