@@ -48,6 +48,57 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void ManySpritesWithTiesMixedLayersAndGroupsDrawInTheFullSortOrder()
+    {
+        // Every tie-break at once: group layer, group order, group, own layer, own order, then farther first, then
+        // the order the renderers were first registered in (re-enabling one moves it in the render list, not in that).
+        using var rt = new TestRuntime();
+        var (cam, _) = RenderFixture.CameraIntoTexture(size: 5f);
+        var rng = new System.Random(7);
+        string[] layers = ["Background", "Default", "Foreground", "UI"];
+        int[] orders = [int.MinValue, -3, 0, 0, 1, 1, 2, int.MaxValue];
+        float[] depths = [-2f, -0.5f, 0f, 0f, 0.5f, 2f];
+        var groups = new List<SortingGroup>();
+        for (int g = 0; g < 4; g++)
+        {
+            var group = new GameObject("group" + g).AddComponent<SortingGroup>();
+            group.SortingLayerName = layers[g % 2 + 1];
+            group.SortingOrder = g < 2 ? 0 : orders[rng.Next(orders.Length)];
+            groups.Add(group);
+        }
+        groups[3].Enabled = false; // its renderers sort on their own
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 240; i++)
+        {
+            var sr = RenderFixture.Square("s" + i, new Color(i / 256f, (i % 7) / 7f, 0.5f, 1f),
+                new Vector3(rng.Next(-3, 4), rng.Next(-3, 4), depths[rng.Next(depths.Length)]), scale: 1f,
+                layer: layers[rng.Next(layers.Length)], order: orders[rng.Next(orders.Length)]);
+            if (rng.Next(3) == 0) sr.Transform.SetParent(groups[rng.Next(groups.Count)].Transform);
+            sprites.Add(sr);
+        }
+        foreach (var sr in sprites.Where((_, i) => i % 5 == 0)) { sr.Enabled = false; sr.Enabled = true; }
+        rt.Tick();
+
+        var view = cam.WorldToCameraMatrix;
+        var expected = sprites
+            .Select(sr =>
+            {
+                var group = sr.GetComponentInParent<SortingGroup>();
+                int layer = SortingLayer.GetLayerValueFromName(sr.SortingLayerName);
+                bool grouped = group is { IsActiveAndEnabled: true };
+                return (sr.Name,
+                    groupLayer: grouped ? SortingLayer.GetLayerValueFromName(group!.SortingLayerName) : layer,
+                    groupOrder: grouped ? group!.SortingOrder : sr.SortingOrder,
+                    groupId: grouped ? group!.InstanceId : 0, layer, order: sr.SortingOrder,
+                    distance: Vector3.Transform(sr.Bounds.Center, view).Z, seq: sr.registration);
+            })
+            .OrderBy(x => x.groupLayer).ThenBy(x => x.groupOrder).ThenBy(x => x.groupId).ThenBy(x => x.layer)
+            .ThenBy(x => x.order).ThenByDescending(x => x.distance).ThenBy(x => x.seq)
+            .Select(x => x.Name).ToList();
+        Assert.Equal(expected, DrawnOrder(rt));
+    }
+
+    [Fact]
     public void CullingMaskAndViewDecideWhatACameraDrawsAndVisibilityCallsFollow()
     {
         using var rt = new TestRuntime();
