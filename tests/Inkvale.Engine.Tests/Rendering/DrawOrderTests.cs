@@ -99,6 +99,37 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void PackedOrderKeysCompareAsTheFieldsDoAtTheEdgesOfTheirRanges()
+    {
+        int[] ints = [int.MinValue, int.MinValue + 1, -1, 0, 1, int.MaxValue - 1, int.MaxValue];
+        float[] floats = [float.NegativeInfinity, float.MinValue, -1f, -float.Epsilon, -0f, 0f, float.Epsilon, 1f,
+            float.MaxValue, float.PositiveInfinity, float.NaN, BitConverter.UInt32BitsToSingle(0xFFC0_0001)];
+        static int Reference(SortKey a, float da, long sa, SortKey b, float db, long sb)
+        {
+            int c = a.GroupLayer.CompareTo(b.GroupLayer); if (c != 0) return c;
+            c = a.GroupOrder.CompareTo(b.GroupOrder); if (c != 0) return c;
+            c = a.Group.CompareTo(b.Group); if (c != 0) return c;
+            c = a.Layer.CompareTo(b.Layer); if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order); if (c != 0) return c;
+            c = db.CompareTo(da); if (c != 0) return c;
+            return sa.CompareTo(sb);
+        }
+        var rng = new System.Random(3);
+        int Pick() => ints[rng.Next(ints.Length)];
+        // Few distinct values per field, so most pairs tie on the leading fields and reach the later ones.
+        for (int n = 0; n < 20000; n++)
+        {
+            var a = new SortKey(Pick() & 1, Pick() & 1, Pick(), Pick() & 1, Pick());
+            var b = rng.Next(4) == 0 ? a : new SortKey(Pick() & 1, Pick() & 1, a.Group, Pick() & 1, Pick());
+            float da = floats[rng.Next(floats.Length)], db = floats[rng.Next(floats.Length)];
+            long sa = rng.Next(3), sb = rng.Next(3);
+            int expected = Math.Sign(Reference(a, da, sa, b, db, sb));
+            int actual = Math.Sign(new RenderSystem.OrderEntry(a, da, sa, 0).CompareTo(new RenderSystem.OrderEntry(b, db, sb, 1)));
+            Assert.True(expected == actual, $"{a} {da} {sa} against {b} {db} {sb}: {actual}, not {expected}");
+        }
+    }
+
+    [Fact]
     public void CullingMaskAndViewDecideWhatACameraDrawsAndVisibilityCallsFollow()
     {
         using var rt = new TestRuntime();
