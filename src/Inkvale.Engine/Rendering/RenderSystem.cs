@@ -13,6 +13,7 @@ public sealed class RenderSystem : RuntimeSystem
     readonly List<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
     readonly List<Canvas> _canvases = new();
+    readonly List<Canvas> _overlay = new();
     readonly List<Light> _lights = new();
     readonly List<Item> _items = new(256);
     OrderEntry[] _order = new OrderEntry[256];
@@ -69,9 +70,13 @@ public sealed class RenderSystem : RuntimeSystem
         foreach (var c in _cameras)
             if (c.IsAlive() && c.IsActiveAndEnabled) _sortedCameras.Add(c);
         // Stable: equal depths keep the order they were enabled in.
-        var ordered = _sortedCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        _sortedCameras.Clear();
-        _sortedCameras.AddRange(ordered);
+        for (int i = 1; i < _sortedCameras.Count; i++)
+        {
+            var c = _sortedCameras[i];
+            int j = i;
+            for (; j > 0 && _sortedCameras[j - 1].Depth.CompareTo(c.Depth) > 0; j--) _sortedCameras[j] = _sortedCameras[j - 1];
+            _sortedCameras[j] = c;
+        }
         return _sortedCameras;
     }
 
@@ -208,23 +213,25 @@ public sealed class RenderSystem : RuntimeSystem
 
     void BuildOverlayPass()
     {
-        Canvas? first = null;
-        var overlay = new List<Canvas>();
+        var overlay = _overlay;
+        overlay.Clear();
         foreach (var cv in _canvases)
             if (cv.IsAlive() && cv.IsActiveAndEnabled && cv.IsRootCanvas && cv.RenderMode == RenderMode.ScreenSpaceOverlay)
             {
+                // Stable by sorting order: equal orders keep the order the canvases were enabled in.
+                int j = overlay.Count;
                 overlay.Add(cv);
-                first ??= cv;
+                for (; j > 0 && overlay[j - 1].SortingOrder > cv.SortingOrder; j--) overlay[j] = overlay[j - 1];
+                overlay[j] = cv;
             }
-        if (first == null) return;
-        var ordered = overlay.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c);
+        if (overlay.Count == 0) return;
         var pass = Frame.NewPass();
         pass.ClearFlags = CameraClearFlags.Nothing;
         pass.ViewportWidth = Screen.Width;
         pass.ViewportHeight = Screen.Height;
         pass.ViewProjection = Matrix4x4.CreateOrthographicOffCenter(0, Screen.Width, 0, Screen.Height, -1000f, 1000f);
         _builder.Begin(Frame, pass);
-        foreach (var cv in ordered)
+        foreach (var cv in overlay)
         {
             _builder.Source = cv;
             try { cv.BuildDraw(_builder); }
