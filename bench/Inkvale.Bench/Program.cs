@@ -8,6 +8,7 @@ public static class Program
         ("core", "the runtime ticking 10,000 active behaviours beside 10,000 idle ones", CoreBench.Run),
         ("content", "loading a scene of 3,000 objects from JSON, with fields and references", () => ContentLoadBench.Run()),
         ("motion", "5,000 running tweens and 500 animators: frame cost and bytes allocated per frame", MotionBench.Run),
+        ("text", "200 texts read each frame, with their layout kept and laid out again", TextBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -1,8 +1,13 @@
+using System.Text;
 using Inkvale.Game.Foundation;
 
 namespace Inkvale.Game.Localisation;
 
-/// <summary>The text table of the current language, and every text lookup by text id.</summary>
+/// <summary>
+/// The text table of the current language, and every text lookup by text id. Lives in the application scene; picks
+/// the start language from the device, loads one localisation file per language and announces every switch through
+/// <see cref="OnChangeLanguage"/>.
+/// </summary>
 public partial class LanguageManager : ManualSingleton<LanguageManager>
 {
     /// <summary>The game's languages; stored as numbers in the settings file.</summary>
@@ -17,30 +22,171 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         Chinese = 6,
     }
 
+    /// <summary>One language of the authored list: its file (may be empty) and whether the settings offer it.</summary>
+    [Serializable]
+    public struct LanguageData
+    {
+        public Language Language;
+        public TextAsset? LocFile;
+        public bool IncudeLanguage;
+    }
+
     public delegate void LanguageChangeAction(Language prevLanguage, Language newLanguage);
 
     /// <summary>The text id that stands for "no text id".</summary>
     public const string kInvalidLocID = "INVALID_LOC_ID";
     public const string kNonLocalisedLocID = "INVALID_LOC_ID";
 
-    /// <summary>Raised after every change of language.</summary>
+    const string FirstStartKey = "Not_first_start";
+    const string PlayerNameToken = "RarudazPlayerName";
+
+    /// <summary>The authored languages, each at most once.</summary>
+    public List<LanguageData> Languages = new();
+
+    readonly Dictionary<Language, LanguageData> mLanguages = new();
+    readonly Dictionary<string, string> mLocEntries = new(StringComparer.Ordinal);
+
+    /// <summary>Raised after every change of language, once the new table is in place.</summary>
     public static event LanguageChangeAction? OnChangeLanguage;
 
     /// <summary>The language whose table is loaded.</summary>
     public Language CurrentLanguage { get; private set; }
 
-    /// <summary>Switches to another language and announces it.</summary>
+    protected override void OnSingletonCreate()
+    {
+        base.OnSingletonCreate();
+        OnChangeLanguage = null;
+        mLanguages.Clear();
+        mLocEntries.Clear();
+
+        bool startedBefore = Preferences.HasKey(FirstStartKey);
+        if (!startedBefore) Preferences.SetString(FirstStartKey, FirstStartKey);
+        DefaultLanguage();
+        if (mLanguages.TryGetValue(CurrentLanguage, out var start))
+        {
+            if (start.LocFile != null) LoadLocFile(start.LocFile, mLocEntries);
+            else Log.Error($"The start language {CurrentLanguage} has no localisation file: every text will be missing.", this);
+        }
+        // On the very first start the settings record's own language write decides; afterwards the saved language does.
+        if (startedBefore) SubscribeToGlobalLoad();
+    }
+
+    /// <summary>Fills the language map from the authored list and takes the start language from the device.</summary>
+    void DefaultLanguage()
+    {
+        foreach (var data in Languages)
+            if (!mLanguages.TryAdd(data.Language, data))
+                Log.Error($"The language {data.Language} is listed twice; the first entry is used.", this);
+        CurrentLanguage = Application.SystemLanguage switch
+        {
+            "French" => Language.French,
+            "German" => Language.German,
+            "Italian" => Language.Italian,
+            "Spanish" => Language.Spanish,
+            _ => Language.English,
+        };
+    }
+
+    /// <summary>Applies the language of the settings record once the settings have loaded.</summary>
+    void OnLoadGlobalCompleted() => ChangeLanguage(SavedLanguage(), false);
+
+    /// <summary>
+    /// Loads another language's table and announces the change. A language listed without a file is refused quietly;
+    /// one that is not listed at all (an edited settings file can hold any number) falls back to English.
+    /// </summary>
     public void ChangeLanguage(Language newLanguage, bool forceChange)
     {
+        Log.Info("Смена языка !!! текущего " + CurrentLanguage + " на " + newLanguage);
         if (newLanguage == CurrentLanguage && !forceChange) return;
+        if (!mLanguages.TryGetValue(newLanguage, out var entry))
+        {
+            Log.Warning($"The language {newLanguage} is not one of the game's languages; using English instead.", this);
+            newLanguage = Language.English;
+            if (newLanguage == CurrentLanguage && !forceChange) return;
+            if (!mLanguages.TryGetValue(newLanguage, out entry))
+            {
+                Log.Error($"English is not among the listed languages; the language stays {CurrentLanguage}.", this);
+                return;
+            }
+        }
+        if (entry.LocFile == null) return;
+
         var previous = CurrentLanguage;
         CurrentLanguage = newLanguage;
+        LoadLocFile(entry.LocFile, mLocEntries);
+        LanguagePlatformFixer.FixForPlatform(newLanguage, mLocEntries);
         OnChangeLanguage?.Invoke(previous, newLanguage);
     }
 
-    /// <summary>The text of a text id in the current language.</summary>
-    public string GetLocString(string locID, bool allowReplacements = true, GameObject? requestSource = null) => locID;
+    /// <summary>Whether the settings offer the language; it must be listed.</summary>
+    public bool IsLanguageIncluded(Language language) => mLanguages[language].IncudeLanguage;
 
     /// <summary>Whether the current table holds the text id.</summary>
-    public bool ContainsLocID(string locID) => false;
+    public bool ContainsLocID(string locID) => mLocEntries.ContainsKey(locID);
+
+    /// <summary>
+    /// The text of a text id in the current language; "Missing loctext: " and the id when the table lacks it. With
+    /// replacements, the player-name token becomes the current slot's character name.
+    /// </summary>
+    public string GetLocString(string locID, bool allowReplacements = true, GameObject? requestSource = null)
+    {
+        ArgumentNullException.ThrowIfNull(locID);
+        if (!mLocEntries.TryGetValue(locID, out var text))
+        {
+            Log.Warning("LanguageManager doesn't contain an entry with the locID: " + locID, requestSource);
+            return "Missing loctext: " + locID;
+        }
+        if (!allowReplacements || !SaveManager.Exists()) return text;
+        string? name = CurrentCharacterName(SaveManager.Instance!);
+        return name == null ? text : text.Replace(PlayerNameToken, name, StringComparison.Ordinal);
+    }
+
+    /// <summary>Switches to <paramref name="lang"/> (not forced), then looks the id up without replacements.</summary>
+    public string GetLocString(string locID, Language lang)
+    {
+        ChangeLanguage(lang, false);
+        ArgumentNullException.ThrowIfNull(locID);
+        if (mLocEntries.TryGetValue(locID, out var text)) return text;
+        Log.Warning("LanguageManager doesn't contain an entry with the locID: " + locID);
+        return "Missing loctext: " + locID;
+    }
+
+    /// <summary>
+    /// Fills a table from one localisation file: a header row, then rows of text id, text and a third column that is
+    /// not read. Bad rows are reported and skipped; a read failure keeps the rows read before it.
+    /// </summary>
+    public static void LoadLocFile(TextAsset locFile, Dictionary<string, string> locEntries)
+    {
+        ArgumentNullException.ThrowIfNull(locFile);
+        ArgumentNullException.ThrowIfNull(locEntries);
+        locEntries.Clear();
+        string fileName = locFile.Name;
+        try
+        {
+            // Strict decoding: a file that is not UTF-8 is reported rather than shown as replacement characters.
+            using var stream = new MemoryStream(locFile.Bytes, writable: false);
+            using var reader = new StreamReader(stream, new UTF8Encoding(true, true), detectEncodingFromByteOrderMarks: false);
+            var csv = new CsvReader(reader);
+            var columns = new List<string>();
+            csv.ReadRow(columns); // header
+            while (csv.ReadRow(columns))
+            {
+                if (columns.Count == 0) continue;
+                if (columns.Count < 3)
+                {
+                    Log.Error("Invalid localisation entry in " + fileName + " - not enough columns: " + columns[0]);
+                    continue;
+                }
+                string id = columns[0];
+                if (id.Length == 0) continue;
+                string text = columns[1].Replace("\\n", "\n", StringComparison.Ordinal);
+                if (!locEntries.TryAdd(id, text))
+                    Log.Error("Invalid localisation entry in " + fileName + " - duplicate locID: " + id);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not read localisation file: " + fileName + " due to: " + e);
+        }
+    }
 }

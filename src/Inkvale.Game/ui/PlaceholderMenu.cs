@@ -1,11 +1,12 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.UI;
 
 /// <summary>
-/// Stands in for the main menu until the menus exist: shows the scene's name and, on a debug key, changes
-/// scene through the loading scene.
+/// Stands in for the main menu until the menus exist: shows the scene's name and, on debug keys, changes scene
+/// through the loading scene or moves on to the next language.
 /// </summary>
 public class PlaceholderMenu : Behaviour
 {
@@ -15,6 +16,10 @@ public class PlaceholderMenu : Behaviour
     public string m_NextScene = "";
     /// <summary>The key that changes scene.</summary>
     public Key m_LoadKey = Key.L;
+    /// <summary>The key that moves to the next language (a language without a table is refused and skipped).</summary>
+    public Key m_LanguageKey = Key.T;
+
+    int _debugLanguage = -1;
 
     protected override void Start()
     {
@@ -23,8 +28,25 @@ public class PlaceholderMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Runtime.Current.Input.GetKeyDown(m_LoadKey)) return;
+        var input = Runtime.Current.Input;
+        if (input.GetKeyDown(m_LanguageKey)) NextLanguage();
+        if (!input.GetKeyDown(m_LoadKey)) return;
         string target = string.IsNullOrEmpty(m_NextScene) ? SceneManager.GetActiveScene().Name : m_NextScene;
         LoadingScene.PrepareToLoadScene(target, true);
+    }
+
+    /// <summary>Asks for the language after the last one asked for, in the order of the enumeration, round and round.</summary>
+    void NextLanguage()
+    {
+        var languages = LanguageManager.Instance;
+        if (languages == null)
+        {
+            Log.Warning("PlaceholderMenu: there is no LanguageManager to change the language of.", this);
+            return;
+        }
+        int count = Enum.GetValues<LanguageManager.Language>().Length;
+        if (_debugLanguage < 0) _debugLanguage = (int)languages.CurrentLanguage;
+        _debugLanguage = (_debugLanguage + 1) % count;
+        languages.ChangeLanguage((LanguageManager.Language)_debugLanguage, false);
     }
 }

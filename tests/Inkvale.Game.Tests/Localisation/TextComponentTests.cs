@@ -1,0 +1,193 @@
+using Inkvale.Game.Localisation;
+using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
+using Language = Inkvale.Game.Localisation.LanguageManager.Language;
+
+namespace Inkvale.Game.Tests.Localisation;
+
+public class TextComponentTests
+{
+    sealed class Counted
+    {
+        public readonly TextComponent Text;
+        public int Changes;
+
+        public Counted(string locID, string text = "authored")
+        {
+            var go = new GameObject("Text " + locID);
+            go.SetActive(false);
+            Text = go.AddComponent<TextComponent>();
+            Text.Text = text;
+            if (locID != LanguageManager.kInvalidLocID) Text.locID = locID;
+            go.SetActive(true);
+            Text.OnLoctextChanged += () => Changes++;
+        }
+    }
+
+    static LanguageManager World(TestRuntime rt) => Make(TwoLanguages());
+
+    [Fact]
+    public void A_live_text_follows_every_language_change_and_an_unlocalised_one_keeps_its_text()
+    {
+        using var rt = new TestRuntime();
+        var manager = World(rt);
+        var greeting = new Counted("UI_Hello");
+        var plain = new Counted(LanguageManager.kInvalidLocID, "Just text");
+        rt.Tick();
+        Assert.Equal("Hello", greeting.Text.Text);
+        Assert.Equal(1, greeting.Changes);
+
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("Bonjour", greeting.Text.Text);
+        Assert.Equal(2, greeting.Changes);
+        manager.ChangeLanguage(Language.English, false);
+        Assert.Equal("Hello", greeting.Text.Text);
+
+        Assert.Equal("Just text", plain.Text.Text);
+        Assert.Equal(0, plain.Changes);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Starting_again_does_not_listen_twice()
+    {
+        using var rt = new TestRuntime();
+        var manager = World(rt);
+        var greeting = new Counted("UI_Hello");
+        rt.Tick();
+        greeting.Text.ForceStart();
+        greeting.Text.ForceStart();
+        int before = greeting.Changes;
+
+        manager.ChangeLanguage(Language.French, false);
+
+        Assert.Equal(before + 1, greeting.Changes);
+    }
+
+    [Fact]
+    public void A_text_id_written_later_shows_at_once_and_a_missing_one_shows_the_missing_text()
+    {
+        using var rt = new TestRuntime();
+        var manager = World(rt);
+        var text = new Counted(LanguageManager.kInvalidLocID, "before");
+        rt.Tick();
+
+        text.Text.locID = "UI_Nowhere";
+        Assert.Equal("Missing loctext: UI_Nowhere", text.Text.Text);
+        Assert.Equal(1, text.Changes);
+        Assert.Contains(rt.Messages, m => m.type == LogType.Warning &&
+            m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nowhere [Text INVALID_LOC_ID]");
+
+        text.Text.locID = "UI_Hello";
+        Assert.Equal("Hello", text.Text.Text);
+        // It had no id at its start, so it is not listening until it is started again.
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("Hello", text.Text.Text);
+        text.Text.ForceStart();
+        Assert.Equal("Bonjour", text.Text.Text);
+    }
+
+    [Fact]
+    public void Text_set_without_its_id_shows_until_the_next_language_change()
+    {
+        using var rt = new TestRuntime();
+        var manager = World(rt);
+        var greeting = new Counted("UI_Hello");
+        rt.Tick();
+        int before = greeting.Changes;
+
+        greeting.Text.SetTextWithoutLocId("typed by hand");
+        Assert.Equal("typed by hand", greeting.Text.Text);
+        Assert.Equal("UI_Hello", greeting.Text.locID);
+        Assert.Equal(before + 1, greeting.Changes);
+
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("Bonjour", greeting.Text.Text);
+    }
+
+    [Fact]
+    public void A_destroyed_text_stops_listening_at_the_next_change()
+    {
+        using var rt = new TestRuntime();
+        var manager = World(rt);
+        var greeting = new Counted("UI_Hello");
+        rt.Tick();
+        int before = greeting.Changes;
+        EngineObject.Destroy(greeting.Text.GameObject);
+        rt.Tick();
+
+        manager.ChangeLanguage(Language.French, false);
+        manager.ChangeLanguage(Language.English, false);
+
+        Assert.Equal(before, greeting.Changes);
+        Assert.Equal("Hello", greeting.Text.Text);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Without_a_language_manager_a_localised_text_says_so_and_keeps_its_text()
+    {
+        using var rt = new TestRuntime();
+        var greeting = new Counted("UI_Hello", "authored");
+        rt.Tick();
+        Assert.Equal("authored", greeting.Text.Text);
+        Assert.Contains(rt.Errors, e => e.StartsWith("There is no LanguageManager to look 'UI_Hello' up with"));
+    }
+
+    [Fact]
+    public void Size_and_font_changes_are_announced_and_a_colour_change_is_not()
+    {
+        using var rt = new TestRuntime();
+        var text = new Counted(LanguageManager.kInvalidLocID, "Ink");
+        rt.Tick();
+        text.Text.SetFontColor(Color.Red);
+        Assert.Equal(0, text.Changes);
+        Assert.Equal(Color.Red, text.Text.Color);
+
+        text.Text.SetFontSize(20f);
+        Assert.Equal(1, text.Changes);
+        Assert.Equal(20f, text.Text.FontSize);
+
+        var font = new FontAsset(FontAsset.DefaultFontFile);
+        var material = new Material(DefaultMaterials.Text);
+        text.Text.SetFont(font, material);
+        Assert.Equal(2, text.Changes);
+        Assert.Same(font, text.Text.Font);
+        Assert.Same(material, text.Text.FontSharedMaterial);
+    }
+
+    [Fact]
+    public void The_display_width_is_the_laid_out_width_and_nothing_for_an_empty_text()
+    {
+        using var rt = new TestRuntime();
+        var text = new Counted(LanguageManager.kInvalidLocID, "");
+        rt.Tick();
+        Assert.Equal(0f, text.Text.GetDisplayWidth());
+        text.Text.SetTextWithoutLocId("Words");
+        float five = text.Text.GetDisplayWidth();
+        text.Text.SetTextWithoutLocId("Words and more words");
+        Assert.True(five > 0f);
+        Assert.True(text.Text.GetDisplayWidth() > five);
+    }
+
+    [Fact]
+    public void A_sentence_move_is_immediate_without_a_duration_and_a_new_move_starts_where_the_old_one_stands()
+    {
+        using var rt = new TestRuntime();
+        var text = new Counted(LanguageManager.kInvalidLocID, "word").Text;
+        rt.Tick();
+
+        text.SetSentencePosition(new Vector3(3f, 0f, 0f), 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), text.Transform.LocalPosition);
+
+        text.SetSentencePosition(new Vector3(13f, 0f, 0f), 1f);
+        rt.Tick(30);
+        var midway = text.Transform.LocalPosition;
+        Assert.InRange(midway.X, 3.5f, 12.5f);
+
+        text.SetSentencePosition(new Vector3(midway.X, 5f, 0f), 1f);
+        rt.Tick(30);
+        Assert.Equal(midway.X, text.Transform.LocalPosition.X, 3);   // the first move no longer pulls it along
+        rt.Tick(40);
+        Assert.Equal(new Vector3(midway.X, 5f, 0f), text.Transform.LocalPosition);
+    }
+}
