@@ -99,6 +99,60 @@ for (int i = 0; i < frames; i++) { engine.Add(EngineFrame()); raw.Add(RawFrame()
     Console.WriteLine($"draw list build alone: {Median(build):F3} ms");
 }
 
+{
+    // Where an engine frame goes: the runtime's tick without drawing, building the draw list, the device's submit
+    // (its last flush waits on the software rasteriser's vertex work) and the end of the frame (which waits for the
+    // GPU), next to the raw loop's calls and its end of frame. After the timed frames, so it cannot disturb them.
+    var rs = RenderSystem.Of();
+    var tick = new List<double>(); var buildInFrame = new List<double>(); var submit = new List<double>(); var swapE = new List<double>();
+    var rawCalls = new List<double>(); var swapR = new List<double>();
+    var src = new Rectangle(0, 0, 16, 16);
+    float size = 0.5f * pixelsPerUnit;
+    for (int f = 0; f < 100; f++)
+    {
+        Raylib.BeginDrawing();
+        device.BeginFrame();
+        rs.AutoSubmit = false;
+        long t0 = Stopwatch.GetTimestamp();
+        runtime.Tick(1f / 60f);
+        long tb = Stopwatch.GetTimestamp();
+        rs.BuildFrame();
+        long t1 = Stopwatch.GetTimestamp();
+        device.Submit(rs.Frame);
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        rs.AutoSubmit = true;
+        tick.Add(Stopwatch.GetElapsedTime(t0, tb).TotalMilliseconds);
+        buildInFrame.Add(Stopwatch.GetElapsedTime(tb, t1).TotalMilliseconds);
+        submit.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        swapE.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        t0 = Stopwatch.GetTimestamp();
+        foreach (int i in order)
+        {
+            var p = positions[i];
+            var dst = new Rectangle(Width / 2f + p.X * pixelsPerUnit - size / 2, Height / 2f - p.Y * pixelsPerUnit - size / 2, size, size);
+            Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        t1 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        t2 = Stopwatch.GetTimestamp();
+        rawCalls.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        swapR.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+    }
+    Console.WriteLine($"breakdown (median): engine tick without drawing {Median(tick):F3} ms, build {Median(buildInFrame):F3} ms, submit {Median(submit):F3} ms, end of frame {Median(swapE):F3} ms");
+    Console.WriteLine($"                    raw calls {Median(rawCalls):F3} ms, end of frame {Median(swapR):F3} ms");
+}
+
+{
+    // Steady state allocates nothing per frame.
+    long a0 = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < 10; i++) EngineFrame();
+    Console.WriteLine($"allocated per engine frame: {(GC.GetAllocatedBytesForCurrentThread() - a0) / 10} bytes");
+}
+
 static double Median(List<double> xs) { var s = xs.Order().ToArray(); return s[s.Length / 2]; }
 double e = Median(engine), r = Median(raw);
 Console.WriteLine($"sprites {count}, frames {frames} each (median frame time)");

@@ -13,8 +13,10 @@ public sealed class RenderSystem : RuntimeSystem
     readonly List<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
     readonly List<Canvas> _canvases = new();
+    readonly List<Canvas> _overlay = new();
     readonly List<Light> _lights = new();
     readonly List<Item> _items = new(256);
+    OrderEntry[] _order = new OrderEntry[256];
     readonly List<Renderer> _visibleNow = new(256);
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
@@ -68,9 +70,13 @@ public sealed class RenderSystem : RuntimeSystem
         foreach (var c in _cameras)
             if (c.IsAlive() && c.IsActiveAndEnabled) _sortedCameras.Add(c);
         // Stable: equal depths keep the order they were enabled in.
-        var ordered = _sortedCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        _sortedCameras.Clear();
-        _sortedCameras.AddRange(ordered);
+        for (int i = 1; i < _sortedCameras.Count; i++)
+        {
+            var c = _sortedCameras[i];
+            int j = i;
+            for (; j > 0 && _sortedCameras[j - 1].Depth.CompareTo(c.Depth) > 0; j--) _sortedCameras[j] = _sortedCameras[j - 1];
+            _sortedCameras[j] = c;
+        }
         return _sortedCameras;
     }
 
@@ -158,7 +164,7 @@ public sealed class RenderSystem : RuntimeSystem
             if (!Camera.CanSee(bounds, pass.ViewProjection)) continue;
             rd.visibleNow = true;
             visible?.Add(rd);
-            _items.Add(new Item(rd, null, rd.GetSortKey(), Vector3.Transform(bounds.Center, view).Z, rd.registration));
+            AddItem(new Item(rd, null, Vector3.Transform(bounds.Center, view).Z), rd.GetSortKey(), rd.registration);
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -169,22 +175,16 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            _items.Add(new Item(null, cv, new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i));
+            AddItem(new Item(null, cv, dist), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), long.MaxValue - i);
         }
-        _items.Sort(static (a, b) =>
-        {
-            int c = a.Key.GroupLayer.CompareTo(b.Key.GroupLayer); if (c != 0) return c;
-            c = a.Key.GroupOrder.CompareTo(b.Key.GroupOrder); if (c != 0) return c;
-            c = a.Key.Group.CompareTo(b.Key.Group); if (c != 0) return c;
-            c = a.Key.Layer.CompareTo(b.Key.Layer); if (c != 0) return c;
-            c = a.Key.Order.CompareTo(b.Key.Order); if (c != 0) return c;
-            c = b.Distance.CompareTo(a.Distance); if (c != 0) return c;
-            return a.Sequence.CompareTo(b.Sequence);
-        });
+        // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
+        var order = _order.AsSpan(0, _items.Count);
+        order.Sort();
 
         _builder.Begin(frame, pass);
-        foreach (var item in _items)
+        foreach (ref readonly var entry in order)
         {
+            var item = _items[entry.Index];
             if (item.Renderer is { } rd)
             {
                 _builder.Source = rd;
@@ -213,23 +213,25 @@ public sealed class RenderSystem : RuntimeSystem
 
     void BuildOverlayPass()
     {
-        Canvas? first = null;
-        var overlay = new List<Canvas>();
+        var overlay = _overlay;
+        overlay.Clear();
         foreach (var cv in _canvases)
             if (cv.IsAlive() && cv.IsActiveAndEnabled && cv.IsRootCanvas && cv.RenderMode == RenderMode.ScreenSpaceOverlay)
             {
+                // Stable by sorting order: equal orders keep the order the canvases were enabled in.
+                int j = overlay.Count;
                 overlay.Add(cv);
-                first ??= cv;
+                for (; j > 0 && overlay[j - 1].SortingOrder > cv.SortingOrder; j--) overlay[j] = overlay[j - 1];
+                overlay[j] = cv;
             }
-        if (first == null) return;
-        var ordered = overlay.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c);
+        if (overlay.Count == 0) return;
         var pass = Frame.NewPass();
         pass.ClearFlags = CameraClearFlags.Nothing;
         pass.ViewportWidth = Screen.Width;
         pass.ViewportHeight = Screen.Height;
         pass.ViewProjection = Matrix4x4.CreateOrthographicOffCenter(0, Screen.Width, 0, Screen.Height, -1000f, 1000f);
         _builder.Begin(Frame, pass);
-        foreach (var cv in ordered)
+        foreach (var cv in overlay)
         {
             _builder.Source = cv;
             try { cv.BuildDraw(_builder); }
@@ -263,5 +265,51 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, SortKey Key, float Distance, long Sequence);
+    void AddItem(Item item, SortKey key, long sequence)
+    {
+        if (_items.Count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        _order[_items.Count] = new OrderEntry(key, item.Distance, sequence, _items.Count);
+        _items.Add(item);
+    }
+
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Distance);
+
+    /// <summary>
+    /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group
+    /// layer, group order, group, sorting layer, order in layer, then farther first, then registration sequence.
+    /// </summary>
+    internal readonly struct OrderEntry : IComparable<OrderEntry>
+    {
+        readonly ulong _group, _own, _near;
+        readonly long _sequence;
+        public readonly int Index;
+
+        public OrderEntry(SortKey key, float distance, long sequence, int index)
+        {
+            _group = (ulong)Ordered(key.GroupLayer) << 32 | Ordered(key.GroupOrder);
+            _own = (ulong)Ordered(key.Group) << 32 | Ordered(key.Layer);
+            _near = (ulong)Ordered(key.Order) << 32 | ~Ordered(distance);
+            _sequence = sequence;
+            Index = index;
+        }
+
+        public int CompareTo(OrderEntry other)
+        {
+            if (_group != other._group) return _group < other._group ? -1 : 1;
+            if (_own != other._own) return _own < other._own ? -1 : 1;
+            if (_near != other._near) return _near < other._near ? -1 : 1;
+            return _sequence.CompareTo(other._sequence);
+        }
+
+        static uint Ordered(int v) => (uint)v ^ 0x8000_0000u;
+
+        /// <summary>Ascending as <see cref="float.CompareTo(float)"/>: every NaN first and equal, both zeros equal.</summary>
+        internal static uint Ordered(float v)
+        {
+            if (float.IsNaN(v)) return 0;
+            if (v == 0f) v = 0f;
+            uint bits = BitConverter.SingleToUInt32Bits(v);
+            return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        }
+    }
 }

@@ -80,4 +80,17 @@ public class CameraTests
         Assert.Null(Camera.Main);
         Assert.Equal([a], Camera.AllCameras.ToArray());
     }
+
+    [Fact]
+    public void CamerasOfEqualDepthKeepTheOrderTheyWereEnabledIn()
+    {
+        using var rt = new TestRuntime();
+        float[] depths = [1, 0, 1, -2, 0, 1];
+        var cams = depths.Select(d => { var c = MakeCamera(true, Vector3.Zero, Vector3.Zero); c.Depth = d; return c; }).ToArray();
+        Assert.Equal([cams[3], cams[1], cams[4], cams[0], cams[2], cams[5]], Camera.AllCameras.ToArray());
+        // Re-enabling moves a camera behind the others of its depth.
+        cams[0].Enabled = false;
+        cams[0].Enabled = true;
+        Assert.Equal([cams[3], cams[1], cams[4], cams[2], cams[5], cams[0]], Camera.AllCameras.ToArray());
+    }
 }

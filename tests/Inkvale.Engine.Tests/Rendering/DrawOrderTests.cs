@@ -48,6 +48,88 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void ManySpritesWithTiesMixedLayersAndGroupsDrawInTheFullSortOrder()
+    {
+        // Every tie-break at once: group layer, group order, group, own layer, own order, then farther first, then
+        // the order the renderers were first registered in (re-enabling one moves it in the render list, not in that).
+        using var rt = new TestRuntime();
+        var (cam, _) = RenderFixture.CameraIntoTexture(size: 5f);
+        var rng = new System.Random(7);
+        string[] layers = ["Background", "Default", "Foreground", "UI"];
+        int[] orders = [int.MinValue, -3, 0, 0, 1, 1, 2, int.MaxValue];
+        float[] depths = [-2f, -0.5f, 0f, 0f, 0.5f, 2f];
+        var groups = new List<SortingGroup>();
+        for (int g = 0; g < 4; g++)
+        {
+            var group = new GameObject("group" + g).AddComponent<SortingGroup>();
+            group.SortingLayerName = layers[g % 2 + 1];
+            group.SortingOrder = g < 2 ? 0 : orders[rng.Next(orders.Length)];
+            groups.Add(group);
+        }
+        groups[3].Enabled = false; // its renderers sort on their own
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 240; i++)
+        {
+            var sr = RenderFixture.Square("s" + i, new Color(i / 256f, (i % 7) / 7f, 0.5f, 1f),
+                new Vector3(rng.Next(-3, 4), rng.Next(-3, 4), depths[rng.Next(depths.Length)]), scale: 1f,
+                layer: layers[rng.Next(layers.Length)], order: orders[rng.Next(orders.Length)]);
+            if (rng.Next(3) == 0) sr.Transform.SetParent(groups[rng.Next(groups.Count)].Transform);
+            sprites.Add(sr);
+        }
+        foreach (var sr in sprites.Where((_, i) => i % 5 == 0)) { sr.Enabled = false; sr.Enabled = true; }
+        rt.Tick();
+
+        var view = cam.WorldToCameraMatrix;
+        var expected = sprites
+            .Select(sr =>
+            {
+                var group = sr.GetComponentInParent<SortingGroup>();
+                int layer = SortingLayer.GetLayerValueFromName(sr.SortingLayerName);
+                bool grouped = group is { IsActiveAndEnabled: true };
+                return (sr.Name,
+                    groupLayer: grouped ? SortingLayer.GetLayerValueFromName(group!.SortingLayerName) : layer,
+                    groupOrder: grouped ? group!.SortingOrder : sr.SortingOrder,
+                    groupId: grouped ? group!.InstanceId : 0, layer, order: sr.SortingOrder,
+                    distance: Vector3.Transform(sr.Bounds.Center, view).Z, seq: sr.registration);
+            })
+            .OrderBy(x => x.groupLayer).ThenBy(x => x.groupOrder).ThenBy(x => x.groupId).ThenBy(x => x.layer)
+            .ThenBy(x => x.order).ThenByDescending(x => x.distance).ThenBy(x => x.seq)
+            .Select(x => x.Name).ToList();
+        Assert.Equal(expected, DrawnOrder(rt));
+    }
+
+    [Fact]
+    public void PackedOrderKeysCompareAsTheFieldsDoAtTheEdgesOfTheirRanges()
+    {
+        int[] ints = [int.MinValue, int.MinValue + 1, -1, 0, 1, int.MaxValue - 1, int.MaxValue];
+        float[] floats = [float.NegativeInfinity, float.MinValue, -1f, -float.Epsilon, -0f, 0f, float.Epsilon, 1f,
+            float.MaxValue, float.PositiveInfinity, float.NaN, BitConverter.UInt32BitsToSingle(0xFFC0_0001)];
+        static int Reference(SortKey a, float da, long sa, SortKey b, float db, long sb)
+        {
+            int c = a.GroupLayer.CompareTo(b.GroupLayer); if (c != 0) return c;
+            c = a.GroupOrder.CompareTo(b.GroupOrder); if (c != 0) return c;
+            c = a.Group.CompareTo(b.Group); if (c != 0) return c;
+            c = a.Layer.CompareTo(b.Layer); if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order); if (c != 0) return c;
+            c = db.CompareTo(da); if (c != 0) return c;
+            return sa.CompareTo(sb);
+        }
+        var rng = new System.Random(3);
+        int Pick() => ints[rng.Next(ints.Length)];
+        // Few distinct values per field, so most pairs tie on the leading fields and reach the later ones.
+        for (int n = 0; n < 20000; n++)
+        {
+            var a = new SortKey(Pick() & 1, Pick() & 1, Pick(), Pick() & 1, Pick());
+            var b = rng.Next(4) == 0 ? a : new SortKey(Pick() & 1, Pick() & 1, a.Group, Pick() & 1, Pick());
+            float da = floats[rng.Next(floats.Length)], db = floats[rng.Next(floats.Length)];
+            long sa = rng.Next(3), sb = rng.Next(3);
+            int expected = Math.Sign(Reference(a, da, sa, b, db, sb));
+            int actual = Math.Sign(new RenderSystem.OrderEntry(a, da, sa, 0).CompareTo(new RenderSystem.OrderEntry(b, db, sb, 1)));
+            Assert.True(expected == actual, $"{a} {da} {sa} against {b} {db} {sb}: {actual}, not {expected}");
+        }
+    }
+
+    [Fact]
     public void CullingMaskAndViewDecideWhatACameraDrawsAndVisibilityCallsFollow()
     {
         using var rt = new TestRuntime();
