@@ -56,6 +56,17 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
         // Removed first, so however often this runs the text listens once.
         LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         LanguageManager.OnChangeLanguage += OnChangeLanguage;
+        // On a cold start the application scene (and its language manager) is still loading: wait for it a little.
+        if (!LanguageManager.Exists() && Application.IsPlaying) StartCoroutine(UpdateWhenLanguagesArrive());
+        else updateLocText();
+    }
+
+    const float LanguageManagerWaitSeconds = 2f;
+
+    System.Collections.IEnumerator UpdateWhenLanguagesArrive()
+    {
+        float giveUpAt = Time.UnscaledTime + LanguageManagerWaitSeconds;
+        while (!LanguageManager.Exists() && Time.UnscaledTime < giveUpAt) yield return null;
         updateLocText();
     }
 
