@@ -47,101 +47,40 @@ public static class Tweens
     // ---- control by id ----
 
     /// <summary>Kills every tween with the id; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
-    public static int Kill(string id, bool complete = false)
-    {
-        int n = 0;
-        var list = TweenRunner.Current.active;
-        // Callbacks may make new tweens with the same id; those are not part of this call.
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = list[i];
-            if (t.killed || t.parent != null || t.id != id) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
+    public static int Kill(string id, bool complete = false) => Run(Select.ById(id), complete ? Op.KillCompleting : Op.Kill);
 
     /// <summary>Completes every tween with the id now.</summary>
-    public static int Complete(string id) => ForId(id, Op.Complete);
+    public static int Complete(string id) => Run(Select.ById(id), Op.Complete);
     /// <summary>Resumes every paused tween with the id.</summary>
-    public static int Play(string id) => ForId(id, Op.Play);
-    public static int Pause(string id) => ForId(id, Op.Pause);
-    public static int TogglePause(string id) => ForId(id, Op.TogglePause);
+    public static int Play(string id) => Run(Select.ById(id), Op.Play);
+    public static int Pause(string id) => Run(Select.ById(id), Op.Pause);
+    public static int TogglePause(string id) => Run(Select.ById(id), Op.TogglePause);
     /// <summary>Restarts every tween with the id from its start, delay included.</summary>
-    public static int Restart(string id) => ForId(id, Op.Restart);
-    public static int Rewind(string id) => ForId(id, Op.Rewind);
+    public static int Restart(string id) => Run(Select.ById(id), Op.Restart);
+    public static int Rewind(string id) => Run(Select.ById(id), Op.Rewind);
 
     /// <summary>Whether a tween with the id is alive and not complete (and, with <paramref name="playingOnly"/>, not paused).</summary>
-    public static bool IsTweening(string id, bool playingOnly = false)
-    {
-        var list = TweenRunner.Current.active;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t.killed || t.completed || t.parent != null || t.id != id) continue;
-            if (!playingOnly || !t.paused) return true;
-        }
-        return false;
-    }
+    public static bool IsTweening(string id, bool playingOnly = false) => Any(Select.ById(id), playingOnly);
 
     // ---- control by target ----
 
     /// <summary>Kills every tween of a target (the object given with <c>SetTarget</c>, or the transform or renderer it changes).</summary>
-    public static int KillTarget(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        int n = 0;
-        var list = TweenRunner.Current.active;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = list[i];
-            if (t.killed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
+    public static int KillTarget(object target, bool complete = false) =>
+        Run(Select.ByTarget(target), complete ? Op.KillCompleting : Op.Kill);
 
-    public static int CompleteTarget(object target) => ForTarget(target, Op.Complete);
-    public static int PlayTarget(object target) => ForTarget(target, Op.Play);
-    public static int PauseTarget(object target) => ForTarget(target, Op.Pause);
+    public static int CompleteTarget(object target) => Run(Select.ByTarget(target), Op.Complete);
+    public static int PlayTarget(object target) => Run(Select.ByTarget(target), Op.Play);
+    public static int PauseTarget(object target) => Run(Select.ByTarget(target), Op.Pause);
     /// <summary>Pauses the playing tweens of a target and resumes the paused ones.</summary>
-    public static int TogglePauseTarget(object target) => ForTarget(target, Op.TogglePause);
-    public static int RestartTarget(object target) => ForTarget(target, Op.Restart);
-    public static int RewindTarget(object target) => ForTarget(target, Op.Rewind);
+    public static int TogglePauseTarget(object target) => Run(Select.ByTarget(target), Op.TogglePause);
+    public static int RestartTarget(object target) => Run(Select.ByTarget(target), Op.Restart);
+    public static int RewindTarget(object target) => Run(Select.ByTarget(target), Op.Rewind);
 
-    public static bool IsTweeningTarget(object target, bool playingOnly = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var list = TweenRunner.Current.active;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t.killed || t.completed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
-            if (!playingOnly || !t.paused) return true;
-        }
-        return false;
-    }
+    public static bool IsTweeningTarget(object target, bool playingOnly = false) => Any(Select.ByTarget(target), playingOnly);
 
     // ---- everything ----
 
-    public static int KillAll(bool complete = false)
-    {
-        int n = 0;
-        var list = TweenRunner.Current.active;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = list[i];
-            if (t.killed || t.parent != null) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
+    public static int KillAll(bool complete = false) => Run(Select.All, complete ? Op.KillCompleting : Op.Kill);
 
     /// <summary>Top-level tweens alive (playing, paused, or complete and kept).</summary>
     public static int ActiveCount
@@ -169,9 +108,31 @@ public static class Tweens
         }
     }
 
-    enum Op { Complete, Play, Pause, TogglePause, Restart, Rewind }
+    enum Op { Kill, KillCompleting, Complete, Play, Pause, TogglePause, Restart, Rewind }
 
-    static int ForId(string id, Op op)
+    /// <summary>Which top-level tweens a control call reaches: by id, by target, or all of them.</summary>
+    readonly struct Select
+    {
+        readonly string? _id;
+        readonly object? _target;
+        readonly bool _all;
+
+        Select(string? id, object? target, bool all) { _id = id; _target = target; _all = all; }
+
+        public static Select ById(string id) => new(id, null, false);
+        public static Select ByTarget(object target)
+        {
+            ArgumentNullException.ThrowIfNull(target);
+            return new Select(null, target, false);
+        }
+        public static Select All => new(null, null, true);
+
+        public bool Matches(Tween t) =>
+            !t.killed && t.parent == null && (_all || (_target != null ? ReferenceEquals(t.target, _target) : t.id == _id));
+    }
+
+    /// <summary>Applies an operation to the selected tweens. Tweens that callbacks make during the call are not part of it.</summary>
+    static int Run(Select select, Op op)
     {
         int n = 0;
         var list = TweenRunner.Current.active;
@@ -179,33 +140,31 @@ public static class Tweens
         for (int i = 0; i < count; i++)
         {
             var t = list[i];
-            if (t.killed || t.parent != null || t.id != id) continue;
+            if (!select.Matches(t)) continue;
             Apply(t, op);
             n++;
         }
         return n;
     }
 
-    static int ForTarget(object target, Op op)
+    static bool Any(Select select, bool playingOnly)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        int n = 0;
         var list = TweenRunner.Current.active;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (t.killed || t.parent != null || !ReferenceEquals(t.target, target)) continue;
-            Apply(t, op);
-            n++;
+            if (t.completed || !select.Matches(t)) continue;
+            if (!playingOnly || !t.paused) return true;
         }
-        return n;
+        return false;
     }
 
     static void Apply(Tween t, Op op)
     {
         switch (op)
         {
+            case Op.Kill: t.Kill(false); break;
+            case Op.KillCompleting: t.Kill(true); break;
             case Op.Complete: t.Complete(); break;
             case Op.Play: t.Play(); break;
             case Op.Pause: t.Pause(); break;
