@@ -6,7 +6,7 @@ namespace Inkvale.Engine;
 /// after Update on scaled game time times <see cref="Speed"/>, so it stands still while the time scale is 0.
 /// Transitions are immediate (no blending).
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     public AnimatorController? Controller;
     /// <summary>Playback speed of every state; 0 holds it.</summary>
@@ -22,7 +22,8 @@ public sealed class Animator : Behaviour
     [NonSerialized] int _version;         // counts state entries, so a change made by an event is noticed
     [NonSerialized] Dictionary<AnimationClip, ClipBinding>? _bindings;
     [NonSerialized] HashSet<int>? _warned;
-    [NonSerialized] internal int systemSlot = -1;
+    [NonSerialized] int _systemSlot = -1;
+    int ISlotted.Slot { get => _systemSlot; set => _systemSlot = value; }
 
     /// <summary>The id of a parameter or state name, for the id overloads (computed once and kept by the caller).</summary>
     public static int StringToHash(string name)

@@ -5,7 +5,7 @@ namespace Inkvale.Engine;
 /// At its end it holds the last frame, stops and raises <see cref="Stopped"/>; <see cref="Stop"/> also raises it
 /// and goes back to time 0 (without applying it). Signals fire only while playing, not when evaluating.
 /// </summary>
-public sealed class TimelineDirector : Behaviour
+public sealed class TimelineDirector : Behaviour, ISlotted
 {
     public TimelineAsset? Timeline;
     public bool PlayOnAwake = true;
@@ -19,7 +19,8 @@ public sealed class TimelineDirector : Behaviour
     [NonSerialized] bool _fresh;
     [NonSerialized] Dictionary<(int track, AnimationClip clip), ClipBinding>? _clipBindings;
     [NonSerialized] HashSet<string>? _warned;
-    [NonSerialized] internal int systemSlot = -1;
+    [NonSerialized] int _systemSlot = -1;
+    int ISlotted.Slot { get => _systemSlot; set => _systemSlot = value; }
 
     /// <summary>Raised when the timeline stops: at its end, or by <see cref="Stop"/>.</summary>
     public event Action<TimelineDirector>? Stopped;

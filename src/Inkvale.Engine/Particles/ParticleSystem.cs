@@ -13,7 +13,7 @@ namespace Inkvale.Engine;
 /// After <see cref="Stop"/> the system is no longer playing or emitting but stays alive until its last particle
 /// dies; <see cref="Stopped"/> is raised then (at once when nothing is left).
 /// </remarks>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ISlotted
 {
     const float Gravity = 9.81f;
     const float PrewarmStep = 1f / 30f;
@@ -64,7 +64,8 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] float[] _ages = [];
     [NonSerialized] float[] _lifetimes = [];
     [NonSerialized] System.Random? _random;
-    [NonSerialized] internal int systemSlot = -1;
+    [NonSerialized] int _systemSlot = -1;
+    int ISlotted.Slot { get => _systemSlot; set => _systemSlot = value; }
 
     /// <summary>Raised when the system has stopped and its last particle is gone.</summary>
     public event Action<ParticleSystem>? Stopped;
@@ -88,17 +89,6 @@ public sealed class ParticleSystem : Behaviour
     public ReadOnlySpan<float> Sizes => new(_sizes, 0, _count);
     public ReadOnlySpan<float> Ages => new(_ages, 0, _count);
     public ReadOnlySpan<float> Lifetimes => new(_lifetimes, 0, _count);
-
-    /// <summary>Fills <paramref name="results"/> with the enabled particle systems of the current runtime (for drawing).</summary>
-    public static void GetEnabled(List<ParticleSystem> results)
-    {
-        results.Clear();
-        if (!Runtime.HasCurrent) return;
-        var systems = Runtime.Current.GetSystem<ParticleSystemRunner>()?.Systems;
-        if (systems == null) return;
-        for (int i = 0; i < systems.Count; i++)
-            if (systems[i] is { } p) results.Add(p);
-    }
 
     /// <summary>A particle position from <see cref="Positions"/> in world space.</summary>
     public Vector3 ToWorld(Vector3 particlePosition) =>

@@ -34,7 +34,7 @@ public sealed class RenderSystem : RuntimeSystem
     public override int Order => 1000;
 
     /// <summary>The render system of the current runtime.</summary>
-    public static RenderSystem Of() => Runtime.Current.GetOrAddSystem<RenderSystem>();
+    public static RenderSystem Of() => SystemOf<RenderSystem>.Current;
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
     internal IReadOnlyList<Renderer> Renderers => _renderers;

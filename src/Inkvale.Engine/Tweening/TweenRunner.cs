@@ -3,9 +3,6 @@ namespace Inkvale.Engine;
 /// <summary>Advances the runtime's tweens once a frame, after Update, and keeps the authored tween animations for look-ups by id.</summary>
 internal sealed class TweenRunner : RuntimeSystem
 {
-    static Runtime? s_runtime;
-    static TweenRunner? s_runner;
-
     internal readonly List<Tween> active = new(256);
     internal readonly List<TweenAnimation> animations = new();
     bool _dirty;
@@ -13,19 +10,7 @@ internal sealed class TweenRunner : RuntimeSystem
     public override int Order => 0;
 
     /// <summary>The runner of the current runtime, made on first use.</summary>
-    public static TweenRunner Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (!ReferenceEquals(rt, s_runtime) || s_runner == null)
-            {
-                s_runner = rt.GetOrAddSystem<TweenRunner>();
-                s_runtime = rt;
-            }
-            return s_runner;
-        }
-    }
+    public static TweenRunner Current => SystemOf<TweenRunner>.Current;
 
     public void Add(Tween tween) => active.Add(tween);
 
