@@ -43,14 +43,14 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
     /// <summary>The authored languages, each at most once.</summary>
     public List<LanguageData> Languages = new();
 
+    /// <summary>The language whose table is loaded.</summary>
+    public Language CurrentLanguage { get; private set; }
+
     readonly Dictionary<Language, LanguageData> mLanguages = new();
     readonly Dictionary<string, string> mLocEntries = new(StringComparer.Ordinal);
 
     /// <summary>Raised after every change of language, once the new table is in place.</summary>
     public static event LanguageChangeAction? OnChangeLanguage;
-
-    /// <summary>The language whose table is loaded.</summary>
-    public Language CurrentLanguage { get; private set; }
 
     protected override void OnSingletonCreate()
     {
@@ -164,8 +164,7 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         try
         {
             // Strict decoding: a file that is not UTF-8 is reported rather than shown as replacement characters.
-            using var stream = new MemoryStream(locFile.Bytes, writable: false);
-            using var reader = new StreamReader(stream, new UTF8Encoding(true, true), detectEncodingFromByteOrderMarks: false);
+            using var reader = new StrictUtf8Reader(locFile.Bytes);
             var csv = new CsvReader(reader);
             var columns = new List<string>();
             csv.ReadRow(columns); // header
@@ -188,5 +187,33 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         {
             Log.Error("Could not read localisation file: " + fileName + " due to: " + e);
         }
+    }
+
+    /// <summary>
+    /// Reads UTF-8 text and fails only where the bytes stop being UTF-8: every character before a bad sequence is
+    /// handed out first, so the rows before it are read whole and only the row it falls in is lost.
+    /// </summary>
+    sealed class StrictUtf8Reader : TextReader
+    {
+        readonly char[] _chars;
+        readonly int _length;
+        readonly DecoderFallbackException? _failure;
+        int _position;
+
+        public StrictUtf8Reader(byte[] bytes)
+        {
+            _chars = new char[bytes.Length];
+            var status = System.Text.Unicode.Utf8.ToUtf16(bytes, _chars, out int bytesRead, out _length, replaceInvalidSequences: false);
+            if (status != System.Buffers.OperationStatus.Done)
+                _failure = new DecoderFallbackException(
+                    $"Unable to translate bytes [{bytes[bytesRead]:X2}] at index {bytesRead} from UTF-8 to Unicode.",
+                    [bytes[bytesRead]], bytesRead);
+        }
+
+        public override int Peek() => _position < _length ? _chars[_position] : EndOrFailure();
+
+        public override int Read() => _position < _length ? _chars[_position++] : EndOrFailure();
+
+        int EndOrFailure() => _failure != null ? throw _failure : -1;
     }
 }

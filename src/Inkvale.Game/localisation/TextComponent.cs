@@ -14,13 +14,13 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
     /// <summary>The text id shown; "INVALID_LOC_ID" leaves the text as it is given.</summary>
     [Serialized] string m_locID = LanguageManager.kInvalidLocID;
 
-    [NonSerialized] Tween? mSmartSentenceTweener;
-
     /// <summary>Raised after the displayed text, the font or the font size changed.</summary>
     public event LocTextChangedEvent? OnLoctextChanged;
 
     /// <summary>The sentence laying this text out, if any.</summary>
     public SmartSentence? SmartSentenceOwner { get; set; }
+
+    [NonSerialized] Tween? mSmartSentenceTweener;
 
     /// <summary>
     /// The text id. Writing it shows that id's text at once, but only a text that had a real id at its start (or at a

@@ -58,7 +58,7 @@ public class LanguageManagerTests
         {
             var good = new StringBuilder(Header);
             for (int i = 0; i < 400; i++) good.Append($"UI_Row{i},Row {i},\n");
-            byte[] bytes = [.. Encoding.UTF8.GetBytes(good.ToString()), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\nUI_After,After,\n")];
+            byte[] bytes = [.. Encoding.UTF8.GetBytes(good.ToString() + "UI_Cut,Cu"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("t,\nUI_After,After,\n")];
             System.IO.File.WriteAllBytes(Path.Combine(root, "Data", "Localisation", "Broken.txt"), bytes);
             using var rt = new TestRuntime(root);
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -66,6 +66,8 @@ public class LanguageManagerTests
             LanguageManager.LoadLocFile(Content.LoadText("Data/Localisation/Broken.txt")!, table);
 
             Assert.Equal("Row 0", table["UI_Row0"]);
+            Assert.Equal("Row 399", table["UI_Row399"]);   // the last row before the bad bytes
+            Assert.False(table.ContainsKey("UI_Cut"));      // the row the bad bytes fall in is not kept half read
             Assert.False(table.ContainsKey("UI_After"));
             var error = Assert.Single(rt.Errors);
             Assert.StartsWith("Could not read localisation file: Broken due to: System.Text.DecoderFallbackException", error);
