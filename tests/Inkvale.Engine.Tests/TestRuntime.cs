@@ -14,6 +14,7 @@ public sealed class TestRuntime : IDisposable
     {
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
+        Log.MessageWithContext += OnContextLog;
         _host = new HeadlessHost(contentRoot);
     }
 
@@ -26,11 +27,17 @@ public sealed class TestRuntime : IDisposable
 
     void OnLog(string text, string stack, LogType type) => Messages.Add((text, type));
 
+    /// <summary>Every message with the name of the object it was logged about ("" when none).</summary>
+    public List<(string text, string context, LogType type)> Entries { get; } = new();
+
+    void OnContextLog(string text, EngineObject? context, LogType type) => Entries.Add((text, context?.Name ?? "", type));
+
     public void Tick(int frames = 1, float dt = Frame) => _host.Tick(frames, dt);
 
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
+        Log.MessageWithContext -= OnContextLog;
         _host.Dispose();
     }
 }

@@ -15,6 +15,9 @@ public static class Log
     /// <summary>Raised for every message, with the stack trace where it was written.</summary>
     public static event LogMessageHandler? MessageReceived;
 
+    /// <summary>Raised for every message with the context object it was written with (null when none).</summary>
+    public static event Action<string, EngineObject?, LogType>? MessageWithContext;
+
     /// <summary>Whether messages are echoed to standard error. Tests turn this off.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
@@ -36,16 +39,18 @@ public static class Log
     static void Write(LogType type, object? message, EngineObject? context, string? stackTrace)
     {
         string text = message?.ToString() ?? "Null";
-        if (context != null) text = $"{text} [{context.Name}]";
         var handlers = MessageReceived;
         if (handlers != null || type is LogType.Error or LogType.Exception or LogType.Assert)
             stackTrace ??= new StackTrace(2, false).ToString();
         stackTrace ??= "";
         if (EchoToConsole && Severity(type) <= Severity(ConsoleLevel))
         {
-            lock (s_gate) Console.Error.WriteLine($"[{Label(type)}] {text}");
+            // The console names the context object; subscribers get the message exactly as written.
+            string where = context != null ? $" [{context.Name}]" : "";
+            lock (s_gate) Console.Error.WriteLine($"[{Label(type)}] {text}{where}");
         }
         handlers?.Invoke(text, stackTrace, type);
+        MessageWithContext?.Invoke(text, context, type);
     }
 
     static int Severity(LogType t) => t switch

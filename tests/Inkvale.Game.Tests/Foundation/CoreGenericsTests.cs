@@ -124,6 +124,7 @@ public class CoreGenericsTests
 
     public class Record { public int a = 1; public string b = "x"; }
     public interface IRecord { }
+    public class Picky { public int a { get => 0; set => throw new FormatException("a must stay 0"); } }
 
     [Fact]
     public void Json_utility_refuses_interfaces_and_reports_bad_text_as_absent()
@@ -134,6 +135,9 @@ public class CoreGenericsTests
         var json = Inkvale.Game.Foundation.Utility.JsonUtility.SerializeToJson(new Record { a = 5 });
         Assert.Equal(5, Inkvale.Game.Foundation.Utility.JsonUtility.ValidateJsonData<Record>(json)!.a);
         Assert.Null(Inkvale.Game.Foundation.Utility.JsonUtility.ValidateJsonData<Record>("{ nope"));
+        // Any failure of the reader, a record's own included, is reported and gives absent.
+        Assert.Null(Inkvale.Game.Foundation.Utility.JsonUtility.ValidateJsonData<Picky>("{\"a\": 3}"));
+        Assert.Contains(rt.Messages, m => m.type == LogType.Log && m.text == "a must stay 0");
         Assert.Contains(rt.Messages, m => m.type == LogType.Log);
     }
 }

@@ -13,7 +13,7 @@ public class LoadingSceneTests
     }
 
     /// <summary>Scenes built in code: two chapters and the loading scene (optionally with its icon).</summary>
-    static TestRuntime Setup(bool withIcon)
+    static TestRuntime Setup(bool withIcon, bool iconUnderLoadingUI = false)
     {
         var rt = new TestRuntime();
         LoadingScene.ResetStatics();
@@ -29,6 +29,12 @@ public class LoadingSceneTests
             {
                 var iconObject = new GameObject("Icon");
                 iconObject.SetActive(false);
+                if (iconUnderLoadingUI)
+                {
+                    var ui = new GameObject("LoadingUI");
+                    ui.AddComponent<LoadingUI>();
+                    iconObject.Transform.SetParent(ui.Transform);
+                }
                 var image = iconObject.AddComponent<Image>();
                 image.Alpha = 0f;
                 var icon = iconObject.AddComponent<LoadingIcon>();
@@ -108,6 +114,29 @@ public class LoadingSceneTests
         RunUntilIdle(rt);
         // The loading scene (and with it this icon, which has no surviving root here) is gone.
         Assert.False(icon.IsAlive() && icon.GameObject.ActiveInHierarchy && icon.IconImage.Alpha > 0.99f);
+    }
+
+    [Fact]
+    public void The_icon_outlives_the_loading_scene_fades_out_and_the_newest_loading_ui_replaces_the_older()
+    {
+        using var rt = Setup(withIcon: true, iconUnderLoadingUI: true);
+        LoadingScene.PrepareToLoadScene("ChapterB", true);
+        RunUntilIdle(rt);
+        Assert.Null(SceneManager.GetSceneByName("LoadingScene"));
+        var icon = EngineObject.FindObjectOfType<LoadingIcon>(includeInactive: true)!;
+        Assert.NotNull(icon);
+        rt.Tick(30);                                   // past the 0.2 s fade-out
+        Assert.Equal(0f, icon.IconImage!.Alpha);
+        Assert.False(icon.GameObject.ActiveSelf);
+
+        LoadingScene.PrepareToLoadScene("ChapterA", true);
+        rt.Tick(3);
+        var newer = EngineObject.FindObjectOfType<LoadingIcon>(includeInactive: true)!;
+        Assert.NotSame(icon, newer);
+        Assert.False(icon.IsAlive());
+        RunUntilIdle(rt);
+        Assert.Single(EngineObject.FindObjectsOfType<LoadingUI>(includeInactive: true));
+        Assert.Equal("ChapterA", SceneManager.GetActiveScene().Name);
     }
 
     [Theory]

@@ -157,7 +157,7 @@ public class PlatformManagerTests
         rt.Tick();
         Assert.Empty(rt.Errors);
         rt.Tick();
-        Assert.Equal("Resolution 1280 x 720 @ 0Hz invalid reset to 1280 x 720 @ 0Hz [PlatformManager]", Assert.Single(rt.Errors));
+        Assert.Equal("Resolution 1280 x 720 @ 0Hz invalid reset to 1280 x 720 @ 0Hz", Assert.Single(rt.Errors));
         Assert.True(Screen.TryTakeResolutionRequest(out w, out h, out _));
         Assert.Equal((1280, 720), (w, h));
 

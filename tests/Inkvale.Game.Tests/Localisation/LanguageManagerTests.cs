@@ -87,8 +87,8 @@ public class LanguageManagerTests
         Assert.False(manager.ContainsLocID("ui_hello"));
 
         Assert.Equal("Missing loctext: UI_Nothing", manager.GetLocString("UI_Nothing", true, source));
-        Assert.Contains(rt.Messages, m => m.type == LogType.Warning &&
-            m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nothing [Asker]");
+        Assert.Contains(rt.Entries, m => m.type == LogType.Warning &&
+            m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nothing" && m.context == "Asker");
         Assert.Throws<ArgumentNullException>(() => manager.GetLocString(null!, true, null));
     }
 

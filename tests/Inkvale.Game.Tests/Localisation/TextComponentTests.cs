@@ -74,8 +74,8 @@ public class TextComponentTests
         text.Text.locID = "UI_Nowhere";
         Assert.Equal("Missing loctext: UI_Nowhere", text.Text.Text);
         Assert.Equal(1, text.Changes);
-        Assert.Contains(rt.Messages, m => m.type == LogType.Warning &&
-            m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nowhere [Text INVALID_LOC_ID]");
+        Assert.Contains(rt.Entries, m => m.type == LogType.Warning &&
+            m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nowhere" && m.context == "Text INVALID_LOC_ID");
 
         text.Text.locID = "UI_Hello";
         Assert.Equal("Hello", text.Text.Text);

@@ -23,7 +23,7 @@ public class ScreenFader : ManualSingleton<ScreenFader>
     protected override void OnSingletonCreate()
     {
         if (BlackFadeImage == null || WhiteFadeImage == null)
-            Log.Error("ScreenFader doesn't have BlackFadeImage or WhiteFadeImage set. Please fix!", this);
+            Log.Error("ScreenFader doesn't have BlackFadeImage or WhiteFadeImage set. Please fix!");
     }
 
     protected override void Start()
@@ -77,7 +77,7 @@ public class ScreenFader : ManualSingleton<ScreenFader>
     {
         if (mTweener != null && mTweener.IsActive)
         {
-            Log.Info("ScreenFader asked to fade while already fading, killing previous fade..", this);
+            Log.Info("ScreenFader asked to fade while already fading, killing previous fade..");
             mTweener.Kill();
         }
         mTweener = null;

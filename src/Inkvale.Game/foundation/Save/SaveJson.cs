@@ -135,20 +135,30 @@ public static class SaveJson
             if (type == typeof(float) || type == typeof(double))
             {
                 if (e.ValueKind != JsonValueKind.Number) return false;
-                value = type == typeof(float) ? (object)e.GetSingle() : e.GetDouble();
-                return true;
+                // A number beyond the float range would read as infinity, which no later save could write.
+                if (type == typeof(float))
+                {
+                    float f = e.GetSingle();
+                    value = f;
+                    return float.IsFinite(f);
+                }
+                double d = e.GetDouble();
+                value = d;
+                return double.IsFinite(d);
             }
             if (type.IsPrimitive) return TryReadWhole(e, type, out value);
             if (type == typeof(Vector3))
             {
                 if (e.ValueKind != JsonValueKind.Object) return false;
-                value = new Vector3(Component(e, "x"), Component(e, "y"), Component(e, "z"));
+                var v = current is Vector3 c ? c : default;
+                value = new Vector3(Component(e, "x", v.X), Component(e, "y", v.Y), Component(e, "z", v.Z));
                 return true;
             }
             if (type == typeof(Vector2))
             {
                 if (e.ValueKind != JsonValueKind.Object) return false;
-                value = new Vector2(Component(e, "x"), Component(e, "y"));
+                var v2 = current is Vector2 c2 ? c2 : default;
+                value = new Vector2(Component(e, "x", v2.X), Component(e, "y", v2.Y));
                 return true;
             }
             if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
@@ -199,6 +209,7 @@ public static class SaveJson
         return true;
     }
 
-    static float Component(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var c) && c.ValueKind == JsonValueKind.Number ? c.GetSingle() : 0f;
+    /// <summary>A vector's component; one that is absent, not a number or beyond the float range keeps its value.</summary>
+    static float Component(JsonElement e, string name, float current) =>
+        e.TryGetProperty(name, out var c) && c.ValueKind == JsonValueKind.Number && c.GetSingle() is var f && float.IsFinite(f) ? f : current;
 }

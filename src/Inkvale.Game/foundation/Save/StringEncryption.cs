@@ -11,7 +11,7 @@ namespace Inkvale.Game.Foundation;
 public sealed class StringEncryption
 {
     const int BlockBytes = 16;
-    static readonly UTF8Encoding s_encoder = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     readonly byte[] key;
 
@@ -25,7 +25,7 @@ public sealed class StringEncryption
     public string Encrypt(string unencrypted)
     {
         var vector = RandomNumberGenerator.GetBytes(BlockBytes);
-        var cipher = Encrypt(s_encoder.GetBytes(unencrypted), vector);
+        var cipher = Encrypt(encoder.GetBytes(unencrypted), vector);
         var all = new byte[BlockBytes + cipher.Length];
         vector.CopyTo(all, 0);
         cipher.CopyTo(all, BlockBytes);
@@ -41,7 +41,7 @@ public sealed class StringEncryption
             if (all.Length <= BlockBytes) throw new ArgumentException("Not a valid encrypted string", nameof(encrypted));
             var vector = all.AsSpan(0, BlockBytes).ToArray();
             var cipher = all.AsSpan(BlockBytes).ToArray();
-            return s_encoder.GetString(Decrypt(cipher, vector));
+            return encoder.GetString(Decrypt(cipher, vector));
         }
         catch (Exception e) when (e is FormatException or ArgumentException or CryptographicException)
         {

@@ -26,7 +26,7 @@ public static class JsonUtility
         {
             return JsonSerializer.Deserialize<T>(input, s_options);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
             Log.Info(e.Message);
             return default;

@@ -83,7 +83,7 @@ public class SaveJsonTests
         var partial = SaveJson.Deserialize<Sample>("""{ "m_Volume": "loud", "mWord": 2, "m_Unknown": [1], "m_Position": { "x": 4 } }""");
         Assert.Equal(0.1f, partial.m_Volume);               // wrong kind keeps the default
         Assert.Equal(MagicWordTypes.Repair, partial.mWord);
-        Assert.Equal(new Vector3(4, 0, 0), partial.m_Position);
+        Assert.Equal(new Vector3(4, -2, 0), partial.m_Position);   // so do a vector's absent components
         Assert.Equal("", partial.SceneName);
     }
 
@@ -98,6 +98,17 @@ public class SaveJsonTests
         var back = SaveJson.Deserialize<Sample>($$"""{ "m_Time": {{number}}, "mWord": {{number}} }""");
         Assert.Equal(expectedTime, back.m_Time);
         Assert.Equal(expectedWord, back.mWord);
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    public void A_number_beyond_the_float_range_keeps_its_default_so_the_record_still_saves(string number)
+    {
+        var back = SaveJson.Deserialize<Sample>($$"""{ "m_Volume": {{number}}, "m_Position": { "x": {{number}}, "y": 3 } }""");
+        Assert.Equal(0.1f, back.m_Volume);
+        Assert.Equal(new Vector3(1.5f, 3, 0), back.m_Position);
+        Assert.Contains("\"m_Volume\": 0.1,", SaveJson.Serialize(back));
     }
 
     [Theory]
