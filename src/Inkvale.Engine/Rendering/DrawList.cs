@@ -118,27 +118,16 @@ public sealed class FrameDrawList
         return c;
     }
 
-    internal int ReserveVertices(int n)
-    {
-        if (VertexCount + n > Vertices.Length) Array.Resize(ref Vertices, Math.Max(Vertices.Length * 2, VertexCount + n));
-        int start = VertexCount;
-        VertexCount += n;
-        return start;
-    }
+    internal int ReserveVertices(int n) => Reserve(ref Vertices, ref VertexCount, n);
+    internal int ReserveIndices(int n) => Reserve(ref Indices, ref IndexCount, n);
+    internal int ReserveGlyphs(int n) => Reserve(ref Glyphs, ref GlyphCount, n);
 
-    internal int ReserveIndices(int n)
+    /// <summary>Makes room for <paramref name="n"/> more entries (doubling the buffer as needed) and returns where they start.</summary>
+    static int Reserve<T>(ref T[] buffer, ref int count, int n)
     {
-        if (IndexCount + n > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + n));
-        int start = IndexCount;
-        IndexCount += n;
-        return start;
-    }
-
-    internal int ReserveGlyphs(int n)
-    {
-        if (GlyphCount + n > Glyphs.Length) Array.Resize(ref Glyphs, Math.Max(Glyphs.Length * 2, GlyphCount + n));
-        int start = GlyphCount;
-        GlyphCount += n;
+        if (count + n > buffer.Length) Array.Resize(ref buffer, Math.Max(buffer.Length * 2, count + n));
+        int start = count;
+        count += n;
         return start;
     }
 }
