@@ -67,6 +67,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
+        Transform.HierarchyChanged();
         Runtime.Current.RefreshActive(this);
     }
 
@@ -88,6 +89,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         components.Add(c);
+        Transform.HierarchyChanged();
         if (IsLive && c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
         return c;
     }

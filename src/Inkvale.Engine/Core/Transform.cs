@@ -19,6 +19,21 @@ public class Transform : Component
     /// <summary>Set whenever the pose changes; the owner of the flag clears it.</summary>
     public bool HasChanged { get; set; }
 
+    static int s_hierarchyVersion;
+
+    /// <summary>
+    /// Moves whenever any object's place in a hierarchy changes: a parent or sibling order set, an object activated,
+    /// deactivated or destroyed, a component added. Caches of what an object finds above or below it (a renderer's
+    /// sorting group, a canvas's layout) compare it with the value they were built at. Only ever counts up, so a stale
+    /// stamp can never match again, whichever runtime bumped it.
+    /// </summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    /// <summary>Called after the local pose was written (a rectangle's layout watches this).</summary>
+    internal virtual void OnLocalPoseChanged() { }
+
     public Transform? Parent
     {
         get => parent;
@@ -43,19 +58,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -127,6 +142,7 @@ public class Transform : Component
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        OnLocalPoseChanged();
     }
 
     public void Translate(Vector3 delta, bool worldSpace = false) =>
@@ -219,6 +235,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        HierarchyChanged();
         if (!go.building) Runtime.Current.RefreshActive(go);
         else go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
     }
@@ -261,6 +278,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        HierarchyChanged();
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -308,6 +326,8 @@ public class Transform : Component
         }
         _dirty = false;
     }
+
+    internal override void OnTeardown() => HierarchyChanged();
 
     /// <summary>Hands this transform's place (pose, parent, children) to a transform of a derived type.</summary>
     internal void ReplaceWith(Transform replacement)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Inkvale.Engine;
 
@@ -9,6 +10,9 @@ namespace Inkvale.Engine;
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
+    /// <summary>How far, on average, items may move from last frame's order before a full sort is cheaper.</summary>
+    const int MaxSortMovesPerItem = 8;
+
     readonly List<Renderer> _renderers = new(256);
     readonly List<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
@@ -17,10 +21,15 @@ public sealed class RenderSystem : RuntimeSystem
     readonly List<Light> _lights = new();
     readonly List<Item> _items = new(256);
     OrderEntry[] _order = new OrderEntry[256];
+    // Per item, its place in this camera's previous pass (-1 = none); scratch for starting the sort from that order.
+    int[] _previousRank = new int[256];
+    OrderEntry[] _arranged = new OrderEntry[256];
+    int[] _slots = new int[256];
     readonly List<Renderer> _visibleNow = new(256);
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
     long _registrations;
+    int _build;
 
     /// <summary>The frame's draw list as last built (the host and tests read it).</summary>
     public FrameDrawList Frame { get; } = new();
@@ -112,6 +121,7 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>Builds the frame's draw list without submitting it; also sends the became-visible and became-invisible calls.</summary>
     public FrameDrawList BuildFrame()
     {
+        _builder.Frame = ++_build;
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
@@ -128,6 +138,7 @@ public sealed class RenderSystem : RuntimeSystem
     internal void RenderNow(Camera cam)
     {
         var frame = new FrameDrawList();
+        _builder.Frame = ++_build;
         UpdateCanvases();
         BuildCameraPassInto(frame, cam, null);
         Device.Submit(frame);
@@ -154,17 +165,25 @@ public sealed class RenderSystem : RuntimeSystem
 
         _items.Clear();
         int mask = cam.CullingMask;
+        int build = _builder.Frame;
+        bool affine = Camera.IsAffine(pass.ViewProjection);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var rd = _renderers[i];
             if (!rd.IsVisibleFlag || !rd.HasContent) continue;
             if ((mask & (1 << rd.GameObject.Layer)) == 0) continue;
             if (rd.DrawnByCanvas) continue;
-            var bounds = rd.ComputeWorldBounds();
-            if (!Camera.CanSee(bounds, pass.ViewProjection)) continue;
+            // Corners, bounds, sort key and light tint once per frame, however many cameras look.
+            if (rd.preparedFrame != build) rd.PrepareFrame(build, _lights);
+            ref readonly var bounds = ref rd.frameBounds;
+            if (!(affine ? Camera.CanSeeAffine(bounds, pass.ViewProjection) : Camera.CanSee(bounds, pass.ViewProjection))) continue;
             rd.visibleNow = true;
             visible?.Add(rd);
-            AddItem(new Item(rd, null, Vector3.Transform(bounds.Center, view).Z), rd.GetSortKey(), rd.registration);
+            var c = bounds.Center;
+            float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
+            float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
+            int rank = rd.drawRankCamera == cam && rd.drawRankBuild == cam.sortedBuild ? rd.drawRank : -1;
+            AddItem(new Item(rd, null, distance, rd.frameTint, fog), rd.frameKey, rd.registration, rank);
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -175,40 +194,41 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            AddItem(new Item(null, cv, dist), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), long.MaxValue - i);
+            AddItem(new Item(null, cv, dist, Color.White, 0f), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), long.MaxValue - i, -1);
         }
         // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
         var order = _order.AsSpan(0, _items.Count);
-        order.Sort();
+        SortFromPrevious(order, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
 
         _builder.Begin(frame, pass);
-        foreach (ref readonly var entry in order)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int p = 0; p < order.Length; p++)
         {
-            var item = _items[entry.Index];
+            ref readonly var item = ref items[order[p].Index];
             if (item.Renderer is { } rd)
             {
+                rd.drawRank = p;
+                rd.drawRankBuild = build;
+                rd.drawRankCamera = cam;
                 _builder.Source = rd;
-                SetLighting(rd, item.Distance);
+                _builder.Tint = item.Tint;
+                _builder.Fog = item.Fog;
                 try { rd.BuildDraw(_builder); }
                 catch (Exception e) { Log.Exception(e, rd); }
-                _builder.Fog = 0f;
-                _builder.Tint = Color.White;
             }
             else if (item.Canvas is { } cv)
             {
                 _builder.Source = cv;
+                _builder.Tint = Color.White;
+                _builder.Fog = 0f;
                 try { cv.BuildDraw(_builder); }
                 catch (Exception e) { Log.Exception(e, cv); }
             }
         }
-    }
-
-    void SetLighting(Renderer rd, float distance)
-    {
-        var mat = rd.SharedMaterial;
-        if (mat == null || !mat.Shader.IsLit) return;
-        _builder.Tint = Lighting.TintAt(rd.ComputeWorldBounds().Center, _lights);
-        _builder.Fog = RenderSettings.FogFactor(distance);
+        _builder.Tint = Color.White;
+        _builder.Fog = 0f;
+        cam.sortedBuild = build;
+        cam.sortedCount = order.Length;
     }
 
     void BuildOverlayPass()
@@ -265,14 +285,67 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
-    void AddItem(Item item, SortKey key, long sequence)
+    void AddItem(Item item, SortKey key, long sequence, int previousRank)
     {
-        if (_items.Count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        if (_items.Count == _order.Length)
+        {
+            Array.Resize(ref _order, _order.Length * 2);
+            Array.Resize(ref _previousRank, _order.Length);
+        }
         _order[_items.Count] = new OrderEntry(key, item.Distance, sequence, _items.Count);
+        _previousRank[_items.Count] = previousRank;
         _items.Add(item);
     }
 
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Distance);
+    /// <summary>
+    /// Sorts a camera's entries starting from the order its previous pass drew them in: from one frame to the next
+    /// that order rarely changes, so an insertion sort over it takes one comparison per item. Entries new to the camera
+    /// go at the end and find their place; when too much has moved, a full sort takes over. The order is total
+    /// (the registration sequence breaks every tie), so the result is the one a full sort gives.
+    /// </summary>
+    void SortFromPrevious(Span<OrderEntry> order, int previousCount)
+    {
+        int n = order.Length;
+        if (n < 2) return;
+        if (previousCount > 0)
+        {
+            if (_slots.Length < previousCount) _slots = new int[Math.Max(previousCount, _slots.Length * 2)];
+            if (_arranged.Length < n) _arranged = new OrderEntry[Math.Max(n, _arranged.Length * 2)];
+            var slots = _slots.AsSpan(0, previousCount);
+            slots.Fill(-1);
+            for (int k = 0; k < n; k++)
+            {
+                int r = _previousRank[order[k].Index];
+                if ((uint)r < (uint)previousCount) slots[r] = k;
+            }
+            int j = 0;
+            for (int r = 0; r < previousCount; r++)
+                if (slots[r] >= 0) _arranged[j++] = order[slots[r]];
+            for (int k = 0; k < n; k++)
+                if ((uint)_previousRank[order[k].Index] >= (uint)previousCount) _arranged[j++] = order[k];
+            _arranged.AsSpan(0, n).CopyTo(order);
+        }
+        long budget = MaxSortMovesPerItem * (long)n;
+        for (int i = 1; i < n; i++)
+        {
+            var e = order[i];
+            int j = i;
+            for (; j > 0 && order[j - 1].CompareTo(e) > 0; j--)
+            {
+                order[j] = order[j - 1];
+                if (--budget < 0)
+                {
+                    order[j - 1] = e;
+                    order.Sort();
+                    return;
+                }
+            }
+            order[j] = e;
+        }
+    }
+
+    /// <summary>What culling found for one drawable: its distance from the camera and, for lit materials, its light tint and fog.</summary>
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Distance, Color Tint, float Fog);
 
     /// <summary>
     /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group

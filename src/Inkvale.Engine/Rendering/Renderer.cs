@@ -117,10 +117,56 @@ public abstract class Renderer : Behaviour
 
     [NonSerialized] string? _layerName;
     [NonSerialized] int _layerValue, _layerVersion = -1;
+    [NonSerialized] SortingGroup? _group;
+    [NonSerialized] int _groupStamp = -1;
+
+    /// <summary>The frame's culling data: written the first time a camera looks at the renderer in a frame.</summary>
+    [NonSerialized] internal int preparedFrame = -1;
+    [NonSerialized] internal Bounds frameBounds;
+    [NonSerialized] internal SortKey frameKey;
+    [NonSerialized] internal Color frameTint = Color.White;
+    [NonSerialized] internal bool frameLit;
+
+    /// <summary>Where the last pass of <see cref="drawRankCamera"/> (render-system build <see cref="drawRankBuild"/>) drew it.</summary>
+    [NonSerialized] internal int drawRank = -1, drawRankBuild = -1;
+    [NonSerialized] internal Camera? drawRankCamera;
+
+    /// <summary>
+    /// Takes this frame's world-space data once, however many cameras look: bounds, sort key and, for lit materials,
+    /// the light tint. Renderers that can also keep their transformed geometry for <see cref="BuildDraw"/> do so in
+    /// <see cref="PrepareGeometry"/>.
+    /// </summary>
+    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights)
+    {
+        preparedFrame = frame;
+        frameBounds = PrepareGeometry();
+        frameKey = GetSortKey();
+        var mat = SharedMaterial;
+        frameLit = mat != null && mat.Shader.IsLit;
+        frameTint = frameLit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+    }
+
+    /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
+    internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();
+
+    /// <summary>The nearest sorting group on this object or above, looked for again only when a hierarchy changed.</summary>
+    internal SortingGroup? SortingGroup
+    {
+        get
+        {
+            int version = Transform.HierarchyVersion;
+            if (_groupStamp != version || (_group != null && _group.destroyed))
+            {
+                _group = GetComponentInParent<SortingGroup>();
+                _groupStamp = version;
+            }
+            return _group;
+        }
+    }
 
     internal SortKey GetSortKey()
     {
-        var group = GetComponentInParent<SortingGroup>();
+        var group = SortingGroup;
         if (!ReferenceEquals(_layerName, SortingLayerName) || _layerVersion != SortingLayer.Version)
         {
             _layerName = SortingLayerName;
@@ -129,7 +175,7 @@ public abstract class Renderer : Behaviour
         }
         int layer = _layerValue;
         if (group is { IsActiveAndEnabled: true })
-            return new SortKey(SortingLayer.GetLayerValueFromName(group.SortingLayerName), group.SortingOrder, group.InstanceId, layer, SortingOrder);
+            return new SortKey(group.LayerValue, group.SortingOrder, group.InstanceId, layer, SortingOrder);
         return new SortKey(layer, SortingOrder, 0, layer, SortingOrder);
     }
 }
