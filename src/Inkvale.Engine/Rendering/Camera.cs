@@ -204,12 +204,20 @@ public class Camera : Behaviour
         return outLeft < corners && outRight < corners && outDown < corners && outUp < corners && outNear < corners && outFar < corners;
     }
 
-    /// <summary>Whether a view-projection leaves w at 1 (an orthographic camera), so boxes stay boxes in clip space.</summary>
-    internal static bool IsAffine(in Matrix4x4 vp) => vp.M14 == 0f && vp.M24 == 0f && vp.M34 == 0f && vp.M44 == 1f;
+    /// <summary>
+    /// An orthographic view-projection with its w column exactly (0, 0, 0, 1), as it is but for the rounding of the
+    /// view's inverse, so <see cref="CanSeeAffine"/> may cull with it.
+    /// </summary>
+    internal static Matrix4x4 Affine(Matrix4x4 vp)
+    {
+        vp.M14 = 0f; vp.M24 = 0f; vp.M34 = 0f; vp.M44 = 1f;
+        return vp;
+    }
 
     /// <summary>
-    /// <see cref="CanSee(Bounds, in Matrix4x4)"/> for an affine view-projection: the box's clip-space extent along each
-    /// axis is the centre's image plus the absolute matrix times the extents, so no corner is carried one by one.
+    /// <see cref="CanSee(Bounds, in Matrix4x4)"/> for an affine view-projection (see <see cref="Affine"/>): the box's
+    /// clip-space extent along each axis is the centre's image plus the absolute matrix times the extents, so no
+    /// corner is carried one by one.
     /// </summary>
     internal static bool CanSeeAffine(in Bounds bounds, in Matrix4x4 vp)
     {

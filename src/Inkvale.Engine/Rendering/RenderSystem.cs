@@ -166,7 +166,9 @@ public sealed class RenderSystem : RuntimeSystem
         _items.Clear();
         int mask = cam.CullingMask;
         int build = _builder.Frame;
-        bool affine = Camera.IsAffine(pass.ViewProjection);
+        // An orthographic view keeps boxes boxes, so culling needs no corners.
+        bool affine = cam.Orthographic;
+        var cull = affine ? Camera.Affine(pass.ViewProjection) : pass.ViewProjection;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var rd = _renderers[i];
@@ -176,7 +178,7 @@ public sealed class RenderSystem : RuntimeSystem
             // Corners, bounds, sort key and light tint once per frame, however many cameras look.
             if (rd.preparedFrame != build) rd.PrepareFrame(build, _lights);
             ref readonly var bounds = ref rd.frameBounds;
-            if (!(affine ? Camera.CanSeeAffine(bounds, pass.ViewProjection) : Camera.CanSee(bounds, pass.ViewProjection))) continue;
+            if (!(affine ? Camera.CanSeeAffine(bounds, cull) : Camera.CanSee(bounds, cull))) continue;
             rd.visibleNow = true;
             visible?.Add(rd);
             var c = bounds.Center;
