@@ -185,7 +185,7 @@ public sealed class RenderSystem : RuntimeSystem
             float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
             float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
             int rank = rd.drawRankCamera == cam && rd.drawRankBuild == cam.sortedBuild ? rd.drawRank : -1;
-            AddItem(new Item(rd, null, distance, rd.frameTint, fog), rd.frameKey, rd.registration, rank);
+            AddItem(new Item(rd, null, fog), rd.frameKey, distance, rd.registration, rank);
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -196,11 +196,10 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            AddItem(new Item(null, cv, dist, Color.White, 0f), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), long.MaxValue - i, -1);
+            AddItem(new Item(null, cv, 0f), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i, -1);
         }
         // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
-        var order = _order.AsSpan(0, _items.Count);
-        SortFromPrevious(order, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
+        var order = SortFromPrevious(_items.Count, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
 
         _builder.Begin(frame, pass);
         var items = CollectionsMarshal.AsSpan(_items);
@@ -213,7 +212,7 @@ public sealed class RenderSystem : RuntimeSystem
                 rd.drawRankBuild = build;
                 rd.drawRankCamera = cam;
                 _builder.Source = rd;
-                _builder.Tint = item.Tint;
+                _builder.Tint = rd.frameTint;
                 _builder.Fog = item.Fog;
                 try { rd.BuildDraw(_builder); }
                 catch (Exception e) { Log.Exception(e, rd); }
@@ -287,14 +286,11 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
-    void AddItem(Item item, SortKey key, long sequence, int previousRank)
+    void AddItem(Item item, SortKey key, float distance, long sequence, int previousRank)
     {
-        if (_items.Count == _order.Length)
-        {
-            Array.Resize(ref _order, _order.Length * 2);
-            Array.Resize(ref _previousRank, _order.Length);
-        }
-        _order[_items.Count] = new OrderEntry(key, item.Distance, sequence, _items.Count);
+        if (_items.Count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        if (_items.Count == _previousRank.Length) Array.Resize(ref _previousRank, _previousRank.Length * 2);
+        _order[_items.Count] = new OrderEntry(key, distance, sequence, _items.Count);
         _previousRank[_items.Count] = previousRank;
         _items.Add(item);
     }
@@ -305,10 +301,10 @@ public sealed class RenderSystem : RuntimeSystem
     /// go at the end and find their place; when too much has moved, a full sort takes over. The order is total
     /// (the registration sequence breaks every tie), so the result is the one a full sort gives.
     /// </summary>
-    void SortFromPrevious(Span<OrderEntry> order, int previousCount)
+    Span<OrderEntry> SortFromPrevious(int n, int previousCount)
     {
-        int n = order.Length;
-        if (n < 2) return;
+        var order = _order.AsSpan(0, n);
+        if (n < 2) return order;
         if (previousCount > 0)
         {
             if (_slots.Length < previousCount) _slots = new int[Math.Max(previousCount, _slots.Length * 2)];
@@ -325,7 +321,9 @@ public sealed class RenderSystem : RuntimeSystem
                 if (slots[r] >= 0) _arranged[j++] = order[slots[r]];
             for (int k = 0; k < n; k++)
                 if ((uint)_previousRank[order[k].Index] >= (uint)previousCount) _arranged[j++] = order[k];
-            _arranged.AsSpan(0, n).CopyTo(order);
+            // The arranged copy becomes the order; the old array takes the next pass's entries.
+            (_order, _arranged) = (_arranged, _order);
+            order = _order.AsSpan(0, n);
         }
         long budget = MaxSortMovesPerItem * (long)n;
         for (int i = 1; i < n; i++)
@@ -339,15 +337,16 @@ public sealed class RenderSystem : RuntimeSystem
                 {
                     order[j - 1] = e;
                     order.Sort();
-                    return;
+                    return order;
                 }
             }
             order[j] = e;
         }
+        return order;
     }
 
-    /// <summary>What culling found for one drawable: its distance from the camera and, for lit materials, its light tint and fog.</summary>
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Distance, Color Tint, float Fog);
+    /// <summary>What culling found for one drawable beside its order: the fog from this camera (lit materials only).</summary>
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog);
 
     /// <summary>
     /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group

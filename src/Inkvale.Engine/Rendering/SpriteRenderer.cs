@@ -35,8 +35,11 @@ public class SpriteRenderer : Renderer
         if (FlipY) (min.Y, max.Y) = (-max.Y, -min.Y);
     }
 
-    // The world corners of the frame (bottom left, top left, top right, bottom right), kept from culling for drawing.
+    // The frame's world corners (bottom left, top left, top right, bottom right), texture and its coordinates, kept
+    // from culling for drawing.
     [NonSerialized] Vector3 _bl, _tl, _tr, _br;
+    [NonSerialized] Vector2 _uvMin, _uvMax;
+    [NonSerialized] Texture _texture = Texture2D.White;
 
     protected internal override Bounds ComputeWorldBounds()
     {
@@ -47,7 +50,17 @@ public class SpriteRenderer : Renderer
     internal override Bounds PrepareGeometry()
     {
         WorldCorners(out _bl, out _tl, out _tr, out _br);
+        var s = Sprite;
+        _texture = s?.Texture ?? Texture2D.White;
+        FlippedUV(s, out _uvMin, out _uvMax);
         return CornerBounds(_bl, _tl, _tr, _br);
+    }
+
+    void FlippedUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)
+    {
+        SpriteUV(s, out uvMin, out uvMax);
+        if (FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        if (FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
     }
 
     void WorldCorners(out Vector3 bl, out Vector3 tl, out Vector3 tr, out Vector3 br)
@@ -76,26 +89,22 @@ public class SpriteRenderer : Renderer
     protected internal override void BuildDraw(DrawBuilder builder)
     {
         var s = Sprite;
-        var tex = s?.Texture ?? Texture2D.White;
         var material = SharedMaterial;
         var block = PropertyBlock;
-        SpriteUV(s, out var uvMin, out var uvMax);
-        if (FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
-        if (FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
-
         if (DrawMode == SpriteDrawMode.Sliced && s != null && s.Border != Vector4.Zero)
         {
             LocalRect(out var min, out var max);
-            SlicedQuads.Emit(builder, tex, material, block, Transform.LocalToWorldMatrix, min, max, s, Color, FlipX, FlipY);
+            SlicedQuads.Emit(builder, s.Texture, material, block, Transform.LocalToWorldMatrix, min, max, s, Color, FlipX, FlipY);
             return;
         }
         if (preparedFrame == builder.Frame)
-            builder.AddQuad(tex, material, block, _bl, _tl, _tr, _br, uvMin, uvMax, Color);
-        else
         {
-            WorldCorners(out var bl, out var tl, out var tr, out var br);
-            builder.AddQuad(tex, material, block, bl, tl, tr, br, uvMin, uvMax, Color);
+            builder.AddQuad(_texture, material, block, _bl, _tl, _tr, _br, _uvMin, _uvMax, Color);
+            return;
         }
+        FlippedUV(s, out var uvMin, out var uvMax);
+        WorldCorners(out var bl, out var tl, out var tr, out var br);
+        builder.AddQuad(s?.Texture ?? Texture2D.White, material, block, bl, tl, tr, br, uvMin, uvMax, Color);
     }
 
     internal static void SpriteUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)
