@@ -29,6 +29,9 @@ public class Camera : Behaviour
 
     /// <summary>The render-system build of this camera's last pass and how many items it drew, where its next sort starts.</summary>
     [NonSerialized] internal int sortedBuild = -1, sortedCount;
+    /// <summary>Per position in the render system's renderer list: where this camera's last pass drew it, and in which build.</summary>
+    [NonSerialized] internal int[] rankOf = [], rankBuild = [];
+    [NonSerialized] internal int rankMembership = -1;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main

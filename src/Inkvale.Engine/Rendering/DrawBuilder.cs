@@ -65,6 +65,19 @@ public sealed class DrawBuilder
         c.IndexCount += 6;
     }
 
+    /// <summary>A quad whose four vertices (as <see cref="AddQuad"/> lays them out) are final: tinted, in the pass's space.</summary>
+    internal void AddStagedQuad(Texture texture, Material? material, MaterialPropertyBlock? block, ReadOnlySpan<DrawVertex> corners)
+    {
+        var c = CommandFor(texture, material, block);
+        int v = _list.ReserveVertices(4);
+        corners.CopyTo(_list.Vertices.AsSpan(v, 4));
+        int i = _list.ReserveIndices(6);
+        var idx = _list.Indices;
+        idx[i] = v; idx[i + 1] = v + 1; idx[i + 2] = v + 2;
+        idx[i + 3] = v; idx[i + 4] = v + 2; idx[i + 5] = v + 3;
+        c.IndexCount += 6;
+    }
+
     /// <summary>Triangles from vertices already in the pass's space.</summary>
     public void AddTriangles(Texture texture, Material? material, MaterialPropertyBlock? block,
         ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles)

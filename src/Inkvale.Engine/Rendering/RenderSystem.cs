@@ -30,6 +30,13 @@ public sealed class RenderSystem : RuntimeSystem
     readonly DrawBuilder _builder = new();
     long _registrations;
     int _build;
+    // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
+    int _membership;
+    // Quads staged when culled (a simple sprite's four corners, tinted), once per frame for every camera, and what
+    // each is drawn with: drawing them in order copies them without going back to the renderers.
+    DrawVertex[] _staged = new DrawVertex[1024];
+    StagedQuad[] _stagedQuads = new StagedQuad[256];
+    int _stagedCount;
 
     /// <summary>The frame's draw list as last built (the host and tests read it).</summary>
     public FrameDrawList Frame { get; } = new();
@@ -53,12 +60,12 @@ public sealed class RenderSystem : RuntimeSystem
     internal void Add(Renderer r)
     {
         if (r.registration < 0) r.registration = _registrations++;
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (!_renderers.Contains(r)) { _renderers.Add(r); _membership++; }
     }
 
     internal void Remove(Renderer r)
     {
-        _renderers.Remove(r);
+        if (_renderers.Remove(r)) _membership++;
         if (r.visibleBefore)
         {
             r.visibleBefore = false;
@@ -122,6 +129,7 @@ public sealed class RenderSystem : RuntimeSystem
     public FrameDrawList BuildFrame()
     {
         _builder.Frame = ++_build;
+        _stagedCount = 0;
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
@@ -139,6 +147,7 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var frame = new FrameDrawList();
         _builder.Frame = ++_build;
+        _stagedCount = 0;
         UpdateCanvases();
         BuildCameraPassInto(frame, cam, null);
         Device.Submit(frame);
@@ -169,6 +178,13 @@ public sealed class RenderSystem : RuntimeSystem
         // An orthographic view keeps boxes boxes, so culling needs no corners.
         bool affine = cam.Orthographic;
         var cull = affine ? Camera.Affine(pass.ViewProjection) : pass.ViewProjection;
+        // Where each renderer was in this camera's last pass, by its position in the list (while that holds).
+        bool ranked = cam.rankMembership == _membership && cam.rankOf.Length >= _renderers.Count;
+        if (cam.rankOf.Length < _renderers.Count)
+        {
+            Array.Resize(ref cam.rankOf, Math.Max(_renderers.Count, cam.rankOf.Length * 2));
+            Array.Resize(ref cam.rankBuild, cam.rankOf.Length);
+        }
         for (int i = 0; i < _renderers.Count; i++)
         {
             var rd = _renderers[i];
@@ -176,7 +192,7 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << rd.GameObject.Layer)) == 0) continue;
             if (rd.DrawnByCanvas) continue;
             // Corners, bounds, sort key and light tint once per frame, however many cameras look.
-            if (rd.preparedFrame != build) rd.PrepareFrame(build, _lights);
+            if (rd.preparedFrame != build) rd.PrepareFrame(build, _lights, this);
             ref readonly var bounds = ref rd.frameBounds;
             if (!(affine ? Camera.CanSeeAffine(bounds, cull) : Camera.CanSee(bounds, cull))) continue;
             rd.visibleNow = true;
@@ -184,8 +200,8 @@ public sealed class RenderSystem : RuntimeSystem
             var c = bounds.Center;
             float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
             float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
-            int rank = rd.drawRankCamera == cam && rd.drawRankBuild == cam.sortedBuild ? rd.drawRank : -1;
-            AddItem(new Item(rd, null, fog), rd.frameKey, distance, rd.registration, rank);
+            int rank = ranked && cam.rankBuild[i] == cam.sortedBuild ? cam.rankOf[i] : -1;
+            AddItem(new Item(rd, null, fog, rd.stagedQuad, i), rd.frameKey, distance, rd.registration, rank);
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -196,7 +212,7 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            AddItem(new Item(null, cv, 0f), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i, -1);
+            AddItem(new Item(null, cv, 0f, -1, -1), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i, -1);
         }
         // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
         var order = SortFromPrevious(_items.Count, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
@@ -206,11 +222,20 @@ public sealed class RenderSystem : RuntimeSystem
         for (int p = 0; p < order.Length; p++)
         {
             ref readonly var item = ref items[order[p].Index];
-            if (item.Renderer is { } rd)
+            if (item.ListIndex >= 0)
             {
-                rd.drawRank = p;
-                rd.drawRankBuild = build;
-                rd.drawRankCamera = cam;
+                cam.rankOf[item.ListIndex] = p;
+                cam.rankBuild[item.ListIndex] = build;
+            }
+            if (item.Staged >= 0)
+            {
+                ref readonly var quad = ref _stagedQuads[item.Staged];
+                _builder.Source = item.Renderer;
+                _builder.Fog = item.Fog;
+                _builder.AddStagedQuad(quad.Texture, quad.Material, quad.Block, _staged.AsSpan(item.Staged * 4, 4));
+            }
+            else if (item.Renderer is { } rd)
+            {
                 _builder.Source = rd;
                 _builder.Tint = rd.frameTint;
                 _builder.Fog = item.Fog;
@@ -230,6 +255,7 @@ public sealed class RenderSystem : RuntimeSystem
         _builder.Fog = 0f;
         cam.sortedBuild = build;
         cam.sortedCount = order.Length;
+        cam.rankMembership = _membership;
     }
 
     void BuildOverlayPass()
@@ -345,8 +371,29 @@ public sealed class RenderSystem : RuntimeSystem
         return order;
     }
 
-    /// <summary>What culling found for one drawable beside its order: the fog from this camera (lit materials only).</summary>
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog);
+    /// <summary>
+    /// What culling found for one drawable beside its order: the fog from this camera (lit materials only), its staged
+    /// quad (or -1) and its position in the renderer list (or -1 for a canvas).
+    /// </summary>
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog, int Staged, int ListIndex);
+
+    readonly record struct StagedQuad(Texture Texture, Material? Material, MaterialPropertyBlock? Block);
+
+    /// <summary>Keeps a quad for this frame's passes: corners bottom left, top left, top right, bottom right; returns its number.</summary>
+    internal int StageQuad(Texture texture, Material? material, MaterialPropertyBlock? block,
+        Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        int q = _stagedCount++;
+        if (q == _stagedQuads.Length) Array.Resize(ref _stagedQuads, q * 2);
+        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, _staged.Length * 2);
+        _stagedQuads[q] = new StagedQuad(texture, material, block);
+        var v = _staged.AsSpan(q * 4, 4);
+        v[0] = new DrawVertex(bl, uvMin, color);
+        v[1] = new DrawVertex(tl, new Vector2(uvMin.X, uvMax.Y), color);
+        v[2] = new DrawVertex(tr, uvMax, color);
+        v[3] = new DrawVertex(br, new Vector2(uvMax.X, uvMin.Y), color);
+        return q;
+    }
 
     /// <summary>
     /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group

@@ -126,17 +126,15 @@ public abstract class Renderer : Behaviour
     [NonSerialized] internal SortKey frameKey;
     [NonSerialized] internal Color frameTint = Color.White;
     [NonSerialized] internal bool frameLit;
-
-    /// <summary>Where the last pass of <see cref="drawRankCamera"/> (render-system build <see cref="drawRankBuild"/>) drew it.</summary>
-    [NonSerialized] internal int drawRank = -1, drawRankBuild = -1;
-    [NonSerialized] internal Camera? drawRankCamera;
+    /// <summary>The quad staged for this frame's passes, or -1 when it draws through <see cref="BuildDraw"/>.</summary>
+    [NonSerialized] internal int stagedQuad = -1;
 
     /// <summary>
     /// Takes this frame's world-space data once, however many cameras look: bounds, sort key and, for lit materials,
     /// the light tint. Renderers that can also keep their transformed geometry for <see cref="BuildDraw"/> do so in
     /// <see cref="PrepareGeometry"/>.
     /// </summary>
-    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights)
+    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights, RenderSystem system)
     {
         preparedFrame = frame;
         frameBounds = PrepareGeometry();
@@ -144,10 +142,14 @@ public abstract class Renderer : Behaviour
         var mat = SharedMaterial;
         frameLit = mat != null && mat.Shader.IsLit;
         frameTint = frameLit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+        stagedQuad = Stage(system);
     }
 
     /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
     internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();
+
+    /// <summary>A renderer that draws one plain quad stages it here (tinted by <see cref="frameTint"/>) and returns its number; others return -1.</summary>
+    internal virtual int Stage(RenderSystem system) => -1;
 
     /// <summary>The nearest sorting group on this object or above, looked for again only when a hierarchy changed.</summary>
     internal SortingGroup? SortingGroup

@@ -56,6 +56,13 @@ public class SpriteRenderer : Renderer
         return CornerBounds(_bl, _tl, _tr, _br);
     }
 
+    internal override int Stage(RenderSystem system)
+    {
+        if (DrawMode == SpriteDrawMode.Sliced && Sprite is { } s && s.Border != Vector4.Zero) return -1;
+        var color = frameTint != Color.White ? Color * frameTint : Color;
+        return system.StageQuad(_texture, SharedMaterial, PropertyBlock, _bl, _tl, _tr, _br, _uvMin, _uvMax, color);
+    }
+
     void FlippedUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)
     {
         SpriteUV(s, out uvMin, out uvMax);
