@@ -42,11 +42,20 @@ public sealed class Runtime : IDisposable
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
+        // Made with the runtime, so what runs each frame never depends on which component was touched first.
+        Graphs = new GraphSystem(this);
+        AddSystem(Graphs);
+        Cameras = new CameraSystem();
+        AddSystem(Cameras);
     }
 
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }
     internal AppPaths Paths { get; }
+    /// <summary>Graph owners, their running graphs and the class-wide dialogue events; ticks after Update.</summary>
+    internal GraphSystem Graphs { get; }
+    /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
+    internal CameraSystem Cameras { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
 
@@ -256,6 +265,7 @@ public sealed class Runtime : IDisposable
             b.startQueued = true;
             _startQueue.Add(b);
         }
+        Notify(b, EngineNotice.Enabled);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
@@ -266,6 +276,15 @@ public sealed class Runtime : IDisposable
         b.enabledHooked = false;
         for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Disabled);
+    }
+
+    // The one place engine components hear of their own lifetime. Game code cannot override the receiver, so a
+    // subclass that forgets base.OnEnable() still registers with its system.
+    static void Notify(Behaviour b, EngineNotice notice)
+    {
+        try { b.OnEngineNotice(notice); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
@@ -394,6 +413,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
         foreach (var child in go.transform.children.ToArray()) CallDestroy(child.GameObject);
     }
@@ -421,6 +441,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
             for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         }
