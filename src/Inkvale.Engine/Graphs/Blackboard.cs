@@ -8,6 +8,9 @@ public sealed class Blackboard
 {
     readonly Dictionary<string, BlackboardVariable> _variables = new(StringComparer.Ordinal);
 
+    /// <summary>The board of a graph that declares nothing (or is not loaded yet); nothing can be added to it.</summary>
+    internal static readonly Blackboard Empty = new();
+
     internal BlackboardVariable Add(string name, VariableType type, object? value)
     {
         var v = new BlackboardVariable(name, type, value);

@@ -14,7 +14,6 @@ public sealed class DialogueTreeOwner : GraphOwner
     [NonSerialized] bool _walking;
     [NonSerialized] SubtitleRequest? _subtitle;
     [NonSerialized] ChoiceRequest? _choice;
-    [NonSerialized] readonly Blackboard _board = new();
 
     /// <summary>Any dialogue tree started.</summary>
     public static event Action<DialogueTreeOwner>? DialogueStarted
@@ -43,7 +42,7 @@ public sealed class DialogueTreeOwner : GraphOwner
     }
 
     /// <summary>Dialogue trees keep no variables; an empty board.</summary>
-    public override Blackboard Blackboard => _board;
+    public override Blackboard Blackboard => Blackboard.Empty;
 
     private protected override GraphKind Kind => GraphKind.DialogueTree;
     private protected override bool HasGraph => _tree != null;

@@ -12,9 +12,8 @@ public sealed class StateGraphOwner : GraphOwner
     [NonSerialized] GraphState? _current;
     [NonSerialized] int _actionIndex;
     [NonSerialized] bool _actionStarted;
-    [NonSerialized] Blackboard? _emptyBoard;
-
-    public override Blackboard Blackboard => _graph?.Blackboard ?? (_emptyBoard ??= new Blackboard());
+    /// <summary>The graph's variables; an empty board until the graph is loaded (see <see cref="LoadBlackboard"/>).</summary>
+    public override Blackboard Blackboard => _graph?.Blackboard ?? Blackboard.Empty;
 
     /// <summary>The id of the current state; empty when not running.</summary>
     public string CurrentState => IsRunning && _current != null ? _current.Id : "";

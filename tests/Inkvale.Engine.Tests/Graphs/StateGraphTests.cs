@@ -245,6 +245,29 @@ public class StateGraphTests
         Assert.Equal(["waiting", "waited", "high"], GraphFixture.Lines(first));
     }
 
+    [Fact]
+    public void A_routine_started_by_a_task_dies_when_the_task_is_cut_short()
+    {
+        using var fx = new GraphFixture().Graph("Count", """
+            { "kind": "StateGraph", "variables": [ { "name": "leave", "type": "Bool" } ],
+              "states": [
+                { "id": "Count", "actions": [ { "type": "CountFrames", "fields": { "Frames": 10 } } ],
+                  "transitions": [ { "to": "Away", "conditions": [ { "type": "IsTrue", "fields": { "Flag": { "Var": "leave" } } } ] }, { "to": "Away" } ] },
+                { "id": "Away" } ] }
+            """);
+        var timely = fx.Owner<StateGraphOwner>("Count", "Timely");
+        var cut = fx.Owner<StateGraphOwner>("Count", "Cut");
+        timely.StartGraph();
+        cut.StartGraph();
+        fx.Rt.Tick(3);
+        cut.Blackboard.Set("leave", true);
+        fx.Rt.Tick(20);
+        Assert.Equal(["counted"], GraphFixture.Lines(timely));
+        Assert.Empty(GraphFixture.Lines(cut));
+        Assert.Equal("Away", cut.CurrentState);
+        Assert.Equal("Away", timely.CurrentState);
+    }
+
     sealed class Never : ConditionTask
     {
         protected override bool OnCheck() => false;

@@ -26,6 +26,7 @@ public static class TestTasks
         GraphTasks.Register<IsTrue>();
         GraphTasks.Register<WaitForSignal>();
         GraphTasks.Register<SignalHeard>();
+        GraphTasks.Register<CountFrames>();
     }
 
     public static void Register() { }
@@ -135,4 +136,19 @@ public sealed class SignalHeard : ConditionTask
     void Heard() => ReportNextCheck(true);
 
     protected override bool OnCheck() => false;
+}
+
+/// <summary>Ends itself from a routine on the owner after a number of frames.</summary>
+public sealed class CountFrames : ActionTask
+{
+    public int Frames = 3;
+
+    protected override void OnStart() => StartRoutine(Count());
+
+    System.Collections.IEnumerator Count()
+    {
+        for (int i = 0; i < Frames; i++) yield return null;
+        TestTasks.Write(this, "counted");
+        End();
+    }
 }
