@@ -85,8 +85,7 @@ internal sealed class CameraSystem : RuntimeSystem
             try { b.Settle(dt, best); }
             catch (Exception e) { Log.Exception(e, b); }
         }
-        float now = Time.GameTime;
-        _impulses.RemoveAll(p => now - p.Start >= p.Duration);
+        ExpireImpulses(Time.GameTime);
         _cameras.Compact();
         _brains.Compact();
     }
@@ -100,6 +99,13 @@ internal sealed class CameraSystem : RuntimeSystem
     }
 
     public void ClearImpulses() => _impulses.Clear();
+
+    // A loop rather than RemoveAll with a lambda: the lambda would capture the time and allocate every frame.
+    void ExpireImpulses(float now)
+    {
+        for (int i = _impulses.Count - 1; i >= 0; i--)
+            if (now - _impulses[i].Start >= _impulses[i].Duration) _impulses.RemoveAt(i);
+    }
 
     /// <summary>The sum of the active impulses at a game time: two out-of-step sines under a squared fade.</summary>
     public Vector3 ImpulseOffset(float now)

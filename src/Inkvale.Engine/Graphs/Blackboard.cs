@@ -25,7 +25,7 @@ public sealed class Blackboard
     public BlackboardVariable? Find(string name) => _variables.TryGetValue(name, out var v) ? v : null;
 
     /// <summary>The variable's value as a <typeparamref name="T"/>, or the default when missing or of another kind.</summary>
-    public T? Get<T>(string name) => Find(name)?.Value is T t ? t : default;
+    public T? Get<T>(string name) => Find(name) is { } v ? v.Read<T>() : default;
 
     /// <summary>Sets a declared variable; false (logged) when there is no such variable or the value does not fit.</summary>
     public bool Set(string name, object? value)

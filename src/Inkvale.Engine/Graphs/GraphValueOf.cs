@@ -18,6 +18,7 @@ public sealed class GraphValue<T> : GraphValue
     public T? Get()
     {
         if (variable == null) return Value;
+        if (variable.Type != VariableType.Object) return variable.Read<T>();
         var raw = variable.Value;
         if (raw is T t) return t;
         if (raw is GameObject go && go.IsAlive() && typeof(Component).IsAssignableFrom(typeof(T)) && go.GetComponent(typeof(T)) is T c) return c;
@@ -28,7 +29,7 @@ public sealed class GraphValue<T> : GraphValue
     /// <summary>Writes the variable when bound, else the fixed value.</summary>
     public void Set(T? value)
     {
-        if (variable != null) variable.Value = value;
+        if (variable != null) variable.Write(value);
         else Value = value;
     }
 }
