@@ -36,8 +36,8 @@ public class CameraBrain : Behaviour, ISlotted
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
 
-    /// <summary>The virtual camera shown now, or being blended into.</summary>
-    public VirtualCamera? LiveCamera => _live.IsAlive() ? _live : null;
+    /// <summary>The virtual camera shown now, or being blended into; null once it is disabled and none took over.</summary>
+    public VirtualCamera? LiveCamera => _live.IsAlive() && _live!.IsActiveAndEnabled ? _live : null;
 
     public string LiveCameraName => LiveCamera?.GameObject.Name ?? "";
 
@@ -69,11 +69,13 @@ public class CameraBrain : Behaviour, ISlotted
             var previous = _live.IsAlive() ? _live : null;
             bool wasBlending = _blending;
             _live = best;
-            if (previous != null && _hasOutput && DefaultBlendDuration > 0f)
+            // Anything already on screen blends into the new camera, even when the camera that put it there has
+            // been disabled or destroyed since; only the very first camera cuts in.
+            if (_hasOutput && DefaultBlendDuration > 0f)
             {
-                // Blending out of a blend starts from what is on screen now; otherwise from the previous camera,
-                // which goes on moving while it fades out.
-                _blendSource = wasBlending ? null : previous;
+                // Out of a blend, from what is on screen now; otherwise from the previous camera, which goes on
+                // moving while it fades out.
+                _blendSource = wasBlending || previous == null || !previous.IsActiveAndEnabled ? null : previous;
                 _blendFrom = _output;
                 _blendDuration = DefaultBlendDuration;
                 _blendEase = DefaultBlendEase;

@@ -101,8 +101,13 @@ internal sealed class GraphFileReader
     static string? Str(JsonElement obj, string name) =>
         obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    static bool Flag(JsonElement obj, string name, bool fallback) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
+    bool Flag(JsonElement obj, string name, bool fallback, string? node)
+    {
+        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Warn(node, name, $"expected true or false, got {v.GetRawText()}; {(fallback ? "true" : "false")} used");
+        return fallback;
+    }
 
     IEnumerable<JsonElement> Items(JsonElement obj, string name, string? node)
     {
@@ -240,8 +245,8 @@ internal sealed class GraphFileReader
             string run = Str(e, "run") ?? "Sequence";
             if (run is not ("Sequence" or "Parallel")) Fail(s.Id, "run", $"\"run\" is \"Sequence\" or \"Parallel\", not '{run}'");
             s.Parallel = run == "Parallel";
-            s.Finish = Flag(e, "finish", false);
-            s.FinishSuccess = Flag(e, "success", true);
+            s.Finish = Flag(e, "finish", false, s.Id);
+            s.FinishSuccess = Flag(e, "success", true, s.Id);
             var actions = new List<ActionTask>();
             int a = 0;
             foreach (var t in Items(e, "actions", s.Id))
@@ -311,7 +316,7 @@ internal sealed class GraphFileReader
         foreach (var (n, e) in nodes)
         {
             UnknownKeys(e, n.Id, null, "id", "actor", "statement", "next", "choices", "end");
-            bool end = Flag(e, "end", false);
+            bool end = Flag(e, "end", false, n.Id);
             bool hasStatement = e.TryGetProperty("statement", out var st);
             bool hasChoices = e.TryGetProperty("choices", out _);
             if ((end ? 1 : 0) + (hasStatement ? 1 : 0) + (hasChoices ? 1 : 0) != 1)

@@ -81,6 +81,30 @@ public class BrainTests
         Assert.False(c.Deactivate());
     }
 
+    sealed class Forgetful : VirtualCamera
+    {
+        public readonly List<string> Journal = new();
+        protected internal override void OnEnable() => Journal.Add("enable");
+        protected internal override void OnDisable() => Journal.Add("disable");
+    }
+
+    [Fact]
+    public void A_subclass_that_skips_the_base_hooks_still_joins_and_leaves_the_live_list()
+    {
+        using var rig = new CameraRig(blend: 0f);
+        rig.Virtual("A", new Vector3(1, 0, -10));
+        var go = new GameObject("Custom");
+        go.Transform.Position = new Vector3(7, 0, -10);
+        var custom = go.AddComponent<Forgetful>();
+        custom.Priority = 50;
+        rig.Rt.Tick();
+        Assert.Same(custom, rig.Brain.LiveCamera);
+        custom.Enabled = false;
+        rig.Rt.Tick();
+        Assert.Equal("A", rig.Brain.LiveCameraName);
+        Assert.Equal(["enable", "disable"], custom.Journal);
+    }
+
     [Fact]
     public void Among_equal_priorities_the_most_recently_enabled_is_live()
     {
@@ -113,6 +137,26 @@ public class BrainTests
         Assert.Equal(1f, rig.Brain.ActiveBlendDuration);
         rig.Rt.Tick(61);
         Assert.Equal(0f, rig.Shown.X, 3);
+    }
+
+    [Fact]
+    public void With_no_enabled_camera_the_view_holds_and_the_next_one_blends_in_from_it()
+    {
+        using var rig = new CameraRig(blend: 1f);
+        var a = rig.Virtual("A", new Vector3(0, 0, -10));
+        rig.Rt.Tick();
+        a.Deactivate();
+        rig.Rt.Tick(5);
+        Assert.Null(rig.Brain.LiveCamera);
+        Assert.False(a.IsLive);
+        Assert.Equal(new Vector3(0, 0, -10), rig.Shown);
+        EngineObject.Destroy(a.GameObject);
+        rig.Virtual("B", new Vector3(10, 0, -10));
+        rig.Rt.Tick();
+        Assert.True(rig.Brain.IsBlending);
+        Assert.Equal(0f, rig.Shown.X, 3);
+        rig.Rt.Tick(60);
+        Assert.Equal(10f, rig.Shown.X, 3);
     }
 
     [Fact]
