@@ -57,7 +57,7 @@ public class SilentAudioDevice : IAudioDevice
         v.Pitch = pitch > 0f ? pitch : 1f;
         v.Volume = volume;
         v.Clip = clip;
-        return Handle(slot, v.Generation);
+        return LastVoice = Handle(slot, v.Generation);
     }
 
     // The generation in the handle keeps a stale handle from reaching a later voice in the same slot.
@@ -100,6 +100,9 @@ public class SilentAudioDevice : IAudioDevice
 
     /// <summary>The clip a voice plays (0 when it is not playing).</summary>
     public int ClipOf(int voice) => TryGet(voice, out int s) ? _voices[s].Clip : 0;
+
+    /// <summary>The voice started last (0 before any).</summary>
+    public int LastVoice { get; private set; }
 
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => _used - _free.Count;
