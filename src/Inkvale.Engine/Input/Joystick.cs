@@ -35,6 +35,9 @@ public sealed class Joystick : Controller
         bool[] now = _raw.Current.Gamepads[Id].Buttons, before = _raw.Previous.Gamepads[Id].Buttons;
         for (int i = 0; i < now.Length; i++)
             if (now[i] && !before[i]) return true;
+        // Axes count only once the pad was there last frame: a pad that just came reports where its axes rest (a
+        // trigger's rest reads as half pressed on some devices), which is no sign of anyone using it.
+        if (!_raw.Previous.Gamepads[Id].Connected) return false;
         for (int a = 0; a < InputState.GamepadAxisCount; a++)
             if (MathF.Abs(Value(_raw.Current, a)) >= PressThreshold && MathF.Abs(Value(_raw.Previous, a)) < PressThreshold) return true;
         return false;
