@@ -85,6 +85,7 @@ public sealed class AudioSystem : RuntimeSystem
     readonly float[] _busGain = new float[BusCount];
 
     readonly HashSet<string> _unknownEvents = new(StringComparer.Ordinal);
+    readonly HashSet<uint> _unknownEventIds = new();
     readonly HashSet<(string, string)> _unknownStates = new();
     readonly HashSet<(string, string)> _unknownSwitches = new();
     readonly HashSet<string> _unknownParameters = new(StringComparer.Ordinal);
@@ -226,8 +227,7 @@ public sealed class AudioSystem : RuntimeSystem
     {
         if (!_eventsById.TryGetValue(eventId, out var def))
         {
-            string key = "#" + eventId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (_unknownEvents.Add(key)) Log.Warning($"Audio: there is no event with id {eventId} in the banks; posting it does nothing.", obj);
+            if (_unknownEventIds.Add(eventId)) Log.Warning($"Audio: there is no event with id {eventId} in the banks; posting it does nothing.", obj);
             return 0;
         }
         return Post(def, obj, onEnd, 0);
@@ -384,6 +384,7 @@ public sealed class AudioSystem : RuntimeSystem
         for (int v = 0; v < p.VoiceCount; v++)
         {
             ref var voice = ref p.Voices[v];
+            // A paused voice cannot be heard fading, so it stops at once rather than fading after the resume.
             if (fade <= 0f || voice.Paused)
             {
                 _device.Stop(voice.Handle);
