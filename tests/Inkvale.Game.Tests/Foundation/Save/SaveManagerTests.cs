@@ -172,8 +172,11 @@ public class SaveManagerTests
         SaveManager.OnLoadGlobalCompleted += onLoaded;
         try
         {
+            Assert.False(rig.Manager.IsLoadGlobalComplete);
             var settings = rig.Manager.GetGlobalData();
             Assert.True(settings.m_FirstLaunch);
+            Assert.True(rig.Manager.IsLoadGlobalComplete);
+            Assert.Same(settings, rig.Manager.GetGlobalData());
             Assert.Equal(1, announced);
             keptAside(AsideOf(rig, SaveManager.kFileGlobalName));
             Assert.DoesNotContain(SaveManager.kFileGlobalName, rig.Entries());       // the settings are not written at load
@@ -371,6 +374,7 @@ public class SaveManagerTests
 
         rig.Manager.DeleteGlobalData();
         Assert.True(rig.Manager.isDeleteComplete);
+        Assert.Equal(SaveJson.Serialize(new GlobalSaveData()), SaveRig.Decipher(rig.GlobalPath));
         Assert.Contains(rig.Rt.Messages, m => m.text == "SaveManager::DeleteGlobalData 1");
         var reread = rig.Manager.GetGlobalData();
         Assert.NotSame(settings, reread);
