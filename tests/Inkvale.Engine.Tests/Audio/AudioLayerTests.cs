@@ -81,6 +81,9 @@ public class AudioLayerTests
         using var rt = new TestRuntime(f.Root);
         var ends = new List<AudioEndInfo>();
         var obj = new GameObject("Fan");
+        var neighbour = new GameObject("Neighbour");
+        AudioEngine.PostEvent("Hum", neighbour);
+        int neighbourVoice = OnlyVoice(rt);
         AudioEngine.PostEvent("Hum", obj, ends.Add);
         rt.Tick(90);                                   // a looped sound outlives its length
         Assert.Empty(ends);
@@ -94,7 +97,8 @@ public class AudioLayerTests
         rt.Tick(16);
         var end = Assert.Single(ends);
         Assert.True(end.Stopped);
-        Assert.Equal(0, rt.Audio.PlayingCount);
+        Assert.Equal(1, rt.Audio.PlayingCount);        // the same event on another object plays on
+        Assert.True(rt.Audio.IsPlaying(neighbourVoice));
         Assert.Contains(rt.Audio.Records, r => r is { Kind: AudioRecordKind.Stop, Name: "Hum", Number: 0.5f });
 
         // Stopped at once: silent and reported at the next update.
@@ -104,6 +108,25 @@ public class AudioLayerTests
         AudioEngine.StopPlayingId(again);
         rt.Tick();
         Assert.True(Assert.Single(ends).Stopped);
+    }
+
+    [Fact]
+    public void A_stale_voice_handle_never_reaches_the_voice_that_took_its_slot()
+    {
+        var device = new SilentAudioDevice();
+        int clip = device.LoadClip("a.wav", new SoundInfo("wav", 1000, 1, 1f), false);
+        int old = device.Play(clip, 1f, 1f, false);
+        device.Stop(old);
+        int newer = device.Play(clip, 1f, 1f, false);
+        device.Stop(old);
+        device.SetVolume(old, 0f);
+        Assert.True(device.IsPlaying(newer));
+        Assert.False(device.IsPlaying(old));
+        Assert.Equal(1f, device.VolumeOf(newer));
+        device.Update(0.5f);
+        Assert.True(device.IsPlaying(newer));
+        device.Update(0.5f);
+        Assert.False(device.IsPlaying(newer));
     }
 
     [Theory]
