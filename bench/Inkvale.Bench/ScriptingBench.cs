@@ -1,3 +1,5 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
 using System.Diagnostics;
 using System.Numerics;
 

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// Sits on the real <see cref="Camera"/> and shows the live virtual camera: the enabled one with the highest priority

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// Keeps its virtual camera's view inside a world-space box or polygon in the xy plane. The shape is its own input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>Where a virtual camera puts the real one: position, rotation and lens.</summary>
 public readonly record struct CameraState(Vector3 Position, Quaternion Rotation, float FieldOfView, float OrthographicSize)

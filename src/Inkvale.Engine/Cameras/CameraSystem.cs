@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// The runtime's virtual cameras, brains and active impulses. After LateUpdate every enabled virtual camera runs its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// Moves its virtual camera in the view plane so the follow target sits at a screen point. Zone sizes and the screen

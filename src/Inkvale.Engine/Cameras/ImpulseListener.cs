@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>On a brain's object: adds the active impulses, as decaying noise, to where the brain puts the camera.</summary>
 public class ImpulseListener : Behaviour

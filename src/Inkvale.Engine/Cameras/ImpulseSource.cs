@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// Emits camera impulses: a shake of <see cref="DefaultStrength"/> world units that decays over

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Cameras;
 
 /// <summary>
 /// A camera placement the brain can make live: its object's position and rotation, its lens, and a priority. Of the

@@ -1,3 +1,6 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine;
 
 /// <summary>
@@ -42,12 +45,22 @@ public sealed class Runtime : IDisposable
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
-        // Made with the runtime, so what runs each frame never depends on which component was touched first.
+        // Layers that run every frame are made with the runtime, so the frame never depends on which was touched first.
+        Actions = new Input.InputMappingSystem(Input, Device, Paths.ContentRoot);
+        AddSystem(Actions);
+        Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
+        AddSystem(Audio);
         Graphs = new GraphSystem(this);
         AddSystem(Graphs);
         Cameras = new CameraSystem();
         AddSystem(Cameras);
     }
+
+    /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
+    public Input.InputMappingSystem Actions { get; }
+
+    /// <summary>The audio layer: banks, posted events, states, switches, parameters and the sound device.</summary>
+    public Audio.AudioSystem Audio { get; }
 
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A task that does something and then ends. When its state is entered the graph calls <see cref="OnStart"/>, then

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// The variables of one running graph: declared by the graph file with their types and starting values, object

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// One named, typed value of a <see cref="Blackboard"/>. Values are kept unboxed by kind, so tasks that read and write

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A dialogue tree asks the player to pick one of its options, given in order: the index of an option is its place in

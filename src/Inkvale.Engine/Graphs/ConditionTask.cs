@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A task that answers true or false for a transition. It is enabled while its state is current (for the whole run on

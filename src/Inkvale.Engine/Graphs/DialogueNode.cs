@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>One node of a dialogue tree: a statement said by an actor, a choice between options, or the end.</summary>
 internal sealed class DialogueNode(string id)

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>One owner's copy of a dialogue tree file: its actor names and its nodes from the start node.</summary>
 internal sealed class DialogueTree(string[] actors, DialogueNode start)

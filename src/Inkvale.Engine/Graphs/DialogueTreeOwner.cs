@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// Runs a dialogue tree. Each statement node raises <see cref="SubtitleRequested"/> and waits for the request's

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>What disabling a graph owner (or its object) does to its running graph.</summary>
 public enum GraphDisableAction

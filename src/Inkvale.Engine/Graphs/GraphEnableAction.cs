@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>What enabling a graph owner does to its graph.</summary>
 public enum GraphEnableAction

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>A graph file read and checked once per runtime; each owner builds its own copy of the graph from it.</summary>
 internal sealed class GraphFile(string id, string file, GraphKind kind, JsonElement root)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// Reads the top level of graph files in content/graphs: states, nodes, their ids, transitions and variables. Each

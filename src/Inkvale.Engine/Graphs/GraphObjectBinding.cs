@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>A scene object handed to a graph by name: an object variable of a state graph, or an actor of a dialogue tree.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// Runs a graph from content on its object: <see cref="StateGraphOwner"/> a state graph, <see cref="DialogueTreeOwner"/>

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>One state of a state graph, with its action tasks and the transitions out of it.</summary>
 internal sealed class GraphState(string id)

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// The runtime's graph owners and graph files. Every owner that has been enabled is listed until it is destroyed;

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// Base of the tasks a graph runs. A task is a plain class registered with <see cref="GraphTasks"/> by name; its

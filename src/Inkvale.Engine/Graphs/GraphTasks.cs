@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// The task classes graph files may name. A name resolves only to a class registered here, never to an arbitrary

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A way out of a state. With conditions it is taken when all of them hold, checked every frame; without, when the

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A task field that is either a fixed value or a blackboard variable named by <see cref="Var"/>. In a graph file:

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>A task field of type <typeparamref name="T"/> that may be bound to a blackboard variable.</summary>
 [Serializable]

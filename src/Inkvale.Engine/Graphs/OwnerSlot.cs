@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>An owner's place in one of the graph system's slot lists.</summary>
 internal sealed class OwnerSlot(GraphOwner owner) : ISlotted

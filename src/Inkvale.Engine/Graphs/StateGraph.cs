@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>One owner's copy of a state graph file: its states, any-state transitions, tasks and blackboard.</summary>
 internal sealed class StateGraph(GraphState start, GraphState[] states, GraphTransition[] anyState, Blackboard blackboard, GraphTask[] tasks)

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// Runs a state graph. Each frame, after Update: the current state's running actions tick (one after another, or all

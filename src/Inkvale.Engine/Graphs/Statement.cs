@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// One line of a dialogue tree: its text, the text id it is localised from, the voice-over audio event and whether

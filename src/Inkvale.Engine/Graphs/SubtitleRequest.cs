@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>
 /// A dialogue tree asks for one line to be shown: who says it and what. The tree waits until <see cref="Continue"/>

@@ -1,4 +1,4 @@
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>The kinds of value a blackboard variable holds.</summary>
 public enum VariableType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Splines;
 
 /// <summary>
 /// A <see cref="SplinePath"/> placed in a scene: its knots are in the object's local space, and every query answers in

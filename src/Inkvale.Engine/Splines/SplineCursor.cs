@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Splines;
 
 /// <summary>
 /// Places its object on a spline by arc-length distance or by ratio of the length. Setting either moves the object at

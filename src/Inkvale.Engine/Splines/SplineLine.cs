@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Splines;
 
 /// <summary>
 /// Fills the <see cref="LineRenderer"/> on its object with points along a spline, when it starts and on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Splines;
 
 /// <summary>
 /// An authored path: knots with tangents joined by cubic segments, open or closed. Distances along it are arc length,

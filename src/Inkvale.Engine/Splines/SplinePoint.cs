@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkvale.Engine;
+namespace Inkvale.Engine.Splines;
 
 /// <summary>
 /// One knot of a spline: its position and the two handles that shape the curve around it, each relative to the

@@ -1,3 +1,4 @@
+using Inkvale.Engine.Cameras;
 using System.Numerics;
 
 namespace Inkvale.Engine.Tests.Cameras;

@@ -1,3 +1,5 @@
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine.Tests.Graphs;
 
 public class DialogueTreeTests

@@ -1,3 +1,4 @@
+using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Tests.ContentLoading;
 
 namespace Inkvale.Engine.Tests.Graphs;

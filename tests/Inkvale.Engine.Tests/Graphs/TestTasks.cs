@@ -1,3 +1,5 @@
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine.Tests.Graphs;
 
 /// <summary>What the test tasks write down, kept on the owner's object so parallel tests never share it.</summary>

@@ -1,5 +1,6 @@
-using System.Numerics;
+using Inkvale.Engine.Splines;
 using Inkvale.Engine.Tests.ContentLoading;
+using System.Numerics;
 
 namespace Inkvale.Engine.Tests.Splines;
 

@@ -1,4 +1,6 @@
-namespace Inkvale.Engine;
+using Inkvale.Engine.Cameras;
+
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>Enables a virtual camera, so the brain makes it live when its priority is the highest, and ends.</summary>
 public sealed class EnableVirtualCamera : ActionTask

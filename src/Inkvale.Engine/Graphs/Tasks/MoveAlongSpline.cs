@@ -1,4 +1,6 @@
-namespace Inkvale.Engine;
+using Inkvale.Engine.Splines;
+
+namespace Inkvale.Engine.Graphs;
 
 /// <summary>Moves a spline cursor from one ratio of its spline to another over a duration of graph time, then ends.</summary>
 public sealed class MoveAlongSpline : ActionTask
