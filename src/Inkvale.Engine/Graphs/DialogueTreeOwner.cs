@@ -51,6 +51,13 @@ public sealed class DialogueTreeOwner : GraphOwner
     {
         if (graph is not DialogueTree t) return false;
         _tree = t;
+        // Names bound before the tree was read are checked now.
+        foreach (var name in _actors.Keys.ToArray())
+            if (System.Array.IndexOf(t.Actors, name) < 0)
+            {
+                Log.Warning($"Dialogue '{Graph}' has no actor '{name}'; not bound.", this);
+                _actors.Remove(name);
+            }
         foreach (var b in Objects)
             if (b != null && !string.IsNullOrEmpty(b.Name) && !_actors.ContainsKey(b.Name)) SetActor(b.Name, b.Object);
         return true;

@@ -107,6 +107,21 @@ public class BrainTests
     }
 
     [Fact]
+    public void A_copy_of_a_virtual_camera_is_a_camera_of_its_own()
+    {
+        using var rig = new CameraRig(blend: 0f);
+        var a = rig.Virtual("A", new Vector3(1, 0, -10));
+        rig.Rt.Tick();
+        var copy = EngineObject.Instantiate(a.GameObject, new Vector3(9, 0, -10), Quaternion.Identity).GetComponent<VirtualCamera>()!;
+        rig.Rt.Tick();
+        Assert.Same(copy, rig.Brain.LiveCamera);
+        Assert.Equal(9f, rig.Shown.X);
+        copy.Deactivate();
+        rig.Rt.Tick();
+        Assert.Same(a, rig.Brain.LiveCamera);
+    }
+
+    [Fact]
     public void Among_equal_priorities_the_most_recently_enabled_is_live()
     {
         using var rig = new CameraRig(blend: 0f);

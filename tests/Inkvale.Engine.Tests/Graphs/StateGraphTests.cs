@@ -270,6 +270,24 @@ public class StateGraphTests
         Assert.Equal("Away", timely.CurrentState);
     }
 
+    [Fact]
+    public void A_copy_of_an_owner_runs_its_own_graph()
+    {
+        using var fx = new GraphFixture().Graph("Wait", Waiting);
+        var owner = fx.Owner<StateGraphOwner>("Wait");
+        owner.StartGraph();
+        fx.Rt.Tick(30);
+        var copy = EngineObject.Instantiate(owner.GameObject).GetComponent<StateGraphOwner>()!;
+        Assert.False(copy.IsRunning);
+        copy.StartGraph();
+        fx.Rt.Tick(31);
+        Assert.False(owner.IsRunning);
+        Assert.True(copy.IsRunning);
+        fx.Rt.Tick(30);
+        Assert.False(copy.IsRunning);
+        Assert.Equal(2, GraphOwner.FindAll().Count);
+    }
+
     sealed class Never : ConditionTask
     {
         protected override bool OnCheck() => false;
