@@ -34,10 +34,16 @@ internal sealed class GraphFileReader
     {
         string file = id.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? id : id + ".json";
         var reader = new GraphFileReader(db, file);
+        string full = Path.GetFullPath(Path.Combine(db.Root, file));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(db.Root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            reader.Fail(null, null, "a graph id names a file inside the content folder; this one leads outside it");
+            return new GraphFile(id, file, GraphKind.StateGraph, default);
+        }
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(db.Root, file)), s_json);
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), s_json);
             root = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

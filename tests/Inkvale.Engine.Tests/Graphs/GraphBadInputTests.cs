@@ -50,12 +50,20 @@ public class GraphBadInputTests
     }
 
     [Fact]
-    public void A_missing_file_and_an_owner_without_a_graph_do_not_start()
+    public void A_missing_file_a_path_out_of_the_content_folder_and_an_owner_without_a_graph_do_not_start()
     {
         using var fx = new GraphFixture();
         var missing = fx.Owner<StateGraphOwner>("Nothing");
         Assert.False(missing.StartGraph());
         Assert.Contains(fx.Rt.Errors, e => e.Contains("graphs/Nothing.json") && e.Contains("no such file"));
+        var outside = fx.Owner<StateGraphOwner>("../../secret");
+        File.WriteAllText(Path.Combine(fx.Root, "..", "secret.json"), "{ \"kind\": \"StateGraph\", \"states\": [ { \"id\": \"A\" } ] }");
+        try
+        {
+            Assert.False(outside.StartGraph());
+            Assert.Contains(fx.Rt.Errors, e => e.Contains("leads outside"));
+        }
+        finally { File.Delete(Path.Combine(fx.Root, "..", "secret.json")); }
         var unnamed = fx.Owner<StateGraphOwner>("x");
         unnamed.Graph = "";
         Assert.False(unnamed.StartGraph());
