@@ -17,7 +17,7 @@ const int WarmUpFrames = 400;
 const double WarmUpSeconds = 4.0;
 const int BreakdownFrames = 100;
 const int SceneWarmUpFrames = 300, SceneMeasuredFrames = 120;
-string[] demoScenes = ["Demo", "MotionDemo", "RenderDemo"];
+string[] demoScenes = ["Demo", "MotionDemo", "RenderDemo", "AudioInputDemo", "CameraGraphDemo"];
 
 int count = args.Length > 0 ? int.Parse(args[0]) : 5000;
 int frames = args.Length > 1 ? int.Parse(args[1]) : 300;
