@@ -22,7 +22,7 @@ public sealed class DrawBuilder
     internal EngineObject? Source { get; set; }
 
     /// <summary>The render system's build number: a renderer prepared in this build may draw from what it kept.</summary>
-    internal int Frame { get; set; } = -1;
+    internal int Frame { get; set; }
     internal float Fog { get; set; }
 
     /// <summary>Multiplies the colour of what is added (lights and ambient on lit materials).</summary>

@@ -339,8 +339,11 @@ public sealed class RenderSystem : RuntimeSystem
             slots.Fill(-1);
             for (int k = 0; k < n; k++)
             {
-                int r = _previousRank[order[k].Index];
-                if ((uint)r < (uint)previousCount) slots[r] = k;
+                ref int r = ref _previousRank[order[k].Index];
+                if ((uint)r >= (uint)previousCount) continue;
+                // Two claims on one place cannot come from one pass; the second goes with the newcomers.
+                if (slots[r] < 0) slots[r] = k;
+                else r = -1;
             }
             int j = 0;
             for (int r = 0; r < previousCount; r++)
