@@ -114,8 +114,9 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
     public TouchInputType ChangeCurrentTouchInputType()
     {
         var next = m_CurrentTouchInputType.Next();
-        m_CurrentTouchInputType = next;
+        // Reading the record may load it, and a load hands this manager the saved scheme: store ours after it.
         if (SaveManager.Instance is { } save) save.GetGlobalData().CurrentTouchInputType = next;
+        m_CurrentTouchInputType = next;
         return next;
     }
 

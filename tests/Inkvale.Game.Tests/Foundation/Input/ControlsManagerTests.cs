@@ -90,6 +90,19 @@ public class ControlsManagerTests
         finally { ControlsManager.OnTouchInputTypeChange -= listener; }
     }
 
+    [Fact]
+    public void Cycling_before_the_settings_loaded_keeps_the_new_scheme_over_the_one_the_load_brings()
+    {
+        using var rig = new SaveRig();
+        WriteSettings(rig.Rt, """{ "mCurrentTouchInputType": 0 }""");
+        var manager = MakeManager();
+        Assert.False(rig.Manager.IsLoadGlobalComplete);
+
+        Assert.Equal(TouchInputType.Alternative, manager.ChangeCurrentTouchInputType());
+        Assert.Equal(TouchInputType.Alternative, manager.GetCurrentInputType());
+        Assert.Equal(TouchInputType.Alternative, rig.Manager.GetGlobalData().mCurrentTouchInputType);
+    }
+
     static void Remove(Behaviour b) => EngineObject.Destroy(b.GameObject);
 
     [Fact]
