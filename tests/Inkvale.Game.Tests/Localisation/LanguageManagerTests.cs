@@ -53,18 +53,13 @@ public class LanguageManagerTests
     public void A_lost_line_break_and_an_unclosed_quote_are_reported_where_they_happen()
     {
         using var rt = new TestRuntime();
-        // Line 3 lost its line break, so UI_B swallowed UI_C; the quote on line 5 never closes and eats UI_E.
+        // Line 3 lost its line break, so UI_B swallowed UI_C; the quote on line 4 never closes and eats UI_E.
         var table = Load(rt,
-            "LocID,Text,VoiceOver
-" +
-            "UI_A,one,
-" +
-            "UI_B,two,UI_C,three,
-" +
-            "UI_D,"four
-" +
-            "UI_E,five,
-");
+            "LocID,Text,VoiceOver\n" +
+            "UI_A,one,\n" +
+            "UI_B,two,UI_C,three,\n" +
+            "UI_D,\"four\n" +
+            "UI_E,five,\n");
 
         Assert.Equal("one", table["UI_A"]);
         Assert.Equal("two", table["UI_B"]);
