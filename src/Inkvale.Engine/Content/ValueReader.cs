@@ -101,6 +101,13 @@ internal sealed class ValueReader
         object? existing = null;
         if (value.ValueKind == JsonValueKind.Object && !IsReferenceType(member.Type))
             existing = member.Get(target);
+        // Code reads its strings, collections and nested records without a null check, as they always have a
+        // value by default: a null from content would throw in every frame that reads it, so the default stays.
+        if (value.ValueKind == JsonValueKind.Null && HasValueByDefault(member.Type) && member.Get(target) != null)
+        {
+            _db.Report(here, $"null is not a {member.Type.Name} (the field has a value by default); left at its default");
+            return;
+        }
         if (!TryRead(value, member.Type, existing, here, out var read)) return;
         if (read is Forward forward)
         {
@@ -120,6 +127,11 @@ internal sealed class ValueReader
     }
 
     static bool IsReferenceType(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface;
+
+    static bool HasValueByDefault(Type t) =>
+        t == typeof(string) || t.IsArray ||
+        (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>))) ||
+        (t.IsClass && IsNestedData(t));
 
     /// <summary>Reads <paramref name="v"/> as a <paramref name="t"/>; false (after logging) when it does not fit.</summary>
     public bool TryRead(JsonElement v, Type t, object? existing, ContentSite site, out object? value) =>

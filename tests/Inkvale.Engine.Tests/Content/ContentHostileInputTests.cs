@@ -281,3 +281,49 @@ public class ContentFilesTests
         if (full != null) Assert.StartsWith(folder.Root + Path.DirectorySeparatorChar, full);
     }
 }
+
+/// <summary>Content that loads and then would fail in every frame is checked at load and logged once.</summary>
+public class ContentCheckedAtLoadTests
+{
+    static string Scene(string components) => $$"""
+        { "objects": [ { "name": "A", "components": [ {{components}} ] } ] }
+        """;
+
+    [Theory]
+    [InlineData("a material whose value lists were deleted", """{ "type": "SpriteRenderer", "fields": { "m_Materials": [ { "asset": "assets/Bare" } ] } }""", "assets/Bare.json")]
+    [InlineData("a material with nameless entries", """{ "type": "SpriteRenderer", "fields": { "m_Materials": [ { "asset": "assets/Nameless" } ] } }""", "Nameless")]
+    [InlineData("a null material list", """{ "type": "SpriteRenderer", "fields": { "m_Materials": null } }""", "m_Materials")]
+    [InlineData("a null material entry", """{ "type": "SpriteRenderer", "fields": { "m_Materials": [ null ] } }""", null)]
+    [InlineData("a clip with empty tracks and keys", """{ "type": "Animator", "fields": { "Controller": { "asset": "assets/Controller" } } }""", "empty tracks or keys")]
+    [InlineData("a null text", """{ "type": "ProbeLabel", "fields": { "Text": null } }""", "ProbeLabel.Text")]
+    public void It_is_logged_once_when_loaded_and_every_frame_after_runs_clean(string why, string component, string? logged)
+    {
+        using var folder = new ContentFolder()
+            .Write("scenes/Main.json", Scene(component))
+            .Write("assets/Bare.json", """{ "type": "Material", "fields": { "m_Floats": null, "m_Colors": null, "m_Shader": null, "m_Keywords": null } }""")
+            .Write("assets/Nameless.json", """{ "type": "Material", "fields": { "m_Floats": [ { "Value": 1 }, null ], "m_Colors": [ { "Name": null } ] } }""")
+            .Write("assets/Clip.json", """{ "type": "AnimationClip", "fields": { "Tracks": [ null, { "Kind": "Scale", "Keys": [ null, { "Time": 0, "Vector": [1, 1, 1] }, null ] } ] } }""")
+            .Write("assets/Controller.json", """{ "type": "AnimatorController", "fields": { "States": [ { "Name": "S", "Clip": { "asset": "assets/Clip" } } ] } }""");
+        using var rt = new TestRuntime(folder.Root);
+        SceneManager.LoadScene("Main");
+        rt.Tick(2);
+        int afterLoad = rt.Messages.Count;
+        rt.Tick(5);
+        Assert.True(rt.Messages.Count == afterLoad, $"{why}: {string.Join("\n", rt.Messages.Skip(afterLoad).Select(m => m.text))}");
+        var errors = rt.Errors.ToList();
+        if (logged == null) Assert.Empty(errors);
+        else
+        {
+            Assert.NotEmpty(errors);
+            Assert.All(errors, e => Assert.Contains(logged, e));
+        }
+    }
+}
+
+public sealed class ProbeLabel : Behaviour
+{
+    public string Text = "label";
+    public int Length;
+
+    protected internal override void Update() => Length = Text.Length;
+}
