@@ -657,7 +657,7 @@ internal sealed class ValueReader
         switch (ContentTypes.Resolve(typeName, want, out var type, out var candidates))
         {
             case ContentTypes.Lookup.Unknown:
-                _db.Report(site, $"unknown type '{typeName}' for a {want.Name}; left at its default");
+                _db.Report(site, $"unknown type '{typeName}' for {(want == typeof(object) ? "an object field" : "a " + want.Name)}; left at its default");
                 return false;
             case ContentTypes.Lookup.Ambiguous:
                 _db.Report(site, $"type '{typeName}' is ambiguous ({candidates}); use the full name; left at its default");
@@ -752,7 +752,13 @@ internal sealed class ValueReader
         value = null;
         if (v.ValueKind == JsonValueKind.Null) return true;
         const string Form = "{ \"type\": kind, \"value\": ... } or { \"type\": \"TypeName\", \"fields\": { ... } }";
-        if (IsTypedForm(v)) return r.ReadTyped(v, typeof(object), site, out value);
+        if (IsTypedForm(v) && !v.TryGetProperty("value", out _))
+        {
+            // A kind of value without its value is a slip, not a request for an empty object of that type.
+            var named = JsonText.TryGet(v.GetProperty("type"), out var n) ? ContentReaders.Kind(n) : null;
+            if (named != null && (named.IsValueType || named == typeof(string))) return r.Wrong(site, v, Form);
+            return r.ReadTyped(v, typeof(object), site, out value);
+        }
         if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var kindElement) || !v.TryGetProperty("value", out var inner))
             return r.Wrong(site, v, Form);
         foreach (var prop in v.EnumerateObject())
