@@ -547,7 +547,9 @@ public sealed class ContentDatabase : ISceneSource
             Fail(site, rawId, $"'{rawId}' does not name a file inside the content folder; refused");
             return false;
         }
-        id = Path.GetRelativePath(Root, full).Replace('\\', '/');
+        // Only a path with "." or ".." in it needs folding; the rest already is its one spelling.
+        if (id.Contains("./", StringComparison.Ordinal) || id.EndsWith('.'))
+            id = Path.GetRelativePath(Root, full).Replace('\\', '/');
         return true;
     }
 

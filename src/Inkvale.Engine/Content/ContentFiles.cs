@@ -27,10 +27,26 @@ public static class ContentFiles
         if (string.IsNullOrEmpty(relative) || relative.Contains('\0')) return null;
         string rel = relative.Replace('\\', '/');
         if (Path.IsPathRooted(rel) || rel.StartsWith('/') || (rel.Length >= 2 && rel[1] == ':')) return null;
+        // A relative path without "." or ".." segments cannot leave the folder: no need to normalise it.
+        if (!HasDotSegment(rel)) return Path.Combine(root, rel);
         string full;
         try { full = Path.GetFullPath(Path.Combine(root, rel)); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
         return IsUnder(root, full) ? full : null;
+    }
+
+    static bool HasDotSegment(string path)
+    {
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            int length = end - start;
+            if ((length == 1 && path[start] == '.') || (length == 2 && path[start] == '.' && path[start + 1] == '.')) return true;
+            start = end + 1;
+        }
+        return false;
     }
 
     /// <summary>Whether a full path lies inside the folder <paramref name="root"/> (not the folder itself).</summary>

@@ -17,8 +17,9 @@ namespace Inkvale.Engine;
 public static class ContentReaders
 {
     static readonly object s_gate = new();
-    static readonly Dictionary<Type, ContentValueReader> s_exact = new();
-    static readonly Dictionary<Type, ContentValueReader> s_derived = new();
+    // Read on every value content reads, written rarely: replaced whole on each registration, read without a lock.
+    static volatile Dictionary<Type, ContentValueReader> s_exact = new();
+    static volatile Dictionary<Type, ContentValueReader> s_derived = new();
     static readonly Dictionary<string, Type> s_kinds = new(StringComparer.Ordinal)
     {
         ["bool"] = typeof(bool),
@@ -38,7 +39,11 @@ public static class ContentReaders
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(reader);
-        lock (s_gate) (includeDerived ? s_derived : s_exact)[type] = reader;
+        lock (s_gate)
+        {
+            if (includeDerived) s_derived = new Dictionary<Type, ContentValueReader>(s_derived) { [type] = reader };
+            else s_exact = new Dictionary<Type, ContentValueReader>(s_exact) { [type] = reader };
+        }
     }
 
     /// <summary>Lets a field of type <see cref="object"/> hold a <paramref name="type"/> named <paramref name="kind"/>.</summary>
@@ -52,17 +57,15 @@ public static class ContentReaders
     /// <summary>The reader registered for <paramref name="type"/>, or null for the built-in handling.</summary>
     internal static ContentValueReader? Find(Type type)
     {
-        lock (s_gate)
-        {
-            if (s_exact.Count == 0 && s_derived.Count == 0) return null;
-            if (s_exact.TryGetValue(type, out var exact)) return exact;
-            if (s_derived.Count == 0) return null;
-            for (var t = type; t != null; t = t.BaseType)
-                if (s_derived.TryGetValue(t, out var r)) return r;
-            foreach (var i in type.GetInterfaces())
-                if (s_derived.TryGetValue(i, out var r)) return r;
-            return null;
-        }
+        var exact = s_exact;
+        var derived = s_derived;
+        if (exact.Count > 0 && exact.TryGetValue(type, out var r)) return r;
+        if (derived.Count == 0) return null;
+        for (var t = type; t != null; t = t.BaseType)
+            if (derived.TryGetValue(t, out r)) return r;
+        foreach (var i in type.GetInterfaces())
+            if (derived.TryGetValue(i, out r)) return r;
+        return null;
     }
 
     /// <summary>The type a kind name stands for: a registered short name, else an engine or game type of that name.</summary>
