@@ -668,10 +668,11 @@ internal sealed class ValueReader
             _db.Report(site, $"'{typeName}' cannot be created from content ({(type.IsAbstract ? "it is abstract" : "objects and assets are referred to, not nested")}); left at its default");
             return false;
         }
-        // A field of declared type object may hold any kind of data, but only plain data: no engine machinery.
-        if (want == typeof(object) && !IsNestedData(type))
+        // Only plain data (a struct, or a class marked [Serializable]) is made from content: never engine machinery
+        // that happens to fit the field's type.
+        if (!IsNestedData(type))
         {
-            _db.Report(site, $"'{typeName}' is not serialisable data and cannot go into an object field; left at its default");
+            _db.Report(site, $"'{typeName}' is not serialisable data (a struct or a [Serializable] class) and cannot be made from content; left at its default");
             return false;
         }
         if (!TryCreate(type, site, out var instance)) return false;

@@ -212,8 +212,11 @@ public class FontAsset : Asset
             var dir = Path.Combine(root, "Data", "Localisation");
             if (!Directory.Exists(dir)) return;
             foreach (var file in Directory.EnumerateFiles(dir, "*.txt"))
-                RegisterCharacters(File.ReadAllText(file));
+                RegisterCharacters(System.Text.Encoding.UTF8.GetString(ContentFiles.ReadAll(file, ContentFiles.MaxTextBytes)));
         }
-        catch (IOException e) { Log.Warning($"Could not read the localisation tables for font characters: {e.Message}", this); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the localisation tables for font characters: {e.Message}", this);
+        }
     }
 }

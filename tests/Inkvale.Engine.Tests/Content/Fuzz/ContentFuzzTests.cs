@@ -95,7 +95,7 @@ public class ContentFuzzTests
                     }
                 }
                 catch (Exception e) { crash = e; }
-            }, 16 * 1024 * 1024) { IsBackground = true, Name = "content fuzz" };
+            }, 1024 * 1024) { IsBackground = true, Name = "content fuzz" };
             worker.Start();
             while (!worker.Join(250))
             {
