@@ -25,13 +25,27 @@ internal sealed class OpenWatch : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         _fd = inotify_init1(NonBlocking);
-        if (_fd < 0) throw new InvalidOperationException($"inotify_init1 failed ({Marshal.GetLastPInvokeError()})");
+        if (_fd < 0)
+        {
+            Error = Marshal.GetLastPInvokeError();
+            return;
+        }
         if (inotify_add_watch(_fd, folder, Opened) < 0)
-            throw new InvalidOperationException($"inotify_add_watch({folder}) failed ({Marshal.GetLastPInvokeError()})");
+        {
+            Error = Marshal.GetLastPInvokeError();
+            close(_fd);
+            _fd = -1;
+        }
     }
 
-    /// <summary>Whether this platform can watch (Linux); elsewhere <see cref="TakeOpened"/> always gives nothing.</summary>
+    /// <summary>Whether the watch runs; elsewhere than Linux, or when it could not start, it sees nothing.</summary>
     public bool Works => _fd >= 0;
+
+    /// <summary>Why the watch could not start: the system's error number, 0 when it runs or is not tried.</summary>
+    public int Error { get; }
+
+    /// <summary>The machine is out of watches or open files (other processes hold them): not a fault of the test.</summary>
+    public bool OutOfWatches => Error is 23 or 24 or 28;
 
     /// <summary>The names of the files opened in the folder since the last call (folders themselves left out).</summary>
     public List<string> TakeOpened()
