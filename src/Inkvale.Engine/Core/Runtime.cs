@@ -42,7 +42,18 @@ public sealed class Runtime : IDisposable
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
+        // Layers that run every frame are made with the runtime, so the frame never depends on which was touched first.
+        Actions = new Input.InputMappingSystem(Input, Device, Paths.ContentRoot);
+        AddSystem(Actions);
+        Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
+        AddSystem(Audio);
     }
+
+    /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
+    public Input.InputMappingSystem Actions { get; }
+
+    /// <summary>The audio layer: banks, posted events, states, switches, parameters and the sound device.</summary>
+    public Audio.AudioSystem Audio { get; }
 
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }
