@@ -480,7 +480,7 @@ public sealed class ContentDatabase : ISceneSource
                 Report(new ContentSite(file), "lies outside the content folder; refused");
                 return null;
             }
-            return JsonDocument.Parse(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes), s_json);
+            return JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
         }
         catch (JsonException e)
         {

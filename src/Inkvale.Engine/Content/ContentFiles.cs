@@ -89,4 +89,10 @@ public static class ContentFiles
         if (total != buffer.Length) Array.Resize(ref buffer, total);
         return buffer;
     }
+
+    /// <summary>The bytes of a text file without its UTF-8 byte-order mark, as the JSON parser wants them.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Preamble) ? bytes.AsMemory(Preamble.Length) : bytes;
+
+    static ReadOnlySpan<byte> Preamble => [0xEF, 0xBB, 0xBF];
 }

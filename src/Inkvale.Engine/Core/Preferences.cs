@@ -122,7 +122,7 @@ public static class Preferences
         if (string.IsNullOrEmpty(s_folder) || !File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(ContentFiles.ReadAll(path, MaxFileBytes)) as JsonObject
+            var root = JsonNode.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, MaxFileBytes)).Span) as JsonObject
                        ?? throw new JsonException("the file does not hold a JSON object");
             if (root["ints"] is JsonObject ints)
                 foreach (var (k, v) in ints) s_ints[k] = v!.GetValue<int>();

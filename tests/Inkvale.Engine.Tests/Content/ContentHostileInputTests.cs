@@ -59,6 +59,24 @@ public class ContentHostileInputTests
     }
 
     [Fact]
+    public void A_sound_in_a_folder_beside_content_whose_name_begins_the_same_is_outside_too()
+    {
+        using var f = new Inkvale.Engine.Tests.Audio.AudioFixture();
+        string beside = f.Root + "-beside";
+        Directory.CreateDirectory(beside);
+        try
+        {
+            File.Copy(Path.Combine(f.Root, f.Wav("beep.wav", 0.1f)), Path.Combine(beside, "beep.wav"));
+            f.Bank("Beside.json", $$"""
+                { "events": [ { "name": "Beside", "actions": [ { "type": "Play", "sound": "../{{Path.GetFileName(beside)}}/beep.wav" } ] } ] }
+                """);
+            using var rt = new TestRuntime(f.Root);
+            Assert.Contains(rt.Errors, e => e.Contains("event 'Beside'") && e.Contains("outside the content folder"));
+        }
+        finally { Directory.Delete(beside, true); }
+    }
+
+    [Fact]
     public void A_path_that_stays_inside_is_one_id_and_one_object()
     {
         using var escape = new Escape();
