@@ -50,6 +50,8 @@ internal sealed class ContentMember
             if (p.SetMethod is not { IsPublic: true } || p.GetIndexParameters().Length != 0) continue;
             var declaring = p.DeclaringType!;
             if (declaring.Assembly != s_engine || IsBaseOfEverything(declaring)) continue;
+            // Parenting comes from nesting in the file, where a cycle cannot be written; never from a field.
+            if (typeof(Transform).IsAssignableFrom(declaring) && p.PropertyType == typeof(Transform)) continue;
             map[p.Name] = new ContentMember(p);
         }
         return map;

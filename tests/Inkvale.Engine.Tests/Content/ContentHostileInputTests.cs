@@ -112,6 +112,7 @@ public class ContentHostileInputTests
     [InlineData("Transform", """{ "parent": { "ref": "OTHER" } }""", "Transform.parent")]
     [InlineData("Transform", """{ "children": [ { "ref": "OTHER" } ] }""", "Transform.children")]
     [InlineData("RectTransform", """{ "parent": { "ref": "OTHER" } }""", "RectTransform.parent")]
+    [InlineData("Transform", """{ "Parent": { "ref": "OTHER" } }""", "Transform.Parent")]
     public void Engine_internals_never_bind_from_content(string component, string fields, string field)
     {
         // Two transforms naming each other as parent recursed until the process died.
@@ -125,7 +126,7 @@ public class ContentHostileInputTests
         rt.Tick();
         Assert.Null(GameObject.Find("A")!.Transform.Parent);
         Assert.Null(GameObject.Find("B")!.Transform.Parent);
-        Assert.Contains(rt.Errors, e => e.Contains($"field '{field}'") && e.Contains("not serialised"));
+        Assert.Contains(rt.Errors, e => e.Contains($"field '{field}'") && (e.Contains("not serialised") || e.Contains("content binds fields")));
     }
 
     [Fact]
