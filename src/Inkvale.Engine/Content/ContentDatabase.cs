@@ -503,6 +503,9 @@ public sealed class ContentDatabase : ISceneSource
         }
     }
 
+    /// <summary>Above 0 while content already checked once is read again: its messages were logged the first time.</summary>
+    internal int QuietDepth;
+
     /// <summary>Logs a bad piece of content. Every message starts with the file, then the object path and field.</summary>
     internal void Report(ContentSite site, string message)
     {
@@ -512,7 +515,7 @@ public sealed class ContentDatabase : ISceneSource
             SuppressedCount++;
             return;
         }
-        Log.Error($"Content: {site}: {message}");
+        if (QuietDepth == 0) Log.Error($"Content: {site}: {message}");
     }
 
     /// <summary>Problems reported so far, logged or not.</summary>

@@ -1,3 +1,6 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine;
 
 /// <summary>
@@ -47,6 +50,10 @@ public sealed class Runtime : IDisposable
         AddSystem(Actions);
         Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
         AddSystem(Audio);
+        Graphs = new GraphSystem(this);
+        AddSystem(Graphs);
+        Cameras = new CameraSystem();
+        AddSystem(Cameras);
     }
 
     /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
@@ -58,6 +65,10 @@ public sealed class Runtime : IDisposable
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }
     internal AppPaths Paths { get; }
+    /// <summary>Graph owners, their running graphs and the class-wide dialogue events; ticks after Update.</summary>
+    internal GraphSystem Graphs { get; }
+    /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
+    internal CameraSystem Cameras { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
 
@@ -267,6 +278,7 @@ public sealed class Runtime : IDisposable
             b.startQueued = true;
             _startQueue.Add(b);
         }
+        Notify(b, EngineNotice.Enabled);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
@@ -277,6 +289,15 @@ public sealed class Runtime : IDisposable
         b.enabledHooked = false;
         for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Disabled);
+    }
+
+    // The one place engine components hear of their own lifetime. Game code cannot override the receiver, so a
+    // subclass that forgets base.OnEnable() still registers with its system.
+    static void Notify(Behaviour b, EngineNotice notice)
+    {
+        try { b.OnEngineNotice(notice); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
@@ -405,6 +426,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
         foreach (var child in go.transform.children.ToArray()) CallDestroy(child.GameObject);
     }
@@ -432,6 +454,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
             for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         }
