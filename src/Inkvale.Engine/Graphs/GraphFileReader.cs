@@ -43,7 +43,7 @@ internal sealed class GraphFileReader
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), s_json);
+            using var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
             root = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -53,7 +53,7 @@ internal sealed class GraphFileReader
             return new GraphFile(id, file, GraphKind.StateGraph, default);
         }
         GraphKind kind = GraphKind.StateGraph;
-        string? kindName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+        string? kindName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && JsonText.TryGet(k, out var kn) ? kn : null;
         switch (kindName)
         {
             case "StateGraph": kind = GraphKind.StateGraph; break;
@@ -63,7 +63,9 @@ internal sealed class GraphFileReader
                 return new GraphFile(id, file, kind, root);
         }
         var graph = new GraphFile(id, file, kind, root);
-        graph.Spare = kind == GraphKind.StateGraph ? reader.BuildStateGraph(root) : reader.BuildDialogue(root);
+        // Text that is not valid (bad UTF-8, a lone surrogate) only fails when read: the graph is then not valid.
+        try { graph.Spare = kind == GraphKind.StateGraph ? reader.BuildStateGraph(root) : reader.BuildDialogue(root); }
+        catch (InvalidOperationException e) { reader.Fail(null, null, $"holds text that is not valid ({e.Message})"); }
         graph.Valid = reader._errors == 0;
         if (!graph.Valid) graph.Spare = null;
         return graph;
@@ -100,12 +102,15 @@ internal sealed class GraphFileReader
     void UnknownKeys(JsonElement obj, string? node, string? where, params string[] known)
     {
         foreach (var p in obj.EnumerateObject())
-            if (System.Array.IndexOf(known, p.Name) < 0)
-                Warn(node, where == null ? p.Name : $"{where}.{p.Name}", $"unknown key '{p.Name}' ({string.Join(", ", known)}); ignored");
+        {
+            string key = JsonText.NameOf(p);
+            if (System.Array.IndexOf(known, key) < 0)
+                Warn(node, where == null ? key : $"{where}.{key}", $"unknown key '{key}' ({string.Join(", ", known)}); ignored");
+        }
     }
 
     static string? Str(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        obj.TryGetProperty(name, out var v) && JsonText.TryGet(v, out var text) ? text : null;
 
     bool Flag(JsonElement obj, string name, bool fallback, string? node)
     {
@@ -298,8 +303,8 @@ internal sealed class GraphFileReader
         var actors = new List<string>();
         foreach (var a in Items(root, "actors", null))
         {
-            if (a.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(a.GetString())) { if (!actors.Contains(a.GetString()!)) actors.Add(a.GetString()!); }
-            else Fail(null, "actors", $"an actor is a name, not {a.GetRawText()}");
+            if (JsonText.TryGet(a, out var actor) && !string.IsNullOrWhiteSpace(actor)) { if (!actors.Contains(actor)) actors.Add(actor); }
+            else Fail(null, "actors", $"an actor is a name, not {JsonText.Raw(a)}");
         }
         var nodes = new List<(DialogueNode node, JsonElement e)>();
         var byId = new Dictionary<string, DialogueNode>(StringComparer.Ordinal);
@@ -372,9 +377,9 @@ internal sealed class GraphFileReader
         string field = key;
         string prop = key[(key.LastIndexOf('.') + 1)..];
         if (!e.TryGetProperty(prop, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind != JsonValueKind.String) { Fail(node, field, "\"next\" is a node id"); return null; }
-        if (byId.TryGetValue(v.GetString()!, out var n)) return n;
-        Fail(node, field, $"leads to a missing node '{v.GetString()}'");
+        if (!JsonText.TryGet(v, out var target)) { Fail(node, field, "\"next\" is a node id"); return null; }
+        if (byId.TryGetValue(target, out var n)) return n;
+        Fail(node, field, $"leads to a missing node '{target}'");
         return null;
     }
 }

@@ -29,6 +29,9 @@ public class ContentFuzzTests
 
     sealed record Input(string File, byte[] Bytes, string What);
 
+    /// <summary>For a file that only a scene reads (a graph, a spline path): the scenes that name it.</summary>
+    static readonly Dictionary<string, List<string>> s_readBy = new(StringComparer.Ordinal);
+
     /// <summary>Stands for a preferences file, written to the run's data folder rather than into content.</summary>
     const string PreferencesInput = "(preferences)";
 
@@ -124,6 +127,14 @@ public class ContentFuzzTests
         var fonts = files.Where(f => f.EndsWith(".ttf", StringComparison.Ordinal)).ToList();
         var images = files.Where(f => f.EndsWith(".png", StringComparison.Ordinal)).ToList();
         var bytes = files.ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(content, f)));
+        s_readBy.Clear();
+        var scenes = files.Where(f => f.StartsWith("scenes/", StringComparison.Ordinal)).ToList();
+        foreach (var f in json.Where(f => !f.StartsWith("scenes/", StringComparison.Ordinal) && !f.StartsWith("assets/", StringComparison.Ordinal)))
+        {
+            string id = Path.ChangeExtension(f, null);
+            var readers = scenes.Where(sc => System.Text.Encoding.UTF8.GetString(bytes[sc]).Contains('"' + id + '"')).ToList();
+            if (readers.Count > 0) s_readBy[f] = readers;
+        }
 
         var inputs = new List<Input>();
         void Add(List<string> from, int count)
@@ -195,6 +206,15 @@ public class ContentFuzzTests
                 var first = Content.Load<Asset>(id);
                 var again = Content.Load<Asset>(id);
                 if (!ReferenceEquals(first, again)) return "a second load gave another object";
+            }
+            else if (s_readBy.TryGetValue(file, out var readers))
+            {
+                foreach (var scene in readers)
+                {
+                    SceneManager.LoadScene(Path.GetFileNameWithoutExtension(scene));
+                    rt.Tick(3);
+                    if (ThrowsEveryFrame(rt) is { } repeated) return repeated;
+                }
             }
             else if (file.StartsWith("templates/", StringComparison.Ordinal))
             {
