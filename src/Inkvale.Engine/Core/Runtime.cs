@@ -42,7 +42,12 @@ public sealed class Runtime : IDisposable
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
+        Physics = new PhysicsWorld2D(Content);
+        AddSystem(Physics);
     }
+
+    /// <summary>The 2D physics world: made with the runtime, it steps in every fixed step.</summary>
+    internal PhysicsWorld2D Physics { get; }
 
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }

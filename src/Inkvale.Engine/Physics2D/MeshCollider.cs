@@ -1,0 +1,20 @@
+namespace Inkvale.Engine;
+
+/// <summary>
+/// A surface that 3D rays can hit: its own mesh, or its object's <see cref="MeshFilter"/> mesh. It pushes nothing;
+/// 3D bodies are not simulated.
+/// </summary>
+public sealed class MeshCollider : Behaviour, ISlotted
+{
+    [NonSerialized] int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+
+    /// <summary>The mesh rays test; null uses the object's mesh filter.</summary>
+    public Mesh? SharedMesh { get; set; }
+
+    internal Mesh? ResolvedMesh => SharedMesh ?? GameObject.GetComponent<MeshFilter>()?.Mesh;
+
+    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
+    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
+    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+}
