@@ -159,13 +159,18 @@ public class JointAndEffectorTests
         leaf.GravityScale = 0f;
         rt.Steps(30);
         Assert.True(leaf.Velocity.X > 5f);
+        rt.Steps(30);
+        Assert.True(leaf.Position.X > 3f);            // out of the zone: nothing pushes it any more
+        float coasting = leaf.Velocity.X;
+        rt.Steps(10);
+        Assert.Equal(coasting, leaf.Velocity.X, 3);
     }
 
-    [Fact(Skip = "buoyancy does not yet hold a body up: it sinks out of the pool")]
+
+    [Fact]
     public void A_buoyancy_effector_floats_a_body_lighter_than_its_liquid()
     {
         using var rt = new TestRuntime();
-
         var pool = Ground(new Vector2(20f, -2f), new Vector2(6f, 4f), name: "pool");
         pool.IsTrigger = true;
         pool.UsedByEffector = true;
