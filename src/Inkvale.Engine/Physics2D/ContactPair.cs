@@ -16,7 +16,8 @@ internal sealed class ContactPair
     public bool Entered;
     /// <summary>A one-way platform disabled this contact when it began; it stays disabled until the two part.</summary>
     public bool PassingThrough;
-    public readonly ContactPoint2D[] points = new ContactPoint2D[MaxPoints];
+    /// <summary>Grown up to <see cref="MaxPoints"/> as a pair needs: most pairs touch at one or two points.</summary>
+    public ContactPoint2D[] points = new ContactPoint2D[2];
     public int pointCount;
     public bool anyEnabled;
     public Collision2D? ForA, ForB;
@@ -36,5 +37,13 @@ internal sealed class ContactPair
         Array.Clear(points);
     }
 
-    public Collider2D Other(Collider2D c) => ReferenceEquals(c, A) ? B : A;
+    public void AddPoint(in ContactPoint2D point)
+    {
+        if (pointCount == points.Length)
+        {
+            if (pointCount == MaxPoints) return;
+            Array.Resize(ref points, Math.Min(MaxPoints, pointCount * 2));
+        }
+        points[pointCount++] = point;
+    }
 }

@@ -98,12 +98,12 @@ internal sealed partial class PhysicsWorld2D
         if (aIsPairA) nrm = -nrm;
         var bodyA = pair.A.attached?.body ?? pair.A.ownBody;
         var bodyB = pair.B.attached?.body ?? pair.B.ownBody;
-        for (int i = 0; i < n && pair.pointCount < ContactPair.MaxPoints; i++)
+        for (int i = 0; i < n; i++)
         {
             var p = points[i];
             var va = bodyA != null ? bodyA.GetLinearVelocityFromWorldPoint(p).ToN() : Vector2.Zero;
             var vb = bodyB != null ? bodyB.GetLinearVelocityFromWorldPoint(p).ToN() : Vector2.Zero;
-            pair.points[pair.pointCount++] = new ContactPoint2D
+            pair.AddPoint(new ContactPoint2D
             {
                 Point = p.ToN(),
                 Normal = nrm,
@@ -112,7 +112,7 @@ internal sealed partial class PhysicsWorld2D
                 Enabled = c.Enabled,
                 Collider = pair.B,
                 OtherCollider = pair.A,
-            };
+            });
         }
     }
 

@@ -17,6 +17,8 @@ internal sealed partial class PhysicsWorld2D
     const float MaxQueryDistance = 10000f;
     const float OverlapTolerance = 1e-4f;
     const int MaxCastShapes = 64;
+    /// <summary>How far setting a swept shape back to the surfaces can move it: the time of impact's 1.5 cm over a glancing approach.</summary>
+    const float SetBackReach = 0.3f;
 
     /// <summary>A shape to overlap or sweep: the package's proxy for it, its rounding and a radius that encloses it.</summary>
     sealed class QueryShape
@@ -323,6 +325,8 @@ internal sealed partial class PhysicsWorld2D
             if (toi.State == TOIOutputState.Overlapped) t = 0f;
             else if (toi.State == TOIOutputState.Touching) t = toi.T * distance;
             else return;
+            // A full buffer keeps only nearer hits: skip the exact contact of one that cannot be among them.
+            if (_count == _hits.Length && t - SetBackReach > _hits[_count - 1].Distance) return;
         }
         var at = origin + dir * t;
         float core = Separation(target, targetXf, cast, new ATransform(at.ToA(), angle), false, out var closest);
