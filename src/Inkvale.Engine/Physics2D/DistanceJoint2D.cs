@@ -16,8 +16,8 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
     internal override Joint Create(Body connected, Body body, bool toWorld)
     {
         var anchorA = ResolveConnectedAnchor(connected, body);
-        var j = new DistanceJoint(connected, body, anchorA.ToA(), Anchor.ToA(), false);
-        if (_autoConfigureDistance) _distance = (body.GetWorldPoint(Anchor.ToA()).ToN() - connected.GetWorldPoint(anchorA.ToA()).ToN()).Length();
+        var j = new DistanceJoint(connected, body, anchorA.ToA(), BodyAnchor(body).ToA(), false);
+        if (_autoConfigureDistance) _distance = (body.GetWorldPoint(BodyAnchor(body).ToA()).ToN() - connected.GetWorldPoint(anchorA.ToA()).ToN()).Length();
         j.Length = System.MathF.Max(_distance, 0.005f);
         return j;
     }

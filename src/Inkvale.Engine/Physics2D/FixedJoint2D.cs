@@ -16,7 +16,7 @@ public sealed class FixedJoint2D : AnchoredJoint2D
     internal override Joint Create(Body connected, Body body, bool toWorld)
     {
         var anchorA = ResolveConnectedAnchor(connected, body);
-        return new WeldJoint(connected, body, anchorA.ToA(), Anchor.ToA(), false)
+        return new WeldJoint(connected, body, anchorA.ToA(), BodyAnchor(body).ToA(), false)
         {
             ReferenceAngle = body.Rotation - connected.Rotation,
             FrequencyHz = System.MathF.Max(0f, _frequency),

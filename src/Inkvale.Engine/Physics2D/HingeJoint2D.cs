@@ -22,7 +22,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
 
     internal override Joint Create(Body connected, Body body, bool toWorld)
     {
-        var anchorB = Anchor;
+        var anchorB = BodyAnchor(body);
         var anchorA = ResolveConnectedAnchor(connected, body);
         var j = new RevoluteJoint(connected, body, anchorA.ToA(), anchorB.ToA(), false)
         {

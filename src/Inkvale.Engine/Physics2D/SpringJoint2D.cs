@@ -21,12 +21,12 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     internal override Joint Create(Body connected, Body body, bool toWorld)
     {
         var anchorA = ResolveConnectedAnchor(connected, body);
-        var j = new DistanceJoint(connected, body, anchorA.ToA(), Anchor.ToA(), false)
+        var j = new DistanceJoint(connected, body, anchorA.ToA(), BodyAnchor(body).ToA(), false)
         {
             Frequency = System.MathF.Max(0f, _frequency),
             DampingRatio = System.Math.Clamp(_dampingRatio, 0f, 1f),
         };
-        if (_autoConfigureDistance) _distance = (body.GetWorldPoint(Anchor.ToA()).ToN() - connected.GetWorldPoint(anchorA.ToA()).ToN()).Length();
+        if (_autoConfigureDistance) _distance = (body.GetWorldPoint(BodyAnchor(body).ToA()).ToN() - connected.GetWorldPoint(anchorA.ToA()).ToN()).Length();
         j.Length = System.MathF.Max(_distance, 0.005f);
         return j;
     }

@@ -49,6 +49,22 @@ public class JointAndEffectorTests
     }
 
     [Fact]
+    public void A_hinge_anchor_is_in_the_objects_scaled_frame()
+    {
+        using var rt = new TestRuntime();
+        var bar = new GameObject("bar");
+        bar.Transform.Position = new Vector3(1f, 0f, 0f);
+        bar.Transform.LocalScale = new Vector3(2f, 0.2f, 1f);
+        var rb = bar.AddComponent<Rigidbody2D>();
+        rb.AngularDrag = 2f;
+        bar.AddComponent<BoxCollider2D>();
+        bar.AddComponent<HingeJoint2D>().Anchor = new Vector2(-0.5f, 0f);   // the bar's left end, at the origin
+        rt.Steps(300);
+        Assert.Equal(1f, rb.Position.Length(), 2);
+        Assert.True(rb.Position.Y < -0.9f);
+    }
+
+    [Fact]
     public void Hinge_limits_and_motor_and_the_enabled_flag_take_effect()
     {
         using var rt = new TestRuntime();
