@@ -57,6 +57,8 @@ internal sealed partial class PhysicsWorld2D
             if (!pair.Trigger) AddPoints(pair, c);
         }
 
+        AddKinematicTriggerOverlaps(step);
+
         if (_ended.Count > 0)
         {
             // Taken out first: a call may disable another collider, which adds to the list.
@@ -83,6 +85,47 @@ internal sealed partial class PhysicsWorld2D
                 pair.pointCount = 0;
                 if (pair.Entered) Dispatch(pair, CallKind.Exit);
                 Release(pair);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The package makes no contact unless one body is dynamic, so a kinematic body would never be inside a static or
+    /// kinematic trigger. Those overlaps are found here, from the kinematic body's shapes, and join the same pairs.
+    /// </summary>
+    void AddKinematicTriggerOverlaps(int step)
+    {
+        for (int i = 0; i < _bodies.Length; i++)
+        {
+            var rb = _bodies[i];
+            if (rb?.body == null || rb.BodyType != RigidbodyType2D.Kinematic) continue;
+            foreach (var f in rb.body.FixtureList)
+            {
+                if (f.Tag is not Collider2D a || !a.registered) continue;
+                int ia = a.fixtures.IndexOf(f);
+                if (ia < 0) continue;
+                // From the shape where the body is now: the package's own box for it may lag a move made after its step.
+                f.Body.GetTransform(out var xa);
+                f.Shape.ComputeAABB(out var box, ref xa, 0);
+                _candidates.Clear();
+                _world.QueryAABB(_queryCallback, ref box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    var g = _candidates[k];
+                    if (g.Body == f.Body || g.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+                    if (!f.IsSensor && !g.IsSensor) continue;   // only triggers: a kinematic body pushes nothing that does not move
+                    if (g.Tag is not Collider2D b || !b.registered || !ShouldCollide(f, g)) continue;
+                    int ib = b.fixtures.IndexOf(g);
+                    if (ib < 0) continue;
+                    g.Body.GetTransform(out var xb);
+                    if (Separation(a.proxies[ia], xa, b.proxies[ib], xb, true, out _) > OverlapTolerance) continue;
+                    var pair = GetOrAddPair(a, b);
+                    if (pair.SeenStep == step) continue;
+                    pair.SeenStep = step;
+                    pair.pointCount = 0;
+                    pair.anyEnabled = true;
+                    pair.Trigger = true;
+                }
             }
         }
     }

@@ -77,6 +77,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_kinematic_body_enters_and_leaves_a_static_trigger()
+    {
+        using var rt = new TestRuntime();
+        var zone = Ground(new Vector2(5f, 0f), new Vector2(2f, 2f), name: "zone");
+        zone.IsTrigger = true;
+        var journal = zone.GameObject.AddComponent<PhysicsJournal>();
+        var mover = Box(Vector2.Zero, 0.5f, "mover");
+        mover.BodyType = RigidbodyType2D.Kinematic;
+        rt.Steps(2);
+        Assert.Empty(journal.Log);
+        mover.MovePosition(new Vector2(5f, 0f));
+        rt.Steps(1);
+        Assert.Equal(["TriggerEnter:mover"], journal.Log);
+        rt.Steps(1);
+        mover.MovePosition(new Vector2(9f, 0f));
+        rt.Steps(1);
+        Assert.Equal(["TriggerEnter:mover", "TriggerStay:mover", "TriggerExit:mover"], journal.Log);
+        // A kinematic body and a solid static collider make no pair at all.
+        var wall = Ground(new Vector2(9f, 0f), Vector2.One, name: "wall");
+        rt.Steps(2);
+        Assert.False(mover.GetComponent<BoxCollider2D>()!.IsTouching(wall));
+    }
+
+    [Fact]
     public void A_landing_reports_one_collision_with_contacts_and_a_destroyed_collider_leaves_none_behind()
     {
         using var rt = new TestRuntime();
