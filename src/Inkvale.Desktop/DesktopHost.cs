@@ -1,5 +1,6 @@
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
+using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Raylib_cs;
 
@@ -47,7 +48,7 @@ public static class DesktopHost
         RaylibGraphicsDevice? graphics = null;
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device });
+            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device, Audio = OpenAudio() });
             graphics = new RaylibGraphicsDevice(textures);
             RenderSystem.Of().Device = graphics;
             LoadStartScene(options.Scene);
@@ -64,6 +65,14 @@ public static class DesktopHost
             textures.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
+    static IAudioDevice OpenAudio()
+    {
+        if (RaylibAudioDevice.TryOpen() is { } device) return device;
+        Log.Warning("No sound device could be opened; the game runs without sound.");
+        return new SilentAudioDevice();
     }
 
     static void LoadStartScene(string? requested)

@@ -21,6 +21,7 @@ public sealed class TestRuntime : IDisposable
     public HeadlessHost Host => _host;
     public Runtime Runtime => _host.Runtime;
     public ScriptedInputDevice Input => _host.Input;
+    public Engine.Audio.RecordingAudioDevice Audio => _host.Audio;
     public string DataFolder => _host.DataFolder;
     public List<(string text, LogType type)> Messages { get; } = new();
     public IEnumerable<string> Errors => Messages.Where(m => m.type is LogType.Error or LogType.Exception or LogType.Assert).Select(m => m.text);

@@ -439,8 +439,14 @@ public sealed class ContentDatabase : ISceneSource
                 Report(new ContentSite(file, null, prop.Name), $"unknown key '{prop.Name}' ({string.Join(", ", known)}); ignored");
     }
 
+    /// <summary>Above 0 while content already checked once is read again: its messages were logged the first time.</summary>
+    internal int QuietDepth;
+
     /// <summary>Logs a bad piece of content. Every message starts with the file, then the object path and field.</summary>
-    internal void Report(ContentSite site, string message) => Log.Error($"Content: {site}: {message}");
+    internal void Report(ContentSite site, string message)
+    {
+        if (QuietDepth == 0) Log.Error($"Content: {site}: {message}");
+    }
 
     /// <summary>A failed load: reported where it was asked for when there is such a place, else at the file.</summary>
     void Fail(ContentSite? site, string file, string message)

@@ -97,5 +97,8 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string? methodName = null) => Runtime.Current.Routines.IsInvoking(this, methodName);
 
+    /// <summary>Lifetime notices for engine components that register with a system; not overridable outside the engine.</summary>
+    internal virtual void OnEngineNotice(EngineNotice notice) { }
+
     internal override void OnTeardown() => Runtime.Current.Routines.StopAll(this, true);
 }

@@ -1,3 +1,6 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine;
 
 /// <summary>
@@ -42,6 +45,15 @@ public sealed class Runtime : IDisposable
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
+        // Layers that run every frame are made with the runtime, so the frame never depends on which was touched first.
+        Actions = new Input.InputMappingSystem(Input, Device, Paths.ContentRoot);
+        AddSystem(Actions);
+        Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
+        AddSystem(Audio);
+        Graphs = new GraphSystem(this);
+        AddSystem(Graphs);
+        Cameras = new CameraSystem();
+        AddSystem(Cameras);
         Physics = new PhysicsWorld2D(Content);
         AddSystem(Physics);
     }
@@ -49,9 +61,19 @@ public sealed class Runtime : IDisposable
     /// <summary>The 2D physics world: made with the runtime, it steps in every fixed step.</summary>
     internal PhysicsWorld2D Physics { get; }
 
+    /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
+    public Input.InputMappingSystem Actions { get; }
+
+    /// <summary>The audio layer: banks, posted events, states, switches, parameters and the sound device.</summary>
+    public Audio.AudioSystem Audio { get; }
+
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }
     internal AppPaths Paths { get; }
+    /// <summary>Graph owners, their running graphs and the class-wide dialogue events; ticks after Update.</summary>
+    internal GraphSystem Graphs { get; }
+    /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
+    internal CameraSystem Cameras { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
 
@@ -261,6 +283,7 @@ public sealed class Runtime : IDisposable
             b.startQueued = true;
             _startQueue.Add(b);
         }
+        Notify(b, EngineNotice.Enabled);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
@@ -271,6 +294,15 @@ public sealed class Runtime : IDisposable
         b.enabledHooked = false;
         for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Disabled);
+    }
+
+    // The one place engine components hear of their own lifetime. Game code cannot override the receiver, so a
+    // subclass that forgets base.OnEnable() still registers with its system.
+    static void Notify(Behaviour b, EngineNotice notice)
+    {
+        try { b.OnEngineNotice(notice); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
@@ -399,6 +431,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
         foreach (var child in go.transform.children.ToArray()) CallDestroy(child.GameObject);
     }
@@ -426,6 +459,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
             for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         }

@@ -12,6 +12,9 @@ public sealed class RuntimeOptions
     public Platform.IInputDevice? Input { get; init; }
     public Platform.IDeviceInfo? Device { get; init; }
 
+    /// <summary>The sound output; null plays silently (sounds still end when their length has passed).</summary>
+    public Audio.IAudioDevice? Audio { get; init; }
+
     /// <summary>Development-build flag the game reads for its debug tools.</summary>
     public bool DevelopmentBuild { get; init; }
 }

@@ -94,9 +94,7 @@ public abstract class Collider2D : Behaviour, ISlotted
 
     // ---- lifecycle: one seam into the world ----
 
-    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
-    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
-    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+    internal override void OnEngineNotice(EngineNotice notice) => PhysicsWorld2D.Notice(this, notice);
 
     /// <summary>The shape changed: the world builds it again.</summary>
     protected void Reshape()

@@ -12,9 +12,7 @@ public abstract class Effector2D : Behaviour, ISlotted
 
     internal bool Affects(Collider2D other) => !UseColliderMask || (ColliderMask & (1 << other.GameObject.Layer)) != 0;
 
-    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
-    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
-    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+    internal override void OnEngineNotice(EngineNotice notice) => PhysicsWorld2D.Notice(this, notice);
 
     /// <summary>Before a step, for each collider touching one of the effector's colliders in the last step.</summary>
     internal virtual void Act(Collider2D own, Collider2D other, System.Numerics.Vector2 gravity) { }

@@ -34,9 +34,7 @@ public abstract class Joint2D : Behaviour, ISlotted
     /// <summary>The body on this joint's object.</summary>
     public Rigidbody2D? AttachedRigidbody => own;
 
-    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
-    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
-    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+    internal override void OnEngineNotice(EngineNotice notice) => PhysicsWorld2D.Notice(this, notice);
 
     /// <summary>A setting changed: the world builds the joint again.</summary>
     protected void Changed()

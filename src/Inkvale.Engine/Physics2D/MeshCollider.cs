@@ -14,7 +14,5 @@ public sealed class MeshCollider : Behaviour, ISlotted
 
     internal Mesh? ResolvedMesh => SharedMesh ?? GameObject.GetComponent<MeshFilter>()?.Mesh;
 
-    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
-    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
-    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+    internal override void OnEngineNotice(EngineNotice notice) => PhysicsWorld2D.Notice(this, notice);
 }

@@ -90,7 +90,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
 
     // ---- the seam: engine components report here when they are enabled, disabled or destroyed ----
 
-    internal static void Notice(Behaviour component, PhysicsNotice notice)
+    internal static void Notice(Behaviour component, EngineNotice notice)
     {
         if (!Runtime.HasCurrent) return;
         var w = Current;
@@ -102,19 +102,19 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                 case Rigidbody2D rb: w.OnBody(rb, notice); break;
                 case Joint2D j: w.OnJoint(j, notice); break;
                 case Effector2D e:
-                    if (notice == PhysicsNotice.Enabled) w._effectors.Add(e); else w._effectors.Remove(e);
+                    if (notice == EngineNotice.Enabled) w._effectors.Add(e); else w._effectors.Remove(e);
                     break;
                 case MeshCollider m:
-                    if (notice == PhysicsNotice.Enabled) w._meshColliders.Add(m); else w._meshColliders.Remove(m);
+                    if (notice == EngineNotice.Enabled) w._meshColliders.Add(m); else w._meshColliders.Remove(m);
                     break;
             }
         }
         catch (Exception e) { Log.Exception(e, component); }
     }
 
-    void OnCollider(Collider2D c, PhysicsNotice notice)
+    void OnCollider(Collider2D c, EngineNotice notice)
     {
-        if (notice == PhysicsNotice.Enabled)
+        if (notice == EngineNotice.Enabled)
         {
             c.registered = true;
             _colliders.Add(c);
@@ -127,9 +127,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         _colliders.Remove(c);
     }
 
-    void OnBody(Rigidbody2D rb, PhysicsNotice notice)
+    void OnBody(Rigidbody2D rb, EngineNotice notice)
     {
-        if (notice == PhysicsNotice.Enabled)
+        if (notice == EngineNotice.Enabled)
         {
             if (rb.body != null) return;
             var t = rb.Transform;
@@ -143,7 +143,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             RebuildJointsOf(rb);
             return;
         }
-        if (notice == PhysicsNotice.Destroyed) rb.gone = true;
+        if (notice == EngineNotice.Destroyed) rb.gone = true;
         if (rb.body != null)
         {
             DropJointsOf(rb);
@@ -254,9 +254,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
 
     // ---- joints ----
 
-    void OnJoint(Joint2D j, PhysicsNotice notice)
+    void OnJoint(Joint2D j, EngineNotice notice)
     {
-        if (notice == PhysicsNotice.Enabled)
+        if (notice == EngineNotice.Enabled)
         {
             _joints.Add(j);
             RebuildJoint(j);

@@ -235,9 +235,7 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
 
     // ---- lifecycle: one seam into the world ----
 
-    protected internal sealed override void OnEnable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Enabled);
-    protected internal sealed override void OnDisable() => PhysicsWorld2D.Notice(this, PhysicsNotice.Disabled);
-    protected internal sealed override void OnDestroy() => PhysicsWorld2D.Notice(this, PhysicsNotice.Destroyed);
+    internal override void OnEngineNotice(EngineNotice notice) => PhysicsWorld2D.Notice(this, notice);
 
     // ---- the world's side ----
 

@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
             ContentRoot = contentRoot,
             PersistentDataPath = DataFolder,
             Input = Input,
+            Audio = Audio,
         });
         if (sceneSource != null) Runtime.SceneSource = sceneSource;
     }
@@ -30,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The input device: set what is held before a tick; it stays held until released.</summary>
     public ScriptedInputDevice Input { get; } = new();
+
+    /// <summary>The sound device: keeps time and writes down every post, stop, state, switch and parameter.</summary>
+    public Audio.RecordingAudioDevice Audio { get; } = new();
 
     /// <summary>The persistent data folder of this run.</summary>
     public string DataFolder { get; }
