@@ -16,6 +16,8 @@ internal sealed class ContactPair
     public bool Entered;
     /// <summary>A one-way platform disabled this contact when it began; it stays disabled until the two part.</summary>
     public bool PassingThrough;
+    /// <summary>One of the two became or stopped being a trigger while they touched: the old kind exits, the new enters.</summary>
+    public bool KindChanged;
     /// <summary>Grown up to <see cref="MaxPoints"/> as a pair needs: most pairs touch at one or two points.</summary>
     public ContactPoint2D[] points = new ContactPoint2D[2];
     public int pointCount;
@@ -31,7 +33,7 @@ internal sealed class ContactPair
     public void Reset()
     {
         A = null!; B = null!;
-        SeenStep = -1; Entered = false; PassingThrough = false;
+        SeenStep = -1; Entered = false; PassingThrough = false; KindChanged = false;
         pointCount = 0; anyEnabled = false;
         ForA = ForB = null;
         Array.Clear(points);

@@ -51,7 +51,9 @@ internal sealed partial class PhysicsWorld2D
                 pair.SeenStep = step;
                 pair.pointCount = 0;
                 pair.anyEnabled = false;
-                pair.Trigger = a.IsTrigger || b.IsTrigger;
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                if (pair.Entered && trigger != pair.Trigger) pair.KindChanged = true;
+                pair.Trigger = trigger;
             }
             if (c.Enabled) pair.anyEnabled = true;
             if (!pair.Trigger) AddPoints(pair, c);
@@ -76,6 +78,7 @@ internal sealed partial class PhysicsWorld2D
         {
             if (pair.SeenStep == step)
             {
+                if (pair.KindChanged) EndOldKind(pair);
                 if (!pair.Entered) { pair.Entered = true; Dispatch(pair, CallKind.Enter); }
                 else Dispatch(pair, CallKind.Stay);
             }
@@ -128,6 +131,19 @@ internal sealed partial class PhysicsWorld2D
                 }
             }
         }
+    }
+
+    /// <summary>The pair's calls of the kind it was (collision or trigger) end before those of its new kind begin.</summary>
+    void EndOldKind(ContactPair pair)
+    {
+        pair.KindChanged = false;
+        int points = pair.pointCount;
+        pair.pointCount = 0;
+        pair.Trigger = !pair.Trigger;
+        Dispatch(pair, CallKind.Exit);
+        pair.Trigger = !pair.Trigger;
+        pair.pointCount = points;
+        pair.Entered = false;
     }
 
     static void AddPoints(ContactPair pair, Contact c)

@@ -77,6 +77,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void Turning_a_touching_collider_into_a_trigger_ends_the_collision_and_enters_the_trigger()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var journal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 0.76f));       // resting on the ground, skins touching
+        box.GravityScale = 0f;
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        rt.Steps(2);
+        Assert.Equal(["CollisionEnter:box", "CollisionStay:box"], journal.Log);
+        journal.Log.Clear();
+        collider.Offset = new Vector2(0f, -0.1f);    // overlapping the ground, as a trigger may
+        collider.IsTrigger = true;
+        rt.Steps(2);
+        Assert.Equal(["CollisionExit:box", "TriggerEnter:box", "TriggerStay:box"], journal.Log);
+    }
+
+    [Fact]
     public void A_kinematic_body_enters_and_leaves_a_static_trigger()
     {
         using var rt = new TestRuntime();
