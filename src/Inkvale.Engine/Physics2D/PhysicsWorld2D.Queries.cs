@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld2D
         public float Extent;
     }
 
-    internal enum QueryKind { Circle, Box, CapsuleVertical, CapsuleHorizontal, Point }
+    internal enum QueryKind { Circle, Box, CapsuleVertical, CapsuleHorizontal }
 
     readonly RayCastReportFixtureDelegate _rayCallback;
     readonly QueryReportFixtureDelegate _queryCallback;

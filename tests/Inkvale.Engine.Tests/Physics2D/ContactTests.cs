@@ -94,6 +94,25 @@ public class ContactTests
         Assert.Equal(["CollisionExit:box", "TriggerEnter:box", "TriggerStay:box"], journal.Log);
     }
 
+    sealed class Throwing : Behaviour
+    {
+        protected internal override void OnCollisionEnter2D(Collision2D c) => throw new InvalidOperationException("thrown in a call");
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_logged_and_the_step_and_the_other_calls_go_on()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var journal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 1f));
+        box.GameObject.AddComponent<Throwing>();
+        rt.Steps(60);
+        Assert.Contains("CollisionEnter:box", journal.Log);
+        Assert.Single(rt.Messages, m => m.type == LogType.Exception && m.text.Contains("thrown in a call"));
+        Assert.InRange(box.Position.Y, 0.7f, 0.8f);
+    }
+
     [Fact]
     public void A_kinematic_body_enters_and_leaves_a_static_trigger()
     {
