@@ -52,24 +52,24 @@ public static class Physics2D
     // ---- overlaps ----
 
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers) =>
-        World.OverlapPoint(point, MaskFilter(layerMask), OneCollider()) > 0 ? s_oneCollider![0] : null;
+        FirstCollider(World.OverlapPoint(point, MaskFilter(layerMask), OneCollider()));
 
     public static int OverlapPoint(Vector2 point, ContactFilter2D filter, Collider2D[] results) => World.OverlapPoint(point, filter, results);
 
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) =>
-        OverlapCircle(point, radius, MaskFilter(layerMask), OneCollider()) > 0 ? s_oneCollider![0] : null;
+        FirstCollider(OverlapCircle(point, radius, MaskFilter(layerMask), OneCollider()));
 
     public static int OverlapCircle(Vector2 point, float radius, ContactFilter2D filter, Collider2D[] results) =>
         World.OverlapShape(PhysicsWorld2D.QueryKind.Circle, new Vector2(radius, 0f), point, 0f, filter, results, "OverlapCircle");
 
     public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers) =>
-        OverlapBox(point, size, angle, MaskFilter(layerMask), OneCollider()) > 0 ? s_oneCollider![0] : null;
+        FirstCollider(OverlapBox(point, size, angle, MaskFilter(layerMask), OneCollider()));
 
     public static int OverlapBox(Vector2 point, Vector2 size, float angle, ContactFilter2D filter, Collider2D[] results) =>
         World.OverlapShape(PhysicsWorld2D.QueryKind.Box, size, point, angle, filter, results, "OverlapBox");
 
     public static Collider2D? OverlapCapsule(Vector2 point, Vector2 size, CapsuleDirection2D direction, float angle, int layerMask = AllLayers) =>
-        OverlapCapsule(point, size, direction, angle, MaskFilter(layerMask), OneCollider()) > 0 ? s_oneCollider![0] : null;
+        FirstCollider(OverlapCapsule(point, size, direction, angle, MaskFilter(layerMask), OneCollider()));
 
     public static int OverlapCapsule(Vector2 point, Vector2 size, CapsuleDirection2D direction, float angle, ContactFilter2D filter, Collider2D[] results) =>
         World.OverlapShape(PhysicsWorld2D.CapsuleKind(direction), size, point, angle, filter, results, "OverlapCapsule");
@@ -103,7 +103,22 @@ public static class Physics2D
 
     static RaycastHit2D[] One() => s_one ??= new RaycastHit2D[1];
     static Collider2D[] OneCollider() => s_oneCollider ??= new Collider2D[1];
-    static RaycastHit2D First(int count) => count > 0 ? s_one![0] : default;
+    // The scratch slot is cleared as it is read, so it never keeps a collider (or a finished run) alive.
+    static RaycastHit2D First(int count)
+    {
+        if (count == 0) return default;
+        var hit = s_one![0];
+        s_one[0] = default;
+        return hit;
+    }
+
+    static Collider2D? FirstCollider(int count)
+    {
+        if (count == 0) return null;
+        var found = s_oneCollider![0];
+        s_oneCollider[0] = null!;
+        return found;
+    }
 
     static ContactFilter2D MaskFilter(int layerMask) => ContactFilter2D.FromMask(layerMask, World.QueriesHitTriggers);
 }
