@@ -1,3 +1,6 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
+
 namespace Inkvale.Engine;
 
 /// <summary>
@@ -47,7 +50,16 @@ public sealed class Runtime : IDisposable
         AddSystem(Actions);
         Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
         AddSystem(Audio);
+        Graphs = new GraphSystem(this);
+        AddSystem(Graphs);
+        Cameras = new CameraSystem();
+        AddSystem(Cameras);
+        Physics = new PhysicsWorld2D(Content);
+        AddSystem(Physics);
     }
+
+    /// <summary>The 2D physics world: made with the runtime, it steps in every fixed step.</summary>
+    internal PhysicsWorld2D Physics { get; }
 
     /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
     public Input.InputMappingSystem Actions { get; }
@@ -58,6 +70,10 @@ public sealed class Runtime : IDisposable
     internal SceneSystem Scenes { get; }
     internal RoutineScheduler Routines { get; }
     internal AppPaths Paths { get; }
+    /// <summary>Graph owners, their running graphs and the class-wide dialogue events; ticks after Update.</summary>
+    internal GraphSystem Graphs { get; }
+    /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
+    internal CameraSystem Cameras { get; }
     public Platform.RawInput Input { get; }
     public Platform.IDeviceInfo Device { get; }
 
@@ -267,6 +283,7 @@ public sealed class Runtime : IDisposable
             b.startQueued = true;
             _startQueue.Add(b);
         }
+        Notify(b, EngineNotice.Enabled);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
@@ -277,6 +294,15 @@ public sealed class Runtime : IDisposable
         b.enabledHooked = false;
         for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Disabled);
+    }
+
+    // The one place engine components hear of their own lifetime. Game code cannot override the receiver, so a
+    // subclass that forgets base.OnEnable() still registers with its system.
+    static void Notify(Behaviour b, EngineNotice notice)
+    {
+        try { b.OnEngineNotice(notice); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
@@ -405,6 +431,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
         foreach (var child in go.transform.children.ToArray()) CallDestroy(child.GameObject);
     }
@@ -432,6 +459,7 @@ public sealed class Runtime : IDisposable
             {
                 try { b.OnDestroy(); }
                 catch (Exception e) { Log.Exception(e, b); }
+                Notify(b, EngineNotice.Destroyed);
             }
             for (int k = 0; k < 3; k++) _ticks[k].Remove(b);
         }
