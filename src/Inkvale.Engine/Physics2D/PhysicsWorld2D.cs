@@ -502,9 +502,10 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Content: {SettingsFile}: cannot be read ({e.Message}); physics keeps its defaults");
             return;
@@ -515,7 +516,8 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (root.ValueKind != JsonValueKind.Object) { Log.Error($"Content: {SettingsFile}: expected an object; physics keeps its defaults"); return; }
             if (root.TryGetProperty("gravity", out var g))
             {
-                if (g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy))
+                if (g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].ValueKind == JsonValueKind.Number && g[1].ValueKind == JsonValueKind.Number
+                    && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy))
                     _world.Gravity = new AVec(gx, gy);
                 else Log.Error($"Content: {SettingsFile}, field 'gravity': expected [x, y], got {g.GetRawText()}; kept {DefaultGravity}");
             }
@@ -542,7 +544,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
 
     static int LayerOf(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => LayerMask.NameToLayer(e.GetString()!),
+        JsonValueKind.String => JsonText.TryGet(e, out var name) ? LayerMask.NameToLayer(name) : -1,
         JsonValueKind.Number when e.TryGetInt32(out int n) && n is >= 0 and < 32 => n,
         _ => -1,
     };
