@@ -17,7 +17,6 @@ const int WarmUpFrames = 400;
 const double WarmUpSeconds = 4.0;
 const int BreakdownFrames = 100;
 const int SceneWarmUpFrames = 300, SceneMeasuredFrames = 120;
-string[] demoScenes = ["Demo", "MotionDemo", "RenderDemo", "AudioInputDemo", "CameraGraphDemo"];
 
 int count = args.Length > 0 ? int.Parse(args[0]) : 5000;
 int frames = args.Length > 1 ? int.Parse(args[1]) : 300;
@@ -33,7 +32,7 @@ var persistent = Path.Combine(Path.GetTempPath(), "inkvale-render-bench");
 ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
 
 var (wholeRatio, cpuRatio) = SpriteScene();
-foreach (var name in demoScenes) DemoScene(name);
+foreach (var name in DemoSceneNames()) DemoScene(name);
 Console.WriteLine($"render: whole-frame = {wholeRatio:F2}, cpu-side = {cpuRatio:F2}");
 
 device.Dispose();
@@ -201,6 +200,15 @@ return 0;
     Console.WriteLine($"raw quads:        whole frame {rw:F3} ms, cpu side {rc:F3} ms");
     Console.WriteLine($"ratio engine/raw: whole frame {ew / rw:F2} (target 1.1 or less), cpu side {ec / rc:F2} (target 1.2 or less)");
     return (ew / rw, ec / rc);
+}
+
+// Every scene of the content folder whose name ends in "Demo".
+string[] DemoSceneNames()
+{
+    using var probe = new Runtime(new RuntimeOptions { PersistentDataPath = persistent });
+    var folder = Path.Combine(Application.StreamingAssetsPath, "scenes");
+    if (!Directory.Exists(folder)) return [];
+    return Directory.GetFiles(folder, "*Demo.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray();
 }
 
 // A demo scene as the window runs it, through the same device: bytes allocated per frame once it has settled.
