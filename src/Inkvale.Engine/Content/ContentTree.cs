@@ -50,17 +50,13 @@ internal sealed class ContentTree
         string path = parentPath == null ? name : parentPath + "/" + name;
         var site = new ContentSite(_file, path);
 
-        var go = new GameObject(name, null, true) { scene = _scene };
+        var go = new GameObject(name, null, true);
         if (parent == null)
         {
-            _scene?.roots.Add(go);
+            Hierarchy.AddRoot(go, _scene);
             _roots.Add(go);
         }
-        else
-        {
-            go.transform.parent = parent;
-            parent.children.Add(go.transform);
-        }
+        else Hierarchy.AddChild(parent, go);
         root ??= go;
 
         JsonElement children = default;

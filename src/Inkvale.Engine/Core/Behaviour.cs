@@ -11,13 +11,13 @@ public abstract class Behaviour : Component
 {
     bool _enabled = true;
 
-    internal bool awoken;
-    internal bool started;
-    internal bool startQueued;
-    internal bool enabledHooked;      // OnEnable has run and OnDisable has not
+    internal LifecycleState state;
+    internal bool startQueued;         // listed in the start queue (a membership flag, not part of the life)
     internal readonly int[] tickSlot = [-1, -1, -1];
     internal BehaviourTypeInfo? typeInfo;
-    internal long sequence = -1;       // when it was first enabled; orders behaviours of equal execution order
+    internal long sequence = -1;
+    internal List<Coroutine>? routines;  // its running routines, so stopping them never walks everyone's
+    internal int pendingInvokes;         // its delayed calls not yet cancelled or done       // when it was first enabled; orders behaviours of equal execution order
 
     /// <summary>Whether the behaviour runs. A disabled behaviour gets no per-frame calls.</summary>
     public bool Enabled
@@ -27,12 +27,12 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached && !destroyed) Runtime.Current.RefreshBehaviour(this);
+            if (IsAttached && !destroyed) Runtime.Current.Lifecycle.Refresh(this);
         }
     }
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && awoken;
+    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && state != LifecycleState.New;
 
     /// <summary>Called once, when the object is first active.</summary>
     protected internal virtual void Awake() { }
@@ -50,6 +50,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     /// <summary>Called when the behaviour or its object is destroyed (only if it was ever awake).</summary>
     protected internal virtual void OnDestroy() { }
+
+    // ---- system notices ----
+    // Engine components register with their systems here. Game code cannot override these, so a subclass whose
+    // OnEnable forgets base still stays registered, and a system always hears of a disable or destroy.
+
+    /// <summary>Just before <see cref="OnEnable"/>.</summary>
+    internal virtual void OnEnableNotice() { }
+    /// <summary>Just after <see cref="OnDisable"/>.</summary>
+    internal virtual void OnDisableNotice() { }
 
     /// <summary>Called when a renderer on this object starts being drawn by some camera.</summary>
     protected internal virtual void OnBecameVisible() { }
@@ -86,5 +95,5 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string? methodName = null) => Runtime.Current.Routines.IsInvoking(this, methodName);
 
-    internal override void OnTeardown() => Runtime.Current.Routines.StopAll(this, true);
+    internal override void OnDestroyNotice() => Runtime.Current.Routines.StopAll(this, true);
 }

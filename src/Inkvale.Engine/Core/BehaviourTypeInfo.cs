@@ -3,27 +3,50 @@ using System.Reflection;
 
 namespace Inkvale.Engine;
 
-/// <summary>What the runtime needs to know of a behaviour type: which per-frame hooks it overrides and its order.</summary>
+/// <summary>What the runtime needs to know of a behaviour type: which callbacks it overrides and its execution order.</summary>
 internal sealed class BehaviourTypeInfo
 {
     static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
 
-    public readonly bool[] Ticks = new bool[3];
+    // Each callback with the one parameter list it is declared with on Behaviour.
+    static readonly (BehaviourCallbacks flag, string method, Type[] parameters)[] s_callbacks =
+    [
+        (BehaviourCallbacks.FixedUpdate, nameof(Behaviour.FixedUpdate), Type.EmptyTypes),
+        (BehaviourCallbacks.Update, nameof(Behaviour.Update), Type.EmptyTypes),
+        (BehaviourCallbacks.LateUpdate, nameof(Behaviour.LateUpdate), Type.EmptyTypes),
+        (BehaviourCallbacks.OnBecameVisible, nameof(Behaviour.OnBecameVisible), Type.EmptyTypes),
+        (BehaviourCallbacks.OnBecameInvisible, nameof(Behaviour.OnBecameInvisible), Type.EmptyTypes),
+        (BehaviourCallbacks.OnRectTransformDimensionsChange, nameof(Behaviour.OnRectTransformDimensionsChange), Type.EmptyTypes),
+        (BehaviourCallbacks.OnApplicationFocus, nameof(Behaviour.OnApplicationFocus), [typeof(bool)]),
+        (BehaviourCallbacks.OnApplicationPause, nameof(Behaviour.OnApplicationPause), [typeof(bool)]),
+        (BehaviourCallbacks.OnApplicationQuit, nameof(Behaviour.OnApplicationQuit), Type.EmptyTypes),
+    ];
+
+    public readonly BehaviourCallbacks Callbacks;
     public readonly int Order;
 
     BehaviourTypeInfo(Type type)
     {
-        Ticks[TickList.Fixed] = Overrides(type, nameof(Behaviour.FixedUpdate));
-        Ticks[TickList.Update] = Overrides(type, nameof(Behaviour.Update));
-        Ticks[TickList.Late] = Overrides(type, nameof(Behaviour.LateUpdate));
+        foreach (var (flag, method, parameters) in s_callbacks)
+            if (Overrides(type, method, parameters)) Callbacks |= flag;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
     }
 
     public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
-    static bool Overrides(Type type, string method)
+    public bool Has(BehaviourCallbacks callback) => (Callbacks & callback) != 0;
+
+    /// <summary>The per-frame callback a tick list calls.</summary>
+    public static BehaviourCallbacks TickCallback(int tickList) => tickList switch
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        TickList.Fixed => BehaviourCallbacks.FixedUpdate,
+        TickList.Update => BehaviourCallbacks.Update,
+        _ => BehaviourCallbacks.LateUpdate,
+    };
+
+    static bool Overrides(Type type, string method, Type[] parameters)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

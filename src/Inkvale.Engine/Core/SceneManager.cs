@@ -30,8 +30,8 @@ public static class SceneManager
 
     public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
 
-    /// <summary>The scene new objects go into and whose settings apply.</summary>
-    public static Scene GetActiveScene() => Scenes.CreationSceneIfNoneBuilding();
+    /// <summary>The scene new objects go into and whose settings apply; with none loaded, a scene that is not valid.</summary>
+    public static Scene GetActiveScene() => Scenes.ActiveOrNone;
 
     public static bool SetActiveScene(Scene scene) => Scenes.SetActive(scene);
 

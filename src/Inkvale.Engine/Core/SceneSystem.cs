@@ -11,6 +11,7 @@ internal sealed class SceneSystem
     Scene? _active;
     Scene? _lastActive;   // the active scene that was unloaded, reported as "previous" by the next change
     Scene? _building;
+    readonly Scene _none = new("", "") { Unloaded = true };
 
     sealed class PendingOp
     {
@@ -45,31 +46,24 @@ internal sealed class SceneSystem
     public bool IsBuilding => _building != null;
     public bool HasPendingOperations => _ops.Count > 0;
 
-    /// <summary>Where a new object goes: the scene being built, else the active scene (an empty one is made if none is loaded).</summary>
-    public Scene CreationScene
+    /// <summary>
+    /// The scene a new object goes into: the scene being built, else the active scene. With no scene loaded, making an
+    /// object makes an empty active scene for it (making is the only thing that does).
+    /// </summary>
+    public Scene SceneForNewObject()
     {
-        get
-        {
-            if (_building != null) return _building;
-            if (_active != null) return _active;
-            var s = new Scene("Untitled", "") { IsLoaded = true };
-            _loaded.Add(s);
-            _active = s;
-            return s;
-        }
+        if (_building != null) return _building;
+        if (_active != null) return _active;
+        var s = new Scene("Untitled", "") { IsLoaded = true };
+        _loaded.Add(s);
+        _active = s;
+        return s;
     }
 
     public Scene? Active => _active;
 
-    /// <summary>The active scene for callers outside building (an empty one is made if none is loaded).</summary>
-    public Scene CreationSceneIfNoneBuilding()
-    {
-        if (_active != null) return _active;
-        var previous = _building;
-        _building = null;
-        try { return CreationScene; }
-        finally { _building = previous; }
-    }
+    /// <summary>The active scene, or, with none loaded, a scene that is not valid and holds nothing. Never makes one.</summary>
+    public Scene ActiveOrNone => _active ?? _none;
 
     // ---- scene names ----
 
@@ -142,7 +136,7 @@ internal sealed class SceneSystem
         var previous = _active ?? _lastActive;
         _active = scene;
         _lastActive = null;
-        Time.LevelLoadTime = Time.GameTime;
+        _runtime.Clock.LevelLoadTime = _runtime.Clock.GameTime;
         Raise(() => ActiveSceneChanged?.Invoke(previous ?? scene, scene));
         return true;
     }
@@ -218,7 +212,7 @@ internal sealed class SceneSystem
         scene.IsLoaded = true;
         _loaded.Add(scene);
         var roots = scene.roots.ToArray();
-        foreach (var root in roots) _runtime.ActivateBuilt(root);
+        foreach (var root in roots) Hierarchy.ActivateBuilt(root);
         if (mode == LoadSceneMode.Single || _active == null) SetActive(scene);
         Raise(() => SceneLoaded?.Invoke(scene, mode));
     }
@@ -226,8 +220,8 @@ internal sealed class SceneSystem
     void Unload(Scene scene)
     {
         var roots = scene.roots.ToArray();
-        foreach (var root in roots) _runtime.DestroyNow(root);
-        scene.roots.Clear();
+        foreach (var root in roots) _runtime.Destruction.Now(root);
+        Hierarchy.ClearRoots(scene);
         scene.IsLoaded = false;
         scene.Unloaded = true;
         _loaded.Remove(scene);
@@ -248,11 +242,7 @@ internal sealed class SceneSystem
 
     public void MoveToPersistent(GameObject root)
     {
-        if (root.scene == Persistent) return;
-        if (root.transform.parent != null) return;
-        root.scene?.RemoveRoot(root);
-        Transform.SetSceneRecursive(root, Persistent);
-        Persistent.AddRoot(root);
+        Hierarchy.MoveRoot(root, Persistent);
     }
 
     // ---- queries ----

@@ -101,13 +101,13 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         if (GetComponent<ParticleSystemRenderer>() == null) GameObject.AddComponent<ParticleSystemRenderer>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEnableNotice()
     {
         ParticleSystemRunner.Current.Add(this);
         if (PlayOnAwake && _state == State.Stopped) PlaySelf();
     }
 
-    protected internal override void OnDisable() => ParticleSystemRunner.Current.Remove(this);
+    internal override void OnDisableNotice() => ParticleSystemRunner.Current.Remove(this);
 
     // ---- control ----
 

@@ -44,8 +44,8 @@ public class Camera : Behaviour
 
     public static int AllCamerasCount => AllCameras.Count;
 
-    protected internal override void OnEnable() => RenderSystem.Of().AddCamera(this);
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveCamera(this);
+    internal override void OnEnableNotice() => RenderSystem.Of().AddCamera(this);
+    internal override void OnDisableNotice() => RenderSystem.Of().RemoveCamera(this);
 
     // ---- size ----
 

@@ -12,6 +12,6 @@ public class Light : Behaviour
     public float Range = 10f;
     public float SpotAngle = 30f;
 
-    protected internal override void OnEnable() => RenderSystem.Of().AddLight(this);
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveLight(this);
+    internal override void OnEnableNotice() => RenderSystem.Of().AddLight(this);
+    internal override void OnDisableNotice() => RenderSystem.Of().RemoveLight(this);
 }

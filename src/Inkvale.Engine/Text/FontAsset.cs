@@ -16,7 +16,10 @@ public class FontAsset : Asset
     public const string DefaultFontFile = "fonts/NotoSans-Regular.ttf";
     public const string DefaultFallbackFile = "fonts/DroidSansFallbackFull.ttf";
 
-    static readonly Dictionary<string, FontAsset> s_byFile = new(StringComparer.Ordinal);
+    // Font assets gather the characters a run uses, so each runtime has its own; the parsed files are read-only
+    // and large (the fallback holds every Chinese and Japanese glyph), so the process shares them.
+    static Dictionary<string, FontAsset> s_byFile => Runtime.TryGetCurrent()?.Fonts ?? s_detachedFonts;
+    static readonly Dictionary<string, FontAsset> s_detachedFonts = new(StringComparer.Ordinal);
     static readonly Dictionary<string, TrueTypeFont> s_files = new(StringComparer.Ordinal);
 
     /// <summary>The TTF file, relative to the content folder.</summary>
@@ -41,7 +44,7 @@ public class FontAsset : Asset
     /// <summary>The font of the default file, shared.</summary>
     public static FontAsset Default => FromFile(DefaultFontFile);
 
-    /// <summary>One shared font asset per file.</summary>
+    /// <summary>One font asset per file, shared within the current runtime.</summary>
     public static FontAsset FromFile(string contentRelativeFile)
     {
         lock (s_byFile)
