@@ -13,9 +13,10 @@ public sealed class TestRuntime : IDisposable
     public TestRuntime(string? contentRoot = null)
     {
         Log.EchoToConsole = false;
+        _host = new HeadlessHost(contentRoot);
+        // With the runtime current, so this test hears its own runtime's messages and no other test's.
         Log.MessageReceived += OnLog;
         Log.MessageWithContext += OnContextLog;
-        _host = new HeadlessHost(contentRoot);
     }
 
     public HeadlessHost Host => _host;

@@ -86,6 +86,7 @@ public sealed class Runtime : IDisposable
     internal Dictionary<string, FontAsset> Fonts { get; } = new(StringComparer.Ordinal);
     internal UIRegistry UI { get; } = new();
     internal PreferenceStore Preferences { get; }
+    internal LogListeners LogListeners { get; } = new();
 
     internal SystemRegistry Systems { get; } = new();
     internal BehaviourLifecycle Lifecycle { get; }
