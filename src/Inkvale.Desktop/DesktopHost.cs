@@ -20,6 +20,8 @@ public static class DesktopHost
     /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
     public const string DemoSceneName = "Demo";
     const float FixedFrame = 1f / 60f;
+    /// <summary>Real time a large scene may take to build per frame, half of a 60 Hz frame.</summary>
+    const double SceneBuildMilliseconds = 8;
 
     public static int Run(HostOptions options)
     {
@@ -48,7 +50,13 @@ public static class DesktopHost
         try
         {
             graphics = new RaylibGraphicsDevice(textures);
-            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device, Graphics = graphics });
+            using var runtime = new Runtime(new RuntimeOptions
+            {
+                Input = new RaylibInputDevice(),
+                Device = device,
+                Graphics = graphics,
+                SceneBuildMilliseconds = SceneBuildMilliseconds,
+            });
             LoadStartScene(options.Scene);
             return RunFrames(runtime, device, graphics, textures, options);
         }

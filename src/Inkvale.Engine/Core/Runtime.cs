@@ -37,6 +37,7 @@ public sealed class Runtime : IDisposable
         s_flow.Value = this;
 
         Paths = new AppPaths(options.ContentRoot, options.PersistentDataPath);
+        SceneBuildMilliseconds = options.SceneBuildMilliseconds;
         Device = options.Device ?? new NullDeviceInfo();
         Window = new WindowState(this);
         App = new ApplicationState(this, options.DevelopmentBuild);
@@ -48,7 +49,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler();
         Content = new ContentDatabase(Paths.ContentRoot);
         Scenes.Source = Content;
-        Scenes.UnloadingUnusedAssets += Content.UnloadUnusedAssets;
+        Scenes.UnloadingUnusedAssets += () => Content.UnloadUnusedAssets(Scenes.Loaded.Append(Scenes.Persistent), Destruction.Now);
 
         // The engine's own systems, made with the runtime, so what runs never depends on what content touched first.
         Input = new RawInput(options.Input ?? new NullInputDevice());
@@ -82,6 +83,7 @@ public sealed class Runtime : IDisposable
     internal string[] LayerNames { get; } = LayerMask.DefaultNames();
     internal System.Random Rng { get; set; }
     internal ShaderProperties ShaderGlobals { get; } = new();
+    internal DefaultMaterialSet DefaultMaterials { get; } = new();
     internal RenderTexturePool RenderTextures { get; } = new();
     internal Dictionary<string, FontAsset> Fonts { get; } = new(StringComparer.Ordinal);
     internal UIRegistry UI { get; } = new();
@@ -105,6 +107,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The content folder's scenes, templates and assets; also the default <see cref="SceneSource"/>.</summary>
     public ContentDatabase Content { get; }
+
+    /// <summary>Real milliseconds a scene build may take per frame besides its work budget; null counts work only.</summary>
+    internal double? SceneBuildMilliseconds { get; }
 
     /// <summary>True during the end-of-frame step.</summary>
     internal bool InEndOfFrame { get; private set; }
@@ -233,6 +238,7 @@ public sealed class Runtime : IDisposable
             foreach (var scene in Scenes.Loaded.ToArray().Append(Scenes.Persistent))
                 foreach (var root in scene.roots.ToArray())
                     Destruction.Now(root);
+            Scenes.AbandonBuilds();
             Systems.Shutdown();
             Engine.Preferences.Save();
         }

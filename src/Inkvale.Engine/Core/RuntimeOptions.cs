@@ -19,6 +19,12 @@ public sealed class RuntimeOptions
     /// <summary>Who draws the frame. Default: the software rasteriser, for headless runs.</summary>
     public IGraphicsDevice? Graphics { get; init; }
 
+    /// <summary>
+    /// Real milliseconds a large scene may spend building in one frame, besides its fixed work budget. The window
+    /// sets it so a slow machine keeps its frame rate; headless runs leave it unset, so they count work only and repeat exactly.
+    /// </summary>
+    public double? SceneBuildMilliseconds { get; init; }
+
     /// <summary>The seed of <see cref="Random"/>, so a headless run repeats exactly. Default: a new seed each run.</summary>
     public int? RandomSeed { get; init; }
 

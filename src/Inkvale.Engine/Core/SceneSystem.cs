@@ -22,7 +22,12 @@ internal sealed class SceneSystem
         public LoadSceneMode Mode;
         public int ReadyFrame;
         public Scene? Built;
+        public SceneBuild? Build;
+        public bool Whole;
     }
+
+    /// <summary>Work units (objects made, components bound) a scene build may do in one frame.</summary>
+    public const int BuildUnitsPerFrame = 4000;
 
     enum OpKind { Load, Unload, UnloadAssets }
 
@@ -160,13 +165,14 @@ internal sealed class SceneSystem
             switch (p.Kind)
             {
                 case OpKind.Load:
-                    if (p.Built == null)
+                    if (!p.Whole)
                     {
-                        p.Built = Build(p.Name);
+                        if (!StepBuild(p)) return;
+                        p.Whole = true;
                         p.Op.Progress = 0.9f;
                     }
                     if (!p.Op.AllowSceneActivation) return;
-                    Activate(p.Built, p.Mode);
+                    Activate(p.Built!, p.Mode);
                     break;
                 case OpKind.Unload:
                     if (p.Target!.IsLoaded) Unload(p.Target);
@@ -181,26 +187,52 @@ internal sealed class SceneSystem
         }
     }
 
-    Scene Build(string name)
+    /// <summary>Builds a loading scene within this frame's budget; true once it is whole.</summary>
+    bool StepBuild(PendingOp p)
     {
-        var scene = new Scene(name, Source?.HasScene(name) == true && !_codeScenes.ContainsKey(name) ? Source.PathOf(name) : "")
+        string name = p.Name;
+        if (p.Built == null)
         {
-            BuildIndex = BuildIndexOf(name),
-        };
+            p.Built = new Scene(name, Source?.HasScene(name) == true && !_codeScenes.ContainsKey(name) ? Source.PathOf(name) : "")
+            {
+                BuildIndex = BuildIndexOf(name),
+            };
+            var scene = p.Built;
+            if (_codeScenes.TryGetValue(name, out var build)) p.Build = new SceneBuild.Whole(() => build(scene));
+            else if (Source is ContentDatabase db) p.Build = db.BeginSceneBuild(name, scene);
+            else p.Build = new SceneBuild.Whole(() => Source!.BuildScene(name, scene));
+            if (p.Build == null) return true;
+        }
         var previous = _building;
-        _building = scene;
+        _building = p.Built;
+        bool done;
         try
         {
-            if (_codeScenes.TryGetValue(name, out var build)) build(scene);
-            else Source!.BuildScene(name, scene);
+            var budget = new BuildBudget(BuildUnitsPerFrame, _runtime.SceneBuildMilliseconds);
+            done = p.Build!.Step(ref budget);
         }
         catch (Exception e)
         {
             Log.Error($"Scene '{name}' failed to build: {e.Message}");
             Log.Exception(e);
+            done = true;
         }
         finally { _building = previous; }
-        return scene;
+        if (done)
+        {
+            p.Build?.Dispose();
+            p.Build = null;
+        }
+        // Building fills the first nine tenths; the rest is activation.
+        else p.Op.Progress = 0.9f * p.Build!.Progress;
+        return done;
+    }
+
+    /// <summary>Ends builds still under way (the runtime is shutting down).</summary>
+    public void AbandonBuilds()
+    {
+        foreach (var p in _ops) p.Build?.Dispose();
+        _ops.Clear();
     }
 
     void Activate(Scene scene, LoadSceneMode mode)
