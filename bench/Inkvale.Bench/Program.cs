@@ -9,6 +9,7 @@ public static class Program
         ("content", "loading a scene of 3,000 objects from JSON, with fields and references", () => ContentLoadBench.Run()),
         ("motion", "5,000 running tweens and 500 animators: frame cost and bytes allocated per frame", MotionBench.Run),
         ("text", "200 texts read each frame, with their layout kept and laid out again", TextBench.Run),
+        ("scale", "cost per object of making, destroying, loading and unloading 4,000 to 32,000 objects", ScaleBench.Run),
     ];
 
     public static int Main(string[] args)

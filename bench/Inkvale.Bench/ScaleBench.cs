@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Diagnostics;
+using Inkvale.Engine.Platform;
+
+namespace Inkvale.Bench;
+
+/// <summary>
+/// Cost per object as scenes grow: N objects, each with a running routine, are made, parented under one root, given
+/// a sprite renderer, and destroyed all in one frame; then a scene of N such objects is loaded and unloaded. The
+/// engine's registries are slot lists and membership flags, so the cost per object should stay flat.
+/// Run with: dotnet run -c Release --project bench/Inkvale.Bench -- scale
+/// </summary>
+public static class ScaleBench
+{
+    static readonly int[] s_sizes = [4_000, 8_000, 16_000, 32_000];
+    const int Rounds = 5;
+    const int WarmupRounds = 4;
+    const string SceneName = "ScaleBench";
+    const string EmptyName = "ScaleBenchEmpty";
+
+    sealed class Waiter : Behaviour
+    {
+        protected internal override void Awake() => StartCoroutine(Wait());
+
+        static IEnumerator Wait()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    public static void Run()
+    {
+        Log.EchoToConsole = false;
+        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; median of {Rounds} rounds");
+        // Warm the JIT on every path until the optimised code is in: small sizes would otherwise pay for it.
+        for (int i = 0; i < WarmupRounds; i++) Measure(s_sizes[1]);
+        var perObject = new Dictionary<int, double>();
+        foreach (int n in s_sizes)
+        {
+            var rounds = new List<(double make, double unload)>();
+            for (int r = 0; r < Rounds; r++) rounds.Add(Measure(n));
+            double make = rounds.Select(x => x.make).Order().ElementAt(Rounds / 2);
+            double unload = rounds.Select(x => x.unload).Order().ElementAt(Rounds / 2);
+            perObject[n] = make + unload;
+            Console.WriteLine($"  N = {n,6:N0}: {make + unload,7:F3} us/object  (make and destroy {make:F3}, scene load and unload {unload:F3})");
+        }
+        double ratio = perObject[s_sizes[^1]] / perObject[s_sizes[0]];
+        Console.WriteLine($"scale: per-object cost at {s_sizes[^1]} / at {s_sizes[0]} = {ratio:F2}");
+    }
+
+    /// <summary>Microseconds per object of the two halves.</summary>
+    static (double make, double unload) Measure(int n)
+    {
+        using var host = new HeadlessHost();
+        SceneManager.RegisterScene(EmptyName, _ => { });
+        SceneManager.RegisterScene(SceneName, _ => Populate(n));
+        SceneManager.LoadScene(EmptyName);
+        host.Tick();
+        GC.Collect();
+
+        var watch = Stopwatch.StartNew();
+        var made = Populate(n);
+        host.Tick();
+        foreach (var go in made) EngineObject.Destroy(go);
+        host.Tick();
+        double make = watch.Elapsed.TotalMicroseconds / n;
+
+        GC.Collect();
+        watch.Restart();
+        SceneManager.LoadScene(SceneName);
+        host.Tick();
+        SceneManager.LoadScene(EmptyName);
+        host.Tick();
+        double unload = watch.Elapsed.TotalMicroseconds / n;
+        return (make, unload);
+    }
+
+    static List<GameObject> Populate(int n)
+    {
+        var root = new GameObject("Root").Transform;
+        var made = new List<GameObject>(n);
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject("Item");
+            go.Transform.SetParent(root, false);
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Waiter>();
+            made.Add(go);
+        }
+        return made;
+    }
+}
