@@ -26,8 +26,11 @@ internal sealed class SceneSystem
         public bool Whole;
     }
 
-    /// <summary>Work units (objects made, components bound) a scene build may do in one frame.</summary>
-    public const int BuildUnitsPerFrame = 4000;
+    /// <summary>
+    /// Work units (objects made, components bound) a scene build may do in one frame: about 6 to 9 ms on the content
+    /// benchmark's scene, so a large scene leaves room for the rest of a 60 Hz frame.
+    /// </summary>
+    public const int BuildUnitsPerFrame = 1500;
 
     enum OpKind { Load, Unload, UnloadAssets }
 
