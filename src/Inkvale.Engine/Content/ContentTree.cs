@@ -91,7 +91,7 @@ internal sealed class ContentTree
                     break;
             }
         }
-        go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        Hierarchy.ParentChanged(go);   // still building: only the flag follows the parent
 
         if (children.ValueKind == JsonValueKind.Array)
         {

@@ -2,9 +2,6 @@ using System.Reflection;
 
 namespace Inkvale.Engine;
 
-/// <summary>The platform the build reports.</summary>
-public enum RuntimePlatform { WindowsPlayer, OSXPlayer, LinuxPlayer, Android, IPhonePlayer }
-
 /// <summary>Facts about the running application and its lifetime notices.</summary>
 public static class Application
 {

@@ -2,11 +2,6 @@ using System.Diagnostics;
 
 namespace Inkvale.Engine;
 
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
-
-/// <summary>Receives every message written through <see cref="Log"/>.</summary>
-public delegate void LogMessageHandler(string message, string stackTrace, LogType type);
-
 /// <summary>
 /// The engine's log: messages with an optional context object, echoed to the console and to subscribers. A
 /// subscriber added while a runtime is current hears that runtime's messages (runtimes side by side keep apart);

@@ -1,7 +1,5 @@
 namespace Inkvale.Engine;
 
-public enum LoadSceneMode { Single = 0, Additive = 1 }
-
 /// <summary>A loaded (or loading) scene: a named set of root objects.</summary>
 public sealed class Scene
 {

@@ -58,9 +58,3 @@ public static class SceneManager
     /// <summary>Adds a scene built in code under a name, for tests and tools.</summary>
     public static void RegisterScene(string name, Action<Scene> build) => Scenes.Register(name, build);
 }
-
-/// <summary>Releasing assets no scene needs any more.</summary>
-public static class Resources
-{
-    public static AsyncOperation UnloadUnusedAssets() => Runtime.Current.Scenes.UnloadUnusedAssets();
-}

@@ -1,7 +1,5 @@
 namespace Inkvale.Engine;
 
-public enum FogMode { Linear = 1, Exponential = 2, ExponentialSquared = 3 }
-
 /// <summary>The scene's ambient colours and fog, read by lit materials.</summary>
 public static class RenderSettings
 {

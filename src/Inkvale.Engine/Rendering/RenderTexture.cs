@@ -1,7 +1,5 @@
 namespace Inkvale.Engine;
 
-public enum RenderTextureFormat { ARGB32 = 0, Depth = 1, ARGBHalf = 2, Default = 7 }
-
 /// <summary>
 /// A texture cameras draw into. The graphics device allocates it on first use and frees it on <see cref="Release"/>
 /// (called by destroy too); its pixels come back to the CPU through <see cref="Texture2D.ReadPixels(RenderTexture, Rect, int, int)"/>.

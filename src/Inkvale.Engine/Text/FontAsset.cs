@@ -1,12 +1,6 @@
 namespace Inkvale.Engine;
 
 /// <summary>
-/// The layout metrics of one glyph in the primary file's font units, and which file (0 = primary, then the
-/// fallbacks in order) holds it.
-/// </summary>
-public readonly record struct GlyphMetrics(int Glyph, int FontIndex, float Advance, bool HasOutline, float XMin, float YMin, float XMax, float YMax);
-
-/// <summary>
 /// A font from a TTF file in content/fonts. The engine lays text out with the file's own metrics; the host rasterises
 /// the same file and draws each glyph where the layout put it. The characters the game shows are gathered here
 /// (from the localisation tables and from every text laid out) so the host can build its atlas.
