@@ -10,6 +10,7 @@ public static class Program
         ("motion", "5,000 running tweens and 500 animators: frame cost and bytes allocated per frame", MotionBench.Run),
         ("text", "200 texts read each frame, with their layout kept and laid out again", TextBench.Run),
         ("scale", "cost per object of making, destroying, loading and unloading 4,000 to 32,000 objects", ScaleBench.Run),
+        ("audio-input", "500 objects posting and stopping events and 200 action reads a frame: bytes allocated per frame", AudioInputBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -1,5 +1,6 @@
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
+using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Raylib_cs;
 
@@ -55,6 +56,7 @@ public static class DesktopHost
                 Input = new RaylibInputDevice(),
                 Device = device,
                 Graphics = graphics,
+                Audio = OpenAudio(),
                 SceneBuildMilliseconds = SceneBuildMilliseconds,
             });
             LoadStartScene(options.Scene);
@@ -71,6 +73,14 @@ public static class DesktopHost
             textures.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
+    static IAudioDevice OpenAudio()
+    {
+        if (RaylibAudioDevice.TryOpen() is { } device) return device;
+        Log.Warning("No sound device could be opened; the game runs without sound.");
+        return new SilentAudioDevice();
     }
 
     static void LoadStartScene(string? requested)

@@ -13,15 +13,14 @@ public sealed class TestRuntime : IDisposable
     public TestRuntime(string? contentRoot = null)
     {
         Log.EchoToConsole = false;
-        _host = new HeadlessHost(contentRoot);
-        // With the runtime current, so this test hears its own runtime's messages and no other test's.
-        Log.MessageReceived += OnLog;
-        Log.MessageWithContext += OnContextLog;
+        // Its own runtime's messages only, from the first, so tests side by side never hear each other.
+        _host = new HeadlessHost(contentRoot, null, OnLog, OnContextLog);
     }
 
     public HeadlessHost Host => _host;
     public Runtime Runtime => _host.Runtime;
     public ScriptedInputDevice Input => _host.Input;
+    public Engine.Audio.RecordingAudioDevice Audio => _host.Audio;
     public string DataFolder => _host.DataFolder;
     public List<(string text, LogType type)> Messages { get; } = new();
     public IEnumerable<string> Errors => Messages.Where(m => m.type is LogType.Error or LogType.Exception or LogType.Assert).Select(m => m.text);
@@ -37,8 +36,6 @@ public sealed class TestRuntime : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
-        Log.MessageWithContext -= OnContextLog;
         _host.Dispose();
     }
 }

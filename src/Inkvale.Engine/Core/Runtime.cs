@@ -35,6 +35,8 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         s_flow.Value?.Dispose();
         s_flow.Value = this;
+        LogListeners.MessageReceived += options.LogListener;
+        LogListeners.MessageWithContext += options.LogContextListener;
 
         Paths = new AppPaths(options.ContentRoot, options.PersistentDataPath);
         SceneBuildMilliseconds = options.SceneBuildMilliseconds;
@@ -53,19 +55,20 @@ public sealed class Runtime : IDisposable
 
         // The engine's own systems, made with the runtime, so what runs never depends on what content touched first.
         Input = new RawInput(options.Input ?? new NullInputDevice());
+        Actions = new Input.InputMappingSystem(Input, Device, Paths.ContentRoot);
+        Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
         Render = new RenderSystem(options.Graphics ?? new SoftwareGraphicsDevice());
         var tweens = new TweenRunner();
         var animation = new AnimationSystem();
         var particles = new ParticleSystemRunner();
 
         // The frame's schedule: each phase runs its systems in the order of its row, and nowhere else is order decided.
-        // New facilities are new entries: action input right after raw input, physics in FixedStep, virtual
-        // cameras in AfterLateUpdate.
+        // New facilities are new entries: physics in FixedStep, virtual cameras in AfterLateUpdate.
         (FramePhase phase, RuntimeSystem[] systems)[] schedule =
         [
-            (FramePhase.BeginFrame,      [Input, Render]),              // raw input is read first; canvases take the new screen size
+            (FramePhase.BeginFrame,      [Input, Actions, Render]),     // raw input is read first, then actions resolve; canvases take the new screen size
             (FramePhase.FixedStep,       []),                           // after each physics step's FixedUpdate
-            (FramePhase.AfterUpdate,     [tweens, animation, particles]),
+            (FramePhase.AfterUpdate,     [tweens, animation, particles, Audio]),
             (FramePhase.AfterLateUpdate, []),
             (FramePhase.Render,          [Render]),
             (FramePhase.EndFrame,        [Render]),                     // render textures destroyed as objects free their storage
@@ -89,6 +92,12 @@ public sealed class Runtime : IDisposable
     internal UIRegistry UI { get; } = new();
     internal PreferenceStore Preferences { get; }
     internal LogListeners LogListeners { get; } = new();
+
+    /// <summary>The input mapping: players, actions, controllers, touches. Resolved right after the raw input in every frame.</summary>
+    public Input.InputMappingSystem Actions { get; }
+
+    /// <summary>The audio layer: banks, posted events, states, switches, parameters and the sound device.</summary>
+    public Audio.AudioSystem Audio { get; }
 
     internal SystemRegistry Systems { get; } = new();
     internal BehaviourLifecycle Lifecycle { get; }

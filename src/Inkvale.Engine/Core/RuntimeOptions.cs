@@ -28,6 +28,15 @@ public sealed class RuntimeOptions
     /// <summary>The seed of <see cref="Random"/>, so a headless run repeats exactly. Default: a new seed each run.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>The sound output; null plays silently (sounds still end when their length has passed).</summary>
+    public Audio.IAudioDevice? Audio { get; init; }
+
+    /// <summary>Hears every message of this runtime from its first line on, construction included.</summary>
+    public LogMessageHandler? LogListener { get; init; }
+
+    /// <summary>Hears every message of this runtime with its context object, construction included.</summary>
+    public Action<string, EngineObject?, LogType>? LogContextListener { get; init; }
+
     /// <summary>Development-build flag the game reads for its debug tools.</summary>
     public bool DevelopmentBuild { get; init; }
 }

@@ -125,9 +125,19 @@ public sealed class Sequence : Tween
             child.completed = false;
             child.ApplyAt(0f, false);
         }
+        // Callbacks fire in their place among the tweens: when one frame reaches several items, a callback still
+        // runs before a later tween starts (and reads its start value) and after an earlier one.
+        bool fire = raise && !backwards;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (item.Callback != null)
+            {
+                if (!fire || item.At <= _lastTime || item.At > time) continue;
+                item.Callback();
+                if (killed) return;
+                continue;
+            }
             var child = item.Tween;
             if (child == null || child.killed) continue;
             float local = time - item.At - child.delay;
@@ -139,7 +149,6 @@ public sealed class Sequence : Tween
             child.SetPosition(local, childRaise);
         }
 
-        if (raise && !backwards) FireCallbacks(_lastTime, time);
         _lastTime = time;
     }
 

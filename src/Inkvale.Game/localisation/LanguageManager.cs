@@ -60,7 +60,13 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         mLocEntries.Clear();
 
         bool startedBefore = Preferences.HasKey(FirstStartKey);
-        if (!startedBefore) Preferences.SetString(FirstStartKey, FirstStartKey);
+        if (!startedBefore)
+        {
+            // Written now rather than at exit: after a crash or a kill every start would count as the first, and the
+            // saved language would never be applied.
+            Preferences.SetString(FirstStartKey, FirstStartKey);
+            Preferences.Save();
+        }
         DefaultLanguage();
         if (mLanguages.TryGetValue(CurrentLanguage, out var start))
         {

@@ -53,12 +53,9 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
     {
         base.Start();
         if (m_locID == LanguageManager.kInvalidLocID) return;
-        // Removed first, so however often this runs the text listens once.
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
         // On a cold start the application scene (and its language manager) is still loading: wait for it a little.
         if (!LanguageManager.Exists() && Application.IsPlaying) StartCoroutine(UpdateWhenLanguagesArrive());
-        else updateLocText();
+        else ListenAndUpdate();
     }
 
     const float LanguageManagerWaitSeconds = 2f;
@@ -67,6 +64,18 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
     {
         float giveUpAt = Time.UnscaledTime + LanguageManagerWaitSeconds;
         while (!LanguageManager.Exists() && Time.UnscaledTime < giveUpAt) yield return null;
+        ListenAndUpdate();
+    }
+
+    void ListenAndUpdate()
+    {
+        // Only once the manager exists: its creation clears the language event, so a text that listened before
+        // would hear no change at all. Removed first, so however often this runs the text listens once.
+        if (LanguageManager.Exists())
+        {
+            LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+            LanguageManager.OnChangeLanguage += OnChangeLanguage;
+        }
         updateLocText();
     }
 

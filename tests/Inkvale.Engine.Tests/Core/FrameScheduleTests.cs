@@ -30,8 +30,8 @@ public class FrameScheduleTests
         using var rt = new TestRuntime();
         var runtime = rt.Runtime;
         Assert.IsType<RawInput>(runtime.SystemsIn(FramePhase.BeginFrame)[0]);
-        Assert.Same(runtime.Input, runtime.SystemsIn(FramePhase.BeginFrame)[0]);
-        Assert.Equal(["TweenRunner", "AnimationSystem", "ParticleSystemRunner"], runtime.SystemsIn(FramePhase.AfterUpdate).Select(s => s.GetType().Name));
+        Assert.Equal([runtime.Input, runtime.Actions, runtime.Render], runtime.SystemsIn(FramePhase.BeginFrame));
+        Assert.Equal(["TweenRunner", "AnimationSystem", "ParticleSystemRunner", "AudioSystem"], runtime.SystemsIn(FramePhase.AfterUpdate).Select(s => s.GetType().Name));
         Assert.Equal([runtime.Render], runtime.SystemsIn(FramePhase.Render));
         Assert.Same(runtime.Render, RenderSystem.Of());
     }

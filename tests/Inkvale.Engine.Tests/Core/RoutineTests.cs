@@ -135,7 +135,9 @@ public class RoutineTests
     sealed class Invoker : Behaviour
     {
         public int Calls;
+        public int Pongs;
         void Ping() => Calls++;
+        void Pong() => Pongs++;
     }
 
     [Fact]
@@ -157,5 +159,73 @@ public class RoutineTests
         Assert.Equal(3, inv.Calls);
         inv.Invoke("NoSuchMethod", 0f);
         Assert.Single(rt.Errors);
+    }
+
+    [Fact]
+    public void Cancelling_an_invoke_by_name_stops_only_that_method_of_that_behaviour()
+    {
+        using var rt = new TestRuntime();
+        var mine = new GameObject("mine").AddComponent<Invoker>();
+        var theirs = new GameObject("theirs").AddComponent<Invoker>();
+        mine.InvokeRepeating("Ping", 0.1f, 0.1f);
+        mine.InvokeRepeating("Pong", 0.1f, 0.1f);
+        theirs.InvokeRepeating("Ping", 0.1f, 0.1f);
+
+        mine.CancelInvoke("Ping");
+        rt.Tick(25, 0.02f);                       // half a second: five repeats
+
+        Assert.Equal((0, 5), (mine.Calls, mine.Pongs));
+        Assert.Equal(5, theirs.Calls);
+        Assert.False(mine.IsInvoking("Ping"));
+        Assert.True(mine.IsInvoking("Pong"));
+        Assert.True(theirs.IsInvoking("Ping"));
+    }
+
+    [Fact]
+    public void Stopping_every_routine_leaves_the_invokes()
+    {
+        using var rt = new TestRuntime();
+        var inv = new GameObject("inv").AddComponent<Invoker>();
+        int ticks = 0;
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        inv.StartCoroutine(Count());
+        inv.Invoke("Ping", 0.1f);
+        rt.Tick();
+        inv.StopAllCoroutines();
+        int atStop = ticks;
+        rt.Tick(10, 0.02f);
+        Assert.Equal(atStop, ticks);
+        Assert.Equal(1, inv.Calls);
+    }
+
+    sealed class StartsInUpdate : Behaviour
+    {
+        public readonly List<string> Log = new();
+        bool _started;
+
+        protected internal override void Update()
+        {
+            Log.Add($"update {Time.FrameCount}");
+            if (_started) return;
+            _started = true;
+            StartCoroutine(Body());
+        }
+
+        IEnumerator Body()
+        {
+            Log.Add($"routine {Time.FrameCount}");
+            yield return null;
+            Log.Add($"resumed {Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_that_yields_null_resumes_in_the_next_frame_after_update()
+    {
+        using var rt = new TestRuntime();
+        var host = new GameObject("host").AddComponent<StartsInUpdate>();
+        rt.Tick(3);
+        int first = int.Parse(host.Log[0].Split(' ')[1]);
+        Assert.Equal([$"update {first}", $"routine {first}", $"update {first + 1}", $"resumed {first + 1}", $"update {first + 2}"], host.Log);
     }
 }

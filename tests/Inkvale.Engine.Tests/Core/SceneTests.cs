@@ -75,6 +75,54 @@ public class SceneTests
     }
 
     [Fact]
+    public void Switching_between_two_loaded_scenes_names_the_scene_it_left_each_time()
+    {
+        using var rt = new TestRuntime();
+        Register("Base", "Extra");
+        SceneManager.LoadScene("Base");
+        SceneManager.LoadScene("Extra", LoadSceneMode.Additive);
+        rt.Tick();
+        var changes = new List<string>();
+        SceneManager.ActiveSceneChanged += (from, to) => changes.Add($"{from.Name}->{to.Name}");
+        var baseScene = SceneManager.GetSceneByName("Base")!;
+        var extra = SceneManager.GetSceneByName("Extra")!;
+
+        Assert.True(SceneManager.SetActiveScene(extra));
+        Assert.True(SceneManager.SetActiveScene(baseScene));
+        Assert.True(SceneManager.SetActiveScene(baseScene));     // already active: no change to report
+        Assert.True(SceneManager.SetActiveScene(extra));
+
+        Assert.Equal(["Base->Extra", "Extra->Base", "Base->Extra"], changes);
+        Assert.Same(extra, SceneManager.GetActiveScene());
+    }
+
+    [Fact]
+    public void Unloading_the_persistent_scene_or_a_scene_that_is_not_loaded_is_refused()
+    {
+        using var rt = new TestRuntime();
+        Register("Base", "Extra");
+        SceneManager.LoadScene("Base");
+        SceneManager.LoadScene("Extra", LoadSceneMode.Additive);
+        rt.Tick();
+        var keeper = new GameObject("Keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var extra = SceneManager.GetSceneByName("Extra")!;
+        SceneManager.UnloadSceneAsync(extra);
+        rt.Tick();
+
+        Assert.Null(SceneManager.UnloadSceneAsync(keeper.Scene!));   // the persistent scene
+        Assert.Null(SceneManager.UnloadSceneAsync(extra));            // unloaded already
+        Assert.Null(SceneManager.UnloadSceneAsync("Extra"));
+        Assert.Null(SceneManager.UnloadSceneAsync("Nowhere"));
+        rt.Tick(2);
+
+        Assert.Equal(4, rt.Errors.Count());
+        Assert.True(keeper.IsAlive());
+        Assert.NotNull(GameObject.Find("BaseRoot"));
+        Assert.Equal("Base", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void Unknown_scene_names_are_logged_and_change_nothing()
     {
         using var rt = new TestRuntime();

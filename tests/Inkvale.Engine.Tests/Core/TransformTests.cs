@@ -68,4 +68,85 @@ public class TransformTests
         Assert.Null(a.Parent);
         Assert.Single(rt.Errors);
     }
+
+    static void Near(Quaternion expected, Quaternion actual) =>
+        Assert.True(VectorMath.Angle(expected, actual) < 0.01f, $"expected {expected.ToEuler()}, got {actual.ToEuler()}");
+
+    [Fact]
+    public void A_childs_world_rotation_combines_its_parents_and_setting_it_solves_the_local_one()
+    {
+        using var rt = new TestRuntime();
+        var parent = new GameObject("p").Transform;
+        parent.LocalRotation = VectorMath.Euler(0, 0, 90);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalRotation = VectorMath.Euler(0, 0, 30);
+
+        Near(VectorMath.Euler(0, 0, 120), child.Rotation);
+        Near(VectorMath.Euler(0, 0, 120).Rotate(Vector3.UnitX), child.Right);
+
+        child.Rotation = VectorMath.Euler(0, 0, 45);
+        Near(VectorMath.Euler(0, 0, -45), child.LocalRotation);
+        Near(VectorMath.Euler(0, 0, 45), child.Rotation);
+        child.Rotation = VectorMath.Euler(0, 90, 0);            // about another axis than the parent's
+        Near(VectorMath.Euler(0, 90, 0), child.Rotation);
+        Near(Vector3.UnitX, child.Forward);
+    }
+
+    [Fact]
+    public void Reparenting_leaves_the_old_parent_and_takes_the_new_parents_active_state()
+    {
+        using var rt = new TestRuntime();
+        var asleep = new GameObject("asleep");
+        asleep.SetActive(false);
+        var awake = new GameObject("awake");
+        var child = new GameObject("child");
+        child.Transform.SetParent(asleep.Transform);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        child.Transform.SetParent(awake.Transform);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(0, asleep.Transform.ChildCount);
+        Assert.Same(child.Transform, Assert.Single(Children(awake.Transform)));
+        Assert.Same(awake.Transform, child.Transform.Parent);
+
+        child.Transform.SetParent(asleep.Transform);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal(0, awake.Transform.ChildCount);
+        child.Transform.SetParent(null);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(0, asleep.Transform.ChildCount);
+    }
+
+    static IEnumerable<Transform> Children(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i);
+    }
+
+    [Fact]
+    public void A_world_pose_already_read_follows_later_changes_of_rotation_scale_and_parent()
+    {
+        using var rt = new TestRuntime();
+        var parent = new GameObject("p").Transform;
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 5, 0);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), child.Position);             // read once: any cache is filled now
+
+        parent.LocalRotation = VectorMath.Euler(0, 0, 90);
+        Near(new Vector3(0, 1, 0), child.Position);
+        parent.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(0, 3, 0), child.Position);
+        Near(new Vector3(3, 3, 3), child.LossyScale);
+        child.LocalRotation = VectorMath.Euler(0, 0, 90);
+        Near(VectorMath.Euler(0, 0, 180), child.Rotation);
+
+        child.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(1, 5, 0), child.Position);
+        Near(VectorMath.Euler(0, 0, 90), child.Rotation);
+        Near(Vector3.One, child.LossyScale);
+    }
 }

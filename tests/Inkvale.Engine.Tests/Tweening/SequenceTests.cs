@@ -157,4 +157,85 @@ public class SequenceTests
         Assert.Equal(1, Tweens.ActiveCount);
         Assert.True(seq.IsPlaying);
     }
+
+    [Fact]
+    public void A_looping_sequence_puts_the_children_not_yet_reached_back_at_each_pass()
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var seq = Tweens.Sequence().Append(X(box, 1f, 1f)).Append(Y(box, 1f, 1f)).SetLoops(3, LoopType.Restart);
+        rt.Tick(7, 0.25f);
+        Assert.Equal((1f, 0.75f), (box.X, box.Y));
+        rt.Tick(1, 0.25f);                      // the end of a pass is the start of the next
+        Assert.Equal((0f, 0f), (box.X, box.Y));
+        rt.Tick(2, 0.25f);                      // half into the first child of the second pass
+        Assert.Equal((0.5f, 0f), (box.X, box.Y));
+        rt.Tick(4, 0.25f);
+        Assert.Equal((1f, 0.5f), (box.X, box.Y));
+        rt.Tick(4, 0.25f);                      // into the third pass
+        Assert.Equal((0.5f, 0f), (box.X, box.Y));
+        rt.Tick(6, 0.25f);
+        Assert.Equal((1f, 1f), (box.X, box.Y));
+        Assert.False(seq.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0.01f, 40)]
+    [InlineData(0.3f, 1)]                       // every item reached in the same frame
+    public void Items_inserted_out_of_time_order_run_in_time_order(float step, int frames)
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var log = new List<string>();
+        Tweens.Sequence()
+            .InsertCallback(0.28f, () => log.Add("late"))
+            .Insert(0.1f, X(box, 1f, 0.1f).OnStart(() => log.Add($"tween starts at x={box.X}")).OnComplete(() => log.Add("tween done")))
+            .InsertCallback(0.02f, () => log.Add("early"))
+            .InsertCallback(0.05f, () => { log.Add("second"); box.X = 0.5f; });
+        rt.Tick(frames, step);
+        // The tween starts from the value the callback before it left.
+        Assert.Equal(["early", "second", "tween starts at x=0.5", "tween done", "late"], log);
+        Assert.Equal(1f, box.X);
+    }
+
+    [Fact]
+    public void A_callback_may_kill_its_sequence_and_the_kill_reaches_its_children()
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var log = new List<string>();
+        var child = X(box, 2f, 2f);
+        Sequence seq = null!;
+        seq = Tweens.Sequence()
+            .Join(child)
+            .InsertCallback(0.1f, () => log.Add("first"))
+            .InsertCallback(0.1f, () => { log.Add("killer"); seq.Kill(); })
+            .InsertCallback(0.2f, () => log.Add("after the kill"));
+        rt.Tick(1, 0.3f);                        // all three reached in one frame
+        float stoppedAt = box.X;
+        rt.Tick(10, 0.3f);
+
+        Assert.Equal(["first", "killer"], log);
+        Assert.False(seq.IsActive);
+        Assert.False(child.IsActive);
+        Assert.Equal(stoppedAt, box.X);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Killing_a_sequence_from_outside_kills_every_child()
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var first = X(box, 1f, 1f);
+        var second = Y(box, 1f, 1f);
+        var seq = Tweens.Sequence().Append(first).Append(second);
+        rt.Tick(2, 0.25f);
+        seq.Kill();
+        rt.Tick(8, 0.25f);
+        Assert.False(first.IsActive);
+        Assert.False(second.IsActive);
+        Assert.Equal((0.5f, 0f), (box.X, box.Y));
+    }
 }

@@ -70,6 +70,9 @@ public class IntroSceneTests
         rt.Tick();
         rt.Input.Release(Key.Space);
         Assert.False(global.m_FirstLaunch);
+        // On disk too, so the next start is not a first launch again.
+        var file = Path.Combine(rt.DataFolder, SaveManager.kFileGlobalName);
+        Assert.False(SaveJson.Deserialize<GlobalSaveData>(new StringEncryption(SaveSettings.LoadKey()!).Decrypt(File.ReadAllText(file))).m_FirstLaunch);
         rt.Tick(5);
         rt.Input.Press(Key.Enter);                    // during the fade-out: no second transition
         rt.Tick();
@@ -92,5 +95,57 @@ public class IntroSceneTests
         Assert.NotNull(EngineObject.FindObjectOfType<IntroScene>(includeInactive: true));
         Assert.Null(SceneManager.GetSceneByName("Application"));
         Assert.Single(EngineObject.FindObjectsOfType<GameApplication>());
+    }
+
+    static void Tap(TestRuntime rt, Key key)
+    {
+        rt.Input.Press(key);
+        rt.Tick();
+        rt.Input.Release(key);
+    }
+
+    [Fact]
+    public void A_return_to_the_intro_with_the_application_loaded_fades_in_and_then_takes_a_key()
+    {
+        using var rt = Setup();
+        SceneManager.LoadScene("Intro");
+        rt.Tick(10);
+        Tap(rt, Key.Space);
+        rt.Tick(40);
+        Assert.Equal(Next, SceneManager.GetActiveScene().Name);
+
+        ScreenFader.Instance!.FadeOut(0f);                      // the caller leaves the menu behind black
+        SceneManager.LoadScene("Intro");
+        rt.Tick(2);
+        float early = ScreenFader.Instance.BlackFadeImage!.Alpha;
+        Assert.InRange(early, 0.01f, 0.99f);                     // fading in, not cut
+        rt.Tick(20);
+        Assert.Equal(0f, ScreenFader.Instance.BlackFadeImage.Alpha);
+        Assert.Equal("Intro", SceneManager.GetActiveScene().Name);
+
+        Tap(rt, Key.Enter);
+        rt.Tick(40);
+        Assert.Equal(Next, SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, rt.Messages.Count(m => m.text == "Pressed Play button"));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Keys_pressed_while_the_application_scene_loads_are_ignored()
+    {
+        using var rt = Setup();
+        SceneManager.LoadScene("Intro");
+        rt.Tick();
+        Assert.False(GameApplication.Exists());
+        Tap(rt, Key.Space);
+        Tap(rt, Key.Enter);
+        rt.Tick(40);
+
+        Assert.Equal("Intro", SceneManager.GetActiveScene().Name);
+        Assert.DoesNotContain(rt.Messages, m => m.text == "Pressed Play button");
+        Assert.True(SaveManager.Instance!.GetGlobalData().m_FirstLaunch);
+        Tap(rt, Key.Space);                                      // the first key after the load counts
+        rt.Tick(40);
+        Assert.Equal(Next, SceneManager.GetActiveScene().Name);
     }
 }

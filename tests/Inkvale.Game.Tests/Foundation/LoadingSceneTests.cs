@@ -12,14 +12,35 @@ public class LoadingSceneTests
         protected override void OnDestroy() => Log.Add($"{GameObject.Scene?.Name ?? Name} destroyed");
     }
 
+    /// <summary>An object of the new scene that acts only once its scene is active, as the game's objects are told to.</summary>
+    sealed class LateSubscriber : Behaviour
+    {
+        public static List<string> Log = new();
+
+        protected override void Start()
+        {
+            Log.Add($"start: loading {LoadingScene.CurrentlyLoading}, set active {LoadingScene.HasSceneBeenSetActive}");
+            if (LoadingScene.CurrentlyLoading && !LoadingScene.HasSceneBeenSetActive) LoadingScene.OnSceneSetActive += Act;
+            else Act();
+        }
+
+        void Act()
+        {
+            LoadingScene.OnSceneSetActive -= Act;
+            Log.Add($"acts in {SceneManager.GetActiveScene().Name}");
+        }
+    }
+
     /// <summary>Scenes built in code: two chapters and the loading scene (optionally with its icon).</summary>
     static TestRuntime Setup(bool withIcon, bool iconUnderLoadingUI = false)
     {
         var rt = new TestRuntime();
         LoadingScene.ResetStatics();
         Witness.Log.Clear();
+        LateSubscriber.Log.Clear();
         foreach (var chapter in new[] { "ChapterA", "ChapterB" })
             SceneManager.RegisterScene(chapter, _ => new GameObject(chapter).AddComponent<Witness>());
+        SceneManager.RegisterScene("ChapterC", _ => new GameObject("ChapterC").AddComponent<LateSubscriber>());
         SceneManager.RegisterScene("LoadingScene", _ =>
         {
             var go = new GameObject("LoadingScene");
@@ -104,16 +125,29 @@ public class LoadingSceneTests
     [Fact]
     public void The_icon_fades_in_then_out_and_switches_itself_off()
     {
-        using var rt = Setup(withIcon: true);
+        // As in the content, the icon lives under the loading UI, which outlives the loading scene.
+        using var rt = Setup(withIcon: true, iconUnderLoadingUI: true);
         LoadingScene.PrepareToLoadScene("ChapterB", true);
         rt.Tick(2);
         var icon = EngineObject.FindObjectOfType<LoadingIcon>()!;
         Assert.True(icon.GameObject.ActiveSelf);
-        rt.Tick(12);
-        Assert.Equal(1f, icon.IconImage!.Alpha, 3);
-        RunUntilIdle(rt);
-        // The loading scene (and with it this icon, which has no surviving root here) is gone.
-        Assert.False(icon.IsAlive() && icon.GameObject.ActiveInHierarchy && icon.IconImage.Alpha > 0.99f);
+        var alphas = new List<float>();
+        float alphaAtSetActive = -1f;
+        LoadingScene.OnSceneSetActive += () => alphaAtSetActive = icon.IconImage!.Alpha;
+        for (int i = 0; i < 120 && icon.GameObject.ActiveSelf; i++)
+        {
+            rt.Tick();
+            alphas.Add(icon.IconImage!.Alpha);
+        }
+
+        Assert.Equal(1f, alphaAtSetActive, 3);                           // fully in by the time the scene is set
+        int top = alphas.IndexOf(alphas.Max());
+        Assert.True(alphas.Take(top + 1).Zip(alphas.Skip(1)).All(p => p.Second >= p.First));   // in: never falling
+        Assert.True(alphas.Skip(top).Zip(alphas.Skip(top + 1)).All(p => p.Second <= p.First)); // out: never rising
+        Assert.True(alphas.Skip(top).Distinct().Count() > 3);           // a fade, not a cut
+        Assert.Equal(0f, alphas[^1]);
+        Assert.True(icon.IsAlive());
+        Assert.False(icon.GameObject.ActiveSelf);                         // switched off by its own fade
     }
 
     [Fact]
@@ -143,13 +177,15 @@ public class LoadingSceneTests
     [InlineData("NoSuchChapter")]
     [InlineData("")]
     [InlineData("../scenes/ChapterA")]
-    public void An_unknown_scene_is_refused_and_changes_nothing(string name)
+    [InlineData("LoadingScene")]              // would load itself over and over
+    public void An_unknown_scene_or_the_loading_scene_itself_is_refused_and_changes_nothing(string name)
     {
         using var rt = Setup(withIcon: false);
         LoadingScene.PrepareToLoadScene(name, true);
         Assert.False(LoadingScene.CurrentlyLoading);
         rt.Tick(5);
         Assert.Equal("ChapterA", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.SceneCount);
         Assert.Single(rt.Errors);
         // Later requests still go through.
         LoadingScene.PrepareToLoadScene("ChapterB", false);
@@ -161,8 +197,27 @@ public class LoadingSceneTests
     public void A_late_subscriber_sees_the_flag_already_set()
     {
         using var rt = Setup(withIcon: false);
+        LoadingScene.PrepareToLoadScene("ChapterC", false);
+        RunUntilIdle(rt);
+        rt.Tick(2);
+        // Its start comes after the announcement: it learns from the flag, not the event, and acts once.
+        Assert.Equal(["start: loading False, set active True", "acts in ChapterC"], LateSubscriber.Log);
+    }
+
+    [Fact]
+    public void A_finished_change_stops_listening_for_loads_so_the_next_change_is_announced_once()
+    {
+        using var rt = Setup(withIcon: false);
         LoadingScene.PrepareToLoadScene("ChapterB", false);
         RunUntilIdle(rt);
-        Assert.True(!LoadingScene.CurrentlyLoading || LoadingScene.HasSceneBeenSetActive);
+        LoadingScene.PrepareToLoadScene("ChapterA", false);
+        RunUntilIdle(rt);
+        SceneManager.LoadScene("ChapterB", LoadSceneMode.Additive);     // a load outside any change
+        rt.Tick(3);
+
+        Assert.Equal(["set active ChapterB (flag True, loading scene there: True)", "set active ChapterA (flag True, loading scene there: True)"],
+            Witness.Log.Where(l => l.StartsWith("set active")));
+        Assert.Equal("ChapterA", SceneManager.GetActiveScene().Name);
+        Assert.Empty(rt.Errors);
     }
 }

@@ -229,4 +229,56 @@ public class PlatformManagerTests
             QualitySettings.VSyncCount = vsync;
         }
     }
+
+    [Fact]
+    public void The_input_mappings_controller_notices_reach_the_manager_until_it_is_destroyed()
+    {
+        using var rt = new TestRuntime();
+        var heard = new List<Platform>();
+        PlatformManager.PlatformSwitchMadeAction listener = heard.Add;
+        PlatformManager.OnSwitchMade += listener;
+        try
+        {
+            var manager = Make();
+            rt.Tick();
+            Assert.Equal("", manager.LastControllerName);
+
+            rt.Input.State.Gamepads[0].Name = "Pad One";
+            rt.Input.Press(Engine.Platform.GamepadButton.South);      // connects and is used in the same frame
+            rt.Tick();
+            Assert.Equal("Pad One", manager.LastControllerName);
+            rt.Input.Press(Engine.Platform.Key.Space);
+            rt.Tick();
+            Assert.Equal("Keyboard", manager.LastControllerName);
+            rt.Input.State.Gamepads[0].Connected = false;              // the disconnect notice only re-selects the platform
+            rt.Tick();
+            Assert.Equal("Keyboard", manager.LastControllerName);
+
+            EngineObject.Destroy(manager.GameObject);
+            rt.Tick();
+            rt.Input.State.Gamepads[2].Name = "Pad Three";
+            rt.Input.Press(Engine.Platform.GamepadButton.North, 2);
+            rt.Tick();
+            Assert.Equal("Keyboard", manager.LastControllerName);
+            Assert.Equal(Platform.ANDROID, manager.CurrentPlatform);
+            Assert.Empty(heard);
+            Assert.Empty(rt.Errors);
+        }
+        finally { PlatformManager.OnSwitchMade -= listener; }
+    }
+
+    [Fact]
+    public void The_application_takes_input_player_zero_when_it_starts()
+    {
+        using var rt = new TestRuntime();
+        Assert.Null(GameApplication.RemapixPlayer);
+        var app = MakeSingleton<GameApplication>();
+        Assert.Same(Engine.Input.InputMapping.GetPlayer(0), GameApplication.RemapixPlayer);
+        rt.Input.Press(Engine.Platform.Key.E);
+        rt.Tick();
+        Assert.True(GameApplication.RemapixPlayer!.GetButtonDown(6));
+        EngineObject.Destroy(app.GameObject);
+        rt.Tick();
+        Assert.Null(GameApplication.RemapixPlayer);
+    }
 }

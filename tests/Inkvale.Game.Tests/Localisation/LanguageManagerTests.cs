@@ -1,4 +1,5 @@
 using System.Text;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
@@ -200,5 +201,90 @@ public class LanguageManagerTests
         Assert.Equal("Not_first_start", Preferences.GetString("Not_first_start"));
         manager.ChangeLanguage(Language.French, false);
         Assert.Equal(0, stale);
+    }
+
+    [Fact]
+    public void Looking_up_in_a_language_switches_to_it_first_and_skips_the_name_replacement()
+    {
+        using var rt = new TestRuntime();
+        var manager = Make(TwoLanguages());
+        var heard = new List<(Language, Language)>();
+        LanguageManager.OnChangeLanguage += (prev, next) => heard.Add((prev, next));
+
+        Assert.Equal("Salut RarudazPlayerName", manager.GetLocString("UI_Name", Language.French));
+        Assert.Equal("Autre", manager.GetLocString("UI_Other", Language.French));
+        Assert.Equal("Missing loctext: UI_Nothing", manager.GetLocString("UI_Nothing", Language.French));
+        Assert.Equal(Language.French, manager.CurrentLanguage);
+        Assert.Equal([(Language.English, Language.French)], heard);
+        Assert.Single(rt.Messages, m => m.type == LogType.Warning && m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nothing");
+    }
+
+    /// <summary>A start with the save manager and the language manager of the application scene.</summary>
+    static (SaveManager save, LanguageManager languages) StartGame(string culture = "en-GB")
+    {
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        return (save, Make(TwoLanguages(), culture));
+    }
+
+    static void WriteSettings(TestRuntime rt, Language language) =>
+        System.IO.File.WriteAllText(Path.Combine(rt.DataFolder, SaveManager.kFileGlobalName),
+            new StringEncryption(SaveSettings.LoadKey()!).Encrypt(
+                $$"""{ "m_Language": {{(int)language}}, "m_FirstLaunch": false }"""));
+
+    [Fact]
+    public void The_first_start_is_on_disk_at_once_so_a_start_after_a_crash_applies_the_saved_language()
+    {
+        string prefs;
+        using (var first = new TestRuntime())
+        {
+            StartGame();
+            // Killed here: nothing is written at exit.
+            prefs = System.IO.File.ReadAllText(Preferences.FilePath);
+        }
+        Assert.Contains("Not_first_start", prefs);
+
+        using var second = new TestRuntime();
+        Directory.CreateDirectory(second.DataFolder);
+        System.IO.File.WriteAllText(Preferences.FilePath, prefs);
+        WriteSettings(second, Language.French);
+        var (save, languages) = StartGame();
+
+        save.GetGlobalData();
+        Assert.Equal(Language.French, languages.CurrentLanguage);
+        Assert.Equal("Bonjour", languages.GetLocString("UI_Hello", true, null));
+    }
+
+    [Fact]
+    public void On_the_first_start_the_saved_language_is_not_applied_and_the_settings_leave_the_game_in_English()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        WriteSettings(rt, Language.French);
+        var (save, languages) = StartGame("fr-FR");
+        Assert.Equal(Language.French, languages.CurrentLanguage);       // the device's language, until the settings load
+
+        save.GetGlobalData();
+        Assert.Equal(Language.English, languages.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Settings_in_the_current_language_neither_reload_the_table_nor_announce_a_change()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        Preferences.SetString("Not_first_start", "Not_first_start");
+        WriteSettings(rt, Language.English);
+        var (save, languages) = StartGame();
+        int heard = 0;
+        LanguageManager.OnChangeLanguage += (_, _) => heard++;
+        var table = (Dictionary<string, string>)typeof(LanguageManager)
+            .GetField("mLocEntries", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(languages)!;
+        table["UI_Hello"] = "kept from before";                // a reload would put the file's text back
+
+        save.GetGlobalData();
+        save.LoadGlobalData();
+
+        Assert.Equal(0, heard);
+        Assert.Equal("kept from before", languages.GetLocString("UI_Hello", true, null));
     }
 }

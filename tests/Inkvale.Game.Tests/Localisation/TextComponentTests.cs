@@ -1,3 +1,5 @@
+using System.Reflection;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
@@ -11,13 +13,15 @@ public class TextComponentTests
         public readonly TextComponent Text;
         public int Changes;
 
-        public Counted(string locID, string text = "authored")
+        /// <param name="asAuthored">Sets the id as a scene file does, without showing it at once.</param>
+        public Counted(string locID, string text = "authored", bool asAuthored = false)
         {
             var go = new GameObject("Text " + locID);
             go.SetActive(false);
             Text = go.AddComponent<TextComponent>();
             Text.Text = text;
-            if (locID != LanguageManager.kInvalidLocID) Text.locID = locID;
+            if (asAuthored) typeof(TextComponent).GetField("m_locID", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Text, locID);
+            else if (locID != LanguageManager.kInvalidLocID) Text.locID = locID;
             go.SetActive(true);
             Text.OnLoctextChanged += () => Changes++;
         }
@@ -189,5 +193,70 @@ public class TextComponentTests
         Assert.Equal(midway.X, text.Transform.LocalPosition.X, 3);   // the first move no longer pulls it along
         rt.Tick(40);
         Assert.Equal(new Vector3(midway.X, 5f, 0f), text.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_text_that_starts_before_the_manager_shows_its_text_when_the_manager_arrives_and_follows_every_change()
+    {
+        // The intro's prompt on a cold start: the application scene, with the manager, is still loading.
+        using var rt = new TestRuntime();
+        var prompt = new Counted("UI_Hello", asAuthored: true);
+        rt.Tick(3);
+        Assert.Equal("authored", prompt.Text.Text);
+
+        var manager = Make(TwoLanguages(), "fr-FR");
+        rt.Tick();
+        Assert.Equal("Bonjour", prompt.Text.Text);
+        manager.ChangeLanguage(Language.English, false);      // as the settings load does
+        Assert.Equal("Hello", prompt.Text.Text);
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("Bonjour", prompt.Text.Text);
+        Assert.Equal(3, prompt.Changes);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_text_waiting_for_a_manager_gives_up_after_two_seconds_with_one_error()
+    {
+        using var rt = new TestRuntime();
+        var prompt = new Counted("UI_Hello", asAuthored: true);
+        rt.Tick(110);                                          // 1.8 s: still waiting
+        Assert.Empty(rt.Errors);
+        rt.Tick(20);
+        Assert.StartsWith("There is no LanguageManager to look 'UI_Hello' up with", Assert.Single(rt.Errors));
+
+        var manager = Make(TwoLanguages());
+        rt.Tick();
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("authored", prompt.Text.Text);            // it gave up: it neither shows nor follows
+        Assert.Single(rt.Errors);
+    }
+
+    [Fact]
+    public void The_player_name_token_becomes_the_current_slots_character_name_in_the_current_language()
+    {
+        using var rt = new TestRuntime();
+        var app = new GameObject("GameApplication");
+        app.SetActive(false);
+        typeof(GameApplication).GetField("_config", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .SetValue(app.AddComponent<GameApplication>(), Content.Load<GameConfig>("assets/config/GameConfig"));
+        app.SetActive(true);
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        var manager = Make(
+        [
+            Entry(Language.English, File("English", "UI_Name,Hi RarudazPlayerName,\nCHARACTER_NAME_DOZERIZ,Dozeriz,\nCHARACTER_NAME_VOZAZ,Vozaz,\n")),
+            Entry(Language.French, File("French", "UI_Name,Salut RarudazPlayerName,\nCHARACTER_NAME_DOZERIZ,Dozériz,\nCHARACTER_NAME_VOZAZ,Vozaz,\n")),
+        ]);
+
+        var text = new Counted("UI_Name", asAuthored: true);
+        rt.Tick();
+        Assert.Equal("Hi Vozaz", text.Text.Text);              // no name chosen yet
+        save.GetPlayerData().SetStat(PlayerStatIds.PLAYERNAME_Dozeriz, 0f);
+        text.Text.updateLocText();
+        Assert.Equal("Hi Dozeriz", text.Text.Text);
+        manager.ChangeLanguage(Language.French, false);
+        Assert.Equal("Salut Dozériz", text.Text.Text);
+        Assert.Equal("Salut RarudazPlayerName", manager.GetLocString("UI_Name", false, null));   // replacements off
+        Assert.Empty(rt.Errors);
     }
 }

@@ -1,3 +1,4 @@
+using Inkvale.Engine.Input;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Foundation;
@@ -9,6 +10,11 @@ public class GameApplication : ManualSingleton<GameApplication>
 
     [Serialized] GameConfig? _config;
     [Serialized] PlayerCharacter? _playerCharacter;
+
+    InputPlayer? _remapixPlayer;
+
+    /// <summary>The input mapping's player 0, the game's one input player, taken when the application starts; null before.</summary>
+    public static InputPlayer? RemapixPlayer => Instance?._remapixPlayer;
 
     /// <summary>Called when a player character registers; subscribers combine and remove directly.</summary>
     public static PlayerCreatedAction? OnPlayerCreated;
@@ -31,4 +37,9 @@ public class GameApplication : ManualSingleton<GameApplication>
         }
     }
 
+    protected override void OnSingletonCreate()
+    {
+        base.OnSingletonCreate();
+        _remapixPlayer = InputMapping.GetPlayer(0);
+    }
 }

@@ -62,8 +62,8 @@ public class IntroScene : Behaviour
     protected override void Update()
     {
         if (!ManagersReady || !_fadedIn) return;
-        var input = Runtime.Current.Input;
-        bool inputPresent = input.GetMouseButton(Engine.Platform.MouseButton.Left) || input.AnyKeyDown;
+        // A finger on the screen, or any key or button (the on-screen controls' included) pressed this frame.
+        bool inputPresent = Engine.Input.InputMapping.TouchCount > 0 || Engine.Input.InputMapping.AnyButtonDown;
         var save = SaveManager.Instance;
         var global = save?.GetGlobalData();
         if (!inputPresent || _isTransitioning) return;

@@ -35,8 +35,8 @@ public class LoadingScene : Behaviour
     public static event SceneSetActiveAction? OnSceneSetActive;
 
     /// <summary>
-    /// Requests a scene change. Ignored while one is under way. A name the content does not hold is refused
-    /// with an error and changes nothing, so the game never ends up behind a black screen.
+    /// Requests a scene change. Ignored while one is under way. A name the content does not hold, or the loading
+    /// scene itself, is refused with an error and changes nothing, so the game never ends up behind a black screen.
     /// </summary>
     public static void PrepareToLoadScene(string sceneToLoad, bool showIcon)
     {
@@ -44,6 +44,12 @@ public class LoadingScene : Behaviour
         if (string.IsNullOrEmpty(sceneToLoad) || !SceneManager.SceneExists(sceneToLoad))
         {
             Log.Error($"LoadingScene: there is no scene called '{sceneToLoad}'; staying in the current scene.");
+            return;
+        }
+        if (sceneToLoad == mLoadingScene)
+        {
+            // It would load itself as its own target and then again on every load, for good.
+            Log.Error($"LoadingScene: '{mLoadingScene}' cannot be the target of a scene change; staying in the current scene.");
             return;
         }
         if (!SceneManager.SceneExists(mLoadingScene))

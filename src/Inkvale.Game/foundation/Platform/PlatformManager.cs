@@ -1,4 +1,5 @@
 using System.Collections;
+using Inkvale.Engine.Input;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.UI;
 
@@ -46,6 +47,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
     [Serialized] PlatformBuildInfoStorage? m_PCPlatformInfo;
 
     string lastControllerName = "";
+    bool _listeningToInput;
 
     public Platform CurrentPlatform
     {
@@ -82,10 +84,29 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
         CurrentPlatform = BuildPlatform;
         InitialiseControllers();
         SubscribeToGlobalLoad();
-        // The input mapping's last-active-controller notice would call LastActiveControllerChanged here.
+        InputMapping.LastActiveControllerChanged += OnLastActiveController;
+        InputMapping.ControllerConnected += OnControllerConnected;
+        InputMapping.ControllerDisconnected += OnControllerDisconnected;
+        _listeningToInput = true;
     }
 
-    protected override void OnDestroy() => UnsubscribeFromGlobalLoad();
+    protected override void OnDestroy()
+    {
+        UnsubscribeFromGlobalLoad();
+        if (!_listeningToInput || !Runtime.HasCurrent) return;
+        _listeningToInput = false;
+        InputMapping.LastActiveControllerChanged -= OnLastActiveController;
+        InputMapping.ControllerConnected -= OnControllerConnected;
+        InputMapping.ControllerDisconnected -= OnControllerDisconnected;
+    }
+
+    // The input mapping's notices carry its controllers; the handlers below take the game's view of them.
+    void OnLastActiveController(Controller controller) => LastActiveControllerChanged(new MappedController(controller));
+    void OnControllerConnected(Controller controller) => JoystickConnected(new MappedController(controller));
+    void OnControllerDisconnected(Controller controller) => JoystickDisconnected(new MappedController(controller));
+
+    /// <summary>The name of the controller last reported as active ("" before any).</summary>
+    internal string LastControllerName => lastControllerName;
 
     // ---- platform selection ----
 
@@ -112,7 +133,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
 
     public Platform GetDefaultPlatform() => BuildPlatform;
 
-    // ---- gamepad notices (no platform notice calls these in this build) ----
+    // ---- gamepad notices: the input mapping's connect and disconnect notices call the first two ----
 
     public void JoystickConnected(MappedController? controller) => LastActiveControllerChanged(controller);
 
@@ -238,12 +259,5 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
         ScreenChanged?.Invoke();
     }
 
-    static int ConnectedGamepadCount()
-    {
-        var input = Runtime.Current.Input;
-        int count = 0;
-        for (int pad = 0; pad < Engine.Platform.InputState.MaxGamepads; pad++)
-            if (input.IsGamepadConnected(pad)) count++;
-        return count;
-    }
+    static int ConnectedGamepadCount() => InputMapping.JoystickCount;
 }

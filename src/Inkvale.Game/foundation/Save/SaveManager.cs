@@ -18,6 +18,8 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     /// <summary>The checkpoint number that marks the absence of a valid checkpoint.</summary>
     public const float kInvalidCheckpointNumber = -1f;
+    /// <summary>Files larger than this are not read: a real record is a few kilobytes, and a huge file would not fit in memory.</summary>
+    public const long kMaxSaveFileBytes = 4 * 1024 * 1024;
     public const string kFileGlobalName = "InkvaleGlobalFile";
     /// <summary>Slot files are named this followed by the slot number.</summary>
     public static readonly string m_SlotName = "Inkvale Slot ";
@@ -31,6 +33,9 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     PlayerData? m_CurrentSaveGame;
     GlobalSaveData? m_GlobalSaveData;
+    // Stands in for settings values that cannot be written. Made beside a loaded record, never at a save: making a
+    // settings record switches the language to English.
+    GlobalSaveData? _globalDefaults;
     int m_CurrentSlot = 1;
     bool isLoadGlobalComplete;
 
@@ -46,6 +51,9 @@ public class SaveManager : ManualSingleton<SaveManager>
     {
         base.OnSingletonCreate();
         _ = Key;
+        // A process killed in the middle of a save leaves its temporary file behind; nothing will ever finish it.
+        int removed = AtomicFile.RemoveStaleTemporaryFiles(Application.PersistentDataPath);
+        if (removed > 0) Log.Info($"SaveManager: removed {removed} temporary file(s) left by an unfinished save.", this);
     }
 
     /// <summary>Whether the settings record has been loaded (or replaced by defaults). Setting it raises <see cref="OnLoadGlobalCompleted"/>.</summary>
@@ -125,6 +133,7 @@ public class SaveManager : ManualSingleton<SaveManager>
     {
         var record = LoadRecord<GlobalSaveData>(FileGlobalName, out bool ok);
         m_GlobalSaveData = record;
+        _globalDefaults ??= new GlobalSaveData();
         IsLoadGlobalComplete = true;
         return ok;
     }
@@ -218,6 +227,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         if (global)
         {
             m_GlobalSaveData = new GlobalSaveData();
+            _globalDefaults ??= new GlobalSaveData();
             IsLoadGlobalComplete = true;
         }
         else InstallSlot(new PlayerData());
@@ -246,16 +256,16 @@ public class SaveManager : ManualSingleton<SaveManager>
         Encipher(SaveJson.Serialize(global ? new GlobalSaveData() : new PlayerData()));
 
     string GetSaveStringFromData(bool global) =>
-        Encipher(SaveJson.Serialize(global ? m_GlobalSaveData! : m_CurrentSaveGame!));
+        Encipher(global ? SaveJson.Serialize(m_GlobalSaveData!, _globalDefaults) : SaveJson.Serialize(m_CurrentSaveGame!));
 
     string Encipher(string json) => new StringEncryption(Key!).Encrypt(json);
 
     /// <summary>Fills <paramref name="record"/> from a file's text; false, with the reason, when the text is not a record.</summary>
-    bool SetDataFromSaveString(string saveString, object record, out string problem)
+    bool SetDataFromSaveString(string saveString, object record, string fileName, out string problem)
     {
         try
         {
-            SaveJson.Populate(new StringEncryption(Key!).Decrypt(saveString), record);
+            SaveJson.Populate(new StringEncryption(Key!).Decrypt(saveString), record, fileName);
             problem = "";
             return true;
         }
@@ -280,11 +290,18 @@ public class SaveManager : ManualSingleton<SaveManager>
             return new T();
         }
 
-        string text;
+        string? text = null;
+        long length;
         try
         {
             if (Directory.Exists(path)) throw new IOException("a folder is in its place");
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            length = stream.Length;
+            if (length <= kMaxSaveFileBytes)
+            {
+                using var reader = new StreamReader(stream);
+                text = reader.ReadToEnd();
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -298,8 +315,16 @@ public class SaveManager : ManualSingleton<SaveManager>
             return new T();
         }
 
+        if (text == null)
+        {
+            // Checked before reading: a file of a gigabyte would not even fit in memory as text.
+            SetAside(path, $"it is {length} bytes long, more than a save file can be ({kMaxSaveFileBytes} bytes)");
+            ok = false;
+            return new T();
+        }
+
         var record = new T();
-        if (SetDataFromSaveString(text, record, out var problem))
+        if (SetDataFromSaveString(text, record, name, out var problem))
         {
             _untouchable.Remove(path);
             ok = true;

@@ -1,13 +1,12 @@
 namespace Inkvale.Game.Foundation;
 
 /// <summary>
-/// The save files' configuration: the key they are enciphered with, as Base64 of 16 bytes. The environment
-/// variable <see cref="KeyVariable"/> overrides the authored key. The key is never written to the log.
+/// The save files' configuration: the key they are enciphered with, as Base64 of 16 bytes. The key is never
+/// written to the log.
 /// </summary>
 public class SaveSettings : Asset
 {
     public const string SettingsId = "assets/config/SaveSettings";
-    public const string KeyVariable = "INKVALE_SAVE_KEY";
     const int KeyBytes = 16;
 
     [Serialized] string m_Key = "";
@@ -15,8 +14,6 @@ public class SaveSettings : Asset
     /// <summary>The key for this run, or null (logged) when no valid key is configured: then nothing is read or written.</summary>
     public static byte[]? LoadKey()
     {
-        var overrideText = Environment.GetEnvironmentVariable(KeyVariable);
-        if (!string.IsNullOrEmpty(overrideText)) return ResolveKey(overrideText, KeyVariable);
         var settings = Content.Load<SaveSettings>(SettingsId);
         if (settings == null)
         {

@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Inkvale.Game.Foundation;
 using Inkvale.Game.Words;
 
@@ -24,6 +26,7 @@ public class SaveJsonTests
         public SerializableDictionary<int, Entry> m_Table = new() { [3] = new Entry { index = 7 } };
         public long m_Time = 133000000000000000;
         public string? m_Never;
+        public bool m_Done = true;
         [NonSerialized] public int m_Cache = 99;
         public event Action? OnChanged { add { } remove { } }
 
@@ -64,7 +67,8 @@ public class SaveJsonTests
                 ]
               },
               "m_Time": 133000000000000000,
-              "m_Never": ""
+              "m_Never": "",
+              "m_Done": true
             }
             """, text);
     }
@@ -118,5 +122,81 @@ public class SaveJsonTests
     public void Text_that_is_not_a_json_object_fails_to_read(string text)
     {
         Assert.ThrowsAny<JsonException>(() => SaveJson.Deserialize<Sample>(text));
+    }
+
+    /// <summary>A sample whose every member differs from its default, so a member that fell back shows.</summary>
+    static Sample Custom()
+    {
+        var custom = new Sample
+        {
+            SceneName = "E09", m_Volume = 0.25f, m_Position = new(7, 8, 9), mWord = MagicWordTypes.Swap,
+            m_Words = [MagicWordTypes.Repair], m_Nested = new Entry { index = 5, name = "deep" }, m_Time = 42,
+            m_Never = "set", m_Done = false,
+        };
+        custom.m_Table.Clear();
+        custom.m_Table[1] = new Entry { index = 4, name = "t" };
+        return custom;
+    }
+
+    /// <summary>Puts the default of the member at <paramref name="path"/> ("m_Nested.index") into <paramref name="record"/>.</summary>
+    static void ResetToDefault(object record, object defaults, string path)
+    {
+        var names = path.Split('.');
+        for (int i = 0; i < names.Length - 1; i++)
+        {
+            record = Field(record, names[i]).GetValue(record)!;
+            defaults = Field(defaults, names[i]).GetValue(defaults)!;
+        }
+        var f = Field(record, names[^1]);
+        f.SetValue(record, f.GetValue(defaults));
+
+        static FieldInfo Field(object o, string name) =>
+            o.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+    }
+
+    [Theory]
+    [InlineData("m_SceneName", "42")]
+    [InlineData("m_SceneName", "null")]
+    [InlineData("m_Volume", "\"loud\"")]
+    [InlineData("m_Position", "[1, 2, 3]")]
+    [InlineData("mWord", "\"Swap\"")]
+    [InlineData("mWord", "77")]                              // a number no word has
+    [InlineData("m_Words", "{ \"0\": 2 }")]
+    [InlineData("m_Words", "[2, \"Burn\", 3]")]              // one bad item: the whole list keeps its default
+    [InlineData("m_Words", "[2, 40]")]
+    [InlineData("m_Nested", "7")]
+    [InlineData("m_Nested.index", "\"two\"")]                // inside a nested record: only that member
+    [InlineData("m_Time", "\"soon\"")]
+    [InlineData("m_Time", "5.5")]
+    [InlineData("m_Done", "1")]
+    public void A_member_of_the_wrong_kind_keeps_its_default_says_so_and_the_others_still_load(string path, string badValue)
+    {
+        using var rt = new TestRuntime();
+        var root = JsonNode.Parse(SaveJson.Serialize(Custom()))!.AsObject();
+        var names = path.Split('.');
+        var parent = root;
+        foreach (var name in names[..^1]) parent = parent[name]!.AsObject();
+        parent[names[^1]] = JsonNode.Parse(badValue);
+
+        var back = new Sample();
+        SaveJson.Populate(root.ToJsonString(), back, "Some File");
+
+        var expected = Custom();
+        ResetToDefault(expected, new Sample(), path);
+        Assert.Equal(SaveJson.Serialize(expected), SaveJson.Serialize(back));
+        var warning = Assert.Single(rt.Messages);
+        Assert.Equal(LogType.Warning, warning.type);
+        Assert.StartsWith($"Some File: Sample.{path} ", warning.text);
+        Assert.EndsWith("; the member keeps its default.", warning.text);
+    }
+
+    [Fact]
+    public void A_well_formed_record_reads_without_a_word_in_the_log()
+    {
+        using var rt = new TestRuntime();
+        var back = new Sample();
+        SaveJson.Populate(SaveJson.Serialize(Custom()), back, "Some File");
+        Assert.Equal(SaveJson.Serialize(Custom()), SaveJson.Serialize(back));
+        Assert.Empty(rt.Messages);
     }
 }

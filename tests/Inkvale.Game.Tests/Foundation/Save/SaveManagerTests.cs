@@ -172,8 +172,11 @@ public class SaveManagerTests
         SaveManager.OnLoadGlobalCompleted += onLoaded;
         try
         {
+            Assert.False(rig.Manager.IsLoadGlobalComplete);
             var settings = rig.Manager.GetGlobalData();
             Assert.True(settings.m_FirstLaunch);
+            Assert.True(rig.Manager.IsLoadGlobalComplete);
+            Assert.Same(settings, rig.Manager.GetGlobalData());
             Assert.Equal(1, announced);
             keptAside(AsideOf(rig, SaveManager.kFileGlobalName));
             Assert.DoesNotContain(SaveManager.kFileGlobalName, rig.Entries());       // the settings are not written at load
@@ -221,22 +224,62 @@ public class SaveManagerTests
     public void A_write_that_breaks_off_leaves_the_old_file_whole_and_the_caller_unharmed()
     {
         using var rig = new SaveRig();
-        var settings = rig.Manager.GetGlobalData();
-        settings.m_Brightness = 0.4f;
-        rig.Manager.SaveGlobalData();
-        var written = File.ReadAllBytes(rig.GlobalPath);
+        var slot = rig.Manager.GetPlayerData();
+        slot.m_SceneName = "E02";
+        rig.Manager.SaveData();
+        var written = File.ReadAllBytes(rig.SlotPath(1));
 
         // A crash between writing the new text and moving it over the old file leaves a stray temporary file.
-        File.WriteAllText(rig.PathOf("." + SaveManager.kFileGlobalName + ".123.0f0f.tmp"), "eyJtX0");
-        // A write that fails while the text is being made (no JSON number for NaN).
-        settings.m_Brightness = float.NaN;
+        File.WriteAllText(rig.PathOf(".Inkvale Slot 1.123.0f0f.tmp"), "eyJtX0");
+        // A write that fails while the text is being made.
+        slot.m_SceneName = "E03";
+        slot.m_PlayerStats = null!;
+        rig.Manager.SaveData();
+        Assert.Contains(rig.Rt.Errors, e => e.StartsWith("SaveManager: Inkvale Slot 1 could not be saved"));
+        Assert.Equal(written, File.ReadAllBytes(rig.SlotPath(1)));
+
+        Assert.True(rig.Manager.LoadData());
+        Assert.Equal("E02", rig.Manager.GetPlayerData().m_SceneName);
+        Assert.Empty(rig.Warnings);
+    }
+
+    [Fact]
+    public void A_value_no_json_number_holds_is_saved_as_its_default_with_a_warning_in_either_record()
+    {
+        using var rig = new SaveRig();
+        var settings = rig.Manager.GetGlobalData();
+        settings.m_FirstLaunch = false;
+        settings.m_MusicVolume = float.NaN;
+        settings.m_Brightness = float.PositiveInfinity;
         rig.Manager.SaveGlobalData();
-        Assert.Contains(rig.Rt.Errors, e => e.StartsWith("SaveManager: InkvaleGlobalFile could not be saved"));
-        Assert.Equal(written, File.ReadAllBytes(rig.GlobalPath));
+
+        var slot = rig.Manager.GetPlayerData();
+        slot.m_SceneName = "E04";
+        slot.m_CheckPointPosition = new Vector3(3f, float.NaN, 0f);
+        slot.m_CheckPointNumber = float.NegativeInfinity;
+        slot.SetStat(PlayerStatIds.VIRTUE_Kind, float.NaN);
+        slot.SetStat(PlayerStatIds.VIRTUE_Smart, 2f);
+        rig.Manager.SaveData();
+
+        Assert.Empty(rig.Rt.Errors);
+        Assert.Equal(
+            [
+                "GlobalSaveData.m_MusicVolume is NaN, which a save file cannot hold; its default 0.7 was written instead.",
+                "GlobalSaveData.m_Brightness is Infinity, which a save file cannot hold; its default 0 was written instead.",
+                "PlayerData.m_CheckPointPosition is <3, NaN, 0>, which a save file cannot hold; its default <0, 0, 0> was written instead.",
+                "PlayerData.m_CheckPointNumber is -Infinity, which a save file cannot hold; its default 0 was written instead.",
+                "PlayerData.m_PlayerStats.PlayerStatList[0].Value is NaN, which a save file cannot hold; its default 0 was written instead.",
+            ],
+            rig.Warnings);
 
         Assert.True(rig.Manager.LoadGlobalData());
-        Assert.Equal(0.4f, rig.Manager.GetGlobalData().m_Brightness);
-        Assert.Empty(rig.Warnings);
+        var settingsBack = rig.Manager.GetGlobalData();
+        Assert.Equal((false, 0.7f, 0f), (settingsBack.m_FirstLaunch, settingsBack.m_MusicVolume, settingsBack.m_Brightness));
+        Assert.True(rig.Manager.LoadData());
+        var back = rig.Manager.GetPlayerData();
+        Assert.Equal(("E04", Vector3.Zero, 0f), (back.m_SceneName, back.m_CheckPointPosition, back.m_CheckPointNumber));
+        Assert.Equal((0f, 2f), (back.GetStat(PlayerStatIds.VIRTUE_Kind), back.GetStat(PlayerStatIds.VIRTUE_Smart)));
+        Assert.Equal(slot.m_LastSaveTime, back.m_LastSaveTime);
     }
 
     [Fact]
@@ -331,6 +374,7 @@ public class SaveManagerTests
 
         rig.Manager.DeleteGlobalData();
         Assert.True(rig.Manager.isDeleteComplete);
+        Assert.Equal(SaveJson.Serialize(new GlobalSaveData()), SaveRig.Decipher(rig.GlobalPath));
         Assert.Contains(rig.Rt.Messages, m => m.text == "SaveManager::DeleteGlobalData 1");
         var reread = rig.Manager.GetGlobalData();
         Assert.NotSame(settings, reread);
@@ -362,10 +406,10 @@ public class SaveManagerTests
     }
 
     [Fact]
-    public void A_bad_key_override_leaves_every_file_untouched()
+    public void A_bad_configured_key_leaves_every_file_untouched()
     {
-        using var _ = new KeyOverride("c2hvcnQ=");
-        using var rig = new SaveRig();
+        using var content = new TempContent("""{ "type": "SaveSettings", "fields": { "m_Key": "c2hvcnQ=" } }""");
+        using var rig = new SaveRig(content.Root);
         rig.Write(rig.GlobalPath, "settings under the intended key");
         var settings = rig.Manager.GetGlobalData();
         Assert.True(settings.m_FirstLaunch);
@@ -375,27 +419,108 @@ public class SaveManagerTests
         rig.Manager.SaveData();
         Assert.Equal([SaveManager.kFileGlobalName], rig.Entries());
         Assert.Equal("settings under the intended key", File.ReadAllText(rig.GlobalPath));
-        Assert.Contains(rig.Rt.Errors, e => e.Contains(SaveSettings.KeyVariable));
+        Assert.Contains(rig.Rt.Errors, e => e.Contains(SaveSettings.SettingsId));
         Assert.DoesNotContain(rig.Rt.Messages, m => m.text.Contains("c2hvcnQ="));
     }
 
     [Fact]
-    public void A_key_override_enciphers_and_deciphers_the_files()
+    public void The_environment_does_not_choose_the_key()
     {
-        var otherKey = Enumerable.Range(1, 16).Select(i => (byte)i).ToArray();
-        using var _ = new KeyOverride(Convert.ToBase64String(otherKey));
-        using var rig = new SaveRig();
-        rig.Write(rig.SlotPath(1), new StringEncryption(otherKey).Encrypt("""{ "m_SceneName": "E04" }"""));
-        Assert.Equal("E04", rig.Manager.GetPlayerData().m_SceneName);
-        rig.Manager.SaveData();
-        Assert.Contains("\"E04\"", new StringEncryption(otherKey).Decrypt(File.ReadAllText(rig.SlotPath(1))));
-        Assert.Empty(rig.Rt.Errors);
+        // A stray key in the environment would set every existing save aside as damaged.
+        var before = Environment.GetEnvironmentVariable("INKVALE_SAVE_KEY");
+        Environment.SetEnvironmentVariable("INKVALE_SAVE_KEY", Convert.ToBase64String(Enumerable.Range(1, 16).Select(i => (byte)i).ToArray()));
+        try
+        {
+            var configured = new StringEncryption(Convert.FromBase64String("Qm7TzkR2wLp9YcHv3sXnBg=="));
+            using var rig = new SaveRig();
+            rig.Write(rig.SlotPath(1), configured.Encrypt("""{ "m_SceneName": "E04" }"""));
+            Assert.Equal("E04", rig.Manager.GetPlayerData().m_SceneName);
+            rig.Manager.SaveData();
+            Assert.Contains("\"E04\"", configured.Decrypt(File.ReadAllText(rig.SlotPath(1))));
+            Assert.Equal(["Inkvale Slot 1"], rig.Entries());
+            Assert.Empty(rig.Rt.Errors);
+        }
+        finally { Environment.SetEnvironmentVariable("INKVALE_SAVE_KEY", before); }
     }
 
-    sealed class KeyOverride : IDisposable
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_beyond_the_size_bound_is_kept_aside_unread(bool global)
     {
-        readonly string? _before = Environment.GetEnvironmentVariable(SaveSettings.KeyVariable);
-        public KeyOverride(string value) => Environment.SetEnvironmentVariable(SaveSettings.KeyVariable, value);
-        public void Dispose() => Environment.SetEnvironmentVariable(SaveSettings.KeyVariable, _before);
+        using var rig = new SaveRig();
+        string path = global ? rig.GlobalPath : rig.SlotPath(1);
+        // A good record padded past the bound: Base64 allows the spaces, so only the size check refuses it.
+        var record = new StringEncryption(SaveRig.Key).Encrypt("""{ "m_SceneName": "E06", "m_FirstLaunch": false }""");
+        var text = record + new string(' ', (int)SaveManager.kMaxSaveFileBytes);
+        rig.Write(path, text);
+
+        if (global) Assert.True(rig.Manager.GetGlobalData().m_FirstLaunch);
+        else Assert.False(rig.Manager.LoadData());
+        Assert.Equal("", rig.Manager.GetPlayerData().m_SceneName);
+        var aside = AsideOf(rig, Path.GetFileName(path));
+        Assert.Equal(text.Length, new FileInfo(rig.PathOf(aside)).Length);
+        Assert.Single(rig.Warnings, w => w.Contains($"more than a save file can be ({SaveManager.kMaxSaveFileBytes} bytes)"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_unfinished_saves_are_removed_at_start()
+    {
+        string guid = Guid.NewGuid().ToString("N");
+        string gone = $".Inkvale Slot 1.2147483600.{guid}.tmp";              // its process no longer runs
+        string old = $".{SaveManager.kFileGlobalName}.1.{guid}.tmp";         // a running process, but too old to be writing
+        string running = $".Inkvale Slot 2.1.{guid}.tmp";                     // may be in the middle of a write
+        string mine = $".Inkvale Slot 3.{Environment.ProcessId}.{guid}.tmp";
+        string[] unrelated = [".notes.tmp", $".Inkvale Slot 1.12.{guid[..8]}.tmp", "Inkvale Slot 1"];
+        using var rig = new SaveRig(beforeStart: folder =>
+        {
+            foreach (var name in new[] { gone, old, running, mine }.Concat(unrelated)) File.WriteAllText(Path.Combine(folder, name), "x");
+            File.SetLastWriteTimeUtc(Path.Combine(folder, old), DateTime.UtcNow.AddHours(-1));
+        });
+        Assert.Equal(new[] { running, mine }.Concat(unrelated).Order(StringComparer.Ordinal), rig.Entries());
+        Assert.Contains(rig.Rt.Messages, m => m.text == "SaveManager: removed 2 temporary file(s) left by an unfinished save.");
+    }
+
+    [Fact]
+    public void Out_of_range_enumerations_keep_their_defaults_and_are_named_in_the_log()
+    {
+        using var rig = new SaveRig();
+        rig.Write(rig.GlobalPath, new StringEncryption(SaveRig.Key).Encrypt(
+            """{ "m_Language": 42, "m_FirstLaunch": false, "mCurrentTouchInputType": -5 }"""));
+        rig.Write(rig.SlotPath(1), new StringEncryption(SaveRig.Key).Encrypt(
+            """{ "m_MagicWords": [1, 99], "m_PlayerStats": { "PlayerStatList": [ { "StatId": 4, "Value": 2 }, { "StatId": 900, "Value": 1 } ] }, "m_SceneName": "E01" }"""));
+
+        var settings = rig.Manager.GetGlobalData();
+        var slot = rig.Manager.GetPlayerData();
+
+        Assert.Equal((Inkvale.Game.Localisation.LanguageManager.Language.English, false, ControlsManager.TouchInputType.Main),
+            (settings.m_Language, settings.m_FirstLaunch, settings.mCurrentTouchInputType));
+        Assert.Equal("E01", slot.m_SceneName);
+        Assert.Empty(slot.m_MagicWords);
+        Assert.Equal(2f, slot.GetStat(PlayerStatIds.VIRTUE_Kind));
+        Assert.Equal(
+            [
+                "InkvaleGlobalFile: GlobalSaveData.m_Language holds 42, which is not a Language; the member keeps its default.",
+                "InkvaleGlobalFile: GlobalSaveData.mCurrentTouchInputType holds -5, which is not a TouchInputType; the member keeps its default.",
+                "Inkvale Slot 1: PlayerData.m_MagicWords has an element 1 that holds 99, which is not a MagicWordTypes; the member keeps its default.",
+                "Inkvale Slot 1: PlayerData.m_PlayerStats.PlayerStatList[1].StatId holds 900, which is not a PlayerStatIds; the member keeps its default.",
+            ],
+            rig.Warnings);
+        Assert.Equal(["Inkvale Slot 1", SaveManager.kFileGlobalName], rig.Entries());      // nothing was set aside
+    }
+
+    /// <summary>A content folder holding only the save settings.</summary>
+    sealed class TempContent : IDisposable
+    {
+        public readonly string Root = Path.Combine(Path.GetTempPath(), "inkvale-save-content-" + Guid.NewGuid().ToString("N"));
+
+        public TempContent(string saveSettings)
+        {
+            var file = Path.Combine(Root, SaveSettings.SettingsId + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, saveSettings);
+        }
+
+        public void Dispose() => Directory.Delete(Root, true);
     }
 }

@@ -5,13 +5,21 @@ namespace Inkvale.Game.Tests.Foundation.Save;
 /// <summary>A headless runtime with a save manager and its icon, and helpers for the files in its data folder.</summary>
 sealed class SaveRig : IDisposable
 {
-    public readonly TestRuntime Rt = new();
+    public readonly TestRuntime Rt;
     public readonly SaveManager Manager;
     public readonly SaveIcon Icon;
     public readonly Image Image;
 
-    public SaveRig()
+    /// <param name="contentRoot">The content folder; by default the repository's.</param>
+    /// <param name="beforeStart">Runs with the data folder before the save manager starts (files left by an earlier run).</param>
+    public SaveRig(string? contentRoot = null, Action<string>? beforeStart = null)
     {
+        Rt = new TestRuntime(contentRoot);
+        if (beforeStart != null)
+        {
+            Directory.CreateDirectory(Rt.DataFolder);
+            beforeStart(Rt.DataFolder);
+        }
         var iconObject = new GameObject("SaveIcon");
         iconObject.SetActive(false);
         Image = iconObject.AddComponent<Image>();

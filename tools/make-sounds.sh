@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Makes the first sound set in content/sounds from nothing but sox and espeak-ng (Debian packages sox,
+# libsox-fmt-all and espeak-ng). Run it from anywhere; it rewrites every file it makes and nothing else.
+set -euo pipefail
+out="$(cd "$(dirname "$0")/.." && pwd)/content/sounds"
+mkdir -p "$out/sfx" "$out/music" "$out/voice"
+rate=22050
+fx() { sox -R -n -r "$rate" -c 1 -b 16 "$@"; }
+
+# Interface
+fx "$out/sfx/click.wav" synth 0.035 square 1800 fade 0 0.035 0.025 vol 0.35
+fx "$out/sfx/page_turn.wav" synth 0.4 pinknoise highpass 1200 lowpass 6000 fade q 0.08 0.4 0.25 vol 0.7
+
+# Footsteps, one per surface: a soft thud for grass, a dull knock for wood, a sharp tap for stone.
+fx "$out/sfx/step_grass.wav" synth 0.18 pinknoise highpass 2500 fade q 0.02 0.18 0.14 vol 0.4
+fx "$out/sfx/step_wood.wav" synth 0.12 brownnoise band 420 300 fade 0.003 0.12 0.1 vol 1.1
+fx "$out/sfx/step_stone.wav" synth 0.08 whitenoise band 2200 900 fade 0.001 0.08 0.07 vol 0.8
+
+# Jump and landing
+fx "$out/sfx/jump.wav" synth 0.22 sine 260:820 fade 0.005 0.22 0.12 vol 0.5
+fx "$out/sfx/land.wav" synth 0.25 brownnoise lowpass 260 fade 0.002 0.25 0.22 vol 1.1
+
+# Music: a short loop per mood, notes laid end to end (each note a plucked string with a little echo).
+loop() {
+    local name=$1 beat=$2; shift 2
+    local parts=() i=0
+    for note in "$@"; do
+        sox -R -n -r "$rate" -c 1 -b 16 "/tmp/inkvale-note-$i.wav" synth "$beat" pluck "$note" fade 0 "$beat" 0.05 vol 0.5
+        parts+=("/tmp/inkvale-note-$i.wav")
+        i=$((i + 1))
+    done
+    sox "${parts[@]}" -C 3 "$out/music/$name.ogg" echo 0.8 0.7 120 0.25 trim 0 "$(awk -v b="$beat" -v n="$#" 'BEGIN { print b * n }')"
+    rm -f "${parts[@]}"
+}
+loop calm 0.5 C4 E4 G4 C5 G4 E4 D4 G4 A3 C4 E4 A4 F4 E4 D4 B3
+loop tense 0.3 A2 A2 C3 A2 D#3 D3 A2 G2 A2 A2 C3 A2 F3 E3 D#3 E3
+
+# Voice lines
+say() {
+    espeak-ng -v en-gb -s 150 -w "/tmp/inkvale-voice.wav" "$2"
+    sox "/tmp/inkvale-voice.wav" -r "$rate" -c 1 -b 16 "$out/voice/$1.wav" norm -3
+    rm -f "/tmp/inkvale-voice.wav"
+}
+say welcome "Welcome to Inkvale."
+say find_the_word "Find the word that fits."
+say the_ink_remembers "The ink remembers."
+echo "sounds written to $out"
