@@ -13,7 +13,7 @@ namespace Inkvale.Bench;
 public static class ScaleBench
 {
     static readonly int[] s_sizes = [4_000, 8_000, 16_000, 32_000];
-    const int Rounds = 5;
+    const int Rounds = 7;
     const int WarmupRounds = 4;
     const string SceneName = "ScaleBench";
     const string EmptyName = "ScaleBenchEmpty";
@@ -31,18 +31,20 @@ public static class ScaleBench
     public static void Run()
     {
         Log.EchoToConsole = false;
-        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; median of {Rounds} rounds");
+        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; best of {Rounds} rounds");
         // Warm the JIT on every path until the optimised code is in: small sizes would otherwise pay for it.
         for (int i = 0; i < WarmupRounds; i++) Measure(s_sizes[1]);
+        // Every size in every round, so a machine that speeds up or slows down hits all sizes alike; the best round
+        // of each size is the one least disturbed by other work on the machine.
+        var rounds = s_sizes.ToDictionary(n => n, _ => new List<(double make, double unload)>());
+        for (int r = 0; r < Rounds; r++)
+            foreach (int n in s_sizes) rounds[n].Add(Measure(n));
         var perObject = new Dictionary<int, double>();
         foreach (int n in s_sizes)
         {
-            var rounds = new List<(double make, double unload)>();
-            for (int r = 0; r < Rounds; r++) rounds.Add(Measure(n));
-            double make = rounds.Select(x => x.make).Order().ElementAt(Rounds / 2);
-            double unload = rounds.Select(x => x.unload).Order().ElementAt(Rounds / 2);
-            perObject[n] = make + unload;
-            Console.WriteLine($"  N = {n,6:N0}: {make + unload,7:F3} us/object  (make and destroy {make:F3}, scene load and unload {unload:F3})");
+            var best = rounds[n].MinBy(x => x.make + x.unload);
+            perObject[n] = best.make + best.unload;
+            Console.WriteLine($"  N = {n,6:N0}: {perObject[n],7:F3} us/object  (make and destroy {best.make:F3}, scene load and unload {best.unload:F3})");
         }
         double ratio = perObject[s_sizes[^1]] / perObject[s_sizes[0]];
         Console.WriteLine($"scale: per-object cost at {s_sizes[^1]} / at {s_sizes[0]} = {ratio:F2}");
