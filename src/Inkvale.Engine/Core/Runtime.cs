@@ -10,19 +10,44 @@ namespace Inkvale.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    // The runtime a thread is ticking or disposing: the fast answer inside the frame.
+    // The runtime a thread is ticking or disposing.
     [ThreadStatic] static Runtime? t_running;
     // The runtime made last in this flow of control: tests running side by side each see their own.
     static readonly AsyncLocal<Runtime?> s_flow = new();
+    // Runtimes made and not yet disposed; while there is just one (the game, a benchmark) it answers without a
+    // thread-local look-up, which the facades would otherwise pay many thousand times a frame.
+    static readonly List<Runtime> s_live = new();
+    static Runtime? s_sole;
+    /// <summary>The clock of the only live runtime, or null when there are none or several.</summary>
+    internal static Clock? SoleClock;
 
     readonly List<Behaviour> _scratch = new();
     float _fixedAccumulator;
     bool _disposed;
 
     /// <summary>The runtime the engine's static entry points talk to: the one made last in this flow of control.</summary>
-    public static Runtime Current => TryGetCurrent() ?? throw new InvalidOperationException("No engine runtime has been created.");
+    // Inside a frame the ticking runtime answers at once: the facades ask for it many times a frame.
+    public static Runtime Current
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => s_sole ?? t_running ?? CurrentOutsideFrame();
+    }
 
     public static bool HasCurrent => TryGetCurrent() != null;
+
+    static void Live(Runtime runtime, bool alive)
+    {
+        lock (s_live)
+        {
+            if (alive) s_live.Add(runtime);
+            else s_live.Remove(runtime);
+            var sole = s_live.Count == 1 ? s_live[0] : null;
+            Volatile.Write(ref s_sole, sole);
+            Volatile.Write(ref SoleClock, sole?.Clock);
+        }
+    }
+
+    static Runtime CurrentOutsideFrame() => TryGetCurrent() ?? throw new InvalidOperationException("No engine runtime has been created.");
 
     internal static Runtime? TryGetCurrent()
     {
@@ -35,6 +60,7 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         s_flow.Value?.Dispose();
         s_flow.Value = this;
+        Live(this, true);
         LogListeners.MessageReceived += options.LogListener;
         LogListeners.MessageWithContext += options.LogContextListener;
 
@@ -256,6 +282,7 @@ public sealed class Runtime : IDisposable
             _disposed = true;
             t_running = outer;
             if (s_flow.Value == this) s_flow.Value = null;
+            Live(this, false);
         }
     }
 }

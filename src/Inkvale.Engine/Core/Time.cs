@@ -3,7 +3,15 @@ namespace Inkvale.Engine;
 /// <summary>The current runtime's clocks. All of them advance only through <see cref="Runtime.Tick"/>: there is no wall clock inside the engine.</summary>
 public static class Time
 {
-    static Clock C => Runtime.Current.Clock;
+    // Read many thousand times a frame: the only live runtime's clock is one static load away.
+    static Clock C
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Runtime.SoleClock ?? CurrentClock();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Clock CurrentClock() => Runtime.Current.Clock;
 
     /// <summary>Scaled game time at the start of this frame, in seconds.</summary>
     public static float GameTime => C.GameTime;
