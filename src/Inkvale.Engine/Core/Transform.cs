@@ -275,7 +275,8 @@ public class Transform : Component, ISibling
     {
         _ownChanges++;
         HasChanged = true;
-        MarkWorldDirty();
+        // Most writes find the world pose already stale (moved earlier this frame): no call then.
+        if (!_dirty) MarkWorldDirty();
     }
 
     void MarkWorldDirty()
