@@ -44,9 +44,11 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Number of layers; only layer 0 exists.</summary>
     public int LayerCount => 1;
 
-    internal override void OnEnableNotice() => AnimationSystem.Current.Add(this);
-
-    internal override void OnDisableNotice() => AnimationSystem.Current.Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) AnimationSystem.Current.Add(this);
+        else if (notice == EngineNotice.Disabled) AnimationSystem.Current.Remove(this);
+    }
 
     // ---- parameters ----
 

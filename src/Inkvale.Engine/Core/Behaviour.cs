@@ -11,7 +11,7 @@ public abstract class Behaviour : Component
 {
     bool _enabled = true;
 
-    internal LifecycleState state;
+    internal LifecycleState life;
     internal bool startQueued;         // listed in the start queue (a membership flag, not part of the life)
     internal readonly int[] tickSlot = [-1, -1, -1];
     internal BehaviourTypeInfo? typeInfo;
@@ -32,7 +32,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && state != LifecycleState.New;
+    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && life != LifecycleState.New;
 
     /// <summary>Called once, when the object is first active.</summary>
     protected internal virtual void Awake() { }
@@ -51,21 +51,23 @@ public abstract class Behaviour : Component
     /// <summary>Called when the behaviour or its object is destroyed (only if it was ever awake).</summary>
     protected internal virtual void OnDestroy() { }
 
-    // ---- system notices ----
-    // Engine components register with their systems here. Game code cannot override these, so a subclass whose
-    // OnEnable forgets base still stays registered, and a system always hears of a disable or destroy.
-
-    /// <summary>Just before <see cref="OnEnable"/>.</summary>
-    internal virtual void OnEnableNotice() { }
-    /// <summary>Just after <see cref="OnDisable"/>.</summary>
-    internal virtual void OnDisableNotice() { }
-
     /// <summary>Called when a renderer on this object starts being drawn by some camera.</summary>
     protected internal virtual void OnBecameVisible() { }
     /// <summary>Called when no camera draws a renderer on this object any more.</summary>
     protected internal virtual void OnBecameInvisible() { }
     /// <summary>Called when the rectangle of this object's <c>RectTransform</c> changes size or place.</summary>
     protected internal virtual void OnRectTransformDimensionsChange() { }
+
+    /// <summary>Called after the physics step in which another collider began to overlap a trigger of this object (or this object's trigger began to overlap it).</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    /// <summary>Called after each physics step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    /// <summary>Called after the step in which the overlap ended, or the other collider was disabled, deactivated or destroyed.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    /// <summary>Called after the physics step in which a collider of this object (or its body) began touching another.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
 
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
@@ -95,5 +97,12 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string? methodName = null) => Runtime.Current.Routines.IsInvoking(this, methodName);
 
-    internal override void OnDestroyNotice() => Runtime.Current.Routines.StopAll(this, true);
+    /// <summary>
+    /// Lifetime notices for engine components that register with a system (enabled just before OnEnable, disabled
+    /// just after OnDisable, destroyed just after OnDestroy). Game code cannot override it, so a subclass whose
+    /// OnEnable forgets base still stays registered, and a system always hears of a disable or destroy.
+    /// </summary>
+    internal virtual void OnEngineNotice(EngineNotice notice) { }
+
+    internal override void OnTeardown() => Runtime.Current.Routines.StopAll(this, true);
 }

@@ -30,8 +30,8 @@ internal sealed class BehaviourLifecycle(Runtime runtime)
         {
             var b = _startQueue[i];
             b.startQueued = false;
-            if (b.state != LifecycleState.Enabled) continue;
-            b.state = LifecycleState.Running;
+            if (b.life != LifecycleState.Enabled) continue;
+            b.life = LifecycleState.Running;
             try { b.Start(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
@@ -61,7 +61,7 @@ internal sealed class BehaviourLifecycle(Runtime runtime)
     public void Refresh(Behaviour b)
     {
         var go = b.GameObject;
-        if (!go.IsLive || b.state == LifecycleState.New) return;
+        if (!go.IsLive || b.life == LifecycleState.New) return;
         if (b.Enabled && go.activeInHierarchy) Enable(b);
         else Disable(b);
     }
@@ -90,18 +90,18 @@ internal sealed class BehaviourLifecycle(Runtime runtime)
 
     void Awaken(Behaviour b)
     {
-        if (b.state != LifecycleState.New) return;
-        b.state = LifecycleState.Awake;
+        if (b.life != LifecycleState.New) return;
+        b.life = LifecycleState.Awake;
         try { b.Awake(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
     void Enable(Behaviour b)
     {
-        switch (b.state)
+        switch (b.life)
         {
             case LifecycleState.Awake:
-                b.state = LifecycleState.Enabled;
+                b.life = LifecycleState.Enabled;
                 if (!b.startQueued)
                 {
                     b.startQueued = true;
@@ -109,7 +109,7 @@ internal sealed class BehaviourLifecycle(Runtime runtime)
                 }
                 break;
             case LifecycleState.Disabled:
-                b.state = LifecycleState.Running;
+                b.life = LifecycleState.Running;
                 break;
             default:
                 return;
@@ -119,40 +119,46 @@ internal sealed class BehaviourLifecycle(Runtime runtime)
         for (int k = 0; k < _ticks.Length; k++)
             if (info.Has(BehaviourTypeInfo.TickCallback(k))) _ticks[k].Add(b);
         // The system notice first, so the behaviour's own OnEnable finds it registered.
-        try { b.OnEnableNotice(); }
-        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Enabled);
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
     public void Disable(Behaviour b)
     {
-        switch (b.state)
+        switch (b.life)
         {
-            case LifecycleState.Enabled: b.state = LifecycleState.Awake; break;
-            case LifecycleState.Running: b.state = LifecycleState.Disabled; break;
+            case LifecycleState.Enabled: b.life = LifecycleState.Awake; break;
+            case LifecycleState.Running: b.life = LifecycleState.Disabled; break;
             default: return;
         }
         RemoveTicks(b);
         try { b.OnDisable(); }
         catch (Exception e) { Log.Exception(e, b); }
         // After the game's hook, so it still sees the behaviour registered.
-        try { b.OnDisableNotice(); }
-        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Disabled);
     }
 
     /// <summary>Calls OnDestroy when the behaviour was ever awake; the caller has disabled it.</summary>
     public void CallDestroy(Behaviour b)
     {
-        if (b.state is LifecycleState.New or LifecycleState.Destroyed) return;
+        if (b.life is LifecycleState.New or LifecycleState.Destroyed) return;
         try { b.OnDestroy(); }
+        catch (Exception e) { Log.Exception(e, b); }
+        Notify(b, EngineNotice.Destroyed);
+    }
+
+    // The one place engine components hear of their own lifetime.
+    static void Notify(Behaviour b, EngineNotice notice)
+    {
+        try { b.OnEngineNotice(notice); }
         catch (Exception e) { Log.Exception(e, b); }
     }
 
     public void MarkDestroyed(Behaviour b)
     {
         RemoveTicks(b);
-        b.state = LifecycleState.Destroyed;
+        b.life = LifecycleState.Destroyed;
     }
 
     void RemoveTicks(Behaviour b)

@@ -20,6 +20,12 @@ internal sealed class BehaviourTypeInfo
         (BehaviourCallbacks.OnApplicationFocus, nameof(Behaviour.OnApplicationFocus), [typeof(bool)]),
         (BehaviourCallbacks.OnApplicationPause, nameof(Behaviour.OnApplicationPause), [typeof(bool)]),
         (BehaviourCallbacks.OnApplicationQuit, nameof(Behaviour.OnApplicationQuit), Type.EmptyTypes),
+        (BehaviourCallbacks.OnTriggerEnter2D, nameof(Behaviour.OnTriggerEnter2D), [typeof(Collider2D)]),
+        (BehaviourCallbacks.OnTriggerStay2D, nameof(Behaviour.OnTriggerStay2D), [typeof(Collider2D)]),
+        (BehaviourCallbacks.OnTriggerExit2D, nameof(Behaviour.OnTriggerExit2D), [typeof(Collider2D)]),
+        (BehaviourCallbacks.OnCollisionEnter2D, nameof(Behaviour.OnCollisionEnter2D), [typeof(Collision2D)]),
+        (BehaviourCallbacks.OnCollisionStay2D, nameof(Behaviour.OnCollisionStay2D), [typeof(Collision2D)]),
+        (BehaviourCallbacks.OnCollisionExit2D, nameof(Behaviour.OnCollisionExit2D), [typeof(Collision2D)]),
     ];
 
     public readonly BehaviourCallbacks Callbacks;
@@ -35,6 +41,9 @@ internal sealed class BehaviourTypeInfo
     public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
     public bool Has(BehaviourCallbacks callback) => (Callbacks & callback) != 0;
+
+    /// <summary>Overrides any trigger or collision call, so physics looks for it among a collider's neighbours.</summary>
+    public bool PhysicsCalls => Has(BehaviourCallbacks.Contacts);
 
     /// <summary>The per-frame callback a tick list calls.</summary>
     public static BehaviourCallbacks TickCallback(int tickList) => tickList switch

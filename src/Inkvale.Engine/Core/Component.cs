@@ -33,5 +33,5 @@ public abstract class Component : EngineObject
     /// The system notice of destruction, after every game hook has run: engine components leave their systems here.
     /// Game code cannot override it.
     /// </summary>
-    internal virtual void OnDestroyNotice() { }
+    internal virtual void OnTeardown() { }
 }

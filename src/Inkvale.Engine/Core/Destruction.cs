@@ -119,7 +119,7 @@ internal sealed class Destruction(Runtime runtime)
     void Finish(Component c)
     {
         if (c is Behaviour b) runtime.Lifecycle.MarkDestroyed(b);
-        try { c.OnDestroyNotice(); }
+        try { c.OnTeardown(); }
         catch (Exception e) { Log.Exception(e, c); }
         c.destroyed = true;
     }

@@ -1,3 +1,5 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
 
 namespace Inkvale.Engine;
@@ -84,18 +86,21 @@ public sealed class Runtime : IDisposable
         Actions = new Input.InputMappingSystem(Input, Device, Paths.ContentRoot);
         Audio = new Audio.AudioSystem(options.Audio ?? new Audio.SilentAudioDevice(), Paths.ContentRoot);
         Render = new RenderSystem(options.Graphics ?? new SoftwareGraphicsDevice());
+        Graphs = new GraphSystem(this);
+        Cameras = new CameraSystem();
+        Physics = new PhysicsWorld2D(Content);
         var tweens = new TweenRunner();
         var animation = new AnimationSystem();
         var particles = new ParticleSystemRunner();
 
         // The frame's schedule: each phase runs its systems in the order of its row, and nowhere else is order decided.
-        // New facilities are new entries: physics in FixedStep, virtual cameras in AfterLateUpdate.
+        // A new facility is a new entry in its phase's row.
         (FramePhase phase, RuntimeSystem[] systems)[] schedule =
         [
             (FramePhase.BeginFrame,      [Input, Actions, Render]),     // raw input is read first, then actions resolve; canvases take the new screen size
-            (FramePhase.FixedStep,       []),                           // after each physics step's FixedUpdate
-            (FramePhase.AfterUpdate,     [tweens, animation, particles, Audio]),
-            (FramePhase.AfterLateUpdate, []),
+            (FramePhase.FixedStep,       [Physics]),                    // after each step's FixedUpdate: the world steps, contacts are called
+            (FramePhase.AfterUpdate,     [Graphs, Physics, tweens, animation, particles, Audio]),   // graphs tick; bodies show their interpolated pose
+            (FramePhase.AfterLateUpdate, [Cameras]),                    // virtual cameras settle
             (FramePhase.Render,          [Render]),
             (FramePhase.EndFrame,        [Render]),                     // render textures destroyed as objects free their storage
         ];
@@ -118,6 +123,15 @@ public sealed class Runtime : IDisposable
     internal UIRegistry UI { get; } = new();
     internal PreferenceStore Preferences { get; }
     internal LogListeners LogListeners { get; } = new();
+
+    /// <summary>The 2D physics world: made with the runtime, it steps in every fixed step.</summary>
+    internal PhysicsWorld2D Physics { get; }
+
+    /// <summary>Graph owners, their running graphs and the class-wide dialogue events; ticks after Update.</summary>
+    internal GraphSystem Graphs { get; }
+
+    /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
+    internal CameraSystem Cameras { get; }
 
     /// <summary>The input mapping: players, actions, controllers, touches. Resolved right after the raw input in every frame.</summary>
     public Input.InputMappingSystem Actions { get; }

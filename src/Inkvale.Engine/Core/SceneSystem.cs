@@ -145,6 +145,7 @@ internal sealed class SceneSystem
         _active = scene;
         _lastActive = null;
         _runtime.Clock.LevelLoadTime = _runtime.Clock.GameTime;
+        if (scene.RenderSettings is { } settings) Raise(settings.Apply);
         Raise(() => ActiveSceneChanged?.Invoke(previous ?? scene, scene));
         return true;
     }

@@ -44,8 +44,11 @@ public class Camera : Behaviour
 
     public static int AllCamerasCount => AllCameras.Count;
 
-    internal override void OnEnableNotice() => RenderSystem.Of().AddCamera(this);
-    internal override void OnDisableNotice() => RenderSystem.Of().RemoveCamera(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().AddCamera(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().RemoveCamera(this);
+    }
 
     // ---- size ----
 

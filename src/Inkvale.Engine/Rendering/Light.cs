@@ -12,6 +12,9 @@ public class Light : Behaviour
     public float Range = 10f;
     public float SpotAngle = 30f;
 
-    internal override void OnEnableNotice() => RenderSystem.Of().AddLight(this);
-    internal override void OnDisableNotice() => RenderSystem.Of().RemoveLight(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().AddLight(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().RemoveLight(this);
+    }
 }

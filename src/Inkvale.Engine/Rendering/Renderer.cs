@@ -115,8 +115,11 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>Whether a camera draws this renderer this frame at all (enabled, active, has something to draw).</summary>
     protected internal virtual bool HasContent => true;
 
-    internal override void OnEnableNotice() => RenderSystem.Of().Add(this);
-    internal override void OnDisableNotice() => RenderSystem.Of().Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().Add(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().Remove(this);
+    }
 
     [NonSerialized] string? _layerName;
     [NonSerialized] int _layerValue, _layerVersion = -1;

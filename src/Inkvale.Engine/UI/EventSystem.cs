@@ -51,13 +51,19 @@ public class EventSystem : Behaviour
     /// <summary>Whether the mouse is over a UI element that stops rays.</summary>
     public bool IsPointerOverGameObject() => _pointer?.PointerEnter != null;
 
-    internal override void OnEnableNotice()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         s_systems.Remove(this);
         s_systems.Add(this);
     }
 
-    internal override void OnDisableNotice()
+    void Unregister()
     {
         s_systems.Remove(this);
         if (_pointer?.PointerEnter is { } entered) SendExit(_pointer, entered, null);

@@ -46,13 +46,19 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    internal override void OnEnableNotice()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         Runtime.Current.UI.Selectables.Add(this);
         UpdateTint();
     }
 
-    internal override void OnDisableNotice()
+    void Unregister()
     {
         Runtime.Current.UI.Selectables.Remove(this);
         _hovered = _pressed = false;

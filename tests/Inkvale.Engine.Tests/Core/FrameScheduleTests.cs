@@ -31,7 +31,10 @@ public class FrameScheduleTests
         var runtime = rt.Runtime;
         Assert.IsType<RawInput>(runtime.SystemsIn(FramePhase.BeginFrame)[0]);
         Assert.Equal([runtime.Input, runtime.Actions, runtime.Render], runtime.SystemsIn(FramePhase.BeginFrame));
-        Assert.Equal(["TweenRunner", "AnimationSystem", "ParticleSystemRunner", "AudioSystem"], runtime.SystemsIn(FramePhase.AfterUpdate).Select(s => s.GetType().Name));
+        Assert.Equal(["PhysicsWorld2D"], runtime.SystemsIn(FramePhase.FixedStep).Select(s => s.GetType().Name));
+        Assert.Equal(["GraphSystem", "PhysicsWorld2D", "TweenRunner", "AnimationSystem", "ParticleSystemRunner", "AudioSystem"],
+            runtime.SystemsIn(FramePhase.AfterUpdate).Select(s => s.GetType().Name));
+        Assert.Equal(["CameraSystem"], runtime.SystemsIn(FramePhase.AfterLateUpdate).Select(s => s.GetType().Name));
         Assert.Equal([runtime.Render], runtime.SystemsIn(FramePhase.Render));
         Assert.Same(runtime.Render, RenderSystem.Of());
     }

@@ -1,0 +1,175 @@
+using Inkvale.Engine.Graphs;
+
+namespace Inkvale.Engine.Tests.Graphs;
+
+/// <summary>What the test tasks write down, kept on the owner's object so parallel tests never share it.</summary>
+public sealed class Journal : Component
+{
+    public List<string> Lines { get; } = new();
+}
+
+/// <summary>An event on the owner's object that the waiting task listens to.</summary>
+public sealed class Signal : Component
+{
+    public event Action? Fired;
+    public int Listeners => Fired?.GetInvocationList().Length ?? 0;
+    public void Fire() => Fired?.Invoke();
+}
+
+/// <summary>The tasks that prove the graph runner: wait, log, set a variable, compare, and wait for a signal.</summary>
+public static class TestTasks
+{
+    static TestTasks()
+    {
+        GraphTasks.Register<WaitSeconds>();
+        GraphTasks.Register("Log", typeof(LogTask));
+        GraphTasks.Register<SetInt>();
+        GraphTasks.Register<CompareInt>();
+        GraphTasks.Register<IsTrue>();
+        GraphTasks.Register<WaitForSignal>();
+        GraphTasks.Register<SignalHeard>();
+        GraphTasks.Register<CountFrames>();
+        GraphTasks.Register<LogNote>();
+    }
+
+    public static void Register() { }
+
+    internal static void Write(GraphTask task, string line) => task.Agent.GetComponent<Journal>()?.Lines.Add(line);
+}
+
+public sealed class WaitSeconds : ActionTask
+{
+    public float Seconds = 1f;
+
+    protected override void OnTick()
+    {
+        if (ElapsedTime >= Seconds) End();
+    }
+
+    protected override void OnPause() => TestTasks.Write(this, "wait paused");
+    protected override void OnResume() => TestTasks.Write(this, "wait resumed");
+}
+
+public sealed class LogTask : ActionTask
+{
+    public string Text = "";
+
+    protected override void OnStart()
+    {
+        TestTasks.Write(this, Text);
+        End();
+    }
+}
+
+public sealed class SetInt : ActionTask
+{
+    public GraphValue<int> Target = new();
+    public int Value;
+
+    protected override void OnStart()
+    {
+        Target.Set(Value);
+        End();
+    }
+}
+
+/// <summary>Compares an int: 0 equal, 1 greater, 2 less, 3 greater or equal, 4 less or equal.</summary>
+public sealed class CompareInt : ConditionTask
+{
+    public GraphValue<int> Value = new();
+    public int Method;
+    public int Than;
+
+    protected override bool OnCheck()
+    {
+        int v = Value.Get();
+        return Method switch { 0 => v == Than, 1 => v > Than, 2 => v < Than, 3 => v >= Than, 4 => v <= Than, _ => true };
+    }
+}
+
+public sealed class IsTrue : ConditionTask
+{
+    public GraphValue<bool> Flag = new();
+
+    protected override bool OnCheck() => Flag.Get();
+}
+
+/// <summary>Waits for the owner's signal; cleans up in stop, so an interrupted wait leaves no listener.</summary>
+public sealed class WaitForSignal : ActionTask
+{
+    Signal? _signal;
+
+    protected override void OnStart()
+    {
+        _signal = Agent.GetComponent<Signal>();
+        _signal!.Fired += Heard;
+        TestTasks.Write(this, "wait for signal");
+    }
+
+    void Heard()
+    {
+        TestTasks.Write(this, "signal heard");
+        End();
+        End();
+    }
+
+    protected override void OnStop(bool interrupted)
+    {
+        if (_signal != null) _signal.Fired -= Heard;
+        TestTasks.Write(this, interrupted ? "stopped interrupted" : "stopped");
+    }
+}
+
+/// <summary>An event condition: true at one check after the signal fires while it is enabled.</summary>
+public sealed class SignalHeard : ConditionTask
+{
+    Signal? _signal;
+
+    protected override void OnEnable()
+    {
+        _signal = Agent.GetComponent<Signal>();
+        if (_signal != null) _signal.Fired += Heard;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_signal != null) _signal.Fired -= Heard;
+    }
+
+    void Heard() => ReportNextCheck(true);
+
+    protected override bool OnCheck() => false;
+}
+
+/// <summary>Ends itself from a routine on the owner after a number of frames.</summary>
+public sealed class CountFrames : ActionTask
+{
+    public int Frames = 3;
+
+    protected override void OnStart() => StartRoutine(Count());
+
+    System.Collections.IEnumerator Count()
+    {
+        for (int i = 0; i < Frames; i++) yield return null;
+        TestTasks.Write(this, "counted");
+        End();
+    }
+}
+
+[Serializable]
+public sealed class GraphNote
+{
+    public string Text = "";
+}
+
+/// <summary>Writes the text of a note that several tasks of one file may share through an id.</summary>
+public sealed class LogNote : ActionTask
+{
+    public GraphNote? Note;
+
+    protected override void OnStart()
+    {
+        TestTasks.Write(this, Note?.Text ?? "(no note)");
+        End();
+    }
+}
