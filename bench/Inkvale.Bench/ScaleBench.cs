@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Runtime;
 using Inkvale.Engine.Platform;
 
 namespace Inkvale.Bench;
 
 /// <summary>
 /// Cost per object as scenes grow: N objects, each with a running routine, are made, parented under one root, given
-/// a sprite renderer, and destroyed all in one frame; then a scene of N such objects is loaded and unloaded. The
-/// engine's registries are slot lists and membership flags, so the cost per object should stay flat.
+/// a sprite renderer, and destroyed all in one frame; then a scene of N such objects is loaded and unloaded (each size
+/// repeats this until it has handled as many objects as the largest). The engine's registries are slot lists and
+/// membership flags, so the cost per object should stay flat.
 /// Run with: dotnet run -c Release --project bench/Inkvale.Bench -- scale
 /// </summary>
 public static class ScaleBench
@@ -15,6 +17,8 @@ public static class ScaleBench
     static readonly int[] s_sizes = [4_000, 8_000, 16_000, 32_000];
     const int Rounds = 7;
     const int WarmupRounds = 4;
+    /// <summary>What one batch may allocate with the collector paused (the largest batch allocates well under this).</summary>
+    const long NoCollectionBytes = 200L * 1024 * 1024;
     const string SceneName = "ScaleBench";
     const string EmptyName = "ScaleBenchEmpty";
 
@@ -31,7 +35,7 @@ public static class ScaleBench
     public static void Run()
     {
         Log.EchoToConsole = false;
-        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; best of {Rounds} rounds");
+        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; collector paused while timed; best of {Rounds} rounds");
         // Warm the JIT on every path until the optimised code is in: small sizes would otherwise pay for it.
         for (int i = 0; i < WarmupRounds; i++) Measure(s_sizes[1]);
         // Every size in every round, so a machine that speeds up or slows down hits all sizes alike; the best round
@@ -50,9 +54,14 @@ public static class ScaleBench
         Console.WriteLine($"scale: per-object cost at {s_sizes[^1]} / at {s_sizes[0]} = {ratio:F2}");
     }
 
-    /// <summary>Microseconds per object of the two halves.</summary>
+    /// <summary>
+    /// Microseconds per object of the two halves. Every size handles the same number of objects in all (batches of
+    /// N until the largest size is reached), so the garbage collector's share weighs alike on every size and only the
+    /// registries' growth with N shows.
+    /// </summary>
     static (double make, double unload) Measure(int n)
     {
+        int batches = Math.Max(1, s_sizes[^1] / n);
         using var host = new HeadlessHost();
         SceneManager.RegisterScene(EmptyName, _ => { });
         SceneManager.RegisterScene(SceneName, _ => Populate(n));
@@ -60,21 +69,31 @@ public static class ScaleBench
         host.Tick();
         GC.Collect();
 
-        var watch = Stopwatch.StartNew();
-        var made = Populate(n);
-        host.Tick();
-        foreach (var go in made) EngineObject.Destroy(go);
-        host.Tick();
-        double make = watch.Elapsed.TotalMicroseconds / n;
+        var make = new Stopwatch();
+        var unload = new Stopwatch();
+        for (int b = 0; b < batches; b++)
+        {
+            // The collector's share is left out: objects that outlive its youngest generation cost more to collect
+            // the more of them there are, whatever the engine does, and that would hide the registries' own line.
+            GC.Collect();
+            bool paused = GC.TryStartNoGCRegion(NoCollectionBytes);
+            make.Start();
+            var made = Populate(n);
+            host.Tick();
+            foreach (var go in made) EngineObject.Destroy(go);
+            host.Tick();
+            make.Stop();
 
-        GC.Collect();
-        watch.Restart();
-        SceneManager.LoadScene(SceneName);
-        host.Tick();
-        SceneManager.LoadScene(EmptyName);
-        host.Tick();
-        double unload = watch.Elapsed.TotalMicroseconds / n;
-        return (make, unload);
+            unload.Start();
+            SceneManager.LoadScene(SceneName);
+            host.Tick();
+            SceneManager.LoadScene(EmptyName);
+            host.Tick();
+            unload.Stop();
+            if (paused && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        double objects = (double)batches * n;
+        return (make.Elapsed.TotalMicroseconds / objects, unload.Elapsed.TotalMicroseconds / objects);
     }
 
     static List<GameObject> Populate(int n)

@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
 
     internal LifecycleState life;
     internal bool startQueued;         // listed in the start queue (a membership flag, not part of the life)
-    internal readonly int[] tickSlot = [-1, -1, -1];
+    internal TickSlots tickSlot = TickSlots.None;   // its place in each tick list, kept inline: one object fewer per behaviour
     internal BehaviourTypeInfo? typeInfo;
     internal long sequence = -1;
     internal List<Coroutine>? routines;  // its running routines, so stopping them never walks everyone's
