@@ -53,7 +53,7 @@ public static class DesktopHost
             graphics = new RaylibGraphicsDevice(textures);
             using var runtime = new Runtime(new RuntimeOptions
             {
-                Input = new RaylibInputDevice(),
+                Input = InputDevice(options),
                 Device = device,
                 Graphics = graphics,
                 Audio = OpenAudio(),
@@ -74,6 +74,9 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    static IInputDevice InputDevice(HostOptions options) =>
+        options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
 
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
     static IAudioDevice OpenAudio()
