@@ -63,7 +63,13 @@ public class Canvas : Behaviour
         if (Transform is not Inkvale.Engine.RectTransform) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         RenderSystem.Of().AddCanvas(this);
         // A canvas switching on or off changes which canvas is the root above the others.
@@ -72,7 +78,7 @@ public class Canvas : Behaviour
         UpdateLayout();
     }
 
-    protected internal override void OnDisable()
+    void Unregister()
     {
         RenderSystem.Of().RemoveCanvas(this);
         Transform.HierarchyChanged();
