@@ -140,7 +140,7 @@ public abstract class Renderer : Behaviour, ISlotted
     /// the light tint. Renderers that can also keep their transformed geometry for <see cref="BuildDraw"/> do so in
     /// <see cref="PrepareGeometry"/>.
     /// </summary>
-    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights, RenderSystem system)
+    internal void PrepareFrame(int frame, SlotList<Light> lights, RenderSystem system)
     {
         preparedFrame = frame;
         frameBounds = PrepareGeometry();
