@@ -34,11 +34,11 @@ public sealed class RenderSystem : RuntimeSystem
     int _build;
     // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
     int _membership;
-    // Quads staged when culled (a simple sprite's four corners, tinted), once per frame for every camera, and what
-    // each is drawn with: drawing them in order copies them without going back to the renderers.
+    // Quads staged when culled (a simple sprite's four corners, tinted), by the renderer's slot, and what each is
+    // drawn with: drawing them in order copies them without going back to the renderers. A slot keeps its quad from
+    // frame to frame, so a renderer that did not change since it staged leaves it as it is.
     DrawVertex[] _staged = new DrawVertex[1024];
     StagedQuad[] _stagedQuads = new StagedQuad[256];
-    int _stagedCount;
 
     /// <summary>The frame's draw list as last built (the host and tests read it).</summary>
     public FrameDrawList Frame { get; } = new();
@@ -149,7 +149,6 @@ public sealed class RenderSystem : RuntimeSystem
     public FrameDrawList BuildFrame()
     {
         _builder.Frame = ++_build;
-        _stagedCount = 0;
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
@@ -167,7 +166,6 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var frame = new FrameDrawList();
         _builder.Frame = ++_build;
-        _stagedCount = 0;
         UpdateCanvases();
         BuildCameraPassInto(frame, cam, null);
         Device.Submit(frame);
@@ -405,13 +403,16 @@ public sealed class RenderSystem : RuntimeSystem
 
     readonly record struct StagedQuad(Texture Texture, Material? Material, MaterialPropertyBlock? Block);
 
-    /// <summary>Keeps a quad for this frame's passes: corners bottom left, top left, top right, bottom right; returns its number.</summary>
-    internal int StageQuad(Texture texture, Material? material, MaterialPropertyBlock? block,
+    /// <summary>
+    /// Keeps a renderer's quad at its slot for the passes: corners bottom left, top left, top right, bottom right;
+    /// returns its number (the slot).
+    /// </summary>
+    internal int StageQuad(int slot, Texture texture, Material? material, MaterialPropertyBlock? block,
         Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Vector2 uvMin, Vector2 uvMax, Color color)
     {
-        int q = _stagedCount++;
-        if (q == _stagedQuads.Length) Array.Resize(ref _stagedQuads, q * 2);
-        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, _staged.Length * 2);
+        int q = slot;
+        if (q >= _stagedQuads.Length) Array.Resize(ref _stagedQuads, Math.Max(q + 1, _stagedQuads.Length * 2));
+        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, Math.Max(q * 4 + 4, _staged.Length * 2));
         _stagedQuads[q] = new StagedQuad(texture, material, block);
         var v = _staged.AsSpan(q * 4, 4);
         v[0] = new DrawVertex(bl, uvMin, color);
