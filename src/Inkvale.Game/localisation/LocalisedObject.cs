@@ -98,13 +98,6 @@ public class LocalisedObject : Behaviour, ILocalised
             Log.Error(where + $" names no component class of the game that {owner.GetType().Name} is; skipped.", this);
             return;
         }
-        var whitelist = Content.Load<LocalisedComponentInfoList>(LocalisedComponentInfoList.AssetId);
-        if (whitelist == null || !(whitelist.CanMemberBeLocalised(declaring, record.Name) || whitelist.CanMemberBeLocalised(owner.GetType(), record.Name)))
-        {
-            Log.Error(where + " is not in the list of members that may be localised; skipped.", this);
-            return;
-        }
-
         Type memberType;
         Action<object?> write;
         const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
@@ -131,6 +124,12 @@ public class LocalisedObject : Behaviour, ILocalised
             write = v => field.SetValue(owner, v);
         }
 
+        var whitelist = Content.Load<LocalisedComponentInfoList>(LocalisedComponentInfoList.AssetId);
+        if (whitelist == null || !(whitelist.CanMemberBeLocalised(declaring, record.Name) || whitelist.CanMemberBeLocalised(owner.GetType(), record.Name)))
+        {
+            Log.Error(where + $" is not in the list of members that may be localised ({LocalisedComponentInfoList.AssetId}); skipped.", this);
+            return;
+        }
         if (!TryConvert(record, memberType, out var value))
         {
             Log.Error(where + $" holds a {record.MemberType} value, which a member of type {memberType.Name} cannot take; skipped.", this);
@@ -179,19 +178,30 @@ public class LocalisedObject : Behaviour, ILocalised
     public void AddMemberData(Component owner, string name, Type declaringType, Type declaredType, bool isProperty, object? newValue, object? cachedValue)
     {
         var current = LanguageManager.Instance?.CurrentLanguage ?? LanguageManager.Language.English;
-        Record(GetLocalisationData(current), owner, name, declaringType, declaredType, isProperty, newValue);
-        if (current != LanguageManager.Language.English)
-            Record(GetLocalisationData(LanguageManager.Language.English), owner, name, declaringType, declaredType, isProperty, cachedValue);
-    }
-
-    void Record(LocalisationData entry, Component owner, string name, Type declaringType, Type declaredType, bool isProperty, object? value)
-    {
-        foreach (var record in entry.LocalisedMemberDataList)
+        var entry = GetLocalisationData(current);
+        if (Find(entry, owner, name) is { } known)
         {
-            if (record == null || !ReferenceEquals(record.Owner, owner) || record.Name != name) continue;
-            if (!record.IsEqualTo(value)) record.SetValue(value);
+            if (!known.IsEqualTo(newValue)) known.SetValue(newValue);
             return;
         }
+        Append(entry, owner, name, declaringType, declaredType, isProperty, newValue);
+        // The English entry is the base every other language is laid over, so it learns the member too, with the value
+        // from before the change; one it already has is left as it is.
+        var english = GetLocalisationData(LanguageManager.Language.English);
+        if (Find(english, owner, name) == null)
+            Append(english, owner, name, declaringType, declaredType, isProperty, current == LanguageManager.Language.English ? newValue : cachedValue);
+    }
+
+    static LocalisedMemberData? Find(LocalisationData entry, Component owner, string name)
+    {
+        // By component and name: two components of the object may well share a member's name.
+        foreach (var record in entry.LocalisedMemberDataList)
+            if (record != null && ReferenceEquals(record.Owner, owner) && record.Name == name) return record;
+        return null;
+    }
+
+    void Append(LocalisationData entry, Component owner, string name, Type declaringType, Type declaredType, bool isProperty, object? value)
+    {
         entry.LocalisedMemberDataList.Add(new LocalisedMemberData(owner, declaringType, declaredType, name, isProperty, value));
         Log.Info("Localization: added new member data for <b>" + owner.Name + "." + name + ".</b> New value: " + value, this);
     }
