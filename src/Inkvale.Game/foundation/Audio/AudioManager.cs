@@ -45,6 +45,10 @@ public partial class AudioManager : ManualSingleton<AudioManager>
     /// <summary>A voice-over line ended (after its delay): the id of its audio event.</summary>
     public static event VoiceOverFinishedAction? OnVoiceOverFinished;
 
+    internal AudioEventReference? StopAllMusicEvent { get => _stopAllMusicEvent; set => _stopAllMusicEvent = value; }
+    internal AudioEventReference? StopAllSFXEvent { get => _stopAllSFXEvent; set => _stopAllSFXEvent = value; }
+    internal List<SurfaceTypeSwitch> SurfaceTypeSwitches => _surfaceTypeSwitches;
+
     public float MasterVolume => _masterVolume;
     public float MusicVolume => _musicVolume;
     public float VoiceOverVolume => _voiceOverVolume;
