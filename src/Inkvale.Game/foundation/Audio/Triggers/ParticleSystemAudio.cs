@@ -18,7 +18,8 @@ public class ParticleSystemAudio : Behaviour
     protected override void Update()
     {
         if (IsUnset(OnEmitSound) && IsUnset(OnDeathSound)) return;
-        if (_particles == null || !_particles.IsAlive())
+        // The system's own IsAlive asks whether particles are alive; this asks whether the component is.
+        if (_particles == null || !ObjectExtensions.IsAlive(_particles))
         {
             if (!_toldNoParticles) Log.Error($"ParticleSystemAudio on '{Name}' needs a ParticleSystem on its own object; it plays nothing.", this);
             _toldNoParticles = true;
