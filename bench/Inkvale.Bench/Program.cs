@@ -11,6 +11,7 @@ public static class Program
         ("text", "200 texts read each frame, with their layout kept and laid out again", TextBench.Run),
         ("audio-input", "500 objects posting and stopping events and 200 action reads a frame: bytes allocated per frame", AudioInputBench.Run),
         ("scripting", "1,000 running state graphs and 20 framed virtual cameras: frame cost and bytes allocated per frame", ScriptingBench.Run),
+        ("physics", "1,000 boxes and 100 capsule casts a step: the engine's Physics2D against the package alone", PhysicsBench.Run),
     ];
 
     public static int Main(string[] args)

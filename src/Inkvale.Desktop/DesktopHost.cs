@@ -48,7 +48,7 @@ public static class DesktopHost
         RaylibGraphicsDevice? graphics = null;
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device, Audio = OpenAudio() });
+            using var runtime = new Runtime(new RuntimeOptions { Input = InputDevice(options), Device = device, Audio = OpenAudio() });
             graphics = new RaylibGraphicsDevice(textures);
             RenderSystem.Of().Device = graphics;
             LoadStartScene(options.Scene);
@@ -66,6 +66,9 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    static IInputDevice InputDevice(HostOptions options) =>
+        options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
 
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
     static IAudioDevice OpenAudio()

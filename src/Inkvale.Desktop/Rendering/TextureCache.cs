@@ -51,10 +51,22 @@ public sealed class TextureCache : IDisposable
             Fail(entry, $"Texture '{texture.Name}' has neither pixels nor an image file; drawing it plain.", texture);
             return;
         }
-        string path = Path.Combine(Application.StreamingAssetsPath, texture.SourcePath);
+        // Only files inside the content folder, of a size an image may have, ever reach the native loader.
+        string? path = ContentFiles.Resolve(Application.StreamingAssetsPath, texture.SourcePath);
+        if (path == null)
+        {
+            Fail(entry, $"Image file '{texture.SourcePath}' of texture '{texture.Name}' lies outside the content folder; refused, drawing it plain.", texture);
+            return;
+        }
         if (!File.Exists(path))
         {
             Fail(entry, $"Image file '{texture.SourcePath}' of texture '{texture.Name}' was not found under {Application.StreamingAssetsPath}; drawing it plain.", texture);
+            return;
+        }
+        long length = new FileInfo(path).Length;
+        if (length > ContentFiles.MaxImageBytes)
+        {
+            Fail(entry, $"Image file '{texture.SourcePath}' has {length} bytes, more than the {ContentFiles.MaxImageBytes} an image may have; drawing it plain.", texture);
             return;
         }
         entry.Gpu = Raylib.LoadTexture(path);

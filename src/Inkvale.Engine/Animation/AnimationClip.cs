@@ -13,6 +13,23 @@ public class AnimationClip : Asset
 
     [NonSerialized] AnimationEvent[]? _checkedEvents;
 
+    protected internal override void OnLoaded()
+    {
+        // A missing track or key would fail in every frame the clip is sampled: dropped here, once, with one line.
+        int dropped = 0;
+        var tracks = Tracks ?? [];
+        foreach (var track in tracks)
+        {
+            if (track?.Keys == null) continue;
+            int keys = track.Keys.Length;
+            track.Keys = Array.FindAll(track.Keys, static k => k != null);
+            dropped += keys - track.Keys.Length;
+        }
+        Tracks = Array.FindAll(tracks, static t => t != null);
+        dropped += tracks.Length - Tracks.Length;
+        if (dropped > 0) Log.Error($"Animation clip '{Name}': {dropped} empty tracks or keys were left out.", this);
+    }
+
     /// <summary>The length used for timing: <see cref="Length"/>, or 1 when it is not positive.</summary>
     public float EffectiveLength => float.IsFinite(Length) && Length > 0f ? Length : 1f;
 

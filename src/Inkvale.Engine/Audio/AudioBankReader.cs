@@ -34,7 +34,7 @@ internal sealed class AudioBankReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -48,7 +48,13 @@ internal sealed class AudioBankReader
                 Log.Error($"Audio bank {path}: the file must hold one JSON object; its events are missing.");
                 return false;
             }
-            new AudioBankReader(contentRoot, path, addEvent, addStateGroup, addSwitchGroup, addParameter).ReadBank(doc.RootElement);
+            // Text that is not valid (bad UTF-8, a lone surrogate) fails only when read: what was read before it stays.
+            try { new AudioBankReader(contentRoot, path, addEvent, addStateGroup, addSwitchGroup, addParameter).ReadBank(doc.RootElement); }
+            catch (InvalidOperationException e)
+            {
+                Log.Error($"Audio bank {path}: holds text that is not valid ({e.Message}); the rest of the bank is missing.");
+                return false;
+            }
         }
         return true;
     }
@@ -98,9 +104,10 @@ internal sealed class AudioBankReader
                 else
                     foreach (var bv in volumes.EnumerateObject())
                     {
-                        if (!Enum.TryParse<AudioBus>(bv.Name, false, out var bus)) { Report(where, "busVolumes", $"names an unknown bus '{bv.Name}'"); continue; }
-                        if (bv.Value.ValueKind != JsonValueKind.Number) { Report(where, $"busVolumes.{bv.Name}", "must be a number"); continue; }
-                        state.BusGain[(int)bus] = Math.Clamp(bv.Value.GetSingle(), 0f, 1f);
+                        string busName = JsonText.NameOf(bv);
+                        if (!Enum.TryParse<AudioBus>(busName, false, out var bus) || !Enum.IsDefined(bus)) { Report(where, "busVolumes", $"names an unknown bus '{busName}'"); continue; }
+                        if (bv.Value.ValueKind != JsonValueKind.Number || !bv.Value.TryGetSingle(out float gain) || !float.IsFinite(gain)) { Report(where, $"busVolumes.{busName}", "must be a finite number"); continue; }
+                        state.BusGain[(int)bus] = Math.Clamp(gain, 0f, 1f);
                     }
             }
             def.States[stateName] = state;
@@ -116,7 +123,7 @@ internal sealed class AudioBankReader
         var def = new SwitchGroupDef { Name = name, Id = AudioEngine.IdOf(name) };
         foreach (var v in Items(g, "values", $"switch group '{name}'"))
         {
-            if (v.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(v.GetString())) def.Values.Add(v.GetString()!);
+            if (JsonText.TryGet(v, out var value) && value.Length > 0) def.Values.Add(value);
             else Report($"switch group '{name}'", "values", "holds a value that is not a name; it is skipped");
         }
         def.Default = String(g, "default", $"switch group '{name}'") ?? "";
@@ -168,9 +175,10 @@ internal sealed class AudioBankReader
                     action.Variants = new Dictionary<string, AudioClipRef>(StringComparer.Ordinal);
                     foreach (var v in variants.EnumerateObject())
                     {
-                        var clip = v.Value.ValueKind == JsonValueKind.String ? Clip(v.Value.GetString()!, where, $"variants.{v.Name}", stream) : null;
-                        if (v.Value.ValueKind != JsonValueKind.String) Report(where, $"variants.{v.Name}", "must be the path of a sound");
-                        if (clip != null) action.Variants[v.Name] = clip;
+                        string key = JsonText.NameOf(v);
+                        var clip = JsonText.TryGet(v.Value, out var file) ? Clip(file, where, $"variants.{key}", stream) : null;
+                        if (v.Value.ValueKind != JsonValueKind.String) Report(where, $"variants.{key}", "must be the path of a sound");
+                        if (clip != null && JsonText.IsValidName(v)) action.Variants[key] = clip;
                     }
                     if (action.Variants.Count == 0) return null;
                 }
@@ -210,9 +218,9 @@ internal sealed class AudioBankReader
 
     AudioClipRef? Clip(string id, string where, string field, bool stream)
     {
-        string full = Path.GetFullPath(Path.Combine(_contentRoot, id));
-        // A bank names sounds inside the content folder only.
-        if (!full.StartsWith(Path.GetFullPath(_contentRoot), StringComparison.Ordinal))
+        // A bank names sounds inside the content folder only ("content2/..." beside it is outside too).
+        string? full = ContentFiles.Resolve(_contentRoot, id);
+        if (full == null)
         {
             Report(where, field, $"'{id}' lies outside the content folder; the sound is skipped");
             return null;
@@ -238,8 +246,8 @@ internal sealed class AudioBankReader
     string? String(JsonElement obj, string field, string where)
     {
         if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString();
-        Report(where, field, "must be a string");
+        if (JsonText.TryGet(v, out var text)) return text;
+        Report(where, field, v.ValueKind == JsonValueKind.String ? "is not valid text" : "must be a string");
         return null;
     }
 

@@ -27,6 +27,7 @@ public sealed class ContentDatabase : ISceneSource
     readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     List<string>? _sceneNames;
     Dictionary<string, string>? _sceneIds;
+    int _muted;
 
     /// <param name="root">The content folder.</param>
     public ContentDatabase(string root)
@@ -96,11 +97,13 @@ public sealed class ContentDatabase : ISceneSource
             Report(new ContentSite(file), "a scene file must be { \"objects\": [ ... ] }; the scene is empty");
             return;
         }
-        WarnUnknownKeys(top, file, "objects");
+        WarnUnknownKeys(top, file, "objects", "renderSettings");
         var tree = new ContentTree(this, file, scene, isTemplate: false);
         int i = 0;
         foreach (var e in objects.EnumerateArray()) tree.Build(e, null, null, null, "GameObject", i++);
         tree.BindAll();
+        if (top.TryGetProperty("renderSettings", out var settings))
+            scene.RenderSettings = SceneRenderSettings.Read(settings, new ValueReader(this, null), new ContentSite(file, null, "renderSettings"));
     }
 
     void IndexScenes()
@@ -146,8 +149,8 @@ public sealed class ContentDatabase : ISceneSource
         }
         foreach (var e in list.EnumerateArray())
         {
-            if (e.ValueKind == JsonValueKind.String) result.Add(e.GetString()!);
-            else Report(site, $"expected a scene name, got {e.GetRawText()}; ignored");
+            if (JsonText.TryGet(e, out var name)) result.Add(name);
+            else Report(site, $"expected a scene name, got {JsonText.Raw(e)}; ignored");
         }
         return result;
     }
@@ -156,7 +159,7 @@ public sealed class ContentDatabase : ISceneSource
 
     internal EngineObject? LoadAt(string rawId, Type want, ContentSite? site)
     {
-        string id = NormalizeId(rawId);
+        if (!Canonical(rawId, site, out var id)) return null;
         if (want == typeof(GameObject)) return LoadTemplateAt(id, site);
         if (want == typeof(TextAsset)) return LoadTextAt(id, site);
         if (_assets.ContainsKey(StripJson(id))) return LoadJsonAsset(StripJson(id), want, site);
@@ -189,7 +192,7 @@ public sealed class ContentDatabase : ISceneSource
             Fail(site, file, $"asset '{id}' could not be loaded (its file has errors, logged before)");
             return null;
         }
-        if (!File.Exists(Path.Combine(Root, file)))
+        if (!Exists(file))
         {
             Fail(site, file, $"missing asset '{id}': there is no {file}");
             return null;
@@ -203,8 +206,12 @@ public sealed class ContentDatabase : ISceneSource
             return Broken(file, site, id);
         }
         WarnUnknownKeys(top, file, "type", "fields");
-        string typeName = typeElement.GetString()!;
         var typeSite = new ContentSite(file, null, "type");
+        if (!JsonText.TryGet(typeElement, out var typeName))
+        {
+            Report(typeSite, "the type name is not valid text");
+            return Broken(file, site, id);
+        }
         switch (ContentTypes.Resolve(typeName, typeof(Asset), out var type, out var candidates))
         {
             case ContentTypes.Lookup.Unknown:
@@ -230,8 +237,25 @@ public sealed class ContentDatabase : ISceneSource
         asset.Name = Path.GetFileName(id);
         // Kept before its fields bind, so assets that refer to each other (or to themselves) get this same instance.
         _assets[id] = asset;
-        if (top.TryGetProperty("fields", out var fields))
-            new ValueReader(this, null).BindMembers(asset, fields, new ContentSite(file), type.Name);
+        int muted = _muted;
+        _muted = 0; // this file's own problems are its own, whatever muted the field that asked for it
+        try
+        {
+            if (top.TryGetProperty("fields", out var fields))
+            {
+                var reader = new ValueReader(this, null);
+                reader.BindMembers(asset, fields, new ContentSite(file), type.Name);
+                reader.ResolveIds();
+            }
+        }
+        catch (Exception e)
+        {
+            // Nothing half-bound is ever handed out as loaded, now or from the cache later.
+            _assets.Remove(id);
+            Report(new ContentSite(file), $"could not be read: {e.Message}");
+            return Broken(file, site, id);
+        }
+        finally { _muted = muted; }
         try { asset.OnLoaded(); }
         catch (Exception e) { Log.Exception(e, asset); }
         return asset;
@@ -246,7 +270,8 @@ public sealed class ContentDatabase : ISceneSource
 
     internal GameObject? LoadTemplateAt(string rawId, ContentSite? site)
     {
-        string id = StripJson(NormalizeId(rawId));
+        if (!Canonical(rawId, site, out var canonical)) return null;
+        string id = StripJson(canonical);
         if (_templates.TryGetValue(id, out var cached)) return cached;
         string file = id + ".json";
         if (_broken.Contains(file))
@@ -254,7 +279,7 @@ public sealed class ContentDatabase : ISceneSource
             Fail(site, file, $"template '{id}' could not be loaded (its file has errors, logged before)");
             return null;
         }
-        if (!File.Exists(Path.Combine(Root, file)))
+        if (!Exists(file))
         {
             Fail(site, file, $"missing template '{id}': there is no {file}");
             return null;
@@ -275,30 +300,44 @@ public sealed class ContentDatabase : ISceneSource
             return null;
         }
         WarnUnknownKeys(top, file, "object");
-        var tree = new ContentTree(this, file, null, isTemplate: true);
-        var root = tree.Build(obj, null, null, null, Path.GetFileName(id), 0)!;
-        // Kept before the fields bind, so templates that refer to each other get this same root.
-        _templates[id] = root;
-        tree.BindAll();
-        return root;
+        int muted = _muted;
+        _muted = 0;
+        try
+        {
+            var tree = new ContentTree(this, file, null, isTemplate: true);
+            var root = tree.Build(obj, null, null, null, Path.GetFileName(id), 0)!;
+            // Kept before the fields bind, so templates that refer to each other get this same root.
+            _templates[id] = root;
+            tree.BindAll();
+            return root;
+        }
+        catch (Exception e)
+        {
+            _templates.Remove(id);
+            _broken.Add(file);
+            Report(new ContentSite(file), $"could not be read: {e.Message}");
+            if (site != null) Report(site.Value, $"template '{id}' could not be loaded (see the error for {file}); left at its default");
+            return null;
+        }
+        finally { _muted = muted; }
     }
 
     internal TextAsset? LoadTextAt(string rawId, ContentSite? site)
     {
-        string id = NormalizeId(rawId);
+        if (!Canonical(rawId, site, out var id)) return null;
         if (_texts.TryGetValue(id, out var cached)) return cached;
         string? file = null;
-        if (Path.HasExtension(id) && File.Exists(Path.Combine(Root, id))) file = id;
+        if (Path.HasExtension(id) && Exists(id)) file = id;
         else
             foreach (var ext in s_textExtensions)
-                if (File.Exists(Path.Combine(Root, id + ext))) { file = id + ext; break; }
+                if (Exists(id + ext)) { file = id + ext; break; }
         if (file == null)
         {
             Fail(site, id, $"missing text file '{id}' (tried {string.Join(", ", s_textExtensions)})");
             return null;
         }
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path.Combine(Root, file)); }
+        try { bytes = ContentFiles.ReadAll(Full(file)!, ContentFiles.MaxTextBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail(site, file, $"text file {file} could not be read: {e.Message}");
@@ -317,7 +356,7 @@ public sealed class ContentDatabase : ISceneSource
 
     bool IsImage(string id) =>
         id.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ||
-        (!Path.HasExtension(id) && !File.Exists(Path.Combine(Root, id + ".json")) && File.Exists(Path.Combine(Root, id + ".png")));
+        (!Path.HasExtension(id) && !Exists(id + ".json") && Exists(id + ".png"));
 
     EngineObject? LoadImage(string id, Type want, ContentSite? site)
     {
@@ -337,15 +376,24 @@ public sealed class ContentDatabase : ISceneSource
         string file = id.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? id : id + ".png";
         string key = "texture:" + file;
         if (_assets.TryGetValue(key, out var cached)) return (Texture2D)cached;
-        string full = Path.Combine(Root, file);
-        if (!File.Exists(full))
+        string? full = Full(file);
+        if (full == null || !File.Exists(full))
         {
             Fail(site, file, $"missing image '{file}'");
             return null;
         }
         int width, height;
         bool ok;
-        try { ok = PngHeader.TryReadSize(full, out width, out height); }
+        try
+        {
+            long length = new FileInfo(full).Length;
+            if (length > ContentFiles.MaxImageBytes)
+            {
+                Fail(site, file, $"image {file} has {length} bytes, more than the {ContentFiles.MaxImageBytes} an image may have");
+                return null;
+            }
+            ok = PngHeader.TryReadSize(full, out width, out height);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail(site, file, $"image {file} could not be read: {e.Message}");
@@ -354,6 +402,11 @@ public sealed class ContentDatabase : ISceneSource
         if (!ok)
         {
             Fail(site, file, $"{file} is not a PNG image");
+            return null;
+        }
+        if (width > ContentFiles.MaxImageSide || height > ContentFiles.MaxImageSide)
+        {
+            Fail(site, file, $"image {file} is {width}×{height} pixels, more than the {ContentFiles.MaxImageSide} a side may have");
             return null;
         }
         var texture = Texture2D.FromFile(file, width, height);
@@ -376,20 +429,22 @@ public sealed class ContentDatabase : ISceneSource
     internal Sprite? LoadSpriteAt(JsonElement request, ValueReader reader, ContentSite site)
     {
         var image = request.GetProperty("sprite");
-        if (image.ValueKind != JsonValueKind.String)
+        if (!JsonText.TryGet(image, out var imageId))
         {
-            Report(site, $"expected an image id for \"sprite\", got {image.GetRawText()}; left at its default");
+            Report(site, $"expected an image id for \"sprite\", got {JsonText.Raw(image)}; left at its default");
             return null;
         }
-        var texture = LoadTexture(NormalizeId(image.GetString()!), site);
+        if (!Canonical(imageId, site, out var imageFile)) return null;
+        var texture = LoadTexture(imageFile, site);
         if (texture == null) return null;
         var rect = new Rect(0, 0, texture.Width, texture.Height);
         var pivot = new Vector2(0.5f, 0.5f);
         float ppu = 100f;
         foreach (var prop in request.EnumerateObject())
         {
-            var here = site.WithField($"{site.Field}.{prop.Name}");
-            switch (prop.Name)
+            string key = JsonText.NameOf(prop);
+            var here = site.WithField($"{site.Field}.{key}");
+            switch (key)
             {
                 case "sprite": break;
                 case "ppu":
@@ -406,7 +461,7 @@ public sealed class ContentDatabase : ISceneSource
                     if (reader.TryRead(prop.Value, typeof(Rect), null, here, out var r)) rect = (Rect)r!;
                     break;
                 default:
-                    Report(here, $"unknown sprite key '{prop.Name}' (sprite, ppu, pivot, rect); ignored");
+                    Report(here, $"unknown sprite key '{key}' (sprite, ppu, pivot, rect); ignored");
                     break;
             }
         }
@@ -419,7 +474,13 @@ public sealed class ContentDatabase : ISceneSource
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Root, file)), s_json);
+            string? full = Full(file);
+            if (full == null)
+            {
+                Report(new ContentSite(file), "lies outside the content folder; refused");
+                return null;
+            }
+            return JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
         }
         catch (JsonException e)
         {
@@ -435,8 +496,11 @@ public sealed class ContentDatabase : ISceneSource
     void WarnUnknownKeys(JsonElement top, string file, params string[] known)
     {
         foreach (var prop in top.EnumerateObject())
-            if (Array.IndexOf(known, prop.Name) < 0)
-                Report(new ContentSite(file, null, prop.Name), $"unknown key '{prop.Name}' ({string.Join(", ", known)}); ignored");
+        {
+            string name = JsonText.NameOf(prop);
+            if (Array.IndexOf(known, name) < 0)
+                Report(new ContentSite(file, null, name), $"unknown key '{name}' ({string.Join(", ", known)}); ignored");
+        }
     }
 
     /// <summary>Above 0 while content already checked once is read again: its messages were logged the first time.</summary>
@@ -445,8 +509,23 @@ public sealed class ContentDatabase : ISceneSource
     /// <summary>Logs a bad piece of content. Every message starts with the file, then the object path and field.</summary>
     internal void Report(ContentSite site, string message)
     {
+        ReportCount++;
+        if (_muted > 0)
+        {
+            SuppressedCount++;
+            return;
+        }
         if (QuietDepth == 0) Log.Error($"Content: {site}: {message}");
     }
+
+    /// <summary>Problems reported so far, logged or not.</summary>
+    internal int ReportCount { get; private set; }
+
+    /// <summary>Problems counted but not logged, while a collection's elements were muted.</summary>
+    internal int SuppressedCount { get; private set; }
+
+    /// <summary>Counts problems instead of logging them, until unmuted (nests).</summary>
+    internal void Mute(bool on) => _muted += on ? 1 : -1;
 
     /// <summary>A failed load: reported where it was asked for when there is such a place, else at the file.</summary>
     void Fail(ContentSite? site, string file, string message)
@@ -458,7 +537,29 @@ public sealed class ContentDatabase : ISceneSource
     string IdOf(string fullPath) =>
         Path.ChangeExtension(Path.GetRelativePath(Root, fullPath), null).Replace('\\', '/');
 
-    static string NormalizeId(string id) => id.Trim().Replace('\\', '/').TrimStart('/');
+    /// <summary>
+    /// The one spelling of an id: trimmed, forward slashes, no leading slash, "a/../b" folded. False (reported) when
+    /// it leads outside the content folder.
+    /// </summary>
+    bool Canonical(string rawId, ContentSite? site, out string id)
+    {
+        id = rawId.Trim().Replace('\\', '/').TrimStart('/');
+        string? full = id.Length == 0 ? null : ContentFiles.Resolve(Root, id);
+        if (full == null)
+        {
+            Fail(site, rawId, $"'{rawId}' does not name a file inside the content folder; refused");
+            return false;
+        }
+        // Only a path with "." or ".." in it needs folding; the rest already is its one spelling.
+        if (id.Contains("./", StringComparison.Ordinal) || id.EndsWith('.'))
+            id = Path.GetRelativePath(Root, full).Replace('\\', '/');
+        return true;
+    }
+
+    /// <summary>The full path of a file under the content folder, or null when it would lie outside.</summary>
+    string? Full(string file) => ContentFiles.Resolve(Root, file);
+
+    bool Exists(string file) => Full(file) is { } full && File.Exists(full);
 
     static string StripJson(string id) => id.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? id[..^5] : id;
 }

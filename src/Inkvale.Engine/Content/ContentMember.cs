@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Inkvale.Engine;
 
 /// <summary>
-/// A data member that content binds by its exact name: a serialised field, or for engine types a public settable
-/// property when no field has the name. Looked up once per type and kept.
+/// A data member that content binds by its exact name: a public or [Serialized] field, or for engine types a public
+/// settable property when no field has the name. Looked up once per type and kept.
 /// </summary>
 internal sealed class ContentMember
 {
@@ -36,8 +36,12 @@ internal sealed class ContentMember
     static Dictionary<string, ContentMember> Collect(Type type)
     {
         var map = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
+        // Engine types count every private field as data so that Instantiate copies their state, but content binds
+        // only what is meant as content: public fields and those marked [Serialized]. A private field such as a
+        // transform's parent or a texture's file path is never content (a parent cycle would recurse without end).
         foreach (var f in SerializedFields.Of(type))
-            map.TryAdd(f.Name, new ContentMember(f));
+            if (f.IsPublic || f.IsDefined(typeof(SerializedAttribute), false))
+                map.TryAdd(f.Name, new ContentMember(f));
         // Only engine types bind properties: their backing fields count as data, so Instantiate copies what was bound.
         // A game type's property would be bound here and then lost on the first copy.
         foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
@@ -46,6 +50,8 @@ internal sealed class ContentMember
             if (p.SetMethod is not { IsPublic: true } || p.GetIndexParameters().Length != 0) continue;
             var declaring = p.DeclaringType!;
             if (declaring.Assembly != s_engine || IsBaseOfEverything(declaring)) continue;
+            // Parenting comes from nesting in the file, where a cycle cannot be written; never from a field.
+            if (typeof(Transform).IsAssignableFrom(declaring) && p.PropertyType == typeof(Transform)) continue;
             map[p.Name] = new ContentMember(p);
         }
         return map;

@@ -44,8 +44,8 @@ internal sealed class ContentTree
         string name = defaultName;
         if (e.TryGetProperty("name", out var n))
         {
-            if (n.ValueKind == JsonValueKind.String) name = n.GetString()!;
-            else _db.Report(new ContentSite(_file, parentPath, "name"), "an object's name must be a string");
+            if (JsonText.TryGet(n, out var given)) name = given;
+            else _db.Report(new ContentSite(_file, parentPath, "name"), "an object's name must be a string of valid text");
         }
         string path = parentPath == null ? name : parentPath + "/" + name;
         var site = new ContentSite(_file, path);
@@ -66,33 +66,9 @@ internal sealed class ContentTree
         JsonElement children = default;
         foreach (var prop in e.EnumerateObject())
         {
-            var v = prop.Value;
-            switch (prop.Name)
-            {
-                case "name": break;
-                case "tag":
-                    if (v.ValueKind == JsonValueKind.String) go.Tag = v.GetString()!;
-                    else _db.Report(site.WithField("tag"), $"expected a tag name, got {v.ValueKind}; left Untagged");
-                    break;
-                case "layer": ReadLayer(go, v, site.WithField("layer")); break;
-                case "active":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) go.activeSelf = v.GetBoolean();
-                    else _db.Report(site.WithField("active"), $"expected true or false, got {v.ValueKind}; left active");
-                    break;
-                case "transform": ReadPose(go.transform, v, site); break;
-                case "components":
-                    if (v.ValueKind == JsonValueKind.Array)
-                        foreach (var c in v.EnumerateArray()) AddComponent(go, c, site, root);
-                    else _db.Report(site.WithField("components"), $"expected an array of components, got {v.ValueKind}");
-                    break;
-                case "children":
-                    if (v.ValueKind == JsonValueKind.Array) children = v;
-                    else _db.Report(site.WithField("children"), $"expected an array of objects, got {v.ValueKind}");
-                    break;
-                default:
-                    _db.Report(site.WithField(prop.Name), $"unknown object key '{prop.Name}' (name, tag, layer, active, transform, components, children); ignored");
-                    break;
-            }
+            // One bad key costs that key only: the object and the keys after it are still read.
+            try { ReadObjectKey(go, prop, site, root, ref children); }
+            catch (Exception ex) { _db.Report(site.WithField(JsonText.NameOf(prop)), $"could not be read ({ex.Message}); ignored"); }
         }
         go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
 
@@ -105,17 +81,55 @@ internal sealed class ContentTree
         return go;
     }
 
+    void ReadObjectKey(GameObject go, JsonProperty prop, ContentSite site, GameObject root, ref JsonElement children)
+    {
+        {
+            var v = prop.Value;
+            switch (JsonText.NameOf(prop))
+            {
+                case "name": break;
+                case "tag":
+                    if (JsonText.TryGet(v, out var tag)) go.Tag = tag;
+                    else _db.Report(site.WithField("tag"), $"expected a tag name, got {v.ValueKind}; left Untagged");
+                    break;
+                case "layer": ReadLayer(go, v, site.WithField("layer")); break;
+                case "active":
+                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) go.activeSelf = v.GetBoolean();
+                    else _db.Report(site.WithField("active"), $"expected true or false, got {v.ValueKind}; left active");
+                    break;
+                case "transform": ReadPose(go.transform, v, site); break;
+                case "components":
+                    if (v.ValueKind == JsonValueKind.Array)
+                        foreach (var c in v.EnumerateArray())
+                        {
+                            try { AddComponent(go, c, site, root); }
+                            catch (Exception ex) { _db.Report(site.WithField("components"), $"a component could not be read ({ex.Message}); skipped"); }
+                        }
+                    else _db.Report(site.WithField("components"), $"expected an array of components, got {v.ValueKind}");
+                    break;
+                case "children":
+                    if (v.ValueKind == JsonValueKind.Array) children = v;
+                    else _db.Report(site.WithField("children"), $"expected an array of objects, got {v.ValueKind}");
+                    break;
+                default:
+                    string key = JsonText.NameOf(prop);
+                    _db.Report(site.WithField(key), $"unknown object key '{key}' (name, tag, layer, active, transform, components, children); ignored");
+                    break;
+            }
+        }
+    }
+
     void ReadLayer(GameObject go, JsonElement v, ContentSite site)
     {
-        if (v.ValueKind == JsonValueKind.String)
+        if (JsonText.TryGet(v, out var layerName))
         {
-            int layer = LayerMask.NameToLayer(v.GetString()!);
+            int layer = LayerMask.NameToLayer(layerName);
             if (layer >= 0) go.Layer = layer;
-            else _db.Report(site, $"unknown layer '{v.GetString()}'; left Default");
+            else _db.Report(site, $"unknown layer '{layerName}'; left Default");
         }
         else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var number) && number is >= 0 and < 32)
             go.Layer = number;
-        else _db.Report(site, $"expected a layer name or a number 0..31, got {v.GetRawText()}; left Default");
+        else _db.Report(site, $"expected a layer name or a number 0..31, got {JsonText.Raw(v)}; left Default");
     }
 
     void ReadPose(Transform t, JsonElement v, ContentSite site)
@@ -127,23 +141,24 @@ internal sealed class ContentTree
         }
         foreach (var prop in v.EnumerateObject())
         {
-            var here = site.WithField("transform." + prop.Name);
-            switch (prop.Name)
+            string key = JsonText.NameOf(prop);
+            var here = site.WithField("transform." + key);
+            switch (key)
             {
                 case "position":
                     if (ValueReader.ReadVector3(prop.Value, out var p)) t.LocalPosition = p;
-                    else _db.Report(here, $"expected [x, y, z], got {prop.Value.GetRawText()}; left at its default");
+                    else _db.Report(here, $"expected [x, y, z] of finite numbers, got {JsonText.Raw(prop.Value)}; left at its default");
                     break;
                 case "rotation":
                     if (ValueReader.ReadRotation(prop.Value, out var q)) t.LocalRotation = q;
-                    else _db.Report(here, $"expected Euler degrees [x, y, z], got {prop.Value.GetRawText()}; left at its default");
+                    else _db.Report(here, $"expected Euler degrees [x, y, z], got {JsonText.Raw(prop.Value)}; left at its default");
                     break;
                 case "scale":
                     if (ValueReader.ReadVector3(prop.Value, out var s)) t.LocalScale = s;
-                    else _db.Report(here, $"expected [x, y, z], got {prop.Value.GetRawText()}; left at its default");
+                    else _db.Report(here, $"expected [x, y, z] of finite numbers, got {JsonText.Raw(prop.Value)}; left at its default");
                     break;
                 default:
-                    _db.Report(here, $"unknown transform key '{prop.Name}' (position, rotation, scale); ignored");
+                    _db.Report(here, $"unknown transform key '{key}' (position, rotation, scale); ignored");
                     break;
             }
         }
@@ -156,7 +171,11 @@ internal sealed class ContentTree
             _db.Report(site.WithField("components"), $"a component needs a \"type\" name, got {Short(c)}; skipped");
             return;
         }
-        string typeName = typeElement.GetString()!;
+        if (!JsonText.TryGet(typeElement, out var typeName))
+        {
+            _db.Report(site.WithField("components"), "a component's type name is not valid text; skipped");
+            return;
+        }
         var here = site.WithField(typeName);
         switch (ContentTypes.Resolve(typeName, typeof(Component), out var type, out var candidates))
         {
@@ -181,12 +200,13 @@ internal sealed class ContentTree
         }
         foreach (var prop in c.EnumerateObject())
         {
-            switch (prop.Name)
+            string key = JsonText.NameOf(prop);
+            switch (key)
             {
                 case "type": break;
                 case "enabled":
                     if (prop.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                        _db.Report(site.WithField(typeName + ".enabled"), $"expected true or false, got {prop.Value.GetRawText()}; left enabled");
+                        _db.Report(site.WithField(typeName + ".enabled"), $"expected true or false, got {JsonText.Raw(prop.Value)}; left enabled");
                     else if (component is Behaviour b) b.Enabled = prop.Value.GetBoolean();
                     else if (!prop.Value.GetBoolean())
                         _db.Report(site.WithField(typeName + ".enabled"), $"{type.Name} is not a behaviour and cannot be disabled");
@@ -195,7 +215,7 @@ internal sealed class ContentTree
                     _pending.Add(new Pending(component, prop.Value, site.ObjectPath!, root));
                     break;
                 default:
-                    _db.Report(site.WithField(typeName + "." + prop.Name), $"unknown component key '{prop.Name}' (type, enabled, fields); ignored");
+                    _db.Report(site.WithField(typeName + "." + key), $"unknown component key '{key}' (type, enabled, fields); ignored");
                     break;
             }
         }
@@ -203,7 +223,7 @@ internal sealed class ContentTree
 
     static string Short(JsonElement e)
     {
-        var raw = e.GetRawText();
+        var raw = JsonText.Raw(e);
         return raw.Length > 40 ? raw[..37] + "..." : raw;
     }
 
@@ -218,6 +238,7 @@ internal sealed class ContentTree
             reader.OwnerRoot = p.Root;
             reader.BindMembers(p.Target, p.Fields, new ContentSite(_file, p.Path), p.Target.GetType().Name);
         }
+        reader.ResolveIds();
         _pending.Clear();
     }
 

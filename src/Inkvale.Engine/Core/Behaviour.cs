@@ -58,6 +58,17 @@ public abstract class Behaviour : Component
     /// <summary>Called when the rectangle of this object's <c>RectTransform</c> changes size or place.</summary>
     protected internal virtual void OnRectTransformDimensionsChange() { }
 
+    /// <summary>Called after the physics step in which another collider began to overlap a trigger of this object (or this object's trigger began to overlap it).</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    /// <summary>Called after each physics step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    /// <summary>Called after the step in which the overlap ended, or the other collider was disabled, deactivated or destroyed.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    /// <summary>Called after the physics step in which a collider of this object (or its body) began touching another.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }

@@ -10,6 +10,8 @@ namespace Inkvale.Engine;
 public static class Preferences
 {
     const string FileName = "preferences.json";
+    /// <summary>A preferences file is a handful of keys; anything this large is not one.</summary>
+    const int MaxFileBytes = 1 << 20;
 
     static readonly Dictionary<string, int> s_ints = new();
     static readonly Dictionary<string, float> s_floats = new();
@@ -47,7 +49,19 @@ public static class Preferences
     }
 
     public static void SetInt(string key, int value) { EnsureLoaded(); Remove(key); s_ints[key] = value; s_dirty = true; }
-    public static void SetFloat(string key, float value) { EnsureLoaded(); Remove(key); s_floats[key] = value; s_dirty = true; }
+    public static void SetFloat(string key, float value)
+    {
+        EnsureLoaded();
+        // The file cannot hold infinity or NaN, and one such value would fail every later save.
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Preferences: {value} for '{key}' is not a finite number; the key keeps its value.");
+            return;
+        }
+        Remove(key);
+        s_floats[key] = value;
+        s_dirty = true;
+    }
     public static void SetString(string key, string value) { EnsureLoaded(); Remove(key); s_strings[key] = value ?? ""; s_dirty = true; }
 
     public static bool HasKey(string key)
@@ -108,21 +122,32 @@ public static class Preferences
         if (string.IsNullOrEmpty(s_folder) || !File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var root = JsonNode.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, MaxFileBytes)).Span) as JsonObject
                        ?? throw new JsonException("the file does not hold a JSON object");
             if (root["ints"] is JsonObject ints)
                 foreach (var (k, v) in ints) s_ints[k] = v!.GetValue<int>();
             if (root["floats"] is JsonObject floats)
-                foreach (var (k, v) in floats) s_floats[k] = (float)v!.GetValue<double>();
+                foreach (var (k, v) in floats)
+                {
+                    float f = (float)v!.GetValue<double>();
+                    // Beyond float range (1e39) would load as infinity: the key keeps its default instead.
+                    if (float.IsFinite(f)) s_floats[k] = f;
+                    else Log.Error($"Preferences file {path}: '{k}' holds {v.ToJsonString()}, not a finite float; it keeps its default.");
+                }
             if (root["strings"] is JsonObject strings)
                 foreach (var (k, v) in strings) s_strings[k] = v!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception e)
         {
+            // Whatever is wrong with the file (a duplicate key, bad bytes, no access, wrong shapes), the game starts
+            // with fresh preferences, and the file is set aside so the same failure does not come back every start.
             s_ints.Clear(); s_floats.Clear(); s_strings.Clear();
             string aside = path + ".corrupt";
             try { File.Move(path, aside, true); }
-            catch (IOException) { }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                aside = "(could not be moved: " + moveFailure.Message + ")";
+            }
             Log.Error($"Preferences file {path} could not be read ({e.Message}); kept aside as {aside} and started empty.");
         }
     }

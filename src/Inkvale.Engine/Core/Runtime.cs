@@ -54,7 +54,12 @@ public sealed class Runtime : IDisposable
         AddSystem(Graphs);
         Cameras = new CameraSystem();
         AddSystem(Cameras);
+        Physics = new PhysicsWorld2D(Content);
+        AddSystem(Physics);
     }
+
+    /// <summary>The 2D physics world: made with the runtime, it steps in every fixed step.</summary>
+    internal PhysicsWorld2D Physics { get; }
 
     /// <summary>The input mapping: players, actions, controllers, touches. Resolved first in every frame.</summary>
     public Input.InputMappingSystem Actions { get; }

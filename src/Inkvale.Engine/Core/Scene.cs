@@ -27,6 +27,9 @@ public sealed class Scene
     internal bool Unloaded { get; set; }
     internal bool IsPersistent { get; init; }
 
+    /// <summary>The render settings of the scene file, applied whenever this scene becomes the active one; null when it gives none.</summary>
+    public SceneRenderSettings? RenderSettings { get; set; }
+
     public int RootCount => roots.Count;
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();

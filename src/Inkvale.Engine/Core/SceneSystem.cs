@@ -143,6 +143,7 @@ internal sealed class SceneSystem
         _active = scene;
         _lastActive = null;
         Time.LevelLoadTime = Time.GameTime;
+        if (scene.RenderSettings is { } settings) Raise(settings.Apply);
         Raise(() => ActiveSceneChanged?.Invoke(previous ?? scene, scene));
         return true;
     }

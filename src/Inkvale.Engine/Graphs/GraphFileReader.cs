@@ -19,12 +19,22 @@ internal sealed class GraphFileReader
 
     readonly ContentDatabase _db;
     readonly string _file;
+    // One reader for the whole file, so an "idref" in one task may name an object declared in a later one.
+    readonly ValueReader _values;
     int _errors;
 
     GraphFileReader(ContentDatabase db, string file)
     {
         _db = db;
         _file = file;
+        _values = new ValueReader(db, null);
+    }
+
+    object? BuildGraph(GraphKind kind, JsonElement root)
+    {
+        object? built = kind == GraphKind.StateGraph ? BuildStateGraph(root) : BuildDialogue(root);
+        _values.ResolveIds();
+        return built;
     }
 
     // ---- files ----
@@ -43,7 +53,7 @@ internal sealed class GraphFileReader
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(full), s_json);
+            using var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
             root = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -53,7 +63,7 @@ internal sealed class GraphFileReader
             return new GraphFile(id, file, GraphKind.StateGraph, default);
         }
         GraphKind kind = GraphKind.StateGraph;
-        string? kindName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+        string? kindName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && JsonText.TryGet(k, out var kn) ? kn : null;
         switch (kindName)
         {
             case "StateGraph": kind = GraphKind.StateGraph; break;
@@ -63,7 +73,9 @@ internal sealed class GraphFileReader
                 return new GraphFile(id, file, kind, root);
         }
         var graph = new GraphFile(id, file, kind, root);
-        graph.Spare = kind == GraphKind.StateGraph ? reader.BuildStateGraph(root) : reader.BuildDialogue(root);
+        // Text that is not valid (bad UTF-8, a lone surrogate) only fails when read: the graph is then not valid.
+        try { graph.Spare = reader.BuildGraph(kind, root); }
+        catch (InvalidOperationException e) { reader.Fail(null, null, $"holds text that is not valid ({e.Message})"); }
         graph.Valid = reader._errors == 0;
         if (!graph.Valid) graph.Spare = null;
         return graph;
@@ -80,7 +92,7 @@ internal sealed class GraphFileReader
         }
         var reader = new GraphFileReader(db, graph.File);
         db.QuietDepth++;
-        try { return graph.Kind == GraphKind.StateGraph ? reader.BuildStateGraph(graph.Root) : reader.BuildDialogue(graph.Root); }
+        try { return reader.BuildGraph(graph.Kind, graph.Root); }
         finally { db.QuietDepth--; }
     }
 
@@ -100,12 +112,15 @@ internal sealed class GraphFileReader
     void UnknownKeys(JsonElement obj, string? node, string? where, params string[] known)
     {
         foreach (var p in obj.EnumerateObject())
-            if (System.Array.IndexOf(known, p.Name) < 0)
-                Warn(node, where == null ? p.Name : $"{where}.{p.Name}", $"unknown key '{p.Name}' ({string.Join(", ", known)}); ignored");
+        {
+            string key = JsonText.NameOf(p);
+            if (System.Array.IndexOf(known, key) < 0)
+                Warn(node, where == null ? key : $"{where}.{key}", $"unknown key '{key}' ({string.Join(", ", known)}); ignored");
+        }
     }
 
     static string? Str(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        obj.TryGetProperty(name, out var v) && JsonText.TryGet(v, out var text) ? text : null;
 
     bool Flag(JsonElement obj, string name, bool fallback, string? node)
     {
@@ -158,7 +173,7 @@ internal sealed class GraphFileReader
             {
                 if (type == VariableType.Object)
                     Warn(null, where + ".value", $"object variable '{name}' takes its value from the owner's Objects; ignored");
-                else if (new ValueReader(_db, null).TryRead(raw, BlackboardVariable.ClrTypeOf(type), null, Site(null, where + ".value"), out var read))
+                else if (_values.TryRead(raw, BlackboardVariable.ClrTypeOf(type), null, Site(null, where + ".value"), out var read))
                     value = read;
             }
             board.Add(name, type, value);
@@ -197,7 +212,7 @@ internal sealed class GraphFileReader
             return null;
         }
         if (e.TryGetProperty("fields", out var fields))
-            new ValueReader(_db, null).BindMembers(task, fields, Site(node, null), where);
+            _values.BindMembers(task, fields, Site(node, null), where);
         BindVariables(task, node, where, board);
         return task;
     }
@@ -298,8 +313,8 @@ internal sealed class GraphFileReader
         var actors = new List<string>();
         foreach (var a in Items(root, "actors", null))
         {
-            if (a.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(a.GetString())) { if (!actors.Contains(a.GetString()!)) actors.Add(a.GetString()!); }
-            else Fail(null, "actors", $"an actor is a name, not {a.GetRawText()}");
+            if (JsonText.TryGet(a, out var actor) && !string.IsNullOrWhiteSpace(actor)) { if (!actors.Contains(actor)) actors.Add(actor); }
+            else Fail(null, "actors", $"an actor is a name, not {JsonText.Raw(a)}");
         }
         var nodes = new List<(DialogueNode node, JsonElement e)>();
         var byId = new Dictionary<string, DialogueNode>(StringComparer.Ordinal);
@@ -363,7 +378,7 @@ internal sealed class GraphFileReader
     Statement ReadStatement(JsonElement e, string node, string where)
     {
         var s = new Statement();
-        new ValueReader(_db, null).BindMembers(s, e, Site(node, null), where);
+        _values.BindMembers(s, e, Site(node, null), where);
         return s;
     }
 
@@ -372,9 +387,9 @@ internal sealed class GraphFileReader
         string field = key;
         string prop = key[(key.LastIndexOf('.') + 1)..];
         if (!e.TryGetProperty(prop, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind != JsonValueKind.String) { Fail(node, field, "\"next\" is a node id"); return null; }
-        if (byId.TryGetValue(v.GetString()!, out var n)) return n;
-        Fail(node, field, $"leads to a missing node '{v.GetString()}'");
+        if (!JsonText.TryGet(v, out var target)) { Fail(node, field, "\"next\" is a node id"); return null; }
+        if (byId.TryGetValue(target, out var n)) return n;
+        Fail(node, field, $"leads to a missing node '{target}'");
         return null;
     }
 }

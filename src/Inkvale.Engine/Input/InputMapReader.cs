@@ -27,7 +27,7 @@ internal static class InputMapReader
             string where = $"actions[{index++}]";
             string? name = String(a, "name", path, where);
             if (string.IsNullOrEmpty(name)) { Report(path, where, "name", "is missing; the action is skipped"); continue; }
-            if (!a.TryGetProperty("id", out var idValue) || !idValue.TryGetInt32(out int id) || id < 0 || id > 1023)
+            if (!a.TryGetProperty("id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id) || id < 0 || id > 1023)
             {
                 Report(path, $"action '{name}'", "id", "must be a whole number from 0 to 1023; the action is skipped");
                 continue;
@@ -42,7 +42,7 @@ internal static class InputMapReader
         foreach (var p in Array(root, "players", path, "the file"))
         {
             string where = $"players[{index++}]";
-            if (!p.TryGetProperty("id", out var idValue) || !idValue.TryGetInt32(out int id)) { Report(path, where, "id", "must be a whole number; the player is skipped"); continue; }
+            if (!p.TryGetProperty("id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id)) { Report(path, where, "id", "must be a whole number; the player is skipped"); continue; }
             players.Add((id, String(p, "name", path, where) ?? "Player" + id));
         }
         if (players.Count == 0) players.Add((0, "Player0"));
@@ -128,7 +128,7 @@ internal static class InputMapReader
     {
         try
         {
-            var doc = JsonDocument.Parse(File.ReadAllText(path), s_options);
+            var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), s_options);
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
             doc.Dispose();
             Log.Error($"Input map {path}: the file must hold one JSON object; the built-in one is used.");
@@ -144,7 +144,7 @@ internal static class InputMapReader
     {
         var names = new List<string>();
         foreach (var v in Array(obj, field, path, "elements"))
-            if (v.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(v.GetString())) names.Add(v.GetString()!);
+            if (JsonText.TryGet(v, out var name) && name.Length > 0) names.Add(name);
             else Report(path, "elements", field, "holds an entry that is not a name; it is skipped");
         return names.ToArray();
     }
@@ -160,8 +160,8 @@ internal static class InputMapReader
     static string? String(JsonElement obj, string field, string path, string where)
     {
         if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString();
-        Report(path, where, field, "must be a string");
+        if (JsonText.TryGet(v, out var text)) return text;
+        Report(path, where, field, v.ValueKind == JsonValueKind.String ? "is not valid text" : "must be a string");
         return null;
     }
 

@@ -89,9 +89,18 @@ public sealed class InputMappingSystem : RuntimeSystem
     static T? ReadFile<T>(string folder, string file, Func<string, T?> read) where T : class
     {
         string path = Path.Combine(folder, file);
-        if (File.Exists(path)) return read(path);
-        Log.Warning($"Input map {path}: the file is missing; the built-in one is used.");
-        return null;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Input map {path}: the file is missing; the built-in one is used.");
+            return null;
+        }
+        // A map the reader could not make sense of must not stop the runtime from starting.
+        try { return read(path); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            Log.Error($"Input map {path}: cannot be read ({e.Message}); the built-in one is used.");
+            return null;
+        }
     }
 
     public override int Order => -1000;

@@ -17,6 +17,10 @@ public sealed class ParticleSystem : Behaviour, ISlotted
 {
     const float Gravity = 9.81f;
     const float PrewarmStep = 1f / 30f;
+    /// <summary>Most particles one system holds, whatever <see cref="MaxParticles"/> asks: 100,000 is already far past what a frame draws well.</summary>
+    public const int ParticleCap = 100_000;
+    /// <summary>Longest prewarm, in steps of 1/30 s: a cycle of hours would otherwise freeze the frame that plays it.</summary>
+    const int MaxPrewarmSteps = 30 * 60;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration = 5f;
@@ -65,6 +69,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     [NonSerialized] float[] _lifetimes = [];
     [NonSerialized] System.Random? _random;
     [NonSerialized] int _systemSlot = -1;
+    [NonSerialized] bool _warnedBounds;
     int ISlotted.Slot { get => _systemSlot; set => _systemSlot = value; }
 
     /// <summary>Raised when the system has stopped and its last particle is gone.</summary>
@@ -131,10 +136,35 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         return withChildren && AnyChildAlive(Transform);
     }
 
-    /// <summary>Emits a number of particles now.</summary>
+    /// <summary>Emits a number of particles now, as many as there is room for.</summary>
     public void Emit(int count)
     {
+        int room = Capacity - _count;
+        if (count > room)
+        {
+            if (count > ParticleCap) WarnBounds($"a burst of {count} particles");
+            count = room;
+        }
         for (int i = 0; i < count; i++) EmitOne();
+    }
+
+    /// <summary>The particles this system holds at most: <see cref="MaxParticles"/>, bounded by <see cref="ParticleCap"/>.</summary>
+    int Capacity
+    {
+        get
+        {
+            int max = MaxParticles;
+            if (max <= ParticleCap) return Math.Max(0, max);
+            WarnBounds($"MaxParticles {max}");
+            return ParticleCap;
+        }
+    }
+
+    void WarnBounds(string what)
+    {
+        if (_warnedBounds) return;
+        _warnedBounds = true;
+        Log.Warning($"Particle system '{Name}': {what} is more than a frame can hold; bounded to {ParticleCap} particles (logged once).", this);
     }
 
     bool AliveSelf() => _count > 0 || (_state != State.Stopped && _emitting);
@@ -211,7 +241,9 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         _emitCarry = 0f;
         if (Prewarm && Looping)
         {
-            for (float t = 0f; t < CycleLength; t += PrewarmStep)
+            // Counted in whole steps: a float clock stops moving once a long cycle dwarfs the step.
+            int steps = (int)Math.Min(MathF.Ceiling(CycleLength / PrewarmStep), MaxPrewarmSteps);
+            for (int i = 0; i < steps; i++)
             {
                 Simulate(PrewarmStep);
                 EmitFor(PrewarmStep);
@@ -287,7 +319,14 @@ public sealed class ParticleSystem : Behaviour, ISlotted
             float end = MathF.Min(to, cycle);
             EmitBursts(from, end, _cycleFresh);
             _cycleFresh = false;
-            _emitCarry += MathF.Max(0f, EmissionRate) * (end - from);
+            float rate = EmissionRate;
+            if (!float.IsFinite(rate) || rate > ParticleCap * 60f)
+            {
+                WarnBounds($"an emission rate of {rate} per second");
+                rate = float.IsNaN(rate) ? 0f : ParticleCap * 60f;
+            }
+            // The carry never holds more than the system has room for, so a huge rate cannot pile up for later.
+            _emitCarry = Math.Clamp(_emitCarry + MathF.Max(0f, rate) * (end - from), 0f, MathF.Max(0f, Capacity - _count) + 1f);
             int n = (int)_emitCarry;
             _emitCarry -= n;
             Emit(n);
@@ -328,7 +367,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
 
     void EmitOne()
     {
-        int max = Math.Max(0, MaxParticles);
+        int max = Capacity;
         if (_count >= max) return;
         if (_count == _positions.Length) Grow(max);
         _random ??= new System.Random(Random.Range(int.MinValue, int.MaxValue));

@@ -59,11 +59,14 @@ public class Material : Asset
     protected internal override void OnLoaded()
     {
         _shader = Shader.Find(m_Shader);
-        foreach (var f in m_Floats) _values.SetFloat(f.Name, f.Value);
-        foreach (var c in m_Colors) _values.SetColor(c.Name, c.Value);
-        foreach (var v in m_Vectors) _values.SetVector(v.Name, v.Value);
-        foreach (var t in m_Textures) _values.SetTexture(t.Name, t.Value);
-        foreach (var k in m_Keywords) _keywords.Add(k);
+        // An entry without a name would fail in every draw that reads it: dropped here, once, with one line.
+        int dropped = 0;
+        foreach (var f in m_Floats ?? []) if (f?.Name is { } n) _values.SetFloat(n, f.Value); else dropped++;
+        foreach (var c in m_Colors ?? []) if (c?.Name is { } n) _values.SetColor(n, c.Value); else dropped++;
+        foreach (var v in m_Vectors ?? []) if (v?.Name is { } n) _values.SetVector(n, v.Value); else dropped++;
+        foreach (var t in m_Textures ?? []) if (t?.Name is { } n) _values.SetTexture(n, t.Value); else dropped++;
+        foreach (var k in m_Keywords ?? []) if (k != null) _keywords.Add(k); else dropped++;
+        if (dropped > 0) Log.Error($"Material '{Name}': {dropped} entries without a name were left out.", this);
     }
 
     // ---- values ----

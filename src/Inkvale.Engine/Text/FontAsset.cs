@@ -56,46 +56,66 @@ public class FontAsset : Asset
 
     public string FontFile => m_FontFile;
 
-    /// <summary>The full paths of the main file and its fallbacks, in lookup order (the host rasterises each).</summary>
+    /// <summary>
+    /// The full paths of the main file and its fallbacks, in lookup order (the host rasterises each whose
+    /// <see cref="Files"/> entry is not null); "" for a file named outside the content folder.
+    /// </summary>
     public IReadOnlyList<string> FontPaths
     {
         get
         {
             string root = Runtime.HasCurrent ? Application.StreamingAssetsPath : AppPaths.FindContentRoot();
-            return new[] { m_FontFile }.Concat(m_FallbackFiles ?? []).Select(f => Path.Combine(root, f)).ToArray();
+            return FileNames().Select(f => ContentFiles.Resolve(root, f) ?? "").ToArray();
         }
     }
+
+    string[] FileNames() => [m_FontFile ?? "", .. (m_FallbackFiles ?? []).Select(f => f ?? "")];
 
     /// <summary>The parsed main file, or null if it could not be read (logged once).</summary>
     public TrueTypeFont? Font => Files[0];
 
-    /// <summary>The parsed files, main first; an unreadable one is null.</summary>
+    /// <summary>The parsed files, main first; an unreadable or refused one is null.</summary>
     public IReadOnlyList<TrueTypeFont?> Files
     {
         get
         {
             if (_fonts != null) return _fonts;
+            var names = FileNames();
             var paths = FontPaths;
             var fonts = new TrueTypeFont?[paths.Count];
-            for (int i = 0; i < paths.Count; i++) fonts[i] = Load(paths[i]);
+            for (int i = 0; i < paths.Count; i++)
+            {
+                if (paths[i].Length == 0) Log.Error($"The font file '{names[i]}' of {Name} does not lie inside the content folder; refused.", this);
+                else fonts[i] = Load(paths[i]);
+            }
             return _fonts = fonts;
         }
     }
 
+    /// <summary>
+    /// A font file checked whole before anyone uses it: outside the content folder, too large, damaged or cut short,
+    /// it is refused with one line in the log and the other files of the font draw instead.
+    /// </summary>
     TrueTypeFont? Load(string path)
     {
+        string root = Runtime.HasCurrent ? Application.StreamingAssetsPath : AppPaths.FindContentRoot();
+        if (!ContentFiles.IsUnder(root, path))
+        {
+            Log.Error($"The font file {path} of {Name} lies outside the content folder; refused.", this);
+            return null;
+        }
         try
         {
             lock (s_files)
             {
                 if (!s_files.TryGetValue(path, out var f))
-                    s_files[path] = f = new TrueTypeFont(File.ReadAllBytes(path));
+                    s_files[path] = f = new TrueTypeFont(ContentFiles.ReadAll(path, ContentFiles.MaxFontBytes));
                 return f;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
         {
-            Log.Error($"Could not read the font {path}: {e.Message}", this);
+            Log.Error($"The font {path} was refused and will not be drawn: {e.Message}", this);
             return null;
         }
     }
@@ -192,8 +212,11 @@ public class FontAsset : Asset
             var dir = Path.Combine(root, "Data", "Localisation");
             if (!Directory.Exists(dir)) return;
             foreach (var file in Directory.EnumerateFiles(dir, "*.txt"))
-                RegisterCharacters(File.ReadAllText(file));
+                RegisterCharacters(System.Text.Encoding.UTF8.GetString(ContentFiles.ReadAll(file, ContentFiles.MaxTextBytes)));
         }
-        catch (IOException e) { Log.Warning($"Could not read the localisation tables for font characters: {e.Message}", this); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the localisation tables for font characters: {e.Message}", this);
+        }
     }
 }

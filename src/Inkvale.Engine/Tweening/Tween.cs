@@ -14,6 +14,8 @@ namespace Inkvale.Engine;
 public abstract class Tween : IYieldInstruction
 {
     const float EndTolerance = 1e-5f;
+    /// <summary>A pass shorter than this (a tenth of a millisecond, far below a frame) cannot be seen: the tween is instant.</summary>
+    const float MinDuration = 1e-4f;
 
     internal string? id;
     internal object? target;
@@ -36,7 +38,7 @@ public abstract class Tween : IYieldInstruction
 
     private protected Tween(float duration)
     {
-        this.duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        this.duration = float.IsFinite(duration) && duration >= MinDuration ? duration : 0f;
         ease = Tweens.DefaultEase;
         TweenRunner.Current.Add(this);
     }
@@ -237,9 +239,17 @@ public abstract class Tween : IYieldInstruction
         if (loops < 0 && duration > 0f)
         {
             // Endless: fold whole passes away so the clock keeps its precision; two at a time keeps yoyo parity.
+            // Worked out in one step: a frame may hold any number of passes.
             float period = loopType == LoopType.Yoyo ? 2f * duration : duration;
             int step = loopType == LoopType.Yoyo ? 2 : 1;
-            while (pos >= period) { pos -= period; foldedLoops += step; }
+            if (pos >= period)
+            {
+                double passes = Math.Floor((double)pos / period);
+                pos = (float)((double)pos - passes * period);
+                if (!(pos >= 0f) || pos >= period) pos = 0f;
+                // The count saturates (keeping its parity even) rather than wrapping after weeks of play.
+                foldedLoops = (int)Math.Min((double)foldedLoops + passes * step, int.MaxValue - 1);
+            }
         }
         position = pos;
         ApplyAt(pos, raise);

@@ -14,13 +14,24 @@ public sealed class CsvReader
     readonly TextReader _reader;
     readonly StringBuilder _column = new();
     bool _atStart = true;
+    int _line = 1;
 
     public CsvReader(TextReader reader) => _reader = reader ?? throw new ArgumentNullException(nameof(reader));
+
+    /// <summary>The line (from 1) the row last read starts on, for messages.</summary>
+    public int RowLine { get; private set; }
+
+    /// <summary>
+    /// The line where a quoted column opened that no quote closed, so it ran to the end of the data; 0 when every
+    /// quote closed.
+    /// </summary>
+    public int UnclosedQuoteLine { get; private set; }
 
     /// <summary>Reads the next row into <paramref name="columns"/>; false at the end of the data.</summary>
     public bool ReadRow(List<string> columns)
     {
         columns.Clear();
+        RowLine = _line;
         int c = _reader.Read();
         if (_atStart)
         {
@@ -70,12 +81,14 @@ public sealed class CsvReader
     /// <summary>The body of a quoted column, up to and including its closing quote (or the end of the data).</summary>
     void ReadQuoted()
     {
+        int opened = _line;
         while (true)
         {
             int c = _reader.Read();
             switch (c)
             {
                 case -1:
+                    UnclosedQuoteLine = opened;
                     return;
                 case '"':
                     if (_reader.Peek() != '"') return;
@@ -85,6 +98,11 @@ public sealed class CsvReader
                 case '\r':
                     if (_reader.Peek() == '\n') _reader.Read();
                     _column.Append('\n');
+                    _line++;
+                    break;
+                case '\n':
+                    _column.Append('\n');
+                    _line++;
                     break;
                 default:
                     _column.Append((char)c);
@@ -96,5 +114,6 @@ public sealed class CsvReader
     void EndLine(int c)
     {
         if (c == '\r' && _reader.Peek() == '\n') _reader.Read();
+        if (c is '\r' or '\n') _line++;
     }
 }

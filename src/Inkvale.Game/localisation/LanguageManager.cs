@@ -177,11 +177,17 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
             while (csv.ReadRow(columns))
             {
                 if (columns.Count == 0) continue;
+                if (csv.UnclosedQuoteLine > 0)
+                    Log.Error($"Invalid localisation file {fileName} - the quote opened at line {csv.UnclosedQuoteLine} is never closed, so the rest of the file was read as the row of '{columns[0]}'");
                 if (columns.Count < 3)
                 {
                     Log.Error("Invalid localisation entry in " + fileName + " - not enough columns: " + columns[0]);
                     continue;
                 }
+                // The reading rules stay (id and text are the first two columns), but a row this long is most
+                // likely two rows whose line break was lost, and the second one's text would vanish unnoticed.
+                if (columns.Count > 3)
+                    Log.Error($"Invalid localisation entry in {fileName} at line {csv.RowLine} - {columns.Count} columns instead of 3, a line break may be missing: {columns[0]}");
                 string id = columns[0];
                 if (id.Length == 0) continue;
                 string text = columns[1].Replace("\\n", "\n", StringComparison.Ordinal);

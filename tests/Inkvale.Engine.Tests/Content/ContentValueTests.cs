@@ -30,7 +30,6 @@ public class ContentValueTests
         { "Char", "\"x\"", 'x' },
         { "Mood", "\"Sleepy\"", ProbeMood.Sleepy },
         { "Mood", "5", ProbeMood.Angry },
-        { "Mood", "2", (ProbeMood)2 },
         { "Maybe", "3", 3 },
         { "Maybe", "null", null },
         { "V2", "[1, 2]", new Vector2(1, 2) },
@@ -81,6 +80,13 @@ public class ContentValueTests
     [InlineData("Mood", "\"Furious\"")]
     [InlineData("Mood", "\"angry\"")]
     [InlineData("Mood", "1.5")]
+    [InlineData("Mood", "2")]
+    [InlineData("Mood", "\"99\"")]
+    [InlineData("Float", "1e39")]
+    [InlineData("Double", "1e400")]
+    [InlineData("V3", "[1, 1e39, 0]")]
+    [InlineData("Tint", "[1, -1e39, 0]")]
+    [InlineData("Rot", "[0, 0, 0, 1e39]")]
     [InlineData("V3", "[1, 2]")]
     [InlineData("V3", "{ \"x\": 1 }")]
     [InlineData("Rot", "[0, 0]")]

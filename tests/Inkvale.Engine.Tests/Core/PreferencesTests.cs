@@ -33,6 +33,10 @@ public class PreferencesTests
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": {\"a\": \"text\"}}")]
     [InlineData("")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
+    [InlineData("{\"strings\": {\"a\": \"\\ud800\"}}")]
+    [InlineData("{\"ints\": {\"a\": 1e39}}")]
+    [InlineData("{\"strings\": {\"a\": null}}")]
     public void A_corrupt_file_is_kept_aside_and_replaced_by_empty_preferences(string contents)
     {
         using var rt = new TestRuntime();
@@ -46,5 +50,41 @@ public class PreferencesTests
         Preferences.SetInt("a", 2);
         Preferences.Save();
         Assert.Contains("\"a\": 2", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_UTF8_is_kept_aside_too()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        var path = Path.Combine(rt.DataFolder, "preferences.json");
+        File.WriteAllBytes(path, [.. "{\"strings\": {\"a\": \""u8, 0xC3, 0x28, .. "\"}}"u8]);
+        Assert.Equal("none", Preferences.GetString("a", "none"));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Single(rt.Errors);
+    }
+
+    [Fact]
+    public void A_float_beyond_range_keeps_its_default_and_saving_still_works()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        var path = Path.Combine(rt.DataFolder, "preferences.json");
+        File.WriteAllText(path, """{ "floats": { "Huge": 1e39, "Volume": 0.5 }, "ints": { "Rated": 1 } }""");
+        Assert.Equal(2f, Preferences.GetFloat("Huge", 2f));
+        Assert.Equal(0.5f, Preferences.GetFloat("Volume"));
+        Assert.Equal(1, Preferences.GetInt("Rated"));
+        Assert.Single(rt.Errors, e => e.Contains("Huge"));
+
+        // Nor can code put a value in that no file can hold: every later save would fail.
+        Preferences.SetFloat("Volume", float.PositiveInfinity);
+        Preferences.SetFloat("Brightness", float.NaN);
+        Assert.Equal(0.5f, Preferences.GetFloat("Volume"));
+        Assert.False(Preferences.HasKey("Brightness"));
+        Preferences.SetInt("Rated", 2);
+        Preferences.Save();
+        Assert.Equal(3, rt.Errors.Count());
+        Assert.Contains("\"Rated\": 2", File.ReadAllText(path));
+        Assert.DoesNotContain("Huge", File.ReadAllText(path));
     }
 }

@@ -49,6 +49,26 @@ public class StateGraphTests
         Assert.Empty(fx.Rt.Errors);
     }
 
+    [Fact]
+    public void A_task_may_point_at_an_object_declared_later_in_the_same_file()
+    {
+        const string shared = """
+        { "kind": "StateGraph",
+          "states": [
+            { "id": "Only", "finish": true, "actions": [
+                { "type": "LogNote", "fields": { "Note": { "idref": "greeting" } } },
+                { "type": "LogNote", "fields": { "Note": { "type": "GraphNote", "id": "greeting", "fields": { "Text": "hello" } } } } ] } ] }
+        """;
+        using var fx = new GraphFixture().Graph("Shared", shared);
+        var owner = fx.Owner<StateGraphOwner>("Shared");
+
+        Assert.True(owner.StartGraph());
+        fx.Rt.Tick(3);
+
+        Assert.Equal(["hello", "hello"], GraphFixture.Lines(owner));
+        Assert.Empty(fx.Rt.Errors);
+    }
+
     const string Waiting = """
     { "kind": "StateGraph",
       "states": [

@@ -29,6 +29,7 @@ public static class TestTasks
         GraphTasks.Register<WaitForSignal>();
         GraphTasks.Register<SignalHeard>();
         GraphTasks.Register<CountFrames>();
+        GraphTasks.Register<LogNote>();
     }
 
     public static void Register() { }
@@ -151,6 +152,24 @@ public sealed class CountFrames : ActionTask
     {
         for (int i = 0; i < Frames; i++) yield return null;
         TestTasks.Write(this, "counted");
+        End();
+    }
+}
+
+[Serializable]
+public sealed class GraphNote
+{
+    public string Text = "";
+}
+
+/// <summary>Writes the text of a note that several tasks of one file may share through an id.</summary>
+public sealed class LogNote : ActionTask
+{
+    public GraphNote? Note;
+
+    protected override void OnStart()
+    {
+        TestTasks.Write(this, Note?.Text ?? "(no note)");
         End();
     }
 }

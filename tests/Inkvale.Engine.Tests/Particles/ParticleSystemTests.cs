@@ -167,4 +167,43 @@ public class ParticleSystemTests
         rt.Tick(30);
         Assert.Equal(40, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 200_000, 0.0, ParticleSystem.ParticleCap, 1)]
+    [InlineData(500, int.MaxValue, 0.0, 500, 1)]
+    [InlineData(int.MaxValue, int.MaxValue, 1e39, ParticleSystem.ParticleCap, 1)]
+    [InlineData(1000, 0, 1e39, 1000, 1)]
+    [InlineData(1000, 0, double.NaN, 0, 1)]
+    [InlineData(1000, 100, 60.0, 103, 0)]
+    public void Capacities_bursts_and_rates_beyond_a_frame_are_bounded_and_logged_once(int max, int burst, double rate, int expected, int warnings)
+    {
+        using var rt = new TestRuntime();
+        var ps = Make(p =>
+        {
+            p.MaxParticles = max;
+            p.EmissionRate = (float)rate;
+            p.StartLifetime = 100f;
+            p.Bursts = [new ParticleBurst { Time = 0f, Count = burst }];
+        });
+        rt.Tick(3);
+        Assert.Equal(expected, ps.ParticleCount);
+        rt.Tick(3);
+        Assert.Equal(warnings, rt.Messages.Count(m => m.type == LogType.Warning && m.text.Contains("bounded")));
+    }
+
+    [Fact]
+    public void Prewarming_a_cycle_of_ages_stops_after_a_bounded_number_of_steps()
+    {
+        using var rt = new TestRuntime();
+        var ps = Make(p =>
+        {
+            p.Duration = 1e30f;
+            p.Prewarm = true;
+            p.EmissionRate = 5f;
+            p.StartLifetime = 2f;
+        });
+        rt.Tick();
+        Assert.True(ps.IsPlaying);
+        Assert.InRange(ps.ParticleCount, 5, 15);
+    }
 }

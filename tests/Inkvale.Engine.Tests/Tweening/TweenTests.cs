@@ -329,6 +329,41 @@ public class TweenTests
         rt.Tick(1, 0.25f);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), color);
     }
+
+    [Theory]
+    [InlineData(1e-12f, LoopType.Restart)]
+    [InlineData(1e-12f, LoopType.Yoyo)]
+    [InlineData(5e-5f, LoopType.Yoyo)]
+    public void An_endless_tween_too_short_to_measure_is_instant_and_the_frame_ends(float duration, LoopType loopType)
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var t = Linear(box, 10f, duration).SetLoops(-1, loopType);
+        rt.Tick(3);
+        Assert.Equal(0f, t.Duration);
+        Assert.True(t.IsActive);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 1000.1f, 4000, 4f)]
+    [InlineData(LoopType.Yoyo, 1000.1f, 4000, 4f)]
+    [InlineData(LoopType.Yoyo, 1000.35f, 4001, 6f)]
+    public void An_endless_tween_folds_any_number_of_passes_in_one_step(LoopType loopType, float time, int passes, float value)
+    {
+        using var rt = new TestRuntime();
+        var box = new Box();
+        var t = Linear(box, 10f, 0.25f).SetLoops(-1, loopType);
+        rt.Tick();
+        t.Goto(time, andPlay: true);
+        Assert.Equal(passes, t.CompletedLoops);
+        Assert.Equal(value, box.Value, 2);
+
+        // Many passes inside one frame: a thousandth of a second per pass, sixteen of them in a frame.
+        var fast = Linear(new Box(), 1f, 1e-3f).SetLoops(-1);
+        rt.Tick();
+        Assert.InRange(fast.CompletedLoops, 16, 17);
+    }
+
 }
 
 sealed class Vec3Comparer : IEqualityComparer<Vector3>

@@ -45,6 +45,31 @@ public class LanguageManagerTests
             [
                 "Invalid localisation entry in Test - not enough columns: UI_Short",
                 "Invalid localisation entry in Test - duplicate locID: UI_Plain",
+                "Invalid localisation entry in Test at line 12 - 5 columns instead of 3, a line break may be missing: UI_Extra",
+            ],
+            rt.Errors);
+    }
+
+    [Fact]
+    public void A_lost_line_break_and_an_unclosed_quote_are_reported_where_they_happen()
+    {
+        using var rt = new TestRuntime();
+        // Line 3 lost its line break, so UI_B swallowed UI_C; the quote on line 4 never closes and eats UI_E.
+        var table = Load(rt,
+            "LocID,Text,VoiceOver\n" +
+            "UI_A,one,\n" +
+            "UI_B,two,UI_C,three,\n" +
+            "UI_D,\"four\n" +
+            "UI_E,five,\n");
+
+        Assert.Equal("one", table["UI_A"]);
+        Assert.Equal("two", table["UI_B"]);
+        Assert.False(table.ContainsKey("UI_C"));
+        Assert.Equal(
+            [
+                "Invalid localisation entry in Test at line 3 - 5 columns instead of 3, a line break may be missing: UI_B",
+                "Invalid localisation file Test - the quote opened at line 4 is never closed, so the rest of the file was read as the row of 'UI_D'",
+                "Invalid localisation entry in Test - not enough columns: UI_D",
             ],
             rt.Errors);
     }

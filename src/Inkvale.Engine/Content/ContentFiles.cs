@@ -1,0 +1,98 @@
+namespace Inkvale.Engine;
+
+/// <summary>
+/// Where content may be read from, and how much of it. Every path that content names is resolved under the content
+/// folder after normalising it, and anything that leads outside (through "../", an absolute path or a drive) is
+/// refused; every read is bounded, so a device or a huge file never grows the process.
+/// </summary>
+public static class ContentFiles
+{
+    /// <summary>Largest scene, template or asset file.</summary>
+    public const int MaxJsonBytes = 32 << 20;
+    /// <summary>Largest text file (localisation tables, credits).</summary>
+    public const int MaxTextBytes = 16 << 20;
+    /// <summary>Largest font file (the CJK fallback is about 4 MB).</summary>
+    public const int MaxFontBytes = 64 << 20;
+    /// <summary>Largest image file.</summary>
+    public const int MaxImageBytes = 64 << 20;
+    /// <summary>Largest width or height of an image, in pixels.</summary>
+    public const int MaxImageSide = 16384;
+
+    /// <summary>
+    /// The full path of a content-relative path, when it stays inside <paramref name="root"/>; null otherwise.
+    /// Separators may be either slash; "a/../b" is fine as long as it ends up inside.
+    /// </summary>
+    public static string? Resolve(string root, string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || relative.Contains('\0')) return null;
+        string rel = relative.Replace('\\', '/');
+        if (Path.IsPathRooted(rel) || rel.StartsWith('/') || (rel.Length >= 2 && rel[1] == ':')) return null;
+        // A relative path without "." or ".." segments cannot leave the folder: no need to normalise it.
+        if (!HasDotSegment(rel)) return Path.Combine(root, rel);
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(root, rel)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        return IsUnder(root, full) ? full : null;
+    }
+
+    static bool HasDotSegment(string path)
+    {
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            int length = end - start;
+            if ((length == 1 && path[start] == '.') || (length == 2 && path[start] == '.' && path[start + 1] == '.')) return true;
+            start = end + 1;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a full path lies inside the folder <paramref name="root"/> (not the folder itself).</summary>
+    public static bool IsUnder(string root, string fullPath)
+    {
+        string r = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        string f;
+        try { f = Path.GetFullPath(fullPath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+        return f.Length > r.Length + 1 && f.StartsWith(r, StringComparison.Ordinal) && f[r.Length] == Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>
+    /// The bytes of a file, reading at most <paramref name="maxBytes"/>: a longer file, or one that never ends (a
+    /// device), is refused with an <see cref="IOException"/> before it is read whole.
+    /// </summary>
+    public static byte[] ReadAll(string fullPath, int maxBytes)
+    {
+        using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        // The length a device reports means nothing, so the cap is kept while reading too.
+        long reported = stream.CanSeek ? stream.Length : 0;
+        if (reported > maxBytes) throw new IOException($"the file has {reported} bytes, more than the {maxBytes} it may have");
+        var buffer = new byte[reported > 0 ? reported : Math.Min(maxBytes, 64 * 1024)];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                int extra = stream.ReadByte();
+                if (extra < 0) return buffer;
+                if (total >= maxBytes) throw new IOException($"the file is longer than the {maxBytes} bytes it may have");
+                Array.Resize(ref buffer, (int)Math.Min((long)maxBytes, Math.Max(buffer.Length * 2L, 4096)));
+                buffer[total++] = (byte)extra;
+                continue;
+            }
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total != buffer.Length) Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>The bytes of a text file without its UTF-8 byte-order mark, as the JSON parser wants them.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Preamble) ? bytes.AsMemory(Preamble.Length) : bytes;
+
+    static ReadOnlySpan<byte> Preamble => [0xEF, 0xBB, 0xBF];
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Inkvale.Engine;
+
+/// <summary>
+/// Strings and member names of a parsed content file, read without throwing: the parser lets invalid UTF-8 and lone
+/// surrogates through, and only reading them as text fails.
+/// </summary>
+internal static class JsonText
+{
+    /// <summary>Stands for a member name that is not valid text, in messages.</summary>
+    public const string BadName = "(a name that is not valid text)";
+
+    public static bool TryGet(JsonElement e, out string text)
+    {
+        text = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = e.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    /// <summary>A member's name, or <see cref="BadName"/> when it is not valid text.</summary>
+    public static string NameOf(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return BadName; }
+    }
+
+    public static bool IsValidName(JsonProperty p)
+    {
+        try { _ = p.Name; return true; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    /// <summary>The value as written, for messages; raw bytes that are not valid text are shown as replacement characters.</summary>
+    public static string Raw(JsonElement e)
+    {
+        try { return e.GetRawText(); }
+        catch (InvalidOperationException) { return "(not valid text)"; }
+    }
+}

@@ -1,0 +1,239 @@
+namespace Inkvale.Engine.Tests.Bodies2D;
+
+using static PhysicsFixtures;
+
+public class ContactTests
+{
+    /// <summary>A trigger zone with a journal, and a floating body with a capsule and a circle (two colliders) inside it.</summary>
+    static (PhysicsJournal zone, CapsuleCollider2D capsule, CircleCollider2D belly, PhysicsJournal bodyJournal) TriggerScene()
+    {
+        var zoneGo = new GameObject("zone");
+        var trigger = zoneGo.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(4f, 4f);
+        trigger.IsTrigger = true;
+        var zone = zoneGo.AddComponent<PhysicsJournal>();
+
+        var player = new GameObject("player");
+        player.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        var capsule = player.AddComponent<CapsuleCollider2D>();
+        var bodyJournal = player.AddComponent<PhysicsJournal>();
+        var bellyGo = new GameObject("belly");
+        bellyGo.Transform.SetParent(player.Transform, false);
+        bellyGo.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        var belly = bellyGo.AddComponent<CircleCollider2D>();
+        belly.Radius = 0.2f;
+        return (zone, capsule, belly, bodyJournal);
+    }
+
+    [Fact]
+    public void A_body_with_two_colliders_gives_two_trigger_entries_and_each_leaves_on_disable_or_destroy()
+    {
+        using var rt = new TestRuntime();
+        var (zone, capsule, belly, bodyJournal) = TriggerScene();
+        rt.Steps(1);
+        Assert.Equal(["TriggerEnter:belly", "TriggerEnter:player"], zone.Log.Order());
+        Assert.Equal(2, bodyJournal.Count("TriggerEnter:zone"));   // the body's object hears its child's collider too
+
+        zone.Log.Clear();
+        rt.Steps(2);
+        Assert.Equal(4, zone.Count("TriggerStay:belly") + zone.Count("TriggerStay:player"));
+
+        zone.Log.Clear();
+        belly.Enabled = false;
+        rt.Steps(1);
+        Assert.Equal(["TriggerExit:belly", "TriggerStay:player"], zone.Log.Order());
+
+        zone.Log.Clear();
+        belly.Enabled = true;
+        rt.Steps(1);
+        Assert.Contains("TriggerEnter:belly", zone.Log);
+
+        zone.Log.Clear();
+        EngineObject.Destroy(capsule.GameObject);
+        rt.Steps(2);
+        Assert.Equal(1, zone.Count("TriggerExit:player"));
+        Assert.Equal(1, zone.Count("TriggerExit:belly"));
+        Assert.Equal(0, PhysicsWorld2D.Current.PairCount);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_or_re_enabling_a_trigger_balances_enters_and_exits()
+    {
+        using var rt = new TestRuntime();
+        var (zone, capsule, _, _) = TriggerScene();
+        var trigger = zone.GetComponent<BoxCollider2D>()!;
+        rt.Steps(1);
+        capsule.GameObject.SetActive(false);
+        rt.Steps(1);
+        Assert.Equal(2, zone.Log.Count(e => e.StartsWith("TriggerExit")));
+        capsule.GameObject.SetActive(true);
+        rt.Steps(1);
+        // Switched off and on between two steps, the trigger still enters again for what is inside it.
+        trigger.Enabled = false;
+        trigger.Enabled = true;
+        rt.Steps(1);
+        Assert.Equal(zone.Log.Count(e => e.StartsWith("TriggerEnter")), 2 + zone.Log.Count(e => e.StartsWith("TriggerExit")));
+        Assert.Equal(6, zone.Log.Count(e => e.StartsWith("TriggerEnter")));
+    }
+
+    [Fact]
+    public void Turning_a_touching_collider_into_a_trigger_ends_the_collision_and_enters_the_trigger()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var journal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 0.76f));       // resting on the ground, skins touching
+        box.GravityScale = 0f;
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        rt.Steps(2);
+        Assert.Equal(["CollisionEnter:box", "CollisionStay:box"], journal.Log);
+        journal.Log.Clear();
+        collider.Offset = new Vector2(0f, -0.1f);    // overlapping the ground, as a trigger may
+        collider.IsTrigger = true;
+        rt.Steps(2);
+        Assert.Equal(["CollisionExit:box", "TriggerEnter:box", "TriggerStay:box"], journal.Log);
+    }
+
+    sealed class Throwing : Behaviour
+    {
+        protected internal override void OnCollisionEnter2D(Collision2D c) => throw new InvalidOperationException("thrown in a call");
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_logged_and_the_step_and_the_other_calls_go_on()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var journal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 1f));
+        box.GameObject.AddComponent<Throwing>();
+        rt.Steps(60);
+        Assert.Contains("CollisionEnter:box", journal.Log);
+        Assert.Single(rt.Messages, m => m.type == LogType.Exception && m.text.Contains("thrown in a call"));
+        Assert.InRange(box.Position.Y, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_enters_and_leaves_a_static_trigger()
+    {
+        using var rt = new TestRuntime();
+        var zone = Ground(new Vector2(5f, 0f), new Vector2(2f, 2f), name: "zone");
+        zone.IsTrigger = true;
+        var journal = zone.GameObject.AddComponent<PhysicsJournal>();
+        var mover = Box(Vector2.Zero, 0.5f, "mover");
+        mover.BodyType = RigidbodyType2D.Kinematic;
+        rt.Steps(2);
+        Assert.Empty(journal.Log);
+        mover.MovePosition(new Vector2(5f, 0f));
+        rt.Steps(1);
+        Assert.Equal(["TriggerEnter:mover"], journal.Log);
+        rt.Steps(1);
+        mover.MovePosition(new Vector2(9f, 0f));
+        rt.Steps(1);
+        Assert.Equal(["TriggerEnter:mover", "TriggerStay:mover", "TriggerExit:mover"], journal.Log);
+        // A kinematic body and a solid static collider make no pair at all.
+        var wall = Ground(new Vector2(9f, 0f), Vector2.One, name: "wall");
+        rt.Steps(2);
+        Assert.False(mover.GetComponent<BoxCollider2D>()!.IsTouching(wall));
+    }
+
+    [Fact]
+    public void A_landing_reports_one_collision_with_contacts_and_a_destroyed_collider_leaves_none_behind()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var groundJournal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 1.5f));
+        var journal = box.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(60);
+        Assert.Equal(1, journal.Count("CollisionEnter:ground"));
+        Assert.Equal(1, groundJournal.Count("CollisionEnter:box"));
+        var hit = journal.LastCollision!;
+        Assert.True(hit.ContactCount is >= 1 and <= 2);
+        var contact = hit.GetContact(0);
+        Assert.Equal(0f, contact.Normal.X, 3);
+        Assert.Equal(1f, contact.Normal.Y, 3);       // from the ground towards the box
+        Assert.True(contact.Enabled);
+        Assert.True(box.GetComponent<BoxCollider2D>()!.IsTouching(ground));
+        var buffer = new ContactPoint2D[10];
+        Assert.Equal(hit.ContactCount, ground.GetContacts(buffer));
+        Assert.Equal(-1f, buffer[0].Normal.Y, 3);     // seen from the ground
+
+        EngineObject.Destroy(box.GameObject);
+        rt.Steps(1);                                  // destroyed at the end of this frame
+        Assert.Equal(0, ground.GetContacts(buffer));
+        Assert.Equal(0, ground.GetContacts(new Collider2D[4]));
+        Assert.False(ground.IsTouchingLayers());
+        rt.Steps(1);                                  // the exit goes out with the next step
+        Assert.Equal(1, groundJournal.Count("CollisionExit:box"));
+        Assert.Equal(0, PhysicsWorld2D.Current.PairCount);
+        Assert.Equal(0, PhysicsWorld2D.Current.World.ContactCount);
+    }
+
+    [Fact]
+    public void IgnoreCollision_lets_a_resting_box_fall_through_and_restores_on_off()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var floor = Ground(new Vector2(0f, -5f), new Vector2(10f, 1f), name: "floor");
+        var box = Box(new Vector2(0f, 1f));
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        rt.Steps(60);
+        Assert.InRange(box.Position.Y, 0.7f, 0.8f);
+
+        Physics2D.IgnoreCollision(collider, ground);
+        Assert.True(Physics2D.GetIgnoreCollision(ground, collider));
+        rt.Steps(100);
+        Assert.InRange(box.Position.Y, -4.3f, -4.2f);  // on the floor below
+
+        Physics2D.IgnoreCollision(collider, ground, false);
+        box.Position = new Vector2(0f, 1f);
+        rt.Steps(60);
+        Assert.InRange(box.Position.Y, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void Layers_the_matrix_ignores_pass_through_each_other()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        ground.GameObject.Layer = LayerMask.NameToLayer("Ground");
+        var box = Box(new Vector2(0f, 1f));
+        box.GameObject.Layer = LayerMask.NameToLayer("Player");
+        Physics2D.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Ground"));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(LayerMask.NameToLayer("Ground"), LayerMask.NameToLayer("Player")));
+        rt.Steps(50);
+        Assert.True(box.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void The_collision_matrix_comes_from_project_settings_and_bad_entries_are_named_and_skipped()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "inkvale-physics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        File.WriteAllText(Path.Combine(root, "settings", "physics2d.json"),
+            """{ "gravity": [0, -5], "queriesHitTriggers": false, "ignoreLayerCollisions": [ ["Player", "Draggable"], ["Player", "Nowhere"], [8, 99] ] }""");
+        try
+        {
+            using var rt = new TestRuntime(root);
+            Assert.Equal(new Vector2(0f, -5f), Physics2D.Gravity);
+            Assert.False(Physics2D.QueriesHitTriggers);
+            Assert.True(Physics2D.GetIgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Draggable")));
+            Assert.False(Physics2D.GetIgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Ground")));
+            var errors = rt.Errors.ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.All(errors, e => Assert.Contains("settings/physics2d.json", e));
+            Assert.Contains(errors, e => e.Contains("ignoreLayerCollisions[1]") && e.Contains("Nowhere"));
+            Assert.Contains(errors, e => e.Contains("ignoreLayerCollisions[2]"));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void The_projects_own_physics_settings_load_without_errors()
+    {
+        using var rt = new TestRuntime();
+        Assert.Empty(rt.Errors);
+        Assert.Equal(-9.81f, Physics2D.Gravity.Y, 3);
+    }
+}
