@@ -116,4 +116,85 @@ public class SoundTriggerTests
         }
         Assert.DoesNotContain(rt.Messages, m => m.type is LogType.Warning or LogType.Error);
     }
+
+    const float Step = 0.02f;
+
+    /// <summary>A kinematic body with a box, far to the left of the trigger areas; moved in and out by the test.</summary>
+    static Rigidbody2D Walker(string name, string tag)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        return body;
+    }
+
+    static T Area<T>(string name, float x, bool box = true) where T : Behaviour
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        if (box) go.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        else go.AddComponent<CircleCollider2D>().Radius = 1f;
+        go.GetComponent<Collider2D>()!.IsTrigger = true;
+        var t = go.AddComponent<T>();
+        go.SetActive(true);
+        return t;
+    }
+
+    static void Visit(TestRuntime rt, Rigidbody2D body, float x)
+    {
+        body.MovePosition(new Vector2(x, 0f));
+        rt.Tick(2, Step);
+        body.MovePosition(new Vector2(-10f, 0f));
+        rt.Tick(2, Step);
+    }
+
+    [Fact]
+    public void Trigger_areas_play_for_the_player_each_time_it_enters_or_for_exactly_their_own_collider()
+    {
+        using var rt = new TestRuntime();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var forPlayer = Area<PlayerSoundEventTrigger>("Player area", 0f);
+        forPlayer.AudioEvent = new AudioEventReference("IK_SFX_UI_Click");
+        var forOne = Area<SoundEventTrigger>("Boulder area", 20f);
+        forOne.AudioEvent = new AudioEventReference("IK_SFX_Player_Land");
+        var player = Walker("Player", "Player");
+        var stranger = Walker("Stranger", "Untagged");
+        var boulder = Walker("Boulder", "Untagged");
+        forOne.Collider = boulder.GetComponent<Collider2D>();
+        rt.Tick(2, Step);
+
+        Visit(rt, player, 0f);
+        Visit(rt, player, 0f);
+        Visit(rt, stranger, 0f);
+        Visit(rt, player, 20f);                            // the player is not the collider this one waits for
+        Visit(rt, boulder, 20f);
+        Assert.Equal([("IK_SFX_UI_Click", "Player area"), ("IK_SFX_UI_Click", "Player area"), ("IK_SFX_Player_Land", "Boulder area")],
+            Posts(rt));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_state_area_sets_its_state_when_the_player_enters_and_only_as_a_box()
+    {
+        using var rt = new TestRuntime();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var box = Area<PlayerSoundStateTrigger>("Calm area", 0f);
+        box.mState = new AudioStateReference("Music_Mood", "Calm");
+        var round = Area<PlayerSoundStateTrigger>("Round area", 20f, box: false);
+        round.mState = new AudioStateReference("Music_Mood", "Tense");
+        var player = Walker("Player", "Player");
+        var stranger = Walker("Stranger", "Untagged");
+        rt.Tick(2, Step);
+
+        Visit(rt, stranger, 0f);
+        Assert.Equal("None", AudioEngine.GetState("Music_Mood"));
+        Visit(rt, player, 20f);
+        Assert.Equal("None", AudioEngine.GetState("Music_Mood"));
+        Visit(rt, player, 0f);
+        Assert.Equal("Calm", AudioEngine.GetState("Music_Mood"));
+        Assert.Empty(rt.Errors);
+    }
 }
