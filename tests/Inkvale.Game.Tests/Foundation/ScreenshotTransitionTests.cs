@@ -63,6 +63,23 @@ public class ScreenshotTransitionTests
     }
 
     [Fact]
+    public void A_wipe_played_again_after_a_new_shot_runs_its_whole_length_from_then()
+    {
+        using var rt = new TestRuntime();
+        var t = Make(4, duration: 1f);
+        rt.Tick();
+        t.Play();
+        rt.Tick(30);                                      // half way
+        t.TakeShot();
+        t.Play();
+        float again = Time.GameTime;
+        rt.Tick(40);                                      // past the first wipe's end
+        Assert.True(t.IsVisible && t.IsAnimating);
+        while (t.GameObject.ActiveSelf && Time.GameTime - again < 3f) rt.Tick();
+        Assert.InRange(Time.GameTime - again, 1f, 1f + 2 * TestRuntime.Frame);
+    }
+
+    [Fact]
     public void A_wipe_without_frames_is_logged_and_over_at_once()
     {
         using var rt = new TestRuntime();

@@ -34,6 +34,7 @@ public class ScreenshotTransition : Behaviour
     Material? m_MaskMaterial;
     bool m_IsAnimating;
     bool _toldNoFrames;
+    Coroutine? _wipe;
 
     /// <summary>The transition object, when one exists; reading it never makes one.</summary>
     public static ScreenshotTransition? Instance => m_Instance.IsAlive() ? m_Instance : null;
@@ -155,7 +156,17 @@ public class ScreenshotTransition : Behaviour
         SetActive(true);
         if (ScreenshotImage != null) ScreenshotImage.Color = Color.White;
         IsVisible = true;
-        StartCoroutine(Wipe());
+        // One wipe at a time: an older one left running would end the new one at its own end time.
+        EndWipe();
+        _wipe = StartCoroutine(Wipe());
+    }
+
+    void EndWipe()
+    {
+        m_IsAnimating = false;
+        if (_wipe == null) return;
+        StopCoroutine(_wipe);
+        _wipe = null;
     }
 
     IEnumerator Wipe()
@@ -205,7 +216,7 @@ public class ScreenshotTransition : Behaviour
     /// <summary>Ends at once: the shot is hidden, a running wipe ends at its next step.</summary>
     public void Stop(bool deactivateAfterStopped)
     {
-        m_IsAnimating = false;
+        EndWipe();
         if (ScreenshotImage != null) ScreenshotImage.Color = m_NoAlphaColor;
         IsVisible = false;
         if (deactivateAfterStopped) SetActive(false);
