@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Inkvale.Engine;
 
 /// <summary>Position, rotation and scale of a game object, local to its parent, with its children.</summary>
-public class Transform : Component
+public class Transform : Component, ISibling
 {
     internal Transform? parent;
-    internal readonly List<Transform> children = new(0);
+    internal readonly SiblingList<Transform> children = new();
 
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -15,9 +15,27 @@ public class Transform : Component
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // Pose changes of this transform alone; offset on a reparent so the sum in ChangeCount never goes back.
+    long _ownChanges;
 
     /// <summary>Set whenever the pose changes; the owner of the flag clears it.</summary>
     public bool HasChanged { get; set; }
+
+    /// <summary>
+    /// A number that moves whenever this transform's world pose may have changed: its own pose, any ancestor's, or its
+    /// parent. Any number of observers (physics, cameras, culling) each keep the value they last saw and compare.
+    /// </summary>
+    public long ChangeCount
+    {
+        get
+        {
+            long n = _ownChanges;
+            for (var p = parent; p != null; p = p.parent) n += p._ownChanges;
+            return n;
+        }
+    }
+
+    int ISibling.SiblingSlot { get => GameObject.siblingSlot; set => GameObject.siblingSlot = value; }
 
     public Transform? Parent
     {
@@ -191,21 +209,9 @@ public class Transform : Component
         Vector3 worldPos = default; Quaternion worldRot = default; Vector3 worldScale = default;
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
 
-        var go = GameObject;
-        if (parent != null) parent.children.Remove(this);
-        else go.scene?.RemoveRoot(go);
-
-        parent = newParent;
-        if (newParent != null)
-        {
-            newParent.children.Add(this);
-            var newScene = newParent.GameObject.scene;
-            if (go.scene != newScene) SetSceneRecursive(go, newScene);
-        }
-        else
-        {
-            go.scene?.AddRoot(go);
-        }
+        long before = ChangeCount;
+        Hierarchy.SetParent(this, newParent);
+        _ownChanges += before + 1 - ChangeCount;
 
         if (worldPositionStays)
         {
@@ -218,18 +224,12 @@ public class Transform : Component
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
-        if (!go.building) Runtime.Current.RefreshActive(go);
-        else go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        HasChanged = true;
+        MarkWorldDirty();
+        Hierarchy.ParentChanged(GameObject);
     }
 
     static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
-
-    internal static void SetSceneRecursive(GameObject go, Scene? scene)
-    {
-        go.scene = scene;
-        foreach (var child in go.transform.children) SetSceneRecursive(child.GameObject, scene);
-    }
 
     public bool IsChildOf(Transform other)
     {
@@ -256,22 +256,10 @@ public class Transform : Component
     public int GetSiblingIndex()
     {
         if (parent != null) return parent.children.IndexOf(this);
-        return GameObject.scene?.roots.IndexOf(GameObject) ?? 0;
+        return GameObject.scene is { } s ? Math.Max(0, s.roots.IndexOf(GameObject)) : 0;
     }
 
-    public void SetSiblingIndex(int index)
-    {
-        if (parent != null)
-        {
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-        }
-        else if (GameObject.scene is { } s)
-        {
-            s.roots.Remove(GameObject);
-            s.roots.Insert(Math.Clamp(index, 0, s.roots.Count), GameObject);
-        }
-    }
+    public void SetSiblingIndex(int index) => Hierarchy.SetSiblingIndex(this, index);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -285,10 +273,22 @@ public class Transform : Component
 
     void MarkDirty()
     {
+        _ownChanges++;
         HasChanged = true;
+        // Most writes find the world pose already stale (moved earlier this frame): no call then.
+        if (!_dirty) MarkWorldDirty();
+    }
+
+    void MarkWorldDirty()
+    {
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.HasChanged = true;
+            c.MarkWorldDirty();
+        }
     }
 
     void UpdateWorld()
@@ -317,11 +317,8 @@ public class Transform : Component
         replacement._localPosition = _localPosition;
         replacement._localRotation = _localRotation;
         replacement._localScale = _localScale;
-        replacement.parent = parent;
-        if (parent != null) parent.children[parent.children.IndexOf(this)] = replacement;
-        foreach (var c in children) { c.parent = replacement; replacement.children.Add(c); }
-        children.Clear();
-        parent = null;
+        replacement._ownChanges = _ownChanges;
+        Hierarchy.ReplaceTransform(this, replacement);
         go.ReplaceTransformSlot(replacement);
         replacement.MarkDirty();
         destroyed = true;

@@ -44,8 +44,11 @@ public class Camera : Behaviour
 
     public static int AllCamerasCount => AllCameras.Count;
 
-    protected internal override void OnEnable() => RenderSystem.Of().AddCamera(this);
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveCamera(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().AddCamera(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().RemoveCamera(this);
+    }
 
     // ---- size ----
 

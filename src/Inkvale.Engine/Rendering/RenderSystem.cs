@@ -9,7 +9,7 @@ namespace Inkvale.Engine;
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
-    readonly List<Renderer> _renderers = new(256);
+    readonly SlotList<Renderer> _renderers = new(256);
     readonly List<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
     readonly List<Canvas> _canvases = new();
@@ -26,25 +26,25 @@ public sealed class RenderSystem : RuntimeSystem
     public FrameDrawList Frame { get; } = new();
 
     /// <summary>Who draws the draw list. Headless: the software device.</summary>
-    public IGraphicsDevice Device { get; set; } = new SoftwareGraphicsDevice();
+    public IGraphicsDevice Device { get; set; }
 
     /// <summary>Whether <see cref="Render"/> runs each frame; a host driving rendering itself may turn it off and call <see cref="BuildFrame"/>.</summary>
     public bool AutoSubmit { get; set; } = true;
 
-    public override int Order => 1000;
+    internal RenderSystem(IGraphicsDevice device) { Device = device; }
 
     /// <summary>The render system of the current runtime.</summary>
-    public static RenderSystem Of() => SystemOf<RenderSystem>.Current;
+    public static RenderSystem Of() => Runtime.Current.Render;
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
-    internal IReadOnlyList<Renderer> Renderers => _renderers;
+    internal IReadOnlyList<Renderer> Renderers => _renderers.Compacted();
     internal IReadOnlyList<Canvas> Canvases => _canvases;
     internal IReadOnlyList<Light> Lights => _lights;
 
     internal void Add(Renderer r)
     {
         if (r.registration < 0) r.registration = _registrations++;
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        _renderers.Add(r);
     }
 
     internal void Remove(Renderer r)
@@ -91,6 +91,7 @@ public sealed class RenderSystem : RuntimeSystem
 
     public override void EndFrame()
     {
+        _renderers.Compact();
         // Render textures destroyed as objects free their storage.
         if (_targets.Count == 0) return;
         List<RenderTexture>? dead = null;
@@ -154,10 +155,10 @@ public sealed class RenderSystem : RuntimeSystem
 
         _items.Clear();
         int mask = cam.CullingMask;
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _renderers.Length; i++)
         {
             var rd = _renderers[i];
-            if (!rd.IsVisibleFlag || !rd.HasContent) continue;
+            if (rd == null || !rd.IsVisibleFlag || !rd.HasContent) continue;
             if ((mask & (1 << rd.GameObject.Layer)) == 0) continue;
             if (rd.DrawnByCanvas) continue;
             var bounds = rd.ComputeWorldBounds();
@@ -242,9 +243,10 @@ public sealed class RenderSystem : RuntimeSystem
     void UpdateVisibility()
     {
         // Renderers not drawn by any camera this frame become invisible; newly drawn ones become visible.
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _renderers.Length; i++)
         {
             var r = _renderers[i];
+            if (r == null) continue;
             bool now = r.visibleNow;
             r.visibleNow = false;
             if (now == r.visibleBefore) continue;
@@ -260,6 +262,8 @@ public sealed class RenderSystem : RuntimeSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled && b != r) continue;
+            b.typeInfo ??= BehaviourTypeInfo.Of(b.GetType());
+            if (!b.typeInfo.Has(visible ? BehaviourCallbacks.OnBecameVisible : BehaviourCallbacks.OnBecameInvisible)) continue;
             try { if (visible) b.OnBecameVisible(); else b.OnBecameInvisible(); }
             catch (Exception e) { Log.Exception(e, b); }
         }

@@ -4,7 +4,7 @@ namespace Inkvale.Engine;
 /// Base of everything that draws in the world: materials, sorting, bounds and visibility. A renderer draws in every
 /// camera whose culling mask holds its object's layer and whose view its bounds touch.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ISlotted
 {
     /// <summary>Name of the sorting layer ("Background", "Default", "UI" ...).</summary>
     public string SortingLayerName = "Default";
@@ -20,6 +20,9 @@ public abstract class Renderer : Behaviour
     [NonSerialized] MaterialPropertyBlock? _block;
     [NonSerialized] internal bool visibleNow, visibleBefore;
     [NonSerialized] internal long registration = -1;
+    [NonSerialized] int _renderSlot = -1;
+
+    int ISlotted.Slot { get => _renderSlot; set => _renderSlot = value; }
 
     /// <summary>Whether some camera drew it last frame.</summary>
     public bool IsVisible => visibleBefore;
@@ -112,8 +115,11 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether a camera draws this renderer this frame at all (enabled, active, has something to draw).</summary>
     protected internal virtual bool HasContent => true;
 
-    protected internal override void OnEnable() => RenderSystem.Of().Add(this);
-    protected internal override void OnDisable() => RenderSystem.Of().Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().Add(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().Remove(this);
+    }
 
     [NonSerialized] string? _layerName;
     [NonSerialized] int _layerValue, _layerVersion = -1;

@@ -56,13 +56,19 @@ public class Canvas : Behaviour
         if (Transform is not Inkvale.Engine.RectTransform) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         RenderSystem.Of().AddCanvas(this);
         UpdateLayout();
     }
 
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveCanvas(this);
+    void Unregister() => RenderSystem.Of().RemoveCanvas(this);
 
     /// <summary>Lays out every canvas now (they are also laid out each frame before input and before drawing).</summary>
     public static void ForceUpdateCanvases() => RenderSystem.Of().UpdateCanvases();

@@ -7,8 +7,9 @@ namespace Inkvale.Game.Foundation;
 /// <summary>
 /// The controls demo: prompts for Jump and Interact show the bound key of the controller used last (keyboard keys,
 /// then the pad's buttons once a pad is used), the on-screen stick and interact button show while the input is a
-/// touch scheme, and an ink drop moved by the move actions makes the interact button appear inside its zone, as an
-/// interaction prompt of the story world would.
+/// touch scheme (the mouse or the touch controls used last; a key counts as the pad and hides them), and an ink drop
+/// moved by the move actions makes the interact button appear inside its zone, as an interaction prompt of the story
+/// world would.
 /// </summary>
 public sealed class ControlsDemo : Behaviour
 {

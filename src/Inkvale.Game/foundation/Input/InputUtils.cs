@@ -7,8 +7,9 @@ public static class InputUtils
 {
     /// <summary>
     /// Devices that report themselves as keyboards or joysticks but are no gamepad: fingerprint sensors of some
-    /// phones, and real keyboards. Matched in lower case anywhere in the device's name. Anything else of keyboard or
-    /// joystick type counts as a gamepad (many pads report themselves as keyboards).
+    /// phones, and plugged-in keyboards. Matched in lower case anywhere in the device's name. Anything else of keyboard
+    /// or joystick type counts as a gamepad (many pads report themselves as keyboards). The host's own keyboard is not
+    /// judged by its name: see <see cref="IsGamepad"/>.
     /// </summary>
     public static readonly IReadOnlyList<string> NotGamepadNameFragments = ["uinput-fpc", "uinput-fortsense", "keyboard"];
 
@@ -30,13 +31,18 @@ public static class InputUtils
         return false;
     }
 
-    /// <summary>Whether the controller the player used last is a gamepad.</summary>
+    /// <summary>
+    /// Whether the controller the player used last is a gamepad. The host's own keyboard always is: on the desktop it
+    /// stands in for the phone's pad, and its engine name ("Keyboard") would otherwise fail the name rule. Every other
+    /// device goes through <see cref="IsGamepadDevice"/>.
+    /// </summary>
     public static bool IsGamepad()
     {
         var player = GameApplication.RemapixPlayer;
         if (player == null) return false;
         var controller = player.LastActiveController;
-        return controller != null && IsGamepadDevice(controller.Type, controller.Name);
+        if (controller == null) return false;
+        return ReferenceEquals(controller, player.Keyboard) || IsGamepadDevice(controller.Type, controller.Name);
     }
 
     /// <summary>The gamepad rule for one device: keyboard or joystick type, and no fragment of <see cref="NotGamepadNameFragments"/> in its name.</summary>

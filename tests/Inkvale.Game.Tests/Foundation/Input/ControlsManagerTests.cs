@@ -132,6 +132,8 @@ public class ControlsManagerTests
         Assert.Equal(TouchInputType.Alternative, manager.GetCurrentInputType());
         Assert.Equal(0.51f, GameApplication.RemapixPlayer!.GetInputBehaviour(0)!.MouseYAxisSensitivity, 4);
         Assert.True(manager.controlImageData!.mImages.ContainsKey("android_south"));
+        rt.Input.MoveMouse(300, 200);                      // the finger, so the touch scheme is what counts
+        rt.Tick();
         Assert.Equal(InputType.TouchAlternative, InputUtils.GetCurrentInputType());
         Assert.Empty(rt.Errors);
     }

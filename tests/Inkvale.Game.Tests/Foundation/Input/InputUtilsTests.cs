@@ -11,7 +11,7 @@ public class InputUtilsTests
     [InlineData(ControllerType.Joystick, "Wireless Gamepad", true)]
     [InlineData(ControllerType.Joystick, "", true)]
     [InlineData(ControllerType.Joystick, null, true)]
-    // Pads that report themselves as keyboards count, real keyboards do not.
+    // Pads that report themselves as keyboards count, keyboards by name do not (the host's own is not judged by name).
     [InlineData(ControllerType.Keyboard, "Generic HID Pad", true)]
     [InlineData(ControllerType.Keyboard, "Keyboard", false)]
     [InlineData(ControllerType.Keyboard, "USB KEYBOARD 104", false)]
@@ -26,38 +26,61 @@ public class InputUtilsTests
         Assert.Equal(gamepad, InputUtils.IsGamepadDevice(type, name));
 
     [Fact]
-    public void The_input_type_follows_the_controller_used_last_and_otherwise_the_saved_touch_scheme()
+    public void The_input_type_follows_the_controller_used_last_with_the_host_keyboard_as_the_pad()
     {
         using var rig = new SaveRig();
         Assert.Equal(InputType.TouchMain, InputUtils.GetCurrentInputType());   // no input player: never a pad
         new GameObject("GameApplication").AddComponent<GameApplication>();
         var rt = rig.Rt;
+        var touchControls = GameApplication.RemapixPlayer!.GetCustomController(0)!;
         rig.Manager.GetGlobalData().mCurrentTouchInputType = ControlsManager.TouchInputType.Alternative;
-        rt.Tick();
-        Assert.Equal(InputType.TouchAlternative, InputUtils.GetCurrentInputType());
 
-        rt.Input.State.Gamepads[0].Name = "Wireless Gamepad";
-        rt.Input.Press(GamepadButton.South);
-        rt.Tick();
-        Assert.True(InputUtils.IsGamepad());
-        Assert.Equal(InputType.Gamepad, InputUtils.GetCurrentInputType());
-
-        rt.Input.Release(GamepadButton.South);
-        rt.Tick(10);
-        Assert.Equal(InputType.Gamepad, InputUtils.GetCurrentInputType());  // resting does not hand back
-
-        rt.Input.Press(Key.Space);
-        rt.Tick();
-        Assert.Equal(InputType.TouchAlternative, InputUtils.GetCurrentInputType());
-
-        // A fingerprint sensor that reports itself as a joystick: its name is read when it comes.
-        rt.Input.State.Gamepads[0].Connected = false;
-        rt.Tick();
-        rt.Input.State.Gamepads[0].Name = "uinput-fpc";
-        rt.Input.Press(GamepadButton.East);
-        rt.Tick();
-        Assert.Equal(ControllerType.Joystick, GameApplication.RemapixPlayer!.LastActiveController!.Type);
-        Assert.False(InputUtils.IsGamepad());
+        var journal = new List<string>();
+        void Step(string what, Action act)
+        {
+            act();
+            rt.Tick();
+            journal.Add($"{what}: {GameApplication.RemapixPlayer!.LastActiveController!.Type} -> {InputUtils.GetCurrentInputType()}");
+        }
+        Step("nothing used", () => { });
+        Step("mouse moved", () => rt.Input.MoveMouse(300, 200));
+        Step("key pressed", () => rt.Input.Press(Key.Space));
+        Step("mouse clicked in place", () => { rt.Input.Release(Key.Space); rt.Input.Press(MouseButton.Left); });
+        Step("key pressed again", () => { rt.Input.Release(MouseButton.Left); rt.Input.Press(Key.E); });
+        Step("touch button pressed", () => { rt.Input.Release(Key.E); touchControls.SetButtonValue("Interact", true); });
+        Step("pad pressed", () =>
+        {
+            touchControls.ClearValues();
+            rt.Input.State.Gamepads[0].Name = "Wireless Gamepad";
+            rt.Input.Press(GamepadButton.South);
+        });
+        Step("pad resting", () => { rt.Input.Release(GamepadButton.South); rt.Tick(10); });
+        // Devices in pad slots are judged by their names, read when they come: a fingerprint sensor, a plugged-in keyboard.
+        Step("fingerprint sensor", () =>
+        {
+            rt.Input.State.Gamepads[0].Connected = false;
+            rt.Tick();
+            rt.Input.State.Gamepads[0].Name = "uinput-fpc";
+            rt.Input.Press(GamepadButton.East);
+        });
+        Step("plugged-in keyboard", () =>
+        {
+            rt.Input.State.Gamepads[1].Name = "USB Keyboard";
+            rt.Input.Press(GamepadButton.East, pad: 1);
+        });
+        Assert.Equal(
+        [
+            "nothing used: Keyboard -> Gamepad",                // the engine reports the keyboard until something else is used
+            "mouse moved: Mouse -> TouchAlternative",
+            "key pressed: Keyboard -> Gamepad",
+            "mouse clicked in place: Mouse -> TouchAlternative",
+            "key pressed again: Keyboard -> Gamepad",
+            "touch button pressed: Custom -> TouchAlternative",
+            "pad pressed: Joystick -> Gamepad",
+            "pad resting: Joystick -> Gamepad",                 // resting does not hand back
+            "fingerprint sensor: Joystick -> TouchAlternative",
+            "plugged-in keyboard: Joystick -> TouchAlternative",
+        ], journal);
     }
 
     [Fact]

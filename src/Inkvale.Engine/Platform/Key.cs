@@ -19,19 +19,3 @@ public enum Key
     KeypadDecimal = 330, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter, KeypadEqual,
     LeftShift = 340, LeftControl, LeftAlt, LeftSuper, RightShift, RightControl, RightAlt, RightSuper, KeyboardMenu,
 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2, Side = 3, Extra = 4, Forward = 5, Back = 6 }
-
-/// <summary>Gamepad buttons in the standard layout (South is the bottom face button).</summary>
-public enum GamepadButton
-{
-    Unknown = 0,
-    DPadUp = 1, DPadRight = 2, DPadDown = 3, DPadLeft = 4,
-    North = 5, East = 6, South = 7, West = 8,
-    LeftShoulder = 9, LeftTrigger = 10, RightShoulder = 11, RightTrigger = 12,
-    Select = 13, Guide = 14, Start = 15,
-    LeftStick = 16, RightStick = 17,
-}
-
-/// <summary>Gamepad axes; sticks run -1..1 with y positive downwards as the device reports it, triggers -1..1.</summary>
-public enum GamepadAxis { LeftX = 0, LeftY = 1, RightX = 2, RightY = 3, LeftTrigger = 4, RightTrigger = 5 }
