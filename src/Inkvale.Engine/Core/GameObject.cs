@@ -69,6 +69,7 @@ public sealed class GameObject : EngineObject, ISibling
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
+        Transform.HierarchyChanged();
         Hierarchy.RefreshActive(this);
     }
 
@@ -90,6 +91,7 @@ public sealed class GameObject : EngineObject, ISibling
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         components.Add(c);
+        Transform.HierarchyChanged();
         if (IsLive && c is Behaviour b) Runtime.Current.Lifecycle.Added(b);
         return c;
     }

@@ -21,6 +21,21 @@ public class Transform : Component, ISibling
     /// <summary>Set whenever the pose changes; the owner of the flag clears it.</summary>
     public bool HasChanged { get; set; }
 
+    static int s_hierarchyVersion;
+
+    /// <summary>
+    /// Moves whenever any object's place in a hierarchy changes: a parent or sibling order set, an object activated,
+    /// deactivated or destroyed, a component added. Caches of what an object finds above or below it (a renderer's
+    /// sorting group, a canvas's layout) compare it with the value they were built at. Only ever counts up, so a stale
+    /// stamp can never match again, whichever runtime bumped it.
+    /// </summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    /// <summary>Called after the local pose was written (a rectangle's layout watches this).</summary>
+    internal virtual void OnLocalPoseChanged() { }
+
     /// <summary>
     /// A number that moves whenever this transform's world pose may have changed: its own pose, any ancestor's, or its
     /// parent. Any number of observers (physics, cameras, culling) each keep the value they last saw and compare.
@@ -61,19 +76,19 @@ public class Transform : Component, ISibling
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -145,6 +160,7 @@ public class Transform : Component, ISibling
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        OnLocalPoseChanged();
     }
 
     public void Translate(Vector3 delta, bool worldSpace = false) =>
@@ -227,6 +243,7 @@ public class Transform : Component, ISibling
         HasChanged = true;
         MarkWorldDirty();
         Hierarchy.ParentChanged(GameObject);
+        HierarchyChanged();
     }
 
     static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
@@ -259,7 +276,11 @@ public class Transform : Component, ISibling
         return GameObject.scene is { } s ? Math.Max(0, s.roots.IndexOf(GameObject)) : 0;
     }
 
-    public void SetSiblingIndex(int index) => Hierarchy.SetSiblingIndex(this, index);
+    public void SetSiblingIndex(int index)
+    {
+        HierarchyChanged();
+        Hierarchy.SetSiblingIndex(this, index);
+    }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -308,6 +329,8 @@ public class Transform : Component, ISibling
         }
         _dirty = false;
     }
+
+    internal override void OnTeardown() => HierarchyChanged();
 
     /// <summary>Hands this transform's place (pose, parent, children) to a transform of a derived type.</summary>
     internal void ReplaceWith(Transform replacement)

@@ -35,7 +35,11 @@ public sealed class Shader
         Register(ScreenMask, ("_Color", Color.White), ("_MaskStep", 0f), ("_MaskTex", null));
     }
 
-    Shader(string name) { Name = name; }
+    Shader(string name)
+    {
+        Name = name;
+        IsLit = name is Lit or "Standard";
+    }
 
     public string Name { get; }
 
@@ -43,7 +47,7 @@ public sealed class Shader
     public bool IsSupported { get; private set; }
 
     /// <summary>Whether lights, ambient colours and fog tint what it draws.</summary>
-    public bool IsLit => Name is Lit or "Standard";
+    public bool IsLit { get; }
 
     /// <summary>The properties the shader declares with their defaults.</summary>
     public ShaderProperties Defaults { get; } = new();
