@@ -46,7 +46,8 @@ public class LocalisedMemberData
     {
         if (!SetValue(value)) return;
         Owner = owner;
-        DeclaringType = declaringType.Name;
+        // The simple name, as content names types, unless another class of the game shares it.
+        DeclaringType = ContentTypes.Find(declaringType.Name, typeof(Component)) == declaringType ? declaringType.Name : declaringType.FullName ?? declaringType.Name;
         Name = name;
         IsProperty = isProperty;
         MemberType = GetMemberType(memberType);
