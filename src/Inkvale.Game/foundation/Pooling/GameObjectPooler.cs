@@ -51,8 +51,7 @@ public class GameObjectPooler : Behaviour
 
     /// <summary>
     /// A free instance of the template (made when none is free), placed in world space or, with
-    /// <paramref name="useLocalSpace"/>, relative to the parent, then scaled and activated. None for a template of
-    /// none, or when the free entry's object was destroyed from outside (the entry is dropped then).
+    /// <paramref name="useLocalSpace"/>, relative to the parent, then scaled and activated; none for a template of none.
     /// </summary>
     public GameObject? GetPooledInstance(GameObject? prefab, Vector3 position, Quaternion rotation, Vector3 localScale, Transform? parent, bool useLocalSpace)
     {
@@ -62,14 +61,11 @@ public class GameObjectPooler : Behaviour
             free = new List<GameObject>();
             mGameObjectPools.Add(prefab, free);
         }
+        // A free instance destroyed from outside (with a scene it was parented into) is skipped and dropped: left at
+        // the head of the list it would fail every later request.
+        while (free.Count > 0 && !free[0].IsAlive()) free.RemoveAt(0);
         if (free.Count == 0) free.Add(Instantiate(prefab, position, rotation, parent));
         var instance = free[0];
-        if (!instance.IsAlive())
-        {
-            // Left in the list the dead entry would head it for ever and every later request would fail.
-            free.RemoveAt(0);
-            return null;
-        }
 
         var t = instance.Transform;
         if (useLocalSpace)

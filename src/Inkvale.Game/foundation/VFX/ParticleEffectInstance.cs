@@ -21,16 +21,21 @@ public class ParticleEffectInstance : VisualEffectInstance
 
     public override bool IsFinished => _particleSystem == null || !_particleSystem.IsAlive(true);
 
+    /// <summary>Shows the effect and plays it from the start: a reused instance bursts again as a new one does.</summary>
     public override void Spawn()
     {
         GameObject.SetActive(true);
         base.Spawn();
+        _particleSystem?.Play(true);
     }
 
+    /// <summary>Hides the effect with its particles gone, so it starts clean when it is spawned again.</summary>
     public override void Pool()
     {
-        if (GameObject.IsAlive()) GameObject.SetActive(false);
+        // Idle first: clearing the system reports it stopped, which would pool it again.
         base.Pool();
+        if (_particleSystem != null && _particleSystem.IsAlive()) _particleSystem.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        if (GameObject.IsAlive()) GameObject.SetActive(false);
     }
 
     public void StartEmission() => _particleSystem?.Play(true);
