@@ -45,8 +45,10 @@ public sealed class InputRecording
     /// <summary>Sets the keys held in this frame on the device.</summary>
     public void Apply(ScriptedInputDevice input, int frame)
     {
-        foreach (var h in Holds)
+        // Indexed: a foreach over the read-only list would allocate an enumerator every frame, which the bench counts.
+        for (int i = 0; i < Holds.Count; i++)
         {
+            var h = Holds[i];
             if (frame == h.From) input.Press(h.Key);
             else if (frame == h.To) input.Release(h.Key);
         }
