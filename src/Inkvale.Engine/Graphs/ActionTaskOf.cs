@@ -8,6 +8,6 @@ public abstract class ActionTask<T> : ActionTask where T : Component
 {
     public sealed override Type AgentType => typeof(T);
 
-    /// <summary>The agent's <typeparamref name="T"/>, found when the current run started.</summary>
-    public T Agent => agentComponent as T ?? throw new InvalidOperationException($"{TaskName} has no {typeof(T).Name} agent outside a run.");
+    /// <summary>The agent's <typeparamref name="T"/> (its object is <see cref="GraphTask.AgentObject"/>), found when the current run started.</summary>
+    public new T Agent => agentComponent as T ?? throw new InvalidOperationException($"{TaskName} has no {typeof(T).Name} agent outside a run.");
 }

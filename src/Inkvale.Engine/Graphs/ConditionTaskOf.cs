@@ -9,6 +9,6 @@ public abstract class ConditionTask<T> : ConditionTask where T : Component
 {
     public sealed override Type AgentType => typeof(T);
 
-    /// <summary>The agent's <typeparamref name="T"/>, found when the condition was enabled.</summary>
-    public T Agent => agentComponent as T ?? throw new InvalidOperationException($"{TaskName} has no {typeof(T).Name} agent while disabled.");
+    /// <summary>The agent's <typeparamref name="T"/> (its object is <see cref="GraphTask.AgentObject"/>), found when the condition was enabled.</summary>
+    public new T Agent => agentComponent as T ?? throw new InvalidOperationException($"{TaskName} has no {typeof(T).Name} agent while disabled.");
 }

@@ -30,8 +30,13 @@ public abstract class GraphTask
 
     /// <summary>
     /// The object the task acts on: the agent variable's object (a component's object for a component), or the
-    /// owner's object when the file names no agent variable. Null when the variable holds nothing alive.
+    /// owner's object when the file names no agent variable. Throws when there is none (outside a graph, or an agent
+    /// variable that holds nothing alive); a task on an agent type sees its component under the same name.
     /// </summary>
+    public GameObject Agent => AgentObject ?? throw new InvalidOperationException(
+        AgentFromVariable ? $"{TaskName}: the agent variable '{agentVar}' holds no scene object." : $"{GetType().Name} is not part of a running graph.");
+
+    /// <summary>The agent's object as <see cref="Agent"/> gives it, or null when there is none.</summary>
     public GameObject? AgentObject => ObjectOf(AgentSource());
 
     /// <summary>The component type the agent must have, or null when any object (or none) will do.</summary>
