@@ -42,6 +42,7 @@ public static class ContentLoadBench
             const int runs = 30;
             var build = new double[runs];
             var load = new double[runs];
+            int frames = 0;
             for (int i = 0; i < runs; i++)
             {
                 var sw = Stopwatch.StartNew();
@@ -49,15 +50,16 @@ public static class ContentLoadBench
                 build[i] = sw.Elapsed.TotalMilliseconds;
 
                 sw.Restart();
-                SceneManager.LoadScene("Big");
-                runtime.Tick(1f / 60f);
+                // A scene this size builds over more than one frame: tick until it is in.
+                var op = SceneManager.LoadSceneAsync("Big")!;
+                for (frames = 0; !op.IsDone; frames++) runtime.Tick(1f / 60f);
                 load[i] = sw.Elapsed.TotalMilliseconds;
             }
             Array.Sort(build);
             Array.Sort(load);
             Console.WriteLine($"content: scene of {objects} objects ({groups * 2} components with fields and references)");
             Console.WriteLine($"  build (parse, create, bind):        median {build[runs / 2]:F2} ms, best {build[0]:F2} ms");
-            Console.WriteLine($"  load + activate + first frame:      median {load[runs / 2]:F2} ms, best {load[0]:F2} ms");
+            Console.WriteLine($"  load over {frames} frames + activate: median {load[runs / 2]:F2} ms, best {load[0]:F2} ms");
             Console.WriteLine($"  errors logged: {errors}");
             runtime.Dispose();
         }

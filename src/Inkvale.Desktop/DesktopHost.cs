@@ -21,6 +21,8 @@ public static class DesktopHost
     /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
     public const string DemoSceneName = "Demo";
     const float FixedFrame = 1f / 60f;
+    /// <summary>Real time a large scene may take to build per frame, half of a 60 Hz frame.</summary>
+    const double SceneBuildMilliseconds = 8;
 
     public static int Run(HostOptions options)
     {
@@ -48,9 +50,15 @@ public static class DesktopHost
         RaylibGraphicsDevice? graphics = null;
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { Input = new RaylibInputDevice(), Device = device, Audio = OpenAudio() });
             graphics = new RaylibGraphicsDevice(textures);
-            RenderSystem.Of().Device = graphics;
+            using var runtime = new Runtime(new RuntimeOptions
+            {
+                Input = InputDevice(options),
+                Device = device,
+                Graphics = graphics,
+                Audio = OpenAudio(),
+                SceneBuildMilliseconds = SceneBuildMilliseconds,
+            });
             LoadStartScene(options.Scene);
             return RunFrames(runtime, device, graphics, textures, options);
         }
@@ -66,6 +74,9 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    static IInputDevice InputDevice(HostOptions options) =>
+        options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
 
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
     static IAudioDevice OpenAudio()
@@ -88,6 +99,7 @@ public static class DesktopHost
 
     static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, TextureCache textures, HostOptions options)
     {
+        var window = runtime.Window;
         int appliedFrameRate = 0;
         bool screenshotSaved = false;
         for (int frame = 1; ; frame++)
@@ -96,24 +108,23 @@ public static class DesktopHost
             // Without a screenshot to take there is nothing more to draw once the window is closing.
             if (closeRequested && options.Screenshot == null) break;
 
-            int frameRate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+            int frameRate = window.TargetFrameRate > 0 ? window.TargetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
                 appliedFrameRate = frameRate;
             }
-            bool focused = Raylib.IsWindowFocused();
-            if (focused != Application.IsFocused) Application.NotifyFocus(focused);
-            Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
+            window.ReportFocus(Raylib.IsWindowFocused());
+            window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
 
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
-            ApplyScreenRequests();
+            ApplyScreenRequests(window);
             Raylib.BeginDrawing();
             graphics.BeginFrame();
             runtime.Tick(dt);
             textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
-            while (ScreenCapture.TryTakeRequest(out var requested)) SaveScreenshot(requested);
+            while (window.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
             bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
             if (last && options.Screenshot != null) screenshotSaved = SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
@@ -127,9 +138,9 @@ public static class DesktopHost
     }
 
     /// <summary>Resizes the window when the game asked for another size; the desktop never forces full screen.</summary>
-    static void ApplyScreenRequests()
+    static void ApplyScreenRequests(WindowState window)
     {
-        if (!Screen.TryTakeResolutionRequest(out int w, out int h, out _)) return;
+        if (!window.TryTakeResolutionRequest(out int w, out int h, out _)) return;
         Raylib.SetWindowSize(w, h);
     }
 

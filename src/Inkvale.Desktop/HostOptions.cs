@@ -6,11 +6,13 @@ namespace Inkvale.Desktop;
 public sealed class HostOptions
 {
     public const string Usage = """
-        usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step]
+        usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--press key:NAME@FRAME|pad:NAME@FRAME]...
           --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame drawn as a PNG file
           --fixed-step         advance exactly 1/60 s each frame, so a run repeats exactly
+          --press WHAT@FRAME   hold a key (key:Space) or a pad button (pad:South, pad 0 plugged in) for a few frames
+                               from frame FRAME on; may be given more than once
         """;
 
     /// <summary>The start scene asked for, or null for the default.</summary>
@@ -20,6 +22,8 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public bool FixedStep { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Presses laid over the real devices, in the order given.</summary>
+    public List<ScriptedPresses.Press> Presses { get; } = new();
 
     /// <summary>Reads the arguments; null and a message when they are wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -52,6 +56,11 @@ public sealed class HostOptions
                         return null;
                     }
                     o.Screenshot = Path.GetFullPath(path);
+                    break;
+                case "--press":
+                    if (!TryValue(args, ref i, out var pressText, ref error)) return null;
+                    if (!ScriptedPresses.TryParse(pressText, out var press, out error)) return null;
+                    o.Presses.Add(press);
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;

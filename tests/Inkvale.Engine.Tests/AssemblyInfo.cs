@@ -1,2 +1,2 @@
-// The engine's static entry points talk to one runtime at a time, so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's runtime is current only in its own flow of control, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

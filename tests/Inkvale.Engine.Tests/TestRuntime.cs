@@ -13,9 +13,8 @@ public sealed class TestRuntime : IDisposable
     public TestRuntime(string? contentRoot = null)
     {
         Log.EchoToConsole = false;
-        Log.MessageReceived += OnLog;
-        Log.MessageWithContext += OnContextLog;
-        _host = new HeadlessHost(contentRoot);
+        // Its own runtime's messages only, from the first, so tests side by side never hear each other.
+        _host = new HeadlessHost(contentRoot, null, OnLog, OnContextLog);
     }
 
     public HeadlessHost Host => _host;
@@ -37,8 +36,6 @@ public sealed class TestRuntime : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
-        Log.MessageWithContext -= OnContextLog;
         _host.Dispose();
     }
 }

@@ -23,7 +23,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     readonly TextureCache _textures;
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
-    readonly Dictionary<string, Shader> _programs = new();
+    readonly Dictionary<string, Program> _programs = new();
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
     bool _screenCleared;
@@ -34,7 +34,42 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         public float[] PixelsPerUnit = [];   // raylib pixels per font unit, per file
         public int[] Baseline = [];          // baseline in atlas pixels from the glyph box top, per file
         public int Version = -1;
-        public HashSet<int>[] Has = [];
+        /// <summary>Per file, each character it holds with its atlas rectangle: the window library's own lookup is a linear search.</summary>
+        public Dictionary<int, AtlasGlyph>[] Glyphs = [];
+    }
+
+    readonly record struct AtlasGlyph(Rectangle Rec, int OffsetX, int OffsetY);
+
+    /// <summary>
+    /// A compiled program and the uniform locations of its shader's properties, looked up once (and again only when
+    /// the shader's declared properties change), so a draw with a custom material sets values without a name lookup.
+    /// </summary>
+    sealed class Program
+    {
+        public Shader Handle;
+        public int DeclaredVersion = -1;
+        public string[] Floats = [], Colors = [], Vectors = [], Textures = [];
+        public int[] FloatLocations = [], ColorLocations = [], VectorLocations = [], TextureLocations = [], HasTextureLocations = [];
+        public int Fog = -1, FogColor = -1;
+
+        public void Bind(EngineShader shader)
+        {
+            var declared = shader.Defaults;
+            Floats = declared.Floats.Keys.ToArray();
+            Colors = declared.Colors.Keys.ToArray();
+            Vectors = declared.Vectors.Keys.ToArray();
+            Textures = declared.Textures.Keys.ToArray();
+            FloatLocations = Floats.Select(Location).ToArray();
+            ColorLocations = Colors.Select(Location).ToArray();
+            VectorLocations = Vectors.Select(Location).ToArray();
+            TextureLocations = Textures.Select(Location).ToArray();
+            HasTextureLocations = Textures.Select(t => Location("_Has" + t.TrimStart('_'))).ToArray();
+            Fog = Location("_Fog");
+            FogColor = Location("_FogColor");
+            DeclaredVersion = declared.Version;
+        }
+
+        int Location(string name) => Raylib.GetShaderLocation(Handle, name);
     }
 
     public RaylibGraphicsDevice(TextureCache textures)
@@ -51,7 +86,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     void Load(string name, string fragment)
     {
         var s = Raylib.LoadShaderFromMemory(null, fragment);
-        if (Raylib.IsShaderValid(s)) _programs[name] = s;
+        if (Raylib.IsShaderValid(s)) _programs[name] = new Program { Handle = s };
         else Log.Error($"The {name} shader did not compile; it draws plainly.");
     }
 
@@ -160,7 +195,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var verts = frame.Vertices;
         var idx = frame.Indices;
         int end = cmd.IndexStart + cmd.IndexCount;
+        bool tinted = tint != Color.White;
         _lastColor = NoColor;
+        _lastSource = NoSource;
         int room = 0;
         for (int i = cmd.IndexStart; i + 2 < end;)
         {
@@ -170,10 +207,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             // Ask for batch room in chunks: one check per call costs as much as a vertex.
             if (room == 0) { Rlgl.CheckRenderBatchLimit(4 * 1024); room = 1024; _lastColor = NoColor; }
             room--;
-            Vertex(verts[a], tint, flipV);
-            Vertex(verts[b], tint, flipV);
-            Vertex(verts[c], tint, flipV);
-            Vertex(verts[d], tint, flipV);
+            Vertex(verts[a], tint, tinted, flipV);
+            Vertex(verts[b], tint, tinted, flipV);
+            Vertex(verts[c], tint, tinted, flipV);
+            Vertex(verts[d], tint, tinted, flipV);
             i += quad ? 6 : 3;
         }
         Rlgl.End();
@@ -188,69 +225,86 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     // Outside the range of packed colours, so the first vertex always sends its colour (opaque white packs to uint.MaxValue).
     const long NoColor = -1;
     long _lastColor = NoColor;
+    // The vertex colour the last packed colour came from: the corners of a quad share theirs, so most vertices skip
+    // the conversion. A NaN never equals itself, so nothing matches it.
+    static readonly Color NoSource = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    Color _lastSource = NoSource;
+    uint _lastPacked;
 
-    void Vertex(in DrawVertex v, Color tint, bool flipV)
+    void Vertex(in DrawVertex v, Color tint, bool tinted, bool flipV)
     {
-        var c = v.Color * tint;
-        byte r = B(c.R), g = B(c.G), b = B(c.B), a = B(c.A);
-        uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        if (!v.Color.Equals(_lastSource))
+        {
+            _lastSource = v.Color;
+            var c = tinted ? v.Color * tint : v.Color;
+            _lastPacked = (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
+        }
+        uint packed = _lastPacked;
         // The batch keeps the last colour; quads of one colour send it once.
-        if (packed != _lastColor) { Rlgl.Color4ub(r, g, b, a); _lastColor = packed; }
-        Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
-        Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+        if (packed != _lastColor)
+        {
+            RlglVertexCalls.Color4ub((byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)(packed >> 24));
+            _lastColor = packed;
+        }
+        RlglVertexCalls.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
+        RlglVertexCalls.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }
 
     /// <summary>Starts the material's program with its values (block, material, global, default); false for the plain path.</summary>
     bool BeginProgram(Material material, DrawCommand cmd, DrawPass pass)
     {
-        var name = material.Shader.Name;
+        var shader = material.Shader;
+        var name = shader.Name;
         if (!_programs.TryGetValue(name, out var program))
         {
-            if (!material.Shader.IsSupported && _unknownShaders.Add(name))
+            if (!shader.IsSupported && _unknownShaders.Add(name))
                 Log.Warning($"Shader \"{name}\" is not implemented by the desktop host; drawing {material.Name} plainly.");
             return false;
         }
+        if (program.DeclaredVersion != shader.Defaults.Version) program.Bind(shader);
+        var handle = program.Handle;
+        var block = cmd.Block;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(program);
-        foreach (var (prop, _) in material.Shader.Defaults.AllFloats) SetFloat(program, prop, material.Resolve(prop, cmd.Block));
-        foreach (var (prop, _) in material.Shader.Defaults.AllColors)
+        Raylib.BeginShaderMode(handle);
+        for (int i = 0; i < program.Floats.Length; i++)
+            SetFloat(handle, program.FloatLocations[i], material.Resolve(program.Floats[i], block));
+        for (int i = 0; i < program.Colors.Length; i++)
         {
-            var c = cmd.Block != null && cmd.Block.Values.TryGetColor(prop, out var bc) ? bc : material.GetColor(prop);
-            SetVec4(program, prop, new Vector4(c.R, c.G, c.B, c.A));
+            var prop = program.Colors[i];
+            var c = block != null && block.Values.TryGetColor(prop, out var bc) ? bc : material.GetColor(prop);
+            SetVec4(handle, program.ColorLocations[i], new Vector4(c.R, c.G, c.B, c.A));
         }
-        foreach (var (prop, _) in material.Shader.Defaults.AllVectors)
-            SetVec4(program, prop, cmd.Block != null && cmd.Block.Values.TryGetVector(prop, out var bv) ? bv : material.GetVector(prop));
-        int unit = 1;
-        foreach (var (prop, _) in material.Shader.Defaults.AllTextures)
+        for (int i = 0; i < program.Vectors.Length; i++)
         {
-            var tex = cmd.Block?.GetTexture(prop) ?? material.GetTexture(prop) ?? EngineShader.GetGlobalTexture(prop);
+            var prop = program.Vectors[i];
+            SetVec4(handle, program.VectorLocations[i], block != null && block.Values.TryGetVector(prop, out var bv) ? bv : material.GetVector(prop));
+        }
+        for (int i = 0; i < program.Textures.Length; i++)
+        {
+            var prop = program.Textures[i];
+            var tex = block?.GetTexture(prop) ?? material.GetTexture(prop) ?? EngineShader.GetGlobalTexture(prop);
             bool has = tex != null && Resolve(tex, out _, out _);
-            SetFloat(program, "_Has" + prop.TrimStart('_'), has ? 1f : 0f);
-            if (has && Resolve(tex, out uint id, out _))
-            {
-                int loc = Raylib.GetShaderLocation(program, prop);
-                if (loc >= 0) Raylib.SetShaderValueTexture(program, loc, new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            }
-            unit++;
+            SetFloat(handle, program.HasTextureLocations[i], has ? 1f : 0f);
+            int loc = program.TextureLocations[i];
+            if (has && loc >= 0 && Resolve(tex, out uint id, out _))
+                Raylib.SetShaderValueTexture(handle, loc, new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
-        if (material.Shader.IsLit)
+        if (shader.IsLit)
         {
-            SetFloat(program, "_Fog", cmd.Fog);
-            SetVec4(program, "_FogColor", new Vector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1));
+            SetFloat(handle, program.Fog, cmd.Fog);
+            SetVec4(handle, program.FogColor, new Vector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1));
         }
         return true;
     }
 
-    static void SetFloat(Shader s, string name, float v)
+    static void SetFloat(Shader s, int location, float v)
     {
-        int loc = Raylib.GetShaderLocation(s, name);
-        if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+        if (location >= 0) Raylib.SetShaderValue(s, location, v, ShaderUniformDataType.Float);
     }
 
-    static void SetVec4(Shader s, string name, Vector4 v)
+    static void SetVec4(Shader s, int location, Vector4 v)
     {
-        int loc = Raylib.GetShaderLocation(s, name);
-        if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+        if (location >= 0) Raylib.SetShaderValue(s, location, v, ShaderUniformDataType.Vec4);
     }
 
     // ---- text ----
@@ -258,7 +312,14 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     FontAtlas Atlas(FontAsset font)
     {
         if (!_fonts.TryGetValue(font, out var atlas)) _fonts[font] = atlas = new FontAtlas();
-        if (atlas.Version == font.CharacterSetVersion) return atlas;
+        if (atlas.Version != font.CharacterSetVersion) Rebuild(font, atlas);
+        return atlas;
+    }
+
+    // Apart from Atlas, which runs for every text every frame: the lambdas here capture locals, and the compiler
+    // makes their closure on entry to the method that declares them, before any early return.
+    void Rebuild(FontAsset font, FontAtlas atlas)
+    {
         // New characters appeared: rebuild the atlases with every character gathered so far.
         foreach (var f in atlas.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
         var used = font.UsedCharacters();
@@ -267,10 +328,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         atlas.Fonts = new Font[files.Count];
         atlas.PixelsPerUnit = new float[files.Count];
         atlas.Baseline = new int[files.Count];
-        atlas.Has = new HashSet<int>[files.Count];
+        atlas.Glyphs = new Dictionary<int, AtlasGlyph>[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
-            atlas.Has[i] = new HashSet<int>();
+            atlas.Glyphs[i] = new Dictionary<int, AtlasGlyph>();
             if (files[i] is not { } ttf) continue;
             var mine = used.Where(c => ttf.HasGlyph(c) && (i == 0 || !files.Take(i).Any(f => f != null && f.HasGlyph(c)))).ToArray();
             if (mine.Length == 0) continue;
@@ -279,10 +340,19 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             float ppu = AtlasPixelHeight / (float)(ttf.Ascender - ttf.Descender);
             atlas.PixelsPerUnit[i] = ppu;
             atlas.Baseline[i] = (int)(ttf.Ascender * ppu);
-            foreach (var c in mine) atlas.Has[i].Add(c);
+            IndexGlyphs(atlas.Fonts[i], atlas.Glyphs[i]);
         }
         atlas.Version = font.CharacterSetVersion;
-        return atlas;
+    }
+
+    static unsafe void IndexGlyphs(Font font, Dictionary<int, AtlasGlyph> glyphs)
+    {
+        if (font.Glyphs == null || font.Recs == null) return;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            var info = font.Glyphs[g];
+            glyphs.TryAdd(info.Value, new AtlasGlyph(font.Recs[g], info.OffsetX, info.OffsetY));
+        }
     }
 
     unsafe void DrawGlyphs(FrameDrawList frame, DrawCommand cmd)
@@ -295,16 +365,14 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             ref var glyph = ref frame.Glyphs[cmd.GlyphStart + g];
             int fi = glyph.FontIndex;
-            if ((uint)fi >= (uint)atlas.Fonts.Length || !atlas.Has[fi].Contains(glyph.Codepoint)) continue;
+            if ((uint)fi >= (uint)atlas.Fonts.Length || !atlas.Glyphs[fi].TryGetValue(glyph.Codepoint, out var found)) continue;
             var rf = atlas.Fonts[fi];
-            int index = Raylib.GetGlyphIndex(rf, glyph.Codepoint);
-            var rec = rf.Recs[index];
-            var info = rf.Glyphs[index];
+            var rec = found.Rec;
             // Atlas pixels to ems of that file, then to the text's local units.
             float toEm = 1f / (atlas.PixelsPerUnit[fi] * font.UnitsPerEmOf(fi));
             float k = toEm * glyph.EmSize;
-            float x0 = glyph.Origin.X + info.OffsetX * k;
-            float yTop = glyph.Origin.Y + (atlas.Baseline[fi] - info.OffsetY) * k;
+            float x0 = glyph.Origin.X + found.OffsetX * k;
+            float yTop = glyph.Origin.Y + (atlas.Baseline[fi] - found.OffsetY) * k;
             float x1 = x0 + rec.Width * k, yBottom = yTop - rec.Height * k;
             float tw = rf.Texture.Width, th = rf.Texture.Height;
             float u0 = rec.X / tw, u1 = (rec.X + rec.Width) / tw, v0 = rec.Y / th, v1 = (rec.Y + rec.Height) / th;
@@ -365,7 +433,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
-        foreach (var p in _programs.Values) Raylib.UnloadShader(p);
+        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Handle);
         _programs.Clear();
         foreach (var a in _fonts.Values)
             foreach (var f in a.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);

@@ -76,7 +76,8 @@ internal static class AnimationEventDispatcher
         }
     }
 
-    static readonly Dictionary<(Type, string), Invoker?> s_cache = new();
+    // Shared by every runtime of the process (tests run side by side), so safe for several threads.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Invoker?> s_cache = new();
 
     /// <summary>Calls the event's method on every component of the object that has it; returns how many received it.</summary>
     public static int Send(GameObject target, AnimationEvent e, EngineObject? context)

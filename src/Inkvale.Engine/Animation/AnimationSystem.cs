@@ -6,7 +6,6 @@ internal sealed class AnimationSystem : RuntimeSystem
     readonly SlotList<Animator> _animators = new(64);
     readonly SlotList<TimelineDirector> _directors = new();
 
-    public override int Order => 10;
 
     public static AnimationSystem Current => SystemOf<AnimationSystem>.Current;
 

@@ -44,9 +44,11 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Number of layers; only layer 0 exists.</summary>
     public int LayerCount => 1;
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
-
-    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) AnimationSystem.Current.Add(this);
+        else if (notice == EngineNotice.Disabled) AnimationSystem.Current.Remove(this);
+    }
 
     // ---- parameters ----
 

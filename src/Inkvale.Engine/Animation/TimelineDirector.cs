@@ -45,9 +45,11 @@ public sealed class TimelineDirector : Behaviour, ISlotted
         if (PlayOnAwake && Timeline != null) Play();
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
-
-    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) AnimationSystem.Current.Add(this);
+        else if (notice == EngineNotice.Disabled) AnimationSystem.Current.Remove(this);
+    }
 
     /// <summary>Plays from the current time (from the start after it has reached its end); resumes when paused.</summary>
     public void Play()

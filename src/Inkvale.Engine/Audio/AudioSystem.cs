@@ -112,7 +112,6 @@ public sealed class AudioSystem : RuntimeSystem
         ComputeBusGains();
     }
 
-    public override int Order => 900;
 
     public IAudioDevice Device => _device;
     public string ContentRoot { get; }

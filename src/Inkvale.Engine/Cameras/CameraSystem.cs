@@ -18,7 +18,6 @@ internal sealed class CameraSystem : RuntimeSystem
 
     readonly record struct Impulse(float Strength, float Duration, float Frequency, float Start, float PhaseX, float PhaseY);
 
-    public override int Order => 0;
 
     /// <summary>Whether the framed view is orthographic: that of the first brain's camera.</summary>
     public bool Orthographic { get; private set; } = true;

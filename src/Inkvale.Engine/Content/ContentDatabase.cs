@@ -27,6 +27,10 @@ public sealed class ContentDatabase : ISceneSource
     readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     List<string>? _sceneNames;
     Dictionary<string, string>? _sceneIds;
+    // What scene files brought in, and what game code has asked for by name: only the first kind is ever released.
+    readonly HashSet<EngineObject> _fromScenes = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<EngineObject> _askedByCode = new(ReferenceEqualityComparer.Instance);
+    int _sceneBuilds;
     int _muted;
 
     /// <param name="root">The content folder.</param>
@@ -49,16 +53,61 @@ public sealed class ContentDatabase : ISceneSource
     /// </summary>
     public T? Load<T>(string id) where T : EngineObject => Load(id, typeof(T)) as T;
 
-    public EngineObject? Load(string id, Type type) => LoadAt(id, type, null);
+    public EngineObject? Load(string id, Type type) => AskedByCode(LoadAt(id, type, null));
 
     /// <summary>A template's root object: it belongs to no scene and never runs; <c>Instantiate</c> makes live copies.</summary>
-    public GameObject? LoadTemplate(string id) => LoadTemplateAt(id, null);
+    public GameObject? LoadTemplate(string id) => AskedByCode(LoadTemplateAt(id, null));
+
+    // The game may keep what it asked for anywhere and compare it by identity, so that stays cached.
+    T? AskedByCode<T>(T? obj) where T : EngineObject
+    {
+        if (obj != null && _sceneBuilds == 0) _askedByCode.Add(obj);
+        return obj;
+    }
+
+    internal void SceneBuildStarted() => _sceneBuilds++;
+    internal void SceneBuildEnded() => _sceneBuilds--;
+
+    /// <summary>Caches a loaded asset, template or image under its key, noting whether a scene file brought it in.</summary>
+    void Keep<T>(Dictionary<string, T> cache, string key, T obj) where T : EngineObject
+    {
+        cache[key] = obj;
+        if (_sceneBuilds > 0) _fromScenes.Add(obj);
+    }
 
     /// <summary>A text file by id, with its extension or without (.txt, .json, .csv are tried in that order).</summary>
     public TextAsset? LoadText(string id) => LoadTextAt(id, null);
 
-    /// <summary>Drops what can be read again without anyone noticing: text files. Assets and templates stay, since the game compares them by identity.</summary>
-    public void UnloadUnusedAssets() => _texts.Clear();
+    /// <summary>
+    /// Drops text files (read again on demand), and releases the assets, templates and images that scene files
+    /// brought in and that nothing in <paramref name="live"/> can reach any more: they leave the cache and are
+    /// destroyed, so the host frees their textures. What game code asked for by name stays, since the game may hold
+    /// it where no scan can see and compares it by identity.
+    /// </summary>
+    internal void UnloadUnusedAssets(IEnumerable<Scene> live, Action<EngineObject> destroy)
+    {
+        _texts.Clear();
+        if (_fromScenes.Count == 0) return;
+        var reached = AssetReach.From(live);
+        foreach (var obj in _askedByCode) AssetReach.Walk(obj, reached);
+        ReleaseUnreached(_assets, reached, destroy);
+        ReleaseUnreached(_templates, reached, destroy);
+    }
+
+    void ReleaseUnreached<T>(Dictionary<string, T> cache, HashSet<object> reached, Action<EngineObject> destroy) where T : EngineObject
+    {
+        List<string>? released = null;
+        foreach (var (key, obj) in cache)
+            if (_fromScenes.Contains(obj) && !reached.Contains(obj)) (released ??= new()).Add(key);
+        if (released == null) return;
+        foreach (var key in released)
+        {
+            var obj = cache[key];
+            cache.Remove(key);
+            _fromScenes.Remove(obj);
+            destroy(obj);
+        }
+    }
 
     // ---- scenes ----
 
@@ -82,28 +131,35 @@ public sealed class ContentDatabase : ISceneSource
 
     public void BuildScene(string name, Scene scene)
     {
+        using var build = BeginSceneBuild(name, scene);
+        var all = new BuildBudget(int.MaxValue, null);
+        build?.Step(ref all);
+    }
+
+    /// <summary>Starts building a scene file over frames; null (logged) when the file is missing or not a scene.</summary>
+    internal SceneBuild? BeginSceneBuild(string name, Scene scene)
+    {
         IndexScenes();
         if (!_sceneIds!.TryGetValue(name, out var id))
         {
             Log.Error($"Content: there is no scene '{name}' under {Root}/scenes.");
-            return;
+            return null;
         }
         string file = id + ".json";
-        using var doc = Parse(file);
-        if (doc == null) return;
+        var doc = Parse(file);
+        if (doc == null) return null;
         var top = doc.RootElement;
         if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             Report(new ContentSite(file), "a scene file must be { \"objects\": [ ... ] }; the scene is empty");
-            return;
+            doc.Dispose();
+            return null;
         }
         WarnUnknownKeys(top, file, "objects", "renderSettings");
-        var tree = new ContentTree(this, file, scene, isTemplate: false);
-        int i = 0;
-        foreach (var e in objects.EnumerateArray()) tree.Build(e, null, null, null, "GameObject", i++);
-        tree.BindAll();
+        // The scene's own ambient and fog are read now; they apply when it becomes the active scene.
         if (top.TryGetProperty("renderSettings", out var settings))
             scene.RenderSettings = SceneRenderSettings.Read(settings, new ValueReader(this, null), new ContentSite(file, null, "renderSettings"));
+        return new ContentSceneBuild(this, doc, new ContentTree(this, file, scene, isTemplate: false), objects);
     }
 
     void IndexScenes()
@@ -236,7 +292,7 @@ public sealed class ContentDatabase : ISceneSource
         asset.ContentId = id;
         asset.Name = Path.GetFileName(id);
         // Kept before its fields bind, so assets that refer to each other (or to themselves) get this same instance.
-        _assets[id] = asset;
+        Keep(_assets, id, (EngineObject)asset);
         int muted = _muted;
         _muted = 0; // this file's own problems are its own, whatever muted the field that asked for it
         try
@@ -252,6 +308,7 @@ public sealed class ContentDatabase : ISceneSource
         {
             // Nothing half-bound is ever handed out as loaded, now or from the cache later.
             _assets.Remove(id);
+            _fromScenes.Remove(asset);
             Report(new ContentSite(file), $"could not be read: {e.Message}");
             return Broken(file, site, id);
         }
@@ -307,13 +364,13 @@ public sealed class ContentDatabase : ISceneSource
             var tree = new ContentTree(this, file, null, isTemplate: true);
             var root = tree.Build(obj, null, null, null, Path.GetFileName(id), 0)!;
             // Kept before the fields bind, so templates that refer to each other get this same root.
-            _templates[id] = root;
+            Keep(_templates, id, root);
             tree.BindAll();
             return root;
         }
         catch (Exception e)
         {
-            _templates.Remove(id);
+            if (_templates.Remove(id, out var half)) _fromScenes.Remove(half);
             _broken.Add(file);
             Report(new ContentSite(file), $"could not be read: {e.Message}");
             if (site != null) Report(site.Value, $"template '{id}' could not be loaded (see the error for {file}); left at its default");
@@ -411,7 +468,7 @@ public sealed class ContentDatabase : ISceneSource
         }
         var texture = Texture2D.FromFile(file, width, height);
         texture.ContentId = Path.ChangeExtension(file, null);
-        _assets[key] = texture;
+        Keep(_assets, key, (EngineObject)texture);
         return texture;
     }
 
@@ -421,7 +478,7 @@ public sealed class ContentDatabase : ISceneSource
         if (_assets.TryGetValue(key, out var cached)) return (Sprite)cached;
         var sprite = Sprite.Create(texture, rect, pivot, ppu);
         sprite.ContentId = texture.ContentId;
-        _assets[key] = sprite;
+        Keep(_assets, key, (EngineObject)sprite);
         return sprite;
     }
 

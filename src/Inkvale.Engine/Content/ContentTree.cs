@@ -50,17 +50,14 @@ internal sealed class ContentTree
         string path = parentPath == null ? name : parentPath + "/" + name;
         var site = new ContentSite(_file, path);
 
-        var go = new GameObject(name, null, true) { scene = _scene };
+        var go = new GameObject(name, null, true);
+        BuiltObjects++;
         if (parent == null)
         {
-            _scene?.roots.Add(go);
+            Hierarchy.AddRoot(go, _scene);
             _roots.Add(go);
         }
-        else
-        {
-            go.transform.parent = parent;
-            parent.children.Add(go.transform);
-        }
+        else Hierarchy.AddChild(parent, go);
         root ??= go;
 
         JsonElement children = default;
@@ -70,7 +67,7 @@ internal sealed class ContentTree
             try { ReadObjectKey(go, prop, site, root, ref children); }
             catch (Exception ex) { _db.Report(site.WithField(JsonText.NameOf(prop)), $"could not be read ({ex.Message}); ignored"); }
         }
-        go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        Hierarchy.ParentChanged(go);   // still building: only the flag follows the parent
 
         if (children.ValueKind == JsonValueKind.Array)
         {
@@ -230,16 +227,38 @@ internal sealed class ContentTree
     // ---- second pass: fields ----
 
     /// <summary>Binds every component's fields, now that every object of the file exists.</summary>
-    public void BindAll()
+    public void BindAll() => BindNext(int.MaxValue);
+
+    /// <summary>Objects made so far, children included (the first pass's progress).</summary>
+    public int BuiltObjects { get; private set; }
+
+    /// <summary>Components whose fields wait for the second pass.</summary>
+    public int PendingBinds => _pending.Count - _bound;
+
+    int _bound;
+    ValueReader? _reader;
+
+    /// <summary>Binds the fields of up to <paramref name="max"/> more components, in the order they were made; returns how many.</summary>
+    public int BindNext(int max)
     {
-        var reader = new ValueReader(_db, this);
-        foreach (var p in _pending)
+        _reader ??= new ValueReader(_db, this);
+        int n = 0;
+        while (_bound < _pending.Count && n < max)
         {
-            reader.OwnerRoot = p.Root;
-            reader.BindMembers(p.Target, p.Fields, new ContentSite(_file, p.Path), p.Target.GetType().Name);
+            var p = _pending[_bound++];
+            _reader.OwnerRoot = p.Root;
+            _reader.BindMembers(p.Target, p.Fields, new ContentSite(_file, p.Path), p.Target.GetType().Name);
+            n++;
         }
-        reader.ResolveIds();
-        _pending.Clear();
+        if (_bound == _pending.Count)
+        {
+            // In-asset ids resolve once every component of the file has bound, so they may point forwards.
+            _reader.ResolveIds();
+            _pending.Clear();
+            _bound = 0;
+            _reader = null;
+        }
+        return n;
     }
 
     /// <summary>

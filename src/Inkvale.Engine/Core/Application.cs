@@ -2,20 +2,17 @@ using System.Reflection;
 
 namespace Inkvale.Engine;
 
-/// <summary>The platform the build reports.</summary>
-public enum RuntimePlatform { WindowsPlayer, OSXPlayer, LinuxPlayer, Android, IPhonePlayer }
-
 /// <summary>Facts about the running application and its lifetime notices.</summary>
 public static class Application
 {
-    static Runtime? s_runtime;
+    static ApplicationState App => Runtime.Current.App;
 
     /// <summary>Raised once when the application is about to quit (window closed or <see cref="Quit"/>).</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting { add => App.Quitting += value; remove => App.Quitting -= value; }
     /// <summary>The window gained (true) or lost (false) focus.</summary>
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged { add => App.FocusChanged += value; remove => App.FocusChanged -= value; }
     /// <summary>The application was paused (true) or resumed (false) by the system.</summary>
-    public static event Action<bool>? PauseChanged;
+    public static event Action<bool>? PauseChanged { add => App.PauseChanged += value; remove => App.PauseChanged -= value; }
 
     public static string ProductName => "Inkvale";
     public static string CompanyName => "Inkvale";
@@ -27,63 +24,35 @@ public static class Application
     public static bool IsMobilePlatform => true;
     public static bool IsEditor => false;
     public static bool IsPlaying => true;
-    public static bool IsDevelopmentBuild { get; private set; }
-    public static bool IsFocused { get; private set; } = true;
-    public static bool IsQuitting { get; private set; }
+    public static bool IsDevelopmentBuild => App.IsDevelopmentBuild;
+    public static bool IsFocused => Runtime.Current.Window.Focused;
+    public static bool IsQuitting => App.IsQuitting;
     /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
-    public static bool RunInBackground { get; set; } = true;
+    public static int TargetFrameRate
+    {
+        get => Runtime.Current.Window.TargetFrameRate;
+        set => Runtime.Current.Window.TargetFrameRate = value;
+    }
+    public static bool RunInBackground { get => App.RunInBackground; set => App.RunInBackground = value; }
     /// <summary>Culture-independent language of the system, as a name ("English", "French" ...).</summary>
     public static string SystemLanguage => Runtime.Current.Device.SystemLanguage;
 
     /// <summary>The player's writable folder (save files, preferences, logs).</summary>
-    public static string PersistentDataPath => s_runtime?.Paths.PersistentDataPath ?? "";
+    public static string PersistentDataPath => Runtime.TryGetCurrent()?.Paths.PersistentDataPath ?? "";
     /// <summary>The content folder.</summary>
-    public static string StreamingAssetsPath => s_runtime?.Paths.ContentRoot ?? "";
+    public static string StreamingAssetsPath => Runtime.TryGetCurrent()?.Paths.ContentRoot ?? "";
     /// <summary>The authored data folder (the content folder in this build).</summary>
     public static string DataPath => StreamingAssetsPath;
 
-    internal static void Reset(Runtime runtime, bool development)
-    {
-        s_runtime = runtime;
-        IsDevelopmentBuild = development;
-        IsQuitting = false;
-        IsFocused = true;
-        TargetFrameRate = -1;
-        Quitting = null;
-        FocusChanged = null;
-        PauseChanged = null;
-    }
-
     /// <summary>Asks the application to quit: behaviours hear OnApplicationQuit, <see cref="Quitting"/> is raised, the host closes.</summary>
-    public static void Quit()
-    {
-        if (IsQuitting) return;
-        IsQuitting = true;
-        s_runtime?.Broadcast(static b => b.OnApplicationQuit());
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { Log.Exception(e); }
-        Preferences.Save();
-    }
+    public static void Quit() => Runtime.TryGetCurrent()?.App.Quit();
 
-    /// <summary>The host reports a focus change.</summary>
-    public static void NotifyFocus(bool focused)
-    {
-        if (IsFocused == focused) return;
-        IsFocused = focused;
-        s_runtime?.Broadcast(b => b.OnApplicationFocus(focused));
-        try { FocusChanged?.Invoke(focused); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    /// <summary>Reports a focus change to the current runtime (hosts report to their runtime's <see cref="Runtime.Window"/>).</summary>
+    public static void NotifyFocus(bool focused) => Runtime.TryGetCurrent()?.Window.ReportFocus(focused);
 
-    /// <summary>The host reports that the system paused or resumed the application.</summary>
-    public static void NotifyPause(bool paused)
-    {
-        s_runtime?.Broadcast(b => b.OnApplicationPause(paused));
-        try { PauseChanged?.Invoke(paused); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    /// <summary>Reports a pause or resume to the current runtime.</summary>
+    public static void NotifyPause(bool paused) => Runtime.TryGetCurrent()?.Window.ReportPause(paused);
 
     /// <summary>Opens a web or mail link with the system's handler; other schemes are refused.</summary>
-    public static bool OpenURL(string url) => s_runtime?.Device.OpenUrl(url) ?? false;
+    public static bool OpenURL(string url) => Runtime.TryGetCurrent()?.Device.OpenUrl(url) ?? false;
 }

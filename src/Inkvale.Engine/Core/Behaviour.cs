@@ -11,13 +11,13 @@ public abstract class Behaviour : Component
 {
     bool _enabled = true;
 
-    internal bool awoken;
-    internal bool started;
-    internal bool startQueued;
-    internal bool enabledHooked;      // OnEnable has run and OnDisable has not
-    internal readonly int[] tickSlot = [-1, -1, -1];
+    internal LifecycleState life;
+    internal bool startQueued;         // listed in the start queue (a membership flag, not part of the life)
+    internal TickSlots tickSlot = TickSlots.None;   // its place in each tick list, kept inline: one object fewer per behaviour
     internal BehaviourTypeInfo? typeInfo;
-    internal long sequence = -1;       // when it was first enabled; orders behaviours of equal execution order
+    internal long sequence = -1;
+    internal List<Coroutine>? routines;  // its running routines, so stopping them never walks everyone's
+    internal int pendingInvokes;         // its delayed calls not yet cancelled or done       // when it was first enabled; orders behaviours of equal execution order
 
     /// <summary>Whether the behaviour runs. A disabled behaviour gets no per-frame calls.</summary>
     public bool Enabled
@@ -27,12 +27,12 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached && !destroyed) Runtime.Current.RefreshBehaviour(this);
+            if (IsAttached && !destroyed) Runtime.Current.Lifecycle.Refresh(this);
         }
     }
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && awoken;
+    public bool IsActiveAndEnabled => _enabled && IsAttached && !destroyed && GameObject.ActiveInHierarchy && life != LifecycleState.New;
 
     /// <summary>Called once, when the object is first active.</summary>
     protected internal virtual void Awake() { }
@@ -97,7 +97,11 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string? methodName = null) => Runtime.Current.Routines.IsInvoking(this, methodName);
 
-    /// <summary>Lifetime notices for engine components that register with a system; not overridable outside the engine.</summary>
+    /// <summary>
+    /// Lifetime notices for engine components that register with a system (enabled just before OnEnable, disabled
+    /// just after OnDisable, destroyed just after OnDestroy). Game code cannot override it, so a subclass whose
+    /// OnEnable forgets base still stays registered, and a system always hears of a disable or destroy.
+    /// </summary>
     internal virtual void OnEngineNotice(EngineNotice notice) { }
 
     internal override void OnTeardown() => Runtime.Current.Routines.StopAll(this, true);

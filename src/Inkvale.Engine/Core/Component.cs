@@ -29,6 +29,9 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInParent<T>(includeInactive);
 
-    /// <summary>Called when the component is torn down; <see cref="Behaviour"/> uses it for its destroy hook.</summary>
+    /// <summary>
+    /// The system notice of destruction, after every game hook has run: engine components leave their systems here.
+    /// Game code cannot override it.
+    /// </summary>
     internal virtual void OnTeardown() { }
 }

@@ -12,6 +12,7 @@ public sealed class Coroutine
     internal int readyFrame;
     internal IYieldInstruction? instruction;
     internal Coroutine? awaited;
+    internal int ownerSlot = -1;     // index in the owner's own list of routines
 
     internal Coroutine(Behaviour owner) { this.owner = owner; }
 

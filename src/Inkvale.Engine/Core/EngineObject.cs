@@ -11,6 +11,7 @@ public abstract class EngineObject
     static int s_nextId;
 
     internal bool destroyed;
+    internal bool destroyQueued;   // in the runtime's end-of-frame destroy queue
 
     protected EngineObject() { InstanceId = Interlocked.Increment(ref s_nextId); }
 
@@ -26,14 +27,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj.destroyed) return;
-        Runtime.Current.ScheduleDestroy(obj, delay);
+        Runtime.Current.Destruction.Schedule(obj, delay);
     }
 
     /// <summary>Destroys the object at once, calling its disable and destroy hooks now.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        Runtime.Current.DestroyNow(obj);
+        Runtime.Current.Destruction.Now(obj);
     }
 
     /// <summary>Keeps a root object (or the root of a component's object) alive across scene loads.</summary>
@@ -74,11 +75,4 @@ public abstract class EngineObject
         results.Clear();
         Runtime.Current.Scenes.FindAll(results, includeInactive);
     }
-}
-
-/// <summary>Existence tests that treat destroyed objects as absent.</summary>
-public static class ObjectExtensions
-{
-    /// <summary>False for null and for objects that have been destroyed.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj.destroyed;
 }

@@ -1,7 +1,7 @@
 namespace Inkvale.Engine;
 
 /// <summary>An object in a scene: a name, tag, layer, active flag, one transform and its components.</summary>
-public sealed class GameObject : EngineObject
+public sealed class GameObject : EngineObject, ISibling
 {
     internal readonly List<Component> components = new(4);
     internal Transform transform;
@@ -10,11 +10,12 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchy;
     /// <summary>Set while the content loader or the cloner is still building the object: no lifecycle calls yet.</summary>
     internal bool building;
+    internal int siblingSlot = -1;   // place among the scene's roots or the parent's children
     int _layer;
     string _tag = "Untagged";
 
     /// <summary>Creates an object at the root of the scene that new objects go into (normally the active scene).</summary>
-    public GameObject(string name = "GameObject") : this(name, Runtime.Current.Scenes.CreationScene, Runtime.Current.Scenes.IsBuilding) { }
+    public GameObject(string name = "GameObject") : this(name, Runtime.Current.Scenes.SceneForNewObject(), Runtime.Current.Scenes.IsBuilding) { }
 
     /// <summary>Creates an object and adds components of the given types.</summary>
     public GameObject(string name, params Type[] componentTypes) : this(name)
@@ -29,10 +30,11 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        this.scene = scene;
-        scene?.AddRoot(this);
-        activeInHierarchy = activeSelf;
+        Hierarchy.AddRoot(this, scene);
+        Hierarchy.InitActive(this);
     }
+
+    int ISibling.SiblingSlot { get => siblingSlot; set => siblingSlot = value; }
 
     public Transform Transform => transform;
 
@@ -67,7 +69,8 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
-        Runtime.Current.RefreshActive(this);
+        Transform.HierarchyChanged();
+        Hierarchy.RefreshActive(this);
     }
 
     // ---- components ----
@@ -88,7 +91,8 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         components.Add(c);
-        if (IsLive && c is Behaviour b) Runtime.Current.OnBehaviourAdded(b);
+        Transform.HierarchyChanged();
+        if (IsLive && c is Behaviour b) Runtime.Current.Lifecycle.Added(b);
         return c;
     }
 

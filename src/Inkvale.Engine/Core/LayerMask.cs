@@ -3,9 +3,10 @@ namespace Inkvale.Engine;
 /// <summary>A set of layers as a bit mask, and the table of layer names.</summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
-    static readonly string[] s_names = new string[32];
-
-    static LayerMask() => ResetNames();
+    // The current runtime's layer names; each runtime starts from the project's table.
+    static string[] Names => Runtime.TryGetCurrent()?.LayerNames ?? s_detachedNames;
+    // Without a runtime (a tool, a plain test) names come from one detached copy of the defaults.
+    static readonly string[] s_detachedNames = DefaultNames();
 
     public int Value;
 
@@ -27,12 +28,12 @@ public struct LayerMask : IEquatable<LayerMask>
     public static int NameToLayer(string name)
     {
         for (int i = 0; i < 32; i++)
-            if (s_names[i] == name) return i;
+            if (Names[i] == name) return i;
         return -1;
     }
 
     /// <summary>Name of a layer number, or empty.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
 
     /// <summary>Mask of the named layers; unknown names are ignored.</summary>
     public static int GetMask(params string[] names)
@@ -49,23 +50,26 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>Names a layer (project settings loaded from content do this).</summary>
     public static void SetLayerName(int layer, string name)
     {
-        if (layer is >= 0 and < 32) s_names[layer] = name;
+        if (layer is >= 0 and < 32) Names[layer] = name;
     }
 
-    internal static void ResetNames()
+    /// <summary>The project's layer names, which every runtime starts with.</summary>
+    internal static string[] DefaultNames()
     {
-        Array.Fill(s_names, "");
-        s_names[0] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
-        s_names[8] = "Player";
-        s_names[9] = "Ground";
-        s_names[10] = "Book";
-        s_names[11] = "Draggable";
-        s_names[12] = "Mobile - Background";
-        s_names[13] = "PostProcessing - Background";
+        var names = new string[32];
+        Array.Fill(names, "");
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        names[8] = "Player";
+        names[9] = "Ground";
+        names[10] = "Book";
+        names[11] = "Draggable";
+        names[12] = "Mobile - Background";
+        names[13] = "PostProcessing - Background";
+        return names;
     }
 
     public readonly bool Equals(LayerMask o) => Value == o.Value;

@@ -2,21 +2,31 @@ using System.Diagnostics;
 
 namespace Inkvale.Engine;
 
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
-
-/// <summary>Receives every message written through <see cref="Log"/>.</summary>
-public delegate void LogMessageHandler(string message, string stackTrace, LogType type);
-
-/// <summary>The engine's log: messages with an optional context object, echoed to the console and to subscribers.</summary>
+/// <summary>
+/// The engine's log: messages with an optional context object, echoed to the console and to subscribers. A
+/// subscriber added while a runtime is current hears that runtime's messages (runtimes side by side keep apart);
+/// one added with no runtime hears every message of the process.
+/// </summary>
 public static class Log
 {
     static readonly object s_gate = new();
+    static readonly LogListeners s_process = new();
+
+    static LogListeners Listeners => Runtime.TryGetCurrent()?.LogListeners ?? s_process;
 
     /// <summary>Raised for every message, with the stack trace where it was written.</summary>
-    public static event LogMessageHandler? MessageReceived;
+    public static event LogMessageHandler? MessageReceived
+    {
+        add { var l = Listeners; lock (l) l.MessageReceived += value; }
+        remove { var l = Listeners; lock (l) l.MessageReceived -= value; }
+    }
 
     /// <summary>Raised for every message with the context object it was written with (null when none).</summary>
-    public static event Action<string, EngineObject?, LogType>? MessageWithContext;
+    public static event Action<string, EngineObject?, LogType>? MessageWithContext
+    {
+        add { var l = Listeners; lock (l) l.MessageWithContext += value; }
+        remove { var l = Listeners; lock (l) l.MessageWithContext -= value; }
+    }
 
     /// <summary>Whether messages are echoed to standard error. Tests turn this off.</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -39,8 +49,10 @@ public static class Log
     static void Write(LogType type, object? message, EngineObject? context, string? stackTrace)
     {
         string text = message?.ToString() ?? "Null";
-        var handlers = MessageReceived;
-        if (handlers != null || type is LogType.Error or LogType.Exception or LogType.Assert)
+        var run = Runtime.TryGetCurrent()?.LogListeners;
+        var handlers = s_process.MessageReceived;
+        var runHandlers = run?.MessageReceived;
+        if (handlers != null || runHandlers != null || type is LogType.Error or LogType.Exception or LogType.Assert)
             stackTrace ??= new StackTrace(2, false).ToString();
         stackTrace ??= "";
         if (EchoToConsole && Severity(type) <= Severity(ConsoleLevel))
@@ -50,7 +62,9 @@ public static class Log
             lock (s_gate) Console.Error.WriteLine($"[{Label(type)}] {text}{where}");
         }
         handlers?.Invoke(text, stackTrace, type);
-        MessageWithContext?.Invoke(text, context, type);
+        runHandlers?.Invoke(text, stackTrace, type);
+        s_process.MessageWithContext?.Invoke(text, context, type);
+        run?.MessageWithContext?.Invoke(text, context, type);
     }
 
     static int Severity(LogType t) => t switch

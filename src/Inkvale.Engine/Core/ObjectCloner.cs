@@ -38,7 +38,7 @@ internal static class ObjectCloner
         out Dictionary<object, object> map)
     {
         var scenes = Runtime.Current.Scenes;
-        Scene targetScene = parent?.GameObject.scene ?? scenes.CreationScene;
+        Scene targetScene = parent?.GameObject.scene ?? scenes.SceneForNewObject();
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
         var root = CreateShells(source, targetScene, map, pairs);
@@ -59,7 +59,7 @@ internal static class ObjectCloner
 
         // Inside a scene that is still being built the scene's own activation wakes the copy.
         bool parentBuilding = parent != null && parent.GameObject.building;
-        if (!scenes.IsBuilding && !parentBuilding) Runtime.Current.ActivateBuilt(root);
+        if (!scenes.IsBuilding && !parentBuilding) Hierarchy.ActivateBuilt(root);
         return root;
     }
 
@@ -95,9 +95,7 @@ internal static class ObjectCloner
         foreach (var child in source.transform.children)
         {
             var childCopy = CreateShells(child.GameObject, scene, map, pairs);
-            scene.RemoveRoot(childCopy);
-            childCopy.transform.parent = copy.transform;
-            copy.transform.children.Add(childCopy.transform);
+            Hierarchy.AddChild(copy.transform, childCopy);
         }
         return copy;
     }

@@ -13,22 +13,16 @@ public static class Preferences
     /// <summary>A preferences file is a handful of keys; anything this large is not one.</summary>
     const int MaxFileBytes = 1 << 20;
 
-    static readonly Dictionary<string, int> s_ints = new();
-    static readonly Dictionary<string, float> s_floats = new();
-    static readonly Dictionary<string, string> s_strings = new();
-    static string s_folder = "";
-    static bool s_loaded;
-    static bool s_dirty;
+    // The store is the current runtime's, so a new runtime reads its own folder afresh.
+    static PreferenceStore Store => Runtime.Current.Preferences;
+    static Dictionary<string, int> s_ints => Store.Ints;
+    static Dictionary<string, float> s_floats => Store.Floats;
+    static Dictionary<string, string> s_strings => Store.Strings;
+    static string s_folder => Store.Folder;
+    static bool s_loaded { get => Store.Loaded; set => Store.Loaded = value; }
+    static bool s_dirty { get => Store.Dirty; set => Store.Dirty = value; }
 
     public static string FilePath => Path.Combine(s_folder, FileName);
-
-    internal static void Reset(string folder)
-    {
-        s_folder = folder;
-        s_ints.Clear(); s_floats.Clear(); s_strings.Clear();
-        s_loaded = false;
-        s_dirty = false;
-    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {

@@ -2,22 +2,25 @@ using System.Numerics;
 
 namespace Inkvale.Engine;
 
-/// <summary>The game's pseudo-random numbers. Seed it with <see cref="InitState"/> for repeatable runs.</summary>
+/// <summary>
+/// The current runtime's pseudo-random numbers. A seed in <see cref="RuntimeOptions.RandomSeed"/> (or
+/// <see cref="InitState"/>) makes a run repeat exactly.
+/// </summary>
 public static class Random
 {
-    static System.Random s_rng = new();
+    static System.Random Rng => Runtime.Current.Rng;
 
     /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed) => s_rng = new System.Random(seed);
+    public static void InitState(int seed) => Runtime.Current.Rng = new System.Random(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => s_rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+    public static float Value => Rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>An int in [min, max): the top is excluded; returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Rng.Next(min, max);
 
     /// <summary>A point inside the sphere of radius 1.</summary>
     public static Vector3 InsideUnitSphere
@@ -60,5 +63,5 @@ public static class Random
     }
 
     /// <summary>Random bytes for things that need them; not for secrets.</summary>
-    public static void NextBytes(Span<byte> buffer) => s_rng.NextBytes(buffer);
+    public static void NextBytes(Span<byte> buffer) => Rng.NextBytes(buffer);
 }

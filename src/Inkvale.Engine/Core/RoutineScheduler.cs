@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Inkvale.Engine;
 
-/// <summary>Runs routines and delayed calls at the points of the frame they wait for.</summary>
+/// <summary>
+/// Runs routines and delayed calls at the points of the frame they wait for. Each behaviour lists its own routines,
+/// so stopping an owner's routines costs only those.
+/// </summary>
 internal sealed class RoutineScheduler
 {
     readonly List<Coroutine> _routines = new(64);
@@ -34,6 +37,9 @@ internal sealed class RoutineScheduler
         }
         co.stack.Push(routine);
         _routines.Add(co);
+        var own = owner.routines ??= new List<Coroutine>(2);
+        co.ownerSlot = own.Count;
+        own.Add(co);
         Advance(co);
         return co;
     }
@@ -41,27 +47,44 @@ internal sealed class RoutineScheduler
     public void Stop(Coroutine co)
     {
         if (co.IsDone) return;
-        co.IsDone = true;
         co.stack.Clear();
+        Finish(co);
+    }
+
+    void Finish(Coroutine co)
+    {
+        co.IsDone = true;
         _needsCompact = true;
+        // Out of the owner's list by moving its last routine into the hole: order there does not matter.
+        var own = co.owner.routines;
+        int i = co.ownerSlot;
+        if (own == null || i < 0) return;
+        int last = own.Count - 1;
+        if (i != last)
+        {
+            own[i] = own[last];
+            own[i].ownerSlot = i;
+        }
+        own.RemoveAt(last);
+        co.ownerSlot = -1;
     }
 
     /// <summary>Stops every routine (and, when the owner dies, every delayed call) of a behaviour.</summary>
     public void StopAll(Behaviour owner, bool includingInvokes = false)
     {
-        for (int i = 0; i < _routines.Count; i++)
-            if (_routines[i].owner == owner) Stop(_routines[i]);
+        var own = owner.routines;
+        if (own != null)
+            for (int i = own.Count - 1; i >= 0; i--)
+                if (i < own.Count) Stop(own[i]);
         if (includingInvokes) CancelInvoke(owner, null);
     }
 
     /// <summary>Stops the routines of every behaviour on an object (used when the object goes inactive).</summary>
     public void StopAllOn(GameObject go)
     {
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var co = _routines[i];
-            if (!co.IsDone && co.owner.IsAttached && co.owner.GameObject == go) Stop(co);
-        }
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { routines.Count: > 0 } b) StopAll(b);
     }
 
     public void Invoke(Behaviour owner, string method, float delay, float repeat)
@@ -73,16 +96,26 @@ internal sealed class RoutineScheduler
             return;
         }
         _invocations.Add(new Invocation { Owner = owner, Method = method, Info = info, Due = Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+        owner.pendingInvokes++;
+    }
+
+    static void Cancel(Invocation inv)
+    {
+        if (inv.Cancelled) return;
+        inv.Cancelled = true;
+        inv.Owner.pendingInvokes--;
     }
 
     public void CancelInvoke(Behaviour owner, string? method)
     {
+        if (owner.pendingInvokes == 0) return;
         foreach (var inv in _invocations)
-            if (inv.Owner == owner && (method == null || inv.Method == method)) inv.Cancelled = true;
+            if (inv.Owner == owner && (method == null || inv.Method == method)) Cancel(inv);
     }
 
     public bool IsInvoking(Behaviour owner, string? method)
     {
+        if (owner.pendingInvokes == 0) return false;
         foreach (var inv in _invocations)
             if (!inv.Cancelled && inv.Owner == owner && (method == null || inv.Method == method)) return true;
         return false;
@@ -131,14 +164,14 @@ internal sealed class RoutineScheduler
         {
             var inv = _invocations[i];
             if (inv.Cancelled || Time.GameTime < inv.Due) continue;
-            if (!inv.Owner.IsAlive()) { inv.Cancelled = true; continue; }
+            if (!inv.Owner.IsAlive()) { Cancel(inv); continue; }
             if (inv.Owner.GameObject.ActiveInHierarchy)
             {
                 try { inv.Info!.Invoke(inv.Owner, null); }
                 catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, inv.Owner); }
             }
             if (inv.Repeat > 0f) inv.Due += inv.Repeat;
-            else inv.Cancelled = true;
+            else Cancel(inv);
         }
         _invocations.RemoveAll(static i => i.Cancelled);
     }
@@ -194,8 +227,7 @@ internal sealed class RoutineScheduler
                     co.wait = WaitKind.NextFrame; co.readyFrame = next; return;
             }
         }
-        co.IsDone = true;
-        _needsCompact = true;
+        Finish(co);
     }
 
     /// <summary>Drops finished routines; called once a frame.</summary>

@@ -1,14 +1,12 @@
 namespace Inkvale.Engine;
 
 /// <summary>
-/// A frame-level service plugged into the runtime (physics, tweens, animators, cameras, rendering, input).
-/// Each method runs at its place in the frame; override only those you need.
+/// A frame-level service of the runtime (input, physics, tweens, animators, cameras, rendering). The runtime makes
+/// its own systems when it is made and runs each in the phases its schedule lists it in, by calling the method of
+/// that phase; override those.
 /// </summary>
 public abstract class RuntimeSystem
 {
-    /// <summary>Order among systems at the same point of the frame; lower first.</summary>
-    public virtual int Order => 0;
-
     /// <summary>Start of the frame, before any physics step: input devices are read here.</summary>
     public virtual void BeginFrame() { }
     /// <summary>After every behaviour's FixedUpdate in one physics step: the physics world steps and reports contacts here.</summary>
@@ -23,4 +21,17 @@ public abstract class RuntimeSystem
     public virtual void EndFrame() { }
     /// <summary>The runtime is shutting down.</summary>
     public virtual void Shutdown() { }
+
+    internal void Run(FramePhase phase)
+    {
+        switch (phase)
+        {
+            case FramePhase.BeginFrame: BeginFrame(); break;
+            case FramePhase.FixedStep: FixedStep(); break;
+            case FramePhase.AfterUpdate: AfterUpdate(); break;
+            case FramePhase.AfterLateUpdate: AfterLateUpdate(); break;
+            case FramePhase.Render: Render(); break;
+            default: EndFrame(); break;
+        }
+    }
 }

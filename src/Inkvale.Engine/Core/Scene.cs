@@ -1,12 +1,10 @@
 namespace Inkvale.Engine;
 
-public enum LoadSceneMode { Single = 0, Additive = 1 }
-
 /// <summary>A loaded (or loading) scene: a named set of root objects.</summary>
 public sealed class Scene
 {
     static int s_nextHandle;
-    internal readonly List<GameObject> roots = new();
+    internal readonly SiblingList<GameObject> roots = new();
 
     internal Scene(string name, string path)
     {
@@ -37,15 +35,8 @@ public sealed class Scene
     public void GetRootGameObjects(List<GameObject> results)
     {
         results.Clear();
-        results.AddRange(roots);
+        foreach (var root in roots) results.Add(root);
     }
-
-    internal void AddRoot(GameObject go)
-    {
-        if (!roots.Contains(go)) roots.Add(go);
-    }
-
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
     public override string ToString() => Name;
 }

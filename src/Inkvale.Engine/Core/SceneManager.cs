@@ -30,8 +30,8 @@ public static class SceneManager
 
     public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
 
-    /// <summary>The scene new objects go into and whose settings apply.</summary>
-    public static Scene GetActiveScene() => Scenes.CreationSceneIfNoneBuilding();
+    /// <summary>The scene new objects go into and whose settings apply; with none loaded, a scene that is not valid.</summary>
+    public static Scene GetActiveScene() => Scenes.ActiveOrNone;
 
     public static bool SetActiveScene(Scene scene) => Scenes.SetActive(scene);
 
@@ -57,10 +57,4 @@ public static class SceneManager
 
     /// <summary>Adds a scene built in code under a name, for tests and tools.</summary>
     public static void RegisterScene(string name, Action<Scene> build) => Scenes.Register(name, build);
-}
-
-/// <summary>Releasing assets no scene needs any more.</summary>
-public static class Resources
-{
-    public static AsyncOperation UnloadUnusedAssets() => Runtime.Current.Scenes.UnloadUnusedAssets();
 }

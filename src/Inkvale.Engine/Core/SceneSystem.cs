@@ -11,6 +11,7 @@ internal sealed class SceneSystem
     Scene? _active;
     Scene? _lastActive;   // the active scene that was unloaded, reported as "previous" by the next change
     Scene? _building;
+    readonly Scene _none = new("", "") { Unloaded = true };
 
     sealed class PendingOp
     {
@@ -21,7 +22,15 @@ internal sealed class SceneSystem
         public LoadSceneMode Mode;
         public int ReadyFrame;
         public Scene? Built;
+        public SceneBuild? Build;
+        public bool Whole;
     }
+
+    /// <summary>
+    /// Work units (objects made, components bound) a scene build may do in one frame: about 6 to 9 ms on the content
+    /// benchmark's scene, so a large scene leaves room for the rest of a 60 Hz frame.
+    /// </summary>
+    public const int BuildUnitsPerFrame = 1500;
 
     enum OpKind { Load, Unload, UnloadAssets }
 
@@ -45,31 +54,24 @@ internal sealed class SceneSystem
     public bool IsBuilding => _building != null;
     public bool HasPendingOperations => _ops.Count > 0;
 
-    /// <summary>Where a new object goes: the scene being built, else the active scene (an empty one is made if none is loaded).</summary>
-    public Scene CreationScene
+    /// <summary>
+    /// The scene a new object goes into: the scene being built, else the active scene. With no scene loaded, making an
+    /// object makes an empty active scene for it (making is the only thing that does).
+    /// </summary>
+    public Scene SceneForNewObject()
     {
-        get
-        {
-            if (_building != null) return _building;
-            if (_active != null) return _active;
-            var s = new Scene("Untitled", "") { IsLoaded = true };
-            _loaded.Add(s);
-            _active = s;
-            return s;
-        }
+        if (_building != null) return _building;
+        if (_active != null) return _active;
+        var s = new Scene("Untitled", "") { IsLoaded = true };
+        _loaded.Add(s);
+        _active = s;
+        return s;
     }
 
     public Scene? Active => _active;
 
-    /// <summary>The active scene for callers outside building (an empty one is made if none is loaded).</summary>
-    public Scene CreationSceneIfNoneBuilding()
-    {
-        if (_active != null) return _active;
-        var previous = _building;
-        _building = null;
-        try { return CreationScene; }
-        finally { _building = previous; }
-    }
+    /// <summary>The active scene, or, with none loaded, a scene that is not valid and holds nothing. Never makes one.</summary>
+    public Scene ActiveOrNone => _active ?? _none;
 
     // ---- scene names ----
 
@@ -142,7 +144,7 @@ internal sealed class SceneSystem
         var previous = _active ?? _lastActive;
         _active = scene;
         _lastActive = null;
-        Time.LevelLoadTime = Time.GameTime;
+        _runtime.Clock.LevelLoadTime = _runtime.Clock.GameTime;
         if (scene.RenderSettings is { } settings) Raise(settings.Apply);
         Raise(() => ActiveSceneChanged?.Invoke(previous ?? scene, scene));
         return true;
@@ -167,13 +169,14 @@ internal sealed class SceneSystem
             switch (p.Kind)
             {
                 case OpKind.Load:
-                    if (p.Built == null)
+                    if (!p.Whole)
                     {
-                        p.Built = Build(p.Name);
+                        if (!StepBuild(p)) return;
+                        p.Whole = true;
                         p.Op.Progress = 0.9f;
                     }
                     if (!p.Op.AllowSceneActivation) return;
-                    Activate(p.Built, p.Mode);
+                    Activate(p.Built!, p.Mode);
                     break;
                 case OpKind.Unload:
                     if (p.Target!.IsLoaded) Unload(p.Target);
@@ -188,26 +191,52 @@ internal sealed class SceneSystem
         }
     }
 
-    Scene Build(string name)
+    /// <summary>Builds a loading scene within this frame's budget; true once it is whole.</summary>
+    bool StepBuild(PendingOp p)
     {
-        var scene = new Scene(name, Source?.HasScene(name) == true && !_codeScenes.ContainsKey(name) ? Source.PathOf(name) : "")
+        string name = p.Name;
+        if (p.Built == null)
         {
-            BuildIndex = BuildIndexOf(name),
-        };
+            p.Built = new Scene(name, Source?.HasScene(name) == true && !_codeScenes.ContainsKey(name) ? Source.PathOf(name) : "")
+            {
+                BuildIndex = BuildIndexOf(name),
+            };
+            var scene = p.Built;
+            if (_codeScenes.TryGetValue(name, out var build)) p.Build = new SceneBuild.Whole(() => build(scene));
+            else if (Source is ContentDatabase db) p.Build = db.BeginSceneBuild(name, scene);
+            else p.Build = new SceneBuild.Whole(() => Source!.BuildScene(name, scene));
+            if (p.Build == null) return true;
+        }
         var previous = _building;
-        _building = scene;
+        _building = p.Built;
+        bool done;
         try
         {
-            if (_codeScenes.TryGetValue(name, out var build)) build(scene);
-            else Source!.BuildScene(name, scene);
+            var budget = new BuildBudget(BuildUnitsPerFrame, _runtime.SceneBuildMilliseconds);
+            done = p.Build!.Step(ref budget);
         }
         catch (Exception e)
         {
             Log.Error($"Scene '{name}' failed to build: {e.Message}");
             Log.Exception(e);
+            done = true;
         }
         finally { _building = previous; }
-        return scene;
+        if (done)
+        {
+            p.Build?.Dispose();
+            p.Build = null;
+        }
+        // Building fills the first nine tenths; the rest is activation.
+        else p.Op.Progress = 0.9f * p.Build!.Progress;
+        return done;
+    }
+
+    /// <summary>Ends builds still under way (the runtime is shutting down).</summary>
+    public void AbandonBuilds()
+    {
+        foreach (var p in _ops) p.Build?.Dispose();
+        _ops.Clear();
     }
 
     void Activate(Scene scene, LoadSceneMode mode)
@@ -219,7 +248,7 @@ internal sealed class SceneSystem
         scene.IsLoaded = true;
         _loaded.Add(scene);
         var roots = scene.roots.ToArray();
-        foreach (var root in roots) _runtime.ActivateBuilt(root);
+        foreach (var root in roots) Hierarchy.ActivateBuilt(root);
         if (mode == LoadSceneMode.Single || _active == null) SetActive(scene);
         Raise(() => SceneLoaded?.Invoke(scene, mode));
     }
@@ -227,8 +256,8 @@ internal sealed class SceneSystem
     void Unload(Scene scene)
     {
         var roots = scene.roots.ToArray();
-        foreach (var root in roots) _runtime.DestroyNow(root);
-        scene.roots.Clear();
+        foreach (var root in roots) _runtime.Destruction.Now(root);
+        Hierarchy.ClearRoots(scene);
         scene.IsLoaded = false;
         scene.Unloaded = true;
         _loaded.Remove(scene);
@@ -249,11 +278,7 @@ internal sealed class SceneSystem
 
     public void MoveToPersistent(GameObject root)
     {
-        if (root.scene == Persistent) return;
-        if (root.transform.parent != null) return;
-        root.scene?.RemoveRoot(root);
-        Transform.SetSceneRecursive(root, Persistent);
-        Persistent.AddRoot(root);
+        Hierarchy.MoveRoot(root, Persistent);
     }
 
     // ---- queries ----

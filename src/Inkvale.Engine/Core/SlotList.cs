@@ -40,6 +40,13 @@ internal sealed class SlotList<T>(int capacity = 16) where T : class, ISlotted
         _holes++;
     }
 
+    /// <summary>The listed items in order, holes closed first: for readers that want a plain list.</summary>
+    public IReadOnlyList<T> Compacted()
+    {
+        Compact();
+        return _items!;
+    }
+
     /// <summary>Closes the holes, keeping the order.</summary>
     public void Compact()
     {

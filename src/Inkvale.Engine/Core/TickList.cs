@@ -43,7 +43,7 @@ internal sealed class TickList(int slot)
         for (int i = 0; i < n; i++)
         {
             var b = _items[i];
-            if (b == null || !b.started) continue;
+            if (b == null || b.life != LifecycleState.Running) continue;
             try
             {
                 switch (_slot)

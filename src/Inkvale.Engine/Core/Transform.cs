@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Inkvale.Engine;
 
 /// <summary>Position, rotation and scale of a game object, local to its parent, with its children.</summary>
-public class Transform : Component
+public class Transform : Component, ISibling
 {
     internal Transform? parent;
-    internal readonly List<Transform> children = new(0);
+    internal readonly SiblingList<Transform> children = new();
 
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -15,9 +15,42 @@ public class Transform : Component
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // Pose changes of this transform alone; offset on a reparent so the sum in ChangeCount never goes back.
+    long _ownChanges;
 
     /// <summary>Set whenever the pose changes; the owner of the flag clears it.</summary>
     public bool HasChanged { get; set; }
+
+    static int s_hierarchyVersion;
+
+    /// <summary>
+    /// Moves whenever any object's place in a hierarchy changes: a parent or sibling order set, an object activated,
+    /// deactivated or destroyed, a component added. Caches of what an object finds above or below it (a renderer's
+    /// sorting group, a canvas's layout) compare it with the value they were built at. Only ever counts up, so a stale
+    /// stamp can never match again, whichever runtime bumped it.
+    /// </summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    /// <summary>Called after the local pose was written (a rectangle's layout watches this).</summary>
+    internal virtual void OnLocalPoseChanged() { }
+
+    /// <summary>
+    /// A number that moves whenever this transform's world pose may have changed: its own pose, any ancestor's, or its
+    /// parent. Any number of observers (physics, cameras, culling) each keep the value they last saw and compare.
+    /// </summary>
+    public long ChangeCount
+    {
+        get
+        {
+            long n = _ownChanges;
+            for (var p = parent; p != null; p = p.parent) n += p._ownChanges;
+            return n;
+        }
+    }
+
+    int ISibling.SiblingSlot { get => GameObject.siblingSlot; set => GameObject.siblingSlot = value; }
 
     public Transform? Parent
     {
@@ -43,19 +76,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(); OnLocalPoseChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -127,6 +160,7 @@ public class Transform : Component
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        OnLocalPoseChanged();
     }
 
     public void Translate(Vector3 delta, bool worldSpace = false) =>
@@ -191,21 +225,9 @@ public class Transform : Component
         Vector3 worldPos = default; Quaternion worldRot = default; Vector3 worldScale = default;
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
 
-        var go = GameObject;
-        if (parent != null) parent.children.Remove(this);
-        else go.scene?.RemoveRoot(go);
-
-        parent = newParent;
-        if (newParent != null)
-        {
-            newParent.children.Add(this);
-            var newScene = newParent.GameObject.scene;
-            if (go.scene != newScene) SetSceneRecursive(go, newScene);
-        }
-        else
-        {
-            go.scene?.AddRoot(go);
-        }
+        long before = ChangeCount;
+        Hierarchy.SetParent(this, newParent);
+        _ownChanges += before + 1 - ChangeCount;
 
         if (worldPositionStays)
         {
@@ -218,18 +240,13 @@ public class Transform : Component
                 _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
-        if (!go.building) Runtime.Current.RefreshActive(go);
-        else go.activeInHierarchy = go.activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        HasChanged = true;
+        MarkWorldDirty();
+        Hierarchy.ParentChanged(GameObject);
+        HierarchyChanged();
     }
 
     static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
-
-    internal static void SetSceneRecursive(GameObject go, Scene? scene)
-    {
-        go.scene = scene;
-        foreach (var child in go.transform.children) SetSceneRecursive(child.GameObject, scene);
-    }
 
     public bool IsChildOf(Transform other)
     {
@@ -256,21 +273,13 @@ public class Transform : Component
     public int GetSiblingIndex()
     {
         if (parent != null) return parent.children.IndexOf(this);
-        return GameObject.scene?.roots.IndexOf(GameObject) ?? 0;
+        return GameObject.scene is { } s ? Math.Max(0, s.roots.IndexOf(GameObject)) : 0;
     }
 
     public void SetSiblingIndex(int index)
     {
-        if (parent != null)
-        {
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-        }
-        else if (GameObject.scene is { } s)
-        {
-            s.roots.Remove(GameObject);
-            s.roots.Insert(Math.Clamp(index, 0, s.roots.Count), GameObject);
-        }
+        HierarchyChanged();
+        Hierarchy.SetSiblingIndex(this, index);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -285,10 +294,22 @@ public class Transform : Component
 
     void MarkDirty()
     {
+        _ownChanges++;
         HasChanged = true;
+        // Most writes find the world pose already stale (moved earlier this frame): no call then.
+        if (!_dirty) MarkWorldDirty();
+    }
+
+    void MarkWorldDirty()
+    {
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.HasChanged = true;
+            c.MarkWorldDirty();
+        }
     }
 
     void UpdateWorld()
@@ -309,6 +330,8 @@ public class Transform : Component
         _dirty = false;
     }
 
+    internal override void OnTeardown() => HierarchyChanged();
+
     /// <summary>Hands this transform's place (pose, parent, children) to a transform of a derived type.</summary>
     internal void ReplaceWith(Transform replacement)
     {
@@ -317,11 +340,8 @@ public class Transform : Component
         replacement._localPosition = _localPosition;
         replacement._localRotation = _localRotation;
         replacement._localScale = _localScale;
-        replacement.parent = parent;
-        if (parent != null) parent.children[parent.children.IndexOf(this)] = replacement;
-        foreach (var c in children) { c.parent = replacement; replacement.children.Add(c); }
-        children.Clear();
-        parent = null;
+        replacement._ownChanges = _ownChanges;
+        Hierarchy.ReplaceTransform(this, replacement);
         go.ReplaceTransformSlot(replacement);
         replacement.MarkDirty();
         destroyed = true;

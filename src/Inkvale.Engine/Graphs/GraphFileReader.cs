@@ -19,12 +19,22 @@ internal sealed class GraphFileReader
 
     readonly ContentDatabase _db;
     readonly string _file;
+    // One reader for the whole file, so an "idref" in one task may name an object declared in a later one.
+    readonly ValueReader _values;
     int _errors;
 
     GraphFileReader(ContentDatabase db, string file)
     {
         _db = db;
         _file = file;
+        _values = new ValueReader(db, null);
+    }
+
+    object? BuildGraph(GraphKind kind, JsonElement root)
+    {
+        object? built = kind == GraphKind.StateGraph ? BuildStateGraph(root) : BuildDialogue(root);
+        _values.ResolveIds();
+        return built;
     }
 
     // ---- files ----
@@ -64,7 +74,7 @@ internal sealed class GraphFileReader
         }
         var graph = new GraphFile(id, file, kind, root);
         // Text that is not valid (bad UTF-8, a lone surrogate) only fails when read: the graph is then not valid.
-        try { graph.Spare = kind == GraphKind.StateGraph ? reader.BuildStateGraph(root) : reader.BuildDialogue(root); }
+        try { graph.Spare = reader.BuildGraph(kind, root); }
         catch (InvalidOperationException e) { reader.Fail(null, null, $"holds text that is not valid ({e.Message})"); }
         graph.Valid = reader._errors == 0;
         if (!graph.Valid) graph.Spare = null;
@@ -82,7 +92,7 @@ internal sealed class GraphFileReader
         }
         var reader = new GraphFileReader(db, graph.File);
         db.QuietDepth++;
-        try { return graph.Kind == GraphKind.StateGraph ? reader.BuildStateGraph(graph.Root) : reader.BuildDialogue(graph.Root); }
+        try { return reader.BuildGraph(graph.Kind, graph.Root); }
         finally { db.QuietDepth--; }
     }
 
@@ -161,9 +171,9 @@ internal sealed class GraphFileReader
             object? value = null;
             if (v.TryGetProperty("value", out var raw) && raw.ValueKind != JsonValueKind.Null)
             {
-                if (type == VariableType.Object)
-                    Warn(null, where + ".value", $"object variable '{name}' takes its value from the owner's Objects; ignored");
-                else if (new ValueReader(_db, null).TryRead(raw, BlackboardVariable.ClrTypeOf(type), null, Site(null, where + ".value"), out var read))
+                if (type >= VariableType.Object)
+                    Warn(null, where + ".value", $"{type} variable '{name}' takes its value from the owner's Objects; ignored");
+                else if (_values.TryRead(raw, BlackboardVariable.ClrTypeOf(type), null, Site(null, where + ".value"), out var read))
                     value = read;
             }
             board.Add(name, type, value);
@@ -193,7 +203,7 @@ internal sealed class GraphFileReader
             Fail(node, where, $"'{name}' is not an {kind} task");
             return null;
         }
-        UnknownKeys(e, node, where, "type", "fields");
+        UnknownKeys(e, node, where, "type", "agent", "fields");
         T task;
         try { task = (T)Activator.CreateInstance(type)!; }
         catch (Exception ex)
@@ -201,10 +211,33 @@ internal sealed class GraphFileReader
             Fail(node, where, $"{name} could not be created: {(ex.InnerException ?? ex).Message}");
             return null;
         }
+        task.site = node == "anyState" ? where : $"state '{node}', {where}";
         if (e.TryGetProperty("fields", out var fields))
-            new ValueReader(_db, null).BindMembers(task, fields, Site(node, null), where);
+            _values.BindMembers(task, fields, Site(node, null), where);
         BindVariables(task, node, where, board);
+        if (e.TryGetProperty("agent", out var agent) && agent.ValueKind != JsonValueKind.Null)
+            BindAgent(task, agent, node, where + ".agent", board);
         return task;
+    }
+
+    void BindAgent(GraphTask task, JsonElement agent, string node, string where, Blackboard board)
+    {
+        string? name = agent.ValueKind == JsonValueKind.Object ? Str(agent, "Var") : null;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Fail(node, where, "an agent is { \"Var\": \"variable\" }, the object variable that holds it");
+            return;
+        }
+        UnknownKeys(agent, node, where, "Var");
+        var v = board.Find(name);
+        if (v == null) Fail(node, where, $"names a missing variable '{name}'");
+        else if (!v.HoldsReference || v.Type == VariableType.Material)
+            Fail(node, where, $"variable '{name}' is a {v.Type}; an agent comes from a variable that holds a scene object");
+        else
+        {
+            task.agentVar = name;
+            task.agentVariable = v;
+        }
     }
 
     void BindVariables(GraphTask task, string node, string where, Blackboard board)
@@ -368,7 +401,7 @@ internal sealed class GraphFileReader
     Statement ReadStatement(JsonElement e, string node, string where)
     {
         var s = new Statement();
-        new ValueReader(_db, null).BindMembers(s, e, Site(node, null), where);
+        _values.BindMembers(s, e, Site(node, null), where);
         return s;
     }
 

@@ -16,7 +16,6 @@ internal sealed class GraphSystem(Runtime runtime) : RuntimeSystem
     internal Action<SubtitleRequest>? subtitleRequested;
     internal Action<ChoiceRequest>? choiceRequested;
 
-    public override int Order => -100;
 
     public int RunningCount => _running.Count;
 

@@ -103,7 +103,6 @@ public sealed class InputMappingSystem : RuntimeSystem
         }
     }
 
-    public override int Order => -1000;
 
     // ---- actions ----
 

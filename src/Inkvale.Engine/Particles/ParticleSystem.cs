@@ -106,13 +106,19 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         if (GetComponent<ParticleSystemRenderer>() == null) GameObject.AddComponent<ParticleSystemRenderer>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         ParticleSystemRunner.Current.Add(this);
         if (PlayOnAwake && _state == State.Stopped) PlaySelf();
     }
 
-    protected internal override void OnDisable() => ParticleSystemRunner.Current.Remove(this);
+    void Unregister() => ParticleSystemRunner.Current.Remove(this);
 
     // ---- control ----
 

@@ -5,7 +5,6 @@ internal sealed class ParticleSystemRunner : RuntimeSystem
 {
     readonly SlotList<ParticleSystem> _systems = new(32);
 
-    public override int Order => 20;
 
     public static ParticleSystemRunner Current => SystemOf<ParticleSystemRunner>.Current;
 

@@ -1,8 +1,8 @@
 namespace Inkvale.Engine;
 
 /// <summary>
-/// A surface that 3D rays can hit: its own mesh, or its object's <see cref="MeshFilter"/> mesh. It pushes nothing;
-/// 3D bodies are not simulated.
+/// A surface that 3D rays can hit: its own mesh, or its object's <see cref="MeshFilter"/> mesh. It pushes nothing:
+/// 3D bodies fly through it, and disabling it only takes it away from rays.
 /// </summary>
 public sealed class MeshCollider : Behaviour, ISlotted
 {

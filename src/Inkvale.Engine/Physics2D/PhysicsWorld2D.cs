@@ -104,6 +104,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                 case Effector2D e:
                     if (notice == EngineNotice.Enabled) w._effectors.Add(e); else w._effectors.Remove(e);
                     break;
+                case Rigidbody rb3: w.OnBody3D(rb3, notice); break;
                 case MeshCollider m:
                     if (notice == EngineNotice.Enabled) w._meshColliders.Add(m); else w._meshColliders.Remove(m);
                     break;
@@ -417,6 +418,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (rb?.body == null) continue;
             try { rb.PostStep(); } catch (Exception e) { Log.Exception(e, rb); }
         }
+        StepBodies3D(dt, gravity);
         _stepIndex++;
         try { ReportContacts(); } catch (Exception e) { Log.Exception(e); }
         _bodies.Compact();

@@ -14,7 +14,10 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="contentRoot">The content folder; null finds the repository's (or the one beside the executable).</param>
     /// <param name="sceneSource">Where scenes come from besides the ones registered in code.</param>
-    public HeadlessHost(string? contentRoot = null, ISceneSource? sceneSource = null)
+    /// <param name="log">Hears this runtime's messages from its first line on.</param>
+    /// <param name="logWithContext">Hears them with their context objects.</param>
+    public HeadlessHost(string? contentRoot = null, ISceneSource? sceneSource = null,
+        LogMessageHandler? log = null, Action<string, EngineObject?, LogType>? logWithContext = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkvale-headless", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions
@@ -23,6 +26,8 @@ public sealed class HeadlessHost : IDisposable
             PersistentDataPath = DataFolder,
             Input = Input,
             Audio = Audio,
+            LogListener = log,
+            LogContextListener = logWithContext,
         });
         if (sceneSource != null) Runtime.SceneSource = sceneSource;
     }

@@ -6,7 +6,7 @@ namespace Inkvale.Engine.Platform;
 /// The devices' state for this frame and the last, so each key and button can say whether it is held,
 /// went down this frame or went up this frame. The input mapping layer sits on top of this.
 /// </summary>
-public sealed class RawInput
+public sealed class RawInput : RuntimeSystem
 {
     readonly IInputDevice _device;
     InputState _current = new();
@@ -18,7 +18,8 @@ public sealed class RawInput
     public InputState Current => _current;
     public InputState Previous => _previous;
 
-    internal void BeginFrame()
+    /// <summary>The first system of the frame: this frame's state becomes the last, and the device is read afresh.</summary>
+    public override void BeginFrame()
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();

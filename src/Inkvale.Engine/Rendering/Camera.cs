@@ -27,6 +27,12 @@ public class Camera : Behaviour
 
     [NonSerialized] float _aspectOverride = -1f;
 
+    /// <summary>The render-system build of this camera's last pass and how many items it drew, where its next sort starts.</summary>
+    [NonSerialized] internal int sortedBuild = -1, sortedCount;
+    /// <summary>Per position in the render system's renderer list: where this camera's last pass drew it, and in which build.</summary>
+    [NonSerialized] internal int[] rankOf = [], rankBuild = [];
+    [NonSerialized] internal int rankMembership = -1;
+
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main
     {
@@ -44,8 +50,11 @@ public class Camera : Behaviour
 
     public static int AllCamerasCount => AllCameras.Count;
 
-    protected internal override void OnEnable() => RenderSystem.Of().AddCamera(this);
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveCamera(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().AddCamera(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().RemoveCamera(this);
+    }
 
     // ---- size ----
 
@@ -199,6 +208,34 @@ public class Camera : Behaviour
             if (p.Z > p.W) outFar++;
         }
         return outLeft < corners && outRight < corners && outDown < corners && outUp < corners && outNear < corners && outFar < corners;
+    }
+
+    /// <summary>
+    /// An orthographic view-projection with its w column exactly (0, 0, 0, 1), as it is but for the rounding of the
+    /// view's inverse, so <see cref="CanSeeAffine"/> may cull with it.
+    /// </summary>
+    internal static Matrix4x4 Affine(Matrix4x4 vp)
+    {
+        vp.M14 = 0f; vp.M24 = 0f; vp.M34 = 0f; vp.M44 = 1f;
+        return vp;
+    }
+
+    /// <summary>
+    /// <see cref="CanSee(Bounds, in Matrix4x4)"/> for an affine view-projection (see <see cref="Affine"/>): the box's
+    /// clip-space extent along each axis is the centre's image plus the absolute matrix times the extents, so no
+    /// corner is carried one by one.
+    /// </summary>
+    internal static bool CanSeeAffine(in Bounds bounds, in Matrix4x4 vp)
+    {
+        var c = bounds.Center; var e = bounds.Extents;
+        float cx = c.X * vp.M11 + c.Y * vp.M21 + c.Z * vp.M31 + vp.M41;
+        float cy = c.X * vp.M12 + c.Y * vp.M22 + c.Z * vp.M32 + vp.M42;
+        float cz = c.X * vp.M13 + c.Y * vp.M23 + c.Z * vp.M33 + vp.M43;
+        float ex = e.X * MathF.Abs(vp.M11) + e.Y * MathF.Abs(vp.M21) + e.Z * MathF.Abs(vp.M31);
+        float ey = e.X * MathF.Abs(vp.M12) + e.Y * MathF.Abs(vp.M22) + e.Z * MathF.Abs(vp.M32);
+        float ez = e.X * MathF.Abs(vp.M13) + e.Y * MathF.Abs(vp.M23) + e.Z * MathF.Abs(vp.M33);
+        // Written as "not wholly outside" so a NaN box counts as seen, as the corner test has it.
+        return !(cx + ex < -1f) && !(cx - ex > 1f) && !(cy + ey < -1f) && !(cy - ey > 1f) && !(cz + ez < -1f) && !(cz - ez > 1f);
     }
 
     /// <summary>Draws this camera now into its target (a render texture, usually), outside the frame's own passes.</summary>

@@ -1,12 +1,14 @@
 namespace Inkvale.Engine;
 
-/// <summary>The materials renderers and graphics draw with when none is set.</summary>
+/// <summary>The materials renderers and graphics draw with when none is set: the current runtime's own.</summary>
 public static class DefaultMaterials
 {
-    static Material? s_sprite, s_ui, s_text, s_lit;
+    // Without a runtime (a tool, a plain test) one detached set stands in.
+    static readonly DefaultMaterialSet s_detached = new();
+    static DefaultMaterialSet Set => Runtime.TryGetCurrent()?.DefaultMaterials ?? s_detached;
 
-    public static Material Sprite => s_sprite ??= new Material(Shader.SpriteDefault) { Name = "Sprites-Default" };
-    public static Material UI => s_ui ??= new Material(Shader.UIDefault) { Name = "UI-Default" };
-    public static Material Text => s_text ??= new Material(Shader.TextDefault) { Name = "Text-Default" };
-    public static Material Lit => s_lit ??= new Material(Shader.Lit) { Name = "Default-Lit" };
+    public static Material Sprite => Set.Sprite;
+    public static Material UI => Set.UI;
+    public static Material Text => Set.Text;
+    public static Material Lit => Set.Lit;
 }

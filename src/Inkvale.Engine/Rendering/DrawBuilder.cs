@@ -20,6 +20,9 @@ public sealed class DrawBuilder
     public Camera? Camera => _pass.Camera;
 
     internal EngineObject? Source { get; set; }
+
+    /// <summary>The render system's build number: a renderer prepared in this build may draw from what it kept.</summary>
+    internal int Frame { get; set; }
     internal float Fog { get; set; }
 
     /// <summary>Multiplies the colour of what is added (lights and ambient on lit materials).</summary>
@@ -55,6 +58,19 @@ public sealed class DrawBuilder
         verts[v + 1] = new DrawVertex(tl, new Vector2(uvMin.X, uvMax.Y), color);
         verts[v + 2] = new DrawVertex(tr, uvMax, color);
         verts[v + 3] = new DrawVertex(br, new Vector2(uvMax.X, uvMin.Y), color);
+        int i = _list.ReserveIndices(6);
+        var idx = _list.Indices;
+        idx[i] = v; idx[i + 1] = v + 1; idx[i + 2] = v + 2;
+        idx[i + 3] = v; idx[i + 4] = v + 2; idx[i + 5] = v + 3;
+        c.IndexCount += 6;
+    }
+
+    /// <summary>A quad whose four vertices (as <see cref="AddQuad"/> lays them out) are final: tinted, in the pass's space.</summary>
+    internal void AddStagedQuad(Texture texture, Material? material, MaterialPropertyBlock? block, ReadOnlySpan<DrawVertex> corners)
+    {
+        var c = CommandFor(texture, material, block);
+        int v = _list.ReserveVertices(4);
+        corners.CopyTo(_list.Vertices.AsSpan(v, 4));
         int i = _list.ReserveIndices(6);
         var idx = _list.Indices;
         idx[i] = v; idx[i + 1] = v + 1; idx[i + 2] = v + 2;

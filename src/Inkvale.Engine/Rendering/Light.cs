@@ -12,6 +12,9 @@ public class Light : Behaviour
     public float Range = 10f;
     public float SpotAngle = 30f;
 
-    protected internal override void OnEnable() => RenderSystem.Of().AddLight(this);
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveLight(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().AddLight(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().RemoveLight(this);
+    }
 }

@@ -1,14 +1,16 @@
 namespace Inkvale.Engine;
 
-public enum FogMode { Linear = 1, Exponential = 2, ExponentialSquared = 3 }
-
 /// <summary>The scene's ambient colours and fog, read by lit materials.</summary>
 public static class RenderSettings
 {
-    public static Color AmbientSkyColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
-    public static Color AmbientEquatorColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
-    public static Color AmbientGroundColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
-    public static float AmbientIntensity { get; set; } = 1f;
+    // Without a runtime (a tool, a plain test) reads and writes go to one detached set of defaults.
+    static readonly RenderSettingsState s_detached = new();
+    static RenderSettingsState S => Runtime.TryGetCurrent()?.Lighting ?? s_detached;
+
+    public static Color AmbientSkyColor { get => S.AmbientSkyColor; set => S.AmbientSkyColor = value; }
+    public static Color AmbientEquatorColor { get => S.AmbientEquatorColor; set => S.AmbientEquatorColor = value; }
+    public static Color AmbientGroundColor { get => S.AmbientGroundColor; set => S.AmbientGroundColor = value; }
+    public static float AmbientIntensity { get => S.AmbientIntensity; set => S.AmbientIntensity = value; }
 
     /// <summary>The flat ambient colour: the average of sky, equator and ground, times the intensity.</summary>
     public static Color AmbientLight
@@ -21,25 +23,13 @@ public static class RenderSettings
         set { AmbientSkyColor = value; AmbientEquatorColor = value; AmbientGroundColor = value; AmbientIntensity = 1f; }
     }
 
-    public static bool Fog { get; set; }
-    public static FogMode FogMode { get; set; } = FogMode.Linear;
-    public static Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
-    public static float FogStartDistance { get; set; }
-    public static float FogEndDistance { get; set; } = 300f;
-    public static float FogDensity { get; set; } = 0.01f;
+    public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    public static FogMode FogMode { get => S.FogMode; set => S.FogMode = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
+    public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
+    public static float FogDensity { get => S.FogDensity; set => S.FogDensity = value; }
 
     /// <summary>How far toward the fog colour a point at this distance from the camera blends (0 none, 1 all).</summary>
-    public static float FogFactor(float distance)
-    {
-        if (!Fog || distance <= 0) return 0f;
-        switch (FogMode)
-        {
-            case FogMode.Exponential: return 1f - MathF.Exp(-FogDensity * distance);
-            case FogMode.ExponentialSquared: { float x = FogDensity * distance; return 1f - MathF.Exp(-x * x); }
-            default:
-                float range = FogEndDistance - FogStartDistance;
-                if (range <= 0) return distance >= FogEndDistance ? 1f : 0f;
-                return Math.Clamp((distance - FogStartDistance) / range, 0f, 1f);
-        }
-    }
+    public static float FogFactor(float distance) => S.FogFactor(distance);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Inkvale.Engine;
 
@@ -9,7 +10,10 @@ namespace Inkvale.Engine;
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
-    readonly List<Renderer> _renderers = new(256);
+    /// <summary>How far, on average, items may move from last frame's order before a full sort is cheaper.</summary>
+    const int MaxSortMovesPerItem = 8;
+
+    readonly SlotList<Renderer> _renderers = new(256);
     readonly List<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
     readonly List<Canvas> _canvases = new();
@@ -17,39 +21,57 @@ public sealed class RenderSystem : RuntimeSystem
     readonly List<Light> _lights = new();
     readonly List<Item> _items = new(256);
     OrderEntry[] _order = new OrderEntry[256];
+    // Per item, its place in this camera's previous pass (-1 = none); scratch for starting the sort from that order.
+    int[] _previousRank = new int[256];
+    OrderEntry[] _arranged = new OrderEntry[256];
+    int[] _slots = new int[256];
     readonly List<Renderer> _visibleNow = new(256);
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
     long _registrations;
+    int _build;
+    // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
+    int _membership;
+    // Quads staged when culled (a simple sprite's four corners, tinted), once per frame for every camera, and what
+    // each is drawn with: drawing them in order copies them without going back to the renderers.
+    DrawVertex[] _staged = new DrawVertex[1024];
+    StagedQuad[] _stagedQuads = new StagedQuad[256];
+    int _stagedCount;
 
     /// <summary>The frame's draw list as last built (the host and tests read it).</summary>
     public FrameDrawList Frame { get; } = new();
 
     /// <summary>Who draws the draw list. Headless: the software device.</summary>
-    public IGraphicsDevice Device { get; set; } = new SoftwareGraphicsDevice();
+    public IGraphicsDevice Device { get; set; }
 
     /// <summary>Whether <see cref="Render"/> runs each frame; a host driving rendering itself may turn it off and call <see cref="BuildFrame"/>.</summary>
     public bool AutoSubmit { get; set; } = true;
 
-    public override int Order => 1000;
+    internal RenderSystem(IGraphicsDevice device) { Device = device; }
 
     /// <summary>The render system of the current runtime.</summary>
-    public static RenderSystem Of() => SystemOf<RenderSystem>.Current;
+    public static RenderSystem Of() => Runtime.Current.Render;
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
-    internal IReadOnlyList<Renderer> Renderers => _renderers;
+    internal IReadOnlyList<Renderer> Renderers => _renderers.Compacted();
     internal IReadOnlyList<Canvas> Canvases => _canvases;
     internal IReadOnlyList<Light> Lights => _lights;
 
     internal void Add(Renderer r)
     {
         if (r.registration < 0) r.registration = _registrations++;
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (((ISlotted)r).Slot >= 0) return;
+        _renderers.Add(r);
+        _membership++;
     }
 
     internal void Remove(Renderer r)
     {
-        _renderers.Remove(r);
+        if (((ISlotted)r).Slot >= 0)
+        {
+            _renderers.Remove(r);
+            _membership++;
+        }
         if (r.visibleBefore)
         {
             r.visibleBefore = false;
@@ -91,6 +113,9 @@ public sealed class RenderSystem : RuntimeSystem
 
     public override void EndFrame()
     {
+        // Closing holes moves renderers to other positions, which the cameras' kept orders are keyed by.
+        if (_renderers.Count != _renderers.Length) _membership++;
+        _renderers.Compact();
         // Render textures destroyed as objects free their storage.
         if (_targets.Count == 0) return;
         List<RenderTexture>? dead = null;
@@ -112,6 +137,8 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>Builds the frame's draw list without submitting it; also sends the became-visible and became-invisible calls.</summary>
     public FrameDrawList BuildFrame()
     {
+        _builder.Frame = ++_build;
+        _stagedCount = 0;
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
@@ -128,6 +155,8 @@ public sealed class RenderSystem : RuntimeSystem
     internal void RenderNow(Camera cam)
     {
         var frame = new FrameDrawList();
+        _builder.Frame = ++_build;
+        _stagedCount = 0;
         UpdateCanvases();
         BuildCameraPassInto(frame, cam, null);
         Device.Submit(frame);
@@ -154,17 +183,34 @@ public sealed class RenderSystem : RuntimeSystem
 
         _items.Clear();
         int mask = cam.CullingMask;
-        for (int i = 0; i < _renderers.Count; i++)
+        int build = _builder.Frame;
+        // An orthographic view keeps boxes boxes, so culling needs no corners.
+        bool affine = cam.Orthographic;
+        var cull = affine ? Camera.Affine(pass.ViewProjection) : pass.ViewProjection;
+        // Where each renderer was in this camera's last pass, by its position in the list (while that holds).
+        bool ranked = cam.rankMembership == _membership && cam.rankOf.Length >= _renderers.Length;
+        if (cam.rankOf.Length < _renderers.Length)
+        {
+            Array.Resize(ref cam.rankOf, Math.Max(_renderers.Length, cam.rankOf.Length * 2));
+            Array.Resize(ref cam.rankBuild, cam.rankOf.Length);
+        }
+        for (int i = 0; i < _renderers.Length; i++)
         {
             var rd = _renderers[i];
-            if (!rd.IsVisibleFlag || !rd.HasContent) continue;
+            if (rd == null || !rd.IsVisibleFlag || !rd.HasContent) continue;
             if ((mask & (1 << rd.GameObject.Layer)) == 0) continue;
             if (rd.DrawnByCanvas) continue;
-            var bounds = rd.ComputeWorldBounds();
-            if (!Camera.CanSee(bounds, pass.ViewProjection)) continue;
+            // Corners, bounds, sort key and light tint once per frame, however many cameras look.
+            if (rd.preparedFrame != build) rd.PrepareFrame(build, _lights, this);
+            ref readonly var bounds = ref rd.frameBounds;
+            if (!(affine ? Camera.CanSeeAffine(bounds, cull) : Camera.CanSee(bounds, cull))) continue;
             rd.visibleNow = true;
             visible?.Add(rd);
-            AddItem(new Item(rd, null, Vector3.Transform(bounds.Center, view).Z), rd.GetSortKey(), rd.registration);
+            var c = bounds.Center;
+            float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
+            float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
+            int rank = ranked && cam.rankBuild[i] == cam.sortedBuild ? cam.rankOf[i] : -1;
+            AddItem(new Item(rd, null, fog, rd.stagedQuad, i), rd.frameKey, distance, rd.registration, rank);
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -175,40 +221,50 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            AddItem(new Item(null, cv, dist), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), long.MaxValue - i);
+            AddItem(new Item(null, cv, 0f, -1, -1), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i, -1);
         }
         // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
-        var order = _order.AsSpan(0, _items.Count);
-        order.Sort();
+        var order = SortFromPrevious(_items.Count, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
 
         _builder.Begin(frame, pass);
-        foreach (ref readonly var entry in order)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int p = 0; p < order.Length; p++)
         {
-            var item = _items[entry.Index];
-            if (item.Renderer is { } rd)
+            ref readonly var item = ref items[order[p].Index];
+            if (item.ListIndex >= 0)
+            {
+                cam.rankOf[item.ListIndex] = p;
+                cam.rankBuild[item.ListIndex] = build;
+            }
+            if (item.Staged >= 0)
+            {
+                ref readonly var quad = ref _stagedQuads[item.Staged];
+                _builder.Source = item.Renderer;
+                _builder.Fog = item.Fog;
+                _builder.AddStagedQuad(quad.Texture, quad.Material, quad.Block, _staged.AsSpan(item.Staged * 4, 4));
+            }
+            else if (item.Renderer is { } rd)
             {
                 _builder.Source = rd;
-                SetLighting(rd, item.Distance);
+                _builder.Tint = rd.frameTint;
+                _builder.Fog = item.Fog;
                 try { rd.BuildDraw(_builder); }
                 catch (Exception e) { Log.Exception(e, rd); }
-                _builder.Fog = 0f;
-                _builder.Tint = Color.White;
             }
             else if (item.Canvas is { } cv)
             {
                 _builder.Source = cv;
+                _builder.Tint = Color.White;
+                _builder.Fog = 0f;
                 try { cv.BuildDraw(_builder); }
                 catch (Exception e) { Log.Exception(e, cv); }
             }
         }
-    }
-
-    void SetLighting(Renderer rd, float distance)
-    {
-        var mat = rd.SharedMaterial;
-        if (mat == null || !mat.Shader.IsLit) return;
-        _builder.Tint = Lighting.TintAt(rd.ComputeWorldBounds().Center, _lights);
-        _builder.Fog = RenderSettings.FogFactor(distance);
+        _builder.Tint = Color.White;
+        _builder.Fog = 0f;
+        cam.sortedBuild = build;
+        cam.sortedCount = order.Length;
+        cam.rankMembership = _membership;
     }
 
     void BuildOverlayPass()
@@ -242,9 +298,10 @@ public sealed class RenderSystem : RuntimeSystem
     void UpdateVisibility()
     {
         // Renderers not drawn by any camera this frame become invisible; newly drawn ones become visible.
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < _renderers.Length; i++)
         {
             var r = _renderers[i];
+            if (r == null) continue;
             bool now = r.visibleNow;
             r.visibleNow = false;
             if (now == r.visibleBefore) continue;
@@ -260,19 +317,98 @@ public sealed class RenderSystem : RuntimeSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled && b != r) continue;
+            b.typeInfo ??= BehaviourTypeInfo.Of(b.GetType());
+            if (!b.typeInfo.Has(visible ? BehaviourCallbacks.OnBecameVisible : BehaviourCallbacks.OnBecameInvisible)) continue;
             try { if (visible) b.OnBecameVisible(); else b.OnBecameInvisible(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
     }
 
-    void AddItem(Item item, SortKey key, long sequence)
+    void AddItem(Item item, SortKey key, float distance, long sequence, int previousRank)
     {
         if (_items.Count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
-        _order[_items.Count] = new OrderEntry(key, item.Distance, sequence, _items.Count);
+        if (_items.Count == _previousRank.Length) Array.Resize(ref _previousRank, _previousRank.Length * 2);
+        _order[_items.Count] = new OrderEntry(key, distance, sequence, _items.Count);
+        _previousRank[_items.Count] = previousRank;
         _items.Add(item);
     }
 
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Distance);
+    /// <summary>
+    /// Sorts a camera's entries starting from the order its previous pass drew them in: from one frame to the next
+    /// that order rarely changes, so an insertion sort over it takes one comparison per item. Entries new to the camera
+    /// go at the end and find their place; when too much has moved, a full sort takes over. The order is total
+    /// (the registration sequence breaks every tie), so the result is the one a full sort gives.
+    /// </summary>
+    Span<OrderEntry> SortFromPrevious(int n, int previousCount)
+    {
+        var order = _order.AsSpan(0, n);
+        if (n < 2) return order;
+        if (previousCount > 0)
+        {
+            if (_slots.Length < previousCount) _slots = new int[Math.Max(previousCount, _slots.Length * 2)];
+            if (_arranged.Length < n) _arranged = new OrderEntry[Math.Max(n, _arranged.Length * 2)];
+            var slots = _slots.AsSpan(0, previousCount);
+            slots.Fill(-1);
+            for (int k = 0; k < n; k++)
+            {
+                ref int r = ref _previousRank[order[k].Index];
+                if ((uint)r >= (uint)previousCount) continue;
+                // Two claims on one place cannot come from one pass; the second goes with the newcomers.
+                if (slots[r] < 0) slots[r] = k;
+                else r = -1;
+            }
+            int j = 0;
+            for (int r = 0; r < previousCount; r++)
+                if (slots[r] >= 0) _arranged[j++] = order[slots[r]];
+            for (int k = 0; k < n; k++)
+                if ((uint)_previousRank[order[k].Index] >= (uint)previousCount) _arranged[j++] = order[k];
+            // The arranged copy becomes the order; the old array takes the next pass's entries.
+            (_order, _arranged) = (_arranged, _order);
+            order = _order.AsSpan(0, n);
+        }
+        long budget = MaxSortMovesPerItem * (long)n;
+        for (int i = 1; i < n; i++)
+        {
+            var e = order[i];
+            int j = i;
+            for (; j > 0 && order[j - 1].CompareTo(e) > 0; j--)
+            {
+                order[j] = order[j - 1];
+                if (--budget < 0)
+                {
+                    order[j - 1] = e;
+                    order.Sort();
+                    return order;
+                }
+            }
+            order[j] = e;
+        }
+        return order;
+    }
+
+    /// <summary>
+    /// What culling found for one drawable beside its order: the fog from this camera (lit materials only), its staged
+    /// quad (or -1) and its position in the renderer list (or -1 for a canvas).
+    /// </summary>
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog, int Staged, int ListIndex);
+
+    readonly record struct StagedQuad(Texture Texture, Material? Material, MaterialPropertyBlock? Block);
+
+    /// <summary>Keeps a quad for this frame's passes: corners bottom left, top left, top right, bottom right; returns its number.</summary>
+    internal int StageQuad(Texture texture, Material? material, MaterialPropertyBlock? block,
+        Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        int q = _stagedCount++;
+        if (q == _stagedQuads.Length) Array.Resize(ref _stagedQuads, q * 2);
+        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, _staged.Length * 2);
+        _stagedQuads[q] = new StagedQuad(texture, material, block);
+        var v = _staged.AsSpan(q * 4, 4);
+        v[0] = new DrawVertex(bl, uvMin, color);
+        v[1] = new DrawVertex(tl, new Vector2(uvMin.X, uvMax.Y), color);
+        v[2] = new DrawVertex(tr, uvMax, color);
+        v[3] = new DrawVertex(br, new Vector2(uvMax.X, uvMin.Y), color);
+        return q;
+    }
 
     /// <summary>
     /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group

@@ -4,7 +4,7 @@ namespace Inkvale.Engine;
 /// Base of everything that draws in the world: materials, sorting, bounds and visibility. A renderer draws in every
 /// camera whose culling mask holds its object's layer and whose view its bounds touch.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ISlotted
 {
     /// <summary>Name of the sorting layer ("Background", "Default", "UI" ...).</summary>
     public string SortingLayerName = "Default";
@@ -20,6 +20,9 @@ public abstract class Renderer : Behaviour
     [NonSerialized] MaterialPropertyBlock? _block;
     [NonSerialized] internal bool visibleNow, visibleBefore;
     [NonSerialized] internal long registration = -1;
+    [NonSerialized] int _renderSlot = -1;
+
+    int ISlotted.Slot { get => _renderSlot; set => _renderSlot = value; }
 
     /// <summary>Whether some camera drew it last frame.</summary>
     public bool IsVisible => visibleBefore;
@@ -112,15 +115,66 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether a camera draws this renderer this frame at all (enabled, active, has something to draw).</summary>
     protected internal virtual bool HasContent => true;
 
-    protected internal override void OnEnable() => RenderSystem.Of().Add(this);
-    protected internal override void OnDisable() => RenderSystem.Of().Remove(this);
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) RenderSystem.Of().Add(this);
+        else if (notice == EngineNotice.Disabled) RenderSystem.Of().Remove(this);
+    }
 
     [NonSerialized] string? _layerName;
     [NonSerialized] int _layerValue, _layerVersion = -1;
+    [NonSerialized] SortingGroup? _group;
+    [NonSerialized] int _groupStamp = -1;
+
+    /// <summary>The frame's culling data: written the first time a camera looks at the renderer in a frame.</summary>
+    [NonSerialized] internal int preparedFrame = -1;
+    [NonSerialized] internal Bounds frameBounds;
+    [NonSerialized] internal SortKey frameKey;
+    [NonSerialized] internal Color frameTint = Color.White;
+    [NonSerialized] internal bool frameLit;
+    /// <summary>The quad staged for this frame's passes, or -1 when it draws through <see cref="BuildDraw"/>.</summary>
+    [NonSerialized] internal int stagedQuad = -1;
+
+    /// <summary>
+    /// Takes this frame's world-space data once, however many cameras look: bounds, sort key and, for lit materials,
+    /// the light tint. Renderers that can also keep their transformed geometry for <see cref="BuildDraw"/> do so in
+    /// <see cref="PrepareGeometry"/>.
+    /// </summary>
+    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights, RenderSystem system)
+    {
+        preparedFrame = frame;
+        frameBounds = PrepareGeometry();
+        frameKey = GetSortKey();
+        var mat = SharedMaterial;
+        frameLit = mat != null && mat.Shader.IsLit;
+        frameTint = frameLit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+        stagedQuad = Stage(system);
+    }
+
+    /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
+    internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();
+
+    /// <summary>A renderer that draws one plain quad stages it here (tinted by <see cref="frameTint"/>) and returns its number; others return -1.</summary>
+    internal virtual int Stage(RenderSystem system) => -1;
+
+    /// <summary>The nearest sorting group on this object or above, looked for again only when a hierarchy changed.</summary>
+    internal SortingGroup? SortingGroup
+    {
+        get
+        {
+            int version = Transform.HierarchyVersion;
+            if (_groupStamp != version || (_group != null && _group.destroyed))
+            {
+                _group = GetComponentInParent<SortingGroup>();
+                _groupStamp = version;
+            }
+            return _group;
+        }
+    }
 
     internal SortKey GetSortKey()
     {
-        var group = GetComponentInParent<SortingGroup>();
+        var group = SortingGroup;
         if (!ReferenceEquals(_layerName, SortingLayerName) || _layerVersion != SortingLayer.Version)
         {
             _layerName = SortingLayerName;
@@ -129,7 +183,7 @@ public abstract class Renderer : Behaviour
         }
         int layer = _layerValue;
         if (group is { IsActiveAndEnabled: true })
-            return new SortKey(SortingLayer.GetLayerValueFromName(group.SortingLayerName), group.SortingOrder, group.InstanceId, layer, SortingOrder);
+            return new SortKey(group.LayerValue, group.SortingOrder, group.InstanceId, layer, SortingOrder);
         return new SortKey(layer, SortingOrder, 0, layer, SortingOrder);
     }
 }

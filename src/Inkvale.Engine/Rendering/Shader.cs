@@ -5,14 +5,13 @@ namespace Inkvale.Engine;
 /// <summary>
 /// A shader by name, with the properties it declares and their defaults. The desktop host implements the shaders
 /// the game names in GLSL; any other name draws as a plain tinted sprite (the host logs it once).
-/// Also the home of global shader values, which every material reads when it does not set the name itself.
+/// Also the home of global shader values (the current runtime's), which every material reads when it does not set the name itself.
 /// </summary>
 public sealed class Shader
 {
     static readonly Dictionary<string, Shader> s_byName = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> s_ids = new(StringComparer.Ordinal);
     static readonly List<string> s_idNames = new();
-    static readonly ShaderProperties s_globals = new();
 
     public const string SpriteDefault = "Sprites/Default";
     public const string Dissolve = "Inkvale/Dissolve";
@@ -36,7 +35,11 @@ public sealed class Shader
         Register(ScreenMask, ("_Color", Color.White), ("_MaskStep", 0f), ("_MaskTex", null));
     }
 
-    Shader(string name) { Name = name; }
+    Shader(string name)
+    {
+        Name = name;
+        IsLit = name is Lit or "Standard";
+    }
 
     public string Name { get; }
 
@@ -44,7 +47,7 @@ public sealed class Shader
     public bool IsSupported { get; private set; }
 
     /// <summary>Whether lights, ambient colours and fog tint what it draws.</summary>
-    public bool IsLit => Name is Lit or "Standard";
+    public bool IsLit { get; }
 
     /// <summary>The properties the shader declares with their defaults.</summary>
     public ShaderProperties Defaults { get; } = new();
@@ -103,24 +106,24 @@ public sealed class Shader
     // ---- globals ----
 
     /// <summary>The global values, read by every shader for names its material leaves unset.</summary>
-    public static ShaderProperties Globals => s_globals;
+    public static ShaderProperties Globals => Runtime.TryGetCurrent()?.ShaderGlobals ?? s_detachedGlobals;
 
-    public static void SetGlobalFloat(string name, float value) => s_globals.SetFloat(name, value);
-    public static void SetGlobalColor(string name, Color value) => s_globals.SetColor(name, value);
-    public static void SetGlobalVector(string name, Vector4 value) => s_globals.SetVector(name, value);
-    public static void SetGlobalTexture(string name, Texture? value) => s_globals.SetTexture(name, value);
+    // Without a runtime (a tool, a plain test) globals live in one detached set.
+    static readonly ShaderProperties s_detachedGlobals = new();
+
+    public static void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
+    public static void SetGlobalColor(string name, Color value) => Globals.SetColor(name, value);
+    public static void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(name, value);
+    public static void SetGlobalTexture(string name, Texture? value) => Globals.SetTexture(name, value);
     public static void SetGlobalFloat(int id, float value) => SetGlobalFloat(IdToName(id), value);
     public static void SetGlobalColor(int id, Color value) => SetGlobalColor(IdToName(id), value);
     public static void SetGlobalVector(int id, Vector4 value) => SetGlobalVector(IdToName(id), value);
     public static void SetGlobalTexture(int id, Texture? value) => SetGlobalTexture(IdToName(id), value);
 
-    public static float GetGlobalFloat(string name) => s_globals.TryGetFloat(name, out var v) ? v : 0f;
-    public static Color GetGlobalColor(string name) => s_globals.TryGetColor(name, out var v) ? v : Color.Clear;
-    public static Vector4 GetGlobalVector(string name) => s_globals.TryGetVector(name, out var v) ? v : Vector4.Zero;
-    public static Texture? GetGlobalTexture(string name) => s_globals.TryGetTexture(name, out var v) ? v : null;
-
-    /// <summary>Forgets every global value (a new runtime starts clean).</summary>
-    internal static void ResetGlobals() => s_globals.Clear();
+    public static float GetGlobalFloat(string name) => Globals.TryGetFloat(name, out var v) ? v : 0f;
+    public static Color GetGlobalColor(string name) => Globals.TryGetColor(name, out var v) ? v : Color.Clear;
+    public static Vector4 GetGlobalVector(string name) => Globals.TryGetVector(name, out var v) ? v : Vector4.Zero;
+    public static Texture? GetGlobalTexture(string name) => Globals.TryGetTexture(name, out var v) ? v : null;
 
     public override string ToString() => Name;
 }

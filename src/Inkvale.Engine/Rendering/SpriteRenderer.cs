@@ -35,40 +35,83 @@ public class SpriteRenderer : Renderer
         if (FlipY) (min.Y, max.Y) = (-max.Y, -min.Y);
     }
 
+    // The frame's world corners (bottom left, top left, top right, bottom right), texture and its coordinates, kept
+    // from culling for drawing.
+    [NonSerialized] Vector3 _bl, _tl, _tr, _br;
+    [NonSerialized] Vector2 _uvMin, _uvMax;
+    [NonSerialized] Texture _texture = Texture2D.White;
+
     protected internal override Bounds ComputeWorldBounds()
+    {
+        WorldCorners(out var bl, out var tl, out var tr, out var br);
+        return CornerBounds(bl, tl, tr, br);
+    }
+
+    internal override Bounds PrepareGeometry()
+    {
+        WorldCorners(out _bl, out _tl, out _tr, out _br);
+        var s = Sprite;
+        _texture = s?.Texture ?? Texture2D.White;
+        FlippedUV(s, out _uvMin, out _uvMax);
+        return CornerBounds(_bl, _tl, _tr, _br);
+    }
+
+    internal override int Stage(RenderSystem system)
+    {
+        if (DrawMode == SpriteDrawMode.Sliced && Sprite is { } s && s.Border != Vector4.Zero) return -1;
+        var color = frameTint != Color.White ? Color * frameTint : Color;
+        return system.StageQuad(_texture, SharedMaterial, PropertyBlock, _bl, _tl, _tr, _br, _uvMin, _uvMax, color);
+    }
+
+    void FlippedUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)
+    {
+        SpriteUV(s, out uvMin, out uvMax);
+        if (FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        if (FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+    }
+
+    void WorldCorners(out Vector3 bl, out Vector3 tl, out Vector3 tr, out Vector3 br)
     {
         LocalRect(out var min, out var max);
         var m = Transform.LocalToWorldMatrix;
-        // A flat quad: four corners are enough.
-        var a = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
-        var b = new Bounds(a, Vector3.Zero);
-        b.Encapsulate(Vector3.Transform(new Vector3(min.X, max.Y, 0), m));
-        b.Encapsulate(Vector3.Transform(new Vector3(max.X, max.Y, 0), m));
-        b.Encapsulate(Vector3.Transform(new Vector3(max.X, min.Y, 0), m));
-        return b;
+        // A flat quad: each corner is the x and y axes scaled plus the origin, so the four share four products.
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var o = new Vector3(m.M41, m.M42, m.M43);
+        var x0 = x * min.X; var x1 = x * max.X;
+        var y0 = y * min.Y; var y1 = y * max.Y;
+        bl = x0 + y0 + o;
+        tl = x0 + y1 + o;
+        tr = x1 + y1 + o;
+        br = x1 + y0 + o;
+    }
+
+    static Bounds CornerBounds(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     protected internal override void BuildDraw(DrawBuilder builder)
     {
         var s = Sprite;
-        var tex = s?.Texture ?? Texture2D.White;
-        var m = Transform.LocalToWorldMatrix;
         var material = SharedMaterial;
         var block = PropertyBlock;
-        LocalRect(out var min, out var max);
-        SpriteUV(s, out var uvMin, out var uvMax);
-        if (FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
-        if (FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
-
         if (DrawMode == SpriteDrawMode.Sliced && s != null && s.Border != Vector4.Zero)
         {
-            SlicedQuads.Emit(builder, tex, material, block, m, min, max, s, Color, FlipX, FlipY);
+            LocalRect(out var min, out var max);
+            SlicedQuads.Emit(builder, s.Texture, material, block, Transform.LocalToWorldMatrix, min, max, s, Color, FlipX, FlipY);
             return;
         }
-        builder.AddQuad(tex, material, block,
-            Vector3.Transform(new Vector3(min.X, min.Y, 0), m), Vector3.Transform(new Vector3(min.X, max.Y, 0), m),
-            Vector3.Transform(new Vector3(max.X, max.Y, 0), m), Vector3.Transform(new Vector3(max.X, min.Y, 0), m),
-            uvMin, uvMax, Color);
+        if (preparedFrame == builder.Frame)
+        {
+            builder.AddQuad(_texture, material, block, _bl, _tl, _tr, _br, _uvMin, _uvMax, Color);
+            return;
+        }
+        FlippedUV(s, out var uvMin, out var uvMax);
+        WorldCorners(out var bl, out var tl, out var tr, out var br);
+        builder.AddQuad(s?.Texture ?? Texture2D.White, material, block, bl, tl, tr, br, uvMin, uvMax, Color);
     }
 
     internal static void SpriteUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)

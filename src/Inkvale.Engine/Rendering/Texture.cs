@@ -1,9 +1,5 @@
 namespace Inkvale.Engine;
 
-public enum FilterMode { Point = 0, Bilinear = 1, Trilinear = 2 }
-
-public enum TextureWrapMode { Repeat = 0, Clamp = 1, Mirror = 2 }
-
 /// <summary>Base of images the renderers sample: CPU textures and render textures.</summary>
 public abstract class Texture : Asset
 {

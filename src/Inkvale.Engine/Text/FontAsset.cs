@@ -1,12 +1,6 @@
 namespace Inkvale.Engine;
 
 /// <summary>
-/// The layout metrics of one glyph in the primary file's font units, and which file (0 = primary, then the
-/// fallbacks in order) holds it.
-/// </summary>
-public readonly record struct GlyphMetrics(int Glyph, int FontIndex, float Advance, bool HasOutline, float XMin, float YMin, float XMax, float YMax);
-
-/// <summary>
 /// A font from a TTF file in content/fonts. The engine lays text out with the file's own metrics; the host rasterises
 /// the same file and draws each glyph where the layout put it. The characters the game shows are gathered here
 /// (from the localisation tables and from every text laid out) so the host can build its atlas.
@@ -16,7 +10,10 @@ public class FontAsset : Asset
     public const string DefaultFontFile = "fonts/NotoSans-Regular.ttf";
     public const string DefaultFallbackFile = "fonts/DroidSansFallbackFull.ttf";
 
-    static readonly Dictionary<string, FontAsset> s_byFile = new(StringComparer.Ordinal);
+    // Font assets gather the characters a run uses, so each runtime has its own; the parsed files are read-only
+    // and large (the fallback holds every Chinese and Japanese glyph), so the process shares them.
+    static Dictionary<string, FontAsset> s_byFile => Runtime.TryGetCurrent()?.Fonts ?? s_detachedFonts;
+    static readonly Dictionary<string, FontAsset> s_detachedFonts = new(StringComparer.Ordinal);
     static readonly Dictionary<string, TrueTypeFont> s_files = new(StringComparer.Ordinal);
 
     /// <summary>The TTF file, relative to the content folder.</summary>
@@ -41,7 +38,7 @@ public class FontAsset : Asset
     /// <summary>The font of the default file, shared.</summary>
     public static FontAsset Default => FromFile(DefaultFontFile);
 
-    /// <summary>One shared font asset per file.</summary>
+    /// <summary>One font asset per file, shared within the current runtime.</summary>
     public static FontAsset FromFile(string contentRelativeFile)
     {
         lock (s_byFile)

@@ -7,9 +7,11 @@ internal sealed class TweenRunner : RuntimeSystem
     internal readonly List<TweenAnimation> animations = new();
     bool _dirty;
 
-    public override int Order => 0;
+    /// <summary>The ease new tweens take.</summary>
+    public Ease DefaultEase = Ease.OutQuad;
 
-    /// <summary>The runner of the current runtime, made on first use.</summary>
+
+    /// <summary>The runner of the current runtime.</summary>
     public static TweenRunner Current => SystemOf<TweenRunner>.Current;
 
     public void Add(Tween tween) => active.Add(tween);

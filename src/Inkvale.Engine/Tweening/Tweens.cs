@@ -10,7 +10,7 @@ namespace Inkvale.Engine;
 public static class Tweens
 {
     /// <summary>The ease a new tween gets unless told otherwise.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => TweenRunner.Current.DefaultEase; set => TweenRunner.Current.DefaultEase = value; }
 
     // ---- making ----
 

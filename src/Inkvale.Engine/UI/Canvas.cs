@@ -20,6 +20,13 @@ public class Canvas : Behaviour
     [NonSerialized] float _scaleFactor = 1f;
     [NonSerialized] readonly List<(ICanvasElement element, float alpha)> _drawOrder = new();
 
+    // Layout runs only when something it reads changed: a rectangle edited below (marked by the rectangle), the
+    // hierarchy (any parent, sibling order, active flag or component), the root's placement, or a layout group's settings.
+    [NonSerialized] internal bool layoutDirty = true;
+    [NonSerialized] int _layoutHierarchy = -1;
+    [NonSerialized] bool _layingOut;
+    [NonSerialized] readonly List<LayoutGroup> _groups = new();
+
     /// <summary>Canvas pixels per screen pixel's inverse: the scaler sets it; 1 = one canvas unit per screen pixel.</summary>
     public float ScaleFactor { get => _scaleFactor; set => _scaleFactor = value > 0 ? value : 1f; }
 
@@ -56,18 +63,41 @@ public class Canvas : Behaviour
         if (Transform is not Inkvale.Engine.RectTransform) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         RenderSystem.Of().AddCanvas(this);
+        // A canvas switching on or off changes which canvas is the root above the others.
+        Transform.HierarchyChanged();
+        layoutDirty = true;
         UpdateLayout();
     }
 
-    protected internal override void OnDisable() => RenderSystem.Of().RemoveCanvas(this);
+    void Unregister()
+    {
+        RenderSystem.Of().RemoveCanvas(this);
+        Transform.HierarchyChanged();
+    }
+
+    /// <summary>Marks the canvases above a rectangle that was edited outside their own layout.</summary>
+    internal static void MarkLayoutDirty(Transform from)
+    {
+        for (Transform? t = from; t != null; t = t.parent)
+            if (t.GameObject.GetComponent<Canvas>() is { _layingOut: false } c) c.layoutDirty = true;
+    }
 
     /// <summary>Lays out every canvas now (they are also laid out each frame before input and before drawing).</summary>
     public static void ForceUpdateCanvases() => RenderSystem.Of().UpdateCanvases();
 
-    /// <summary>Places the root rectangle for its mode, then every rectangle and layout group below, top down.</summary>
+    /// <summary>
+    /// Places the root rectangle for its mode, then, if anything it reads changed since the last time, every rectangle
+    /// and layout group below, top down.
+    /// </summary>
     internal void UpdateLayout()
     {
         if (RectTransform is not { } rt || !IsRootCanvas) return;
@@ -75,53 +105,78 @@ public class Canvas : Behaviour
         var mode = RenderMode;
         if (mode == RenderMode.ScreenSpaceCamera && WorldCamera is not { } _) mode = RenderMode.ScreenSpaceOverlay;
         float s = _scaleFactor;
-        if (mode == RenderMode.ScreenSpaceOverlay)
+        bool placed = false;
+        _layingOut = true;
+        try
         {
-            PlaceRoot(rt, new Vector2(Screen.Width, Screen.Height) / s, new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0), Quaternion.Identity, s);
+            if (mode == RenderMode.ScreenSpaceOverlay)
+            {
+                placed = PlaceRoot(rt, new Vector2(Screen.Width, Screen.Height) / s, new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0), Quaternion.Identity, s);
+            }
+            else if (mode == RenderMode.ScreenSpaceCamera)
+            {
+                var cam = WorldCamera!;
+                float d = PlaneDistance;
+                float worldPerPixel = (cam.Orthographic ? 2f * cam.OrthographicSize : 2f * d * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f)) / cam.PixelHeight;
+                var center = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, d));
+                placed = PlaceRoot(rt, new Vector2(cam.PixelWidth, cam.PixelHeight) / s, center, cam.Transform.Rotation, s * worldPerPixel);
+            }
+            int hierarchy = Transform.HierarchyVersion;
+            if (!placed && !layoutDirty && hierarchy == _layoutHierarchy && !GroupsChanged()) return;
+            _groups.Clear();
+            LayoutTree(rt, _groups);
+            layoutDirty = false;
+            _layoutHierarchy = hierarchy;
         }
-        else if (mode == RenderMode.ScreenSpaceCamera)
-        {
-            var cam = WorldCamera!;
-            float d = PlaneDistance;
-            float worldPerPixel = (cam.Orthographic ? 2f * cam.OrthographicSize : 2f * d * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f)) / cam.PixelHeight;
-            var center = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, d));
-            PlaceRoot(rt, new Vector2(cam.PixelWidth, cam.PixelHeight) / s, center, cam.Transform.Rotation, s * worldPerPixel);
-        }
-        LayoutTree(rt);
+        finally { _layingOut = false; }
     }
 
-    static void PlaceRoot(RectTransform rt, Vector2 size, Vector3 position, Quaternion rotation, float scale)
+    bool GroupsChanged()
     {
-        if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;
-        if (rt.AnchorMax != Vector2.Zero) rt.AnchorMax = Vector2.Zero;
-        if (rt.Pivot != new Vector2(0.5f)) rt.Pivot = new Vector2(0.5f);
-        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        for (int i = 0; i < _groups.Count; i++)
+            if (_groups[i].destroyed || _groups[i].SettingsChanged()) return true;
+        return false;
+    }
+
+    /// <summary>Sets the root rectangle's size and pose where they differ; true if anything was written.</summary>
+    static bool PlaceRoot(RectTransform rt, Vector2 size, Vector3 position, Quaternion rotation, float scale)
+    {
+        bool changed = false;
+        if (rt.AnchorMin != Vector2.Zero) { rt.AnchorMin = Vector2.Zero; changed = true; }
+        if (rt.AnchorMax != Vector2.Zero) { rt.AnchorMax = Vector2.Zero; changed = true; }
+        if (rt.Pivot != new Vector2(0.5f)) { rt.Pivot = new Vector2(0.5f); changed = true; }
+        if (rt.SizeDelta != size) { rt.SizeDelta = size; changed = true; }
         var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
         var scl = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), scale / NonZero(parentScale.Z));
-        if (rt.LocalScale != scl) rt.LocalScale = scl;
-        if (rt.Rotation != rotation) rt.Rotation = rotation;
-        if (rt.Position != position) rt.Position = position;
+        if (rt.LocalScale != scl) { rt.LocalScale = scl; changed = true; }
+        if (rt.Rotation != rotation) { rt.Rotation = rotation; changed = true; }
+        if (rt.Position != position) { rt.Position = position; changed = true; }
+        return changed;
     }
 
     static float NonZero(float v) => v == 0f ? 1f : v;
 
-    static void LayoutTree(RectTransform rt)
+    static void LayoutTree(RectTransform rt, List<LayoutGroup> groups)
     {
         rt.Refresh();
-        LayoutBelow(rt);
+        LayoutBelow(rt, groups);
     }
 
-    static void LayoutBelow(Transform t)
+    static void LayoutBelow(Transform t, List<LayoutGroup> groups)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         var group = go.GetComponent<LayoutGroup>();
-        if (group is { IsActiveAndEnabled: true }) group.ApplyLayout();
+        if (group is { IsActiveAndEnabled: true })
+        {
+            group.ApplyLayout();
+            groups.Add(group);
+        }
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
             if (child is RectTransform crt) crt.Refresh();
-            LayoutBelow(child);
+            LayoutBelow(child, groups);
         }
     }
 

@@ -12,7 +12,7 @@ public class EventSystem : Behaviour
     const float RepeatDelay = 0.5f;
     const float RepeatRate = 0.1f;
 
-    static readonly List<EventSystem> s_systems = new();
+    static List<EventSystem> s_systems => Runtime.Current.UI.EventSystems;
 
     public GameObject? FirstSelectedGameObject;
     public bool SendNavigationEvents = true;
@@ -51,13 +51,19 @@ public class EventSystem : Behaviour
     /// <summary>Whether the mouse is over a UI element that stops rays.</summary>
     public bool IsPointerOverGameObject() => _pointer?.PointerEnter != null;
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
+    {
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
     {
         s_systems.Remove(this);
         s_systems.Add(this);
     }
 
-    protected internal override void OnDisable()
+    void Unregister()
     {
         s_systems.Remove(this);
         if (_pointer?.PointerEnter is { } entered) SendExit(_pointer, entered, null);

@@ -12,6 +12,8 @@ public class GridLayoutGroup : LayoutGroup
     public ConstraintKind Constraint;
     public int ConstraintCount = 2;
 
+    internal override int SettingsHash() => HashCode.Combine(base.SettingsHash(), CellSize, Spacing, Constraint, ConstraintCount);
+
     (int cols, int rows) Grid()
     {
         int n = RectChildren.Count;

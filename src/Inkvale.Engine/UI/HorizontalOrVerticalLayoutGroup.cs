@@ -9,6 +9,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool ChildControlWidth;
     public bool ChildControlHeight;
 
+    [NonSerialized] float[] _sizes = [];
+
+    internal override int SettingsHash() =>
+        HashCode.Combine(base.SettingsHash(), Spacing, ChildForceExpandWidth, ChildForceExpandHeight, ChildControlWidth, ChildControlHeight);
+
     protected void Layout(int axis, bool isVertical)
     {
         var children = RectChildren;
@@ -32,7 +37,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
 
         float total = 0f;
-        var sizes = new float[children.Count];
+        if (_sizes.Length < children.Count) _sizes = new float[Math.Max(children.Count, _sizes.Length * 2)];
+        var sizes = _sizes.AsSpan(0, children.Count);
         for (int i = 0; i < children.Count; i++)
         {
             sizes[i] = axis == 0 ? children[i].Rect.Width : children[i].Rect.Height;

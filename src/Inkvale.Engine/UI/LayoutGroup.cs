@@ -14,6 +14,11 @@ public abstract class LayoutGroup : Behaviour
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 
     [NonSerialized] readonly List<RectTransform> _children = new();
+    [NonSerialized] int _appliedSettings;
+    // Settings of a layout from outside the engine are unknown here, so such a layout runs whenever its canvas lays out.
+    [NonSerialized] readonly bool _settingsKnown;
+
+    protected LayoutGroup() { _settingsKnown = GetType().Assembly == typeof(LayoutGroup).Assembly; }
 
     /// <summary>The active child rectangles, in sibling order.</summary>
     protected List<RectTransform> RectChildren => _children;
@@ -25,8 +30,19 @@ public abstract class LayoutGroup : Behaviour
         if (Transform is not Inkvale.Engine.RectTransform) GameObject.AddComponent<RectTransform>();
     }
 
+    protected internal override void OnEnable() => Transform.HierarchyChanged();
+    protected internal override void OnDisable() => Transform.HierarchyChanged();
+
+    /// <summary>Whether its settings changed since it last laid out (fields are written directly, so they are compared).</summary>
+    internal bool SettingsChanged() => !_settingsKnown || SettingsHash() != _appliedSettings;
+
+    /// <summary>A hash of every setting the layout reads; the engine's layouts add their own.</summary>
+    internal virtual int SettingsHash() =>
+        HashCode.Combine(Padding.Left, Padding.Right, Padding.Top, Padding.Bottom, ChildAlignment);
+
     internal void ApplyLayout()
     {
+        _appliedSettings = SettingsHash();
         _children.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
             if (Transform.GetChild(i) is RectTransform c && c.GameObject.ActiveSelf) _children.Add(c);
@@ -64,11 +80,14 @@ public abstract class LayoutGroup : Behaviour
         var min = rect.AnchorMin; var max = rect.AnchorMax; var sd = rect.SizeDelta;
         if (axis == 0) { min.X = max.X = 0f; sd.X = size; }
         else { min.Y = max.Y = 1f; sd.Y = size; }
-        rect.AnchorMin = min; rect.AnchorMax = max; rect.SizeDelta = sd;
+        // Each write re-places the child's whole subtree, so write only what differs.
+        if (rect.AnchorMin != min) rect.AnchorMin = min;
+        if (rect.AnchorMax != max) rect.AnchorMax = max;
+        if (rect.SizeDelta != sd) rect.SizeDelta = sd;
         var ap = rect.AnchoredPosition;
         if (axis == 0) ap.X = pos + size * rect.Pivot.X;
         else ap.Y = -pos - size * (1f - rect.Pivot.Y);
-        rect.AnchoredPosition = ap;
+        if (rect.AnchoredPosition != ap) rect.AnchoredPosition = ap;
     }
 
     /// <summary>Places a child along an axis keeping its size.</summary>

@@ -22,10 +22,22 @@ public class RectTransform : Transform
     [NonSerialized] bool _placed;
     [NonSerialized] Vector2 _lastSize = new(float.NaN);
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set { m_AnchorMin = value; Refresh(); } }
-    public Vector2 AnchorMax { get => m_AnchorMax; set { m_AnchorMax = value; Refresh(); } }
-    public Vector2 Pivot { get => m_Pivot; set { m_Pivot = value; Refresh(); } }
-    public Vector2 SizeDelta { get => m_SizeDelta; set { m_SizeDelta = value; Refresh(); } }
+    public Vector2 AnchorMin { get => m_AnchorMin; set { m_AnchorMin = value; Edited(); } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { m_AnchorMax = value; Edited(); } }
+    public Vector2 Pivot { get => m_Pivot; set { m_Pivot = value; Edited(); } }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { m_SizeDelta = value; Edited(); } }
+
+    /// <summary>Re-places this rectangle at once and has its canvas lay out again this frame.</summary>
+    void Edited()
+    {
+        Refresh();
+        if (IsAttached) Canvas.MarkLayoutDirty(this);
+    }
+
+    internal override void OnLocalPoseChanged()
+    {
+        if (IsAttached) Canvas.MarkLayoutDirty(this);
+    }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
@@ -38,7 +50,7 @@ public class RectTransform : Transform
             LocalPosition = new Vector3(r + value, LocalPosition.Z);
             _lastReference = r;
             _placed = true;
-            Refresh();
+            Edited();
         }
     }
 

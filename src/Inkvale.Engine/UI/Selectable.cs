@@ -7,12 +7,10 @@ namespace Inkvale.Engine;
 /// the nearest interactable selectable in the direction), selected by a press.
 /// </summary>
 public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
-    IPointerExitHandler, ISelectHandler, IDeselectHandler
+    IPointerExitHandler, ISelectHandler, IDeselectHandler, ISlotted
 {
     public enum Transition { None = 0, ColorTint = 1 }
     protected enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
-
-    static readonly List<Selectable> s_all = new();
 
     [Serialized] bool m_Interactable = true;
     public Navigation Navigation = new();
@@ -21,17 +19,14 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
     public Graphic? TargetGraphic;
 
     [NonSerialized] bool _hovered, _pressed, _selected;
-    [NonSerialized] Runtime? _runtime;
+    [NonSerialized] int _registrySlot = -1;
+
+    int ISlotted.Slot { get => _registrySlot; set => _registrySlot = value; }
 
     /// <summary>Every enabled selectable, in the order they were enabled.</summary>
     public static IReadOnlyList<Selectable> AllSelectablesArray
     {
-        get
-        {
-            var current = Runtime.HasCurrent ? Runtime.Current : null;
-            s_all.RemoveAll(s => !s.IsAlive() || s._runtime != current);
-            return s_all;
-        }
+        get => Runtime.Current.UI.Selectables.Compacted();
     }
 
     public bool Interactable
@@ -51,16 +46,21 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable()
+    internal override void OnEngineNotice(EngineNotice notice)
     {
-        _runtime = Runtime.Current;
-        if (!s_all.Contains(this)) s_all.Add(this);
+        if (notice == EngineNotice.Enabled) Register();
+        else if (notice == EngineNotice.Disabled) Unregister();
+    }
+
+    void Register()
+    {
+        Runtime.Current.UI.Selectables.Add(this);
         UpdateTint();
     }
 
-    protected internal override void OnDisable()
+    void Unregister()
     {
-        s_all.Remove(this);
+        Runtime.Current.UI.Selectables.Remove(this);
         _hovered = _pressed = false;
         if (TargetGraphic.IsAlive()) TargetGraphic!.transitionTint = Color.White;
     }

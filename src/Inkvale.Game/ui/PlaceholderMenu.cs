@@ -29,6 +29,8 @@ public class PlaceholderMenu : Behaviour
     protected override void Start()
     {
         if (Title != null) Title.Text = GameObject.Scene?.Name ?? "";
+        // Reached with the last picture of the scene before still on screen: wipe it away.
+        if (ScreenshotTransition.Instance is { IsVisible: true } transition) transition.Play();
     }
 
     protected override void Update()

@@ -49,6 +49,26 @@ public class StateGraphTests
         Assert.Empty(fx.Rt.Errors);
     }
 
+    [Fact]
+    public void A_task_may_point_at_an_object_declared_later_in_the_same_file()
+    {
+        const string shared = """
+        { "kind": "StateGraph",
+          "states": [
+            { "id": "Only", "finish": true, "actions": [
+                { "type": "LogNote", "fields": { "Note": { "idref": "greeting" } } },
+                { "type": "LogNote", "fields": { "Note": { "type": "GraphNote", "id": "greeting", "fields": { "Text": "hello" } } } } ] } ] }
+        """;
+        using var fx = new GraphFixture().Graph("Shared", shared);
+        var owner = fx.Owner<StateGraphOwner>("Shared");
+
+        Assert.True(owner.StartGraph());
+        fx.Rt.Tick(3);
+
+        Assert.Equal(["hello", "hello"], GraphFixture.Lines(owner));
+        Assert.Empty(fx.Rt.Errors);
+    }
+
     const string Waiting = """
     { "kind": "StateGraph",
       "states": [
@@ -245,6 +265,28 @@ public class StateGraphTests
         fx.Rt.Tick(40);
         Assert.Equal(["waiting", "waited", "waiting", "waited"], GraphFixture.Lines(second));
         Assert.Equal(["waiting", "waited", "high"], GraphFixture.Lines(first));
+    }
+
+    [Fact]
+    public void A_task_object_is_made_once_per_owner_so_its_fields_carry_over_to_every_later_run()
+    {
+        using var fx = new GraphFixture().Graph("Runs", """
+            { "kind": "StateGraph", "states": [ { "id": "A", "finish": true, "actions": [ { "type": "CountRuns", "fields": { "Step": 2 } } ] } ] }
+            """);
+        var owner = fx.Owner<StateGraphOwner>("Runs", enable: GraphEnableAction.StartGraph);
+        var other = fx.Owner<StateGraphOwner>("Runs", "Other");
+        fx.Rt.Tick();
+        owner.StartGraph();
+        fx.Rt.Tick();
+        // Off and on again: the enable start reuses the same task objects too.
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        fx.Rt.Tick();
+        other.StartGraph();
+        fx.Rt.Tick();
+        // Initialised once, the authored field kept and the counted one carried on; another owner counts on its own.
+        Assert.Equal(["init", "run 2", "run 4", "run 6"], GraphFixture.Lines(owner));
+        Assert.Equal(["init", "run 2"], GraphFixture.Lines(other));
     }
 
     [Fact]

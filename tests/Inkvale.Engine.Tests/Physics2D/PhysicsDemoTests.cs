@@ -24,4 +24,19 @@ public class PhysicsDemoTests
         Assert.True(lastLink.Y < anchor.Y - 1f, "the chain hangs below its anchor");
         Assert.True(Vector3.Distance(anchor, GameObject.Find("Link 0")!.Transform.Position) < 0.45f, "its first link stays at the anchor");
     }
+
+    [Fact]
+    public void The_demo_shards_fly_out_and_the_dragged_ones_drift_down_behind()
+    {
+        using var rt = new TestRuntime(RepositoryContent());
+        SceneManager.LoadScene("PhysicsDemo");
+        rt.Tick(1);
+        var start = GameObject.Find("Shard 0")!.Transform.Position;
+        rt.Tick(180);
+        Assert.Empty(rt.Errors);
+        var free = GameObject.Find("Shard 0")!.Transform.Position;       // no drag
+        var heavy = GameObject.Find("Shard 5")!.Transform.Position;      // drag 8
+        Assert.True(free.X < start.X - 3f && free.Y < start.Y - 10f, "the undragged shard flies out and falls through the world");
+        Assert.True(heavy.Y > free.Y + 10f, "the heavily dragged shard is still near the block");
+    }
 }

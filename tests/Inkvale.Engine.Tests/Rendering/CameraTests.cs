@@ -93,4 +93,45 @@ public class CameraTests
         cams[0].Enabled = true;
         Assert.Equal([cams[3], cams[1], cams[4], cams[2], cams[5], cams[0]], Camera.AllCameras.ToArray());
     }
+
+    [Fact]
+    public void TheBoxTestForOrthographicCamerasAgreesWithTheCornerTest()
+    {
+        // Culling an orthographic view carries each box's centre and extents instead of its corners; whatever the
+        // camera's pose, a box seen (or not) by one test must be seen (or not) by the other: inside, outside, straddling
+        // an edge, flat, thick through the near and far planes, degenerate and not a number.
+        using var rt = new TestRuntime();
+        var cam = MakeCamera(true, new Vector3(1, 2, -10), Vector3.Zero);
+        Bounds[] fixedBoxes =
+        [
+            new(Vector3.Zero, new Vector3(1, 1, 0)),
+            new(new Vector3(50, 0, 0), new Vector3(1, 1, 0)),
+            new(new Vector3(9.9f, 0, 0), new Vector3(1, 1, 0)),
+            new(new Vector3(0, 0, -20), new Vector3(1, 1, 30)),
+            new(new Vector3(0, 0, 2000), new Vector3(1, 1, 1)),
+            new(new Vector3(3, 3, 0), Vector3.Zero),
+            new(new Vector3(float.NaN, 0, 0), Vector3.One),
+        ];
+        var rng = new System.Random(5);
+        float R(float range) => (float)(rng.NextDouble() * 2 - 1) * range;
+        int seen = 0, total = 0;
+        foreach (var euler in new[] { Vector3.Zero, new Vector3(0, 0, 30), new Vector3(20, 35, 10), new Vector3(0, 180, 0) })
+        {
+            cam.Transform.EulerAngles = euler;
+            var exact = cam.ViewProjectionMatrix;
+            var vp = Camera.Affine(exact);
+            // Only rounding separates an orthographic view-projection from its affine form.
+            Assert.True(MathF.Abs(exact.M14) + MathF.Abs(exact.M24) + MathF.Abs(exact.M34) + MathF.Abs(exact.M44 - 1f) < 1e-5f);
+            var boxes = fixedBoxes.Concat(Enumerable.Range(0, 400).Select(_ =>
+                new Bounds(new Vector3(R(16), R(12), R(20)), new Vector3(MathF.Abs(R(6)), MathF.Abs(R(6)), rng.Next(2) * MathF.Abs(R(4))))));
+            foreach (var b in boxes)
+            {
+                bool corners = Camera.CanSee(b, vp);
+                Assert.True(corners == Camera.CanSeeAffine(b, vp), $"{b.Center} ± {b.Extents} at {euler}: corners say {corners}");
+                seen += corners ? 1 : 0;
+                total++;
+            }
+        }
+        Assert.InRange(seen, total / 10, total - total / 10); // the cases reach both answers
+    }
 }

@@ -15,6 +15,38 @@ public class DrawOrderTests
         return order;
     }
 
+    /// <summary>The names drawn by one pass, in order, read from the vertex colours as <see cref="DrawnOrder"/> does.</summary>
+    static List<string> PassOrder(FrameDrawList frame, DrawPass pass, Dictionary<Color, string> byColor)
+    {
+        var order = new List<string>();
+        foreach (var cmd in pass.Commands)
+            for (int i = 0; i < cmd.IndexCount; i += 6)
+                order.Add(byColor[frame.Vertices[frame.Indices[cmd.IndexStart + i]].Color]);
+        return order;
+    }
+
+    /// <summary>The full sort order of the sprites a camera sees, worked out from scratch (a fresh walk for each group).</summary>
+    static List<string> ReferenceOrder(IEnumerable<SpriteRenderer> sprites, Camera cam)
+    {
+        var view = cam.WorldToCameraMatrix;
+        return sprites
+            .Where(sr => sr.IsActiveAndEnabled && cam.CanSee(sr.Bounds))
+            .Select(sr =>
+            {
+                var group = sr.GetComponentInParent<SortingGroup>();
+                int layer = SortingLayer.GetLayerValueFromName(sr.SortingLayerName);
+                bool grouped = group is { IsActiveAndEnabled: true };
+                return (sr.Name,
+                    groupLayer: grouped ? SortingLayer.GetLayerValueFromName(group!.SortingLayerName) : layer,
+                    groupOrder: grouped ? group!.SortingOrder : sr.SortingOrder,
+                    groupId: grouped ? group!.InstanceId : 0, layer, order: sr.SortingOrder,
+                    distance: Vector3.Transform(sr.Bounds.Center, view).Z, seq: sr.registration);
+            })
+            .OrderBy(x => x.groupLayer).ThenBy(x => x.groupOrder).ThenBy(x => x.groupId).ThenBy(x => x.layer)
+            .ThenBy(x => x.order).ThenByDescending(x => x.distance).ThenBy(x => x.seq)
+            .Select(x => x.Name).ToList();
+    }
+
     [Fact]
     public void SortingLayerThenOrderThenDistanceDecideWhatDrawsOnTop()
     {
@@ -78,24 +110,163 @@ public class DrawOrderTests
         }
         foreach (var sr in sprites.Where((_, i) => i % 5 == 0)) { sr.Enabled = false; sr.Enabled = true; }
         rt.Tick();
+        Assert.Equal(ReferenceOrder(sprites, cam), DrawnOrder(rt));
+    }
 
-        var view = cam.WorldToCameraMatrix;
-        var expected = sprites
-            .Select(sr =>
+    [Fact]
+    public void EveryFrameDrawsInTheFullSortOrderWhileSortingGroupsOrdersAndTheHierarchyChange()
+    {
+        // Each frame starts its sort from the last frame's order and renderers keep their sorting group between
+        // hierarchy changes: a change of any kind must still give exactly the order a fresh sort and walk give,
+        // for two cameras that see different parts of the scene.
+        using var rt = new TestRuntime();
+        var (camA, _) = RenderFixture.CameraIntoTexture(size: 4f);
+        var (camB, _) = RenderFixture.CameraIntoTexture(size: 2f);
+        camB.Transform.Position = new Vector3(2, 1, -6);
+        var rng = new System.Random(11);
+        string[] layers = ["Background", "Default", "Foreground"];
+        var groups = new List<GameObject>();
+        for (int g = 0; g < 3; g++)
+        {
+            var go = new GameObject("group" + g);
+            var group = go.AddComponent<SortingGroup>();
+            group.SortingOrder = g - 1;
+            groups.Add(go);
+        }
+        var sprites = new List<SpriteRenderer>();
+        int made = 0;
+        SpriteRenderer Make()
+        {
+            var sr = RenderFixture.Square("s" + made, new Color(made / 512f, (made % 5) / 5f, 0.25f, 1f),
+                new Vector3(rng.Next(-4, 5), rng.Next(-4, 5), rng.Next(-2, 3) * 0.5f), scale: 1f,
+                layer: layers[rng.Next(layers.Length)], order: rng.Next(-2, 3));
+            made++;
+            sprites.Add(sr);
+            return sr;
+        }
+        for (int i = 0; i < 120; i++) Make();
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            for (int k = 0; k < 6; k++)
             {
-                var group = sr.GetComponentInParent<SortingGroup>();
-                int layer = SortingLayer.GetLayerValueFromName(sr.SortingLayerName);
-                bool grouped = group is { IsActiveAndEnabled: true };
-                return (sr.Name,
-                    groupLayer: grouped ? SortingLayer.GetLayerValueFromName(group!.SortingLayerName) : layer,
-                    groupOrder: grouped ? group!.SortingOrder : sr.SortingOrder,
-                    groupId: grouped ? group!.InstanceId : 0, layer, order: sr.SortingOrder,
-                    distance: Vector3.Transform(sr.Bounds.Center, view).Z, seq: sr.registration);
-            })
-            .OrderBy(x => x.groupLayer).ThenBy(x => x.groupOrder).ThenBy(x => x.groupId).ThenBy(x => x.layer)
-            .ThenBy(x => x.order).ThenByDescending(x => x.distance).ThenBy(x => x.seq)
-            .Select(x => x.Name).ToList();
-        Assert.Equal(expected, DrawnOrder(rt));
+                var sr = sprites[rng.Next(sprites.Count)];
+                switch (rng.Next(9))
+                {
+                    case 0: sr.SortingOrder = rng.Next(-2, 3); break;
+                    case 1: sr.Transform.Position += new Vector3(0, 0, rng.Next(-1, 2) * 0.5f); break;
+                    case 2: sr.Transform.SetParent(groups[rng.Next(groups.Count)].Transform); break;
+                    case 3: sr.Transform.SetParent(null); break;
+                    case 4: sr.Enabled = !sr.Enabled; break;
+                    case 5: Make(); break;
+                    case 6:
+                        var g = groups[rng.Next(groups.Count)];
+                        if (g.GetComponent<SortingGroup>() is { } existing) EngineObject.DestroyImmediate(existing);
+                        else g.AddComponent<SortingGroup>().SortingOrder = rng.Next(-2, 3);
+                        break;
+                    case 7:
+                        if (groups[rng.Next(groups.Count)].GetComponent<SortingGroup>() is { } toggled) toggled.Enabled = !toggled.Enabled;
+                        break;
+                    default: sr.Transform.Position += new Vector3(rng.Next(-1, 2), rng.Next(-1, 2), 0); break;
+                }
+            }
+            rt.Tick();
+            var drawn = RenderSystem.Of().BuildFrame();
+            var byColor = sprites.ToDictionary(s => s.Color, s => s.Name);
+            Assert.Equal(ReferenceOrder(sprites, camA), PassOrder(drawn, drawn.Passes.Single(p => p.Camera == camA), byColor));
+            Assert.Equal(ReferenceOrder(sprites, camB), PassOrder(drawn, drawn.Passes.Single(p => p.Camera == camB), byColor));
+        }
+    }
+
+    [Fact]
+    public void LitSpritesTakeTheirLightOncePerFrameAndTheirFogFromEachCamera()
+    {
+        using var rt = new TestRuntime();
+        var (near, _) = RenderFixture.CameraIntoTexture();
+        var (far, _) = RenderFixture.CameraIntoTexture();
+        near.Transform.Position = new Vector3(0, 0, -5);
+        far.Transform.Position = new Vector3(0, 0, -15);
+        var lit = RenderFixture.Square("lit", Color.White, Vector3.Zero);
+        lit.SharedMaterial = new Material(Shader.Find(Shader.Lit));
+        var plain = RenderFixture.Square("plain", Color.White, new Vector3(0, 0, 1), order: -1);
+        var (fog, start, end, ambient) = (RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.AmbientLight);
+        try
+        {
+            RenderSettings.Fog = true;
+            RenderSettings.FogStartDistance = 0f;
+            RenderSettings.FogEndDistance = 20f;
+            RenderSettings.AmbientLight = new Color(0.5f, 0.25f, 1f, 1f);
+            var frame = RenderSystem.Of().BuildFrame();
+            foreach (var (cam, distance) in new[] { (near, 5f), (far, 15f) })
+            {
+                var pass = frame.Passes.Single(p => p.Camera == cam);
+                var litCmd = pass.Commands.Single(c => c.Material == lit.SharedMaterial);
+                var plainCmd = pass.Commands.Single(c => c.Material == null);
+                Assert.Equal(distance / 20f, litCmd.Fog, 5);
+                Assert.Equal(0f, plainCmd.Fog);
+                Close(new Color(0.5f, 0.25f, 1f, 1f), frame.Vertices[frame.Indices[litCmd.IndexStart]].Color);
+                Assert.Equal(Color.White, frame.Vertices[frame.Indices[plainCmd.IndexStart]].Color);
+            }
+            // Light that changes between frames tints the next frame.
+            RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+            frame = RenderSystem.Of().BuildFrame();
+            var first = frame.Passes[0].Commands.Single(c => c.Material == lit.SharedMaterial);
+            Close(new Color(0.2f, 0.2f, 0.2f, 1f), frame.Vertices[frame.Indices[first.IndexStart]].Color);
+        }
+        finally
+        {
+            (RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.AmbientLight) = (fog, start, end, ambient);
+        }
+    }
+
+    static void Close(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) < 1e-5f && MathF.Abs(expected.G - actual.G) < 1e-5f &&
+                    MathF.Abs(expected.B - actual.B) < 1e-5f && MathF.Abs(expected.A - actual.A) < 1e-5f, $"{actual}, not {expected}");
+    }
+
+    [Fact]
+    public void ASpriteDrawsWhereItsTransformIsAtEachBuildEvenWithinOneFrame()
+    {
+        // The corners kept from culling belong to one build: a move before the next build, or before a camera is
+        // drawn at once, shows there.
+        using var rt = new TestRuntime();
+        var (cam, _) = RenderFixture.CameraIntoTexture(size: 5f);
+        var sr = RenderFixture.Square("s", Color.Red, Vector3.Zero, scale: 2f);
+        sr.Transform.EulerAngles = new Vector3(0, 0, 90);
+        Vector3[] Corners(FrameDrawList f) => Enumerable.Range(0, 4).Select(i => f.Vertices[f.Indices[f.Passes[0].Commands[0].IndexStart] + i].Position).ToArray();
+        // The unit quad's corners (bottom left, top left, top right, bottom right) carried by the transform.
+        Vector3[] Expected() => [sr.Transform.TransformPoint(new(-0.5f, -0.5f, 0)), sr.Transform.TransformPoint(new(-0.5f, 0.5f, 0)),
+            sr.Transform.TransformPoint(new(0.5f, 0.5f, 0)), sr.Transform.TransformPoint(new(0.5f, -0.5f, 0))];
+        static void Near(Vector3[] expected, Vector3[] actual)
+        {
+            for (int i = 0; i < 4; i++) Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"corner {i}: {actual[i]}, not {expected[i]}");
+        }
+        var frame = RenderSystem.Of().BuildFrame();
+        Near(Expected(), Corners(frame));
+        sr.Transform.Position = new Vector3(2, 0, 0);
+        frame = RenderSystem.Of().BuildFrame();
+        Near(Expected(), Corners(frame));
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), sr.Bounds.Center) < 1e-5f);
+
+        var device = new RecordingDevice();
+        RenderSystem.Of().Device = device;
+        sr.Transform.Position = new Vector3(-2, 0.5f, 0);
+        cam.Render();
+        Near(Expected(), device.LastCorners!);
+    }
+
+    sealed class RecordingDevice : IGraphicsDevice
+    {
+        public Vector3[]? LastCorners;
+        public void Submit(FrameDrawList frame)
+        {
+            var cmd = frame.Passes[0].Commands[0];
+            LastCorners = Enumerable.Range(0, 4).Select(i => frame.Vertices[frame.Indices[cmd.IndexStart] + i].Position).ToArray();
+        }
+        public Color[]? ReadPixels(RenderTexture texture) => null;
+        public void Clear(RenderTexture texture, Color color) { }
+        public void Release(RenderTexture texture) { }
     }
 
     [Fact]

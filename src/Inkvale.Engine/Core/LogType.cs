@@ -1,0 +1,5 @@
+using System.Diagnostics;
+
+namespace Inkvale.Engine;
+
+public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }

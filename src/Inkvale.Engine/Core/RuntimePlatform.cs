@@ -1,0 +1,6 @@
+using System.Reflection;
+
+namespace Inkvale.Engine;
+
+/// <summary>The platform the build reports.</summary>
+public enum RuntimePlatform { WindowsPlayer, OSXPlayer, LinuxPlayer, Android, IPhonePlayer }

@@ -1,0 +1,21 @@
+namespace Inkvale.Engine.Platform;
+
+/// <summary>Keyboard keys. The numbers are the desktop host's own key codes, so it passes them straight through.</summary>
+public enum Key
+{
+    None = 0,
+    Back = 4, Menu = 5,
+    Space = 32, Apostrophe = 39, Comma = 44, Minus = 45, Period = 46, Slash = 47,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Semicolon = 59, Equal = 61,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    LeftBracket = 91, Backslash = 92, RightBracket = 93, BackQuote = 96,
+    Escape = 256, Enter = 257, Tab = 258, Backspace = 259, Insert = 260, Delete = 261,
+    RightArrow = 262, LeftArrow = 263, DownArrow = 264, UpArrow = 265,
+    PageUp = 266, PageDown = 267, Home = 268, End = 269,
+    CapsLock = 280, ScrollLock = 281, NumLock = 282, PrintScreen = 283, Pause = 284,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Keypad0 = 320, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal = 330, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter, KeypadEqual,
+    LeftShift = 340, LeftControl, LeftAlt, LeftSuper, RightShift, RightControl, RightAlt, RightSuper, KeyboardMenu,
+}

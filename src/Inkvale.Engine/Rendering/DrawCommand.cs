@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>A run of triangles (or glyphs) drawn with one texture and material.</summary>
+public sealed class DrawCommand
+{
+    public DrawKind Kind;
+    public Texture Texture = Texture2D.White;
+    /// <summary>The material, or null for the plain unlit sprite shader.</summary>
+    public Material? Material;
+    public MaterialPropertyBlock? Block;
+    public int IndexStart, IndexCount;
+    /// <summary>For glyphs: the font, the range in <see cref="FrameDrawList.Glyphs"/> and the text's local-to-pass matrix.</summary>
+    public FontAsset? Font;
+    public int GlyphStart, GlyphCount;
+    public Matrix4x4 GlyphMatrix = Matrix4x4.Identity;
+    /// <summary>Blend toward the fog colour, 0 = none (lit materials only).</summary>
+    public float Fog;
+    /// <summary>The object that asked for the draw, for diagnostics.</summary>
+    public EngineObject? Source;
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+public enum DrawKind { Triangles, Glyphs }

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>Everything one camera (or the screen-space canvases) draws into one target.</summary>
+public sealed class DrawPass
+{
+    public Camera? Camera;
+    /// <summary>Null = the window.</summary>
+    public RenderTexture? Target;
+    public CameraClearFlags ClearFlags = CameraClearFlags.Nothing;
+    public Color BackgroundColor;
+    /// <summary>World (or canvas) space to clip space, row-vector convention; clip z runs -1..1.</summary>
+    public Matrix4x4 ViewProjection = Matrix4x4.Identity;
+    /// <summary>The pixels of the target the pass covers, origin bottom left.</summary>
+    public int ViewportX, ViewportY, ViewportWidth, ViewportHeight;
+    public readonly List<DrawCommand> Commands = new();
+    public Color FogColor;
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Inkvale.Engine;
+
+/// <summary>A vertex of the draw list: position in the pass's space, texture coordinates (v up) and colour.</summary>
+public struct DrawVertex
+{
+    public Vector3 Position;
+    public Vector2 UV;
+    public Color Color;
+
+    public DrawVertex(Vector3 position, Vector2 uv, Color color) { Position = position; UV = uv; Color = color; }
+}

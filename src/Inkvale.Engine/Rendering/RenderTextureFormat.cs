@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public enum RenderTextureFormat { ARGB32 = 0, Depth = 1, ARGBHalf = 2, Default = 7 }

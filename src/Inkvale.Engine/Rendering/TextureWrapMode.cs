@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public enum TextureWrapMode { Repeat = 0, Clamp = 1, Mirror = 2 }

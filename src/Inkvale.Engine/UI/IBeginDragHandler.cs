@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface ICancelHandler : IEventSystemHandler { void OnCancel(BaseEventData eventData); }

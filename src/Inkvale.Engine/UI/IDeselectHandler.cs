@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

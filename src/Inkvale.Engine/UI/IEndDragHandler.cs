@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IMoveHandler : IEventSystemHandler { void OnMove(AxisEventData eventData); }

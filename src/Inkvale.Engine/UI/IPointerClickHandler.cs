@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

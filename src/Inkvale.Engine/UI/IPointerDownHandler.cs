@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Inkvale.Engine;
+
+public interface ISubmitHandler : IEventSystemHandler { void OnSubmit(BaseEventData eventData); }

@@ -1,0 +1,115 @@
+using System.Collections;
+using Inkvale.Engine.Input;
+using Inkvale.Game.World;
+
+namespace Inkvale.Game.Foundation;
+
+/// <summary>
+/// The controls demo: prompts for Jump and Interact show the bound key of the controller used last (keyboard keys,
+/// then the pad's buttons once a pad is used), the on-screen stick and interact button show while the input is a
+/// touch scheme (the mouse or the touch controls used last; a key counts as the pad and hides them), and an ink drop
+/// moved by the move actions makes the interact button appear inside its zone, as an interaction prompt of the story
+/// world would.
+/// </summary>
+public sealed class ControlsDemo : Behaviour
+{
+    const string ApplicationScene = "Application";
+    const float FadeSeconds = 0.3f;
+
+    public KeyMapperGameObjectSwapper[] Prompts = [];
+    /// <summary>What to show per input kind (the touch controls for both touch schemes).</summary>
+    public List<GOControlTypePair> ControlsPerInputType = new();
+    public Transform? Marker;
+    public TextBase? Label;
+    /// <summary>World units per second at full deflection.</summary>
+    public float Speed = 4f;
+    /// <summary>Half the size of the area the marker stays in.</summary>
+    public Vector2 Bounds = new(7f, 3f);
+    /// <summary>The zone where the interact button shows: centre and half size, in world units.</summary>
+    public Vector2 ZoneCentre;
+    public Vector2 ZoneHalfSize = new(1.5f, 1.5f);
+
+    [NonSerialized] AsyncOperation? _applicationLoad;
+    [NonSerialized] bool _ready;
+    [NonSerialized] bool _listening;
+    [NonSerialized] bool? _inZone;
+    [NonSerialized] int _jumps, _interacts;
+    [NonSerialized] string _shown = "";
+
+    protected override void Awake()
+    {
+        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+    }
+
+    protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());
+
+    IEnumerator BeginWhenManagersAreUp()
+    {
+        while (_applicationLoad is { IsDone: false }) yield return null;
+        // Prompts follow the bound controls only under custom key mapping; the demo turns it on for this run alone.
+        if (SaveManager.Instance is { } save) save.GetGlobalData().IsCustomKeyMappingOn = true;
+        InputMapping.LastActiveControllerChanged += OnControllerUsed;
+        _listening = true;
+        _ready = true;
+        Refresh();
+        // The application scene's fader starts black; the game's own scenes fade in from it, and so does the demo.
+        if (ScreenFader.Instance is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_listening || !Runtime.HasCurrent) return;
+        _listening = false;
+        InputMapping.LastActiveControllerChanged -= OnControllerUsed;
+    }
+
+    void OnControllerUsed(Controller controller) => Refresh();
+
+    /// <summary>Prompts and touch controls for the input in use now.</summary>
+    void Refresh()
+    {
+        bool custom = SaveManager.Instance?.GetGlobalData().m_IsCustomKeyMappingOn ?? false;
+        foreach (var prompt in Prompts)
+            if (prompt.IsAlive()) prompt.UpdateGameObject(custom, null);
+
+        var current = InputUtils.GetCurrentInputType();
+        foreach (var pair in ControlsPerInputType)
+        {
+            if (pair.GO == null) continue;
+            bool show = false;
+            foreach (var other in ControlsPerInputType)
+                if (other.GO == pair.GO && other.InputType == current) show = true;
+            if (pair.GO.ActiveSelf != show) pair.GO.SetActive(show);
+        }
+    }
+
+    protected override void Update()
+    {
+        var player = GameApplication.RemapixPlayer;
+        if (!_ready || player == null || Marker == null) return;
+        var move = player.GetAxis2D(RemapixConsts.Action.Move_Horizontal, RemapixConsts.Action.Move_Vertical);
+        var p = Marker.Position + new Vector3(move * (Speed * Time.DeltaTime), 0f);
+        Marker.Position = new Vector3(Math.Clamp(p.X, -Bounds.X, Bounds.X), Math.Clamp(p.Y, -Bounds.Y, Bounds.Y), p.Z);
+
+        bool inZone = MathF.Abs(Marker.Position.X - ZoneCentre.X) <= ZoneHalfSize.X && MathF.Abs(Marker.Position.Y - ZoneCentre.Y) <= ZoneHalfSize.Y;
+        if (inZone != _inZone)
+        {
+            _inZone = inZone;
+            InteractionPrompt.OnInteraction?.Invoke(inZone);
+        }
+        if (player.GetButtonDown(RemapixConsts.Action.Jump)) _jumps++;
+        if (player.GetButtonDown(RemapixConsts.Action.Interact)) _interacts++;
+        ShowReadings(player);
+    }
+
+    void ShowReadings(InputPlayer player)
+    {
+        if (Label == null) return;
+        var last = player.LastActiveController;
+        string controller = last == null ? "none" : last.Type == ControllerType.Joystick ? $"Joystick '{last.Name}'" : last.Type.ToString();
+        string text = $"input: {InputUtils.GetCurrentInputType()}   last used: {controller}   jumps: {_jumps}   interactions: {_interacts}";
+        if (text == _shown) return;
+        _shown = text;
+        Label.Text = text;
+    }
+}
