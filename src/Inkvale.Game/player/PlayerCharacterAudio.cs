@@ -80,8 +80,7 @@ public class PlayerCharacterAudio : Behaviour
             Log.Error("PlayerCharacterAudio: Tried to set RopeType to invalid type " + ropeType, this);
             return;
         }
-        var sw = record.RopeTypeSwitch;
-        if (sw != null && Source.IsAlive()) AudioEngine.SetSwitch(sw.Group, sw.Value, Source);
+        CharacterAudioSwitches.SetSwitch(record.RopeTypeSwitch, Source);
         _currentRopeType = ropeType;
     }
 
@@ -103,9 +102,5 @@ public class PlayerCharacterAudio : Behaviour
 
     public void OnPlayerSilenceLifted() => SetGlobal(_silenceRTPC, 0f);
 
-    // The audio manager's global parameter call takes this over once it is on main.
-    static void SetGlobal(AudioParameterReference? parameter, float value)
-    {
-        if (parameter != null && !string.IsNullOrEmpty(parameter.Name)) AudioEngine.SetParameter(parameter.Name, value);
-    }
+    static void SetGlobal(AudioParameterReference? parameter, float value) => CharacterAudioSwitches.SetRTPCGlobal(parameter, value);
 }

@@ -9,7 +9,10 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public class PlayerCharacterInput : Behaviour
 {
-    public const int Move_Horizontal = 0, Move_Vertical = 1, Jump = 2, Interact = 6;
+    public const int Move_Horizontal = RemapixConsts.Action.Move_Horizontal;
+    public const int Move_Vertical = RemapixConsts.Action.Move_Vertical;
+    public const int Jump = RemapixConsts.Action.Jump;
+    public const int Interact = RemapixConsts.Action.Interact;
 
     InputPlayer? m_PlayerRef;
     readonly Dictionary<int, bool> m_DisabledAxes = new();
@@ -17,8 +20,8 @@ public class PlayerCharacterInput : Behaviour
     /// <summary>The input player read, or null before the first frame.</summary>
     public InputPlayer? Player => m_PlayerRef;
 
-    // The controls manager routes the game's reads once it is on main; until then the application's handle to the
-    // input mapping's player 0 is the one the rest of the game reads too.
+    // The same player 0 the controls manager and the rest of the game read; a level played without the application
+    // scene (a test, or --scene) takes the input mapping's player 0 itself.
     protected override void Start()
     {
         m_PlayerRef = GameApplication.RemapixPlayer ?? InputMapping.GetPlayer(0);
