@@ -159,4 +159,25 @@ public class MotionTests
         Assert.Equal(0f, f.Body.GravityScale);
         Assert.Equal(CharacterMotionState.Idle, f.Character.MotionState);
     }
+
+    [Theory]
+    [InlineData(false)]    // keyboard: arrows and Space
+    [InlineData(true)]     // gamepad: left stick and the south button
+    public void Keyboard_and_pad_run_and_jump_the_character_alike(bool pad)
+    {
+        using var f = new CharacterFixture();
+        f.Box("Floor", -10, 30, 0f);
+        f.Spawn(0f, 0.03f, 10);
+        if (pad) f.Input.SetAxis(GamepadAxis.LeftX, 1f);
+        else f.Input.Press(Key.RightArrow);
+        f.Tick(30);
+        Assert.Equal(CharacterMotionState.Run, f.Character.MotionState);
+        float top = f.Character.Settings!.Movement.MaximumGroundedSpeed;
+        Assert.InRange(f.Body.Velocity.X, top * 0.95f, top);       // the ground's friction takes a little off in the step
+        if (pad) f.Input.Press(GamepadButton.South);
+        else f.Input.Press(Key.Space);
+        f.Tick(3);
+        Assert.Equal(CharacterMotionState.Jump, f.Character.MotionState);
+        Assert.True(f.Body.Velocity.Y > 0f);
+    }
 }
