@@ -1,8 +1,11 @@
+using Inkvale.Game.Foundation;
+
 namespace Inkvale.Game.Localisation;
 
 /// <summary>
-/// Shows, per language, another object in place of the one shown: the object of the language's entry takes over
-/// from the current one, so successive changes hand over from object to object.
+/// Shows, per language, another object in place of the one shown: the object of the language's entry (a scene object,
+/// or a pooled instance of a template) takes over from the current one, so successive changes hand over from object
+/// to object and a replaced template instance goes back to the pool.
 /// </summary>
 public class LocalisedGameObjectSwapper : Behaviour
 {
@@ -51,7 +54,7 @@ public class LocalisedGameObjectSwapper : Behaviour
         }
         if (entry.IsPrefab)
         {
-            Log.Warning($"LocalisedGameObjectSwapper: the template entry for {newLanguage} needs the object pool, which this build does not have yet; {GameObjectToReplace?.Name} stays.", this);
+            ShowInstanceOf(entry.GameObject, newLanguage);
             return;
         }
         if (ReferenceEquals(entry.GameObject, GameObjectToReplace))
@@ -59,9 +62,35 @@ public class LocalisedGameObjectSwapper : Behaviour
             if (!entry.GameObject.ActiveSelf) entry.GameObject.SetActive(true);
             return;
         }
-        if (GameObjectToReplace.IsAlive()) GameObjectToReplace!.SetActive(false);
+        if (GameObjectToReplace.IsAlive())
+        {
+            // A template instance shown before goes back to the pool here too, not only when another template follows.
+            GameObjectPooler.Instance?.ReturnToPool(GameObjectToReplace);
+            GameObjectToReplace!.SetActive(false);
+        }
         entry.GameObject.SetActive(true);
         GameObjectToReplace = entry.GameObject;
+    }
+
+    /// <summary>
+    /// Puts a pooled instance of the template where the current object stands, under its parent, and gives the current
+    /// object back to the pool (which keeps only what it handed out) or simply hides it.
+    /// </summary>
+    void ShowInstanceOf(GameObject template, LanguageManager.Language language)
+    {
+        var pooler = GameObjectPooler.Instance;
+        if (pooler == null)
+        {
+            Log.Error($"LocalisedGameObjectSwapper: the template entry for {language} needs a GameObjectPooler in the scene; {GameObjectToReplace?.Name} stays.", this);
+            return;
+        }
+        var current = GameObjectToReplace.IsAlive() ? GameObjectToReplace! : GameObject;
+        var instance = pooler.GetPooledInstance(template, current.Transform, current.Transform.Parent);
+        if (instance == null) return;
+        pooler.ReturnToPool(current);
+        current.SetActive(false);
+        GameObjectToReplace = instance;
+        instance.SetActive(true);
     }
 
     protected override void OnDestroy()

@@ -200,7 +200,9 @@ public class LocalisationContentTests
             bool japanese = language == Language.Japanese;
             Assert.Equal($"Sign_{language}", Find("Sign").GetComponent<SpriteRenderer>()!.Sprite!.Texture!.Name);
             Assert.Equal($"Badge_{language}", Find("Badge").GetComponent<Image>()!.Sprite!.Texture!.Name);
-            Assert.Equal(japanese, Find("Stamp Seal").ActiveSelf);
+            var stamp = Find("Stamps").GetComponent<LocalisedGameObjectSwapper>()!.GameObjectToReplace!;
+            Assert.True(stamp.ActiveInHierarchy);
+            Assert.Equal(japanese ? "Stamp_Seal" : "Stamp_Latin", stamp.GetComponent<SpriteRenderer>()!.Sprite!.Texture!.Name);
             Assert.Equal(!japanese, Find("Stamp Latin").ActiveSelf);
             Assert.Equal(japanese, Find("Seal Note").ActiveSelf);
             Assert.Equal(language == Language.German ? 6f : 7f, title.FontSize);

@@ -172,4 +172,77 @@ public class LocalisedSwapperTests
         Assert.True(frenchOnly.ActiveSelf);
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void Template_entries_show_pooled_instances_in_the_current_object_s_place_and_each_replaced_one_goes_back_to_the_pool()
+    {
+        using var rt = new TestRuntime();
+        var languages = Make(FourLanguages());
+        var pooler = new GameObject("Pooler").AddComponent<GameObjectPooler>();
+        var frenchTemplate = new GameObject("French sign");
+        var germanTemplate = new GameObject("German sign");
+        frenchTemplate.SetActive(false);
+        germanTemplate.SetActive(false);
+        var shelf = new GameObject("Shelf");
+        shelf.Transform.Position = new Vector3(2, 1, 0);
+        var plain = new GameObject("Plain");
+        plain.Transform.SetParent(shelf.Transform);
+        plain.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var swapper = Add<LocalisedGameObjectSwapper>(new GameObject("Swapper"), s =>
+        {
+            s.GameObjectToReplace = plain;
+            s.GameObjectSwapDataList =
+            [
+                new() { Language = Language.English, GameObject = plain },
+                new() { Language = Language.French, GameObject = frenchTemplate, IsPrefab = true },
+                new() { Language = Language.German, GameObject = germanTemplate, IsPrefab = true },
+            ];
+        });
+        rt.Tick();
+
+        languages.ChangeLanguage(Language.French, false);
+        var french = swapper.GameObjectToReplace!;
+        Assert.NotSame(plain, french);
+        Assert.True(french.ActiveSelf);
+        Assert.False(plain.ActiveSelf);
+        Assert.Same(shelf.Transform, french.Transform.Parent);
+        Assert.Equal(new Vector3(3, 1, 0), french.Transform.Position);
+        Assert.Same(shelf.Transform, plain.Transform.Parent);
+
+        languages.ChangeLanguage(Language.German, false);
+        var german = swapper.GameObjectToReplace!;
+        Assert.NotSame(french, german);
+        Assert.Equal((true, false), (german.ActiveSelf, french.ActiveSelf));
+        Assert.Equal(new Vector3(3, 1, 0), german.Transform.Position);
+        Assert.Equal(1, pooler.FreeCount(frenchTemplate));
+
+        languages.ChangeLanguage(Language.French, false);
+        Assert.Same(french, swapper.GameObjectToReplace);
+        Assert.Equal((0, 1), (pooler.FreeCount(frenchTemplate), pooler.FreeCount(germanTemplate)));
+
+        languages.ChangeLanguage(Language.English, false);
+        Assert.Same(plain, swapper.GameObjectToReplace);
+        Assert.Equal((true, false), (plain.ActiveSelf, french.ActiveSelf));
+        Assert.Equal(1, pooler.FreeCount(frenchTemplate));
+        Assert.Equal(Enumerable.Repeat(true, 2), new[] { frenchTemplate, germanTemplate }.Select(t => !t.ActiveSelf));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_template_entry_without_a_pooler_is_reported_and_the_current_object_stays()
+    {
+        using var rt = new TestRuntime();
+        var languages = Make(FourLanguages());
+        var template = new GameObject("French sign");
+        template.SetActive(false);
+        var plain = new GameObject("Plain");
+        var swapper = Add<LocalisedGameObjectSwapper>(plain, s => s.GameObjectSwapDataList = [new() { Language = Language.French, GameObject = template, IsPrefab = true }]);
+        rt.Tick();
+
+        languages.ChangeLanguage(Language.French, false);
+
+        Assert.Same(plain, swapper.GameObjectToReplace);
+        Assert.True(plain.ActiveSelf);
+        Assert.Contains("needs a GameObjectPooler in the scene; Plain stays", Assert.Single(rt.Errors), StringComparison.Ordinal);
+    }
 }
