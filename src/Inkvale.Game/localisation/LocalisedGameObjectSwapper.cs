@@ -7,7 +7,7 @@ namespace Inkvale.Game.Localisation;
 /// or a pooled instance of a template) takes over from the current one, so successive changes hand over from object
 /// to object and a replaced template instance goes back to the pool.
 /// </summary>
-public class LocalisedGameObjectSwapper : Behaviour
+public class LocalisedGameObjectSwapper : LanguageFollower
 {
     [Serializable]
     public class GameObjectSwapData
@@ -22,22 +22,9 @@ public class LocalisedGameObjectSwapper : Behaviour
     public GameObject? GameObjectToReplace;
     public List<GameObjectSwapData> GameObjectSwapDataList = new();
 
-    [NonSerialized] bool _listening;
-
     protected override void Awake() => GameObjectToReplace ??= GameObject;
 
-    protected override void Start() => LanguageReady.Then(this, Begin);
-
-    void Begin()
-    {
-        if (LanguageManager.Instance is not { } languages) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
-        _listening = true;
-        OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
-    }
-
-    void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
+    protected override void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
     {
         GameObjectSwapData? entry = null;
         foreach (var candidate in GameObjectSwapDataList)
@@ -91,11 +78,5 @@ public class LocalisedGameObjectSwapper : Behaviour
         current.SetActive(false);
         GameObjectToReplace = instance;
         instance.SetActive(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        _listening = false;
     }
 }

@@ -1,7 +1,7 @@
 namespace Inkvale.Game.Localisation;
 
 /// <summary>Puts the current language's sprite into a UI image (pictures that hold writing).</summary>
-public class LocalisedImageSwapper : Behaviour
+public class LocalisedImageSwapper : LanguageFollower
 {
     [Serializable]
     public class SpriteSwapData
@@ -14,8 +14,6 @@ public class LocalisedImageSwapper : Behaviour
     [Serialized] Image? _image;
     public List<SpriteSwapData> SpriteSwapDataList = new();
 
-    [NonSerialized] bool _listening;
-
     protected override void Awake()
     {
         _image ??= GetComponent<Image>();
@@ -26,18 +24,7 @@ public class LocalisedImageSwapper : Behaviour
         }
     }
 
-    protected override void Start() => LanguageReady.Then(this, Begin);
-
-    void Begin()
-    {
-        if (LanguageManager.Instance is not { } languages) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
-        _listening = true;
-        OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
-    }
-
-    void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
+    protected override void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
     {
         if (_image == null) return;
         foreach (var entry in SpriteSwapDataList)
@@ -46,11 +33,5 @@ public class LocalisedImageSwapper : Behaviour
             _image.Sprite = entry.Sprite;
             return;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        _listening = false;
     }
 }

@@ -1,7 +1,7 @@
 namespace Inkvale.Game.Localisation;
 
 /// <summary>Puts the current language's sprite into a sprite renderer (pictures that hold writing).</summary>
-public class LocalisedSpriteSwapper : Behaviour
+public class LocalisedSpriteSwapper : LanguageFollower
 {
     [Serializable]
     public class SpriteSwapData
@@ -14,8 +14,6 @@ public class LocalisedSpriteSwapper : Behaviour
     public SpriteRenderer? SpriteRenderer;
     public List<SpriteSwapData> SpriteSwapDataList = new();
 
-    [NonSerialized] bool _listening;
-
     protected override void Awake()
     {
         SpriteRenderer ??= GetComponent<SpriteRenderer>();
@@ -26,18 +24,7 @@ public class LocalisedSpriteSwapper : Behaviour
         }
     }
 
-    protected override void Start() => LanguageReady.Then(this, Begin);
-
-    void Begin()
-    {
-        if (LanguageManager.Instance is not { } languages) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
-        _listening = true;
-        OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
-    }
-
-    void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
+    protected override void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
     {
         if (SpriteRenderer == null) return;
         foreach (var entry in SpriteSwapDataList)
@@ -46,11 +33,5 @@ public class LocalisedSpriteSwapper : Behaviour
             SpriteRenderer.Sprite = entry.Sprite;
             return;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        _listening = false;
     }
 }
