@@ -12,7 +12,7 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
 {
     public const string LogFolder = "logs";
     const string FilePrefix = "log_";
-    /// <summary>Lines the on-screen log keeps.</summary>
+    /// <summary>Text lines the on-screen log keeps (whole entries go, oldest first; the newest entry always stays).</summary>
     public const int MaxScreenLines = 40;
     /// <summary>Run files the folder keeps, this run's included.</summary>
     public const int MaxRunFiles = 10;
@@ -29,7 +29,8 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
 
     int _logCounter, _warningCounter, _errorCounter;
     string _logFilePath = "";
-    readonly Queue<string> _screenLines = new();
+    readonly Queue<(string text, int lines)> _screenEntries = new();
+    int _screenLineCount;
     readonly object _gate = new();
     bool _subscribed, _inHandler, _writeFailureReported;
 
@@ -125,9 +126,13 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
             case LogType.Log: _logCounter++; break;
         }
         if (!_textLog.IsAlive()) return;
-        _screenLines.Enqueue(line);
-        while (_screenLines.Count > MaxScreenLines) _screenLines.Dequeue();
-        _textLog!.Text = string.Concat(_screenLines);
+        int lines = line.AsSpan().Count('\n');
+        _screenEntries.Enqueue((line, lines));
+        _screenLineCount += lines;
+        while (_screenLineCount > MaxScreenLines && _screenEntries.Count > 1) _screenLineCount -= _screenEntries.Dequeue().lines;
+        var sb = new StringBuilder();
+        foreach (var (text, _) in _screenEntries) sb.Append(text);
+        _textLog!.Text = sb.ToString();
     }
 
     void Append(string text)
