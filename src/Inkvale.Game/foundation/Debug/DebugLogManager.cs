@@ -127,6 +127,15 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
         }
         if (!_textLog.IsAlive()) return;
         int lines = line.AsSpan().Count('\n');
+        if (lines > MaxScreenLines)
+        {
+            // A deep stack alone would pass the bound: its head and first frames are what matter on screen.
+            int cut = -1;
+            for (int i = 0; i < MaxScreenLines; i++) cut = line.IndexOf('\n', cut + 1);
+            line = line[..(cut + 1)];
+            if (type is LogType.Error or LogType.Exception) line += "</Color>";
+            lines = MaxScreenLines;
+        }
         _screenEntries.Enqueue((line, lines));
         _screenLineCount += lines;
         while (_screenLineCount > MaxScreenLines && _screenEntries.Count > 1) _screenLineCount -= _screenEntries.Dequeue().lines;
