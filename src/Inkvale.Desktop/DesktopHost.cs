@@ -132,7 +132,8 @@ public static class DesktopHost
             runtime.Tick(dt);
             textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
-            ReportTiming(window, frameStart, presentation);
+            // A fixed-step run repeats exactly, so it reports no timings and the dynamic resolution holds still.
+            if (!options.FixedStep) ReportTiming(window, frameStart, presentation);
             while (window.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
             bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
             if (last && options.Screenshot != null) screenshotSaved = SaveScreenshot(options.Screenshot);

@@ -168,4 +168,23 @@ public class RatingTests
         FinishedLevel.Complete(3);
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void The_application_scenes_popup_asks_after_chapter_3_and_its_later_button_answers()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var manager = RateAppManager.Instance!;
+        Assert.False(manager.IsPopupShown);
+        FinishedLevel.Complete(3);
+        Assert.True(manager.IsPopupShown);
+        Assert.True(PauseManager.IsPaused);
+        var later = manager.RatePopup!.GetComponentsInChildren<Button>().Single(b => b.Name == "Later");
+        later.OnClick.Invoke();
+        Assert.False(manager.IsPopupShown);
+        Assert.False(PauseManager.IsPaused);
+        Assert.Equal(0, Preferences.GetInt(RateAppManager.RatedKey, -1));
+        Assert.Empty(rt.Errors);
+    }
 }
