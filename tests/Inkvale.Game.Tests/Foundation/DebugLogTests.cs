@@ -193,4 +193,39 @@ public class DebugLogTests
         view.ToggleControls(false);
         Assert.Empty(rt.Errors);
     }
+
+    public sealed class TestFirefly : Inkvale.Game.World.CollectibleObject
+    {
+        public override Inkvale.Game.World.CollectibleTypes Type => Inkvale.Game.World.CollectibleTypes.Firefly;
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 1, 2, 1, 1, 3 }, 2)]
+    [InlineData(true, new[] { 1, 2, 3 }, 0)]
+    [InlineData(false, new[] { 1, 1 }, 0)]     // a release build does not look
+    public void Fireflies_sharing_an_index_are_reported_once_per_repeat_in_development_builds(bool development, int[] indices, int errors)
+    {
+        var messages = new List<string>();
+        string folder = Path.Combine(Path.GetTempPath(), "inkvale-firefly", Guid.NewGuid().ToString("N"));
+        using (var runtime = new Runtime(new RuntimeOptions
+        {
+            PersistentDataPath = folder,
+            DevelopmentBuild = development,
+            LogListener = (text, _, type) => { if (type == LogType.Error) messages.Add(text); },
+        }))
+        {
+            var level = new GameObject("Level");
+            foreach (int i in indices)
+            {
+                var firefly = new GameObject("Firefly").AddComponent<TestFirefly>();
+                firefly.m_Index = i;
+                firefly.Transform.SetParent(level.Transform);
+            }
+            new GameObject("Check").AddComponent<DebugCheckCollectibleIndices>();
+            runtime.Tick(1f / 60f);
+        }
+        Assert.Equal(errors, messages.Count);
+        Assert.All(messages, m => Assert.Equal("Multiple Firefly collectibles on this level are using an ID of 1. Please change an index.", m));
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
 }
