@@ -6,7 +6,7 @@ public enum ReviewErrorCode
     NoError = 0,
     ServiceUnavailable = 1,
     NetworkError = 2,
-    PlayStoreNotFound = 3,
+    StoreNotFound = 3,
     InvalidRequest = 4,
     InternalError = 5,
 }
