@@ -1,0 +1,56 @@
+namespace Inkvale.Game.Localisation;
+
+/// <summary>Puts the current language's sprite into a UI image (pictures that hold writing).</summary>
+public class LocalisedImageSwapper : Behaviour
+{
+    [Serializable]
+    public class SpriteSwapData
+    {
+        public LanguageManager.Language Language;
+        public Sprite? Sprite;
+    }
+
+    /// <summary>Defaults to the image on the same object.</summary>
+    [Serialized] Image? _image;
+    public List<SpriteSwapData> SpriteSwapDataList = new();
+
+    [NonSerialized] bool _listening;
+
+    protected override void Awake()
+    {
+        _image ??= GetComponent<Image>();
+        if (_image == null)
+        {
+            Log.Error("LocalisedImageSwapper couldn't find an Image, cannot function!", this);
+            Enabled = false;
+        }
+    }
+
+    protected override void Start() => LanguageReady.Then(this, Begin);
+
+    void Begin()
+    {
+        if (LanguageManager.Instance is not { } languages) return;
+        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+        LanguageManager.OnChangeLanguage += OnChangeLanguage;
+        _listening = true;
+        OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
+    }
+
+    void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
+    {
+        if (_image == null) return;
+        foreach (var entry in SpriteSwapDataList)
+        {
+            if (entry == null || entry.Language != newLanguage) continue;
+            _image.Sprite = entry.Sprite;
+            return;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+        _listening = false;
+    }
+}
