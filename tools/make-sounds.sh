@@ -20,6 +20,17 @@ fx "$out/sfx/step_stone.wav" synth 0.08 whitenoise band 2200 900 fade 0.001 0.08
 fx "$out/sfx/jump.wav" synth 0.22 sine 260:820 fade 0.005 0.22 0.12 vol 0.5
 fx "$out/sfx/land.wav" synth 0.25 brownnoise lowpass 260 fade 0.002 0.25 0.22 vol 1.1
 
+# The character: a crunchy step on earth, a dull one on metal, a landing on grass, a cloth swish for a turn, a rising
+# bloop of ink for a respawn, a scrape for a slide, a soft rustle for a crouch, a short pull for climbing a ledge.
+fx "$out/sfx/step_dirt.wav" synth 0.1 brownnoise band 900 700 fade 0.002 0.1 0.08 vol 1.2
+fx "$out/sfx/step_metal.wav" synth 0.14 square 310 sine 620 fade 0.001 0.14 0.13 vol 0.25
+fx "$out/sfx/land_grass.wav" synth 0.3 pinknoise lowpass 1400 fade 0.003 0.3 0.27 vol 0.7
+fx "$out/sfx/turn.wav" synth 0.14 pinknoise band 1800 1200 fade q 0.04 0.14 0.09 vol 0.35
+fx "$out/sfx/respawn.wav" synth 0.6 sine 180:640 sine 360:1280 tremolo 14 60 fade q 0.05 0.6 0.3 vol 0.4
+fx "$out/sfx/slide.wav" synth 0.5 brownnoise highpass 300 lowpass 2200 tremolo 22 40 fade q 0.05 0.5 0.1 vol 0.6
+fx "$out/sfx/crouch.wav" synth 0.18 pinknoise band 700 500 fade q 0.02 0.18 0.12 vol 0.5
+fx "$out/sfx/mantle.wav" synth 0.3 brownnoise band 500 400 fade q 0.05 0.3 0.15 vol 0.8
+
 # Music: a short loop per mood, notes laid end to end (each note a plucked string with a little echo).
 loop() {
     local name=$1 beat=$2; shift 2

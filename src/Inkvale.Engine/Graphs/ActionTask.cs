@@ -41,7 +41,7 @@ public abstract class ActionTask : GraphTask
         _lastResult = success;
         StopRoutines();
         try { OnStop(false); }
-        catch (Exception e) { Log.Exception(e, owner); }
+        catch (Exception e) { Threw(e, "OnStop", "it has ended"); }
     }
 
     protected override Coroutine StartRoutine(IEnumerator routine)
@@ -63,6 +63,12 @@ public abstract class ActionTask : GraphTask
         _lastResult = null;
         _elapsed = 0f;
         _paused = false;
+        if (FindAgent() is { } why)
+        {
+            Log.Error($"Graph task {Describe()} on '{owner?.Name}' cannot run: {why}; it fails.", owner);
+            _lastResult = false;
+            return;
+        }
         if (!EnsureInitialised())
         {
             _lastResult = false;
@@ -72,7 +78,7 @@ public abstract class ActionTask : GraphTask
         try { OnStart(); }
         catch (Exception e)
         {
-            Log.Exception(e, owner);
+            Threw(e, "OnStart", "it fails");
             End(false);
         }
     }
@@ -84,7 +90,7 @@ public abstract class ActionTask : GraphTask
         try { OnTick(); }
         catch (Exception e)
         {
-            Log.Exception(e, owner);
+            Threw(e, "OnTick", "it fails");
             End(false);
         }
     }
@@ -96,7 +102,7 @@ public abstract class ActionTask : GraphTask
         _paused = false;
         StopRoutines();
         try { OnStop(true); }
-        catch (Exception e) { Log.Exception(e, owner); }
+        catch (Exception e) { Threw(e, "OnStop", "it has stopped"); }
     }
 
     internal void Pause()
@@ -104,7 +110,7 @@ public abstract class ActionTask : GraphTask
         if (!_running || _paused) return;
         _paused = true;
         try { OnPause(); }
-        catch (Exception e) { Log.Exception(e, owner); }
+        catch (Exception e) { Threw(e, "OnPause", "it goes on paused"); }
     }
 
     internal void Resume()
@@ -112,6 +118,6 @@ public abstract class ActionTask : GraphTask
         if (!_running || !_paused) return;
         _paused = false;
         try { OnResume(); }
-        catch (Exception e) { Log.Exception(e, owner); }
+        catch (Exception e) { Threw(e, "OnResume", "it goes on"); }
     }
 }

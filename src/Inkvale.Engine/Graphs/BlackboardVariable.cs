@@ -40,6 +40,9 @@ public sealed class BlackboardVariable
         set => TrySet(value);
     }
 
+    /// <summary>Whether the variable holds a reference (an object, a component or an asset) rather than a value.</summary>
+    public bool HoldsReference => Type >= VariableType.Object;
+
     internal bool TrySet(object? value)
     {
         switch (Type)
@@ -49,7 +52,21 @@ public sealed class BlackboardVariable
             case VariableType.Float when value is float f: _float = f; return true;
             case VariableType.Vector when value is Vector3 v: _vector = v; return true;
             case VariableType.String when value is string or null: _ref = value ?? ""; return true;
-            case VariableType.Object when value is EngineObject or null: _ref = value; return true;
+        }
+        if (HoldsReference)
+        {
+            var clr = ClrTypeOf(Type);
+            if (value == null || clr.IsInstanceOfType(value))
+            {
+                _ref = value;
+                return true;
+            }
+            // Scene bindings usually point at the object; a component kind keeps that object's component.
+            if (value is GameObject go && go.IsAlive() && typeof(Component).IsAssignableFrom(clr) && go.GetComponent(clr) is { } c)
+            {
+                _ref = c;
+                return true;
+            }
         }
         Log.Error($"Blackboard variable '{Name}' is a {Type}; a {value?.GetType().Name ?? "null"} was not stored.");
         return false;
@@ -82,10 +99,23 @@ public sealed class BlackboardVariable
         VariableType.Float => typeof(float),
         VariableType.String => typeof(string),
         VariableType.Vector => typeof(Vector3),
+        VariableType.Transform => typeof(Transform),
+        VariableType.Animator => typeof(Animator),
+        VariableType.SpriteRenderer => typeof(SpriteRenderer),
+        VariableType.Material => typeof(Material),
         _ => typeof(EngineObject),
     };
 
-    /// <summary>Whether a task field of type <paramref name="t"/> can read this variable.</summary>
-    internal bool FitsField(Type t) =>
-        Type == VariableType.Object ? typeof(EngineObject).IsAssignableFrom(t) : t == ClrTypeOf(Type);
+    /// <summary>
+    /// Whether a task field of type <paramref name="t"/> can read this variable: an object variable any object field
+    /// (what it holds is looked at when read), a typed one a field of its type or a base of it, and a component kind
+    /// also a game object field (the component's object).
+    /// </summary>
+    internal bool FitsField(Type t)
+    {
+        if (Type == VariableType.Object) return typeof(EngineObject).IsAssignableFrom(t);
+        var clr = ClrTypeOf(Type);
+        if (!HoldsReference) return t == clr;
+        return t.IsAssignableFrom(clr) || (t == typeof(GameObject) && typeof(Component).IsAssignableFrom(clr));
+    }
 }

@@ -171,8 +171,8 @@ internal sealed class GraphFileReader
             object? value = null;
             if (v.TryGetProperty("value", out var raw) && raw.ValueKind != JsonValueKind.Null)
             {
-                if (type == VariableType.Object)
-                    Warn(null, where + ".value", $"object variable '{name}' takes its value from the owner's Objects; ignored");
+                if (type >= VariableType.Object)
+                    Warn(null, where + ".value", $"{type} variable '{name}' takes its value from the owner's Objects; ignored");
                 else if (_values.TryRead(raw, BlackboardVariable.ClrTypeOf(type), null, Site(null, where + ".value"), out var read))
                     value = read;
             }
@@ -203,7 +203,7 @@ internal sealed class GraphFileReader
             Fail(node, where, $"'{name}' is not an {kind} task");
             return null;
         }
-        UnknownKeys(e, node, where, "type", "fields");
+        UnknownKeys(e, node, where, "type", "agent", "fields");
         T task;
         try { task = (T)Activator.CreateInstance(type)!; }
         catch (Exception ex)
@@ -211,10 +211,33 @@ internal sealed class GraphFileReader
             Fail(node, where, $"{name} could not be created: {(ex.InnerException ?? ex).Message}");
             return null;
         }
+        task.site = node == "anyState" ? where : $"state '{node}', {where}";
         if (e.TryGetProperty("fields", out var fields))
             _values.BindMembers(task, fields, Site(node, null), where);
         BindVariables(task, node, where, board);
+        if (e.TryGetProperty("agent", out var agent) && agent.ValueKind != JsonValueKind.Null)
+            BindAgent(task, agent, node, where + ".agent", board);
         return task;
+    }
+
+    void BindAgent(GraphTask task, JsonElement agent, string node, string where, Blackboard board)
+    {
+        string? name = agent.ValueKind == JsonValueKind.Object ? Str(agent, "Var") : null;
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Fail(node, where, "an agent is { \"Var\": \"variable\" }, the object variable that holds it");
+            return;
+        }
+        UnknownKeys(agent, node, where, "Var");
+        var v = board.Find(name);
+        if (v == null) Fail(node, where, $"names a missing variable '{name}'");
+        else if (!v.HoldsReference || v.Type == VariableType.Material)
+            Fail(node, where, $"variable '{name}' is a {v.Type}; an agent comes from a variable that holds a scene object");
+        else
+        {
+            task.agentVar = name;
+            task.agentVariable = v;
+        }
     }
 
     void BindVariables(GraphTask task, string node, string where, Blackboard board)

@@ -43,7 +43,8 @@ public abstract class GraphOwner : Behaviour
 
     /// <summary>
     /// Starts the graph, or resumes it when paused. False when it was already running (a second start does not
-    /// restart it) or when its file has errors (logged); the owner then stays stopped.
+    /// restart it), when its file has errors, or when a task's agent lacks the component the task needs (each
+    /// logged); the owner then stays stopped.
     /// </summary>
     public bool StartGraph()
     {
@@ -54,7 +55,7 @@ public abstract class GraphOwner : Behaviour
             ResumeGraph();
             return true;
         }
-        if (!EnsureLoaded()) return false;
+        if (!EnsureLoaded() || !AgentsFit()) return false;
         var system = Runtime.Current.Graphs;
         system.List(this);
         _isRunning = true;
@@ -146,6 +147,22 @@ public abstract class GraphOwner : Behaviour
     private protected virtual void AfterFinished(bool success) { }
     internal virtual void Tick(float dt) { }
     private protected abstract bool TakeGraph(object graph);
+
+    /// <summary>Whether every task whose agent can be looked at now finds the component it needs; logs each that does not.</summary>
+    private protected virtual bool AgentsFit() => true;
+
+    private protected bool AgentsFit(GraphTask[] tasks)
+    {
+        bool fit = true;
+        foreach (var task in tasks)
+        {
+            // An agent variable that is still empty may be filled by the graph before the task runs.
+            if (!task.AgentKnown || task.FindAgent() is not { } why) continue;
+            Log.Error($"Graph owner '{Name}': task {task.Describe()} cannot run: {why}; {Graph} not started.", this);
+            fit = false;
+        }
+        return fit;
+    }
     private protected abstract GraphKind Kind { get; }
 
     /// <summary>The scene object bound to a name in <see cref="Objects"/>, or null.</summary>

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Inkvale.Engine.Graphs;
 
 /// <summary>
@@ -15,4 +18,16 @@ public abstract class GraphValue
     public bool IsBound => !string.IsNullOrEmpty(Var);
 
     internal abstract Type ValueType { get; }
+
+    /// <summary>How a label shows a value: the same text in every culture, "null" for nothing, an object by name.</summary>
+    public static string Text(object? value) => value switch
+    {
+        null => "null",
+        bool b => b ? "true" : "false",
+        string s => s,
+        Vector3 v => string.Create(CultureInfo.InvariantCulture, $"({v.X}, {v.Y}, {v.Z})"),
+        EngineObject o => o.IsAlive() ? o.Name : "null",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 }

@@ -18,13 +18,16 @@ public sealed class GraphValue<T> : GraphValue
     public T? Get()
     {
         if (variable == null) return Value;
-        if (variable.Type != VariableType.Object) return variable.Read<T>();
+        if (!variable.HoldsReference) return variable.Read<T>();
         var raw = variable.Value;
         if (raw is T t) return t;
         if (raw is GameObject go && go.IsAlive() && typeof(Component).IsAssignableFrom(typeof(T)) && go.GetComponent(typeof(T)) is T c) return c;
         if (raw is Component comp && comp.IsAlive() && typeof(T) == typeof(GameObject)) return (T)(object)comp.GameObject;
         return default;
     }
+
+    /// <summary>For labels: "$name" when bound to a variable, else the fixed value's text. Reads no variable.</summary>
+    public override string ToString() => IsBound ? "$" + Var : Text(Value);
 
     /// <summary>Writes the variable when bound, else the fixed value.</summary>
     public void Set(T? value)

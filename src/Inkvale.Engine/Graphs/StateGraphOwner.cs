@@ -30,12 +30,15 @@ public sealed class StateGraphOwner : GraphOwner
         _graph = g;
         foreach (var task in g.Tasks) task.owner = this;
         foreach (var v in g.Blackboard.Variables)
-            if (v.Type == VariableType.Object && Bound(v.Name) is { } obj) v.Value = obj;
+            if (v.HoldsReference && Bound(v.Name) is { } obj && !v.TrySet(obj))
+                Log.Warning($"Graph owner '{Name}' binds '{v.Name}' to '{obj.Name}', which does not fit a {v.Type} variable; left empty.", this);
         foreach (var b in Objects)
-            if (b != null && g.Blackboard.Find(b.Name) is not { Type: VariableType.Object })
+            if (b != null && g.Blackboard.Find(b.Name) is not { HoldsReference: true })
                 Log.Warning($"Graph owner '{Name}' binds '{b.Name}', which {Graph} does not declare as an object variable; ignored.", this);
         return true;
     }
+
+    private protected override bool AgentsFit() => AgentsFit(_graph!.Tasks);
 
     private protected override void Begin()
     {

@@ -1,6 +1,6 @@
 namespace Inkvale.Engine.Graphs;
 
-/// <summary>The kinds of value a blackboard variable holds.</summary>
+/// <summary>The kinds of value a blackboard variable holds. Object and the kinds after it hold references.</summary>
 public enum VariableType
 {
     Bool,
@@ -11,4 +11,12 @@ public enum VariableType
     Vector,
     /// <summary>A game object, component or asset.</summary>
     Object,
+    /// <summary>A transform; a game object given to it stores its transform.</summary>
+    Transform,
+    /// <summary>An animator; a game object given to it stores its animator.</summary>
+    Animator,
+    /// <summary>A sprite renderer; a game object given to it stores its sprite renderer.</summary>
+    SpriteRenderer,
+    /// <summary>A material asset.</summary>
+    Material,
 }

@@ -1,6 +1,161 @@
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Narrative;
+
 namespace Inkvale.Game.Player;
 
-/// <summary>The player character's visible body and its animation.</summary>
+/// <summary>
+/// The character's visible body: it drives the animator from the motion states, passes the clips' animation events
+/// on to the character, gives the body and word-book materials to the character's effects, and shows the necklace
+/// and the word book as the current slot says. A sprite avatar mirrors instead of turning.
+/// </summary>
 public partial class PlayerCharacterAvatar : Behaviour
 {
+    public delegate void OnAnimationEventHandler(AnimationEventType eventType);
+
+    /// <summary>Below this quality level the low-quality twin of the body material is used.</summary>
+    const int LowMaterialBelowQuality = 3;
+
+    [Serialized] Animator? _animator;
+    [Serialized] Material? _sharedMaterial;
+    [Serialized] Material? _sharedMaterialLow;
+    [Serialized] SpriteRenderer? _spriteRenderer;
+    [Serialized] bool _hasSurfaceAngle = true;
+    [Serialized] Renderer? _bodyRenderer;
+    [Serialized] Renderer? _pendantNecklaceRenderer;
+    [Serialized] Renderer? _wordBookRenderer;
+
+    /// <summary>The character adds its handler here.</summary>
+    public OnAnimationEventHandler? OnAnimationEvent;
+
+    /// <summary>Whether some camera renders the avatar.</summary>
+    public bool InCameraPlayer;
+
+    bool _subscribedToChoices;
+
+    public Animator? Animator => _animator;
+    public SpriteRenderer? SpriteRenderer => _spriteRenderer;
+    public Renderer? BodyRenderer => _bodyRenderer;
+    public bool IsRenderedAsSprite => _spriteRenderer != null;
+
+    /// <summary>The animator's velocity was already set in this physics step; the character clears it at each step's start.</summary>
+    public bool HasUpdatedVelocityThisFrame { get; set; }
+
+    public Material? SharedMaterial => QualitySettings.GetQualityLevel() < LowMaterialBelowQuality ? _sharedMaterialLow : _sharedMaterial;
+
+    public Material? BookMaterial => _wordBookRenderer != null ? _wordBookRenderer.Material : null;
+
+    protected override void Start()
+    {
+        if (_pendantNecklaceRenderer != null)
+        {
+            _pendantNecklaceRenderer.GameObject.SetActive(false);
+            NarrativeChoiceSlot.OnChoiceMade += OnNarrativeChoiceMade;
+            _subscribedToChoices = true;
+            UpdateNecklace();
+        }
+        if (_wordBookRenderer != null && SaveManager.Instance is { } save)
+            SetWorkbookModelActive(save.GetPlayerData().m_WordBookUnlocked);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedToChoices) NarrativeChoiceSlot.OnChoiceMade -= OnNarrativeChoiceMade;
+        _subscribedToChoices = false;
+    }
+
+    // ---- animator parameters ----
+
+    public void SetMotionState(CharacterMotionState movementState) =>
+        _animator?.SetInteger(GameConstants.Animation.MovementStateParamId, (int)movementState);
+
+    public void SetIsFlipped(bool isFlipped) => _animator?.SetBool(GameConstants.Animation.IsFacingRightParamId, isFlipped);
+
+    public void SetIsRunningRightForcedOn(bool isRunningRightForcedOn) =>
+        _animator?.SetBool(GameConstants.Animation.IsRunningRightForcedOnParamId, isRunningRightForcedOn);
+
+    public void SetIsStatic(bool isStatic) => _animator?.SetBool(GameConstants.Animation.IsStaticParamId, isStatic);
+
+    public void SetIsPulling(bool isPulling) => _animator?.SetBool(GameConstants.Animation.IsPullingParamId, isPulling);
+
+    public void SetIsBalancing(bool isBalancing) => _animator?.SetBool(GameConstants.Animation.IsBalancingParamId, isBalancing);
+
+    public void SetPlayerGroundType(PlayerGroundTypes playerGroundType) =>
+        _animator?.SetInteger(GameConstants.Animation.PlayerGroundTypeParamId, (int)playerGroundType);
+
+    public void SetFloorSurfaceAngle(float angleInDegrees)
+    {
+        if (_hasSurfaceAngle) _animator?.SetFloat(GameConstants.Animation.AngleParamId, angleInDegrees);
+    }
+
+    public void ResetCrawlVariables() => _animator?.SetBool("CrawlFlip", false);
+
+    /// <summary>Sets the animator's velocity unless it was already set in this physics step (a forced update always sets it).</summary>
+    public void SetVelocity(float x, float y, bool forceUpdate)
+    {
+        if (HasUpdatedVelocityThisFrame && !forceUpdate) return;
+        if (_animator != null)
+        {
+            _animator.SetFloat("VelocityX", x);
+            _animator.SetFloat("VelocityY", y);
+        }
+        HasUpdatedVelocityThisFrame = true;
+    }
+
+    /// <summary>Sets the velocity once per physics step: a later call in the same step changes nothing, even forced.</summary>
+    public void SetVelocity(Vector2 velocity, bool forceUpdate)
+    {
+        if (!HasUpdatedVelocityThisFrame) SetVelocity(velocity.X, velocity.Y, forceUpdate);
+    }
+
+    public void SetVelocity(Rigidbody2D? playerRigidBody, bool forceUpdate)
+    {
+        if (!HasUpdatedVelocityThisFrame && playerRigidBody != null) SetVelocity(playerRigidBody.Velocity.X, playerRigidBody.Velocity.Y, forceUpdate);
+    }
+
+    // ---- necklace and word book ----
+
+    /// <summary>
+    /// Shows the necklace when the slot has unlocked it, in the pendant of the first mirror stat earned (red, then
+    /// green, then blue); with none of them the material is left as it is.
+    /// </summary>
+    public void UpdateNecklace()
+    {
+        if (_pendantNecklaceRenderer == null || SaveManager.Instance is not { } save) return;
+        var data = save.GetPlayerData();
+        _pendantNecklaceRenderer.GameObject.SetActive(data.m_NecklaceUnlocked);
+        var rarudaz = GameApplication.Instance != null ? GameApplication.Config?.Rarudaz : null;
+        foreach (var stat in s_pendantStats)
+        {
+            if (!data.CheckStatExists(stat) || data.GetStat(stat) < 1f) continue;
+            var material = rarudaz?.GetPendantMaterial(stat);
+            if (material != null) _pendantNecklaceRenderer.SharedMaterials = [material];
+            break;
+        }
+    }
+
+    static readonly PlayerStatIds[] s_pendantStats = [PlayerStatIds.MIRROR_E1_Red, PlayerStatIds.MIRROR_E1_Green, PlayerStatIds.MIRROR_E1_Blue];
+
+    void OnNarrativeChoiceMade(PlayerStatIds statId) => UpdateNecklace();
+
+    public void SetWorkbookModelActive(bool active) => _wordBookRenderer?.GameObject.SetActive(active);
+
+    /// <summary>A sprite avatar has no cloth whose motion could swing from an instant move.</summary>
+    public void PostMoveReset() { }
+
+    // ---- visibility ----
+
+    protected override void OnBecameVisible() => InCameraPlayer = true;
+    protected override void OnBecameInvisible() => InCameraPlayer = false;
+
+    // ---- animation-event receivers, called by the clips by name ----
+
+    public void Step() => Raise(AnimationEventType.Step);
+    public void RunStep() => Raise(AnimationEventType.RunStep);
+    public void JumpEnded() => Raise(AnimationEventType.JumpFinished);
+    public void SpawnEnded() => Raise(AnimationEventType.SpawnFinished);
+    public void RopeClimb() => Raise(AnimationEventType.RopeClimb);
+    public void FireAnimationEvent(AnimationEventType eventType) => Raise(eventType);
+    public void ManuallyFireAnimationEvent(AnimationEventType eventType) => Raise(eventType);
+
+    void Raise(AnimationEventType eventType) => OnAnimationEvent?.Invoke(eventType);
 }

@@ -3,8 +3,8 @@ using Inkvale.Game.Foundation;
 namespace Inkvale.Game.UI;
 
 /// <summary>
-/// The in-game pause overlay, one in each scene that can pause. For now it only keeps the state of its message box
-/// (text, continue button); its screens come with the menus.
+/// The in-game pause overlay, one in each scene that can pause. For now it pauses the game through the pause manager
+/// and keeps the state of its message box (text, continue button); its screens come with the menus.
 /// </summary>
 public class PausePanel : ManualSingleton<PausePanel>
 {
@@ -27,7 +27,7 @@ public class PausePanel : ManualSingleton<PausePanel>
     public void Pause()
     {
         if (m_IsOpen) return;
-        PauseManager.Instance?.SetPausedFlag(true);
+        PauseManager.Instance?.PauseGame();
         m_IsOpen = true;
     }
 
@@ -43,6 +43,6 @@ public class PausePanel : ManualSingleton<PausePanel>
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance) PauseManager.Instance?.SetPausedFlag(false);
+        if (IsRegisteredInstance) PauseManager.Instance?.UnpauseGame();
     }
 }

@@ -6,7 +6,7 @@ namespace Inkvale.Game.UI;
 
 /// <summary>
 /// Stands in for the main menu until the menus exist: shows the scene's name and, on debug keys, changes scene
-/// through the loading scene, moves on to the next language or saves the current slot (which shows the save icon).
+/// through the loading scene (L, or C for the character test level), moves on to the next language or saves the current slot (which shows the save icon).
 /// </summary>
 public class PlaceholderMenu : Behaviour
 {
@@ -20,12 +20,17 @@ public class PlaceholderMenu : Behaviour
     public Key m_LanguageKey = Key.T;
     /// <summary>The key that saves the current slot.</summary>
     public Key m_SaveKey = Key.S;
+    /// <summary>The key that goes to the character test level.</summary>
+    public Key m_CharacterTestKey = Key.C;
+    public string m_CharacterTestScene = "CharacterTestLevel";
 
     int _debugLanguage = -1;
 
     protected override void Start()
     {
         if (Title != null) Title.Text = GameObject.Scene?.Name ?? "";
+        // Reached with the last picture of the scene before still on screen: wipe it away.
+        if (ScreenshotTransition.Instance is { IsVisible: true } transition) transition.Play();
     }
 
     protected override void Update()
@@ -36,6 +41,11 @@ public class PlaceholderMenu : Behaviour
         {
             save.GetPlayerData();
             save.SaveData();
+        }
+        if (input.GetKeyDown(m_CharacterTestKey) && !string.IsNullOrEmpty(m_CharacterTestScene))
+        {
+            LoadingScene.PrepareToLoadScene(m_CharacterTestScene, true);
+            return;
         }
         if (!input.GetKeyDown(m_LoadKey)) return;
         string target = string.IsNullOrEmpty(m_NextScene) ? SceneManager.GetActiveScene().Name : m_NextScene;

@@ -268,6 +268,28 @@ public class StateGraphTests
     }
 
     [Fact]
+    public void A_task_object_is_made_once_per_owner_so_its_fields_carry_over_to_every_later_run()
+    {
+        using var fx = new GraphFixture().Graph("Runs", """
+            { "kind": "StateGraph", "states": [ { "id": "A", "finish": true, "actions": [ { "type": "CountRuns", "fields": { "Step": 2 } } ] } ] }
+            """);
+        var owner = fx.Owner<StateGraphOwner>("Runs", enable: GraphEnableAction.StartGraph);
+        var other = fx.Owner<StateGraphOwner>("Runs", "Other");
+        fx.Rt.Tick();
+        owner.StartGraph();
+        fx.Rt.Tick();
+        // Off and on again: the enable start reuses the same task objects too.
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        fx.Rt.Tick();
+        other.StartGraph();
+        fx.Rt.Tick();
+        // Initialised once, the authored field kept and the counted one carried on; another owner counts on its own.
+        Assert.Equal(["init", "run 2", "run 4", "run 6"], GraphFixture.Lines(owner));
+        Assert.Equal(["init", "run 2"], GraphFixture.Lines(other));
+    }
+
+    [Fact]
     public void A_routine_started_by_a_task_dies_when_the_task_is_cut_short()
     {
         using var fx = new GraphFixture().Graph("Count", """

@@ -30,16 +30,21 @@ public static class TestTasks
         GraphTasks.Register<SignalHeard>();
         GraphTasks.Register<CountFrames>();
         GraphTasks.Register<LogNote>();
+        GraphTasks.Register<WriteToAgent>();
+        GraphTasks.Register<TriggerHeard>();
+        GraphTasks.Register<CountRuns>();
     }
 
     public static void Register() { }
 
-    internal static void Write(GraphTask task, string line) => task.Agent.GetComponent<Journal>()?.Lines.Add(line);
+    internal static void Write(GraphTask task, string line) => task.AgentObject?.GetComponent<Journal>()?.Lines.Add(line);
 }
 
 public sealed class WaitSeconds : ActionTask
 {
     public float Seconds = 1f;
+
+    protected override string BuildLabel() => $"Wait {GraphValue.Text(Seconds)} s";
 
     protected override void OnTick()
     {
@@ -73,18 +78,15 @@ public sealed class SetInt : ActionTask
     }
 }
 
-/// <summary>Compares an int: 0 equal, 1 greater, 2 less, 3 greater or equal, 4 less or equal.</summary>
 public sealed class CompareInt : ConditionTask
 {
     public GraphValue<int> Value = new();
-    public int Method;
+    public GraphComparison Method;
     public int Than;
 
-    protected override bool OnCheck()
-    {
-        int v = Value.Get();
-        return Method switch { 0 => v == Than, 1 => v > Than, 2 => v < Than, 3 => v >= Than, 4 => v <= Than, _ => true };
-    }
+    protected override string BuildLabel() => Value + GraphCompare.Text(Method) + GraphValue.Text(Than);
+
+    protected override bool OnCheck() => GraphCompare.Compare(Value.Get(), Method, Than);
 }
 
 public sealed class IsTrue : ConditionTask
@@ -101,7 +103,7 @@ public sealed class WaitForSignal : ActionTask
 
     protected override void OnStart()
     {
-        _signal = Agent.GetComponent<Signal>();
+        _signal = AgentObject?.GetComponent<Signal>();
         _signal!.Fired += Heard;
         TestTasks.Write(this, "wait for signal");
     }
@@ -127,7 +129,7 @@ public sealed class SignalHeard : ConditionTask
 
     protected override void OnEnable()
     {
-        _signal = Agent.GetComponent<Signal>();
+        _signal = AgentObject?.GetComponent<Signal>();
         if (_signal != null) _signal.Fired += Heard;
     }
 
@@ -170,6 +172,59 @@ public sealed class LogNote : ActionTask
     protected override void OnStart()
     {
         TestTasks.Write(this, Note?.Text ?? "(no note)");
+        End();
+    }
+}
+
+/// <summary>Writes its text into the journal that is its agent.</summary>
+public sealed class WriteToAgent : ActionTask<Journal>
+{
+    public string Text = "";
+
+    protected override string BuildLabel() => $"Write {Text} on {AgentLabel}";
+
+    protected override void OnStart()
+    {
+        Agent.Lines.Add(Text);
+        End();
+    }
+}
+
+/// <summary>True once after an object tagged "Player" enters (or, with <see cref="Exit"/>, leaves) the agent's trigger.</summary>
+public sealed class TriggerHeard : ConditionTask<Collider2D>
+{
+    public bool Exit;
+
+    protected override string BuildLabel() => (Exit ? "Exit" : "Enter") + " Player";
+
+    protected override void OnAgentTriggerEnter(Collider2D other) => Heard(other, "enter", !Exit);
+    protected override void OnAgentTriggerExit(Collider2D other) => Heard(other, "exit", Exit);
+
+    void Heard(Collider2D other, string what, bool awaited)
+    {
+        TestTasks.Write(this, $"{what} {other.Name}");
+        if (awaited && other.CompareTag("Player")) ReportNextCheck(true);
+    }
+
+    protected override bool OnCheck() => false;
+}
+
+/// <summary>Counts its own runs in a field, so a second run shows whether the task object was kept.</summary>
+public sealed class CountRuns : ActionTask
+{
+    public int Runs;
+    public int Step = 1;
+
+    protected override string? OnInitialise()
+    {
+        TestTasks.Write(this, "init");
+        return null;
+    }
+
+    protected override void OnStart()
+    {
+        Runs += Step;
+        TestTasks.Write(this, $"run {Runs}");
         End();
     }
 }

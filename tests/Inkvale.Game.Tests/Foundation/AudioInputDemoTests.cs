@@ -25,7 +25,7 @@ public class AudioInputDemoTests
         rt.Input.Press(Key.E);
         rt.Tick();
         Assert.Contains(rt.Audio.Records, r => r is { Kind: AudioRecordKind.Post, Name: "IK_SFX_Player_Jump" });
-        Assert.Contains(rt.Audio.Records, r => r is { Kind: AudioRecordKind.Switch, Name: "Surface", Value: "Stone" });
+        Assert.Contains(rt.Audio.Records, r => r is { Kind: AudioRecordKind.Switch, Name: "Surface", Value: "Rock" });
         Assert.Contains(rt.Audio.Records, r => r is { Kind: AudioRecordKind.Post, Name: "IK_SFX_Player_Footstep" });
 
         rt.Tick(600);                                                // ten seconds: the 8 s music loop is still going

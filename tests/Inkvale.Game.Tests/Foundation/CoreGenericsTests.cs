@@ -57,11 +57,11 @@ public class CoreGenericsTests
         fsm.Configure(owner, new Named("A"));
         fsm.GlobalState = new Named("G");
         owner.Log.Clear();
-        pause.SetPausedFlag(true);
+        pause.PauseGame();
         fsm.Update();
         fsm.FixedUpdate();
         Assert.Empty(owner.Log);
-        pause.SetPausedFlag(false);
+        pause.UnpauseGame();
         fsm.FixedUpdate();
         Assert.Equal(["G.Fixed", "A.Fixed"], owner.Log);
     }

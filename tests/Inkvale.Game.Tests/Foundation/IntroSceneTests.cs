@@ -148,4 +148,34 @@ public class IntroSceneTests
         rt.Tick(40);
         Assert.Equal(Next, SceneManager.GetActiveScene().Name);
     }
+
+    [Theory]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.W, true)]
+    public void The_authored_intro_plays_its_music_and_reaches_the_main_menu_through_the_fader_or_the_screenshot_wipe(Key key, bool wipe)
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Intro");
+        rt.Tick(30);
+        var posts = rt.Audio.Of(Engine.Audio.AudioRecordKind.Post).Select(r => r.Name).ToList();
+        Assert.Contains("Play_Music_Intro", posts);
+        Assert.Equal(0f, ScreenFader.Instance!.BlackFadeImage!.Alpha);
+
+        Tap(rt, key);
+        rt.Tick(wipe ? 5 : 45);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Contains(rt.Audio.Records, r => r is { Kind: Engine.Audio.AudioRecordKind.Post, Name: "Stop_Music" });
+        var transition = ScreenshotTransition.Instance;
+        Assert.Equal(wipe, transition is { IsVisible: true, IsAnimating: true });
+        if (wipe)
+        {
+            // The intro's last picture, splash and all, is what the wipe takes away.
+            Assert.NotEqual(Camera.Main!.BackgroundColor, transition!.Texture!.GetPixel(transition.Texture.Width / 2, transition.Texture.Height / 2 + 10));
+            rt.Tick(4 * 60 + 5);
+            Assert.False(transition.IsVisible);
+            Assert.False(transition.GameObject.ActiveSelf);
+        }
+        Assert.Equal(0f, ScreenFader.Instance.BlackFadeImage.Alpha);
+        Assert.True(!rt.Errors.Any(), string.Join("\n", rt.Errors));
+    }
 }

@@ -7,6 +7,8 @@ public sealed class EnableVirtualCamera : ActionTask
 {
     public GraphValue<VirtualCamera> Camera = new();
 
+    protected override string BuildLabel() => "Enable camera " + Camera;
+
     protected override void OnStart()
     {
         var cam = Camera.Get();

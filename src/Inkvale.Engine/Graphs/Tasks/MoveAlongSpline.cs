@@ -11,6 +11,9 @@ public sealed class MoveAlongSpline : ActionTask
     public float Duration = 2f;
     public Ease Ease = Ease.Linear;
 
+    protected override string BuildLabel() =>
+        $"Move {Cursor} from {GraphValue.Text(From)} to {GraphValue.Text(To)} in {GraphValue.Text(Duration)} s";
+
     protected override void OnStart()
     {
         var cursor = Cursor.Get();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Inkvale.Engine.Platform;
 
 namespace Inkvale.Game.Foundation;
 
@@ -15,6 +16,10 @@ public class IntroScene : Behaviour
     public GameObject? SplashScreenCanvas;
     /// <summary>The scene that follows the intro.</summary>
     public string m_SceneToLoad = "";
+    /// <summary>The intro's music, started as the picture fades in and stopped when the intro moves on.</summary>
+    public AudioEventReference? m_IntroMusic;
+    /// <summary>Debug: this key leaves through the screenshot wipe instead of the fade.</summary>
+    public Key m_WipeDebugKey = Key.W;
 
     bool _isTransitioning;
     bool _isFromInitialLoad = true;
@@ -55,6 +60,11 @@ public class IntroScene : Behaviour
     void FadeIn()
     {
         _fadedIn = true;
+        if (m_IntroMusic != null && !string.IsNullOrEmpty(m_IntroMusic.Name))
+        {
+            if (AudioManager.Instance is { } audio) audio.PostGlobalEvent(m_IntroMusic);
+            else Log.Warning("IntroScene: there is no AudioManager to play the intro's music with.", this);
+        }
         if (ScreenFader.Exists()) ScreenFader.Instance!.FadeIn(FadeSeconds, Ease.Linear);
         else Log.Warning("IntroScene: there is no ScreenFader to fade in with.", this);
     }
@@ -72,7 +82,8 @@ public class IntroScene : Behaviour
             global.m_FirstLaunch = false;
             save!.SaveGlobalData();
         }
-        Play();
+        if (Runtime.Current.Input.GetKeyDown(m_WipeDebugKey)) PlayWithScreenshotWipe();
+        else Play();
     }
 
     /// <summary>Starts the transition to <see cref="m_SceneToLoad"/>.</summary>
@@ -88,9 +99,20 @@ public class IntroScene : Behaviour
         var fader = ScreenFader.Instance;
         fader?.FadeOut(FadeSeconds, Ease.Linear);
         yield return new WaitForSeconds(FadeSeconds);
+        AudioManager.Instance?.CallLevelEndAudioEvents(false);
         SceneManager.LoadScene(m_SceneToLoad, LoadSceneMode.Single);
         fader?.FadeIn(FadeSeconds, Ease.Linear);
         _isTransitioning = false;
+    }
+
+    /// <summary>Debug: keeps the intro's last picture on screen and moves on; the next scene wipes it away.</summary>
+    public void PlayWithScreenshotWipe()
+    {
+        Log.Info("Pressed Play button (screenshot wipe)");
+        _isTransitioning = true;
+        ScreenshotTransition.GetOrCreateInstance()?.TakeShot();
+        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        SceneManager.LoadScene(m_SceneToLoad, LoadSceneMode.Single);
     }
 
     /// <summary>True when any state-machine graph owner in the loaded scenes is running (no graphs run yet).</summary>

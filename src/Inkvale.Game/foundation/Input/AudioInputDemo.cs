@@ -11,7 +11,7 @@ namespace Inkvale.Game.Foundation;
 public sealed class AudioInputDemo : Behaviour
 {
     const int MoveHorizontal = 0, MoveVertical = 1, Jump = 2, Interact = 6, Back = 17;
-    static readonly string[] s_surfaces = ["Wood", "Stone", "Grass"];
+    static readonly string[] s_surfaces = ["Wood", "Rock", "Grass"];
 
     public Transform? Marker;
     public TextBase? Label;

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Player;
+
+namespace Inkvale.Bench;
+
+/// <summary>
+/// The character driven over CharacterTestLevel by the recorded input of the headless playthrough, for 3,000 fixed
+/// steps (the recording starts over from the spawn point each time it ends). The same steps are run again with the
+/// character switched off, and the difference is the character's own cost (controller, motion state, avatar, and its
+/// body in the physics). Bytes are counted over the whole run after a warm-up: the target is none.
+/// </summary>
+public static class PlayerBench
+{
+    const int Steps = 3000;
+    const int WarmupSteps = 600;
+
+    public static void Run()
+    {
+        Log.EchoToConsole = false;
+        var recording = InputRecording.LoadNamed("CharacterTestLevel");
+        var (withTicks, bytes, gcs, steps) = Measure(recording, character: true);
+        var (withoutTicks, _, _, _) = Measure(recording, character: false);
+
+        double usWith = withTicks * 1e6 / Stopwatch.Frequency / steps;
+        double usWithout = withoutTicks * 1e6 / Stopwatch.Frequency / steps;
+        double usCharacter = Math.Max(0.0, usWith - usWithout);
+        double bytesPerStep = (double)bytes / steps;
+        Console.WriteLine($"player: {steps} fixed steps over CharacterTestLevel by the recorded input");
+        Console.WriteLine($"  level with the character:    {usWith,8:0.0} us/step");
+        Console.WriteLine($"  level without the character: {usWithout,8:0.0} us/step");
+        Console.WriteLine($"  bytes allocated in steady state: {bytes} over {steps} steps, gen-0 collections: {gcs}");
+        Console.WriteLine($"player: us/step = {usCharacter:0.0}, bytes/step = {bytesPerStep:0.0}");
+    }
+
+    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character)
+    {
+        using var host = new HeadlessHost();
+        SceneManager.LoadScene(recording.Scene);
+        host.Tick();
+        host.Tick();
+        var level = EngineObject.FindObjectOfType<CharacterTestLevel>()!;
+        var spawn = GameObject.Find("PlayerSpawn")!.Transform.Position;
+        if (!character) level.Character!.GameObject.SetActive(false);
+        int frame = 0;
+        void Frame()
+        {
+            if (frame == recording.Frames)
+            {
+                frame = 0;
+                host.Input.ReleaseAll();
+                if (character) level.SpawnAt(spawn);
+            }
+            if (character) recording.Apply(host.Input, frame);
+            frame++;
+            host.Tick();
+            // The headless sound device writes down every post; its list is emptied so only the game's own bytes count.
+            host.Audio.Clear();
+        }
+
+        float start = Time.FixedTime;
+        while (StepsSince(start) < WarmupSteps) Frame();
+
+        var sw = new Stopwatch();
+        long ticks = 0;
+        start = Time.FixedTime;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        while (StepsSince(start) < Steps)
+        {
+            sw.Restart();
+            Frame();
+            sw.Stop();
+            ticks += sw.ElapsedTicks;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return (ticks, bytes, GC.CollectionCount(0) - gcBefore, StepsSince(start));
+    }
+
+    static int StepsSince(float start) => (int)MathF.Round((Time.FixedTime - start) / Time.FixedDeltaTime);
+}

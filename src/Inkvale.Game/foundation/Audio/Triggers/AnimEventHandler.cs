@@ -1,0 +1,15 @@
+namespace Inkvale.Game.Foundation;
+
+/// <summary>Animation-event receiver that plays any sound by name and writes log lines for the animators.</summary>
+public class AnimEventHandler : Behaviour
+{
+    public bool EnableLogging;
+
+    public void PlaySFX(string eventName)
+    {
+        AudioManager.Instance?.PlaySFX(eventName, GameObject);
+        if (EnableLogging) Engine.Log.Info("AnimEventHandler PlaySFX: " + eventName, this);
+    }
+
+    public void Log(string logMessage) => Engine.Log.Info("AnimEventHandler Log: " + logMessage, this);
+}

@@ -1,0 +1,16 @@
+namespace Inkvale.Game.Foundation;
+
+/// <summary>A trigger area that plays its sound each time the player walks in.</summary>
+public class PlayerSoundEventTrigger : Behaviour
+{
+    const string PlayerTag = "Player";
+
+    [Serialized] AudioEventReference? _audioEvent;
+
+    internal AudioEventReference? AudioEvent { get => _audioEvent; set => _audioEvent = value; }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.CompareTag(PlayerTag)) AudioManager.Instance?.PlaySFX(_audioEvent, GameObject);
+    }
+}

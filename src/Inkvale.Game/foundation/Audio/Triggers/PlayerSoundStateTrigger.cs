@@ -1,0 +1,22 @@
+using Inkvale.Game.World;
+
+namespace Inkvale.Game.Foundation;
+
+/// <summary>
+/// A box trigger area that sets an audio state when the player walks in, unless the level has switched the triggers
+/// of that place off (behind a reached checkpoint). Outside a story-world level there is no such zone: it always sets it.
+/// </summary>
+public class PlayerSoundStateTrigger : Behaviour
+{
+    const string PlayerTag = "Player";
+
+    public AudioStateReference? mState;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(PlayerTag)) return;
+        if (GetComponent<BoxCollider2D>() is not { } box) return;
+        if (LevelController.Instance is { } level && !level.ShouldTriggerFire(box.Bounds)) return;
+        AudioManager.Instance?.SetState(mState);
+    }
+}

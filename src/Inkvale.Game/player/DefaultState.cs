@@ -1,0 +1,350 @@
+namespace Inkvale.Game.Player;
+
+/// <summary>
+/// The normal motion state: standing, running, jumping (with a coyote window and a held-jump gravity curve),
+/// falling, landing, turning, and being pushed or lifted by additional forces. Input is read each frame; the
+/// physics steps that follow use it.
+/// </summary>
+public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
+{
+    /// <summary>Time after touching something above the front edge during which air control is held back.</summary>
+    const float WallJumpResolveTime = 0.1f;
+    const float TurnDuration = 0.25f;
+    /// <summary>Vertical speed of a jump at take-off, before the jump force of the next step acts.</summary>
+    const float TakeOffVelocity = 0.1f;
+    /// <summary>Upward force above which the character rises.</summary>
+    const float RiseForce = 0.3f;
+    const float CrouchAfterForceDelay = 0.25f;
+    const float StillForceEpsilonSq = 1e-10f;
+    const float GroundOverrideOnJump = 0.2f;
+
+    Vector2 _currentVelocity;
+    float _gravityCurveTime;
+    float _elapsedPreSlideTime;
+    float _elapsedTimeNotGrounded;
+    int _horizontalMovement;
+    bool _isJumpInputHeld, _isJumpInputPressed, _isJumping;
+    bool _hasJumpBeenReleased = true;
+    float _timeSinceResolvingWallJumpCollision;
+    Vector3 _ceilingNormal = new(0f, -1f, 0f);
+    bool _isTurning;
+    Tween? _turnTween;
+
+    public bool IsResolvingWallJumpCollision => _timeSinceResolvingWallJumpCollision < WallJumpResolveTime;
+    public bool IsJumping => _isJumping;
+    public bool HasJumpBeenReleased => _hasJumpBeenReleased;
+    public int HorizontalMovement => _horizontalMovement;
+    public bool IsTurning => _isTurning;
+    /// <summary>Seconds since the character last stood on ground (the coyote timer).</summary>
+    public float ElapsedTimeNotGrounded => _elapsedTimeNotGrounded;
+
+    public override void Enter(PlayerCharacter character)
+    {
+        var body = character.Rigidbody;
+        if (body != null) body.IsKinematic = false;
+        _timeSinceResolvingWallJumpCollision = 0f;
+        _isJumpInputHeld = _isJumpInputPressed = _isJumping = false;
+        _gravityCurveTime = _elapsedPreSlideTime = _elapsedTimeNotGrounded = 0f;
+        _horizontalMovement = 0;
+        _hasJumpBeenReleased = true;
+        // The crawling and rope states hand a jump pressed while leaving them over here; they come with their own issues.
+    }
+
+    public void Jump(PlayerCharacter character)
+    {
+        if (!character.IsJumpingEnabled) return;
+        var body = character.Rigidbody;
+        if (body == null) return;
+        _isJumping = true;
+        character.Audio?.PlayJumpEvent();
+        _currentVelocity.Y = TakeOffVelocity;
+        body.Velocity = new Vector2(_currentVelocity.X, TakeOffVelocity);
+        body.GravityScale = 1f;
+        // A force over the next step, not an impulse: the take-off is the same at any fixed step.
+        body.AddForce(new Vector2(0f, character.Settings!.Movement.JumpForce * 100f), ForceMode2D.Force);
+        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        character.SetMotionState(CharacterMotionState.Jump);
+    }
+
+    public void ReleaseJump(PlayerCharacter character)
+    {
+        _hasJumpBeenReleased = true;
+        _currentVelocity.Y = 0f;
+        _gravityCurveTime = 0f;
+    }
+
+    public override void Update(PlayerCharacter character)
+    {
+        var body = character.Rigidbody;
+        var controller = character.Controller;
+        var settings = character.Settings;
+        if (body == null || controller == null || settings == null) return;
+        var m = settings.Movement;
+
+        if (IsFullyFrozen(body) || character.IsBlocked)
+        {
+            _horizontalMovement = 0;
+            // Blocked mid-jump, the held-jump curve would keep its last (light) gravity for the whole block and the
+            // character would hang in the air: the jump is released and gravity goes on as after a release.
+            if (!IsFullyFrozen(body))
+            {
+                if (!_hasJumpBeenReleased) ReleaseJump(character);
+                ApplyReleasedGravity(character, body, controller, m);
+            }
+            return;
+        }
+
+        float axis = character.Input?.GetAxis(PlayerCharacterInput.Move_Horizontal) ?? 0f;
+        _horizontalMovement = axis > 0f ? 1 : axis < 0f ? -1 : 0;
+        var input = character.Input;
+        _isJumpInputPressed = input?.GetButtonDown(PlayerCharacterInput.Jump) ?? false;
+        _isJumpInputHeld = input?.GetButton(PlayerCharacterInput.Jump) ?? false;
+
+        // Ropes and crouching hand over to the rope and crawling states here once those states exist.
+
+        bool mayJump = controller.IsGrounded || (!_isJumping && _elapsedTimeNotGrounded <= m.JumpWhileNotGroundedWindow);
+        if (character.IsInAdditionalForceZone && !character.CanJumpInAdditionalForceZone) mayJump = false;
+        if (_isJumpInputPressed && mayJump)
+        {
+            Jump(character);
+            _hasJumpBeenReleased = false;
+        }
+
+        if (controller.IsGrounded) _elapsedTimeNotGrounded = 0f;
+        else _elapsedTimeNotGrounded += Time.DeltaTime;
+
+        if (_hasJumpBeenReleased)
+        {
+            ApplyReleasedGravity(character, body, controller, m);
+            return;
+        }
+
+        // The curve lasts while the button is held: letting go ends it at once.
+        if (_isJumpInputHeld) _gravityCurveTime += Time.DeltaTime;
+        var curve = m.GravityCurve;
+        if (_isJumpInputHeld && body.Velocity.Y >= 0f && curve != null && curve.KeyCount > 0 && _gravityCurveTime <= curve.LastKeyTime && body.GravityScale > 0f)
+        {
+            body.GravityScale = curve.Evaluate(_gravityCurveTime);
+            return;
+        }
+        ReleaseJump(character);
+    }
+
+    void ApplyReleasedGravity(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m)
+    {
+        if (body.Velocity.Y < 0f && !controller.IsGrounded)
+        {
+            body.GravityScale = m.CurrentJumpLandingGravityScale;
+            return;
+        }
+        bool still = _horizontalMovement == 0 && !_isJumping && controller.IsGrounded &&
+                     character.AdditionalForces.LengthSquared() < StillForceEpsilonSq;
+        body.GravityScale = still || character.IsFloating ? 0f : 1f;
+    }
+
+    public override void FixedUpdate(PlayerCharacter character)
+    {
+        var body = character.Rigidbody;
+        var controller = character.Controller;
+        var settings = character.Settings;
+        if (body == null || controller == null || settings == null) return;
+        var m = settings.Movement;
+        float dt = Time.DeltaTime;
+
+        var c = body.Constraints;
+        if (c is RigidbodyConstraints2D.FreezePositionX or RigidbodyConstraints2D.FreezePosition or RigidbodyConstraints2D.FreezeAll) return;
+
+        // Ledges hand over to the mantle state here once it exists (the controller's CastForEdge is the ledge cast).
+
+        _currentVelocity = body.Velocity;
+        bool castRight = character.IsFacingRight || character.FlipAngle != 0;
+        controller.CastForObstruction(castRight);
+        if (controller.ObstructionsInFrontCount > 0 &&
+            ((_horizontalMovement > 0 && character.IsFacingRight) || (_horizontalMovement < 0 && !character.IsFacingRight)))
+            _horizontalMovement = 0;
+
+        if (body.Velocity.Y > TakeOffVelocity)
+        {
+            if (controller.CastForCeiling(character.IsFacingRight ? 1f : -1f, ref _ceilingNormal))
+            {
+                body.Velocity = -new Vector2(_ceilingNormal.X, _ceilingNormal.Y) * body.Velocity.Length();
+                _timeSinceResolvingWallJumpCollision = 0f;
+            }
+            else if (_timeSinceResolvingWallJumpCollision < WallJumpResolveTime)
+            {
+                // The stored normal was cleared by the miss: setting the velocity from it would stop the character
+                // dead in the air for the rest of the window, so the velocity is kept.
+                _timeSinceResolvingWallJumpCollision += dt;
+            }
+        }
+        else _timeSinceResolvingWallJumpCollision = 10f;
+        _currentVelocity = body.Velocity;
+
+        float groundSpeed = m.MaximumGroundedSpeedBase * m.GroundSpeedMultiplier;
+        float airSpeed = m.MaximumHorizontalAirSpeedBase * m.HorizontalAirSpeedMultiplier;
+        bool inForceZone = character.IsInAdditionalForceZone;
+
+        if (controller.IsGrounded)
+        {
+            // A slope worth sliding on hands over to the sliding state here once it exists.
+            if (_horizontalMovement != 0)
+            {
+                _currentVelocity.X = inForceZone
+                    ? groundSpeed * _horizontalMovement
+                    : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * dt * _horizontalMovement, -groundSpeed, groundSpeed);
+                if (character.IdleParticleEffect is { IsPlaying: true } idle) idle.Stop();
+            }
+            else
+            {
+                character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(_currentVelocity.X));
+                _currentVelocity.X = 0f;
+                if (!_isJumping)
+                {
+                    _currentVelocity.Y = 0f;
+                    body.GravityScale = 0f;
+                }
+                if (character.IdleParticleEffect is { IsPlaying: false } idle) idle.Play();
+            }
+        }
+        else
+        {
+            if (body.Velocity.Y > 0f) _elapsedPreSlideTime = 0f;
+            if (_horizontalMovement == 0)
+            {
+                if (inForceZone) _currentVelocity.X = 0f;
+                // Both ways alike: the decay waits while a wall-jump collision is resolved, whichever way the
+                // character faces.
+                else if (!IsResolvingWallJumpCollision)
+                {
+                    if (character.IsFacingRight) _currentVelocity.X = Math.Clamp(_currentVelocity.X - m.HorizontalAirbornDeceleration * dt, 0f, airSpeed);
+                    else _currentVelocity.X = Math.Clamp(_currentVelocity.X + m.HorizontalAirbornDeceleration * dt, -airSpeed, 0f);
+                }
+            }
+            else if (!IsResolvingWallJumpCollision)
+            {
+                _currentVelocity.X = inForceZone
+                    ? airSpeed * _horizontalMovement
+                    : Math.Clamp(_currentVelocity.X + m.HorizontalAirborneAccelerationBase * m.HorizontalAirborneAccelerationMultiplier * dt * _horizontalMovement,
+                                 -airSpeed, airSpeed);
+            }
+        }
+
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.MaximumUpwardVelocity);
+        body.Velocity = _currentVelocity;
+
+        var v = body.Velocity;
+        bool turn = (character.IsFacingRight && v.X < 0f && _horizontalMovement <= 0) ||
+                    (!character.IsFacingRight && v.X > 0f && _horizontalMovement >= 0);
+        if (turn && character.MotionState == CharacterMotionState.Jump)
+            turn = controller.NumCurrentCollisions == 0 && !IsResolvingWallJumpCollision;
+        if (turn) BeginTurn(character);
+
+        if (controller.IsGrounded)
+        {
+            if (character.MotionState is CharacterMotionState.Fall or CharacterMotionState.Jump)
+            {
+                if (_horizontalMovement != 0)
+                {
+                    character.Avatar?.SetIsStatic(false);
+                    body.Velocity = new Vector2(character.FacingDirectionMultiplier * groundSpeed * 0.5f, 0f);
+                }
+                else
+                {
+                    character.Avatar?.SetIsStatic(true);
+                    body.Velocity = Vector2.Zero;
+                }
+                character.SetMotionState(CharacterMotionState.Land);
+                character.Avatar?.ManuallyFireAnimationEvent(PlayerCharacterAvatar.AnimationEventType.Land);
+                _isJumping = false;
+            }
+            else if (_horizontalMovement == 0)
+            {
+                SetMotionState(character, CharacterMotionState.Idle);
+                character.Avatar?.SetIsStatic(true);
+            }
+            else if (character.MotionState != CharacterMotionState.Run)
+            {
+                SetMotionState(character, CharacterMotionState.Run);
+                character.Avatar?.SetIsStatic(false);
+            }
+        }
+        else if (_isJumping && character.MotionState is not (CharacterMotionState.Jump or CharacterMotionState.Fall or CharacterMotionState.Crawl))
+            character.SetMotionState(CharacterMotionState.Jump);
+        else if (body.Velocity.Y < 0f && _elapsedPreSlideTime <= 0f)
+            character.SetMotionState(CharacterMotionState.Fall);
+
+        var forces = character.AdditionalForces;
+        body.Velocity += forces;
+        if (inForceZone)
+        {
+            _currentVelocity = body.Velocity;
+            _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
+            body.Velocity = _currentVelocity;
+        }
+
+        character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(body.Velocity.X));
+        character.Avatar?.SetVelocity(body, false);
+
+        if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
+        if (ShouldBeInRiseState(character)) Rise(character);
+    }
+
+    public override void Exit(PlayerCharacter character) { }
+
+    public override void Reset(PlayerCharacter character)
+    {
+        _horizontalMovement = 0;
+        _isJumping = false;
+        if (character.Rigidbody != null) character.Rigidbody.Velocity = Vector2.Zero;
+        SetMotionState(character, CharacterMotionState.Idle);
+        if (!_isTurning) return;
+        character.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad));
+        _isTurning = false;
+        _turnTween?.Kill();
+        _turnTween = null;
+    }
+
+    /// <summary>A sprite avatar mirrors at once; a 3D one turns about the vertical axis over a quarter of a second.</summary>
+    public void BeginTurn(PlayerCharacter character)
+    {
+        if (character.Avatar == null || character.Avatar.IsRenderedAsSprite)
+        {
+            character.Flip(false);
+            return;
+        }
+        character.Flip(true);
+        character.FlipAngle = character.FlipAngle == 0 ? 180 : 0;
+        _isTurning = true;
+        _turnTween?.Kill();
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad);
+        _turnTween = character.Transform.TweenRotation(target, TurnDuration).OnComplete(() => _isTurning = false);
+    }
+
+    /// <summary>Idle and Run become WindPushBack while a force pushes against the way the character faces.</summary>
+    public void SetMotionState(PlayerCharacter character, CharacterMotionState motionState)
+    {
+        if (motionState is CharacterMotionState.Idle or CharacterMotionState.Run && ShouldBeInWindPushBackState(character))
+            motionState = CharacterMotionState.WindPushBack;
+        character.SetMotionState(motionState);
+    }
+
+    public bool ShouldBeInWindPushBackState(PlayerCharacter character)
+    {
+        if (character.MotionState is not (CharacterMotionState.Idle or CharacterMotionState.Run)) return false;
+        var force = character.AdditionalForces;
+        bool grounded = character.Controller?.IsGrounded ?? false;
+        return (grounded && force.X < 0f && character.IsFacingRight) || (force.X > 0f && !character.IsFacingRight);
+    }
+
+    public bool ShouldBeInRiseState(PlayerCharacter character) => character.AdditionalForces.Y > RiseForce;
+
+    public void Rise(PlayerCharacter character)
+    {
+        if (!character.IsRisingEnabled || character.MotionState == CharacterMotionState.Rise) return;
+        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        character.SetMotionState(CharacterMotionState.Rise);
+        character.Avatar?.SetIsStatic(false);
+    }
+
+    static bool IsFullyFrozen(Rigidbody2D body) => (body.Constraints & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll;
+}

@@ -1,0 +1,125 @@
+namespace Inkvale.Game.Player;
+
+/// <summary>
+/// The character's movement tuning, one asset shared by every character and kept across scenes. Besides the authored
+/// values it carries run-time multipliers and overrides (walking, scripted slow-downs, capped fall speed), which the
+/// character resets when it is made and when it is destroyed.
+/// </summary>
+public partial class PlayerCharacterSettings : Asset
+{
+    public const string kGroundSpeedMultiplierTweenId = "GroundSpeedMultiplierTween";
+    // Named after the acceleration multiplier, but the tween under this id drives the air-speed multiplier.
+    public const string kHorizontalAirborneAccelerationMultiplierTweenId = "HorizontalAirborneAccelerationMultiplierTween";
+
+    [Serialized] MovementSettings movement = new();
+
+    public MovementSettings Movement => movement;
+
+    /// <summary>
+    /// A jump reads the last key of the held-jump curve every frame, so a curve without keys cannot be played: such a
+    /// settings asset is refused whole and the defaults are used, which is what a fresh asset would hold.
+    /// </summary>
+    protected override void OnLoaded()
+    {
+        if (movement == null)
+        {
+            movement = new MovementSettings();
+            return;
+        }
+        if (movement.GravityCurve != null && movement.GravityCurve.KeyCount > 0) return;
+        Log.Error($"Content: {ContentId}.json, object '{Name}', field 'movement.GravityCurve': the curve has no keys; " +
+                  "these settings are refused and the defaults are used.", this);
+        movement = new MovementSettings();
+    }
+
+    /// <summary>Brings the run-time values back to their starting point; the character calls it when it is made.</summary>
+    public void Initialise()
+    {
+        var m = movement;
+        m.GroundSpeedMultiplier = 1f;
+        m.HorizontalAirSpeedMultiplier = 1f;
+        m.HorizontalAirborneAccelerationMultiplier = 1f;
+        m.JumpForceMultiplier = 1f;
+        m.JumpLandingGravityScale = 1.25f;
+        m.MaximumDownwardVelocityOverride = -18f;
+        m.MaximumUpwardVelocityOverride = -8f;
+        m.JumpLandingGravityScaleOverride = -1f;
+        m.UseMaximumDownwardVelocityOverride = false;
+        m.UseMaximumUpwardVelocityOverride = false;
+        m.UseJumpLandingGravityScaleOverride = false;
+        m.CrawlSpeedModifier = 0.25f;
+        m.MaxAirSpeed = MathF.Abs(m.MaximumHorizontalAirSpeedBase) +
+                        MathF.Max(MathF.Abs(m.MaximumDownwardVelocity), MathF.Abs(m.MaximumUpwardVelocity));
+    }
+
+    /// <summary>Eases the ground-speed multiplier to the target over the time (at once for 0), replacing a running ease.</summary>
+    public void SetGroundedSpeedMultiplier(float targetMultiplier, float easeTime)
+    {
+        Tweens.Kill(kGroundSpeedMultiplierTweenId);
+        if (easeTime > 0f)
+            Tweens.To(() => movement.GroundSpeedMultiplier, v => movement.GroundSpeedMultiplier = v, targetMultiplier, easeTime)
+                .SetEase(Ease.Linear).SetId(kGroundSpeedMultiplierTweenId);
+        else movement.GroundSpeedMultiplier = targetMultiplier;
+    }
+
+    /// <summary>Eases the air-speed multiplier to the target over the time (at once for 0), replacing a running ease.</summary>
+    public void SetHorizontalAirSpeedMultiplier(float targetMultiplier, float easeTime)
+    {
+        Tweens.Kill(kHorizontalAirborneAccelerationMultiplierTweenId);
+        if (easeTime > 0f)
+            Tweens.To(() => movement.HorizontalAirSpeedMultiplier, v => movement.HorizontalAirSpeedMultiplier = v, targetMultiplier, easeTime)
+                .SetEase(Ease.Linear).SetId(kHorizontalAirborneAccelerationMultiplierTweenId);
+        else movement.HorizontalAirSpeedMultiplier = targetMultiplier;
+    }
+
+    /// <summary>Slows the character to a walk (or back to a run) over the ease time; the jump force changes at once.</summary>
+    public void SetWalking(bool walking, float easeTime)
+    {
+        if (walking)
+        {
+            SetGroundedSpeedMultiplier(movement.WalkingGroundedSpeedMultiplier, easeTime);
+            SetHorizontalAirSpeedMultiplier(movement.WalkingHorizontalAirSpeedMultiplier, easeTime);
+            movement.JumpForceMultiplier = movement.WalkingJumpForceMultiplier;
+        }
+        else
+        {
+            SetGroundedSpeedMultiplier(1f, easeTime);
+            SetHorizontalAirSpeedMultiplier(1f, easeTime);
+            movement.JumpForceMultiplier = 1f;
+        }
+    }
+
+    public void Reset()
+    {
+        SetWalking(false, 0f);
+        SetGroundedSpeedMultiplier(1f, 0f);
+        SetHorizontalAirSpeedMultiplier(1f, 0f);
+    }
+
+    /// <summary>
+    /// The character's speed as a fraction of full speed, 0 to 1: the horizontal speed against the ground speed while
+    /// grounded, the whole speed against <see cref="MovementSettings.MaxAirSpeed"/> in the air. A full speed of 0
+    /// (a zero multiplier, or settings not yet initialised) reads as 0 rather than infinity or NaN, which would reach
+    /// the audio parameter every step.
+    /// </summary>
+    public float GetNormalizedPlayerSpeed(PlayerCharacter player)
+    {
+        var body = player.Rigidbody;
+        if (body == null) return 0f;
+        var v = body.Velocity;
+        float speed, full;
+        if (player.IsGrounded)
+        {
+            speed = MathF.Abs(v.X);
+            full = MathF.Abs(movement.MaximumGroundedSpeedBase * movement.GroundSpeedMultiplier);
+        }
+        else
+        {
+            speed = v.Length();
+            full = movement.MaxAirSpeed;
+        }
+        if (!(full > 1e-6f) || !float.IsFinite(full)) return 0f;
+        float n = speed / full;
+        return float.IsFinite(n) ? Math.Clamp(n, 0f, 1f) : 0f;
+    }
+}

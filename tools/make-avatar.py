@@ -1,0 +1,367 @@
+#!/usr/bin/env python3
+"""Draws the player character's sprite avatar and writes its animation content.
+
+A child in a tunic, drawn with ink outlines, facing left (the sprite renderer mirrors it to face right). One frame
+strip per tunic colour (green, red, purple) goes to content/images/player/, and for each colour the animation clips
+(idle, walk, run, jump, fall, land, turn, spawn, with their animation events) and the animator controller go to
+content/assets/player/avatar/<Colour>/. Only the Python standard library is used; run it from anywhere, it rewrites
+every file it makes and nothing else.
+"""
+import json
+import math
+import os
+import struct
+import zlib
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
+W, H = 64, 96          # one frame, in pixels
+SS = 4                 # supersampling per axis
+PPU = 64               # pixels per unit: the figure stands about 1.4 units tall
+
+INK = (43, 34, 51)
+SKIN = (246, 214, 182)
+HAIR = (92, 58, 40)
+TROUSERS = (62, 66, 96)
+SHOES = (58, 40, 34)
+EYE = (30, 24, 36)
+CHEEK = (236, 150, 140)
+COLOURS = {
+    "Green": ((88, 170, 92), (52, 118, 62)),
+    "Red": ((214, 82, 70), (150, 48, 44)),
+    "Purple": ((150, 96, 190), (100, 60, 138)),
+}
+TUNIC, TUNIC_DARK = "tunic", "tunic_dark"
+
+
+class Canvas:
+    """A supersampled frame of palette entries (None is transparent)."""
+
+    def __init__(self):
+        self.w, self.h = W * SS, H * SS
+        self.px = [None] * (self.w * self.h)
+
+    def _span(self, x0, y0, x1, y1):
+        return (max(0, int(x0 * SS) - 1), max(0, int(y0 * SS) - 1),
+                min(self.w, int(x1 * SS) + 2), min(self.h, int(y1 * SS) + 2))
+
+    def disc(self, cx, cy, r, colour, sx=1.0):
+        bx0, by0, bx1, by1 = self._span(cx - r * sx, cy - r, cx + r * sx, cy + r)
+        for y in range(by0, by1):
+            fy = (y + 0.5) / SS - cy
+            for x in range(bx0, bx1):
+                fx = ((x + 0.5) / SS - cx) / sx
+                if fx * fx + fy * fy <= r * r:
+                    self.px[y * self.w + x] = colour
+
+    def limb(self, ax, ay, bx, by, r, colour):
+        bx0, by0, bx1, by1 = self._span(min(ax, bx) - r, min(ay, by) - r, max(ax, bx) + r, max(ay, by) + r)
+        dx, dy = bx - ax, by - ay
+        ll = dx * dx + dy * dy or 1e-9
+        for y in range(by0, by1):
+            py = (y + 0.5) / SS
+            for x in range(bx0, bx1):
+                px = (x + 0.5) / SS
+                t = max(0.0, min(1.0, ((px - ax) * dx + (py - ay) * dy) / ll))
+                qx, qy = ax + dx * t - px, ay + dy * t - py
+                if qx * qx + qy * qy <= r * r:
+                    self.px[y * self.w + x] = colour
+
+    def poly(self, pts, colour):
+        xs = [p[0] for p in pts]
+        ys = [p[1] for p in pts]
+        bx0, by0, bx1, by1 = self._span(min(xs), min(ys), max(xs), max(ys))
+        n = len(pts)
+        for y in range(by0, by1):
+            py = (y + 0.5) / SS
+            cross = []
+            for i in range(n):
+                (x0, y0), (x1, y1) = pts[i], pts[(i + 1) % n]
+                if (y0 <= py < y1) or (y1 <= py < y0):
+                    cross.append(x0 + (py - y0) * (x1 - x0) / (y1 - y0))
+            cross.sort()
+            for a, b in zip(cross[0::2], cross[1::2]):
+                for x in range(max(bx0, int(a * SS)), min(bx1, int(b * SS) + 1)):
+                    if a <= (x + 0.5) / SS <= b:
+                        self.px[y * self.w + x] = colour
+
+
+def grow(pts, cx, cy, d):
+    """The polygon pushed out from its centre by d pixels: the ink outline drawn under it."""
+    out = []
+    for x, y in pts:
+        vx, vy = x - cx, y - cy
+        l = math.hypot(vx, vy) or 1.0
+        out.append((x + vx / l * d, y + vy / l * d))
+    return out
+
+
+def forward(angle):
+    """A unit step at this angle from straight down, positive towards the front (the figure faces left)."""
+    return -math.sin(angle), math.cos(angle)
+
+
+def draw_figure(c, pose):
+    """Draws one pose. Angles are radians from straight down, positive towards the front."""
+    sx = pose.get("squash", 1.0)
+    hip_x, hip_y = 32.0, 66.0 + pose.get("drop", 0.0)
+    lean = pose.get("lean", 0.0)
+    sh_x, sh_y = hip_x - math.sin(lean) * 22.0, hip_y - math.cos(lean) * 22.0
+    head_x, head_y = sh_x - math.sin(lean) * 12.0, sh_y - 13.0 + pose.get("head_bob", 0.0)
+
+    def X(x):  # squash about the body's centre line for the turn frames
+        return hip_x + (x - hip_x) * sx
+
+    def leg(thigh, bend, front):
+        kx, ky = forward(thigh)
+        knee = (hip_x + kx * 13.0, hip_y + ky * 13.0)
+        ax, ay = forward(thigh - bend)
+        ankle = (knee[0] + ax * 13.0, knee[1] + ay * 13.0)
+        toe = (ankle[0] - 5.0, ankle[1] + 0.5)
+        off = -2.5 if front else 2.5
+        h = (X(hip_x + off), hip_y)
+        k = (X(knee[0] + off), knee[1])
+        a = (X(ankle[0] + off), ankle[1])
+        t = (X(toe[0] + off), toe[1])
+        for col, r in ((INK, 1.6), (None, 0.0)):
+            if col:
+                c.limb(*h, *k, 4.6 + r, col); c.limb(*k, *a, 4.2 + r, col); c.limb(*a, *t, 3.2 + r, col)
+        c.limb(*h, *k, 4.6, TROUSERS if front else TROUSERS_BACK)
+        c.limb(*k, *a, 4.2, TROUSERS if front else TROUSERS_BACK)
+        c.limb(*a, *t, 3.2, SHOES)
+
+    def arm(upper, bend, front):
+        ex, ey = forward(upper)
+        elbow = (sh_x + ex * 10.0, sh_y + 2 + ey * 10.0)
+        hx, hy = forward(upper + bend)
+        hand = (elbow[0] + hx * 9.0, elbow[1] + hy * 9.0)
+        off = -1.5 if front else 3.0
+        s = (X(sh_x + off), sh_y + 2)
+        e = (X(elbow[0] + off), elbow[1])
+        h = (X(hand[0] + off), hand[1])
+        c.limb(*s, *e, 3.4 + 1.5, INK); c.limb(*e, *h, 3.0 + 1.5, INK)
+        c.limb(*s, *e, 3.4, TUNIC if front else TUNIC_DARK)
+        c.limb(*e, *h, 3.0, SKIN)
+        c.disc(h[0], h[1], 3.2, SKIN)
+
+    arm(pose.get("arm_b", 0.0), pose.get("elbow_b", 0.2), False)
+    leg(pose.get("leg_b", 0.0), pose.get("knee_b", 0.1), False)
+
+    # The tunic: a bell from the shoulders to below the hip.
+    tunic = [(X(sh_x - 8), sh_y), (X(sh_x + 8), sh_y), (X(hip_x + 12), hip_y + 6), (X(hip_x - 12), hip_y + 6)]
+    cx, cy = (sh_x + hip_x) / 2, (sh_y + hip_y) / 2
+    c.poly(grow(tunic, X(cx), cy, 1.8), INK)
+    c.poly(tunic, TUNIC)
+    c.poly([(X(hip_x - 12), hip_y + 2), (X(hip_x + 12), hip_y + 2), (X(hip_x + 12), hip_y + 6), (X(hip_x - 12), hip_y + 6)], TUNIC_DARK)
+
+    leg(pose.get("leg_f", 0.0), pose.get("knee_f", 0.1), True)
+
+    # Head: round, with a cap of hair falling to the back, an eye and a cheek towards the front.
+    c.disc(head_x, head_y, 14.5, INK, sx)
+    c.disc(head_x, head_y, 13.0, SKIN, sx)
+    c.disc(X(head_x + 3.0), head_y - 4.0, 12.0, INK, sx)
+    c.disc(X(head_x + 3.0), head_y - 4.0, 10.8, HAIR, sx)
+    c.disc(X(head_x + 8.0), head_y + 2.0, 6.5, HAIR, sx)
+    c.disc(X(head_x - 4.0), head_y + 3.0, 9.5, SKIN, sx)
+    if pose.get("blink"):
+        c.limb(X(head_x - 6.0), head_y + 1.0, X(head_x - 3.0), head_y + 1.0, 0.9, EYE)
+    else:
+        c.disc(X(head_x - 5.0), head_y + 1.0, 1.9, EYE, sx)
+    c.disc(X(head_x - 6.5), head_y + 6.0, 2.2, CHEEK, sx)
+
+    arm(pose.get("arm_f", 0.0), pose.get("elbow_f", 0.2), True)
+
+
+TROUSERS_BACK = (46, 48, 74)
+
+
+def ink_blob(c, r, drops):
+    c.disc(32, 94 - r * 0.6, r + 1.5, INK, 1.4)
+    c.disc(32, 94 - r * 0.6, r, TUNIC, 1.4)
+    for dx, dy, dr in drops:
+        c.disc(32 + dx, 94 - dy, dr, INK)
+
+
+def frames():
+    """(clip, frame index, painter) for every frame, in strip order."""
+    out = []
+    idle = [dict(head_bob=0, arm_f=0.05, arm_b=-0.05), dict(head_bob=0.6, drop=0.4, arm_f=0.08, arm_b=-0.08),
+            dict(head_bob=1.0, drop=0.8, arm_f=0.1, arm_b=-0.1, blink=True), dict(head_bob=0.6, drop=0.4, arm_f=0.08, arm_b=-0.08)]
+    for i, p in enumerate(idle):
+        out.append(("Idle", i, p))
+    for i in range(6):
+        s = math.sin(i / 6 * 2 * math.pi)
+        out.append(("Walk", i, dict(leg_f=0.45 * s, leg_b=-0.45 * s, knee_f=0.15 + 0.3 * max(0, -s), knee_b=0.15 + 0.3 * max(0, s),
+                                    arm_f=-0.35 * s, arm_b=0.35 * s, drop=abs(math.cos(i / 6 * 2 * math.pi)) * -1.2 + 1.2, lean=0.05)))
+    for i in range(6):
+        s = math.sin(i / 6 * 2 * math.pi)
+        out.append(("Run", i, dict(leg_f=0.8 * s, leg_b=-0.8 * s, knee_f=0.3 + 0.9 * max(0, -s), knee_b=0.3 + 0.9 * max(0, s),
+                                   arm_f=-0.9 * s, arm_b=0.9 * s, elbow_f=1.2, elbow_b=1.2,
+                                   drop=abs(math.cos(i / 6 * 2 * math.pi)) * -2.5 + 2.0, lean=0.22)))
+    out.append(("Jump", 0, dict(leg_f=0.9, knee_f=1.6, leg_b=-0.3, knee_b=0.4, arm_f=2.4, arm_b=2.0, elbow_f=0.3, elbow_b=0.3, lean=0.1)))
+    out.append(("Jump", 1, dict(leg_f=1.1, knee_f=1.9, leg_b=0.2, knee_b=1.0, arm_f=2.7, arm_b=2.4, elbow_f=0.2, elbow_b=0.2, lean=0.1)))
+    out.append(("Fall", 0, dict(leg_f=0.35, knee_f=0.3, leg_b=-0.3, knee_b=0.2, arm_f=2.0, arm_b=1.7, elbow_f=0.5, elbow_b=0.5, head_bob=-1)))
+    out.append(("Fall", 1, dict(leg_f=0.3, knee_f=0.4, leg_b=-0.35, knee_b=0.3, arm_f=2.3, arm_b=2.0, elbow_f=0.4, elbow_b=0.4, head_bob=-1.5)))
+    out.append(("Land", 0, dict(drop=9, leg_f=1.0, knee_f=2.0, leg_b=0.7, knee_b=1.7, arm_f=0.9, arm_b=0.6, elbow_f=0.6, lean=0.25)))
+    out.append(("Land", 1, dict(drop=4, leg_f=0.55, knee_f=1.1, leg_b=0.35, knee_b=0.9, arm_f=0.5, arm_b=0.3, lean=0.12)))
+    out.append(("Turn", 0, dict(squash=0.45, arm_f=0.3, arm_b=-0.3)))
+    out.append(("Turn", 1, dict(squash=0.75, arm_f=0.15, arm_b=-0.15)))
+    spawn = [("blob", 4, []), ("blob", 8, [(-12, 10, 2), (11, 14, 1.6)]), ("blob", 11, [(-16, 18, 2.2), (15, 22, 1.8), (2, 30, 1.5)]),
+             ("figure", 0.55, None), ("figure", 0.8, None), ("figure", 1.0, None)]
+    for i, s in enumerate(spawn):
+        out.append(("Spawn", i, s))
+    return out
+
+
+def paint(entry):
+    clip, _, pose = entry
+    c = Canvas()
+    if clip == "Spawn" and pose[0] == "blob":
+        ink_blob(c, pose[1], pose[2])
+    elif clip == "Spawn":
+        # The figure rises out of its ink: drawn whole, then squashed up from the feet.
+        full = Canvas()
+        draw_figure(full, dict(arm_f=0.6, arm_b=-0.2, drop=(1 - pose[1]) * 10))
+        k = pose[1]
+        for y in range(c.h):
+            src = c.h - 1 - int((c.h - 1 - y) / k) if k > 0 else -1
+            if 0 <= src < c.h:
+                c.px[y * c.w:(y + 1) * c.w] = full.px[src * c.w:(src + 1) * c.w]
+        ink_blob(c, 11 * (1.2 - k), [])
+    else:
+        draw_figure(c, pose)
+    return c
+
+
+def resolve(colour, key):
+    tunic, dark = COLOURS[colour]
+    return {TUNIC: tunic, TUNIC_DARK: dark}.get(key, key) if isinstance(key, str) else key
+
+
+def strip(canvases, colour):
+    """Averages each SS×SS block into one pixel: coverage becomes alpha, colours are mixed by coverage."""
+    width = W * len(canvases)
+    rows = [bytearray(1 + width * 4) for _ in range(H)]
+    for f, c in enumerate(canvases):
+        for y in range(H):
+            row = rows[y]
+            for x in range(W):
+                r = g = b = n = 0
+                for yy in range(y * SS, y * SS + SS):
+                    base = yy * c.w + x * SS
+                    for k in c.px[base:base + SS]:
+                        if k is None:
+                            continue
+                        cr, cg, cb = resolve(colour, k)
+                        r += cr; g += cg; b += cb; n += 1
+                o = 1 + (f * W + x) * 4
+                if n:
+                    row[o:o + 4] = bytes((r // n, g // n, b // n, n * 255 // (SS * SS)))
+    return width, b"".join(bytes(r) for r in rows)
+
+
+def write_png(path, width, raw):
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, H, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+# Clip timing and events: (frames per second, loops, [(frame, event function)], end event)
+CLIPS = {
+    "Idle": (5, True, [], None),
+    "Walk": (10, True, [(1, "Step"), (4, "Step")], None),
+    "Run": (14, True, [(1, "RunStep"), (4, "RunStep")], None),
+    "Jump": (6, False, [], "JumpEnded"),
+    "Fall": (8, True, [], None),
+    "Land": (12, False, [], None),
+    "Turn": (16, False, [], None),
+    "Spawn": (10, False, [], "SpawnEnded"),
+}
+
+
+def write_json(path, value):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w") as f:
+        json.dump(value, f, indent=1)
+        f.write("\n")
+
+
+def controller(colour):
+    def eq(v):
+        return {"Parameter": "Movement State", "Mode": "Equals", "Threshold": v}
+    walk_speed = 4.5
+    run_fast = {"Parameter": "Speed", "Mode": "Greater", "Threshold": walk_speed}
+    run_slow = {"Parameter": "Speed", "Mode": "Less", "Threshold": walk_speed}
+    ground = [
+        {"Destination": "Idle", "Conditions": [eq(0)]},
+        {"Destination": "Run", "Conditions": [eq(1), run_fast]},
+        {"Destination": "Walk", "Conditions": [eq(1), run_slow]},
+    ]
+
+    def moves(exclude, turn=True):
+        out = [t for t in ground if t["Destination"] != exclude]
+        if turn:
+            out.insert(0, {"Destination": "Turn", "Conditions": [{"Parameter": "Turn", "Mode": "If"}]})
+        return out
+
+    def after_clip(exit_time):
+        return [dict(t, HasExitTime=True, ExitTime=exit_time) for t in ground]
+
+    base = f"assets/player/avatar/{colour}/"
+    params = [("Movement State", "Int"), ("Is Flipped", "Bool"), ("Is Running Right Forced On", "Bool"), ("Is Static", "Bool"),
+              ("Is Pulling", "Bool"), ("Balancing", "Bool"), ("Is Rising Fast", "Bool"), ("Angle", "Float"),
+              ("Player Ground Type", "Int"), ("VelocityX", "Float"), ("VelocityY", "Float"), ("Speed", "Float"),
+              ("CrawlFlip", "Bool"), ("Turn", "Trigger")]
+    return {"type": "AnimatorController", "fields": {
+        "Parameters": [{"Name": n, "Type": t} for n, t in params],
+        "DefaultState": "Idle",
+        "AnyStateTransitions": [
+            {"Destination": "Spawn", "Conditions": [eq(9)]},
+            {"Destination": "Jump", "Conditions": [eq(2)]},
+            {"Destination": "Fall", "Conditions": [eq(4)]},
+            {"Destination": "Land", "Conditions": [eq(5)]},
+        ],
+        "States": [
+            {"Name": "Idle", "Clip": {"asset": base + "Idle"}, "Transitions": moves("Idle")},
+            {"Name": "Walk", "Clip": {"asset": base + "Walk"}, "Transitions": moves("Walk")},
+            {"Name": "Run", "Clip": {"asset": base + "Run"}, "Transitions": moves("Run")},
+            {"Name": "Jump", "Clip": {"asset": base + "Jump"}},
+            {"Name": "Fall", "Clip": {"asset": base + "Fall"}},
+            {"Name": "Land", "Clip": {"asset": base + "Land"}, "Transitions": after_clip(1.0)},
+            {"Name": "Turn", "Clip": {"asset": base + "Turn"}, "Transitions": after_clip(1.0)},
+            {"Name": "Spawn", "Clip": {"asset": base + "Spawn"}, "Transitions": after_clip(1.0)},
+        ]}}
+
+
+def main():
+    entries = frames()
+    canvases = [paint(e) for e in entries]
+    order = {}
+    for index, (clip, i, _) in enumerate(entries):
+        order.setdefault(clip, []).append(index)
+    for colour in COLOURS:
+        image = f"images/player/avatar_{colour.lower()}.png"
+        width, raw = strip(canvases, colour)
+        write_png(os.path.join(ROOT, "content", image), width, raw)
+        for clip, (fps, loop, events, end_event) in CLIPS.items():
+            indices = order[clip]
+            length = len(indices) / fps
+            keys = [{"Time": round(k / fps, 4),
+                     "Sprite": {"sprite": image, "ppu": PPU, "pivot": [0.5, 0.02], "rect": [index * W, 0, W, H]}}
+                    for k, index in enumerate(indices)]
+            evs = [{"Time": round(frame / fps, 4), "Function": fn} for frame, fn in events]
+            if end_event:
+                # Just before the end, so the event fires within the single pass of a clip that does not loop.
+                evs.append({"Time": round(length * 0.97, 4), "Function": end_event})
+            write_json(os.path.join(ROOT, "content", f"assets/player/avatar/{colour}/{clip}.json"),
+                       {"type": "AnimationClip", "fields": {"Length": round(length, 4), "Loop": loop,
+                                                             "Tracks": [{"Kind": "Sprite", "Keys": keys}], "Events": evs}})
+        write_json(os.path.join(ROOT, "content", f"assets/player/avatar/{colour}/AvatarController.json"), controller(colour))
+    print(f"avatar frames and clips written under {os.path.join(ROOT, 'content')}")
+
+
+if __name__ == "__main__":
+    main()
