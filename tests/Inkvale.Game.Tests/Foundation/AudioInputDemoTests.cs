@@ -51,7 +51,7 @@ public class AudioInputDemoTests
         rt.Input.Press(Key.E);                                       // the next surface
         rt.Tick();
         Assert.StartsWith("move 0.00 0.00", label.Text);
-        Assert.Contains("surface: Stone", label.Text);
+        Assert.Contains("surface: Rock", label.Text);
         Assert.Empty(rt.Errors);
     }
 }
