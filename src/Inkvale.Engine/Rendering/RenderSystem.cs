@@ -80,6 +80,8 @@ public sealed class RenderSystem : RuntimeSystem
             _renderers.Remove(r);
             _membership++;
         }
+        // Its slot goes to others while it is away; coming back to the same number must not find their quad.
+        r.ForgetKept();
         if (r.visibleBefore)
         {
             r.visibleBefore = false;

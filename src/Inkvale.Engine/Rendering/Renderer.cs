@@ -171,6 +171,9 @@ public abstract class Renderer : Behaviour, ISlotted
     [NonSerialized] Material? _keptMaterial;
     [NonSerialized] MaterialPropertyBlock? _keptBlock;
 
+    /// <summary>Makes the next preparation a full one (the staged quad at its old slot may be another renderer's by then).</summary>
+    internal void ForgetKept() => _keptSlot = -1;
+
     /// <summary>
     /// Whether the renderer's own drawing fields are as they were at its last <see cref="KeepDrawing"/>; a renderer
     /// that cannot tell answers false and prepares every frame.

@@ -14,6 +14,7 @@ public class KeptPreparationTests
     [
         "moved", "parent moved", "colour", "flipped", "sprite swapped", "sprite edited", "sliced", "sliced resized",
         "made lit", "material swapped", "re-enabled after a move", "slot moved when another left",
+        "re-enabled into the slot another used",
     ];
 
     static void Change(string change, Scene s)
@@ -57,6 +58,17 @@ public class KeptPreparationTests
                 EngineObject.Destroy(s.Other.GameObject);
                 s.Runtime.Tick();
                 RenderFixture.Square("newcomer", Color.Blue, new Vector3(1f, 1f, 0f), scale: 0.5f);
+                break;
+            case "re-enabled into the slot another used":
+                // The subject joined last: leaving closes its slot, a newcomer stages there and leaves, and the subject,
+                // unchanged, comes back to the same slot.
+                subject.Enabled = false;
+                s.Runtime.Tick();
+                var newcomer = RenderFixture.Square("newcomer", Color.Blue, new Vector3(1f, 1f, 0f), scale: 0.5f);
+                s.Runtime.Tick();
+                EngineObject.Destroy(newcomer.GameObject);
+                s.Runtime.Tick();
+                subject.Enabled = true;
                 break;
             default: throw new ArgumentException(change);
         }
