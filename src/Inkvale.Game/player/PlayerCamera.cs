@@ -287,7 +287,15 @@ public class PlayerCamera : Behaviour
 
     public void SetLookAheadTime(float value, float easeTime)
     {
-        if (mFramingTransposer is { } f) Drive(kLookAheadTimeTweenID, () => f.LookAheadTime, v => f.LookAheadTime = v, value, easeTime);
+        if (mFramingTransposer is not { } f) return;
+        if (_snapRoutine != null)
+        {
+            // The look-ahead stays off until the snap is over, then comes back at the value asked for.
+            Tweens.Kill(kLookAheadTimeTweenID);
+            _snapLookAheadTime = value;
+            return;
+        }
+        Drive(kLookAheadTimeTweenID, () => f.LookAheadTime, v => f.LookAheadTime = v, value, easeTime);
     }
 
     /// <summary>Kills the value's running tween, then tweens it (ease time above 0) or sets it at once.</summary>
@@ -304,7 +312,7 @@ public class PlayerCamera : Behaviour
 
     // ---- motion ----
 
-    void OnMotionStateChange(CharacterMotionState prevState, CharacterMotionState newState)
+    internal void OnMotionStateChange(CharacterMotionState prevState, CharacterMotionState newState)
     {
         mElapsedMotionStateTime = 0f;
         mIsInFallingMode = false;
@@ -319,7 +327,7 @@ public class PlayerCamera : Behaviour
                 SetSoftZoneWidth(SoftZoneWidthWhenSlideJumping, SlideJumpEaseTime);
                 SetDamping(mDefaultXDamping, mDefaultYDamping, SlideJumpEaseTime);
                 SetLookAheadTime(LookAheadWhenSlideJumping, SlideJumpEaseTime);
-                if (mFramingTransposer != null) mFramingTransposer.LookAheadTime = LookAheadWhenSlideJumping;
+                if (mFramingTransposer != null && _snapRoutine == null) mFramingTransposer.LookAheadTime = LookAheadWhenSlideJumping;
                 break;
             case CharacterMotionState.Jump:
                 SetDeadZoneHeight(DeadZoneHeightWhenJumping, 0f);
@@ -358,7 +366,7 @@ public class PlayerCamera : Behaviour
         SetDamping(mDefaultXDamping, mDefaultYDamping, 0f);
     }
 
-    void OnGroundedStateChange(bool isGrounded, Collider2D? groundCollider)
+    internal void OnGroundedStateChange(bool isGrounded, Collider2D? groundCollider)
     {
         if (isGrounded) SetDeadZoneHeight(mDefaultDeadZoneHeight, ReturnToDefaultDeadZoneEaseTime);
     }
