@@ -66,6 +66,8 @@ public class PlayerCamera : Behaviour
     bool _subscribed;
     Coroutine? _snapRoutine;
     float _snapLookAheadTime, _snapLookAheadSmoothing;
+    Func<float>[] _get = [];
+    Action<float>[] _set = [];
 
     public FramingFollow? Framing => mFramingTransposer;
     public PlayerCharacter? Character => mPlayerCharacter.IsAlive() ? mPlayerCharacter : null;
@@ -90,6 +92,7 @@ public class PlayerCamera : Behaviour
             return;
         }
         var f = mFramingTransposer;
+        MakeChannels(VirtualCamera, f);
         mInitialScreenPosition = new Vector2(f.ScreenX, f.ScreenY);
         mDefaultDeadZoneHeight = f.DeadZoneHeight;
         mDefaultDeadZoneWidth = f.DeadZoneWidth;
@@ -118,6 +121,9 @@ public class PlayerCamera : Behaviour
         mPlayerCameraTarget = null;
         VirtualCamera = null;
     }
+
+    // Channels: indices into TweenIds and the getter and setter tables, in the order of the identifiers.
+    const int Zoom_ = 0, ScreenX_ = 1, ScreenY_ = 2, DeadH_ = 3, DeadW_ = 4, SoftH_ = 5, SoftW_ = 6, DampX_ = 7, DampY_ = 8, LookAhead_ = 9;
 
     static readonly string[] TweenIds =
     [
@@ -149,24 +155,39 @@ public class PlayerCamera : Behaviour
         _subscribed = false;
     }
 
-    /// <summary>Confines the view to the collider's outline: a box for a box collider, its corners for a polygon.</summary>
+    /// <summary>
+    /// Confines the view to the collider's outline: a box collider's rectangle (its corners, when turned), a polygon's
+    /// corners, any other collider's bounds. The shape is read from the collider's own fields, so the collider may be
+    /// authored disabled: it is a shape for the camera, not something the character needs to touch every step.
+    /// </summary>
     public void SetBoundaries(Collider2D? boundaries)
     {
         if (mConfiner == null || !boundaries.IsAlive()) return;
+        var t = boundaries!.Transform;
+        Vector2 World(Vector2 local) => t.TransformPoint(new Vector3(local + boundaries.Offset, 0f)).ToVector2();
         switch (boundaries)
         {
+            case BoxCollider2D box:
+            {
+                var h = box.Size * 0.5f;
+                Vector2[] corners = [World(new(-h.X, -h.Y)), World(new(h.X, -h.Y)), World(new(h.X, h.Y)), World(new(-h.X, h.Y))];
+                bool square = MathF.Abs(corners[0].Y - corners[1].Y) < 1e-4f && MathF.Abs(corners[0].X - corners[3].X) < 1e-4f;
+                if (square) mConfiner.SetBox(Rect.MinMax(Math.Min(corners[0].X, corners[2].X), Math.Min(corners[0].Y, corners[2].Y),
+                                                         Math.Max(corners[0].X, corners[2].X), Math.Max(corners[0].Y, corners[2].Y)));
+                else mConfiner.SetPolygon(corners);
+                break;
+            }
             case PolygonCollider2D poly:
             {
                 var pts = poly.Points;
                 var world = new Vector2[pts.Length];
-                for (int i = 0; i < pts.Length; i++)
-                    world[i] = poly.Transform.TransformPoint(new Vector3(pts[i] + poly.Offset, 0f)).ToVector2();
+                for (int i = 0; i < pts.Length; i++) world[i] = World(pts[i]);
                 mConfiner.SetPolygon(world);
                 break;
             }
             default:
             {
-                var b = boundaries!.Bounds;
+                var b = boundaries.Bounds;
                 mConfiner.SetBox(Rect.MinMax(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y));
                 break;
             }
@@ -246,48 +267,47 @@ public class PlayerCamera : Behaviour
 
     public void SetZoom(float zoomFOV, float easeTime)
     {
-        var vcam = VirtualCamera;
-        if (vcam == null) return;
-        Drive(kZoomTweenID, () => vcam.FieldOfView, v => vcam.FieldOfView = v, zoomFOV, easeTime, linear: false);
+        if (VirtualCamera == null) return;
+        Drive(Zoom_, zoomFOV, easeTime);
     }
 
     public void SetScreenPosition(Vector2 position, float easeTime)
     {
-        if (mFramingTransposer is not { } f) return;
-        Drive(kScreenPosXTweenID, () => f.ScreenX, v => f.ScreenX = v, position.X, easeTime, linear: false);
-        Drive(kScreenPosYTweenID, () => f.ScreenY, v => f.ScreenY = v, position.Y, easeTime, linear: false);
+        if (mFramingTransposer == null) return;
+        Drive(ScreenX_, position.X, easeTime);
+        Drive(ScreenY_, position.Y, easeTime);
     }
 
     public void SetDeadZoneHeight(float value, float easeTime)
     {
-        if (mFramingTransposer is { } f) Drive(kDeadZoneHeightTweenID, () => f.DeadZoneHeight, v => f.DeadZoneHeight = v, value, easeTime);
+        if (mFramingTransposer != null) Drive(DeadH_, value, easeTime);
     }
 
     public void SetDeadZoneWidth(float value, float easeTime)
     {
-        if (mFramingTransposer is { } f) Drive(kDeadZoneWidthTweenID, () => f.DeadZoneWidth, v => f.DeadZoneWidth = v, value, easeTime);
+        if (mFramingTransposer != null) Drive(DeadW_, value, easeTime);
     }
 
     public void SetSoftZoneHeight(float value, float easeTime)
     {
-        if (mFramingTransposer is { } f) Drive(kSoftZoneHeightTweenID, () => f.SoftZoneHeight, v => f.SoftZoneHeight = v, value, easeTime);
+        if (mFramingTransposer != null) Drive(SoftH_, value, easeTime);
     }
 
     public void SetSoftZoneWidth(float value, float easeTime)
     {
-        if (mFramingTransposer is { } f) Drive(kSoftZoneWidthTweenID, () => f.SoftZoneWidth, v => f.SoftZoneWidth = v, value, easeTime);
+        if (mFramingTransposer != null) Drive(SoftW_, value, easeTime);
     }
 
     public void SetDamping(float xDamping, float yDamping, float easeTime)
     {
-        if (mFramingTransposer is not { } f) return;
-        Drive(kXDampingTweenID, () => f.XDamping, v => f.XDamping = v, xDamping, easeTime);
-        Drive(kYDampingTweenID, () => f.YDamping, v => f.YDamping = v, yDamping, easeTime);
+        if (mFramingTransposer == null) return;
+        Drive(DampX_, xDamping, easeTime);
+        Drive(DampY_, yDamping, easeTime);
     }
 
     public void SetLookAheadTime(float value, float easeTime)
     {
-        if (mFramingTransposer is not { } f) return;
+        if (mFramingTransposer == null) return;
         if (_snapRoutine != null)
         {
             // The look-ahead stays off until the snap is over, then comes back at the value asked for.
@@ -295,19 +315,31 @@ public class PlayerCamera : Behaviour
             _snapLookAheadTime = value;
             return;
         }
-        Drive(kLookAheadTimeTweenID, () => f.LookAheadTime, v => f.LookAheadTime = v, value, easeTime);
+        Drive(LookAhead_, value, easeTime);
     }
 
     /// <summary>Kills the value's running tween, then tweens it (ease time above 0) or sets it at once.</summary>
-    void Drive(string id, Func<float> get, Action<float> set, float value, float easeTime, bool linear = true)
+    void Drive(int channel, float value, float easeTime)
     {
+        if (_set.Length == 0) return;
+        var id = TweenIds[channel];
         Tweens.Kill(id);
         if (easeTime > 0f)
         {
-            var t = Tweens.To(get, set, value, easeTime).SetId(id).SetTarget(this);
-            if (linear) t.SetEase(Ease.Linear);
+            var t = Tweens.To(_get[channel], _set[channel], value, easeTime).SetId(id).SetTarget(this);
+            // The lens and the screen point keep the tweening's default ease; the zones, damping and look-ahead are linear.
+            if (channel > ScreenY_) t.SetEase(Ease.Linear);
         }
-        else set(value);
+        else _set[channel](value);
+    }
+
+    /// <summary>The getter and setter of each value, made once so a framing change allocates no closures.</summary>
+    void MakeChannels(VirtualCamera vcam, FramingFollow f)
+    {
+        _get = [() => vcam.FieldOfView, () => f.ScreenX, () => f.ScreenY, () => f.DeadZoneHeight, () => f.DeadZoneWidth,
+                () => f.SoftZoneHeight, () => f.SoftZoneWidth, () => f.XDamping, () => f.YDamping, () => f.LookAheadTime];
+        _set = [v => vcam.FieldOfView = v, v => f.ScreenX = v, v => f.ScreenY = v, v => f.DeadZoneHeight = v, v => f.DeadZoneWidth = v,
+                v => f.SoftZoneHeight = v, v => f.SoftZoneWidth = v, v => f.XDamping = v, v => f.YDamping = v, v => f.LookAheadTime = v];
     }
 
     // ---- motion ----

@@ -174,9 +174,7 @@ public class PlayerCameraTests
     {
         using var level = Settled();
         var box = level.PlayerVirtualCamera.Confiner!.Box;
-        // The collider's outline, give or take the physics' skin.
-        foreach (var (want, got) in new[] { (-12f, box.XMin), (-1.5f, box.YMin), (60f, box.XMax), (11f, box.YMax) })
-            Assert.Equal(want, got, 0.02f);
+        Assert.Equal((-12f, -1.5f, 60f, 11f), (box.XMin, box.YMin, box.XMax, box.YMax));
 
         level.Input.Press(Engine.Platform.Key.RightArrow);
         level.Seconds(1.5f);
