@@ -243,6 +243,8 @@ public class CameraController : ManualSingleton<CameraController>
     public void EnableLetterbox()
     {
         m_ActiveLetterboxCount++;
+        // A scene loaded beside this one may have brought the bars since the first frame.
+        if (!m_Letterbox.IsAlive()) m_Letterbox = FindObjectOfType<Letterbox>(true);
         if (m_Letterbox.IsAlive()) m_Letterbox!.TransitionOn(LetterboxTransitionTime);
         else Log.Error(MissingLetterboxError, this);
     }
