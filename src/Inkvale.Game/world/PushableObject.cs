@@ -71,7 +71,8 @@ public partial class PushableObject : Behaviour, ICrushHandler
     bool? _prevPushState;
     bool _playerIsCloseEnoughToGrab;
     bool _respawning;
-    bool _loggedMissingPlayer;
+    // One notice per run for all the blocks, not one per block.
+    static Runtime? s_toldMissingPlayer;
 
     public bool IsHeldByPlayer => _isHeldByPlayer;
     public bool PlayerIsInGrabArea => _playerIsInGrabArea;
@@ -99,9 +100,9 @@ public partial class PushableObject : Behaviour, ICrushHandler
     void LogMissingPlayer()
     {
         // Usual for a block whose player is found later by a handle or a touch: said once, not per block per frame.
-        if (_loggedMissingPlayer) return;
-        _loggedMissingPlayer = true;
-        Log.Info($"PushableObject '{Name}': no player character yet; it is found when the player reaches a handle or touches the block.", this);
+        if (ReferenceEquals(s_toldMissingPlayer, Runtime.Current)) return;
+        s_toldMissingPlayer = Runtime.Current;
+        Log.Info($"PushableObject '{Name}' (and any other block without one): no player character yet; it is found when the player reaches a handle or touches the block.", this);
     }
 
     protected override void Start()
@@ -263,6 +264,9 @@ public partial class PushableObject : Behaviour, ICrushHandler
         var grip = player.Transform.Position + new Vector3(0f, kGripHeight, 0f);
         bool playerLeft = player.Transform.Position.X < Transform.Position.X;
         bool push = (input > 0 && playerLeft) || (input < 0 && !playerLeft);
+        // A pull of this strength overtakes the character within a few steps and the block swings through it: the
+        // block is pulled only while it trails further behind than where it was grabbed.
+        if (!push && _playerDistanceSqr <= _initiPlayerDistanceSqr) return;
         var force = push ? _pushForce * SafeNormal(Transform.Position - grip) : _pullForce * SafeNormal(grip - Transform.Position);
         _rigidbody.AddForce(new Vector2(force.X, force.Y), ForceMode2D.Force);
         _isPushingUpSlope = force.Y > 0f && (player.Controller?.IsOnSlope() ?? false);
