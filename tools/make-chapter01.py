@@ -499,6 +499,8 @@ def block(name, x, y_ground, respawn_triggers):
         {"type": "PlayerGround", "fields": {"SurfaceType": "Wood"}},
         {"type": "PushableObject", "fields": {
             "_inputPrompt": {"ref": name + "/Prompt"},
+            # A crate tips over onto the character when pushed against a wall unless its tilt is held small.
+            "_maxRotationAngle": 4,
             "_startPushAudioEvent": {"Name": "IK_SFX_Player_Slide"},
             "_stopPushAudioEvent": {"Name": ""},
         }},
