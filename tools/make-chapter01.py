@@ -520,10 +520,27 @@ def block(name, x, y_ground, respawn_triggers):
 
 def build_scene():
     objects = []
-    objects.append(obj("Main Camera", (0, 3, -10), [
-        {"type": "Camera", "fields": {"Orthographic": True, "OrthographicSize": 5.5, "ClearFlags": "SolidColor", "BackgroundColor": "#EEDFC4FF"}},
-        {"type": "LevelFollowCamera", "fields": {"m_Offset": [2.5, 1.6, -10], "m_Lag": 0.04, "m_Limits": [-4.2, 1.5, 108, 12]}},
+    # The camera rig: the brain on the main camera, the player's follow camera and the level's boundaries.
+    objects.append(obj("Main Camera", (-4, 2.5, -30), [
+        {"type": "Camera", "fields": {"Orthographic": False, "FieldOfView": 20, "NearClipPlane": 0.3, "FarClipPlane": 60,
+                                      "ClearFlags": "SolidColor", "BackgroundColor": "#EEDFC4FF", "Depth": 0}},
+        {"type": "CameraBrain", "fields": {"DefaultBlendDuration": 1.5, "DefaultBlendEase": "InOutSine"}},
+        {"type": "CameraShakeController"},
+        {"type": "FixAspectRatio", "fields": {"Brain": {"ref": "Main Camera", "component": "CameraBrain"}, "m_DefaultFov": 20}},
+        {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
+                                                "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
     ], tag="MainCamera"))
+    objects.append(obj("Player Camera", (-4, 2.5, -30), [
+        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
+        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
+                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
+                                             "ScreenX": 0.42, "ScreenY": 0.4, "CameraDistance": 30}},
+        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
+        {"type": "PlayerCamera"},
+    ]))
+    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [52, 4, 0]},
+                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [132, 20], "IsTrigger": True}, "enabled": False},
+                                   {"type": "CameraBoundaries"}]})
     # Background: sky, mountains, wooded hills; far layers are large and low resolution.
     objects.append(obj("Sky", (52, 6, 0), [sprite("sky", -100, 8)]))
     objects.append(obj("Mountains", (52, 5, 0), [sprite("mountains", -90, 8)]))
@@ -605,7 +622,6 @@ def build_scene():
         "_respawnPageTear": {"ref": "Respawn Tear", "component": "TearController"},
         "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
         "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
-        "m_FollowCamera": {"ref": "Main Camera", "component": "LevelFollowCamera"},
     }}]))
     timeline = {"type": "TimelineAsset", "fields": {"Duration": br["duration"], "Tracks": [{
         "Name": "Bridge", "Kind": "Animation",

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
 using Inkvale.Engine.Audio;
@@ -35,7 +36,7 @@ public static class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Inkvale");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no display, or no OpenGL driver).");
@@ -59,8 +60,12 @@ public static class DesktopHost
                 Audio = OpenAudio(),
                 SceneBuildMilliseconds = SceneBuildMilliseconds,
             });
+            // The frame goes through the presentation step, which draws it at the engine's render scale.
+            var presentation = new ScaledPresentation(graphics, runtime.Window);
+            runtime.Render.Device = presentation;
+            runtime.Window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
             LoadStartScene(options.Scene);
-            return RunFrames(runtime, device, graphics, textures, options);
+            return RunFrames(runtime, device, graphics, presentation, textures, options);
         }
         catch (Exception e)
         {
@@ -97,7 +102,8 @@ public static class DesktopHost
         SceneManager.LoadScene(name);
     }
 
-    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, TextureCache textures, HostOptions options)
+    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, ScaledPresentation presentation,
+        TextureCache textures, HostOptions options)
     {
         var window = runtime.Window;
         int appliedFrameRate = 0;
@@ -118,12 +124,16 @@ public static class DesktopHost
             window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
 
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            if (options.Resize is { } resize && resize.frame == frame) Raylib.SetWindowSize(resize.width, resize.height);
             ApplyScreenRequests(window);
             Raylib.BeginDrawing();
             graphics.BeginFrame();
+            long frameStart = Stopwatch.GetTimestamp();
             runtime.Tick(dt);
             textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
+            // A fixed-step run repeats exactly, so it reports no timings and the dynamic resolution holds still.
+            if (!options.FixedStep) ReportTiming(window, frameStart, presentation);
             while (window.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
             bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
             if (last && options.Screenshot != null) screenshotSaved = SaveScreenshot(options.Screenshot);
@@ -135,6 +145,18 @@ public static class DesktopHost
         Application.Quit();
         if (options.Screenshot != null && !screenshotSaved) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// The frame's timings for the game: its whole work as the CPU time and, standing in for the GPU's, the time from
+    /// handing the frame to the device until its drawing was flushed (there are no GPU timer queries here).
+    /// </summary>
+    static void ReportTiming(WindowState window, long frameStart, ScaledPresentation presentation)
+    {
+        long end = Stopwatch.GetTimestamp();
+        long drawStart = presentation.DrawStarted > frameStart ? presentation.DrawStarted : end;
+        double ms = 1000.0 / Stopwatch.Frequency;
+        window.ReportFrameTiming(new FrameTiming((ulong)drawStart, (ulong)end, (end - frameStart) * ms, Math.Max(1e-3, (end - drawStart) * ms)));
     }
 
     /// <summary>Resizes the window when the game asked for another size; the desktop never forces full screen.</summary>

@@ -6,11 +6,14 @@ namespace Inkvale.Desktop;
 public sealed class HostOptions
 {
     public const string Usage = """
-        usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--press key:NAME@FRAME|pad:NAME@FRAME]...
+        usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--window WxH] [--resize WxH@FRAME]
+                       [--press key:NAME@FRAME|pad:NAME@FRAME]...
           --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame drawn as a PNG file
           --fixed-step         advance exactly 1/60 s each frame, so a run repeats exactly
+          --window WxH         open the window at this size (default 1280x720)
+          --resize WxH@FRAME   resize the window to WxH at frame FRAME
           --press WHAT@FRAME   hold a key (key:Space) or a pad button (pad:South, pad 0 plugged in) for a few frames
                                from frame FRAME on; may be given more than once
         """;
@@ -22,6 +25,11 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public bool FixedStep { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The window's size at start.</summary>
+    public int WindowWidth { get; private set; } = DesktopHost.StartWidth;
+    public int WindowHeight { get; private set; } = DesktopHost.StartHeight;
+    /// <summary>A resize during the run, or null.</summary>
+    public (int width, int height, int frame)? Resize { get; private set; }
     /// <summary>Presses laid over the real devices, in the order given.</summary>
     public List<ScriptedPresses.Press> Presses { get; } = new();
 
@@ -62,6 +70,26 @@ public sealed class HostOptions
                     if (!ScriptedPresses.TryParse(pressText, out var press, out error)) return null;
                     o.Presses.Add(press);
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size, ref error)) return null;
+                    if (!TrySize(size, out int ww, out int wh))
+                    {
+                        error = $"--window needs a size such as 720x1280, not '{size}'.";
+                        return null;
+                    }
+                    (o.WindowWidth, o.WindowHeight) = (ww, wh);
+                    break;
+                case "--resize":
+                    if (!TryValue(args, ref i, out var resize, ref error)) return null;
+                    int at = resize.IndexOf('@');
+                    if (at < 0 || !TrySize(resize[..at], out int rw, out int rh)
+                        || !int.TryParse(resize[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int rf) || rf < 1)
+                    {
+                        error = $"--resize needs a size and a frame such as 720x1280@60, not '{resize}'.";
+                        return null;
+                    }
+                    o.Resize = (rw, rh, rf);
+                    break;
                 case "--fixed-step":
                     o.FixedStep = true;
                     break;
@@ -74,6 +102,18 @@ public sealed class HostOptions
             }
         }
         return o;
+    }
+
+    const int MaxWindowSide = 8192;
+
+    static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        return x > 0
+            && int.TryParse(text[..x], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= MaxWindowSide && height is >= 64 and <= MaxWindowSide;
     }
 
     static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string error)

@@ -17,5 +17,16 @@ public sealed class RaylibDeviceInfo : NullDeviceInfo
         }
     }
 
+    /// <summary>The refresh rate of the monitor the window is on; throws when the window library cannot tell.</summary>
+    public override float DisplayRefreshRate
+    {
+        get
+        {
+            int rate = Raylib.IsWindowReady() ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+            if (rate <= 0) throw new InvalidOperationException("the monitor reports no refresh rate");
+            return rate;
+        }
+    }
+
     public override bool OpenUrl(string url) => OpenWithSystem(url);
 }

@@ -10,11 +10,12 @@ public sealed class TestRuntime : IDisposable
     readonly HeadlessHost _host;
 
     /// <param name="contentRoot">The content folder; by default the repository's.</param>
-    public TestRuntime(string? contentRoot = null)
+    /// <param name="device">The device's facts; by default the plain desktop.</param>
+    public TestRuntime(string? contentRoot = null, IDeviceInfo? device = null)
     {
         Log.EchoToConsole = false;
         // Its own runtime's messages only, from the first, so tests side by side never hear each other.
-        _host = new HeadlessHost(contentRoot, null, OnLog, OnContextLog);
+        _host = new HeadlessHost(contentRoot, null, OnLog, OnContextLog, device);
     }
 
     public HeadlessHost Host => _host;

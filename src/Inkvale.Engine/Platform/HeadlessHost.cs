@@ -16,8 +16,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="sceneSource">Where scenes come from besides the ones registered in code.</param>
     /// <param name="log">Hears this runtime's messages from its first line on.</param>
     /// <param name="logWithContext">Hears them with their context objects.</param>
+    /// <param name="device">The device's facts; null for the plain desktop.</param>
     public HeadlessHost(string? contentRoot = null, ISceneSource? sceneSource = null,
-        LogMessageHandler? log = null, Action<string, EngineObject?, LogType>? logWithContext = null)
+        LogMessageHandler? log = null, Action<string, EngineObject?, LogType>? logWithContext = null, IDeviceInfo? device = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkvale-headless", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions
@@ -26,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
             PersistentDataPath = DataFolder,
             Input = Input,
             Audio = Audio,
+            Device = device,
             LogListener = log,
             LogContextListener = logWithContext,
         });

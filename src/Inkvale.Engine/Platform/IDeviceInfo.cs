@@ -19,6 +19,10 @@ public interface IDeviceInfo
     bool TouchSupported { get; }
     /// <summary>The system's language as an English name ("English", "French", ...).</summary>
     string SystemLanguage { get; }
+    /// <summary>The display's refresh rate in hertz; throws when the display cannot be asked.</summary>
+    float DisplayRefreshRate { get; }
+    /// <summary>Whether the system reports the named feature; throws when the system cannot be asked.</summary>
+    bool HasSystemFeature(string feature);
     /// <summary>Opens an https or mailto link; false when refused or it failed.</summary>
     bool OpenUrl(string url);
 }

@@ -28,6 +28,9 @@ public class NullDeviceInfo : IDeviceInfo
         _ => "English",
     };
 
+    public virtual float DisplayRefreshRate => 60f;
+    public virtual bool HasSystemFeature(string feature) => false;
+
     public virtual bool OpenUrl(string url) => false;
 
     /// <summary>Opens https and mailto links with the system's opener; nothing else is ever started.</summary>

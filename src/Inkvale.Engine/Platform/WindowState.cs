@@ -9,12 +9,21 @@ public sealed class WindowState
     const int DefaultWidth = 1280;
     const int DefaultHeight = 720;
     const float DefaultDpi = 96f;
+    /// <summary>Frames of timings kept for the game to fetch.</summary>
+    public const int TimingHistory = 8;
+    /// <summary>The smallest share of the window the frame is ever drawn at.</summary>
+    public const float MinRenderScale = 0.1f;
 
     readonly object _gate = new();
     readonly Runtime _runtime;
     (int w, int h, bool full)? _resolutionRequest;
     readonly Queue<string> _screenshots = new();
     Resolution[] _resolutions = [new Resolution(DefaultWidth, DefaultHeight, 60)];
+
+    readonly FrameTiming[] _timings = new FrameTiming[TimingHistory];
+    int _timingCount, _timingNext;
+    readonly FrameTiming[] _captured = new FrameTiming[TimingHistory];
+    int _capturedCount;
 
     internal WindowState(Runtime runtime) { _runtime = runtime; }
 
@@ -29,6 +38,57 @@ public sealed class WindowState
 
     /// <summary>Frames per second the game asked for; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    // ---- the frame's drawing size ----
+
+    /// <summary>Share of the window's size the game's resolution choice draws at (1 = every pixel).</summary>
+    public float ResolutionScale { get; private set; } = 1f;
+    /// <summary>Width and height shares of the scalable buffers, on top of <see cref="ResolutionScale"/>.</summary>
+    public float BufferWidthScale { get; private set; } = 1f;
+    public float BufferHeightScale { get; private set; } = 1f;
+
+    /// <summary>Pixels the frame is drawn at before the host stretches it over the window.</summary>
+    public int RenderWidth => Math.Max(1, (int)MathF.Round(Width * ResolutionScale * BufferWidthScale));
+    public int RenderHeight => Math.Max(1, (int)MathF.Round(Height * ResolutionScale * BufferHeightScale));
+    /// <summary>Whether the frame is drawn smaller than the window.</summary>
+    public bool IsScaled => RenderWidth != Width || RenderHeight != Height;
+
+    internal void SetResolutionScale(float scale) => ResolutionScale = ClampScale(scale);
+
+    internal void ResizeBuffers(float widthScale, float heightScale)
+    {
+        BufferWidthScale = ClampScale(widthScale);
+        BufferHeightScale = ClampScale(heightScale);
+    }
+
+    static float ClampScale(float s) => float.IsFinite(s) ? Math.Clamp(s, MinRenderScale, 1f) : 1f;
+
+    /// <summary>How long without input before the screen may dim; -1 never. The desktop window never dims.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    // ---- frame timings ----
+
+    /// <summary>The host reports how long a displayed frame took; the last few are kept.</summary>
+    public void ReportFrameTiming(in FrameTiming timing)
+    {
+        _timings[_timingNext] = timing;
+        _timingNext = (_timingNext + 1) % TimingHistory;
+        _timingCount = Math.Min(TimingHistory, _timingCount + 1);
+    }
+
+    internal void CaptureFrameTimings()
+    {
+        _capturedCount = _timingCount;
+        for (int i = 0; i < _timingCount; i++)
+            _captured[i] = _timings[(_timingNext - 1 - i + TimingHistory) % TimingHistory];
+    }
+
+    internal int GetLatestTimings(int count, FrameTiming[] into)
+    {
+        int n = Math.Min(Math.Min(count, _capturedCount), into.Length);
+        Array.Copy(_captured, into, n);
+        return n;
+    }
 
     /// <summary>The host reports the window's size in pixels and its dpi.</summary>
     public void ReportSize(int width, int height, float dpi = DefaultDpi)

@@ -35,6 +35,27 @@ public static class Screen
         }
     }
 
+    /// <summary>How the screen is held: on the desktop, read from the window's shape (taller than wide is portrait).</summary>
+    public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+
+    /// <summary>Seconds without input before the screen may dim; <see cref="NeverSleep"/> keeps it lit.</summary>
+    public static int SleepTimeout { get => W.SleepTimeout; set => W.SleepTimeout = value; }
+    public const int NeverSleep = -1;
+
+    /// <summary>
+    /// Share of the window the frame is drawn at, 0.1 to 1: the host draws the frame that much smaller and
+    /// stretches it over the window, so the window itself never changes for it.
+    /// </summary>
+    public static float RenderScale
+    {
+        get => W.ResolutionScale;
+        set => W.SetResolutionScale(value);
+    }
+
+    /// <summary>Pixels the frame is drawn at (the window's size times every render scale).</summary>
+    public static int RenderWidth => W.RenderWidth;
+    public static int RenderHeight => W.RenderHeight;
+
     /// <summary>The part of the screen clear of notches and rounded corners: on the desktop, the whole window.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 

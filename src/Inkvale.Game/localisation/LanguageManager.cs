@@ -174,6 +174,9 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
             var csv = new CsvReader(reader);
             var columns = new List<string>();
             csv.ReadRow(columns); // header
+            // The English file carries the sheet's production columns too; a row is only suspicious when it has more
+            // columns than its file's header.
+            int expectedColumns = Math.Max(3, columns.Count);
             while (csv.ReadRow(columns))
             {
                 if (columns.Count == 0) continue;
@@ -186,8 +189,8 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
                 }
                 // The reading rules stay (id and text are the first two columns), but a row this long is most
                 // likely two rows whose line break was lost, and the second one's text would vanish unnoticed.
-                if (columns.Count > 3)
-                    Log.Error($"Invalid localisation entry in {fileName} at line {csv.RowLine} - {columns.Count} columns instead of 3, a line break may be missing: {columns[0]}");
+                if (columns.Count > expectedColumns)
+                    Log.Error($"Invalid localisation entry in {fileName} at line {csv.RowLine} - {columns.Count} columns instead of {expectedColumns}, a line break may be missing: {columns[0]}");
                 string id = columns[0];
                 if (id.Length == 0) continue;
                 string text = columns[1].Replace("\\n", "\n", StringComparison.Ordinal);

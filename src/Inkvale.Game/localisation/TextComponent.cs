@@ -36,6 +36,13 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
         }
     }
 
+    /// <summary>The text id, as the story world and the diary name it: the same as <see cref="locID"/>.</summary>
+    public string LocId
+    {
+        get => locID;
+        set => locID = value;
+    }
+
     /// <summary>Shows the text of <see cref="locID"/> in the current language (player name filled in).</summary>
     public void updateLocText()
     {
@@ -75,8 +82,20 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
         {
             LanguageManager.OnChangeLanguage -= OnChangeLanguage;
             LanguageManager.OnChangeLanguage += OnChangeLanguage;
+            mListening = true;
         }
         updateLocText();
+    }
+
+    [NonSerialized] bool mListening;
+
+    /// <summary>Stops listening: the language event is static and would otherwise keep every destroyed text of the run.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!mListening) return;
+        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+        mListening = false;
     }
 
     /// <summary>Runs the start step again.</summary>
@@ -84,7 +103,7 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
 
     void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
     {
-        // A destroyed text stops listening at the first change after its end.
+        // Kept for a text destroyed in a way that skipped its end: it stops listening at the first change after.
         if (!this.IsAlive())
         {
             LanguageManager.OnChangeLanguage -= OnChangeLanguage;

@@ -271,8 +271,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         CurrentCheckPoint = newCheckPoint;
         MechanismController.OnReachedCheckPoint(newCheckPoint);
         OnCheckpointReached?.Invoke(newCheckPoint.CheckPointNumber);
-        if (newCheckPoint.CheckPointNumber == 0f) GameEventManager.RegisterLevelStart(AnalyticsLevelName);
-        GameEventManager.RegisterCheckPointReached(AnalyticsLevelName, newCheckPoint.CheckPointNumber);
+        if (newCheckPoint.CheckPointNumber == 0f) GameEventManager.Instance?.RegisterLevelStart(AnalyticsLevelName);
+        GameEventManager.Instance?.RegisterCheckPointReached(AnalyticsLevelName, newCheckPoint.CheckPointNumber);
     }
 
     /// <summary>Whether a story trigger with these bounds may still fire: not inside the quiet zone of a checkpoint passed.</summary>
@@ -353,7 +353,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         player.ChangeState(DefaultState.Instance);
         player.Settings?.SetWalking(false, 0f);
         player.Transform.TweenScale(m_InitialPlayerScale * kVanishedScale, _cameraFadeDuration);
-        GameEventManager.RegisterPlayerDied();
+        GameEventManager.Instance?.RegisterPlayerDied();
         ScreenFader.Instance?.FadeOut(_cameraFadeDuration, Ease.Linear, true);
         yield return new WaitForSeconds(_cameraFadeDuration);
 
@@ -420,7 +420,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         if (LevelHasEnded) return;
         if (_chapterData != null && _chapterData.CompletionAchievement != Achievement.ACHIEVEMENT_NOT_SET)
             AchievementManager.Unlock(_chapterData.CompletionAchievement);
-        GameEventManager.RegisterLevelEnd(AnalyticsLevelName);
+        GameEventManager.Instance?.RegisterLevelEnd(AnalyticsLevelName);
         LevelHasEnded = true;
         AudioManager.Instance?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
         OnLevelComplete?.Invoke(_chapterData?.ChapterNumber ?? 0);
@@ -442,11 +442,26 @@ public partial class LevelController : ManualSingleton<LevelController>
         LoadingScene.PrepareToLoadScene(next, _chapterData?.ShowLoadIcon ?? true);
     }
 
-    // ---- Camera seam: the level's follow camera stands in for the camera rig's controller until it lands. ----
-    void CameraSetTarget(PlayerCharacter player) => m_FollowCamera?.SetTarget(player);
+    // ---- Camera seam: the camera rig's controller when the level has one, else the level's plain follow camera. ----
+    void CameraSetTarget(PlayerCharacter player)
+    {
+        if (CameraController.Instance is { } cameras) cameras.SetTarget(player);
+        else m_FollowCamera?.SetTarget(player);
+    }
 
-    void CameraSnapToPlayer() => m_FollowCamera?.SnapToTarget();
+    void CameraSnapToPlayer()
+    {
+        if (CameraController.Instance is { } cameras) cameras.OnPlayerRespawnedOrTransported();
+        else m_FollowCamera?.SnapToTarget();
+    }
     // ---- end of the camera seam ----
+
+    /// <summary>For a level that makes the character itself: records it as the level's player character, so nothing here makes another.</summary>
+    protected void SetPlayerCharacter(PlayerCharacter? character)
+    {
+        m_PlayerCharacter = character;
+        m_HasInitialisedPlayer = true;
+    }
 
     protected static void RaiseLevelComplete(int chapterNumber) => OnLevelComplete?.Invoke(chapterNumber);
     protected static void RaisePlayerRespawn() => OnPlayerRespawn?.Invoke();

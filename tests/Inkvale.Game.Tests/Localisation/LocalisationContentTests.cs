@@ -7,7 +7,7 @@ namespace Inkvale.Game.Tests.Localisation;
 /// <summary>The repository's localisation: the language list of the application scene, the tables and their fonts.</summary>
 public class LocalisationContentTests
 {
-    static string RepositoryContent()
+    internal static string RepositoryContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Inkvale.slnx"))) return Path.Combine(dir.FullName, "content");
@@ -148,6 +148,72 @@ public class LocalisationContentTests
             ["Language: English", "Langue\u00a0: français", "Sprache: Deutsch", "Lingua: italiano", "Idioma: español", "言語：日本語",
              "言語：日本語", "Language: English"],
             seen);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Every_language_has_a_font_set_with_every_required_preset_and_its_fonts_draw_all_of_its_table()
+    {
+        using var rt = new TestRuntime(RepositoryContent());
+        var languages = Application(rt);
+        var fonts = Assert.IsType<FontManager>(FontManager.Instance);
+        Assert.NotEmpty(fonts.RequiredMaterialPresets);
+        // The names of Japanese and Chinese in their own script are the only CJK characters of the Latin tables.
+        string[] ownScript = ["UI_Language_Japanese", "UI_Language_Chinese"];
+
+        foreach (var entry in languages.Languages)
+        {
+            languages.ChangeLanguage(entry.Language, false);
+            foreach (var id in fonts.RequiredMaterialPresets)
+            {
+                var preset = fonts.GetCurrentFontMaterialPreset(id);
+                Assert.True(preset is { FontAsset: not null, Material: not null }, $"{entry.Language}: preset {id}");
+                if (entry.LocFile == null) continue;
+                foreach (var (textId, text) in Table(entry).Where(t => !ownScript.Contains(t.Key)))
+                {
+                    var missing = preset!.Value.FontAsset!.MissingCharacters(text);
+                    Assert.True(missing.Count == 0, $"{entry.Language} {id} {textId}: no glyph for {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
+                }
+            }
+        }
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void The_localisation_demo_follows_the_language_with_its_sign_badge_stamp_note_and_fonts()
+    {
+        using var rt = new TestRuntime(RepositoryContent());
+        var languages = Application(rt);
+        SceneManager.LoadScene("LocalisationDemo", LoadSceneMode.Additive);
+        rt.Tick(5);
+        var latin = Content.Load<FontAsset>("assets/fonts/NotoSans");
+        var cjk = Content.Load<FontAsset>("assets/fonts/DroidSansFallback");
+        GameObject Find(string name) => EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.Name == name).GameObject;
+        var texts = EngineObject.FindObjectsOfType<LocalisedFont>(includeInactive: true).Select(f => f.GetComponent<TextComponent>()!).ToList();
+        Assert.Equal(5, texts.Count);
+        var title = Find("Title").GetComponent<TextComponent>()!;
+
+        foreach (var language in new[] { Language.Japanese, Language.German, Language.English, Language.Japanese })
+        {
+            languages.ChangeLanguage(language, false);
+            rt.Tick();
+            bool japanese = language == Language.Japanese;
+            Assert.Equal($"Sign_{language}", Find("Sign").GetComponent<SpriteRenderer>()!.Sprite!.Texture!.Name);
+            Assert.Equal($"Badge_{language}", Find("Badge").GetComponent<Image>()!.Sprite!.Texture!.Name);
+            var stamp = Find("Stamps").GetComponent<LocalisedGameObjectSwapper>()!.GameObjectToReplace!;
+            Assert.True(stamp.ActiveInHierarchy);
+            Assert.Equal(japanese ? "Stamp_Seal" : "Stamp_Latin", stamp.GetComponent<SpriteRenderer>()!.Sprite!.Texture!.Name);
+            Assert.Equal(!japanese, Find("Stamp Latin").ActiveSelf);
+            Assert.Equal(japanese, Find("Seal Note").ActiveSelf);
+            Assert.Equal(language == Language.German ? 6f : 7f, title.FontSize);
+            foreach (var text in texts)
+            {
+                Assert.Same(japanese ? cjk : latin, text.Font);
+                Assert.True(text.Font.MissingCharacters(text.Text).Count == 0, $"{language}: {text.Name} '{text.Text}'");
+                Assert.DoesNotContain("Missing loctext", text.Text, StringComparison.Ordinal);
+            }
+        }
+        Assert.Equal("道しるべ", title.Text);
         Assert.Empty(rt.Errors);
     }
 }

@@ -29,6 +29,9 @@ public class TextComponentTests
 
     static LanguageManager World(TestRuntime rt) => Make(TwoLanguages());
 
+    static Delegate[] LanguageListeners() =>
+        (typeof(LanguageManager).GetField("OnChangeLanguage", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)?.GetInvocationList() ?? [];
+
     [Fact]
     public void A_live_text_follows_every_language_change_and_an_unlocalised_one_keeps_its_text()
     {
@@ -109,15 +112,19 @@ public class TextComponentTests
     }
 
     [Fact]
-    public void A_destroyed_text_stops_listening_at_the_next_change()
+    public void A_destroyed_text_stops_listening_when_it_is_destroyed()
     {
         using var rt = new TestRuntime();
         var manager = World(rt);
         var greeting = new Counted("UI_Hello");
         rt.Tick();
         int before = greeting.Changes;
+        Assert.Contains(LanguageListeners(), d => ReferenceEquals(d.Target, greeting.Text));
         EngineObject.Destroy(greeting.Text.GameObject);
         rt.Tick();
+
+        // Gone from the static event at once, not only after the next change: a run's dead texts must not pile up there.
+        Assert.DoesNotContain(LanguageListeners(), d => ReferenceEquals(d.Target, greeting.Text));
 
         manager.ChangeLanguage(Language.French, false);
         manager.ChangeLanguage(Language.English, false);

@@ -1,15 +1,27 @@
+using System.Text.Json.Nodes;
+
 namespace Inkvale.Game.Foundation.ParloDemo;
 
-/// <summary>The start-up scene's controller: hands over to the game at its first frame.</summary>
+/// <summary>
+/// The start-up scene's controller: at its first frame checks for an install or an update, reports the game
+/// started and hands over to the game; reports focus changes and the quit.
+/// </summary>
 public class Controller : Behaviour
 {
+    public const string AppVersionKey = "AppVersion";
+    const string BuildLabel = "0.00.00.XXXXXXX";
+
     public DemoAppConfig? config;
+
+    static bool isAppUpdateCheckDone;
 
     protected override void Start() => ProceedToGame();
 
     /// <summary>Loads the game's first scene in place of the start-up scene.</summary>
     public void ProceedToGame()
     {
+        CheckForApplicationUpdate();
+        TallyoAPI.Instance?.Track(Actions.GameStarted);
         string scene = config?.gameSceneName ?? "";
         if (!SceneManager.SceneExists(scene))
         {
@@ -17,5 +29,52 @@ public class Controller : Behaviour
             return;
         }
         SceneManager.LoadScene(scene, LoadSceneMode.Single);
+    }
+
+    /// <summary>Once per run: "Application Installed" on the first run, "Application Updated" after a version change.</summary>
+    public void CheckForApplicationUpdate()
+    {
+        if (isAppUpdateCheckDone) return;
+        Log.Info("Tallyo API: Check for app update");
+        isAppUpdateCheckDone = true;
+        Actions action;
+        JsonObject properties;
+        if (Preferences.HasKey(AppVersionKey))
+        {
+            if (Preferences.GetString(AppVersionKey) == DemoHelpers.ProductVersion)
+            {
+                Preferences.SetString(AppVersionKey, DemoHelpers.ProductVersion);
+                return;
+            }
+            Log.Info("Tallyo API: Track ApplicationUpdated");
+            action = Actions.ApplicationUpdated;
+            properties = new JsonObject { ["build"] = BuildLabel, ["gameName"] = DemoHelpers.ProductName };
+        }
+        else
+        {
+            Log.Info("Tallyo API: Track ApplicationInstalled");
+            action = Actions.ApplicationInstalled;
+            properties = new JsonObject { ["version"] = DemoHelpers.ProductVersion, ["build"] = BuildLabel, ["gameName"] = DemoHelpers.ProductName };
+        }
+        // Sent from the analytics object, which outlives this scene: the start-up scene is replaced within the frame.
+        if (TallyoAPI.Instance is { } api) api.StartCoroutine(api.TrackDelayed(action, properties));
+        Preferences.SetString(AppVersionKey, DemoHelpers.ProductVersion);
+    }
+
+    /// <summary>Forgets this run's check (a new run in the same process, as tests make).</summary>
+    internal static void ResetRunState() => isAppUpdateCheckDone = false;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (TallyoAPI.Instance is not { } api) return;
+        if (hasFocus)
+            api.Track(Actions.ApplicationOpened, new JsonObject { ["fromBackground"] = true, ["version"] = DemoHelpers.ProductVersion, ["gameName"] = DemoHelpers.ProductName });
+        else
+            api.Track(Actions.ApplicationBackgrounded, new JsonObject { ["gameName"] = DemoHelpers.ProductName });
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        TallyoAPI.Instance?.Track(Actions.ApplicationClosed, new JsonObject { ["gameName"] = DemoHelpers.ProductName });
     }
 }

@@ -1,10 +1,16 @@
 namespace Inkvale.Game.Foundation;
 
-/// <summary>Game-event reports for analytics; this build sends none, so every hook is empty.</summary>
-public static class GameEventManager
+/// <summary>Where the level and diary controllers report level start and end, checkpoints and deaths; this platform has nothing to tell.</summary>
+public class GameEventManager : ManualSingleton<GameEventManager>
 {
-    public static void RegisterLevelStart(string level) { }
-    public static void RegisterLevelEnd(string level) { }
-    public static void RegisterCheckPointReached(string level, float checkPointNumber) { }
-    public static void RegisterPlayerDied() { }
+    public void RegisterLevelStart(string level) => RegisterLevelStartPlatform(level);
+    public void RegisterLevelEnd(string level) => RegisterLevelEndPlatform(level);
+    public void RegisterCheckPointReached(string level, float checkPointIDNumber) => RegisterCheckPointReachedPlatform(level, checkPointIDNumber);
+    public void RegisterPlayerDied() => RegisterPlayerDiedPlatform();
+
+    protected virtual void RegisterLevelStartPlatform(string level) { }
+    protected virtual void RegisterLevelEndPlatform(string level) { }
+    protected virtual void RegisterCheckPointReachedPlatform(string level, float checkPointIDNumber) { }
+    protected virtual void RegisterPlayerDiedPlatform() { }
+    public virtual void InitialiseGameEventPlatform() { }
 }

@@ -1,0 +1,18 @@
+namespace Inkvale.Game.Foundation.ParloDemo;
+
+/// <summary>Fills the product's identifier, name and version for the analytics sends.</summary>
+public class DemoHelpers : Behaviour
+{
+    public const string ApplicationIdentifier = "com.inkvale.game";
+
+    public static string ProductID = ApplicationIdentifier;
+    public static string ProductName = Application.ProductName;
+    public static string ProductVersion = Application.Version;
+
+    protected override void Awake()
+    {
+        ProductID = ApplicationIdentifier;
+        ProductName = Application.ProductName;
+        ProductVersion = Application.Version;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Text.Json.Nodes;
+
+namespace Inkvale.Game.Foundation.ParloDemo;
+
+/// <summary>A stand-in game: at its first frame it shows the onboarding screen and reports the game completed.</summary>
+public class GameStub : Behaviour
+{
+    protected override void Start()
+    {
+        if (TallyoAPI.Instance is not { } api) return;
+        api.Screen(Actions.GameOnboarding);
+        api.Track(Actions.GameCompleted, new JsonObject { ["packageName"] = "" });
+    }
+}

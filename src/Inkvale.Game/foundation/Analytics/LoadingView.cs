@@ -1,0 +1,17 @@
+using System.Text.Json.Nodes;
+
+namespace Inkvale.Game.Foundation.ParloDemo;
+
+/// <summary>The start-up scene's view: reports the application opened at its first frame.</summary>
+public class LoadingView : Behaviour
+{
+    protected override void Start()
+    {
+        TallyoAPI.Instance?.Track(Actions.ApplicationOpened, new JsonObject
+        {
+            ["fromBackground"] = false,
+            ["version"] = DemoHelpers.ProductVersion,
+            ["gameName"] = DemoHelpers.ProductName,
+        });
+    }
+}

@@ -1,0 +1,11 @@
+namespace Inkvale.Game.Foundation;
+
+/// <summary>Hides its own object on the listed platforms.</summary>
+public class PlatformGameObjectToggle : PlatformSwapper
+{
+    public List<PlatformManager.Platform> DisabledOnPlatforms = new();
+
+    protected override void Apply(PlatformManager.Platform platform) => UpdateObject(platform);
+
+    public void UpdateObject(PlatformManager.Platform p) => GameObject.SetActiveSafe(!DisabledOnPlatforms.Contains(p));
+}

@@ -1,0 +1,78 @@
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.Localisation;
+
+/// <summary>
+/// Hides its object in the languages it does not belong to, and shows it again when one of them comes back. It only
+/// ever shows an object it hid itself.
+/// </summary>
+public class LocalisedGameObjectDisabler : Behaviour
+{
+    public List<LanguageManager.Language> EnabledLanguages = new() { LanguageManager.Language.English };
+
+    /// <summary>This component hid its object.</summary>
+    [NonSerialized] bool mHasBeenDisabled;
+    [NonSerialized] bool _listeningToLanguage, _waitingForSettings;
+
+    protected override void Start() => LanguageReady.Then(this, Begin);
+
+    void Begin()
+    {
+        if (LanguageManager.Exists())
+        {
+            LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+            LanguageManager.OnChangeLanguage += OnChangeLanguage;
+            _listeningToLanguage = true;
+        }
+        // Until the settings have loaded the language may still change to the saved one. When the saved language is
+        // the start language no change comes at all, so the load itself is waited for too: otherwise the object would
+        // stay shown in a language it is not made for.
+        var save = SaveManager.Instance;
+        if (save == null || save.IsLoadGlobalComplete) ApplyCurrent();
+        else if (!_waitingForSettings)
+        {
+            SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
+            _waitingForSettings = true;
+        }
+    }
+
+    void OnLoadGlobalCompleted()
+    {
+        StopWaitingForSettings();
+        if (this.IsAlive()) ApplyCurrent();
+    }
+
+    void StopWaitingForSettings()
+    {
+        if (!_waitingForSettings) return;
+        SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
+        _waitingForSettings = false;
+    }
+
+    void ApplyCurrent()
+    {
+        if (LanguageManager.Instance is { } languages) OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
+    }
+
+    void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
+    {
+        if (!EnabledLanguages.Contains(newLanguage))
+        {
+            if (!GameObject.ActiveSelf) return; // hidden for another reason: not ours to show later
+            GameObject.SetActive(false);
+            mHasBeenDisabled = true;
+        }
+        else if (mHasBeenDisabled)
+        {
+            GameObject.SetActive(true);
+            mHasBeenDisabled = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWaitingForSettings();
+        if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+        _listeningToLanguage = false;
+    }
+}

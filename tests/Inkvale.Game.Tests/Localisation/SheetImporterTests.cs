@@ -1,0 +1,136 @@
+using CVSLoaderLanguage;
+using Inkvale.Game.Localisation;
+using Language = Inkvale.Game.Localisation.LanguageManager.Language;
+
+namespace Inkvale.Game.Tests.Localisation;
+
+public sealed class SheetImporterTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "inkvale-sheet-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The languages of the pages, in page order (Japanese before Spanish, unlike the language numbers).</summary>
+    static readonly Language[] PageLanguages = [Language.English, Language.French, Language.German, Language.Italian, Language.Japanese, Language.Spanish];
+
+    /// <summary>A sheet line: id, then per page language the text and voice name; the production cells in between.</summary>
+    static string Line(string id, string[] texts, string[]? voices = null, string comment = "", string speaker = "")
+    {
+        voices ??= new string[6];
+        var cells = new string[SheetProcessor.CellCount];
+        Array.Fill(cells, "");
+        cells[SheetProcessor.m_id] = id;
+        cells[SheetProcessor.m_localTextEnglish] = texts[0];
+        cells[SheetProcessor.m_audioEnglish] = voices[0] ?? "";
+        cells[SheetProcessor.m_character] = speaker;
+        cells[SheetProcessor.m_comments] = comment;
+        int[] text = [SheetProcessor.m_localTextFrench, SheetProcessor.m_localTextGerman, SheetProcessor.m_localTextItalian, SheetProcessor.m_localTextJapanese, SheetProcessor.m_localTextSpanish];
+        int[] audio = [SheetProcessor.m_audioFrench, SheetProcessor.m_audioGerman, SheetProcessor.m_audioItalian, SheetProcessor.m_audioJapanese, SheetProcessor.m_audioSpanish];
+        for (int i = 0; i < 5; i++)
+        {
+            cells[text[i]] = texts[i + 1];
+            cells[audio[i]] = voices[i + 1] ?? "";
+        }
+        return string.Join('\t', cells);
+    }
+
+    static readonly (string Id, string[] Texts)[] Rows =
+    [
+        ("UI_Plain", ["Plain", "Simple", "Einfach", "Semplice", "シンプル", "Sencillo"]),
+        ("UI_Comma", ["One, two", "Un, deux", "Eins, zwei", "Uno, due", "一、二", "Uno, dos"]),
+        ("UI_Quote", ["She said \"hi\", then left", "Elle a dit « salut »", "Sie sagte „hallo“", "Disse \"ciao\"", "「やあ」と言った", "Dijo \"hola\""]),
+        ("UI_Lines", ["first\\nsecond", "premier\\nsecond", "erste\\nzweite", "primo\\nsecondo", "一行目\\n二行目", "primero\\nsegundo"]),
+        ("UI_Lead", ["\"Quoted from the start\"", "\"Cité\"", "\"Zitat\"", "\"Citato\"", "\"引用\"", "\"Citado\""]),
+    ];
+
+    static string Sheet(string lineEnd, bool finalLineEnd)
+    {
+        var lines = new List<string> { Line("LocID", ["English", "French", "German", "Italian", "Japanese", "Spanish"]) };
+        foreach (var (id, texts) in Rows) lines.Add(Line(id, texts));
+        // Production and voice cells with commas and quotes must not shift the columns or swallow the next rows.
+        lines.Add(Line("UI_Voice", ["Voiced", "Doublé", "Vertont", "Doppiato", "吹き替え", "Doblado"],
+            voices: ["vo_en, take 2", "vo_fr", "vo_\"de\"", "vo_it", "vo_ja", "vo_es"], comment: "Spoken, \"warmly\"", speaker: "Owl, the"));
+        lines.Add(Line("UI_Last", ["Last", "Dernier", "Letzte", "Ultimo", "最後", "Último"]));
+        return string.Join(lineEnd, lines) + (finalLineEnd ? lineEnd : "");
+    }
+
+    Dictionary<string, string> Table(string file)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        var text = System.IO.File.ReadAllText(Path.Combine(_folder, "Data", "Localisation", file));
+        LanguageManager.LoadLocFile(new TextAsset(text) { Name = Path.GetFileNameWithoutExtension(file) }, table);
+        return table;
+    }
+
+    [Theory]
+    [InlineData("\n", true)]
+    [InlineData("\n", false)]
+    [InlineData("\r\n", true)]
+    [InlineData("\r\n", false)]
+    public void A_sheet_goes_to_six_files_that_the_language_manager_reads_back_text_for_text(string lineEnd, bool finalLineEnd)
+    {
+        using var rt = new TestRuntime();
+        var pages = SheetProcessor.ProcessData(Sheet(lineEnd, finalLineEnd));
+        new WriteToTheFile(_folder).CreateNewFileAndWrite(pages);
+
+        for (int page = 0; page < PageLanguages.Length; page++)
+        {
+            var table = Table(WriteToTheFile.FileNames[page]);
+            Assert.Equal(PageLanguages[page].ToString() + ".txt", WriteToTheFile.FileNames[page]);
+            var expected = Rows.ToDictionary(r => r.Id, r => r.Texts[page].Replace("\\n", "\n", StringComparison.Ordinal));
+            expected["UI_Voice"] = new[] { "Voiced", "Doublé", "Vertont", "Doppiato", "吹き替え", "Doblado" }[page];
+            expected["UI_Last"] = new[] { "Last", "Dernier", "Letzte", "Ultimo", "最後", "Último" }[page];
+            Assert.Equal(expected, table);
+        }
+        // The header of the sheet heads every file; a row of the English file keeps the 14 fields, others 3.
+        var english = System.IO.File.ReadAllLines(Path.Combine(_folder, "Data", "Localisation", "English.txt"));
+        Assert.StartsWith("LocID,English,,", english[0], StringComparison.Ordinal);
+        Assert.Equal("UI_Voice,Voiced,\"vo_en, take 2\",\"Owl, the\",\"Spoken, \"\"warmly\"\"\",,,,,,,,,,", english[^2]);
+        var german = System.IO.File.ReadAllLines(Path.Combine(_folder, "Data", "Localisation", "German.txt"));
+        Assert.Equal("UI_Voice,Vertont,\"vo_\"\"de\"\"\",", german[^2]);
+        Assert.DoesNotContain("\r", System.IO.File.ReadAllText(Path.Combine(_folder, "Data", "Localisation", "Spanish.txt")), StringComparison.Ordinal);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("one, two", "\"one, two\"")]
+    [InlineData("say \"hi\"", "\"say \"\"hi\"\"\"")]
+    [InlineData("\"", "\"\"\"\"")]
+    [InlineData("a,\"b\"", "\"a,\"\"b\"\"\"")]
+    [InlineData("stray\rreturn", "\"stray\rreturn\"")]
+    [InlineData("", "")]
+    public void A_cell_is_quoted_only_when_the_file_needs_it(string cell, string written) =>
+        Assert.Equal(written, SheetProcessor.UpdatePhrase(cell));
+
+    [Fact]
+    public void A_line_with_too_few_cells_is_named_and_no_file_is_replaced()
+    {
+        string localisation = Path.Combine(_folder, "Data", "Localisation");
+        Directory.CreateDirectory(localisation);
+        System.IO.File.WriteAllText(Path.Combine(localisation, "English.txt"), "LocID,Text,VoiceOver\nUI_Old,Old,\n");
+        string sheet = Sheet("\n", true) + "UI_Short\tShort\tvo\n";
+
+        var error = Assert.Throws<InvalidDataException>(() => SheetProcessor.ProcessData(sheet));
+
+        Assert.Contains("line 9 ('UI_Short') has 3 cells instead of 24", error.Message, StringComparison.Ordinal);
+        Assert.Equal("LocID,Text,VoiceOver\nUI_Old,Old,\n", System.IO.File.ReadAllText(Path.Combine(localisation, "English.txt")));
+    }
+
+    [Fact]
+    public void The_shipped_tables_are_exactly_what_the_shipped_sheet_gives()
+    {
+        string content = LocalisationContentTests.RepositoryContent();
+        var pages = SheetProcessor.ProcessData(System.IO.File.ReadAllText(Path.Combine(content, "Data", "Localisation", "LocalisationSheet.tsv")));
+        new WriteToTheFile(_folder).CreateNewFileAndWrite(pages);
+
+        foreach (var file in WriteToTheFile.FileNames)
+            Assert.True(
+                System.IO.File.ReadAllText(Path.Combine(_folder, "Data", "Localisation", file)) == System.IO.File.ReadAllText(Path.Combine(content, "Data", "Localisation", file)),
+                $"{file} differs from the sheet: run tools/Inkvale.SheetImporter (see the README)");
+    }
+}
