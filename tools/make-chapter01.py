@@ -538,8 +538,8 @@ def build_scene():
         {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
         {"type": "PlayerCamera"},
     ]))
-    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [52, 4, 0]},
-                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [132, 20], "IsTrigger": True}, "enabled": False},
+    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [52, 5.75, 0]},
+                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [132, 16.5], "IsTrigger": True}, "enabled": False},
                                    {"type": "CameraBoundaries"}]})
     # Background: sky, mountains, wooded hills; far layers are large and low resolution.
     objects.append(obj("Sky", (52, 6, 0), [sprite("sky", -100, 8)]))
