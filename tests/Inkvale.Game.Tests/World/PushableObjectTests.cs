@@ -143,7 +143,10 @@ public class PushableObjectTests
         var floor = f.Box("Floor", -2f, 2f, 0f);
         f.Box("Far Below", -10f, 10f, -6f);
         var crate = Crate(0f, 0f, scale: 1.25f);
+        Crate(8f, -6f);
         f.Tick(10);
+        // Blocks find their player later: the notice that none is known yet is given once, not once per block.
+        Assert.Single(f.Runtime.Messages, m => m.text.Contains("no player character yet"));
         var start = crate.Transform.Position;
         floor.SetActive(false);
         f.Tick(60);
@@ -156,5 +159,27 @@ public class PushableObjectTests
         Assert.False(crate.IsRespawning);
         Assert.Equal(new Vector3(1.25f, 1.25f, 1f), crate.Transform.LocalScale);
         Assert.Equal(5f, crate.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_player_stuck_falling_against_a_crate_for_over_two_seconds_gets_it_nudged_away_until_it_stands()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -10f, 20f, 0f);
+        var crate = Crate(3f, 0f);
+        var c = f.Spawn(1.95f, 0f, 60);
+        // Held still against the crate's side, "falling": the stuck case, with the motion state machine halted.
+        c.Rigidbody!.Constraints = RigidbodyConstraints2D.FreezeAll;
+        c.MoveToPosition(new Vector2(2.0f, 0.3f));
+        c.MotionState = CharacterMotionState.Fall;
+        f.Tick(60);
+        Assert.False(crate.IsRescuingPlayer);
+        f.Tick(75);
+        Assert.True(crate.IsRescuingPlayer);
+        Assert.Equal(RigidbodyConstraints2D.None, crate._rigidbody!.Constraints);
+        c.MotionState = CharacterMotionState.Idle;
+        f.Tick(3);
+        Assert.False(crate.IsRescuingPlayer);
+        Assert.Equal(PushableObject.kStaticMass, crate._rigidbody.Mass);
     }
 }
