@@ -15,6 +15,8 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     /// <summary>Upward force above which the character rises.</summary>
     const float RiseForce = 0.3f;
     const float CrouchAfterForceDelay = 0.25f;
+    /// <summary>Downward tilt that drops the character into a crouch.</summary>
+    const float CrouchInput = 0.5f;
     const float StillForceEpsilonSq = 1e-10f;
     const float GroundOverrideOnJump = 0.2f;
 
@@ -47,7 +49,21 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _gravityCurveTime = _elapsedPreSlideTime = _elapsedTimeNotGrounded = 0f;
         _horizontalMovement = 0;
         _hasJumpBeenReleased = true;
-        // The crawling and rope states hand a jump pressed while leaving them over here; they come with their own issues.
+
+        // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
+        // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it never
+        // pressed for (a fresh press inside the coyote window still jumps).
+        var crawling = CrawlingState.Instance;
+        if (character.PreviousState == crawling && crawling.WasTryingToJumpBeforeExit)
+        {
+            crawling.WasTryingToJumpBeforeExit = false;
+            if (character.IsGrounded)
+            {
+                Jump(character);
+                _hasJumpBeenReleased = false;
+            }
+        }
+        // The rope state hands its jump over here once it exists.
     }
 
     public void Jump(PlayerCharacter character)
@@ -100,7 +116,13 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _isJumpInputPressed = input?.GetButtonDown(PlayerCharacterInput.Jump) ?? false;
         _isJumpInputHeld = input?.GetButton(PlayerCharacterInput.Jump) ?? false;
 
-        // Ropes and crouching hand over to the rope and crawling states here once those states exist.
+        // Ropes hand over to the rope state here once it exists.
+
+        if (ShouldCrouch(character, controller, input))
+        {
+            character.ChangeState(CrawlingState.Instance);
+            return;
+        }
 
         bool mayJump = controller.IsGrounded || (!_isJumping && _elapsedTimeNotGrounded <= m.JumpWhileNotGroundedWindow);
         if (character.IsInAdditionalForceZone && !character.CanJumpInAdditionalForceZone) mayJump = false;
@@ -128,6 +150,14 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             return;
         }
         ReleaseJump(character);
+    }
+
+    bool ShouldCrouch(PlayerCharacter character, PlayerCharacterController controller, PlayerCharacterInput? input)
+    {
+        if (!character._canCrouch || character.IsBlocked || _isTurning || !controller.IsGrounded) return false;
+        if (character.MotionState is CharacterMotionState.Jump or CharacterMotionState.Fall) return false;
+        bool forcesAllow = character.CanCrouchInAdditionalForceZone || character.TimeSinceLastAdditionalForceApplied > CrouchAfterForceDelay;
+        return forcesAllow && (input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) <= -CrouchInput;
     }
 
     void ApplyReleasedGravity(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m)

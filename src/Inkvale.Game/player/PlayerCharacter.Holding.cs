@@ -22,4 +22,7 @@ public partial class PlayerCharacter
         _heldObject = null;
         if (CurrentState == HoldingState.Instance) ChangeState(DefaultState.Instance);
     }
+
+    /// <summary>A hurt throws the character back; a second hurt mid-throw starts the throw again.</summary>
+    public void HurtPush() => ChangeState(KnockBackState.Instance);
 }

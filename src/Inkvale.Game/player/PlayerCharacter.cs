@@ -99,8 +99,10 @@ public partial class PlayerCharacter : Behaviour
 
     public float FacingDirectionMultiplier => IsFacingRight ? 1f : -1f;
 
-    /// <summary>Slowed to a walk. (The scripted state's walking move counts too once that state exists.)</summary>
-    public bool IsWalking => _settings != null && _settings.Movement.GroundSpeedMultiplier < 1f;
+    /// <summary>Slowed to a walk, or walked by a script at walking speed.</summary>
+    public bool IsWalking =>
+        (CurrentState == DummyState.Instance && DummyState.Instance.MoveSpeed == MovePlayer.MoveSpeeds.Walk) ||
+        (_settings != null && _settings.Movement.GroundSpeedMultiplier < 1f);
 
     public bool IsBlocked => _numBlockRequests > 0;
     public int NumBlockRequests => _numBlockRequests;

@@ -1,0 +1,248 @@
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Tests.Player;
+
+/// <summary>The motion states other than the default one, each entered, run and left on a small layout.</summary>
+public class MotionStateTests
+{
+    static CharacterFixture OnFloor(float x = 0f)
+    {
+        var f = new CharacterFixture();
+        f.Box("Floor", -20, 20, 0f);
+        f.Spawn(x, 0.03f, 10);
+        return f;
+    }
+
+    static int TicksUntil(CharacterFixture f, Func<bool> done, int limit = 600)
+    {
+        int n = 0;
+        while (!done() && n < limit) { f.Tick(); n++; }
+        Assert.True(done(), "condition not reached in " + limit + " frames");
+        return n;
+    }
+
+    static GameObject Trigger(CharacterFixture f, string name, float x, float y, float size)
+    {
+        var go = new GameObject(name) { Layer = CharacterFixture.GroundLayer };
+        go.Transform.Position = new Vector3(x, y, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(size, size);
+        box.IsTrigger = true;
+        return go;
+    }
+
+    // ---- scripted moves ----
+
+    static void StartScriptedWalk(PlayerCharacter character, float targetX, float duration)
+    {
+        var s = DummyState.Instance;
+        s.Mode = DummyState.DummyMode.WalkOrRun;
+        s.TargetPosition = new Vector3(targetX, 5f, 0f);
+        s.Duration = duration;
+        s.UsePlayerYPosAsTargetYPos = true;
+        character.ChangeState(s);
+    }
+
+    [Fact]
+    public void A_scripted_walk_started_in_the_air_lands_settles_then_walks_level_for_its_duration_with_input_blocked()
+    {
+        using var f = OnFloor();
+        f.Body.Position = new Vector2(0f, 2f);
+        f.Tick(5);
+        Assert.False(f.Character.IsGrounded);
+        Assert.Equal(CharacterMotionState.Fall, f.Character.MotionState);
+        StartScriptedWalk(f.Character, 3f, 1f);
+        Assert.True(DummyState.Instance.IsWaitingForGround);
+        Assert.True(f.Character.IsBlocked);
+
+        var seen = new List<CharacterMotionState>();
+        TicksUntil(f, () =>
+        {
+            if (seen.Count == 0 || seen[^1] != f.Character.MotionState) seen.Add(f.Character.MotionState);
+            return !DummyState.Instance.IsWaitingForGround;
+        });
+        // It fell, landed, stood, and only then set off.
+        Assert.Equal(new[] { CharacterMotionState.Land, CharacterMotionState.Idle, CharacterMotionState.Run },
+                     seen.SkipWhile(m => m != CharacterMotionState.Land).ToArray());
+        float startX = f.Body.Position.X;
+        Assert.Equal(0f, startX, 1);
+
+        int frames = TicksUntil(f, () => f.Character.CurrentState != DummyState.Instance);
+        Assert.InRange(frames, 59, 63);                       // 1 s at 60 frames a second
+        Assert.Equal(3f, f.Body.Position.X, 1);
+        Assert.InRange(f.Body.Position.Y, -0.05f, 0.1f);       // the target's height of 5 was replaced by the character's
+        Assert.False(f.Character.IsBlocked);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+    }
+
+    [Fact]
+    public void A_scripted_move_interrupted_while_waiting_for_ground_leaves_no_wait_behind()
+    {
+        using var f = OnFloor();
+        f.Body.Position = new Vector2(0f, 2f);
+        f.Tick();
+        StartScriptedWalk(f.Character, 3f, 0.5f);
+        Assert.True(DummyState.Instance.IsWaitingForGround);
+        f.Character.ChangeState(DefaultState.Instance);   // a hurt, a cutscene cut, a respawn
+        Assert.False(DummyState.Instance.IsWaitingForGround);
+        Assert.False(f.Character.IsBlocked);
+
+        TicksUntil(f, () => f.Character.IsGrounded && f.Character.MotionState == CharacterMotionState.Idle);
+        // The next move starts on the ground at once instead of waiting for a landing that already happened.
+        StartScriptedWalk(f.Character, -2f, 0.5f);
+        Assert.False(DummyState.Instance.IsWaitingForGround);
+        Assert.False(f.Character.IsFacingRight);
+        TicksUntil(f, () => f.Character.CurrentState != DummyState.Instance, 40);
+        Assert.Equal(-2f, f.Body.Position.X, 1);
+        Assert.False(f.Character.IsBlocked);
+    }
+
+    [Fact]
+    public void A_scripted_move_of_no_duration_teleports_and_ends_next_frame()
+    {
+        using var f = OnFloor();
+        var s = DummyState.Instance;
+        s.Mode = DummyState.DummyMode.WalkOrRun;
+        s.TargetPosition = new Vector3(4f, 0.03f, 0f);
+        s.Duration = 0f;
+        f.Character.ChangeState(s);
+        Assert.Equal(4f, f.Body.Position.X, 3);
+        Assert.True(f.Character.IsBlocked);
+        f.Tick();
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        Assert.False(f.Character.IsBlocked);
+    }
+
+    // ---- crawling ----
+
+    [Fact]
+    public void Holding_down_crawls_under_a_low_ceiling_and_up_stands_only_once_out_from_under_it()
+    {
+        using var f = OnFloor(-3f);
+        f.Box("Ceiling", -1, 2, 1.4f, 0.5f);        // underside at 0.9: room for the crawl, not for standing
+        var standingSize = f.Controller.Collider!.Size;
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        Assert.Same(CrawlingState.Instance, f.Character.CurrentState);
+        Assert.Equal(CapsuleDirection2D.Horizontal, f.Controller.Collider.Direction);
+        Assert.Equal(CharacterMotionState.Crouch, f.Character.MotionState);
+
+        f.Input.Press(Key.RightArrow);
+        TicksUntil(f, () => f.Body.Position.X > 0f);
+        float crawlSpeed = f.Character.Settings!.Movement.CrawlSpeed;
+        // Capped at the crawl speed (the contact with the floor takes a little off), far below the running speed.
+        Assert.InRange(f.Body.Velocity.X, crawlSpeed * 0.9f, crawlSpeed + 0.01f);
+        f.Input.Release(Key.DownArrow);
+        f.Input.Press(Key.UpArrow);
+        f.Tick(10);
+        Assert.Same(CrawlingState.Instance, f.Character.CurrentState);   // still under the ceiling
+
+        TicksUntil(f, () => f.Character.CurrentState == DefaultState.Instance);
+        Assert.True(f.Body.Position.X > 2f - 0.01f, "stood up at x " + f.Body.Position.X);
+        Assert.Equal(standingSize, f.Controller.Collider.Size);
+        Assert.Equal(CapsuleDirection2D.Vertical, f.Controller.Collider.Direction);
+    }
+
+    [Theory]
+    // whether a ceiling is overhead, how many trigger volumes overlap the standing capsule, whether it may stand
+    [InlineData(false, 1, true)]
+    [InlineData(false, 6, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 6, false)]    // more triggers than the overlap buffer holds must not hide the ceiling
+    public void The_stand_up_test_heeds_only_solid_colliders(bool ceiling, int triggers, bool canStand)
+    {
+        using var f = OnFloor();
+        // Triggers first, so they are the older colliders the query meets before the ceiling.
+        for (int i = 0; i < triggers; i++) Trigger(f, "Trigger " + i, 0f, 0.8f, 2f + i * 0.1f);
+        if (ceiling) f.Box("Ceiling", -2, 2, 1.4f, 0.5f);
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        Assert.Same(CrawlingState.Instance, f.Character.CurrentState);
+        Assert.Equal(canStand, CrawlingState.Instance.CanStandUp(f.Character));
+        f.Input.Release(Key.DownArrow);
+        f.Input.Press(Key.UpArrow);
+        f.Tick(3);
+        Assert.Equal(canStand, f.Character.CurrentState == DefaultState.Instance);
+    }
+
+    [Fact]
+    public void Crawling_off_a_ledge_with_jump_held_stands_up_and_falls_without_a_free_jump()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ledge", -10, 0, 0f);
+        f.Box("Far Floor", -10, 30, -6f);
+        f.Spawn(-0.5f, 0.03f, 10);
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        f.Input.Press(Key.Space);
+        f.Input.Press(Key.RightArrow);
+        TicksUntil(f, () => f.Character.CurrentState == DefaultState.Instance);
+        f.Tick(3);
+        Assert.True(f.Body.Velocity.Y <= 0f);
+        Assert.DoesNotContain(f.Runtime.Audio.Records, r => r.Name == "IK_SFX_Player_Jump");
+    }
+
+    [Fact]
+    public void Up_and_jump_held_while_crawling_on_the_ground_jumps_as_it_stands()
+    {
+        using var f = OnFloor();
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        f.Input.Release(Key.DownArrow);
+        f.Input.Press(Key.Space);
+        f.Input.Press(Key.UpArrow);
+        f.Tick(4);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        Assert.True(f.Body.Velocity.Y > 0f);
+        Assert.False(CrawlingState.Instance.WasTryingToJumpBeforeExit);
+    }
+
+    [Fact]
+    public void A_forced_change_out_of_crawling_restores_the_standing_shape()
+    {
+        using var f = OnFloor();
+        var size = f.Controller.Collider!.Size;
+        var offset = f.Controller.Collider.Offset;
+        float belly = f.Controller.BellyBlocker!.Radius;
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        Assert.NotEqual(size, f.Controller.Collider.Size);
+        f.Character.HurtPush();
+        Assert.Equal(size, f.Controller.Collider.Size);
+        Assert.Equal(offset, f.Controller.Collider.Offset);
+        Assert.Equal(belly, f.Controller.BellyBlocker.Radius);
+    }
+
+    // ---- knock-back ----
+
+    [Fact]
+    public void A_knock_back_throws_the_character_back_its_distance_with_input_blocked_until_it_ends()
+    {
+        using var f = OnFloor();
+        float x0 = f.Body.Position.X;
+        f.Character.HurtPush();
+        Assert.True(f.Character.IsBlocked);
+        int frames = TicksUntil(f, () => f.Character.CurrentState != KnockBackState.Instance, 120);
+        // The throw eases toward its point and so ends on its timeout, a hair short of the full distance.
+        Assert.InRange(frames, 58, 63);
+        Assert.InRange(x0 - f.Body.Position.X, KnockBackState.KnockBackDistance - 0.05f, KnockBackState.KnockBackDistance + 0.05f);
+        Assert.False(f.Character.IsBlocked);
+    }
+
+    [Fact]
+    public void A_knock_back_into_a_wall_ends_by_its_timeout_and_a_second_hurt_keeps_the_block_count_balanced()
+    {
+        using var f = OnFloor();
+        f.Box("Wall", -2f, -1f, 3f, 3f);
+        f.Character.HurtPush();
+        f.Tick(10);
+        f.Character.HurtPush();                       // hurt again mid-throw: the throw starts over
+        Assert.Equal(1, f.Character.NumBlockRequests);
+        int frames = TicksUntil(f, () => f.Character.CurrentState != KnockBackState.Instance, 120);
+        Assert.InRange(frames, 58, 63);
+        Assert.True(f.Body.Position.X > -1f);
+        Assert.Equal(0, f.Character.NumBlockRequests);
+    }
+}
