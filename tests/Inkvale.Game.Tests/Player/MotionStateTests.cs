@@ -1,4 +1,5 @@
 using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;
@@ -244,5 +245,37 @@ public class MotionStateTests
         Assert.InRange(frames, 58, 63);
         Assert.True(f.Body.Position.X > -1f);
         Assert.Equal(0, f.Character.NumBlockRequests);
+    }
+
+    // ---- holding ----
+
+    [Fact]
+    public void Holding_pushes_and_pulls_without_turning_shows_the_pull_pose_only_when_walking_backwards_and_lets_go_to_idle()
+    {
+        using var f = OnFloor();
+        var animator = f.Character.Avatar!.Animator!;
+        f.Character.ChangeState(HoldingState.Instance);
+        Assert.Equal(CharacterMotionState.Push, f.Character.MotionState);
+
+        // key held, direction of travel, pulling pose
+        foreach (var (key, sign, pulling) in new[] { (Key.RightArrow, 1f, false), (Key.LeftArrow, -1f, true) })
+        {
+            float x = f.Body.Position.X;
+            f.Input.Press(key);
+            f.Tick(30);
+            f.Input.Release(key);
+            // Half a second at the holding speed, give or take the frames around the key changes.
+            Assert.InRange(sign * (f.Body.Position.X - x), HoldingState.HoldingSpeed * 0.4f, HoldingState.HoldingSpeed * 0.55f);
+            Assert.True(f.Character.IsFacingRight);
+            Assert.Equal(pulling, animator.GetBool(GameConstants.Animation.IsPullingParamId));
+            Assert.False(animator.GetBool(GameConstants.Animation.IsStaticParamId));
+        }
+        f.Tick(5);
+        Assert.True(animator.GetBool(GameConstants.Animation.IsStaticParamId));
+        Assert.Equal(0f, f.Body.Velocity.X, 3);
+
+        f.Character.ReleaseHeldObject();
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        Assert.Equal(CharacterMotionState.Idle, f.Character.MotionState);
     }
 }
