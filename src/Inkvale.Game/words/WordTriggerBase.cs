@@ -121,7 +121,12 @@ public abstract class WordTriggerBase : Behaviour
     protected override void OnTriggerExit2D(Collider2D other)
     {
         var word = other.GetComponent<DraggableWord>();
-        if (word == null) return;
+        if (word == null)
+        {
+            // The exit of a word being destroyed comes after it is gone: it must not stay counted inside for ever.
+            ForgetDestroyedWords();
+            return;
+        }
         word.OnExitWordTrigger(this);
         if (!m_DraggableWordsEntered.TryGetValue(word, out int count)) return;
         if (--count > 0)
@@ -144,6 +149,15 @@ public abstract class WordTriggerBase : Behaviour
     {
         m_DraggableWordsEntered.Remove(word);
         OnTriggerWordExit(word);
+    }
+
+    void ForgetDestroyedWords()
+    {
+        _walk.Clear();
+        foreach (var word in m_DraggableWordsEntered.Keys)
+            if (!word.IsAlive()) _walk.Add(word);
+        foreach (var word in _walk) m_DraggableWordsEntered.Remove(word);
+        _walk.Clear();
     }
 
     public void ClearDraggableWordList()
@@ -194,7 +208,7 @@ public abstract class WordTriggerBase : Behaviour
         {
             if (material == null || !material.HasProperty(HintAmountProperty)) continue;
             Tweens.To(() => material.GetFloat(HintAmountProperty), v => material.SetFloat(HintAmountProperty, v), 1f, HintGlowDuration * 0.5f)
-                .SetDelay(HintGlowDelay).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.Yoyo);
+                .SetDelay(HintGlowDelay).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(material);
         }
         // One repeat at a time: starting the hint again replaces the waiting repeat instead of adding a second loop.
         if (_hintRepeat != null) StopCoroutine(_hintRepeat);

@@ -22,15 +22,16 @@ sealed class CursorRig : IDisposable
         new("Cursor_Interact", "Right Shoulder"),
     ];
 
-    public readonly InputRig Input = new(joystick: PadMap);
+    public readonly InputRig Input;
     public readonly Camera Camera;
     public readonly InputController Controller;
     public readonly GameCursor Cursor;
     public readonly Transform Target;
     public readonly CursorFirefly Firefly;
 
-    public CursorRig(GameType type = GameType.Rarudaz, Vector3? cameraAt = null)
+    public CursorRig(GameType type = GameType.Rarudaz, Vector3? cameraAt = null, Action<string>? moreContent = null)
     {
+        Input = new InputRig(joystick: PadMap, moreContent: moreContent);
         Screen.ReportSize(Width, Height);
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = cameraAt ?? new Vector3(0, 0, -10);

@@ -35,7 +35,8 @@ sealed class InputRig : IDisposable
         new("Cursor_Move_Horizontal", "Right Stick X", "Axis", AxisType: "Normal"),
     ];
 
-    public InputRig(Bind[]? keyboard = null, Bind[]? joystick = null)
+    /// <param name="moreContent">Writes more into the content folder (given its path) before the runtime reads it.</param>
+    public InputRig(Bind[]? keyboard = null, Bind[]? joystick = null, Action<string>? moreContent = null)
     {
         _content = Path.Combine(Path.GetTempPath(), "inkvale-input-" + Guid.NewGuid().ToString("N"));
         string input = Path.Combine(_content, "input");
@@ -46,6 +47,7 @@ sealed class InputRig : IDisposable
         WriteMap(input, "keyboard.json", "Keyboard", keyboard ?? KeyboardMap);
         WriteMap(input, "mouse.json", "Mouse", MouseMap);
         WriteMap(input, "joystick.json", "Joystick", joystick ?? JoystickMap);
+        moreContent?.Invoke(_content);
         Rt = new TestRuntime(_content);
         new GameObject("GameApplication").AddComponent<GameApplication>();
     }
