@@ -239,7 +239,6 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     void OnOpenComplete()
     {
         if (!IsOpen) return;
-        if (m_Slots.Count > 0) m_Slots[0].Show(1f);
         if (m_RemoveLevelSpecificWord)
         {
             foreach (var slot in m_Slots)
@@ -252,6 +251,11 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
                 if (slot.GetWord() is { } word && m_MagicWordsToRemove.Contains(word)) RemoveFromSlot(slot, word);
             m_MagicWordsToRemove.Clear();
         }
+        // Only the first slot animates the page; the others are never shown, so a removal marked on one of them
+        // runs now instead of waiting for a show that never comes. Then the page itself dissolves in.
+        for (int i = 1; i < m_Slots.Count; i++)
+            if (m_Slots[i].IsMarkedForRemoval) m_Slots[i].Show(0f);
+        if (m_Slots.Count > 0) m_Slots[0].Show(1f);
         OnWordBookOpened?.Invoke();
         m_State = State.Open;
     }

@@ -45,6 +45,7 @@ public class InventorySlot : Behaviour, IShowHide
     public StoryDraggableWord? StoryWord => mStoryWord.IsAlive() ? mStoryWord : null;
     public bool IsDissolving => mBeingDissolved;
     public bool IsHovering => mHoverTweenCoroutine != null;
+    public bool IsMarkedForRemoval => _clearAfterShow;
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace Inkvale.Game.Tests.Foundation.Input;
 /// <summary>
 /// The input rig of the Application scene built in code: an orthographic main camera over a 1280 by 720 screen
 /// (72 pixels a unit), the input controller, the cursor with its target and firefly. Pad 0's right stick steers
-/// the pointer as the shipped map has it (stick down is a positive vertical), its right shoulder is Cursor_Interact;
+/// the pointer as the shipped map has it (stick down is a positive vertical), its right shoulder is Cursor_Interact and its north button opens the word book;
 /// the mouse is finger 0.
 /// </summary>
 sealed class CursorRig : IDisposable
@@ -20,6 +20,7 @@ sealed class CursorRig : IDisposable
         new("Cursor_Move_Horizontal", "Right Stick X", "Axis", AxisType: "Normal"),
         new("Cursor_Move_Vertical", "Right Stick Y", "Axis", Contribution: "Negative", AxisType: "Normal"),
         new("Cursor_Interact", "Right Shoulder"),
+        new("Cursor_Alt_Interact", "Button North"),
     ];
 
     public readonly InputRig Input;
