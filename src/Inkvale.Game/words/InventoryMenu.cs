@@ -25,7 +25,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     const int MaxPushableHits = 10;
     const string TintProperty = "_Tint";
 
-    public RectTransform? m_BookPosition;
+    /// <summary>Where the page goes each time the book opens (a marker that moves with the camera).</summary>
+    public Transform? m_BookPosition;
     public Transform? m_WordBook2D;
     public InventoryWordbook? m_WordBook3D;
     public float m_SlotShowDuration = 0.25f;

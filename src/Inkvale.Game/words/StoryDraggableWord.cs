@@ -32,6 +32,8 @@ public class StoryDraggableWord : DraggableWord
     {
         base.Awake();
         m_SortingGroup ??= GetComponent<SortingGroup>();
+        // The group only lifts a word in front while it comes out of the book; at rest the word sorts with the world.
+        if (m_SortingGroup != null) m_SortingGroup.Enabled = false;
         var background = BackgroundVFX;
         if (ObjectExtensions.IsAlive(background))
         {

@@ -56,8 +56,16 @@ sealed class WordRig : IDisposable
         go.Transform.Position = new Vector3(x, y, 0);
         var body = go.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
-        if (twoColliders) go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        // As the templates have it: the hit box is a trigger, so a lying word never pushes or carries the character.
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2, 1);
+        box.IsTrigger = true;
+        if (twoColliders)
+        {
+            var circle = go.AddComponent<CircleCollider2D>();
+            circle.Radius = 0.5f;
+            circle.IsTrigger = true;
+        }
         var story = go.AddComponent<StoryDraggableWord>();
         story.SetWord(word);
         go.SetActive(true);

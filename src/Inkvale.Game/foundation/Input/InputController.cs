@@ -33,7 +33,7 @@ public class InputController : Behaviour
     [NonSerialized] bool m_Inited;
     [NonSerialized] float m_PrevFov, m_PrevCameraY;
     [NonSerialized] Transform? m_DiaryBook;
-    [NonSerialized] bool _listening;
+    [NonSerialized] bool _listening, _waitingForSettings;
 
     public Camera? MainCamera => m_MainCamera.IsAlive() ? m_MainCamera : null;
 
@@ -56,12 +56,33 @@ public class InputController : Behaviour
 
     protected override void Start()
     {
-        var global = SaveManager.Instance?.GetGlobalData();
-        OnSettingsChanged(global?.mCurrentTouchInputType ?? ControlsManager.TouchInputType.Main);
+        // Reading the settings before the save manager has loaded them would load them early, ahead of the managers
+        // that wait for the load: until then the scheme follows the load's notice.
+        if (SaveManager.Instance is { IsLoadGlobalComplete: true } save) OnSettingsChanged(save.GetGlobalData().mCurrentTouchInputType);
+        else
+        {
+            OnSettingsChanged(ControlsManager.TouchInputType.Main);
+            SaveManager.OnLoadGlobalCompleted += OnSettingsLoaded;
+            _waitingForSettings = true;
+        }
+    }
+
+    void OnSettingsLoaded()
+    {
+        StopWaitingForSettings();
+        if (SaveManager.Instance is { } save) OnSettingsChanged(save.GetGlobalData().mCurrentTouchInputType);
+    }
+
+    void StopWaitingForSettings()
+    {
+        if (!_waitingForSettings) return;
+        _waitingForSettings = false;
+        SaveManager.OnLoadGlobalCompleted -= OnSettingsLoaded;
     }
 
     protected override void OnDestroy()
     {
+        StopWaitingForSettings();
         if (!_listening) return;
         _listening = false;
         BookCapture.OnCameraChanged -= OnDiaryCameraChanged;
