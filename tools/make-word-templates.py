@@ -2,7 +2,7 @@
 """Writes the story-word templates, one per magic word, to content/templates/words/.
 
 Each word is a weightless body with a trigger hit box on the "Draggable" layer (so a lying word never pushes the
-character), a sorting group that lifts it in front of the world while it comes out of the word book, a paper strip
+character), drawn on the "Foreground" layer, a sorting group that lifts it in front of the world while it comes out of the word book, a paper strip
 (content/images/words/WordStrip.png, dissolving) and its localised text with the dissolving word material. The
 magic word asset gives the text. Run it from anywhere; it rewrites the ten files and nothing else.
 """
@@ -20,25 +20,25 @@ def template(word):
         "components": [
             {"type": "Rigidbody2D", "fields": {"GravityScale": 0, "Constraints": "FreezeRotation", "SleepingAllowed": False}},
             {"type": "BoxCollider2D", "fields": {"Size": [2.5, 2], "IsTrigger": True}},
-            {"type": "SortingGroup", "fields": {"SortingLayerName": "Default", "SortingOrder": 600}},
+            {"type": "SortingGroup", "fields": {"SortingLayerName": "UI", "SortingOrder": 0}},
             {"type": "StoryDraggableWord", "fields": {
                 "_magicWord": {"asset": "assets/words/" + word},
                 "_textMesh": {"ref": name + "/Text", "component": "TextComponent"},
                 "_backgroundSprite": {"ref": name + "/Strip", "component": "SpriteRenderer"},
-                "m_Layer": "Default"}},
+                "m_Layer": "Foreground"}},
         ],
         "children": [
             {"name": "Strip", "components": [
                 {"type": "SpriteRenderer", "fields": {
                     "Sprite": {"sprite": "images/words/WordStrip.png", "ppu": 64},
                     "m_Materials": [{"asset": "assets/materials/WordStrip"}],
-                    "SortingOrder": 40}}]},
+                    "SortingLayerName": "Foreground", "SortingOrder": -1}}]},
             {"name": "Text", "transform": {"position": [0, 0, -0.01]}, "components": [
                 {"type": "TextComponent", "fields": {
                     "m_text": word.upper(), "m_fontSize": 5, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
                     "RectSize": [10, 1.6],
                     "m_Materials": [{"asset": "assets/materials/WordText"}],
-                    "SortingOrder": 41}}]},
+                    "SortingLayerName": "Foreground"}}]},
         ]}}
 
 
