@@ -26,6 +26,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     readonly Dictionary<string, Program> _programs = new();
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
+    readonly QuadBatch _quads = new();
     bool _screenCleared;
 
     sealed class FontAtlas
@@ -91,7 +92,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <summary>Call at the start of every displayed frame: the window is cleared once, by the first pass that reaches it.</summary>
-    public void BeginFrame() => _screenCleared = false;
+    public void BeginFrame()
+    {
+        _screenCleared = false;
+        _quads.BeginFrame();
+    }
 
     public void Submit(FrameDrawList frame)
     {
@@ -105,6 +110,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     void DrawPass(FrameDrawList frame, DrawPass pass)
     {
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         int targetHeight = Raylib.GetScreenHeight();
         if (pass.Target is { } rt)
@@ -139,6 +145,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             else DrawTriangles(frame, pass, cmd);
         }
 
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (pass.Target != null) Raylib.EndTextureMode();
@@ -187,17 +194,22 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var tint = material?.Color ?? Color.White;
         if (cmd.Block != null && cmd.Block.Values.TryGetColor("_Color", out var bc)) tint = bc;
         bool custom = material != null && BeginProgram(material, cmd, pass);
+        var verts = frame.Vertices;
+        var idx = frame.Indices;
+        int end = cmd.IndexStart + cmd.IndexCount;
+        bool tinted = tint != Color.White;
+        _lastSource = NoSource;
+        if (!custom)
+        {
+            PackQuads(verts, idx, cmd.IndexStart, end, texId, tint, tinted, flipV);
+            return;
+        }
 
         // Everything goes through the batch in quads mode (a lone triangle repeats its last corner): switching modes
         // inside a batch pads the previous draw with stray vertices.
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Quads);
-        var verts = frame.Vertices;
-        var idx = frame.Indices;
-        int end = cmd.IndexStart + cmd.IndexCount;
-        bool tinted = tint != Color.White;
         _lastColor = NoColor;
-        _lastSource = NoSource;
         int room = 0;
         for (int i = cmd.IndexStart; i + 2 < end;)
         {
@@ -215,11 +227,52 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (custom)
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The command's triangles as quads in the device's own buffer: two triangles that share a diagonal (a-b-c, a-c-d)
+    /// are one quad, and a lone triangle repeats its last corner, as the library's quads mode would draw them.
+    /// </summary>
+    void PackQuads(DrawVertex[] verts, int[] idx, int start, int end, uint texId, Color tint, bool tinted, bool flipV)
+    {
+        var corners = _quads.Reserve((end - start) / 3);
+        int quads = 0;
+        for (int i = start; i + 2 < end;)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndShaderMode();
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            bool quad = i + 5 < end && idx[i + 3] == a && idx[i + 4] == c;
+            int d = quad ? idx[i + 5] : c;
+            int k = quads++ * 4;
+            Corner(ref corners[k], verts[a], tint, tinted, flipV);
+            Corner(ref corners[k + 1], verts[b], tint, tinted, flipV);
+            Corner(ref corners[k + 2], verts[c], tint, tinted, flipV);
+            Corner(ref corners[k + 3], verts[d], tint, tinted, flipV);
+            i += quad ? 6 : 3;
         }
+        _quads.Commit(texId, quads);
+    }
+
+    void Corner(ref QuadBatch.Corner corner, in DrawVertex v, Color tint, bool tinted, bool flipV)
+    {
+        corner.X = v.Position.X;
+        corner.Y = v.Position.Y;
+        corner.Z = v.Position.Z;
+        corner.U = v.UV.X;
+        corner.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+        corner.Color = Pack(v.Color, tint, tinted);
+    }
+
+    uint Pack(in Color color, Color tint, bool tinted)
+    {
+        if (!color.Equals(_lastSource))
+        {
+            _lastSource = color;
+            var c = tinted ? color * tint : color;
+            _lastPacked = (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
+        }
+        return _lastPacked;
     }
 
     // Outside the range of packed colours, so the first vertex always sends its colour (opaque white packs to uint.MaxValue).
@@ -233,13 +286,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     void Vertex(in DrawVertex v, Color tint, bool tinted, bool flipV)
     {
-        if (!v.Color.Equals(_lastSource))
-        {
-            _lastSource = v.Color;
-            var c = tinted ? v.Color * tint : v.Color;
-            _lastPacked = (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
-        }
-        uint packed = _lastPacked;
+        uint packed = Pack(v.Color, tint, tinted);
         // The batch keeps the last colour; quads of one colour send it once.
         if (packed != _lastColor)
         {
@@ -264,6 +311,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (program.DeclaredVersion != shader.Defaults.Version) program.Bind(shader);
         var handle = program.Handle;
         var block = cmd.Block;
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(handle);
         for (int i = 0; i < program.Floats.Length; i++)
@@ -355,7 +403,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    unsafe void DrawGlyphs(FrameDrawList frame, DrawCommand cmd)
+    void DrawGlyphs(FrameDrawList frame, DrawCommand cmd)
     {
         var font = cmd.Font!;
         var atlas = Atlas(font);
@@ -378,7 +426,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             float u0 = rec.X / tw, u1 = (rec.X + rec.Width) / tw, v0 = rec.Y / th, v1 = (rec.Y + rec.Height) / th;
             float sTop = glyph.Italic ? (yTop - glyph.Origin.Y) * slant : 0f, sBottom = glyph.Italic ? (yBottom - glyph.Origin.Y) * slant : 0f;
             var c = glyph.Color;
+            uint color = (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
             int passes = glyph.Bold ? 2 : 1;
+            var corners = _quads.Reserve(passes);
             for (int p = 0; p < passes; p++)
             {
                 float dx = p * glyph.EmSize * 0.03f;
@@ -386,18 +436,13 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 var tl = Vector3.Transform(new Vector3(x0 + sTop + dx, yTop, 0), m);
                 var tr = Vector3.Transform(new Vector3(x1 + sTop + dx, yTop, 0), m);
                 var br = Vector3.Transform(new Vector3(x1 + sBottom + dx, yBottom, 0), m);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(rf.Texture.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-                Rlgl.End();
+                corners[p * 4] = new QuadBatch.Corner { X = bl.X, Y = bl.Y, Z = bl.Z, U = u0, V = v1, Color = color };
+                corners[p * 4 + 1] = new QuadBatch.Corner { X = tl.X, Y = tl.Y, Z = tl.Z, U = u0, V = v0, Color = color };
+                corners[p * 4 + 2] = new QuadBatch.Corner { X = tr.X, Y = tr.Y, Z = tr.Z, U = u1, V = v0, Color = color };
+                corners[p * 4 + 3] = new QuadBatch.Corner { X = br.X, Y = br.Y, Z = br.Z, U = u1, V = v1, Color = color };
             }
+            _quads.Commit(rf.Texture.Id, passes);
         }
-        Rlgl.SetTexture(0);
     }
 
     // ---- read-back ----
@@ -405,6 +450,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public unsafe Color[]? ReadPixels(RenderTexture texture)
     {
         if (!_targets.TryGetValue(texture, out var gpu)) return null;
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(gpu.Texture);
         var pixels = new Color[texture.Width * texture.Height];
@@ -418,6 +464,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Clear(RenderTexture texture, Color color)
     {
+        _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(Target(texture));
         Raylib.ClearBackground(ToRaylib(color));
@@ -431,6 +478,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        _quads.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
         foreach (var p in _programs.Values) Raylib.UnloadShader(p.Handle);

@@ -20,6 +20,12 @@ public class CameraBrain : Behaviour, ISlotted
     /// </summary>
     public event Action<VirtualCamera, VirtualCamera?>? CameraActivated;
 
+    /// <summary>
+    /// The brain has just put its output on the camera, this frame's last word before rendering: a fit to the screen
+    /// or a shake adds to what it wrote here instead of fighting it.
+    /// </summary>
+    public event Action<CameraBrain>? Settled;
+
     [NonSerialized] int _slot = -1;
     [NonSerialized] VirtualCamera? _live;
     [NonSerialized] VirtualCamera? _blendSource;
@@ -107,6 +113,7 @@ public class CameraBrain : Behaviour, ISlotted
         _output = output;
         _hasOutput = true;
         Apply(output);
+        Settled?.Invoke(this);
     }
 
     void Apply(in CameraState s)

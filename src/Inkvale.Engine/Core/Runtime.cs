@@ -24,6 +24,8 @@ public sealed class Runtime : IDisposable
     internal static Clock? SoleClock;
 
     readonly List<Behaviour> _scratch = new();
+    /// <summary>The run's hierarchy-change stamp (<see cref="Transform.HierarchyVersion"/>).</summary>
+    internal int hierarchyVersion;
     float _fixedAccumulator;
     bool _disposed;
 
@@ -50,6 +52,9 @@ public sealed class Runtime : IDisposable
     }
 
     static Runtime CurrentOutsideFrame() => TryGetCurrent() ?? throw new InvalidOperationException("No engine runtime has been created.");
+
+    /// <summary>As <see cref="TryGetCurrent"/>, answering at once while there is just one live runtime (hot paths).</summary>
+    internal static Runtime? TryGetCurrentQuick() => Volatile.Read(ref s_sole) ?? TryGetCurrent();
 
     internal static Runtime? TryGetCurrent()
     {

@@ -21,17 +21,19 @@ public class Transform : Component, ISibling
     /// <summary>Set whenever the pose changes; the owner of the flag clears it.</summary>
     public bool HasChanged { get; set; }
 
-    static int s_hierarchyVersion;
-
     /// <summary>
     /// Moves whenever any object's place in a hierarchy changes: a parent or sibling order set, an object activated,
     /// deactivated or destroyed, a component added. Caches of what an object finds above or below it (a renderer's
-    /// sorting group, a canvas's layout) compare it with the value they were built at. Only ever counts up, so a stale
-    /// stamp can never match again, whichever runtime bumped it.
+    /// sorting group, a canvas's layout) compare it with the value they were built at. It belongs to the run, so
+    /// runtimes side by side do not invalidate each other's caches; it only counts up within a run, and an object
+    /// never outlives its run, so a stale stamp never matches again.
     /// </summary>
-    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+    internal static int HierarchyVersion => Runtime.TryGetCurrentQuick()?.hierarchyVersion ?? 0;
 
-    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+    internal static void HierarchyChanged()
+    {
+        if (Runtime.TryGetCurrentQuick() is { } run) run.hierarchyVersion++;
+    }
 
     /// <summary>Called after the local pose was written (a rectangle's layout watches this).</summary>
     internal virtual void OnLocalPoseChanged() { }

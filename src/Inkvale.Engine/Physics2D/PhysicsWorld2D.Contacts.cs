@@ -63,15 +63,15 @@ internal sealed partial class PhysicsWorld2D
 
         if (_ended.Count > 0)
         {
-            // Taken out first: a call may disable another collider, which adds to the list.
-            var ended = _ended.ToArray();
-            _ended.Clear();
-            foreach (var pair in ended)
+            // Taken out first: a call may disable another collider, which adds to the list for the next step.
+            (_ending, _ended) = (_ended, _ending);
+            foreach (var pair in _ending)
             {
                 pair.pointCount = 0;
                 if (pair.Entered) Dispatch(pair, CallKind.Exit);
                 Release(pair);
             }
+            _ending.Clear();
         }
 
         foreach (var pair in _pairs.Values)
@@ -213,40 +213,63 @@ internal sealed partial class PhysicsWorld2D
     void DeliverTrigger(Collider2D self, Collider2D other, CallKind kind)
     {
         if (!HasReceivers(self)) return;
-        var receivers = _receivers.ToArray();
-        foreach (var b in receivers)
+        var receivers = TakeReceivers();
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            try
+            foreach (var b in receivers)
             {
-                switch (kind)
+                if (!b.IsActiveAndEnabled) continue;
+                try
                 {
-                    case CallKind.Enter: b.OnTriggerEnter2D(other); break;
-                    case CallKind.Stay: b.OnTriggerStay2D(other); break;
-                    default: b.OnTriggerExit2D(other); break;
+                    switch (kind)
+                    {
+                        case CallKind.Enter: b.OnTriggerEnter2D(other); break;
+                        case CallKind.Stay: b.OnTriggerStay2D(other); break;
+                        default: b.OnTriggerExit2D(other); break;
+                    }
                 }
+                catch (Exception e) { Log.Exception(e, b); }
             }
-            catch (Exception e) { Log.Exception(e, b); }
         }
+        finally { ReturnReceivers(receivers); }
     }
 
     void DeliverCollision(Collider2D self, Collision2D collision, CallKind kind)
     {
-        var receivers = _receivers.ToArray();
-        foreach (var b in receivers)
+        var receivers = TakeReceivers();
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            try
+            foreach (var b in receivers)
             {
-                switch (kind)
+                if (!b.IsActiveAndEnabled) continue;
+                try
                 {
-                    case CallKind.Enter: b.OnCollisionEnter2D(collision); break;
-                    case CallKind.Stay: b.OnCollisionStay2D(collision); break;
-                    default: b.OnCollisionExit2D(collision); break;
+                    switch (kind)
+                    {
+                        case CallKind.Enter: b.OnCollisionEnter2D(collision); break;
+                        case CallKind.Stay: b.OnCollisionStay2D(collision); break;
+                        default: b.OnCollisionExit2D(collision); break;
+                    }
                 }
+                catch (Exception e) { Log.Exception(e, b); }
             }
-            catch (Exception e) { Log.Exception(e, b); }
         }
+        finally { ReturnReceivers(receivers); }
+    }
+
+    /// <summary>A copy of the gathered receivers to call: calls may gather again (a collider disabled from one).</summary>
+    List<Behaviour> TakeReceivers()
+    {
+        if (_callDepth == _calling.Count) _calling.Add(new List<Behaviour>());
+        var list = _calling[_callDepth++];
+        list.AddRange(_receivers);
+        return list;
+    }
+
+    void ReturnReceivers(List<Behaviour> list)
+    {
+        list.Clear();
+        _callDepth--;
     }
 
     // ---- contact queries ----

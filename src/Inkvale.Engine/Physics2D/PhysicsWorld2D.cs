@@ -25,13 +25,18 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     readonly SlotList<Joint2D> _joints = new();
     readonly SlotList<Effector2D> _effectors = new();
     readonly Dictionary<long, ContactPair> _pairs = new();
-    readonly List<ContactPair> _ended = new();           // pairs cut by a collider leaving: their exits go out next step
+    List<ContactPair> _ended = new();                    // pairs cut by a collider leaving: their exits go out next step
+    List<ContactPair> _ending = new();                   // the ended pairs whose exits are going out now
     readonly Stack<ContactPair> _pairPool = new();
     readonly HashSet<long> _ignoredPairs = new();
     readonly int[] _layerCollides = new int[32];         // bit j of entry i: layers i and j collide
     readonly HashSet<string> _warned = new();
     readonly ShapeBuilder2D _builder = new();
     readonly List<Behaviour> _receivers = new();
+    // The receivers of the calls going out, one list per depth: a call may end in another physics call (a collider
+    // disabled from a callback), which gathers its own.
+    readonly List<List<Behaviour>> _calling = new();
+    int _callDepth;
     readonly List<Collider2D> _colliderScratch = new();
     int _stepIndex;
 

@@ -7,7 +7,7 @@ namespace Inkvale.Engine;
 /// texture first. Screen points have their origin at the bottom left, y up, in pixels of the camera's target;
 /// viewport points run 0..1 over the camera's rectangle; both carry as z the distance along the camera's forward axis.
 /// </summary>
-public class Camera : Behaviour
+public class Camera : Behaviour, ISlotted
 {
     public bool Orthographic = true;
     /// <summary>Half the view's height in world units, for an orthographic camera.</summary>
@@ -26,6 +26,9 @@ public class Camera : Behaviour
     public RenderTexture? TargetTexture;
 
     [NonSerialized] float _aspectOverride = -1f;
+    [NonSerialized] int _renderSlot = -1;
+
+    int ISlotted.Slot { get => _renderSlot; set => _renderSlot = value; }
 
     /// <summary>The render-system build of this camera's last pass and how many items it drew, where its next sort starts.</summary>
     [NonSerialized] internal int sortedBuild = -1, sortedCount;
@@ -39,8 +42,9 @@ public class Camera : Behaviour
         get
         {
             if (!Runtime.HasCurrent) return null;
-            foreach (var c in RenderSystem.Of().Cameras)
-                if (c.IsAlive() && c.IsActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            var cameras = RenderSystem.Of().CameraSlots;
+            for (int i = 0; i < cameras.Length; i++)
+                if (cameras[i] is { } c && c.IsAlive() && c.IsActiveAndEnabled && c.CompareTag("MainCamera")) return c;
             return null;
         }
     }

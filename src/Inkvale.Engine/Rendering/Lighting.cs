@@ -5,13 +5,13 @@ namespace Inkvale.Engine;
 /// <summary>The 2.5D light model: ambient plus the lights that reach a point.</summary>
 internal static class Lighting
 {
-    public static Color TintAt(Vector3 point, IReadOnlyList<Light> lights)
+    public static Color TintAt(Vector3 point, SlotList<Light> lights)
     {
         var c = RenderSettings.AmbientLight;
-        for (int i = 0; i < lights.Count; i++)
+        for (int i = 0; i < lights.Length; i++)
         {
             var l = lights[i];
-            if (!l.IsAlive() || !l.IsActiveAndEnabled) continue;
+            if (l == null || !l.IsAlive() || !l.IsActiveAndEnabled) continue;
             float k = l.Intensity;
             if (l.Type != LightType.Directional)
             {

@@ -14,11 +14,13 @@ public sealed class RenderSystem : RuntimeSystem
     const int MaxSortMovesPerItem = 8;
 
     readonly SlotList<Renderer> _renderers = new(256);
-    readonly List<Camera> _cameras = new();
+    // Registries: each member keeps its slot, so joining and leaving cost the same however many there are; holes
+    // left by leaving close at the end of the frame, keeping the order members joined in.
+    readonly SlotList<Camera> _cameras = new();
     readonly List<Camera> _sortedCameras = new();
-    readonly List<Canvas> _canvases = new();
+    readonly SlotList<Canvas> _canvases = new();
     readonly List<Canvas> _overlay = new();
-    readonly List<Light> _lights = new();
+    readonly SlotList<Light> _lights = new();
     readonly List<Item> _items = new(256);
     OrderEntry[] _order = new OrderEntry[256];
     // Per item, its place in this camera's previous pass (-1 = none); scratch for starting the sort from that order.
@@ -32,11 +34,11 @@ public sealed class RenderSystem : RuntimeSystem
     int _build;
     // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
     int _membership;
-    // Quads staged when culled (a simple sprite's four corners, tinted), once per frame for every camera, and what
-    // each is drawn with: drawing them in order copies them without going back to the renderers.
+    // Quads staged when culled (a simple sprite's four corners, tinted), by the renderer's slot, and what each is
+    // drawn with: drawing them in order copies them without going back to the renderers. A slot keeps its quad from
+    // frame to frame, so a renderer that did not change since it staged leaves it as it is.
     DrawVertex[] _staged = new DrawVertex[1024];
     StagedQuad[] _stagedQuads = new StagedQuad[256];
-    int _stagedCount;
 
     /// <summary>The frame's draw list as last built (the host and tests read it).</summary>
     public FrameDrawList Frame { get; } = new();
@@ -52,10 +54,16 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>The render system of the current runtime.</summary>
     public static RenderSystem Of() => Runtime.Current.Render;
 
-    internal IReadOnlyList<Camera> Cameras => _cameras;
+    internal IReadOnlyList<Camera> Cameras => _cameras.Compacted();
     internal IReadOnlyList<Renderer> Renderers => _renderers.Compacted();
-    internal IReadOnlyList<Canvas> Canvases => _canvases;
-    internal IReadOnlyList<Light> Lights => _lights;
+    internal IReadOnlyList<Canvas> Canvases => _canvases.Compacted();
+    internal IReadOnlyList<Light> Lights => _lights.Compacted();
+
+    /// <summary>The cameras by slot, holes included, for walking by index without compacting.</summary>
+    internal SlotList<Camera> CameraSlots => _cameras;
+
+    /// <summary>The canvases by slot, holes included, for walking by index without compacting.</summary>
+    internal SlotList<Canvas> CanvasSlots => _canvases;
 
     internal void Add(Renderer r)
     {
@@ -72,6 +80,8 @@ public sealed class RenderSystem : RuntimeSystem
             _renderers.Remove(r);
             _membership++;
         }
+        // Its slot goes to others while it is away; coming back to the same number must not find their quad.
+        r.ForgetKept();
         if (r.visibleBefore)
         {
             r.visibleBefore = false;
@@ -79,18 +89,18 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
-    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void RemoveCamera(Camera c) { _cameras.Remove(c); }
-    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void AddCanvas(Canvas c) => _canvases.Add(c);
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
-    internal void AddLight(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
+    internal void AddLight(Light l) => _lights.Add(l);
     internal void RemoveLight(Light l) => _lights.Remove(l);
 
     internal IReadOnlyList<Camera> SortedCameras()
     {
         _sortedCameras.Clear();
-        foreach (var c in _cameras)
-            if (c.IsAlive() && c.IsActiveAndEnabled) _sortedCameras.Add(c);
+        for (int i = 0; i < _cameras.Length; i++)
+            if (_cameras[i] is { } c && c.IsAlive() && c.IsActiveAndEnabled) _sortedCameras.Add(c);
         // Stable: equal depths keep the order they were enabled in.
         for (int i = 1; i < _sortedCameras.Count; i++)
         {
@@ -116,6 +126,9 @@ public sealed class RenderSystem : RuntimeSystem
         // Closing holes moves renderers to other positions, which the cameras' kept orders are keyed by.
         if (_renderers.Count != _renderers.Length) _membership++;
         _renderers.Compact();
+        _cameras.Compact();
+        _canvases.Compact();
+        _lights.Compact();
         // Render textures destroyed as objects free their storage.
         if (_targets.Count == 0) return;
         List<RenderTexture>? dead = null;
@@ -127,10 +140,10 @@ public sealed class RenderSystem : RuntimeSystem
 
     internal void UpdateCanvases()
     {
-        for (int i = 0; i < _canvases.Count; i++)
+        for (int i = 0; i < _canvases.Length; i++)
         {
             var c = _canvases[i];
-            if (c.IsAlive() && c.IsActiveAndEnabled && c.IsRootCanvas) c.UpdateLayout();
+            if (c != null && c.IsAlive() && c.IsActiveAndEnabled && c.IsRootCanvas) c.UpdateLayout();
         }
     }
 
@@ -138,7 +151,6 @@ public sealed class RenderSystem : RuntimeSystem
     public FrameDrawList BuildFrame()
     {
         _builder.Frame = ++_build;
-        _stagedCount = 0;
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
@@ -156,7 +168,6 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var frame = new FrameDrawList();
         _builder.Frame = ++_build;
-        _stagedCount = 0;
         UpdateCanvases();
         BuildCameraPassInto(frame, cam, null);
         Device.Submit(frame);
@@ -212,10 +223,10 @@ public sealed class RenderSystem : RuntimeSystem
             int rank = ranked && cam.rankBuild[i] == cam.sortedBuild ? cam.rankOf[i] : -1;
             AddItem(new Item(rd, null, fog, rd.stagedQuad, i), rd.frameKey, distance, rd.registration, rank);
         }
-        for (int i = 0; i < _canvases.Count; i++)
+        for (int i = 0; i < _canvases.Length; i++)
         {
             var cv = _canvases[i];
-            if (!cv.IsAlive() || !cv.IsActiveAndEnabled || !cv.IsRootCanvas) continue;
+            if (cv == null || !cv.IsAlive() || !cv.IsActiveAndEnabled || !cv.IsRootCanvas) continue;
             if (cv.RenderMode == RenderMode.ScreenSpaceOverlay) continue;
             if (cv.RenderMode == RenderMode.ScreenSpaceCamera && cv.WorldCamera != cam) continue;
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
@@ -271,8 +282,8 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var overlay = _overlay;
         overlay.Clear();
-        foreach (var cv in _canvases)
-            if (cv.IsAlive() && cv.IsActiveAndEnabled && cv.IsRootCanvas && cv.RenderMode == RenderMode.ScreenSpaceOverlay)
+        for (int i = 0; i < _canvases.Length; i++)
+            if (_canvases[i] is { } cv && cv.IsAlive() && cv.IsActiveAndEnabled && cv.IsRootCanvas && cv.RenderMode == RenderMode.ScreenSpaceOverlay)
             {
                 // Stable by sorting order: equal orders keep the order the canvases were enabled in.
                 int j = overlay.Count;
@@ -394,13 +405,16 @@ public sealed class RenderSystem : RuntimeSystem
 
     readonly record struct StagedQuad(Texture Texture, Material? Material, MaterialPropertyBlock? Block);
 
-    /// <summary>Keeps a quad for this frame's passes: corners bottom left, top left, top right, bottom right; returns its number.</summary>
-    internal int StageQuad(Texture texture, Material? material, MaterialPropertyBlock? block,
+    /// <summary>
+    /// Keeps a renderer's quad at its slot for the passes: corners bottom left, top left, top right, bottom right;
+    /// returns its number (the slot).
+    /// </summary>
+    internal int StageQuad(int slot, Texture texture, Material? material, MaterialPropertyBlock? block,
         Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Vector2 uvMin, Vector2 uvMax, Color color)
     {
-        int q = _stagedCount++;
-        if (q == _stagedQuads.Length) Array.Resize(ref _stagedQuads, q * 2);
-        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, _staged.Length * 2);
+        int q = slot;
+        if (q >= _stagedQuads.Length) Array.Resize(ref _stagedQuads, Math.Max(q + 1, _stagedQuads.Length * 2));
+        if (q * 4 + 4 > _staged.Length) Array.Resize(ref _staged, Math.Max(q * 4 + 4, _staged.Length * 2));
         _stagedQuads[q] = new StagedQuad(texture, material, block);
         var v = _staged.AsSpan(q * 4, 4);
         v[0] = new DrawVertex(bl, uvMin, color);

@@ -140,16 +140,48 @@ public abstract class Renderer : Behaviour, ISlotted
     /// the light tint. Renderers that can also keep their transformed geometry for <see cref="BuildDraw"/> do so in
     /// <see cref="PrepareGeometry"/>.
     /// </summary>
-    internal void PrepareFrame(int frame, IReadOnlyList<Light> lights, RenderSystem system)
+    internal void PrepareFrame(int frame, SlotList<Light> lights, RenderSystem system)
     {
         preparedFrame = frame;
-        frameBounds = PrepareGeometry();
         frameKey = GetSortKey();
         var mat = SharedMaterial;
-        frameLit = mat != null && mat.Shader.IsLit;
-        frameTint = frameLit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+        bool lit = mat != null && mat.Shader.IsLit;
+        long change = Transform.ChangeCount;
+        int slot = _renderSlot;
+        // Unmoved and unchanged since it last prepared: bounds, corners and staged quad hold. Lit ones take the
+        // light again every frame (lights and ambient move on their own).
+        if (!lit && !frameLit && slot == _keptSlot && change == _keptChange && ReferenceEquals(mat, _keptMaterial) &&
+            ReferenceEquals(PropertyBlock, _keptBlock) && KeptDrawingHolds())
+            return;
+        frameLit = lit;
+        frameBounds = PrepareGeometry();
+        frameTint = lit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
         stagedQuad = Stage(system);
+        _keptSlot = slot;
+        _keptChange = change;
+        _keptMaterial = mat;
+        _keptBlock = PropertyBlock;
+        KeepDrawing();
     }
+
+    // What the last preparation was made from: the slot its quad is staged at, the transform's change count, the
+    // material and property block.
+    [NonSerialized] int _keptSlot = -1;
+    [NonSerialized] long _keptChange = -1;
+    [NonSerialized] Material? _keptMaterial;
+    [NonSerialized] MaterialPropertyBlock? _keptBlock;
+
+    /// <summary>Makes the next preparation a full one (the staged quad at its old slot may be another renderer's by then).</summary>
+    internal void ForgetKept() => _keptSlot = -1;
+
+    /// <summary>
+    /// Whether the renderer's own drawing fields are as they were at its last <see cref="KeepDrawing"/>; a renderer
+    /// that cannot tell answers false and prepares every frame.
+    /// </summary>
+    internal virtual bool KeptDrawingHolds() => false;
+
+    /// <summary>Notes the drawing fields a preparation was made from, for <see cref="KeptDrawingHolds"/>.</summary>
+    internal virtual void KeepDrawing() { }
 
     /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
     internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();

@@ -41,6 +41,32 @@ public class SpriteRenderer : Renderer
     [NonSerialized] Vector2 _uvMin, _uvMax;
     [NonSerialized] Texture _texture = Texture2D.White;
 
+    // What the kept corners and staged quad were made from (besides the transform, which the base class watches).
+    [NonSerialized] Sprite? _keptSprite;
+    [NonSerialized] int _keptSpriteVersion;
+    [NonSerialized] Color _keptColor;
+    [NonSerialized] Vector2 _keptSize;
+    [NonSerialized] SpriteDrawMode _keptMode;
+    [NonSerialized] bool _keptFlipX, _keptFlipY;
+
+    internal override bool KeptDrawingHolds()
+    {
+        var s = Sprite;
+        return ReferenceEquals(s, _keptSprite) && (s == null || s.version == _keptSpriteVersion) && Color == _keptColor &&
+               FlipX == _keptFlipX && FlipY == _keptFlipY && DrawMode == _keptMode && Size == _keptSize;
+    }
+
+    internal override void KeepDrawing()
+    {
+        _keptSprite = Sprite;
+        _keptSpriteVersion = _keptSprite?.version ?? 0;
+        _keptColor = Color;
+        _keptFlipX = FlipX;
+        _keptFlipY = FlipY;
+        _keptMode = DrawMode;
+        _keptSize = Size;
+    }
+
     protected internal override Bounds ComputeWorldBounds()
     {
         WorldCorners(out var bl, out var tl, out var tr, out var br);
@@ -60,7 +86,7 @@ public class SpriteRenderer : Renderer
     {
         if (DrawMode == SpriteDrawMode.Sliced && Sprite is { } s && s.Border != Vector4.Zero) return -1;
         var color = frameTint != Color.White ? Color * frameTint : Color;
-        return system.StageQuad(_texture, SharedMaterial, PropertyBlock, _bl, _tl, _tr, _br, _uvMin, _uvMax, color);
+        return system.StageQuad(((ISlotted)this).Slot, _texture, SharedMaterial, PropertyBlock, _bl, _tl, _tr, _br, _uvMin, _uvMax, color);
     }
 
     void FlippedUV(Sprite? s, out Vector2 uvMin, out Vector2 uvMax)

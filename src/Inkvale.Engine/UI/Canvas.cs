@@ -7,7 +7,7 @@ namespace Inkvale.Engine;
 /// every camera; screen-space camera canvases sit <see cref="PlaneDistance"/> in front of their camera and sort with
 /// its renderers; world-space canvases are placed by their transform. Elements draw in hierarchy order.
 /// </summary>
-public class Canvas : Behaviour
+public class Canvas : Behaviour, ISlotted
 {
     public RenderMode RenderMode = RenderMode.ScreenSpaceOverlay;
     /// <summary>The camera of a screen-space camera canvas, and the camera a world-space canvas takes pointer rays from.</summary>
@@ -18,6 +18,9 @@ public class Canvas : Behaviour
     public bool OverrideSorting;
 
     [NonSerialized] float _scaleFactor = 1f;
+    [NonSerialized] int _renderSlot = -1;
+
+    int ISlotted.Slot { get => _renderSlot; set => _renderSlot = value; }
     [NonSerialized] readonly List<(ICanvasElement element, float alpha)> _drawOrder = new();
 
     // Layout runs only when something it reads changed: a rectangle edited below (marked by the rectangle), the

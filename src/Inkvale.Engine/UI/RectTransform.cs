@@ -138,12 +138,15 @@ public class RectTransform : Transform
 
     void NotifyDimensions()
     {
-        foreach (var c in GameObject.Components)
-            if (c is Behaviour { IsActiveAndEnabled: true } b)
-            {
-                try { b.OnRectTransformDimensionsChange(); }
-                catch (Exception e) { Log.Exception(e, b); }
-            }
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            // Only types that override the callback hear it: most rectangles carry none.
+            if (!(b.typeInfo ??= BehaviourTypeInfo.Of(b.GetType())).Has(BehaviourCallbacks.OnRectTransformDimensionsChange)) continue;
+            try { b.OnRectTransformDimensionsChange(); }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
     }
 
     /// <summary>Sets the size along an axis, keeping the anchors.</summary>

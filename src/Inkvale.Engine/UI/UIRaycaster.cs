@@ -11,9 +11,11 @@ internal static class UIRaycaster
         if (!Runtime.HasCurrent) return;
         var rs = RenderSystem.Of();
         rs.UpdateCanvases();
-        foreach (var canvas in rs.Canvases)
+        var canvases = rs.CanvasSlots;
+        for (int c = 0; c < canvases.Length; c++)
         {
-            if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            var canvas = canvases[c];
+            if (canvas == null || !canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             if (!canvas.ScreenToWorld(screen, out var world)) continue;
             var cam = canvas.EventCamera;
             float distance = cam == null ? 0f : Vector3.Distance(cam.Transform.Position, world);

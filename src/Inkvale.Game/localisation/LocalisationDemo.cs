@@ -12,6 +12,8 @@ public sealed class LocalisationDemo : Behaviour
 {
     const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
+    // Asking the enum for its values every frame would allocate an array each time.
+    static readonly int s_languageCount = Enum.GetValues<LanguageManager.Language>().Length;
 
     public Key m_NextLanguageKey = Key.T;
     /// <summary>The key of the first language; the next keys choose the languages after it.</summary>
@@ -42,7 +44,7 @@ public sealed class LocalisationDemo : Behaviour
     {
         if (!_ready || LanguageManager.Instance is not { } languages) return;
         var input = Runtime.Current.Input;
-        int count = Enum.GetValues<LanguageManager.Language>().Length;
+        int count = s_languageCount;
         if (_asked < 0) _asked = (int)languages.CurrentLanguage;
         if (input.GetKeyDown(m_NextLanguageKey))
         {

@@ -1,26 +1,29 @@
+using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.World;
 
 namespace Inkvale.Game.Player;
 
 /// <summary>
-/// Runs the character test level: makes the character from its template with the avatar of the chosen colour,
-/// spawns it at the spawn point, brings it back there when it falls out of the level, and keeps the camera on it.
-/// The level's own camera rig takes over the following once the camera controller exists.
+/// The level controller of the character test level: makes the character from its template with the avatar of the
+/// chosen colour, spawns it at the spawn point, hands it to the camera rig, and brings it back to the spawn point
+/// (as a respawn, which the cameras hear) when it falls out of the level.
 /// </summary>
-public class CharacterTestLevel : Behaviour
+public class CharacterTestLevel : LevelController
 {
     public PlayerCharacter? m_CharacterPrefab;
     public PlayerCharacterAvatar? m_AvatarPrefab;
     public Transform? m_SpawnPoint;
-    public Transform? m_Camera;
     /// <summary>Below this height the character is taken back to the spawn point.</summary>
     public float m_KillHeight = -8f;
-    /// <summary>Where the camera sits relative to the character's camera target.</summary>
-    public Vector3 m_CameraOffset = new(1.5f, 1f, -10f);
-    /// <summary>How quickly the camera closes on the target: the part of the distance left after one second.</summary>
-    public float m_CameraLag = 0.02f;
+    /// <summary>A debug key that brings the letterbox in and takes it out again.</summary>
+    public Key m_LetterboxDebugKey = Key.B;
 
     PlayerCharacter? _character;
+    bool _debugLetterbox;
+
+    // The level belongs to its scene: it goes when another scene loads.
+    public CharacterTestLevel() => DestroyOnSceneChange = true;
 
     public PlayerCharacter? Character => _character;
 
@@ -32,13 +35,16 @@ public class CharacterTestLevel : Behaviour
             Log.Error("CharacterTestLevel: no character template is set (m_CharacterPrefab) and no game configuration names one.", this);
             return;
         }
-        var spawn = m_SpawnPoint != null ? m_SpawnPoint.Position : Transform.Position;
+        var spawn = SpawnPosition;
         _character = Instantiate(template, spawn, Quaternion.Identity);
+        SetPlayerCharacter(_character);
         var avatarTemplate = m_AvatarPrefab ?? (GameApplication.Instance != null ? GameApplication.Config?.Rarudaz.GetAvatar(PlayerStatIds.PLAYERCOLOUR_Green) : null);
         if (avatarTemplate != null) _character.AssignAvatar(Instantiate(avatarTemplate));
         SpawnAt(spawn);
-        if (m_Camera != null) m_Camera.Position = CameraGoal();
+        CameraController.Instance?.SetTarget(_character);
     }
+
+    Vector3 SpawnPosition => m_SpawnPoint != null ? m_SpawnPoint.Position : Transform.Position;
 
     /// <summary>Puts the character at the point, held still until its spawn animation ends.</summary>
     public void SpawnAt(Vector3 position)
@@ -57,22 +63,22 @@ public class CharacterTestLevel : Behaviour
         _character.Spawn();
     }
 
+    /// <summary>Back to the spawn point: the level's respawn, heard by the camera and its volumes first.</summary>
+    public void Respawn()
+    {
+        if (!_character.IsAlive()) return;
+        RaisePlayerRespawn();
+        SpawnAt(SpawnPosition);
+    }
+
     protected override void Update()
     {
-        if (_character.IsAlive() && _character!.Transform.Position.Y < m_KillHeight)
-            SpawnAt(m_SpawnPoint != null ? m_SpawnPoint.Position : Transform.Position);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (m_Camera == null || !_character.IsAlive()) return;
-        float keep = MathF.Pow(Math.Clamp(m_CameraLag, 1e-4f, 1f), Time.DeltaTime);
-        m_Camera.Position = Vector3.Lerp(CameraGoal(), m_Camera.Position, keep);
-    }
-
-    Vector3 CameraGoal()
-    {
-        var target = _character!.CameraTarget != null ? _character.CameraTarget.Position : _character.Transform.Position;
-        return new Vector3(target.X + m_CameraOffset.X, target.Y + m_CameraOffset.Y, m_CameraOffset.Z);
+        if (_character.IsAlive() && _character!.Transform.Position.Y < m_KillHeight) Respawn();
+        if (Runtime.Current.Input.GetKeyDown(m_LetterboxDebugKey) && CameraController.Instance is { } cameras)
+        {
+            if (_debugLetterbox) cameras.DisableLetterbox();
+            else cameras.EnableLetterbox();
+            _debugLetterbox = !_debugLetterbox;
+        }
     }
 }

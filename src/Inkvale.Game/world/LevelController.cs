@@ -34,6 +34,9 @@ public partial class LevelController : ManualSingleton<LevelController>
     /// <summary>Whether a story trigger at these bounds may still fire; true while no checkpoints are registered.</summary>
     public bool ShouldTriggerFire(Bounds triggerBounds) => true;
 
+    /// <summary>For the level that makes the character: records it as the level's player character.</summary>
+    protected void SetPlayerCharacter(PlayerCharacter? character) => _playerCharacter = character;
+
     protected static void RaiseLevelComplete(int chapterNumber) => OnLevelComplete?.Invoke(chapterNumber);
     protected static void RaisePlayerRespawn() => OnPlayerRespawn?.Invoke();
 }

@@ -205,4 +205,20 @@ public class BrainTests
         Assert.Equal(new Vector3(0, 0, -10), rig.Shown);
         Assert.Equal(0, rig.Rt.Runtime.Cameras.ImpulseCount);
     }
+
+    [Fact]
+    public void Settled_comes_once_a_frame_after_the_output_is_on_the_camera_so_a_change_there_is_what_renders()
+    {
+        using var rig = new CameraRig(blend: 1f);
+        rig.Virtual("A", new Vector3(3, 0, -10), size: 4f);
+        var seen = new List<float>();
+        rig.Brain.Settled += brain =>
+        {
+            seen.Add(brain.OutputCamera!.OrthographicSize);
+            brain.OutputCamera.OrthographicSize *= 2f;
+        };
+        rig.Rt.Tick(3);
+        Assert.Equal([4f, 4f, 4f], seen);
+        Assert.Equal(8f, rig.Camera.OrthographicSize);
+    }
 }

@@ -236,4 +236,43 @@ public class ContactTests
         Assert.Empty(rt.Errors);
         Assert.Equal(-9.81f, Physics2D.Gravity.Y, 3);
     }
+
+    /// <summary>Counts physics calls without allocating, so a test can measure what the calls themselves cost.</summary>
+    sealed class CallCounter : Behaviour
+    {
+        public int Stays, Exits;
+        protected internal override void OnTriggerStay2D(Collider2D other) => Stays++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
+        protected internal override void OnCollisionStay2D(Collision2D c) => Stays++;
+        protected internal override void OnCollisionExit2D(Collision2D c) => Exits++;
+    }
+
+    [Fact]
+    public void Steady_contacts_and_triggers_call_their_receivers_without_allocating_and_still_exit()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var onGround = ground.GameObject.AddComponent<CallCounter>();
+        var box = Box(new Vector2(0f, 0.25f));
+        box.GameObject.AddComponent<CallCounter>();
+        var (zone, capsule, belly, bodyJournal) = TriggerScene();
+        zone.Transform.Position = new Vector3(20f, 0f, 0f);
+        capsule.Transform.Position = new Vector3(20f, 0f, 0f);
+        zone.Enabled = bodyJournal.Enabled = false;                  // journals write text; counters do not
+        var inZone = zone.GameObject.AddComponent<CallCounter>();
+        rt.Steps(120);                                               // settled: bodies asleep, pairs and their records made
+        int groundStays = onGround.Stays, zoneStays = inZone.Stays;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Steps(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(60, onGround.Stays - groundStays);
+        Assert.Equal(120, inZone.Stays - zoneStays);                 // the capsule and the belly
+
+        belly.Enabled = false;
+        box.GameObject.SetActive(false);
+        rt.Steps(1);
+        Assert.Equal(1, inZone.Exits);
+        Assert.Equal(1, onGround.Exits);
+    }
 }

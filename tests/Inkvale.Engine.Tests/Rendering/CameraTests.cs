@@ -92,6 +92,13 @@ public class CameraTests
         cams[0].Enabled = false;
         cams[0].Enabled = true;
         Assert.Equal([cams[3], cams[1], cams[4], cams[2], cams[5], cams[0]], Camera.AllCameras.ToArray());
+        // The gaps left by cameras that went close at the end of the frame; the order holds across it.
+        EngineObject.Destroy(cams[1].GameObject);
+        cams[2].Enabled = false;
+        rt.Tick();
+        Assert.Equal([cams[3], cams[4], cams[5], cams[0]], Camera.AllCameras.ToArray());
+        cams[2].Enabled = true;
+        Assert.Equal([cams[3], cams[4], cams[5], cams[0], cams[2]], Camera.AllCameras.ToArray());
     }
 
     [Fact]

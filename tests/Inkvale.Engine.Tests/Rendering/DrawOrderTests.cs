@@ -219,6 +219,46 @@ public class DrawOrderTests
         }
     }
 
+    [Fact]
+    public void LightsTintLitSpritesWhileEnabledAndJoiningOrLeavingInAnyOrderKeepsTheOthers()
+    {
+        using var rt = new TestRuntime();
+        var (cam, _) = RenderFixture.CameraIntoTexture();
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        var lit = RenderFixture.Square("lit", Color.White, Vector3.Zero);
+        lit.SharedMaterial = new Material(Shader.Find(Shader.Lit));
+        Light MakeLight(Color color)
+        {
+            var light = new GameObject("light").AddComponent<Light>();
+            light.Type = LightType.Directional;
+            light.Color = color;
+            light.Intensity = 0.5f;
+            return light;
+        }
+        RenderSettings.AmbientLight = Color.Black;
+        var red = MakeLight(Color.Red);
+        var green = MakeLight(Color.Green);
+        var blue = MakeLight(Color.Blue);
+        Color Tint()
+        {
+            var frame = RenderSystem.Of().BuildFrame();
+            var cmd = frame.Passes.Single(p => p.Camera == cam).Commands.Single(c => c.Material == lit.SharedMaterial);
+            return frame.Vertices[frame.Indices[cmd.IndexStart]].Color;
+        }
+        Close(new Color(0.5f, 0.5f, 0.5f, 1f), Tint());
+        green.Enabled = false;                                       // leaves a hole until the frame ends
+        Close(new Color(0.5f, 0f, 0.5f, 1f), Tint());
+        EngineObject.Destroy(red.GameObject);
+        rt.Tick();
+        Close(new Color(0f, 0f, 0.5f, 1f), Tint());
+        green.Enabled = true;
+        blue.Enabled = false;
+        Close(new Color(0f, 0.5f, 0f, 1f), Tint());
+        rt.Tick();
+        blue.Enabled = true;
+        Close(new Color(0f, 0.5f, 0.5f, 1f), Tint());
+    }
+
     static void Close(Color expected, Color actual)
     {
         Assert.True(MathF.Abs(expected.R - actual.R) < 1e-5f && MathF.Abs(expected.G - actual.G) < 1e-5f &&

@@ -32,4 +32,26 @@ public class AudioInputDemoTests
         Assert.DoesNotContain(rt.Audio.Records, r => r is { Kind: AudioRecordKind.End, Name: "Play_Music_Calm" });
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void The_readings_label_allocates_nothing_while_its_values_hold_and_follows_them_when_they_change()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("AudioInputDemo");
+        rt.Tick(2);
+        var label = GameObject.Find("Readings")!.GetComponent<TextBase>()!;
+        rt.Input.Press(Key.RightArrow);                              // a reading that stays the same while held
+        rt.Tick(120);
+        Assert.StartsWith("move +1.00 0.00", label.Text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Tick(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rt.Input.ReleaseAll();
+        rt.Input.Press(Key.E);                                       // the next surface
+        rt.Tick();
+        Assert.StartsWith("move 0.00 0.00", label.Text);
+        Assert.Contains("surface: Rock", label.Text);
+        Assert.Empty(rt.Errors);
+    }
 }

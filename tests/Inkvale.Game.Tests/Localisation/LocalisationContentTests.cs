@@ -1,3 +1,4 @@
+using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
@@ -214,6 +215,33 @@ public class LocalisationContentTests
             }
         }
         Assert.Equal("道しるべ", title.Text);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void The_localisation_demo_chooses_languages_by_number_and_next_key_and_a_steady_frame_allocates_nothing()
+    {
+        using var rt = new TestRuntime(RepositoryContent());
+        var languages = Application(rt);
+        SceneManager.LoadScene("LocalisationDemo", LoadSceneMode.Additive);
+        rt.Tick(5);
+        Assert.Equal(Language.English, languages.CurrentLanguage);
+
+        rt.Input.Press(Key.Alpha3);                                  // the third language
+        rt.Tick();
+        rt.Input.ReleaseAll();
+        rt.Tick(30);
+        Assert.Equal(Language.German, languages.CurrentLanguage);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Tick(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rt.Input.Press(Key.T);                                       // the next one after the last asked for
+        rt.Tick();
+        rt.Input.ReleaseAll();
+        rt.Tick();
+        Assert.Equal(Language.Italian, languages.CurrentLanguage);
         Assert.Empty(rt.Errors);
     }
 }

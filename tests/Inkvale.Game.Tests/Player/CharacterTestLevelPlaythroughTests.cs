@@ -1,4 +1,5 @@
 using Inkvale.Engine.Audio;
+using Inkvale.Engine.Cameras;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;
@@ -20,6 +21,12 @@ public class CharacterTestLevelPlaythroughTests
 
         string? GroundAt(int frame) => Seen[frame].ground;
         Seen.Clear();
+        var cameras = CameraController.Instance!;
+        var shots = new List<(string live, float cameraX, float targetX, bool shaking, float fov)>();
+        var completions = new List<(string camera, int frame)>();
+        int current = 0;
+        void OnBlend(VirtualCamera cam) => completions.Add((cam.GameObject.Name, current));
+        CameraController.OnCameraBlendComplete += OnBlend;
         for (int frame = 0; frame < recording.Frames; frame++)
         {
             recording.Apply(rt.Input, frame);
@@ -27,7 +34,11 @@ public class CharacterTestLevelPlaythroughTests
             c ??= level.Character!;
             body ??= c.Rigidbody!;
             Seen.Add((body.Position, c.Controller!.GroundCollider?.Name, c.Transform.Parent?.Name, body.Constraints, platform.Position.X));
+            shots.Add((cameras.Brain!.LiveCameraName, cameras.MainCamera!.Transform.Position.X, c.CameraTarget!.Position.X,
+                cameras.ShakeController!.IsShaking, cameras.PlayerCamera!.VirtualCamera!.FieldOfView));
+            current = frame + 1;
         }
+        CameraController.OnCameraBlendComplete -= OnBlend;
 
         // Spawned held still until the spawn clip's end event lets it go.
         Assert.Equal(RigidbodyConstraints2D.FreezeAll, Seen[5].constraints);
@@ -59,6 +70,25 @@ public class CharacterTestLevelPlaythroughTests
         Assert.Equal("Rock Landing", GroundAt(recording.Frames - 1));
         Assert.InRange(Seen[recording.Frames - 1].position.X, 48.5f, 60f);
         Assert.Null(Seen[recording.Frames - 1].parent);
+
+        // The camera rig: the player camera follows the run, except while the overlook volume over the one-way
+        // platforms has the wider camera blended in (each blend reported 1.5 s after it began); landing beyond the gap
+        // shakes the camera, and the last landing is inside the zoom trigger.
+        string Where(int f) => $"frame {f}: {shots[f]}";
+        foreach (int frame in new[] { 120, 205, 290, 600, 700, 800 })
+        {
+            Assert.True(shots[frame].live == "Player Camera", Where(frame));
+            Assert.True(Math.Abs(shots[frame].cameraX - shots[frame].targetX) < 4f, Where(frame));
+        }
+        int into = shots.FindIndex(s => s.live == "Overlook Camera");
+        int back = shots.FindIndex(into, s => s.live == "Player Camera");
+        Assert.InRange(into, 320, 400);
+        Assert.InRange(back, 540, 600);
+        Assert.Contains(completions, b => b.camera == "Overlook Camera" && b.frame - into is >= 88 and <= 92);
+        Assert.Contains(completions, b => b.camera == "Player Camera" && b.frame - back is >= 88 and <= 92);
+        Assert.Contains(shots.Skip(300).Take(60), s => s.shaking);
+        Assert.DoesNotContain(shots.Take(300), s => s.shaking);
+        Assert.True(shots[^1].fov < 14f, Where(shots.Count - 1));
 
         // Steps sounded per surface, and the jumps and landings with them.
         var switches = rt.Audio.Records.Where(r => r is { Kind: AudioRecordKind.Switch, Name: "Surface" }).Select(r => r.Value).Distinct().ToList();

@@ -20,6 +20,10 @@ public class QualityDebugKeys : Behaviour
     public GameObject? m_LogView;
 
     int _scaleStep = -1;
+    // What the status line shows: it is formatted again only when one of these moves, so a steady frame allocates nothing.
+    bool _statusWritten;
+    int _shownLevel, _shownRenderWidth, _shownRenderHeight, _shownWidth, _shownHeight, _shownFrameRate;
+    float _shownRenderScale, _shownWidthScale, _shownHeightScale;
 
     protected override void Update()
     {
@@ -45,16 +49,26 @@ public class QualityDebugKeys : Behaviour
             }
         }
         if (input.GetKeyDown(m_LogKey) && m_LogView != null) m_LogView.SetActive(!m_LogView.ActiveSelf);
-        if (m_Status != null) m_Status.Text = Status();
+        if (m_Status != null) ShowStatus(m_Status);
     }
 
-    static string Status()
+    void ShowStatus(TextBase status)
     {
         int level = QualitySettings.GetQualityLevel();
-        return string.Format(CultureInfo.InvariantCulture,
+        int renderWidth = Screen.RenderWidth, renderHeight = Screen.RenderHeight, width = Screen.Width, height = Screen.Height;
+        int frameRate = Application.TargetFrameRate;
+        float renderScale = Screen.RenderScale, widthScale = ScalableBufferManager.WidthScaleFactor, heightScale = ScalableBufferManager.HeightScaleFactor;
+        // The orientation follows from the size, so the size alone says whether it moved.
+        if (_statusWritten && level == _shownLevel && renderWidth == _shownRenderWidth && renderHeight == _shownRenderHeight &&
+            width == _shownWidth && height == _shownHeight && frameRate == _shownFrameRate && renderScale == _shownRenderScale &&
+            widthScale == _shownWidthScale && heightScale == _shownHeightScale) return;
+        _statusWritten = true;
+        (_shownLevel, _shownRenderWidth, _shownRenderHeight, _shownWidth, _shownHeight, _shownFrameRate) =
+            (level, renderWidth, renderHeight, width, height, frameRate);
+        (_shownRenderScale, _shownWidthScale, _shownHeightScale) = (renderScale, widthScale, heightScale);
+        status.Text = string.Format(CultureInfo.InvariantCulture,
             "Quality {0} ({1})   {9}   {10} fps cap\nrender {2}x{3} of {4}x{5} (scale {6:0.##} x {7:0.##}x{8:0.##})",
-            level, QualitySettings.Names[level], Screen.RenderWidth, Screen.RenderHeight, Screen.Width, Screen.Height,
-            Screen.RenderScale, ScalableBufferManager.WidthScaleFactor, ScalableBufferManager.HeightScaleFactor,
-            Screen.Orientation, Application.TargetFrameRate);
+            level, QualitySettings.Names[level], renderWidth, renderHeight, width, height,
+            renderScale, widthScale, heightScale, Screen.Orientation, frameRate);
     }
 }

@@ -22,7 +22,12 @@ public sealed class AudioInputDemo : Behaviour
 
     int _surface;
     bool _tense;
-    string _shown = "";
+    // What the label shows now, compared before formatting so a frame whose readings did not change allocates nothing.
+    bool _labelWritten;
+    int _shownX, _shownY, _shownSurface;
+    Controller? _shownController;
+    ControllerType _shownType;
+    string? _shownMood;
 
     protected override void Start() => AudioEngine.SetState("Music_Mood", "Calm");
 
@@ -53,11 +58,16 @@ public sealed class AudioInputDemo : Behaviour
     {
         if (Label == null) return;
         var last = player.LastActiveController;
+        // The label shows hundredths: readings that round alike are the same text.
+        int x = (int)MathF.Round(move.X * 100f), y = (int)MathF.Round(move.Y * 100f);
+        string? mood = AudioEngine.GetState("Music_Mood");
+        if (_labelWritten && x == _shownX && y == _shownY && _surface == _shownSurface && last == _shownController &&
+            (last == null || last.Type == _shownType) && ReferenceEquals(mood, _shownMood)) return;
+        _labelWritten = true;
+        (_shownX, _shownY, _shownSurface, _shownController, _shownMood) = (x, y, _surface, last, mood);
+        if (last != null) _shownType = last.Type;
         string controller = last == null ? "none" : last.Type == ControllerType.Joystick ? $"Joystick '{last.Name}'" : last.Type.ToString();
-        string text = $"move {move.X:+0.00;-0.00;0.00} {move.Y:+0.00;-0.00;0.00}   controller: {controller}\n" +
-            $"surface: {s_surfaces[_surface]}   music: {AudioEngine.GetState("Music_Mood")}   jump: Space / South   step: E / West   mood: Escape / East";
-        if (text == _shown) return;
-        _shown = text;
-        Label.Text = text;
+        Label.Text = $"move {x / 100f:+0.00;-0.00;0.00} {y / 100f:+0.00;-0.00;0.00}   controller: {controller}\n" +
+            $"surface: {s_surfaces[_surface]}   music: {mood}   jump: Space / South   step: E / West   mood: Escape / East";
     }
 }

@@ -34,7 +34,12 @@ public sealed class ControlsDemo : Behaviour
     [NonSerialized] bool _listening;
     [NonSerialized] bool? _inZone;
     [NonSerialized] int _jumps, _interacts;
-    [NonSerialized] string _shown = "";
+    // What the label shows now, compared before formatting so a frame whose readings did not change allocates nothing.
+    [NonSerialized] bool _labelWritten;
+    [NonSerialized] InputType _shownInput;
+    [NonSerialized] Controller? _shownController;
+    [NonSerialized] ControllerType _shownType;
+    [NonSerialized] int _shownJumps, _shownInteracts;
 
     protected override void Awake()
     {
@@ -106,10 +111,13 @@ public sealed class ControlsDemo : Behaviour
     {
         if (Label == null) return;
         var last = player.LastActiveController;
+        var input = InputUtils.GetCurrentInputType();
+        if (_labelWritten && input == _shownInput && last == _shownController && (last == null || last.Type == _shownType) &&
+            _jumps == _shownJumps && _interacts == _shownInteracts) return;
+        _labelWritten = true;
+        (_shownInput, _shownController, _shownJumps, _shownInteracts) = (input, last, _jumps, _interacts);
+        if (last != null) _shownType = last.Type;
         string controller = last == null ? "none" : last.Type == ControllerType.Joystick ? $"Joystick '{last.Name}'" : last.Type.ToString();
-        string text = $"input: {InputUtils.GetCurrentInputType()}   last used: {controller}   jumps: {_jumps}   interactions: {_interacts}";
-        if (text == _shown) return;
-        _shown = text;
-        Label.Text = text;
+        Label.Text = $"input: {input}   last used: {controller}   jumps: {_jumps}   interactions: {_interacts}";
     }
 }

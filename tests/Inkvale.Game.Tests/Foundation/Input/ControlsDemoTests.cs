@@ -105,4 +105,22 @@ public class ControlsDemoTests
         Assert.Contains("interactions: 1", readings.Text);        // the drag never became a long press
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void The_readings_label_allocates_nothing_while_its_values_hold_and_counts_the_jumps()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("ControlsDemo");
+        rt.Tick(120);
+        var readings = GameObject.Find("Readings")!.GetComponent<TextBase>()!;
+        Assert.Contains("jumps: 0", readings.Text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Tick(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rt.Input.Press(Key.Space);
+        rt.Tick();
+        Assert.Contains("jumps: 1", readings.Text);
+        Assert.Empty(rt.Errors);
+    }
 }

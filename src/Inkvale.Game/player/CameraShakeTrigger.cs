@@ -1,0 +1,25 @@
+using Inkvale.Engine.Cameras;
+
+namespace Inkvale.Game.Player;
+
+/// <summary>
+/// Shakes the camera each time the player enters: with the simple shake of the camera controller, or with this
+/// source's impulse (its authored strength and duration) when <see cref="useLegacyShake"/> is off.
+/// </summary>
+public class CameraShakeTrigger : ImpulseSource
+{
+    public bool useLegacyShake = true;
+    public float shakeAmount = 0.1f;
+    public float shakeDuration = 2f;
+
+    PlayerContacts _contacts;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!_contacts.Enter(other)) return;
+        if (useLegacyShake) CameraController.Instance?.ShakeCamera(shakeAmount, shakeDuration, true);
+        else GenerateImpulse();
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other) => _contacts.Exit(other);
+}

@@ -1,0 +1,16 @@
+using Inkvale.Engine.Cameras;
+
+namespace Inkvale.Game.Player;
+
+/// <summary>Deactivates a virtual camera through the camera controller when its own object is disabled.</summary>
+public class VirtualCameraDisabler : Behaviour
+{
+    public VirtualCamera? VirtualCamera;
+
+    protected override void Awake()
+    {
+        if (!VirtualCamera.IsAlive()) VirtualCamera = GetComponentInChildren<VirtualCamera>(true);
+    }
+
+    protected override void OnDisable() => CameraController.Instance?.DeactivateVirtualCamera(VirtualCamera);
+}
