@@ -1,5 +1,6 @@
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Words;
 
@@ -35,6 +36,7 @@ public class Draggable : Behaviour, IShowHide
     [NonSerialized] float _scaleElapsed;
     [NonSerialized] string _originalScaleTweenID = "OriginalScaleTween";
     [NonSerialized] GameCursor? m_Cursor;
+    [NonSerialized] CameraController? _cameraController;
     [NonSerialized] DraggableDisabledHandler? _draggableDisabledHandler;
     [NonSerialized] bool _listening;
     // A show or hide whose tween may still be cut short by the other; its waiters are ended then.
@@ -149,8 +151,18 @@ public class Draggable : Behaviour, IShowHide
             Transform.LocalScale = _baseScale;
     }
 
-    /// <summary>The camera's zoom factor; 1 until a camera rig that zooms is in the scene.</summary>
-    float ZoomScale() => _scaleBasedOnCamera ? 1f : 1f;
+    /// <summary>The camera rig's zoom factor, so a word keeps its size on screen as the camera zooms.</summary>
+    float ZoomScale()
+    {
+        if (!_scaleBasedOnCamera) return 1f;
+        if (!_cameraController.IsAlive())
+        {
+            _cameraController = CameraController.Instance;
+            // Without a rig there is nothing to follow; the word keeps its own scale from now on.
+            if (_cameraController == null) { _scaleBasedOnCamera = false; return 1f; }
+        }
+        return _cameraController!.ZoomScale;
+    }
 
     // ---- rest scale, show and hide ----
 

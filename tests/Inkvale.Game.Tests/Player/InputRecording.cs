@@ -75,7 +75,7 @@ public sealed class InputRecording
     {
         int at = -1;
         for (int i = 0; i < Fingers.Count && Fingers[i].Frame <= frame; i++) at = i;
-        if (at < 0 || Camera.Main is not { } camera) return;
+        if (at < 0 || Engine.Camera.Main is not { } camera) return;
         var now = Fingers[at];
         var point = now.World;
         if (at + 1 < Fingers.Count && Fingers[at + 1].Down == now.Down && Fingers[at + 1].Frame > now.Frame)

@@ -1,6 +1,7 @@
 using Inkvale.Game.Diary;
 using Inkvale.Game.Player;
 
+
 namespace Inkvale.Game.Foundation;
 
 /// <summary>
@@ -96,7 +97,7 @@ public class InputController : Behaviour
         GameType = gameType;
         if (gameType != GameType.Diary)
         {
-            m_MainCamera = Camera.Main;
+            m_MainCamera = CameraController.Instance?.MainCamera ?? Camera.Main;
             PlaceCanvas(m_MainCamera, WorldCanvasDistance);
             if (m_DiaryHelperCamera.IsAlive()) m_DiaryHelperCamera!.GameObject.SetActive(false);
             m_Cursor?.SetMainCamera(m_MainCamera);
