@@ -54,6 +54,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     [NonSerialized] Canvas? m_Canvas;
     [NonSerialized] PlayerCharacter? m_playerCharacter;
     [NonSerialized] RenderTexture? _bookTexture;
+    [NonSerialized] RawImage? _bookImage;
+    [NonSerialized] Camera? _bookCamera;
     [NonSerialized] int _textureForWidth = -1, _textureForHeight = -1;
     [NonSerialized] bool _warnedSlots;
     [NonSerialized] readonly Collider2D[] _pushableHits = new Collider2D[MaxPushableHits];
@@ -90,6 +92,9 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
             first.ShowDuration = Random.Range(m_SlotShowDuration - SlotDurationJitter, m_SlotShowDuration + SlotDurationJitter);
             first.HideDuration = Random.Range(m_SlotHideDuration - SlotDurationJitter, m_SlotHideDuration + SlotDurationJitter);
         }
+        // Found once: the book checks the window size every frame.
+        _bookImage = m_WordBook2D != null ? m_WordBook2D.GameObject.GetComponentInChildren<RawImage>(true) : null;
+        _bookCamera = m_WordBook3D != null ? m_WordBook3D.GameObject.GetComponentInChildren<Camera>(true) : null;
         UpdateBookTexture();
     }
 
@@ -110,8 +115,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     /// </summary>
     void UpdateBookTexture()
     {
-        var raw = m_WordBook2D != null ? m_WordBook2D.GameObject.GetComponentInChildren<RawImage>(true) : null;
-        var camera = m_WordBook3D != null ? m_WordBook3D.GameObject.GetComponentInChildren<Camera>(true) : null;
+        var raw = _bookImage;
+        var camera = _bookCamera;
         if (raw == null || camera == null) return;
         if (Screen.Width == _textureForWidth && Screen.Height == _textureForHeight) return;
         int width = (int)(Screen.Width * TextureWidthShare);
