@@ -14,7 +14,10 @@ public static class Program
         ("scripting", "1,000 running state graphs and 20 framed virtual cameras: frame cost and bytes allocated per frame", ScriptingBench.Run),
         ("physics", "1,000 boxes and 100 capsule casts a step: the engine's Physics2D against the package alone", PhysicsBench.Run),
         ("player", "the character over CharacterTestLevel by its recorded input for 3,000 fixed steps: cost and bytes per step", PlayerBench.Run),
+        ("soak", "the whole game from the start-up scene under seeded random input for --minutes N (10): exceptions and memory growth", () => SoakBench.Run(s_soakMinutes)),
     ];
+
+    static double s_soakMinutes = 10;
 
     public static int Main(string[] args)
     {
@@ -24,7 +27,20 @@ public static class Program
             return args.Length == 0 ? 2 : 0;
         }
         int status = 0;
-        foreach (var name in args)
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--minutes" && i + 1 < args.Length)
+            {
+                if (!double.TryParse(args[++i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out s_soakMinutes) || !(s_soakMinutes > 0))
+                {
+                    Console.Error.WriteLine($"--minutes needs a positive number, not '{args[i]}'.");
+                    return 2;
+                }
+            }
+            else names.Add(args[i]);
+        }
+        foreach (var name in names)
         {
             var found = Array.Find(s_benchmarks, b => b.name == name);
             if (found.run == null)
@@ -41,7 +57,7 @@ public static class Program
 
     static void PrintUsage()
     {
-        Console.WriteLine("usage: Inkvale.Bench NAME...");
+        Console.WriteLine("usage: Inkvale.Bench NAME... [--minutes N]");
         foreach (var (name, about, _) in s_benchmarks) Console.WriteLine($"  {name,-8} {about}");
     }
 }

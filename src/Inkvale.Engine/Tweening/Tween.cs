@@ -35,12 +35,45 @@ public abstract class Tween : IYieldInstruction
     internal float delayElapsed;
     internal int foldedLoops;     // whole loops an endless tween has folded out of `position`
     internal bool started, paused, completed, killed;
+    internal bool listed;         // in the runner's list (a killed tween stays there until the runner's next sweep)
+    internal int heldPass;        // the runner pass that made it again, during which it must not advance
+    internal readonly TweenRunner owner;
 
     private protected Tween(float duration)
     {
-        this.duration = float.IsFinite(duration) && duration >= MinDuration ? duration : 0f;
-        ease = Tweens.DefaultEase;
-        TweenRunner.Current.Add(this);
+        this.duration = ValidDuration(duration);
+        owner = TweenRunner.Current;
+        ease = owner.DefaultEase;
+        owner.Add(this);
+    }
+
+    static float ValidDuration(float duration) => float.IsFinite(duration) && duration >= MinDuration ? duration : 0f;
+
+    /// <summary>
+    /// Makes a finished or killed top-level tween new again, with the settings and state a tween has when made, so a
+    /// value retweened often reuses one object. It goes back into the runner only if the runner's sweep dropped it.
+    /// </summary>
+    private protected void Rearm(float newDuration)
+    {
+        var runner = owner;
+        id = null;
+        target = null;
+        duration = ValidDuration(newDuration);
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = runner.DefaultEase;
+        easeCurve = null;
+        ignoreTimeScale = false;
+        autoKill = true;
+        relative = false;
+        onStart = onUpdate = onComplete = null;
+        position = delayElapsed = 0f;
+        foldedLoops = 0;
+        started = paused = completed = killed = false;
+        // A new tween made during the runner's pass waits for the next frame; one made again must too.
+        heldPass = runner.PassRunning;
+        if (!listed) runner.Add(this);
     }
 
     // ---- what it is ----

@@ -33,6 +33,20 @@ public static class Tweens
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         new ValueTween<Quaternion>(getter, setter, endValue, duration);
 
+    /// <summary>
+    /// Like <see cref="To(Func{float}, Action{float}, float, float)"/>, but made in the tween kept in
+    /// <paramref name="kept"/> when it holds one of its own, so a value retweened often allocates nothing. A kept
+    /// tween still running is killed first, as <see cref="Tween.Kill"/> does, and comes back with a new tween's
+    /// settings; hand out no other reference to it, since whoever holds one sees the new run.
+    /// </summary>
+    public static Tween Retween(ref Tween? kept, Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        if (kept is ValueTween<float> { parent: null } reused && reused.owner == TweenRunner.Current)
+            reused.Reuse(getter, setter, endValue, duration);
+        else kept = new ValueTween<float>(getter, setter, endValue, duration);
+        return kept;
+    }
+
     /// <summary>The alpha of a colour reached through a getter and a setter (a UI image, a text, a light).</summary>
     public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
     {

@@ -11,8 +11,7 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public class CharacterTestLevel : LevelController
 {
-    public PlayerCharacter? m_CharacterPrefab;
-    public PlayerCharacterAvatar? m_AvatarPrefab;
+    // m_CharacterPrefab and m_AvatarPrefab are the level controller's own fields.
     public Transform? m_SpawnPoint;
     /// <summary>Below this height the character is taken back to the spawn point.</summary>
     public float m_KillHeight = -8f;

@@ -68,6 +68,8 @@ public class PlayerCamera : Behaviour
     float _snapLookAheadTime, _snapLookAheadSmoothing;
     Func<float>[] _get = [];
     Action<float>[] _set = [];
+    // One kept tween per value: the framing is retweened at every change of motion state.
+    readonly Tween?[] _tweens = new Tween?[TweenIds.Length];
 
     public FramingFollow? Framing => mFramingTransposer;
     public PlayerCharacter? Character => mPlayerCharacter.IsAlive() ? mPlayerCharacter : null;
@@ -326,7 +328,7 @@ public class PlayerCamera : Behaviour
         Tweens.Kill(id);
         if (easeTime > 0f)
         {
-            var t = Tweens.To(_get[channel], _set[channel], value, easeTime).SetId(id).SetTarget(this);
+            var t = Tweens.Retween(ref _tweens[channel], _get[channel], _set[channel], value, easeTime).SetId(id).SetTarget(this);
             // The lens and the screen point keep the tweening's default ease; the zones, damping and look-ahead are linear.
             if (channel > ScreenY_) t.SetEase(Ease.Linear);
         }

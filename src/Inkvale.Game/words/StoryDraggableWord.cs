@@ -8,7 +8,7 @@ namespace Inkvale.Game.Words;
 /// of the book draws in front of the world until the book has closed. It never bobs and lists colliders of its own
 /// that must not start a drag.
 /// </summary>
-public class StoryDraggableWord : DraggableWord
+public partial class StoryDraggableWord : DraggableWord
 {
     const float RemoveSeconds = 1f;
     const float TextShowSeconds = 1f;

@@ -236,6 +236,42 @@ public class CharacterPartsTests
     }
 
     [Fact]
+    public void Steps_and_landings_post_their_sounds_and_reuse_pooled_effects_without_allocating()
+    {
+        using var f = Standing();
+        // Only the body is left out: a body resting in the physics package allocates in the package's own collision.
+        f.Character.GameObject.SetActive(false);
+        var dust = Content.Load<VisualEffect>("assets/vfx/StepDust")!;
+        int posts = 0;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var kind = (i % 3) switch
+                {
+                    0 => PlayerCharacterAvatar.AnimationEventType.Step,
+                    1 => PlayerCharacterAvatar.AnimationEventType.RunStep,
+                    _ => PlayerCharacterAvatar.AnimationEventType.Land,
+                };
+                if (i % 7 == 0) f.Character.ManuallyFireAvatarAnimationEvent(kind);
+                f.Tick();
+                for (int r = 0; r < f.Runtime.Audio.Records.Count; r++)
+                    if (f.Runtime.Audio.Records[r].Kind == AudioRecordKind.Post) posts++;
+                f.Runtime.Audio.Clear();                         // the recording device's own list is not the game's
+            }
+        }
+        Frames(600);                                             // pools and the layer's posts reach their size
+        int poolSize = VisualEffectsManager.Instance!.GetPool(dust)!.CurrentPoolSize;
+        posts = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(posts >= 1200 / 7, $"only {posts} posts");
+        Assert.Equal(poolSize, VisualEffectsManager.Instance.GetPool(dust)!.CurrentPoolSize);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Spawning_plays_the_spawn_clip_whose_end_event_lets_the_character_move()
     {
         using var f = Standing();

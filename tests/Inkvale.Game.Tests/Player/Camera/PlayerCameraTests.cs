@@ -185,6 +185,43 @@ public class PlayerCameraTests
         Assert.True(level.Controller.IsPositionOnScreen(level.Character.Transform.Position));
     }
 
+    [Fact]
+    public void Reshaping_the_framing_at_every_change_of_motion_state_allocates_nothing_once_warm()
+    {
+        using var level = Settled();
+        var cam = level.PlayerCamera;
+        // The character's body is left out: it rests in the physics package, whose own collision allocates.
+        level.Character.GameObject.SetActive(false);
+        CharacterMotionState[] states =
+        [
+            CharacterMotionState.Idle, CharacterMotionState.Run, CharacterMotionState.Sliding, CharacterMotionState.Jump,
+            CharacterMotionState.Fall, CharacterMotionState.Rope, CharacterMotionState.Idle,
+        ];
+        void Cycle(int round)
+        {
+            for (int i = 1; i < states.Length; i++)
+            {
+                cam.OnMotionStateChange(states[i - 1], states[i]);
+                if (i == 3) cam.Zoom(14f + round % 3, new Vector2(0.4f, 0.6f), 0.5f);
+                level.Tick(1 + (round + i) % 20);            // some eases end, some are cut off
+            }
+            cam.ResetZoom(0.3f);
+            level.Tick(3);
+        }
+        for (int r = 0; r < 5; r++) Cycle(r);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 40; r++) Cycle(r);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Still the same tweens by their ids: a change eases, and a later change of the same value cuts it off.
+        cam.OnMotionStateChange(CharacterMotionState.Idle, CharacterMotionState.Sliding);
+        Assert.True(Tweens.IsTweening(PlayerCamera.kDeadZoneWidthTweenID));
+        Assert.Equal(0, allocated);
+        level.Seconds(2f);
+        Assert.Equal(0.6f, level.Framing.DeadZoneWidth, 3);
+        Assert.False(Tweens.IsTweening(PlayerCamera.kDeadZoneWidthTweenID));
+    }
+
     static int HandlersOn(Type type, string eventName, object target)
     {
         var field = type.GetField(eventName, BindingFlags.Static | BindingFlags.NonPublic)!;

@@ -1,0 +1,11 @@
+namespace Inkvale.Game.World;
+
+public partial class PushableObject
+{
+    public enum SoundEventState
+    {
+        None = 0,
+        Paused = 1,
+        Playing = 2,
+    }
+}

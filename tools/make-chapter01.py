@@ -1,0 +1,677 @@
+#!/usr/bin/env python3
+"""Draws the first chapter's art and writes its scene.
+
+The chapter is a walk along a river valley at dusk: a paper sky, far blue mountains, wooded hills, grassy earth,
+rock ledges, a wooden crate to push and one to pull, a stone crusher on a chain, a lava crack, a log bridge that a
+timeline lowers, a stone arch at the end, and the ink tear the character respawns from. Every solid piece of the
+level is drawn at its own size, so nothing is stretched. Images go to content/images/chapter01/ and the scene to
+content/scenes/Chapter01.json; the geometry lives once, in LEVEL below, for both. Only the Python standard library
+is used; run it from anywhere, it rewrites every file it makes and nothing else.
+"""
+import json
+import math
+import os
+import random
+import struct
+import zlib
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
+IMAGES = os.path.join(ROOT, "content", "images", "chapter01")
+SCENE = os.path.join(ROOT, "content", "scenes", "Chapter01.json")
+PPU = 32            # pixels per unit of the level's solid pieces
+
+INK = (43, 34, 51)
+GRASS = (104, 158, 84)
+GRASS_DARK = (70, 118, 64)
+EARTH = (150, 112, 78)
+EARTH_DARK = (112, 80, 58)
+ROCK = (140, 132, 128)
+ROCK_DARK = (98, 92, 96)
+MOSS = (112, 146, 86)
+WOOD = (168, 116, 70)
+WOOD_DARK = (116, 76, 46)
+LAVA = (244, 120, 40)
+LAVA_HOT = (255, 214, 96)
+
+
+# ---------------------------------------------------------------- images
+
+class Image:
+    def __init__(self, w, h):
+        self.w, self.h = w, h
+        self.px = bytearray(w * h * 4)
+
+    def set(self, x, y, c, a=255):
+        if 0 <= x < self.w and 0 <= y < self.h:
+            i = (y * self.w + x) * 4
+            if a >= 255 or self.px[i + 3] == 0:
+                self.px[i:i + 4] = bytes((c[0], c[1], c[2], a))
+            else:  # blend over what is there
+                t = a / 255.0
+                for k in range(3):
+                    self.px[i + k] = int(self.px[i + k] * (1 - t) + c[k] * t)
+                self.px[i + 3] = max(self.px[i + 3], a)
+
+    def get_alpha(self, x, y):
+        return self.px[(y * self.w + x) * 4 + 3] if 0 <= x < self.w and 0 <= y < self.h else 0
+
+    def disc(self, cx, cy, r, c, a=255):
+        for y in range(int(cy - r) - 1, int(cy + r) + 2):
+            for x in range(int(cx - r) - 1, int(cx + r) + 2):
+                if (x - cx) ** 2 + (y - cy) ** 2 <= r * r:
+                    self.set(x, y, c, a)
+
+    def rect(self, x0, y0, x1, y1, c, a=255):
+        for y in range(max(0, y0), min(self.h, y1)):
+            for x in range(max(0, x0), min(self.w, x1)):
+                self.set(x, y, c, a)
+
+    def line(self, x0, y0, x1, y1, c, width=1.0, a=255):
+        n = int(max(abs(x1 - x0), abs(y1 - y0))) + 1
+        for i in range(n + 1):
+            t = i / n
+            self.disc(x0 + (x1 - x0) * t, y0 + (y1 - y0) * t, width / 2, c, a)
+
+    def save(self, name):
+        raw = bytearray()
+        for y in range(self.h):
+            raw.append(0)
+            raw += self.px[y * self.w * 4:(y + 1) * self.w * 4]
+        def chunk(kind, data):
+            return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+        png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", self.w, self.h, 8, 6, 0, 0, 0))
+        png += chunk(b"IDAT", zlib.compress(bytes(raw), 9)) + chunk(b"IEND", b"")
+        os.makedirs(IMAGES, exist_ok=True)
+        with open(os.path.join(IMAGES, name + ".png"), "wb") as f:
+            f.write(png)
+
+
+def noise1(x, seed):
+    """Smooth value noise in 0..1 along one axis."""
+    i = math.floor(x)
+    f = x - i
+    def h(n):
+        return random.Random(n * 7919 + seed * 104729).random()
+    t = f * f * (3 - 2 * f)
+    return h(i) * (1 - t) + h(i + 1) * t
+
+
+def mix(a, b, t):
+    return tuple(int(a[k] + (b[k] - a[k]) * t) for k in range(3))
+
+
+def shade(c, f):
+    return tuple(max(0, min(255, int(v * f))) for v in c)
+
+
+def draw_earth(w_units, h_units, seed, top=GRASS, body=EARTH, body_dark=EARTH_DARK, grass=True):
+    """Grass-topped earth (or mossy rock): strata, pebbles, an ink edge along the walkable top."""
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for y in range(h):
+        for x in range(w):
+            depth = y / max(1, h)
+            band = noise1(x / 40.0 + y / 23.0, seed) * 0.25 + noise1(y / 9.0, seed + 1) * 0.2
+            img.set(x, y, mix(body, body_dark, min(1.0, depth * 0.6 + band)))
+    for _ in range(int(w * h / 500)):  # pebbles and cracks
+        x, y = rnd.randrange(w), rnd.randrange(8, max(9, h))
+        img.disc(x, y, rnd.uniform(1.2, 3.2), shade(body_dark, rnd.uniform(0.7, 1.1)))
+        img.disc(x - 0.6, y - 0.6, 0.8, shade(body, 1.2), 160)
+    top_depth = 7 if grass else 5
+    for x in range(w):  # the walkable top
+        d = top_depth + int(noise1(x / 6.0, seed + 2) * 4)
+        for y in range(d):
+            img.set(x, y, mix(top, GRASS_DARK if grass else ROCK_DARK, y / d * 0.5))
+        img.set(x, d, INK, 140)
+        img.set(x, 0, INK)
+        img.set(x, 1, INK, 180)
+    if grass:
+        for _ in range(w // 3):  # blades over the edge line
+            x = rnd.randrange(w)
+            img.line(x, 2, x + rnd.uniform(-2, 2), 2 + rnd.uniform(3, 7), GRASS_DARK, 1.0, 200)
+    for y in range(h):  # ink sides
+        img.set(0, y, INK, 200)
+        img.set(w - 1, y, INK, 200)
+    return img
+
+
+def draw_rock(w_units, h_units, seed):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for y in range(h):
+        for x in range(w):
+            n = noise1(x / 14.0 + noise1(y / 11.0, seed) * 3, seed + 3)
+            img.set(x, y, mix(ROCK, ROCK_DARK, n * 0.7 + y / h * 0.3))
+    for _ in range(int(w * h / 1800) + 3):  # cracks
+        x, y = rnd.randrange(w), rnd.randrange(h)
+        for _ in range(rnd.randrange(3, 7)):
+            nx, ny = x + rnd.uniform(-12, 12), y + rnd.uniform(4, 14)
+            img.line(x, y, nx, ny, INK, 1.2, 150)
+            x, y = nx, ny
+    for x in range(w):  # moss on the top
+        d = 4 + int(noise1(x / 5.0, seed + 4) * 5)
+        for y in range(d):
+            img.set(x, y, mix(MOSS, GRASS_DARK, y / d))
+        img.set(x, 0, INK)
+        img.set(x, 1, INK, 170)
+        if rnd.random() < 0.12:  # moss hanging over the face
+            img.line(x, d, x, d + rnd.uniform(2, 8), MOSS, 1.4, 220)
+    for y in range(h):
+        img.set(0, y, INK)
+        img.set(1, y, INK, 150)
+        img.set(w - 1, y, INK)
+        img.set(w - 2, y, INK, 150)
+    return img
+
+
+def draw_sky(w, h):
+    img = Image(w, h)
+    top, mid, low = (186, 196, 214), (238, 222, 196), (246, 206, 160)
+    for y in range(h):
+        t = y / h
+        c = mix(top, mid, t / 0.6) if t < 0.6 else mix(mid, low, (t - 0.6) / 0.4)
+        for x in range(w):
+            img.set(x, y, c)
+    rnd = random.Random(5)
+    for _ in range(14):  # soft clouds, brush dabs
+        cx, cy = rnd.uniform(0, w), rnd.uniform(h * 0.08, h * 0.5)
+        for _ in range(18):
+            img.disc(cx + rnd.gauss(0, 22), cy + rnd.gauss(0, 4), rnd.uniform(5, 11), (250, 244, 232), 70)
+    img.disc(w * 0.72, h * 0.62, 15, (255, 236, 190), 200)  # the low sun
+    img.disc(w * 0.72, h * 0.62, 24, (255, 236, 190), 60)
+    return img
+
+
+def draw_ridge(w, h, seed, colour, base, scale, jag, trees=False):
+    """A silhouette layer: mountains (jagged) or wooded hills (round, with tree tops)."""
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for x in range(w):
+        ridge = base - (noise1(x / scale, seed) * 0.7 + noise1(x / (scale / 3), seed + 9) * 0.3 * jag) * h * 0.55
+        for y in range(max(0, int(ridge)), h):
+            img.set(x, y, shade(colour, 1.0 - (y - ridge) / h * 0.25))
+        if 0 <= int(ridge) < h:
+            img.set(x, int(ridge), shade(colour, 0.7))
+    if trees:
+        for _ in range(w // 9):
+            x = rnd.uniform(0, w)
+            ridge = base - (noise1(x / scale, seed) * 0.7 + noise1(x / (scale / 3), seed + 9) * 0.3 * jag) * h * 0.55
+            r = rnd.uniform(5, 10)
+            img.line(x, ridge, x, ridge - r * 1.4, shade(colour, 0.6), 2)
+            img.disc(x, ridge - r * 1.6, r, shade(colour, rnd.uniform(0.8, 1.05)))
+            img.disc(x - r * 0.6, ridge - r * 1.1, r * 0.7, shade(colour, 0.85))
+    return img
+
+
+def draw_crate(size_units, seed):
+    s = int(size_units * 40)
+    img = Image(s, s)
+    rnd = random.Random(seed)
+    plank = s // 4
+    for y in range(s):
+        for x in range(s):
+            n = noise1(x / 3.0 + (y // plank) * 17, seed)
+            img.set(x, y, mix(WOOD, WOOD_DARK, 0.2 + n * 0.35))
+    for i in range(1, 4):
+        img.rect(0, i * plank - 1, s, i * plank + 1, WOOD_DARK)
+    b = max(4, s // 10)
+    for (x0, y0, x1, y1) in ((0, 0, s, b), (0, s - b, s, s), (0, 0, b, s), (s - b, 0, s, s)):
+        img.rect(x0, y0, x1, y1, shade(WOOD_DARK, 0.9))
+    img.line(b, b, s - b, s - b, shade(WOOD_DARK, 0.85), b * 0.9)
+    for (x, y) in ((b // 2, b // 2), (s - b // 2, b // 2), (b // 2, s - b // 2), (s - b // 2, s - b // 2)):
+        img.disc(x, y, 2, (60, 56, 60))
+    for k in range(s):
+        for t in (0, 1):
+            img.set(k, t, INK)
+            img.set(k, s - 1 - t, INK)
+            img.set(t, k, INK)
+            img.set(s - 1 - t, k, INK)
+    for _ in range(12):
+        img.disc(rnd.uniform(b, s - b), rnd.uniform(b, s - b), 1, WOOD_DARK, 200)
+    return img
+
+
+def draw_crusher(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    teeth = 10
+    body_h = h - teeth
+    for y in range(body_h):
+        for x in range(w):
+            n = noise1(x / 9.0 + y / 13.0, 77)
+            img.set(x, y, mix((120, 116, 124), (78, 74, 86), n * 0.6 + y / h * 0.3))
+    for band in (body_h // 3, 2 * body_h // 3):
+        img.rect(0, band - 3, w, band + 3, (70, 64, 60))
+        for x in range(6, w, 16):
+            img.disc(x, band, 2, (180, 170, 150))
+    step = w / 6
+    for i in range(6):  # iron teeth
+        x0 = i * step
+        for y in range(teeth):
+            half = step / 2 * (1 - y / teeth)
+            for x in range(int(x0 + step / 2 - half), int(x0 + step / 2 + half) + 1):
+                img.set(x, body_h + y, (90, 86, 96) if y < teeth - 2 else INK)
+    for x in range(w):
+        img.set(x, 0, INK)
+        img.set(x, 1, INK)
+    for y in range(h - teeth):
+        img.set(0, y, INK)
+        img.set(w - 1, y, INK)
+    return img
+
+
+def draw_chain(h_units):
+    w, h = 12, int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(0, h, 10):
+        img.disc(6, y + 5, 4.5, (88, 84, 92))
+        img.disc(6, y + 5, 2.5, (0, 0, 0), 0)
+        for yy in range(y + 3, y + 8):
+            for xx in range(4, 9):
+                img.px[(min(h - 1, yy) * w + xx) * 4 + 3] = 0
+    return img
+
+
+def draw_lava(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    rnd = random.Random(31)
+    for y in range(h):
+        for x in range(w):
+            n = noise1(x / 7.0 + y / 5.0, 12)
+            img.set(x, y, mix(LAVA_HOT, LAVA, min(1, y / h * 1.2 + n * 0.4)))
+    for _ in range(10):
+        img.disc(rnd.uniform(4, w - 4), rnd.uniform(2, h * 0.5), rnd.uniform(1.5, 3.5), (255, 240, 170), 220)
+    for x in range(w):
+        img.set(x, 0, (255, 250, 210))
+    return img
+
+
+def draw_glow(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(h):
+        a = int(120 * (y / h) ** 2)
+        for x in range(w):
+            edge = min(x, w - 1 - x) / (w * 0.2)
+            img.set(x, y, (255, 150, 60), int(a * min(1.0, edge)))
+    return img
+
+
+def draw_pit(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            img.set(x, y, mix((70, 58, 72), (24, 20, 30), min(1.0, y / h * 1.5)))
+    return img
+
+
+def draw_log(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(h):
+        t = abs(y - h / 2) / (h / 2)
+        for x in range(w):
+            n = noise1(x / 11.0, 4) * 0.3
+            img.set(x, y, mix((176, 124, 78), (108, 70, 44), t * 0.8 + n))
+    for x in range(0, w, 37):
+        img.line(x, h * 0.3, x + 14, h * 0.35, WOOD_DARK, 1.2, 180)
+    for x in range(w):
+        img.set(x, 0, INK)
+        img.set(x, h - 1, INK)
+    for y in range(h):  # cut ends with rings
+        for x in (0, 1, w - 1, w - 2):
+            img.set(x, y, INK)
+    img.disc(5, h / 2, h * 0.35, (214, 170, 116))
+    img.disc(w - 6, h / 2, h * 0.35, (214, 170, 116))
+    return img
+
+
+def draw_rope(h_units):
+    w, h = 6, int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            img.set(x, y, (150, 120, 80) if (x + y // 3) % 3 else (110, 84, 56))
+    return img
+
+
+def draw_lantern():
+    w, h = 16, 56
+    img = Image(w, h)
+    img.rect(6, 14, 10, h, WOOD_DARK)
+    img.rect(5, h - 3, 11, h, INK)
+    img.rect(2, 2, 14, 16, (60, 52, 60))
+    img.rect(4, 4, 12, 14, (255, 214, 120))
+    img.disc(8, 9, 3, (255, 246, 200))
+    img.rect(2, 0, 14, 2, INK)
+    return img
+
+
+def draw_arch(w_units, h_units):
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    cx, r_out, r_in = w / 2, w / 2, w / 2 - 18
+    for y in range(h):
+        for x in range(w):
+            dy = max(0, r_out - y)
+            inside_outer = (x - cx) ** 2 + dy ** 2 <= r_out ** 2
+            inside_inner = abs(x - cx) < r_in and ((x - cx) ** 2 + max(0, r_out - y) ** 2 <= r_in ** 2 or y > r_out)
+            if inside_outer and not inside_inner:
+                n = noise1(x / 6.0 + y / 9.0, 55)
+                img.set(x, y, mix((176, 164, 150), (120, 110, 104), n * 0.7))
+            elif inside_inner and y > 6:
+                img.set(x, y, (255, 236, 190), 120)  # light through the arch
+    for y in range(0, h, 14):  # block joints
+        for x in range(w):
+            if img.get_alpha(x, y) == 255 and not (abs(x - cx) < r_in):
+                img.set(x, y, INK, 120)
+    return img
+
+
+def draw_tear():
+    """A vertical rip of ink, jagged, with a warm rim: where the character comes out."""
+    w, h = 64, 128
+    img = Image(w, h)
+    rnd = random.Random(9)
+    left, right = [], []
+    for y in range(h):
+        t = y / (h - 1)
+        half = math.sin(math.pi * t) ** 0.8 * 22
+        half += rnd.uniform(-2.5, 2.5) if 6 < y < h - 6 else 0
+        left.append(w / 2 - half + math.sin(y / 9.0) * 3)
+        right.append(w / 2 + half + math.sin(y / 9.0) * 3)
+    for y in range(h):
+        for x in range(w):
+            l, r = left[y], right[y]
+            if l - 4 <= x <= r + 4:
+                d = min(x - l, r - x)
+                if d >= 2:
+                    img.set(x, y, mix((20, 14, 30), (52, 36, 70), 1 - min(1, d / 12)))
+                elif d >= -1:
+                    img.set(x, y, (255, 214, 120))
+                else:
+                    img.set(x, y, (255, 190, 90), int(160 * (1 + d / 4)))
+    for _ in range(40):  # sparks
+        y = rnd.uniform(8, h - 8)
+        side = rnd.choice((left, right))[int(y)]
+        img.disc(side + rnd.uniform(-6, 6), y, rnd.uniform(0.6, 1.4), (255, 236, 170), 200)
+    return img
+
+
+def draw_prompt():
+    w = h = 40
+    img = Image(w, h)
+    img.disc(20, 20, 18, INK)
+    img.disc(20, 20, 15.5, (246, 236, 214))
+    # the letter E, for interact
+    img.rect(14, 11, 18, 29, INK)
+    for y0 in (11, 18, 25):
+        img.rect(14, y0, 27, y0 + 4, INK)
+    return img
+
+
+# ---------------------------------------------------------------- the level
+HIGH = 2.6          # the ledges: out of a standing jump's reach (about 2), within reach from a crate's top
+# Solid pieces: (name, kind, left x, right x, top y, bottom y, surface). Kinds: earth (grass), rock.
+LEVEL = [
+    ("Meadow", "earth", -14, 26, 0, -6, "Grass"),
+    ("Crate Ledge", "rock", 26, 40, HIGH, -6, "Rock"),
+    ("Riverbank", "earth", 47, 76, 0, -6, "Grass"),
+    ("Lava Lip", "rock", 79, 86, 0, -6, "Rock"),
+    ("Far Shore", "earth", 94, 118, 0, -6, "Grass"),
+]
+# Pits (left, right, top of the dark fill, name) with death triggers at the bottom.
+PITS = [(40, 47, HIGH, "Pit"), (86, 94, 0, "Gorge")]
+LAVA_GAP = (76, 79)
+BLOCK_SIZE = 1.6
+CRUSHER = {"x": 66.0, "w": 2.0, "h": 2.6, "down": 0, "travel": 2.6, "period": 2.4}
+BRIDGE = {"left": 85.6, "right": 94.4, "top": 0, "thick": 0.5, "raise": 7.0, "duration": 1.6}
+
+
+def ground_sprite(name, ppu=PPU, pivot=(0.5, 0.5)):
+    return {"sprite": "images/chapter01/" + name + ".png", "ppu": ppu, "pivot": list(pivot)}
+
+
+def obj(name, pos, components=None, children=None, layer=None, tag=None, scale=None, active=True):
+    o = {"name": name}
+    if tag:
+        o["tag"] = tag
+    if layer:
+        o["layer"] = layer
+    t = {"position": [round(v, 3) for v in pos]}
+    if scale:
+        t["scale"] = scale
+    o["transform"] = t
+    if not active:
+        o["active"] = False
+    if components:
+        o["components"] = components
+    if children:
+        o["children"] = children
+    return o
+
+
+def sprite(name, order, ppu=PPU, pivot=(0.5, 0.5), color=None):
+    f = {"Sprite": ground_sprite(name, ppu, pivot), "SortingOrder": order}
+    if color:
+        f["Color"] = color
+    return {"type": "SpriteRenderer", "fields": f}
+
+
+def box(size, offset=None, trigger=False):
+    f = {"Size": [round(size[0], 3), round(size[1], 3)]}
+    if offset:
+        f["Offset"] = offset
+    if trigger:
+        f["IsTrigger"] = True
+    return {"type": "BoxCollider2D", "fields": f}
+
+
+def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
+    fields = {
+        "_triggerRegion": {"ref": name, "component": "BoxCollider2D"},
+        "_respawnHeightAboveGround": 0.5,
+        "_checkPointNumber": number,
+        "_loadInMusicState": {"Group": "Music_Mood", "State": music},
+        "_completedStoryMechanisms": [{"ref": m, "component": "StoryMechanism"} for m in mechanisms],
+    }
+    children = [obj("Lantern", (0, 0, 0), [sprite("lantern", 4, 32, (0.5, 0.0))])]
+    if zone:
+        fields["_triggersDisabledZone"] = {"ref": name + "/Quiet Zone", "component": "BoxCollider2D"}
+        children.append(obj("Quiet Zone", (zone[0], zone[1], 0), [box(zone[2:], trigger=True)], layer="Ignore Raycast"))
+    return obj(name, (x, y, 0), [
+        box((1.2, 4.0), [0, 2.0], trigger=True),
+        {"type": "StateGraphOwner", "fields": {"Graph": "graphs/chapter01/CheckpointRespawn"}},
+        {"type": "CheckPoint", "fields": fields},
+    ], children)
+
+
+def block(name, x, y_ground, respawn_triggers):
+    half = BLOCK_SIZE / 2
+    handle = 0.9
+    return obj(name, (x, y_ground + half, 0), [
+        {"type": "Rigidbody2D", "fields": {"Mass": 10, "GravityScale": 2, "Constraints": "FreezeAll"}},
+        box((BLOCK_SIZE, BLOCK_SIZE)),
+        {"type": "PlayerGround", "fields": {"SurfaceType": "Wood"}},
+        {"type": "PushableObject", "fields": {
+            "_inputPrompt": {"ref": name + "/Prompt"},
+            # A crate tips over onto the character when pushed against a wall unless its tilt is held small.
+            "_maxRotationAngle": 4,
+            "_startPushAudioEvent": {"Name": "IK_SFX_Player_Slide"},
+            "_stopPushAudioEvent": {"Name": ""},
+        }},
+    ], [
+        obj("Visual", (0, 0, 0), [sprite("crate", 12, 40)]),
+        obj("Handle Left", (-(half + handle / 2), 0, 0), [box((handle, BLOCK_SIZE * 0.8), trigger=True),
+                                                          {"type": "PushableObjectHandles", "fields": {"_parent": {"ref": name, "component": "PushableObject"}}}],
+            layer="Ignore Raycast"),
+        obj("Handle Right", (half + handle / 2, 0, 0), [box((handle, BLOCK_SIZE * 0.8), trigger=True),
+                                                        {"type": "PushableObjectHandles", "fields": {"_parent": {"ref": name, "component": "PushableObject"}}}],
+            layer="Ignore Raycast"),
+        obj("Prompt", (0, half + 0.6, 0), [sprite("prompt", 40, 48)], active=False),
+    ], layer="Ground"), [obj(name + " Respawn " + str(i + 1), (rx, y_ground + half, 0),
+             [box((0.6, 3.0), trigger=True), {"type": "PushableObjectRespawn"}], layer="Ignore Raycast")
+         for i, rx in enumerate(respawn_triggers)]
+
+
+def build_scene():
+    objects = []
+    # The camera rig: the brain on the main camera, the player's follow camera and the level's boundaries.
+    objects.append(obj("Main Camera", (-4, 2.5, -30), [
+        {"type": "Camera", "fields": {"Orthographic": False, "FieldOfView": 20, "NearClipPlane": 0.3, "FarClipPlane": 60,
+                                      "ClearFlags": "SolidColor", "BackgroundColor": "#EEDFC4FF", "Depth": 0}},
+        {"type": "CameraBrain", "fields": {"DefaultBlendDuration": 1.5, "DefaultBlendEase": "InOutSine"}},
+        {"type": "CameraShakeController"},
+        {"type": "FixAspectRatio", "fields": {"Brain": {"ref": "Main Camera", "component": "CameraBrain"}, "m_DefaultFov": 20}},
+        {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
+                                                "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
+    ], tag="MainCamera"))
+    objects.append(obj("Player Camera", (-4, 2.5, -30), [
+        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
+        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
+                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
+                                             "ScreenX": 0.42, "ScreenY": 0.4, "CameraDistance": 30}},
+        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
+        {"type": "PlayerCamera"},
+    ]))
+    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [52, 5.75, 0]},
+                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [132, 16.5], "IsTrigger": True}, "enabled": False},
+                                   {"type": "CameraBoundaries"}]})
+    # Background: sky, mountains, wooded hills; far layers are large and low resolution.
+    objects.append(obj("Sky", (52, 6, 0), [sprite("sky", -100, 8)]))
+    objects.append(obj("Mountains", (52, 5, 0), [sprite("mountains", -90, 8)]))
+    objects.append(obj("Hills", (52, 0.5, 0), [sprite("hills", -80, 16)]))
+    for (name, kind, x0, x1, top, bottom, surface) in LEVEL:
+        w, h = x1 - x0, top - bottom
+        objects.append(obj(name, ((x0 + x1) / 2, (top + bottom) / 2, 0), [
+            box((w, h)),
+            {"type": "PlayerGround", "fields": {"SurfaceType": surface}},
+        ], [obj("Visual", (0, 0, 0), [sprite(slug(name), 5)])], layer="Ground"))
+    for (x0, x1, top, name) in PITS:
+        objects.append(obj(name, ((x0 + x1) / 2, top - 5, 0), [sprite("pit_" + slug(name), 2)]))
+        objects.append(obj(name + " Death", ((x0 + x1) / 2, -4.5, 0), [
+            box((x1 - x0 + 2, 1.5), trigger=True),
+            {"type": "StoryDeathTrigger"},
+        ], layer="Ignore Raycast"))
+    lx0, lx1 = LAVA_GAP
+    objects.append(obj("Lava", ((lx0 + lx1) / 2, -1.1, 0), [
+        box((lx1 - lx0 + 0.4, 1.2), trigger=True),
+        {"type": "StoryDeathTrigger"},
+    ], [obj("Visual", (0, -0.1, 0), [sprite("lava", 4)]), obj("Glow", (0, 1.3, 0), [sprite("lava_glow", 3)])],
+        tag="Lava", layer="Ignore Raycast"))
+    objects.append(obj("Lava Pit", ((lx0 + lx1) / 2, -4.2, 0), [sprite("pit_lava", 2)]))
+
+    objects.append(obj("PlayerSpawn", (-9, 0.05, 0)))
+    objects.append(checkpoint("CheckPoint 1", 1, -4, 0, "Calm", zone=(2, 2, 6, 4)))
+    objects.append(checkpoint("CheckPoint 2", 2, 31, HIGH, "Calm", zone=(0, 2, 6, 4)))
+    objects.append(checkpoint("CheckPoint 3", 3, 80.5, 0, "Tense"))
+
+    b1, r1 = block("Crate Push", 17, 0, [21])
+    b2, r2 = block("Crate Pull", 48.0, 0, [])
+    objects += [b1, b2] + r1 + r2
+
+    c = CRUSHER
+    objects.append(obj("Crusher", (c["x"], c["down"] + c["h"] / 2, 0), [
+        box((c["w"], c["h"])),
+        {"type": "StoryDeathTrigger"},
+        {"type": "PlatformMover", "fields": {"m_Travel": [0, c["travel"], 0], "m_Period": c["period"]}},
+    ], [obj("Visual", (0, 0, 0), [sprite("crusher", 14)]),
+        obj("Chain", (0, c["h"] / 2 + 3, 0), [sprite("chain", 13)])], layer="Ground"))
+
+    br = BRIDGE
+    bw = br["right"] - br["left"]
+    # The timeline lowers the log (a picture); the deck it leaves behind is switched on when the timeline has played.
+    objects.append(obj("Bridge", ((br["left"] + br["right"]) / 2, br["top"] - br["thick"] / 2 + br["raise"], 0), [sprite("bridge", 11)], [
+        obj("Rope Left", (-bw / 2 + 0.4, 4.5, 0), [sprite("rope", 10)]),
+        obj("Rope Right", (bw / 2 - 0.4, 4.5, 0), [sprite("rope", 10)])]))
+    objects.append(obj("Bridge Deck", ((br["left"] + br["right"]) / 2, br["top"] - br["thick"] / 2, 0), [
+        box((bw, br["thick"])),
+        {"type": "PlayerGround", "fields": {"SurfaceType": "Wood"}},
+    ], layer="Ground", active=False))
+    bridge_y_up = br["top"] - br["thick"] / 2 + br["raise"]
+    bridge_y_down = br["top"] - br["thick"] / 2
+    objects.append(obj("Bridge Timeline", (82.5, 0, 0), [
+        {"type": "TimelineDirector", "fields": {
+            "PlayOnAwake": False,
+            "Timeline": {"asset": "assets/chapter01/BridgeTimeline"},
+            "Bindings": [{"TrackName": "Bridge", "Target": {"ref": "Bridge"}}],
+        }},
+        box((1.5, 4), [0, 2], trigger=True),
+        {"type": "StoryTimelineTrigger", "fields": {"m_Director": {"ref": "Bridge Timeline", "component": "TimelineDirector"}, "m_ShowWhenPlayed": {"ref": "Bridge Deck"}}},
+    ], layer="Ignore Raycast"))
+
+    objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
+    objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
+                       layer="Ignore Raycast"))
+    objects.append(obj("Respawn Tear", (-9, 0, 0), [
+        box((1.0, 2.0), [0, 1.0], trigger=True),
+        {"type": "TearController", "fields": {
+            "m_TearRenderer": {"ref": "Respawn Tear/Visual", "component": "SpriteRenderer"},
+            "m_TearOpeningSFX": {"Name": "IK_SFX_Gameplay_WordHint_Start"},
+            "m_TearClosingSFX": {"Name": "IK_SFX_Gameplay_WordHint_End"},
+        }},
+    ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
+    objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
+    objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
+        "DestroyOnSceneChange": True,
+        "_chapterData": {"asset": "assets/chapter01/Chapter01"},
+        "_respawnPageTear": {"ref": "Respawn Tear", "component": "TearController"},
+        "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
+        "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
+    }}]))
+    timeline = {"type": "TimelineAsset", "fields": {"Duration": br["duration"], "Tracks": [{
+        "Name": "Bridge", "Kind": "Animation",
+        "Clips": [{"Start": 0, "Duration": br["duration"], "Animation": {"asset": "assets/chapter01/BridgeLower"}}]}]}}
+    clip = {"type": "AnimationClip", "fields": {"Length": br["duration"], "Loop": False, "Tracks": [
+            {"Kind": "Position", "Keys": [
+                {"Time": 0, "Vector": [(br["left"] + br["right"]) / 2, bridge_y_up, 0]},
+                {"Time": br["duration"] * 0.8, "Vector": [(br["left"] + br["right"]) / 2, bridge_y_down - 0.08, 0]},
+                {"Time": br["duration"], "Vector": [(br["left"] + br["right"]) / 2, bridge_y_down, 0]}]}]}}
+    return objects, timeline, clip
+
+
+def slug(name):
+    return name.lower().replace(" ", "_")
+
+
+def main():
+    for i, (name, kind, x0, x1, top, bottom, _) in enumerate(LEVEL):
+        img = draw_earth(x1 - x0, top - bottom, 10 + i) if kind == "earth" else draw_rock(x1 - x0, top - bottom, 10 + i)
+        img.save(slug(name))
+    for (x0, x1, top, name) in PITS:
+        draw_pit(x1 - x0, 10).save("pit_" + slug(name))
+    draw_pit(LAVA_GAP[1] - LAVA_GAP[0], 7.4).save("pit_lava")
+    draw_sky(1280, 200).save("sky")
+    draw_ridge(1280, 96, 21, (150, 164, 190), 96, 34, 2.4).save("mountains")
+    draw_ridge(2560, 160, 23, (96, 132, 96), 150, 120, 0.6, trees=True).save("hills")
+    draw_crate(BLOCK_SIZE, 3).save("crate")
+    draw_crusher(CRUSHER["w"], CRUSHER["h"]).save("crusher")
+    draw_chain(6).save("chain")
+    draw_lava(LAVA_GAP[1] - LAVA_GAP[0] + 0.4, 1.0).save("lava")
+    draw_glow(LAVA_GAP[1] - LAVA_GAP[0] + 0.4, 1.4).save("lava_glow")
+    draw_log(BRIDGE["right"] - BRIDGE["left"], BRIDGE["thick"]).save("bridge")
+    draw_rope(9).save("rope")
+    draw_lantern().save("lantern")
+    draw_arch(3.2, 4.4).save("arch")
+    draw_tear().save("tear")
+    draw_prompt().save("prompt")
+
+    objects, timeline, clip = build_scene()
+    with open(SCENE, "w") as f:
+        f.write("// The first chapter, written by tools/make-chapter01.py: edit the script, not this file.\n")
+        json.dump({"objects": objects}, f, indent=1)
+        f.write("\n")
+    assets = os.path.join(ROOT, "content", "assets", "chapter01")
+    os.makedirs(assets, exist_ok=True)
+    for name, asset in (("BridgeTimeline", timeline), ("BridgeLower", clip)):
+        with open(os.path.join(assets, name + ".json"), "w") as f:
+            json.dump(asset, f, indent=1)
+            f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
