@@ -216,7 +216,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 
         if (controller.IsGrounded)
         {
-            // A slope worth sliding on hands over to the sliding state here once it exists.
+            if (TrySlide(character, body, controller, m, dt)) return;
             if (_horizontalMovement != 0)
             {
                 _currentVelocity.X = inForceZone
@@ -317,6 +317,32 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 
         if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
         if (ShouldBeInRiseState(character)) Rise(character);
+    }
+
+    /// <summary>
+    /// A slope worth sliding on: landing on it from a jump or fall slides at once, walking onto it slides after the
+    /// entry delay.
+    /// </summary>
+    bool TrySlide(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m, float dt)
+    {
+        if (!controller.IsOnSlope() || controller.Collider == null) return false;
+        float side = controller.GroundNormal.X < 0f ? -1f : 1f;
+        var origin = body.Position + new Vector2(side * controller.Collider.Size.X, 0.5f);
+        var hit = controller.CapsuleCastForGroundBeneath(origin);
+        if (hit.Collider == null) return false;
+        bool near = ReferenceEquals(hit.Collider, controller.GroundCollider) || hit.Distance < m.MaxSlideGroundCastDistance;
+        float angle = MathF.Atan2(hit.Normal.X, hit.Normal.Y) * Mathf.Rad2Deg;
+        if (!near || !controller.IsValidSlopeAngle(angle) || controller.ObstructionsInFrontCount != 0) return false;
+        bool airborneBefore = character.PreviousMotionState is CharacterMotionState.Jump or CharacterMotionState.Fall ||
+                              character.MotionState is CharacterMotionState.Jump or CharacterMotionState.Fall;
+        if (_elapsedPreSlideTime < m.SlideStateEnterDelay && controller.WasGrounded && !airborneBefore)
+        {
+            _elapsedPreSlideTime += dt;
+            return true;
+        }
+        _elapsedPreSlideTime = 0f;
+        character.ChangeState(SlidingState.Instance);
+        return true;
     }
 
     public override void Exit(PlayerCharacter character) { }

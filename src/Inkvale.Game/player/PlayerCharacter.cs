@@ -78,6 +78,8 @@ public partial class PlayerCharacter : Behaviour
     public PlayerCharacterInput? Input => _input;
     public PlayerCharacterAvatar? Avatar => _avatar;
     public PlayerCharacterAudio? Audio => _audio;
+    /// <summary>The transform the avatar sits in, when it sits in one rather than on the character itself.</summary>
+    public Transform? AvatarContainer => _avatarContainer;
     public FSMState<PlayerCharacter>? CurrentState => _finiteStateMachine?.CurrentState;
     public FSMState<PlayerCharacter>? PreviousState => _finiteStateMachine?.PreviousState;
 

@@ -278,4 +278,64 @@ public class MotionStateTests
         Assert.Same(DefaultState.Instance, f.Character.CurrentState);
         Assert.Equal(CharacterMotionState.Idle, f.Character.MotionState);
     }
+
+    // ---- sliding ----
+
+    /// <summary>A long slope falling to the right at the angle through the origin; the character drops onto it at x = -2.</summary>
+    static CharacterFixture OnSlope(float angle)
+    {
+        var f = new CharacterFixture();
+        var slope = f.Box("Slope", -15, 15, 0f, 1f, -angle);
+        slope.GetComponent<PlayerGround>()!.SlidingEnabled = true;
+        f.Spawn(-2f, 2f * MathF.Tan(angle * Mathf.Deg2Rad) + 1f, 2);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(35f)]
+    [InlineData(50f)]
+    public void Landing_on_a_slide_slope_slides_downhill_at_the_curve_speed_for_its_angle(float angle)
+    {
+        using var f = OnSlope(angle);
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        f.Tick(45);                                   // past the acceleration ramp
+        Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+        float expected = f.Character.Settings!.Movement.SlideSpeedCurve.Evaluate(angle);
+        Assert.InRange(f.Body.Velocity.Length(), expected * 0.85f, expected * 1.1f);
+        Assert.True(f.Body.Velocity.X > 0f && f.Body.Velocity.Y < 0f, "downhill");
+        Assert.True(f.Character.IsFacingRight);
+        Assert.Equal(CharacterMotionState.Sliding, f.Character.MotionState);
+    }
+
+    [Fact]
+    public void A_slide_jump_leaves_the_slope_and_leaving_the_slide_restores_root_motion()
+    {
+        using var f = OnSlope(40f);
+        var animator = f.Character.Avatar!.Animator!;
+        animator.ApplyRootMotion = true;
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        Assert.False(animator.ApplyRootMotion);
+        f.Tick(40);
+        f.Input.Press(Key.Space);
+        f.Tick();
+        f.Input.Release(Key.Space);
+        Assert.True(SlidingState.Instance.HasJumped);
+        f.Tick(3);
+        Assert.True(f.Body.Velocity.Y > 0f, "the jump leaves the slope");
+        Assert.Same(SlidingState.Instance, f.Character.CurrentState);   // the flight belongs to the slide
+        Assert.False(animator.ApplyRootMotion);
+        f.Character.HurtPush();
+        Assert.True(animator.ApplyRootMotion);
+    }
+
+    [Theory]
+    // sliding speed, jump force expected
+    [InlineData(0f, 8f)]
+    [InlineData(8f, 10f)]
+    [InlineData(30f, 12f)]
+    public void The_slide_jump_force_grows_with_speed_within_its_range(float speed, float force)
+    {
+        var m = new PlayerCharacterSettings.MovementSettings();
+        Assert.Equal(force, SlidingState.SlideJumpForce(m, speed), 3);
+    }
 }
