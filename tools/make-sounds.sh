@@ -46,6 +46,16 @@ loop() {
 loop calm 0.5 C4 E4 G4 C5 G4 E4 D4 G4 A3 C4 E4 A4 F4 E4 D4 B3
 loop tense 0.3 A2 A2 C3 A2 D#3 D3 A2 G2 A2 A2 C3 A2 F3 E3 D#3 E3
 
+# Magic words: a bright two-note chime when a word takes, a dull low buzz for a word that does not fit, a soft
+# shimmer that loops while a trigger hints (the hint's end is a fade of that loop), and the word book's leather
+# thump open and shut with a rising sparkle for a newly written word.
+fx "$out/sfx/word_use.wav" synth 0.5 sine 660 sine 990 fade 0.005 0.5 0.4 vol 0.45 pad 0 0 : synth 0.4 sine 880 sine 1320 fade 0.005 0.4 0.35 vol 0.35
+fx "$out/sfx/wrong_word.wav" synth 0.35 square 110 sine 98 tremolo 18 70 lowpass 900 fade 0.005 0.35 0.25 vol 0.35
+fx "$out/sfx/word_hint.wav" synth 1.2 sine 1200 sine 1500 tremolo 6 80 fade q 0.3 1.2 0.3 vol 0.18
+fx "$out/sfx/book_open.wav" synth 0.35 brownnoise lowpass 500 fade 0.002 0.35 0.3 vol 1.0
+fx "$out/sfx/book_close.wav" synth 0.25 brownnoise lowpass 380 fade 0.001 0.25 0.22 vol 0.8
+fx "$out/sfx/word_new.wav" synth 0.6 sine 520:1560 tremolo 20 40 fade q 0.02 0.6 0.4 vol 0.3
+
 # Voice lines
 say() {
     espeak-ng -v en-gb -s 150 -w "/tmp/inkvale-voice.wav" "$2"

@@ -10,13 +10,18 @@ namespace Inkvale.Game.Tests.Player;
 public sealed class InputRecording
 {
     public readonly record struct Hold(Key Key, int From, int To);
+    /// <summary>The finger (the mouse's left button) at a world point on z = 0, down or up, from a frame on.</summary>
+    public readonly record struct Finger(int Frame, Vector2 World, bool Down);
 
-    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds)
+    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null)
     {
         Scene = scene;
         Frames = frames;
         Holds = holds;
+        Fingers = fingers ?? [];
     }
+
+    public IReadOnlyList<Finger> Fingers { get; }
 
     public string Scene { get; }
     public int Frames { get; }
@@ -30,7 +35,14 @@ public sealed class InputRecording
         var holds = new List<Hold>();
         foreach (var h in root.GetProperty("holds").EnumerateArray())
             holds.Add(new Hold(Enum.Parse<Key>(h.GetProperty("key").GetString()!), h.GetProperty("from").GetInt32(), h.GetProperty("to").GetInt32()));
-        return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds);
+        var fingers = new List<Finger>();
+        if (root.TryGetProperty("mouse", out var mouse))
+            foreach (var m in mouse.EnumerateArray())
+            {
+                var w = m.GetProperty("world");
+                fingers.Add(new Finger(m.GetProperty("frame").GetInt32(), new Vector2(w[0].GetSingle(), w[1].GetSingle()), m.GetProperty("down").GetBoolean()));
+            }
+        return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds, fingers);
     }
 
     /// <summary>The recording beside the repository's content.</summary>
@@ -52,5 +64,28 @@ public sealed class InputRecording
             if (frame == h.From) input.Press(h.Key);
             else if (frame == h.To) input.Release(h.Key);
         }
+        ApplyFinger(input, frame);
+    }
+
+    /// <summary>
+    /// Puts the mouse where this frame's finger entry says, through the main camera as it stands now; between two
+    /// entries of the same state the point moves in a straight line.
+    /// </summary>
+    void ApplyFinger(ScriptedInputDevice input, int frame)
+    {
+        int at = -1;
+        for (int i = 0; i < Fingers.Count && Fingers[i].Frame <= frame; i++) at = i;
+        if (at < 0 || Engine.Camera.Main is not { } camera) return;
+        var now = Fingers[at];
+        var point = now.World;
+        if (at + 1 < Fingers.Count && Fingers[at + 1].Down == now.Down && Fingers[at + 1].Frame > now.Frame)
+        {
+            var next = Fingers[at + 1];
+            point = Vector2.Lerp(now.World, next.World, (frame - now.Frame) / (float)(next.Frame - now.Frame));
+        }
+        var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
+        input.MoveMouse(screen.X, screen.Y);
+        if (now.Down) input.Press(MouseButton.Left);
+        else input.Release(MouseButton.Left);
     }
 }

@@ -35,7 +35,8 @@ sealed class InputRig : IDisposable
         new("Cursor_Move_Horizontal", "Right Stick X", "Axis", AxisType: "Normal"),
     ];
 
-    public InputRig(Bind[]? keyboard = null)
+    /// <param name="moreContent">Writes more into the content folder (given its path) before the runtime reads it.</param>
+    public InputRig(Bind[]? keyboard = null, Bind[]? joystick = null, Action<string>? moreContent = null)
     {
         _content = Path.Combine(Path.GetTempPath(), "inkvale-input-" + Guid.NewGuid().ToString("N"));
         string input = Path.Combine(_content, "input");
@@ -45,7 +46,8 @@ sealed class InputRig : IDisposable
         File.Copy(Path.Combine(real, "custom.json"), Path.Combine(input, "custom.json"));
         WriteMap(input, "keyboard.json", "Keyboard", keyboard ?? KeyboardMap);
         WriteMap(input, "mouse.json", "Mouse", MouseMap);
-        WriteMap(input, "joystick.json", "Joystick", JoystickMap);
+        WriteMap(input, "joystick.json", "Joystick", joystick ?? JoystickMap);
+        moreContent?.Invoke(_content);
         Rt = new TestRuntime(_content);
         new GameObject("GameApplication").AddComponent<GameApplication>();
     }

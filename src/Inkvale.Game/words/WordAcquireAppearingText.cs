@@ -1,0 +1,56 @@
+using System.Collections;
+using Inkvale.Game.Localisation;
+
+namespace Inkvale.Game.Words;
+
+/// <summary>
+/// A narration line with a gap for a story word lying in the level: the placeholder in its text becomes as many
+/// spaces as the word is wide, so the word placed over the line reads as part of the sentence. Until the narration's
+/// appearing text exists this stands on its own over the line's text component; <see cref="InitialiseText"/> is what
+/// that text will call whenever it sets its line.
+/// </summary>
+public class WordAcquireAppearingText : Behaviour
+{
+    public const string DefaultPlaceholder = "[DraggableWord]";
+    const float DefaultWidthPerSpace = 0.5f;
+
+    public TextComponent? m_Text;
+    public StoryDraggableWord? WordToAcquire;
+    public string TextToReplace = DefaultPlaceholder;
+    public float WidthPerSpace = DefaultWidthPerSpace;
+
+    [NonSerialized] readonly WaitForEndOfFrame _endOfFrame = new();
+
+    protected override void Awake()
+    {
+        m_Text ??= GetComponent<TextComponent>();
+        // A width of 0 or less would make the gap endless or negative: refuse it and keep the default.
+        if (WidthPerSpace <= 0f)
+        {
+            Log.Error($"WordAcquireAppearingText '{Name}': WidthPerSpace must be above 0, not {WidthPerSpace}; {DefaultWidthPerSpace} is used.", this);
+            WidthPerSpace = DefaultWidthPerSpace;
+        }
+    }
+
+    protected override void Start() => InitialiseText();
+
+    /// <summary>Starts one replacement; the word measures itself in the two frames it waits.</summary>
+    public virtual void InitialiseText() => StartCoroutine(ReplacePlaceholder());
+
+    IEnumerator ReplacePlaceholder()
+    {
+        yield return _endOfFrame;
+        yield return _endOfFrame;
+        var text = m_Text;
+        if (text == null) yield break;
+        string shown = text.Text;
+        if (string.IsNullOrEmpty(TextToReplace) || !shown.Contains(TextToReplace, StringComparison.Ordinal))
+        {
+            Log.Error("WordAcquireAppearingText could not find '" + TextToReplace + "' so cannot spawn a draggable word!", this);
+            yield break;
+        }
+        float width = WordToAcquire.IsAlive() ? WordToAcquire!.Width : 0f;
+        int spaces = (int)(width / WidthPerSpace);
+        text.Text = shown.Replace(TextToReplace, new string(' ', Math.Max(0, spaces)), StringComparison.Ordinal);
+    }
+}

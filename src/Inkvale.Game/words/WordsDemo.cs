@@ -1,0 +1,57 @@
+using System.Collections;
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.Words;
+
+/// <summary>
+/// The magic-word demo: the character, a story word to pick up, the word book on its key, a stone gate that rises
+/// for the word Rise and a cold torch that wants Burn (and refuses Rise with its sound). It brings up the
+/// application scene when started on its own, switches the input rig to the story world and unlocks the book.
+/// </summary>
+public sealed class WordsDemo : Behaviour
+{
+    const string ApplicationScene = "Application";
+    const float FadeSeconds = 0.3f;
+    const float GateRiseSeconds = 1.2f;
+
+    public Transform? Gate;
+    public float GateRise = 3f;
+    public InventoryMenu? WordBook;
+
+    [NonSerialized] AsyncOperation? _applicationLoad;
+    [NonSerialized] int _gateOpenings;
+
+    /// <summary>How often the gate has risen; the demo's recorded run checks it.</summary>
+    public int GateOpenings => _gateOpenings;
+    public bool Ready { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+    }
+
+    protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());
+
+    IEnumerator BeginWhenManagersAreUp()
+    {
+        while (_applicationLoad is { IsDone: false }) yield return null;
+        InputController.Instance?.SetBehaviour(GameType.Rarudaz);
+        if (GameApplication.PlayerCharacter is { } player) GameCursor.Instance?.SetPlayer(player.Transform);
+        // The demo starts with the book already found, as a level after the one that gives it would.
+        if (SaveManager.Instance is { } save) save.GetPlayerData().m_WordBookUnlocked = true;
+        WordBook?.SetUnlocked(true);
+        DraggableWordStack.Instance?.Clear();
+        if (ScreenFader.Instance is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
+        Ready = true;
+    }
+
+    /// <summary>The gate's word reaction: it rises out of the way.</summary>
+    public void RaiseGate()
+    {
+        _gateOpenings++;
+        if (Gate == null) return;
+        var gate = Gate;
+        var target = gate.Position + new Vector3(0f, GateRise, 0f);
+        Tweens.To(() => gate.Position, p => gate.Position = p, target, GateRiseSeconds).SetEase(Ease.OutCubic).SetTarget(this);
+    }
+}

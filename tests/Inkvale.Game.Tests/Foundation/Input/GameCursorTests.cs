@@ -1,0 +1,269 @@
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Words;
+
+namespace Inkvale.Game.Tests.Foundation.Input;
+
+public class GameCursorTests
+{
+
+    static void Near(Vector2 expected, Vector3 actual, float tolerance = 0.05f)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < tolerance && MathF.Abs(expected.Y - actual.Y) < tolerance,
+            $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void A_finger_carries_a_word_at_its_offset_and_a_locked_cursor_does_not_drop_it()
+    {
+        using var rig = new CursorRig();
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(-4, -2, 0);
+        rig.Cursor.SetPlayer(player);
+        var word = rig.Box<Draggable>("Word", 2, 1, "Default");
+        word.Transform.Position = new Vector3(2, 1, 0.5f);
+        rig.Tick(2);
+
+        rig.MouseTo(2.5f, 1.2f);
+        rig.Press();
+        rig.Tick();
+        Assert.Same(word, rig.Cursor.DraggedObject);
+        Assert.Equal(0, rig.Cursor.FingerId);
+        Assert.True(word.IsFollowingCursor);
+
+        rig.MouseTo(5.5f, -0.8f);
+        rig.Tick();
+        Near(new Vector2(5f, -1f), word.Transform.Position);
+        Assert.Equal(0.5f, word.Transform.Position.Z);
+
+        GameCursor.LockCursor = true;
+        rig.Release();
+        rig.Tick(2);
+        Assert.True(word.IsFollowingCursor);
+
+        GameCursor.LockCursor = false;
+        rig.Press();
+        rig.Tick();                 // a touch beginning while a word is carried picks nothing new
+        Assert.Same(word, rig.Cursor.DraggedObject);
+        int drops = 0;
+        GameCursor.OnEndDrag += Count;
+        try
+        {
+            rig.Release();
+            rig.Tick();
+        }
+        finally { GameCursor.OnEndDrag -= Count; }
+        Assert.Equal(1, drops);
+        Assert.False(word.IsFollowingCursor);
+        Assert.Null(rig.Cursor.DraggedObject);
+        Assert.Equal(-1, rig.Cursor.FingerId);
+        Near(new Vector2(-4, -2), rig.Target.Position);          // a touch drop sends the target back to the player
+        Assert.Null(rig.Firefly.Target);
+
+        void Count() => drops++;
+    }
+
+    [Fact]
+    public void In_the_menus_no_touch_stick_or_button_reaches_the_cursor()
+    {
+        using var rig = new CursorRig(GameType.Menu);
+        var word = rig.Box<Draggable>("Word", 0, 0, "Default");
+        rig.Tick(2);
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f);
+        rig.Tick(10);
+        rig.MouseTo(0, 0);
+        rig.Press();
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick(2);
+        Assert.Null(rig.Cursor.DraggedObject);
+        Assert.False(word.IsFollowingCursor);
+        Assert.False(rig.Cursor.IsGamepad);
+    }
+
+    [Theory]
+    [InlineData("UI", true)]
+    [InlineData("Book", true)]
+    [InlineData("Draggable", true)]
+    [InlineData("Default", false)]
+    [InlineData("Ground", false)]
+    public void An_open_book_hears_presses_only_on_the_cursor_layers(string layer, bool heard)
+    {
+        using var rig = new CursorRig();
+        var slot = rig.Box<RecordingSlot>("Slot", 1, 1, layer);
+        rig.Tick(2);
+        BookSignals.Open();
+        try
+        {
+            rig.MouseTo(1, 1);
+            rig.Press();
+            rig.Tick();
+        }
+        finally { BookSignals.Close(); }
+        Assert.Equal(heard ? ["click"] : [], slot.Journal);
+    }
+
+    [Fact]
+    public void A_press_on_the_open_book_never_picks_the_word_lying_under_it()
+    {
+        using var rig = new CursorRig();
+        var word = rig.Box<Draggable>("Word", 0, 0, "Default");
+        var slot = rig.Box<RecordingSlot>("Slot", 0, 0, "Book", 4, 4);
+        rig.Tick(2);
+        BookSignals.Open();
+        try
+        {
+            rig.MouseTo(0, 0);
+            rig.Press();
+            rig.Tick();
+            Assert.Equal(["click"], slot.Journal);
+            Assert.False(word.IsFollowingCursor);
+        }
+        finally { BookSignals.Close(); }
+
+        rig.Release();
+        slot.GameObject.SetActive(false);   // the closed book takes its slots away
+        rig.Tick();
+        rig.Press();                // and a press there reaches the word
+        rig.Tick();
+        Assert.True(word.IsFollowingCursor);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(false, 20f, 5f)]
+    [InlineData(true, 20f, 5f)]
+    [InlineData(true, -130f, 42f)]
+    public void The_screen_maps_to_the_world_plane_through_a_camera_anywhere(bool perspective, float cx, float cy)
+    {
+        using var rig = new CursorRig(GameType.Rarudaz, new Vector3(cx, cy, -10));
+        rig.Camera.Orthographic = !perspective;
+        rig.Camera.FieldOfView = 60f;
+        // Without a player the cursor starts where the camera looks.
+        rig.Cursor.SetMainCamera(rig.Camera);
+        Near(new Vector2(cx, cy), rig.Target.Position);
+
+        // 100 pixels right of the centre: a tenth of a unit per 7.2 pixels orthographic, 10·tan 30° per 360 pixels in perspective.
+        rig.Device.MoveMouse(CursorRig.Width / 2f + 100f, CursorRig.Height / 2f);
+        rig.Press();
+        rig.Tick();
+        float dx = perspective ? 100f / 360f * 10f * MathF.Tan(MathF.PI / 6f) : 100f / CursorRig.PixelsPerUnit;
+        Near(new Vector2(cx + dx, cy), rig.Cursor.WorldPosition);
+    }
+
+    [Fact]
+    public void A_destroyed_camera_is_never_cast_through()
+    {
+        using var rig = new CursorRig();
+        rig.MouseTo(3, 2);
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick();
+        var before = rig.Cursor.WorldPosition;
+        EngineObject.Destroy(rig.Camera.GameObject);
+        rig.Tick();
+
+        rig.MouseTo(-3, -2);
+        rig.Press();
+        rig.Tick();
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f);
+        rig.Tick(5);
+        Assert.Equal(before, rig.Cursor.WorldPosition);
+        Assert.Null(rig.Cursor.MainCamera);
+        Assert.Empty(rig.Input.Rt.Errors);
+    }
+
+    [Fact]
+    public void The_gamepad_pointer_moves_point_six_screen_heights_a_second_downwards_for_positive_vertical_and_stops_at_the_edges()
+    {
+        using var rig = new CursorRig();
+        rig.Cursor.SetGameplayCursorPosition(0.25f, 0.75f);
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f);
+        rig.Device.SetAxis(GamepadAxis.RightY, 1f);       // right and down, fully
+        rig.Tick();                 // the pad arrives
+        var start = rig.Cursor.ScreenPosition;
+        Assert.True(rig.Cursor.IsGamepad);
+
+        Time.TimeScale = 0f;        // paused: the pointer still moves
+        rig.Tick(60);
+        var moved = rig.Cursor.ScreenPosition - start;
+        Assert.InRange(moved.X, 0.6f * 720 - 1, 0.6f * 720 + 1);
+        Assert.InRange(moved.Y, -0.6f * 720 - 1, -0.6f * 720 + 1);
+        Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position);
+        Assert.Same(rig.Target, rig.Firefly.Target);
+
+        rig.Tick(120);
+        Assert.Equal(CursorRig.Width, rig.Cursor.ScreenPosition.X);
+        Assert.Equal(0f, rig.Cursor.ScreenPosition.Y);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void In_the_diary_the_world_point_stays_within_fifteen_by_nine_units_of_the_camera()
+    {
+        using var rig = new CursorRig(GameType.Rarudaz, new Vector3(4, 3, -10));
+        rig.Camera.OrthographicSize = 20f;      // the screen reaches well past the clamp
+        rig.Controller.SetBehaviour(GameType.Diary);
+        rig.Cursor.SetGameplayCursorPosition(0.5f, 0.5f);
+        rig.Device.SetAxis(GamepadAxis.RightX, -1f);
+        rig.Device.SetAxis(GamepadAxis.RightY, -1f);
+        rig.Tick(240);
+        Near(new Vector2(4 - 15, 3 + 9), rig.Cursor.WorldPosition, 1e-3f);
+    }
+
+    [Fact]
+    public void Losing_one_of_two_pads_keeps_the_gamepad_pointer()
+    {
+        using var rig = new CursorRig();
+        rig.Device.SetAxis(GamepadAxis.LeftX, 0f, pad: 0);
+        rig.Device.SetAxis(GamepadAxis.LeftX, 0f, pad: 1);
+        rig.Tick();
+        Assert.True(rig.Cursor.UsesController);
+
+        rig.Device.State.Gamepads[1].Connected = false;
+        rig.Tick();
+        Assert.True(rig.Cursor.UsesController);
+        rig.Cursor.SetGameplayCursorPosition(0.5f, 0.5f);
+        var before = rig.Cursor.ScreenPosition;
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f, pad: 0);
+        rig.Tick(10);
+        Assert.True(rig.Cursor.ScreenPosition.X > before.X);
+
+        rig.Device.State.Gamepads[0].Connected = false;
+        rig.Tick();
+        Assert.False(rig.Cursor.UsesController);
+    }
+
+    [Fact]
+    public void A_word_taken_from_the_book_with_the_pad_stays_with_the_pad_press_not_with_finger_zero()
+    {
+        using var rig = new CursorRig();
+        var word = rig.Box<Draggable>("Word", -5, -3, "Default");
+        var slot = rig.Box<RecordingSlot>("Slot", 2, 2, "Book");
+        slot.Word = word;
+        rig.Tick(2);
+        BookSignals.Open();
+        try
+        {
+            rig.Cursor.SetGameplayCursorPosition(rig.ScreenOf(2, 2).X / CursorRig.Width, rig.ScreenOf(2, 2).Y / CursorRig.Height);
+            rig.Device.Press(GamepadButton.RightShoulder);
+            rig.Tick();
+        }
+        finally { BookSignals.Close(); }
+        Assert.Same(word, rig.Cursor.DraggedObject);
+        Assert.Equal(-1, rig.Cursor.FingerId);
+
+        rig.MouseTo(0, 0);          // a tap of the mouse finger elsewhere is not the press that took the word
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick();
+        Assert.True(word.IsFollowingCursor);
+
+        rig.Cursor.SetGameplayCursorPosition(0.75f, 0.75f);
+        rig.Device.Release(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.False(word.IsFollowingCursor);
+        Assert.Equal(new Vector3(0.75f * CursorRig.Width, 0.75f * CursorRig.Height, 0), rig.Cursor.ScreenPosition);   // a pad drop leaves the pointer
+    }
+}
