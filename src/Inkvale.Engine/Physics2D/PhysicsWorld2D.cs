@@ -39,6 +39,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     int _callDepth;
     readonly List<Collider2D> _colliderScratch = new();
     int _stepIndex;
+    int _hierarchySeen = -1;                             // the hierarchy version the colliders' owners were last checked at
 
     public PhysicsWorld2D(ContentDatabase? content = null)
     {
@@ -186,10 +187,13 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         return null;
     }
 
-    /// <summary>Puts the collider's shapes in the world again, on its body or on a static body of its own.</summary>
-    internal void Rebuild(Collider2D c)
+    /// <summary>
+    /// Puts the collider's shapes in the world again, on its body or on a static body of its own. A collider only
+    /// moved on its body keeps its touching pairs: what it still touches after the step stays, and the rest exits.
+    /// </summary>
+    internal void Rebuild(Collider2D c, bool keepPairs = false)
     {
-        Drop(c);
+        Drop(c, keepPairs);
         if (!c.registered) return;
         var rb = FindBody(c);
         var t = c.Transform;
@@ -218,11 +222,21 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         try { c.BuildShapes(_builder); }
         catch (Exception e) { Log.Exception(e, c); }
         rb?.ApplyMass();
-        TransformWatch.Record(t, ref c.pose);
+        if (rb != null && rb.Transform != t) TransformWatch.RecordUnder(t, rb.Transform, ref c.pose);
+        else TransformWatch.Record(t, ref c.pose);
+    }
+
+    /// <summary>Whether the collider sits where the hierarchy now puts it: on its nearest body, or static without one.</summary>
+    static bool OwnedRightly(Collider2D c)
+    {
+        var rb = FindBody(c);
+        if (rb == null) return c.attached == null && c.ownBody != null;
+        if (rb.body == null) return c.attached == null && c.ownBody == null;
+        return ReferenceEquals(c.attached, rb);
     }
 
     /// <summary>Takes the collider's shapes out of the world; its touching pairs end at the next step.</summary>
-    void Drop(Collider2D c)
+    void Drop(Collider2D c, bool keepPairs = false)
     {
         foreach (var f in c.fixtures)
             if (f.Body?.World != null) f.Body.Remove(f);
@@ -236,7 +250,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         var rb = c.attached;
         c.attached = null;
         if (rb?.body != null) rb.ApplyMass();
-        if (c.pairCount > 0) EndPairsOf(c);
+        if (c.pairCount > 0 && !keepPairs) EndPairsOf(c);
     }
 
     void EndPairsOf(Collider2D c)
@@ -432,7 +446,10 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         _effectors.Compact();
     }
 
-    /// <summary>A transform moved by game code moves its body; a rescaled one rebuilds its collider.</summary>
+    /// <summary>
+    /// A transform moved by anything else moves its body or its static collider; a rescaled one rebuilds its colliders;
+    /// a collider moved on its body, or handed to another body by a reparent, is built again where it now belongs.
+    /// </summary>
     void ReadTransforms()
     {
         for (int i = 0; i < _bodies.Length; i++)
@@ -440,20 +457,44 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             var rb = _bodies[i];
             if (rb?.body == null) continue;
             var t = rb.Transform;
+            if (!TransformWatch.Touched(t, rb.pose)) continue;
             if (TransformWatch.Rescaled(t, rb.pose)) { rb.Teleport(); RebuildCollidersUnder(rb); }
             else if (TransformWatch.Moved(t, rb.pose)) rb.Teleport();
+            else TransformWatch.Recount(t, ref rb.pose);
         }
+        // A reparent can move a collider onto a body, off one or between two without moving it in the world, and it
+        // leaves the counts under a body meaningless: then every collider's owner and place are looked at.
+        int hierarchy = Transform.HierarchyVersion;
+        bool rehomed = hierarchy != _hierarchySeen;
+        _hierarchySeen = hierarchy;
         for (int i = 0; i < _colliders.Length; i++)
         {
             var c = _colliders[i];
-            if (c == null || c.ownBody == null) continue;
+            if (c == null || !c.registered) continue;
             var t = c.Transform;
-            if (TransformWatch.Rescaled(t, c.pose)) Rebuild(c);
-            else if (TransformWatch.Moved(t, c.pose))
+            var body = c.attached?.Transform;
+            if (body == t && !rehomed) continue;   // on its body's own object: it moves with the body
+            if (c.ownBody != null)
             {
-                c.ownBody.SetTransform(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation));
-                TransformWatch.Record(t, ref c.pose);
+                if (!rehomed && !TransformWatch.Touched(t, c.pose)) continue;
+                if (rehomed && !OwnedRightly(c)) Rebuild(c);
+                else if (TransformWatch.Rescaled(t, c.pose)) Rebuild(c);
+                else if (TransformWatch.Moved(t, c.pose))
+                {
+                    c.ownBody.SetTransform(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation));
+                    TransformWatch.Record(t, ref c.pose);
+                }
+                else TransformWatch.Recount(t, ref c.pose);
             }
+            else if (body != null)
+            {
+                if (rehomed && !OwnedRightly(c)) { Rebuild(c); continue; }
+                if (body == t) continue;
+                if (!rehomed && !TransformWatch.TouchedUnder(t, body, c.pose)) continue;
+                if (TransformWatch.MovedUnder(t, body, c.pose)) Rebuild(c, keepPairs: true);
+                else TransformWatch.RecountUnder(t, body, ref c.pose);
+            }
+            else if (rehomed && !OwnedRightly(c)) Rebuild(c);   // its body was switched off: it may have left it
         }
     }
 

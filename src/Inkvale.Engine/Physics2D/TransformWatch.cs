@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Inkvale.Engine;
 
-/// <summary>The world pose of a transform as physics last wrote or read it.</summary>
+/// <summary>
+/// The pose of a transform as physics last wrote or read it, with the transform's change count at that moment. For a
+/// collider on a child of its body the pose is in the body's frame and the count is the writes between the two.
+/// </summary>
 internal struct PoseStamp
 {
+    public long Count;
     public Vector3 Position;
     public Quaternion Rotation;
     public Vector3 Scale;
@@ -12,11 +16,15 @@ internal struct PoseStamp
 }
 
 /// <summary>
-/// The one place physics learns that game code moved a transform: a pose compared with the one physics last saw.
-/// When transforms carry a change counter this is where it is read instead.
+/// The one place physics learns that something else moved a transform (game code, a tween, a timeline, an animator).
+/// Every step reads the change count first, which is cheap and moves when the transform or an ancestor is written;
+/// only then is the pose compared, so a value written again unchanged wakes nothing.
 /// </summary>
 internal static class TransformWatch
 {
+    /// <summary>True when the transform or an ancestor was written since the stamp.</summary>
+    public static bool Touched(Transform t, in PoseStamp stamp) => !stamp.Valid || t.ChangeCount != stamp.Count;
+
     /// <summary>True when the transform's world position or rotation differs from the stamp.</summary>
     public static bool Moved(Transform t, in PoseStamp stamp) =>
         !stamp.Valid || t.Position != stamp.Position || t.Rotation != stamp.Rotation;
@@ -26,11 +34,15 @@ internal static class TransformWatch
 
     public static void Record(Transform t, ref PoseStamp stamp)
     {
+        stamp.Count = t.ChangeCount;
         stamp.Position = t.Position;
         stamp.Rotation = t.Rotation;
         stamp.Scale = t.LossyScale;
         stamp.Valid = true;
     }
+
+    /// <summary>A touched transform that turned out not to have moved: the next step need not look again.</summary>
+    public static void Recount(Transform t, ref PoseStamp stamp) => stamp.Count = t.ChangeCount;
 
     /// <summary>Writes a 2D pose into the transform, keeping its z, and stamps what it now reads.</summary>
     public static void Write(Transform t, Vector2 position, float radians, ref PoseStamp stamp)
@@ -39,5 +51,47 @@ internal static class TransformWatch
         t.Position = new Vector3(position.X, position.Y, p.Z);
         t.Rotation = Aether2D.RotationZ(radians);
         Record(t, ref stamp);
+    }
+
+    // ---- a collider on a child of its body ----
+    // The body's own moves (its pose written back each step) move the child's count too; only the writes between the
+    // child and the body change where the collider sits on the body.
+
+    static long CountUnder(Transform t, Transform body) => t.ChangeCount - body.ChangeCount;
+
+    /// <summary>True when the transform, or one between it and <paramref name="body"/>, was written since the stamp.</summary>
+    public static bool TouchedUnder(Transform t, Transform body, in PoseStamp stamp) => !stamp.Valid || CountUnder(t, body) != stamp.Count;
+
+    /// <summary>True when the transform's pose or scale on the body differs from the stamp.</summary>
+    public static bool MovedUnder(Transform t, Transform body, in PoseStamp stamp)
+    {
+        if (!stamp.Valid) return true;
+        PoseUnder(t, body, out var position, out var rotation);
+        return position != stamp.Position || rotation != stamp.Rotation || t.LossyScale != stamp.Scale;
+    }
+
+    public static void RecordUnder(Transform t, Transform body, ref PoseStamp stamp)
+    {
+        stamp.Count = CountUnder(t, body);
+        PoseUnder(t, body, out stamp.Position, out stamp.Rotation);
+        stamp.Scale = t.LossyScale;
+        stamp.Valid = true;
+    }
+
+    public static void RecountUnder(Transform t, Transform body, ref PoseStamp stamp) => stamp.Count = CountUnder(t, body);
+
+    static void PoseUnder(Transform t, Transform body, out Vector3 position, out Quaternion rotation)
+    {
+        // A direct child's local pose is exact; one further down is taken from the world poses, whose rounding can
+        // only cost a needless rebuild after a write.
+        if (t.Parent == body)
+        {
+            position = t.LocalPosition;
+            rotation = t.LocalRotation;
+            return;
+        }
+        var inverse = Quaternion.Inverse(body.Rotation);
+        position = Vector3.Transform(t.Position - body.Position, inverse);
+        rotation = inverse * t.Rotation;
     }
 }

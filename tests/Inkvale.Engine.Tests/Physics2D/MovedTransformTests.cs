@@ -1,0 +1,176 @@
+namespace Inkvale.Engine.Tests.Bodies2D;
+
+using static PhysicsFixtures;
+
+/// <summary>
+/// Whatever moves a transform (a timeline, an animator, game code), the collider must be found where the transform
+/// now is after the next step: with a kinematic body, without a body, and on a child of the moved object.
+/// </summary>
+public class MovedTransformTests
+{
+    static readonly Vector3 Up = new(0f, 7f, 0f), Down = new(0f, 0f, 0f);
+
+    /// <summary>A clip that lowers its object (or the child at <paramref name="path"/>) from 7 m to 0 in half a second.</summary>
+    static AnimationClip Lower(string path = "") => new()
+    {
+        Length = 0.5f,
+        Loop = false,
+        Tracks = [new AnimationTrack { Path = path, Kind = AnimationTrackKind.Position, Keys = [new() { Time = 0f, Vector = Up }, new() { Time = 0.5f, Vector = Down }] }],
+    };
+
+    static void PlayOnTimeline(GameObject target, AnimationClip clip)
+    {
+        var go = new GameObject("director");
+        go.SetActive(false);
+        var d = go.AddComponent<TimelineDirector>();
+        d.PlayOnAwake = true;
+        d.Timeline = new TimelineAsset
+        {
+            Tracks = [new TimelineTrack { Name = "Moved", Kind = TimelineTrackKind.Animation, Clips = [new TimelineClip { Start = 0f, Duration = 0.5f, Animation = clip }] }],
+        };
+        d.SetBinding("Moved", target);
+        go.SetActive(true);
+    }
+
+    static void PlayOnAnimator(GameObject target, AnimationClip clip) =>
+        target.AddComponent<Animator>().Controller = new AnimatorController { States = [new() { Name = "Lower", Clip = clip }] };
+
+    /// <summary>The object the clip moves, and the object that carries the collider (itself or a child).</summary>
+    static (GameObject moved, GameObject collider) Build(string layout)
+    {
+        var moved = new GameObject("moved");
+        moved.Transform.Position = Up;
+        var holder = moved;
+        if (layout.StartsWith("child"))
+        {
+            holder = new GameObject("deck");
+            holder.Transform.SetParent(moved.Transform, false);
+        }
+        if (layout.EndsWith("kinematic"))
+            moved.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        holder.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.5f);
+        return (moved, holder);
+    }
+
+    static void AssertColliderAtRest(Collider2D collider)
+    {
+        // A ray from above meets the lowered deck's top at 0.25; nothing is left where it started.
+        var hit = Physics2D.Raycast(new Vector2(0f, 3f), -Vector2.UnitY, 10f);
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(0.25f, hit.Point.Y, 2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 7f)));
+        Assert.Same(collider, Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+    }
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var driver in new[] { "timeline", "animator" })
+            foreach (var layout in new[] { "kinematic", "static", "child of kinematic", "child of static" })
+                data.Add(driver, layout);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Cases))]
+    public void A_collider_moved_by_a_clip_is_found_where_the_clip_left_it(string driver, string layout)
+    {
+        using var rt = new TestRuntime();
+        var (moved, holder) = Build(layout);
+        rt.Steps(2);
+        Assert.Same(holder.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(0f, 7f)));
+
+        if (driver == "timeline") PlayOnTimeline(moved, Lower());
+        else PlayOnAnimator(moved, Lower());
+        rt.Steps(40);
+
+        Assert.Equal(0f, moved.Transform.Position.Y, 4);
+        AssertColliderAtRest(holder.GetComponent<Collider2D>()!);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Theory]
+    [InlineData("timeline")]
+    [InlineData("animator")]
+    public void A_child_collider_moved_under_its_body_follows_without_leaving_what_it_touches(string driver)
+    {
+        using var rt = new TestRuntime();
+        var root = new GameObject("root");
+        root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var deck = new GameObject("deck");
+        deck.Transform.SetParent(root.Transform, false);
+        deck.Transform.LocalPosition = Up;
+        var box = deck.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(4f, 0.5f);
+        // A trigger the deck passes through on its way down and ends in: one enter, no exit, while it moves.
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        var zoneBox = zone.AddComponent<BoxCollider2D>();
+        zoneBox.Size = new Vector2(1f, 9f);
+        zoneBox.IsTrigger = true;
+        var journal = deck.AddComponent<PhysicsJournal>();
+        rt.Steps(2);
+
+        if (driver == "timeline") PlayOnTimeline(root, Lower("deck"));
+        else PlayOnAnimator(root, Lower("deck"));
+        rt.Steps(40);
+
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+        Assert.Same(root.GetComponent<Rigidbody2D>(), box.AttachedRigidbody);
+        AssertColliderAtRest(box);
+        Assert.Equal(1, journal.Count("TriggerEnter:zone"));
+        Assert.Equal(0, journal.Count("TriggerExit:zone"));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void A_collider_rescaled_or_turned_under_its_body_takes_its_new_shape()
+    {
+        using var rt = new TestRuntime();
+        var root = new GameObject("root");
+        root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(root.Transform, false);
+        var box = arm.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1f, 1f);
+        rt.Steps(1);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+
+        arm.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        rt.Steps(1);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+
+        arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        rt.Steps(1);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(0f, 1.5f)));
+    }
+
+    [Fact]
+    public void A_collider_put_under_a_body_or_taken_from_it_with_its_pose_kept_changes_owner()
+    {
+        using var rt = new TestRuntime();
+        var carrier = new GameObject("carrier");
+        var body = carrier.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(3f, 0f, 0f);
+        var box = crate.AddComponent<BoxCollider2D>();
+        rt.Steps(1);
+        Assert.Null(box.AttachedRigidbody);
+
+        crate.Transform.SetParent(carrier.Transform, true);
+        rt.Steps(1);
+        Assert.Same(body, box.AttachedRigidbody);
+        carrier.Transform.Position = new Vector3(0f, 5f, 0f);
+        rt.Steps(1);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(3f, 5f)));
+
+        crate.Transform.SetParent(null, true);
+        rt.Steps(1);
+        Assert.Null(box.AttachedRigidbody);
+        carrier.Transform.Position = Vector3.Zero;
+        rt.Steps(1);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(3f, 5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 0f)));
+    }
+}
