@@ -97,14 +97,16 @@ public class RetweenTests
         using var rt = new TestRuntime();
         var box = new Box();
         Tween? kept = null;
-        for (int i = 0; i < 20; i++) { Again(ref kept, box, i, 0.1f).SetId("framing"); rt.Tick(i % 10); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        // The warm-up takes the same road as the measured loop, so every list and table on it has grown already.
+        void Round(int i)
         {
             Tweens.Kill("framing");
             Again(ref kept, box, i, 0.1f).SetId("framing").SetTarget(box);
             rt.Tick(i % 10);
         }
+        for (int i = 0; i < 100; i++) Round(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) Round(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
