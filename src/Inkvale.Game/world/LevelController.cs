@@ -26,6 +26,8 @@ public partial class LevelController : ManualSingleton<LevelController>
     public const string kSpawnObjectName = "PlayerSpawn";
     public const string kPlayerNameStateGroup = "RarudazPlayerName";
     public const float kLevelStartFadeDuration = 2f;
+    /// <summary>Opening the word book in this chapter unlocks its achievement.</summary>
+    const int kWordBookAchievementChapter = 8;
     /// <summary>The pause between the character vanishing and the next step of a spawn or respawn.</summary>
     public const float kSpawnPause = 0.5f;
     /// <summary>How small the character shrinks when it vanishes: physics shapes cannot be made zero-sized.</summary>
@@ -87,9 +89,25 @@ public partial class LevelController : ManualSingleton<LevelController>
     {
         ScreenFader.Instance?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
         StartCoroutine(InitialisePlayer());
+        DraggableWordStack.Instance?.Clear();
+        InventoryMenu.OnWordBookOpened -= OnWordBookOpened;
+        InventoryMenu.OnWordBookOpened += OnWordBookOpened;
         CurrentCheckPoint = null;
         OnCheckpointReached?.Invoke(0f);
         m_NumRemainingDeathsBeforeVO = _chapterData != null ? _chapterData.NumDeathsBetweenRespawnVO : 3;
+        InputController.Instance?.SetBehaviour(GameType.Rarudaz);
+    }
+
+    protected override void OnDestroy()
+    {
+        InventoryMenu.OnWordBookOpened -= OnWordBookOpened;
+        base.OnDestroy();
+    }
+
+    void OnWordBookOpened()
+    {
+        if (_chapterData != null && _chapterData.ChapterNumber == kWordBookAchievementChapter)
+            AchievementManager.Unlock(Achievement.ACHIEVEMENT_07_OPEN_WORD_BOOK_E8);
     }
 
     /// <summary>The level's character, created at once when something asks before the level has started.</summary>

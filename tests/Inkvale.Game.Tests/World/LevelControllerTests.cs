@@ -96,6 +96,31 @@ public class LevelControllerTests
         Assert.Equal(1, ahead3.Resets);
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(8, true)]
+    public void The_level_hands_the_cursor_to_the_story_world_and_the_word_book_opened_in_chapter_8_unlocks_its_achievement(int chapter, bool unlocks)
+    {
+        using var f = new LevelFixture();
+        f.Chapter.chapterNumber = chapter;
+        new GameObject("Input Controller").AddComponent<InputController>();
+        f.Rt.Tick();
+        Assert.Equal(GameType.Menu, InputController.GameType);
+        f.Start();
+        Assert.Equal(GameType.Rarudaz, InputController.GameType);
+
+        Foundation.Input.BookSignals.Open();
+        string line = AchievementManager.UnlockLogPrefix + Achievement.ACHIEVEMENT_07_OPEN_WORD_BOOK_E8;
+        Assert.Equal(unlocks ? 1 : 0, f.Rt.Messages.Count(m => m.text == line));
+
+        // Gone with its level: a later opening reaches no destroyed controller.
+        EngineObject.Destroy(f.Level.GameObject);
+        f.Rt.Tick();
+        Foundation.Input.BookSignals.Open();
+        Assert.Equal(unlocks ? 1 : 0, f.Rt.Messages.Count(m => m.text == line));
+        Assert.Empty(f.Rt.Errors);
+    }
+
     [Fact]
     public void A_saved_checkpoint_number_the_scene_lacks_spawns_at_the_saved_position()
     {
