@@ -44,8 +44,7 @@ internal sealed class GraphFileReader
     {
         string file = id.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? id : id + ".json";
         var reader = new GraphFileReader(db, file);
-        string full = Path.GetFullPath(Path.Combine(db.Root, file));
-        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(db.Root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (ContentFiles.Resolve(db.Root, file) is not { } full)
         {
             reader.Fail(null, null, "a graph id names a file inside the content folder; this one leads outside it");
             return new GraphFile(id, file, GraphKind.StateGraph, default);

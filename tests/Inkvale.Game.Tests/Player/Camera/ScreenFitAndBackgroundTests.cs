@@ -2,7 +2,7 @@ using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player.Camera;
 
-public class AspectAndBackgroundTests
+public class ScreenFitAndBackgroundTests
 {
     static float Fitted(float fov, float widthOverHeight) =>
         2f * MathF.Atan(MathF.Tan(fov * Mathf.Deg2Rad / 2f) / Math.Min(1f, widthOverHeight / (16f / 9f))) * Mathf.Rad2Deg;
