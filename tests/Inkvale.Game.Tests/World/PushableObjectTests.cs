@@ -156,6 +156,35 @@ public class PushableObjectTests
     }
 
     [Fact]
+    public void A_player_whose_input_is_blocked_beside_a_crate_is_offered_no_grab_until_freed()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -10f, 20f, 0f);
+        var crate = Crate(3f, 0f);
+        var heard = new List<bool>();
+        Action<bool> onPrompt = heard.Add;
+        InteractionPrompt.OnInteraction += onPrompt;
+        try
+        {
+            var c = f.Spawn(1.8f, 0f, 60);
+            Assert.True(crate._inputPrompt!.ActiveSelf);
+            heard.Clear();
+            c.StartRequestingBlockPlayerInput();
+            f.Tick(10);
+            Assert.False(crate._inputPrompt.ActiveSelf);
+            f.Input.Press(Key.E);
+            f.Tick(10);
+            Assert.False(crate.IsHeldByPlayer);
+            f.Input.Release(Key.E);
+            c.StopRequestingBlockPlayerInput();
+            f.Tick(10);
+            Assert.True(crate._inputPrompt.ActiveSelf);
+        }
+        finally { InteractionPrompt.OnInteraction -= onPrompt; }
+        Assert.Equal([false, true], heard);
+    }
+
+    [Fact]
     public void A_held_crate_is_pushed_gently_pulled_hard_and_let_go_when_the_player_is_blocked()
     {
         using var f = new CharacterFixture();
