@@ -491,15 +491,22 @@ public class MotionStateTests
 
     // ---- sliding ----
 
-    /// <summary>A long slope falling to the right at the angle through the origin; the character drops onto it at x = -2.</summary>
-    static CharacterFixture OnSlope(float angle)
+    /// <summary>
+    /// A slope falling to the right at the angle through the origin, 30 long (60 when long); the character drops onto
+    /// it at x = -2 from about <paramref name="drop"/> above it.
+    /// </summary>
+    static CharacterFixture OnSlope(float angle, float drop = 1f, bool long_ = false)
     {
         var f = new CharacterFixture();
-        var slope = f.Box("Slope", -15, 15, 0f, 1f, -angle);
+        float half = long_ ? 30f : 15f;
+        var slope = f.Box("Slope", -half, half, 0f, 1f, -angle);
         slope.GetComponent<PlayerGround>()!.SlidingEnabled = true;
-        f.Spawn(-2f, 2f * MathF.Tan(angle * Mathf.Deg2Rad) + 1f, 2);
+        f.Spawn(-2f, 2f * MathF.Tan(angle * Mathf.Deg2Rad) + drop, 2);
         return f;
     }
+
+    /// <summary>The foot of the short 40 degree slope of <see cref="OnSlope"/>.</summary>
+    static readonly Vector2 SlopeFoot40 = new(11.8f, -9.76f);
 
     [Theory]
     [InlineData(35f)]
@@ -547,5 +554,160 @@ public class MotionStateTests
     {
         var m = new PlayerCharacterSettings.MovementSettings();
         Assert.Equal(force, SlidingState.SlideJumpForce(m, speed), 3);
+    }
+
+    [Theory]
+    // slope angle, height dropped from, whether it lands falling fast enough to skip the ramp (faster than 3 down)
+    [InlineData(35f, 0.15f, false)]
+    [InlineData(50f, 0.15f, false)]
+    [InlineData(35f, 1f, true)]
+    [InlineData(50f, 1f, true)]
+    public void A_slide_ramps_up_to_the_curve_speed_for_its_angle_unless_it_lands_falling_fast(float angle, float drop, bool bypass)
+    {
+        using var f = OnSlope(angle, drop);
+        float vy = 0f;
+        TicksUntil(f, () =>
+        {
+            if (f.Character.CurrentState == SlidingState.Instance) return true;
+            vy = f.Body.Velocity.Y;
+            return false;
+        }, 120);
+        Assert.Equal(bypass, vy < f.Character.Settings!.Movement.MinYVelocityToBypassSlideAcceleration);
+        float full = f.Character.Settings.Movement.SlideSpeedCurve.Evaluate(angle);
+        f.Step();
+        float first = f.Body.Velocity.Length();
+
+        // Jump is refused while the ramp runs, and only then.
+        f.Tick(5);
+        f.Input.Press(Key.Space);
+        f.Tick();
+        f.Input.Release(Key.Space);
+        Assert.Equal(bypass, SlidingState.Instance.HasJumped);
+        if (bypass)
+        {
+            Assert.InRange(first, full * 0.85f, full * 1.15f);
+            return;
+        }
+        Assert.True(first < full * 0.2f, $"first step at {first} of {full}");
+        f.Tick(8);                                     // a quarter of a second in: about half way
+        Assert.InRange(f.Body.Velocity.Length(), full * 0.35f, full * 0.65f);
+        f.Tick(30);
+        Assert.InRange(f.Body.Velocity.Length(), full * 0.85f, full * 1.15f);
+        Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+    }
+
+    [Theory]
+    // what ends the slope
+    [InlineData("wall")]     // something across it: the slide stops at once in front of it
+    [InlineData("flat")]     // flat ground at its foot: the slide ends the moment it is grounded there
+    [InlineData("air")]      // a drop: the slide goes on in the air for its exit delay, then ends in a fall
+    public void A_slide_ends_where_the_slope_does(string end)
+    {
+        using var f = OnSlope(40f);
+        GameObject? flat = null;
+        if (end == "wall") f.Box("Wall", 4f, 5f, 5f, 20f);
+        if (end == "flat") flat = f.Box("Flat", SlopeFoot40.X - 0.8f, 40f, SlopeFoot40.Y - 0.14f);
+        if (end == "air") f.Box("Far Floor", -10f, 40f, -30f);
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        int airborne = 0;
+        TicksUntil(f, () =>
+        {
+            if (!f.Character.IsGrounded) airborne++;
+            return f.Character.CurrentState != SlidingState.Instance;
+        }, 400);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        var at = f.Body.Position;
+        switch (end)
+        {
+            case "wall":
+                Assert.InRange(at.X, 3f, 4f - 0.2f);
+                Assert.Equal(0, airborne);
+                break;
+            case "flat":
+                Assert.Same(flat!.GetComponent<BoxCollider2D>(), f.Controller.GroundCollider);
+                Assert.True(at.X < SlopeFoot40.X + 1f, "slid on along the flat to " + at);
+                break;
+            case "air":
+                Assert.InRange(airborne, 26, 33);       // half a second off the slope
+                Assert.True(at.X > SlopeFoot40.X && at.Y < SlopeFoot40.Y, at.ToString());
+                Assert.False(f.Character.IsGrounded);
+                f.Step();
+                Assert.Equal(CharacterMotionState.Fall, f.Character.MotionState);
+                break;
+        }
+    }
+
+    [Theory]
+    // whether the jump comes down on the slope it left (a long one) or on flat ground past the slope's foot
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slide_jump_landing_on_the_slope_slides_on_and_one_landing_on_flat_ground_lands(bool onSlope)
+    {
+        using var f = OnSlope(40f, 1f, onSlope);
+        if (!onSlope) f.Box("Flat", SlopeFoot40.X - 0.8f, 60f, SlopeFoot40.Y - 0.14f);
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        f.Tick(40);
+        f.Input.Press(Key.Space);
+        f.Tick();
+        f.Input.Release(Key.Space);
+        Assert.True(SlidingState.Instance.HasJumped);
+        TicksUntil(f, () => !f.Character.IsGrounded, 20);
+
+        var seen = new List<CharacterMotionState>();
+        TicksUntil(f, () =>
+        {
+            if (seen.Count == 0 || seen[^1] != f.Character.MotionState) seen.Add(f.Character.MotionState);
+            return !SlidingState.Instance.HasJumped || f.Character.CurrentState != SlidingState.Instance;
+        }, 300);
+        if (onSlope)
+        {
+            // Back to sliding without leaving the state, and along the slope again, downhill.
+            Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+            Assert.Equal(CharacterMotionState.Sliding, seen[^1]);
+            f.Tick(10);
+            Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+            Assert.True(f.Character.IsGrounded);
+            Assert.True(f.Body.Velocity.X > 0f && f.Body.Velocity.Y < 0f, "downhill");
+        }
+        else
+        {
+            Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+            Assert.Equal(CharacterMotionState.Land, seen[^1]);
+            Assert.True(f.Body.Position.X > SlopeFoot40.X, "landed at " + f.Body.Position);
+        }
+        Assert.Contains(CharacterMotionState.Fall, seen);
+    }
+
+    [Fact]
+    public void A_knock_back_in_the_air_drives_only_x_turns_the_jump_to_a_fall_and_shows_idle_on_landing()
+    {
+        using var f = OnFloor();
+        // A tapped jump (the held jump's lighter gravity is over), hurt still rising in it but late enough to land
+        // within the throw's second.
+        f.Input.Press(Key.Space);
+        f.Tick(3);
+        f.Input.Release(Key.Space);
+        TicksUntil(f, () => f.Body.Velocity.Y < 3f, 60);
+        Assert.True(f.Body.Velocity.Y > 0f);
+        Assert.Equal(CharacterMotionState.Jump, f.Character.MotionState);
+        float x0 = f.Body.Position.X;
+        f.Character.HurtPush();
+        Assert.Equal(CharacterMotionState.Fall, f.Character.MotionState);
+        Assert.True(f.Character.IsBlocked);
+
+        var path = new List<(Vector2 position, bool grounded, CharacterMotionState motion)>();
+        TicksUntil(f, () =>
+        {
+            path.Add((f.Body.Position, f.Character.IsGrounded, f.Character.MotionState));
+            return f.Character.CurrentState != KnockBackState.Instance;
+        }, 120);
+        // It still rose a little and came down under gravity while thrown back, and landed during the throw.
+        Assert.True(path.Max(p => p.position.Y) > path[0].position.Y);
+        int landed = path.FindIndex(p => p.grounded);
+        Assert.InRange(landed, 5, path.Count - 5);
+        Assert.Equal(CharacterMotionState.Idle, path[landed].motion);
+        Assert.InRange(f.Body.Position.Y, -0.05f, 0.1f);
+        Assert.InRange(x0 - f.Body.Position.X, KnockBackState.KnockBackDistance - 0.05f, KnockBackState.KnockBackDistance + 0.05f);
+        Assert.False(f.Character.IsBlocked);
     }
 }
