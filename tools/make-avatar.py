@@ -3,8 +3,9 @@
 
 A child in a tunic, drawn with ink outlines, facing left (the sprite renderer mirrors it to face right). One frame
 strip per tunic colour (green, red, purple) goes to content/images/player/, and for each colour the animation clips
-(idle, walk, run, jump, fall, land, turn, spawn, with their animation events) and the animator controller go to
-content/assets/player/avatar/<Colour>/. Only the Python standard library is used; run it from anywhere, it rewrites
+(idle, walk, run, jump, fall, land, turn, spawn, and the motion states' crouch, crawl, crawl idle, crawl turn, slide,
+rope idle, climb and slide, push, pull, mantle and flinch, with their animation events) and the animator controller go
+to content/assets/player/avatar/<Colour>/. Only the Python standard library is used; run it from anywhere, it rewrites
 every file it makes and nothing else.
 """
 import json
@@ -253,8 +254,8 @@ def frames():
 
 
 # On hands and knees, head up: the hips sit back in the frame so the head still fits in front.
-CRAWL_POSE = dict(shift=14, drop=10, lean=1.35, neck=8, tunic_axis=True, hem=10, toe=(3.0, 2.5), squash_about=32,
-             leg_f=0.0, knee_f=1.75, leg_b=0.0, knee_b=1.75, arm_f=0.0, elbow_f=0.05, arm_b=0.0, elbow_b=0.05)
+CRAWL_POSE = dict(shift=9, drop=10, lean=1.3, neck=5, head_back=3, tunic_axis=True, hem=10, toe=(1.5, 3.0), squash_about=32,
+             leg_f=0.0, knee_f=2.05, leg_b=0.0, knee_b=2.05, arm_f=0.0, elbow_f=0.05, arm_b=0.0, elbow_b=0.05)
 # The rope runs down the frame's middle (the character hangs centred on its segment): the body hangs behind it.
 ROPE_X = 32.0
 ROPE_POSE = dict(shift=3, drop=-7, lean=-0.12, head_back=8, elbows_back=True, leg_f=0.8, knee_f=1.3, leg_b=0.6, knee_b=1.2)
@@ -276,7 +277,7 @@ def motion_frames():
         s = math.sin(i / 6 * 2 * math.pi)
         # Opposite hand and knee move together, the head nods with each reach.
         crawl.append(dict(CRAWL_POSE, arm_f=0.35 * s, arm_b=-0.35 * s, leg_f=-0.3 * s, leg_b=0.3 * s,
-                          knee_f=1.75 - 0.3 * s, knee_b=1.75 + 0.3 * s, head_bob=abs(s) * 1.2, drop=10 - abs(s) * 0.8))
+                          knee_f=2.05 - 0.25 * s, knee_b=2.05 + 0.25 * s, head_bob=abs(s) * 1.2, drop=10 - abs(s) * 0.8))
     add("Crawl", crawl)
     add("CrawlIdle", [dict(CRAWL_POSE), dict(CRAWL_POSE, drop=10.5, head_bob=0.6), dict(CRAWL_POSE, drop=11, head_bob=1.0, blink=True),
                       dict(CRAWL_POSE, drop=10.5, head_bob=0.6)])
@@ -304,7 +305,7 @@ def motion_frames():
     push, pull = [], []
     for i in range(6):
         s = math.sin(i / 6 * 2 * math.pi)
-        push.append(dict(lean=0.5, drop=3, hand_f=(4, 50), hand_b=(6, 54), elbows_back=True,
+        push.append(dict(lean=0.5, drop=3, hand_f=(8, 50), hand_b=(10, 54), elbows_back=True,
                          leg_f=0.05 + 0.4 * s, leg_b=-0.45 - 0.4 * s, knee_f=0.5 + 0.3 * max(0, -s), knee_b=0.2 + 0.3 * max(0, s),
                          head_bob=abs(s) * 0.6))
         pull.append(dict(lean=-0.3, drop=4, shift=2, hand_f=(8, 52), hand_b=(10, 55), elbows_back=True,
@@ -318,7 +319,7 @@ def motion_frames():
                         leg_b=-0.1, knee_b=0.4, head_bob=-1),
                    dict(lean=0.35, drop=0, head_back=3, hand_f=(13, 52), hand_b=(16, 52), elbows_back=True, leg_f=1.4, knee_f=2.1,
                         leg_b=0.1, knee_b=0.6),
-                   dict(shift=4, lean=0.85, drop=5, tunic_axis=True, neck=10, hand_f=(12, 80), hand_b=(15, 80), elbows_back=True,
+                   dict(shift=7, lean=0.85, drop=5, tunic_axis=True, neck=8, hand_f=(12, 80), hand_b=(15, 80), elbows_back=True,
                         leg_f=1.65, knee_f=2.5, leg_b=0.3, knee_b=1.0),
                    dict(lean=0.35, drop=6, leg_f=0.9, knee_f=1.6, leg_b=0.35, knee_b=1.1, arm_f=0.5, arm_b=0.3, elbow_f=0.4)])
 
@@ -364,7 +365,9 @@ def strip(canvases, colour):
     for f, c in enumerate(canvases):
         for y in range(H):
             row = rows[y]
-            for x in range(W):
+            # The outermost columns stay clear: drawn scaled and filtered, a frame would otherwise show a sliver of
+            # its neighbour in the strip along its edge.
+            for x in range(1, W - 1):
                 r = g = b = n = 0
                 for yy in range(y * SS, y * SS + SS):
                     base = yy * c.w + x * SS
