@@ -227,7 +227,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             }
             else
             {
-                character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(_currentVelocity.X));
+                character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
                 _currentVelocity.X = 0f;
                 if (!_isJumping)
                 {
@@ -313,7 +313,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             body.Velocity = _currentVelocity;
         }
 
-        character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(body.Velocity.X));
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
         character.Avatar?.SetVelocity(body, false);
 
         if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
