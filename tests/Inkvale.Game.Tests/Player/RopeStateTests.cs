@@ -26,8 +26,8 @@ public class RopeStateTests
             Rope = RopeFixture.Build(ropeX, ropeTop, canSwing: canSwing, type: type, segmentMass: 2f, eachSegment: eachSegment);
             F.Spawn(-1.5f, 0.03f, 60);
             F.Character.swingForce = 400f;
-            // The avatar's clips would end the jump pose by an event of their own: a controller of parameters only
-            // keeps the motion state as the states set it, and lets the parameters be read back.
+            // A controller of parameters only: they can be read back, and no clip event of the avatar's poses (a jump
+            // pose's end sets the falling state) changes the motion state under these tests.
             F.Character.Avatar!.Animator!.Controller = new AnimatorController
             {
                 Parameters =
@@ -370,6 +370,62 @@ public class RopeStateTests
         Assert.True(r.C.IsAlive());
         Assert.True(r.C.IsGrounded, "it fell to the floor");
         Assert.Empty(r.F.Runtime.Errors);
+    }
+
+    [Fact]
+    public void The_avatar_shows_its_rope_poses_from_the_states_parameters_and_its_climb_sounds()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Floor", -20, 20, 0f);
+        RopeFixture.Build(0f, 6f, segmentMass: 2f);
+        f.Spawn(-1.5f, 0.03f, 60);
+        var animator = f.Character.Avatar!.Animator!;
+        string Pose() => new[] { "Jump", "Fall", "RopeIdle", "RopeClimb", "RopeSlide" }.FirstOrDefault(n => animator.GetCurrentStateInfo(0).IsName(n)) ?? "?";
+        f.Input.Press(Key.RightArrow);
+        f.Input.Press(Key.Space);
+        f.Tick(20);
+        f.Input.ReleaseAll();
+        var poses = new List<string>();
+        void Run(Key key, int frames)
+        {
+            if (key != Key.None) f.Input.Press(key);
+            for (int i = 0; i < frames; i++)
+            {
+                f.Tick();
+                if (poses.Count == 0 || poses[^1] != Pose()) poses.Add(Pose());
+            }
+            f.Input.ReleaseAll();
+        }
+        Run(Key.None, 60);
+        Run(Key.UpArrow, 30);
+        Run(Key.DownArrow, 40);
+        Run(Key.None, 20);
+        Assert.Equal(new[] { "RopeIdle", "RopeClimb", "RopeSlide", "RopeIdle" }, poses);
+        Assert.Equal(CharacterMotionState.Rope, f.Character.MotionState);
+        Assert.Contains(f.Runtime.Audio.Records, a => a is { Kind: AudioRecordKind.Post, Name: "IK_SFX_Player_Rope_Climb" });
+        Assert.Empty(f.Runtime.Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_level_while_on_its_rope_takes_the_character_with_the_level()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("CharacterTestLevel");
+        rt.Tick(50);
+        var old = EngineObject.FindObjectOfType<CharacterTestLevel>()!.Character!;
+        rt.Input.Press(Key.RightArrow);
+        rt.Tick(10);
+        rt.Input.Press(Key.Space);
+        for (int i = 0; i < 60 && old.CurrentState != RopeState.Instance; i++) rt.Tick();
+        Assert.Same(RopeState.Instance, old.CurrentState);
+        rt.Input.ReleaseAll();
+
+        SceneManager.LoadScene("CharacterTestLevel");
+        rt.Tick(3);
+        // Let go as its rope went, the character must not outlive the scene it was in as a stray object.
+        Assert.False(old.IsAlive());
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerCharacter>(true));
+        Assert.Empty(rt.Errors);
     }
 
     // ---- chains ----
