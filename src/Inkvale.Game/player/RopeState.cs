@@ -99,7 +99,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
 
         var body = character.Rigidbody;
         var contact = _intitialCollision;
-        if (contact != null && contact.GameObject.GetComponentInParent<Rope>() is { } rope)
+        if (contact != null && contact.GameObject.GetComponentInParent<Rope>() is { ClimableSegments.Count: > 0 } rope)
         {
             _rope = rope;
             rope.CallOnPlayerAttachedToRope();
@@ -302,8 +302,9 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
 
     /// <summary>
     /// Lets go, then pushes off sideways and up. The default state adds its own jump on entry: that second upward
-    /// push only lifts the take-off a little, since the default state holds the rise to its maximum upward speed from
-    /// the next step on, and it is what makes the jump-off sound and count as a jump.
+    /// push only lifts the take-off a little (about a tenth of a unit over a jump from the ground), since the default
+    /// state holds the rise to its maximum upward speed from the next step on, and it is what makes the jump-off
+    /// sound and count as a jump.
     /// </summary>
     void JumpOff(PlayerCharacter character)
     {
