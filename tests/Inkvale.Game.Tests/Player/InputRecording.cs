@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Inkvale.Engine.Platform;
 
