@@ -94,7 +94,7 @@ public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
         // The forces themselves are not added while holding; they only keep gravity on.
         bool resting = _horizontalMovement == 0 && grounded && character.AdditionalForces.LengthSquared() < StillForceEpsilonSq;
         body.GravityScale = resting || character.IsFloating ? 0f : 1f;
-        character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(_currentVelocity.X));
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
     }
 
     public override void Exit(PlayerCharacter character)
