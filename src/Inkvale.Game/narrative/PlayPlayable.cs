@@ -20,7 +20,8 @@ public sealed class PlayPlayable : ActionTask<TimelineDirector>
             director.Stopped += OnStopped;
         }
         director.Play();
-        if (!WaitForFinish) End();
+        // A timeline that cannot play (none set: the director says so) never stops: waiting on it would hang the graph.
+        if (!WaitForFinish || !director.IsPlaying) End();
     }
 
     void OnStopped(TimelineDirector director) => End();

@@ -79,4 +79,16 @@ public class BridgeRepairGraphTests
         Assert.Equal(new[] { "timeline stopped", "finished True" }, rig.Journal.Select(j => j.Split(": ")[1]));
         Assert.Empty(rig.Rt.Errors);
     }
+
+    [Fact]
+    public void A_bridge_timeline_with_nothing_to_play_does_not_hold_the_graph_up()
+    {
+        using var rig = new Rig();
+        rig.Timeline.Timeline = null;
+        rig.Owner.StartGraph();
+        rig.Rt.Tick(2);
+        Assert.True(rig.Deck.Enabled);
+        Assert.False(rig.Owner.IsRunning);
+        Assert.Contains(rig.Rt.Messages, m => m.text.Contains("has no timeline to play"));
+    }
 }
