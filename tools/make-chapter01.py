@@ -793,9 +793,9 @@ def word_trigger(name, centre, size, word, extra, calls=None, fsm=False, glow="#
 
 def story_word(word, pos):
     """The story word as its template makes it, placed in the level."""
-    spec = importlib.util.spec_from_file_location("make_word_templates", WORD_TEMPLATES)
-    module = importlib.util.module_from_spec(spec)
-    spec.loader.exec_module(module)
+    found = importlib.util.spec_from_file_location("make_word_templates", WORD_TEMPLATES)
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
     o = module.template(word)["object"]
     o["transform"] = {"position": list(pos)}
     return o
