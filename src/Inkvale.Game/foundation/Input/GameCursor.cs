@@ -130,6 +130,7 @@ public class GameCursor : Behaviour
         var axis = m_Player.GetAxis2D(MoveHorizontal, MoveVertical);
         if (axis.X != 0f || axis.Y != 0f)
         {
+            if (!m_IsGamepad) TakeOverFromTarget();
             m_IsGamepad = true;
             // Unscaled, so the pointer moves while the game is paused; both axes by the screen height.
             float d = m_GamepadCursorSpeed * Screen.Height * Time.UnscaledDeltaTime;
@@ -144,6 +145,17 @@ public class GameCursor : Behaviour
         }
         if (m_Player.GetButtonDown(Interact)) GetObjectUnderCursor(m_ScreenPosition, -1);
         else if (m_Player.GetButtonUp(Interact)) EndDrag();
+    }
+
+    /// <summary>
+    /// The pad takes the pointer from where the cursor target stands (by the player after a drop, or where a finger
+    /// left it), not from the screen point it last had, which is the corner of the screen before it was ever set.
+    /// </summary>
+    void TakeOverFromTarget()
+    {
+        if (!m_MainCamera.IsAlive() || !m_Target.IsAlive()) return;
+        var screen = m_MainCamera!.WorldToScreenPoint(m_Target!.Position);
+        m_ScreenPosition = new Vector3(screen.X, screen.Y, 0f);
     }
 
     /// <summary>The mouse form of the step; the frame uses touch and gamepad, where the mouse already is finger 0.</summary>

@@ -266,4 +266,40 @@ public class GameCursorTests
         Assert.False(word.IsFollowingCursor);
         Assert.Equal(new Vector3(0.75f * CursorRig.Width, 0.75f * CursorRig.Height, 0), rig.Cursor.ScreenPosition);   // a pad drop leaves the pointer
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pad_takes_the_pointer_from_the_player_where_the_target_waits_not_from_the_last_screen_point(bool afterFingerDrop)
+    {
+        using var rig = new CursorRig(cameraAt: new Vector3(3, 1, -10));
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(-2, -1.5f, 0);
+        // The rig's camera put the pointer in the middle of the view; the player came after it.
+        rig.Cursor.SetPlayer(player);
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);     // the pad is plugged in, untouched
+        rig.Tick();
+        if (afterFingerDrop)
+        {
+            var word = rig.Box<Draggable>("Word", 6, 3, "Default");
+            rig.Tick();
+            rig.MouseTo(6, 3);
+            rig.Press();
+            rig.Tick();
+            rig.MouseTo(7, 3.5f);
+            rig.Tick();
+            rig.Release();
+            rig.Tick();
+            Assert.False(word.IsFollowingCursor);
+        }
+        Near(new Vector2(-2, -1.5f), rig.Target.Position);
+
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f);
+        rig.Tick();
+        Assert.True(rig.Cursor.IsGamepad);
+        // One frame at full deflection: 0.6 × 720 / 60 pixels, a tenth of a unit on the way.
+        Near(new Vector2(-2 + 0.6f * 720 / 60 / CursorRig.PixelsPerUnit, -1.5f), rig.Cursor.WorldPosition, 1e-3f);
+        Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position, 1e-4f);
+    }
 }
+
