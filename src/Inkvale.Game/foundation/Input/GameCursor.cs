@@ -130,7 +130,7 @@ public class GameCursor : Behaviour
         var axis = m_Player.GetAxis2D(MoveHorizontal, MoveVertical);
         if (axis.X != 0f || axis.Y != 0f)
         {
-            if (!m_IsGamepad) TakeOverFromTarget();
+            if (!m_IsGamepad) TakeOverFromFirefly();
             m_IsGamepad = true;
             // Unscaled, so the pointer moves while the game is paused; both axes by the screen height.
             float d = m_GamepadCursorSpeed * Screen.Height * Time.UnscaledDeltaTime;
@@ -148,13 +148,16 @@ public class GameCursor : Behaviour
     }
 
     /// <summary>
-    /// The pad takes the pointer from where the cursor target stands (by the player after a drop, or where a finger
-    /// left it), not from the screen point it last had, which is the corner of the screen before it was ever set.
+    /// The pad takes the pointer from where the firefly shows it (idling by the player, or on what a finger carried),
+    /// not from the screen point it last had: the bottom-left corner before it was ever set, or a drop long behind a
+    /// moving camera. The target, left where the player was when the cursor last went back to it, can be off screen.
     /// </summary>
-    void TakeOverFromTarget()
+    void TakeOverFromFirefly()
     {
-        if (!m_MainCamera.IsAlive() || !m_Target.IsAlive()) return;
-        var screen = m_MainCamera!.WorldToScreenPoint(m_Target!.Position);
+        if (!m_MainCamera.IsAlive()) return;
+        Transform? shown = m_Firefly.IsAlive() ? m_Firefly!.Transform : m_Target.IsAlive() ? m_Target : null;
+        if (shown == null) return;
+        var screen = m_MainCamera!.WorldToScreenPoint(shown.Position);
         m_ScreenPosition = new Vector3(screen.X, screen.Y, 0f);
     }
 

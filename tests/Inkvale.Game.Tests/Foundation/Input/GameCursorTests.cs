@@ -268,38 +268,42 @@ public class GameCursorTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_pad_takes_the_pointer_from_the_player_where_the_target_waits_not_from_the_last_screen_point(bool afterFingerDrop)
+    [InlineData("the player came after the camera")]
+    [InlineData("a finger dropped a word far away")]
+    [InlineData("the player walked on")]
+    public void The_pad_takes_the_pointer_from_the_firefly_not_from_the_last_screen_point(string before)
     {
         using var rig = new CursorRig(cameraAt: new Vector3(3, 1, -10));
         var player = new GameObject("Player").Transform;
-        player.Position = new Vector3(-2, -1.5f, 0);
+        player.Position = new Vector3(before == "the player walked on" ? -6 : -2, -2.5f, 0);
         // The rig's camera put the pointer in the middle of the view; the player came after it.
         rig.Cursor.SetPlayer(player);
         rig.Device.SetAxis(GamepadAxis.RightX, 0f);     // the pad is plugged in, untouched
         rig.Tick();
-        if (afterFingerDrop)
+        if (before == "the player walked on") player.Position = new Vector3(-2, -2.5f, 0);    // the target stays where it was sent
+        if (before == "a finger dropped a word far away")
         {
-            var word = rig.Box<Draggable>("Word", 6, 3, "Default");
+            var word = rig.Box<Draggable>("Word", 7, 3, "Default");
             rig.Tick();
-            rig.MouseTo(6, 3);
+            rig.MouseTo(7, 3);
             rig.Press();
             rig.Tick();
-            rig.MouseTo(7, 3.5f);
+            rig.MouseTo(7.5f, 3.5f);
             rig.Tick();
             rig.Release();
             rig.Tick();
             Assert.False(word.IsFollowingCursor);
         }
-        Near(new Vector2(-2, -1.5f), rig.Target.Position);
+        rig.Tick(90);               // the firefly idles by the player, a little over its head
+        var fly = rig.Firefly.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(fly.X, fly.Y), new Vector2(-2, -0.5f)) < 3.5f, $"the firefly idles at {fly}");
 
         rig.Device.SetAxis(GamepadAxis.RightX, 1f);
         rig.Tick();
         Assert.True(rig.Cursor.IsGamepad);
-        // One frame at full deflection: 0.6 × 720 / 60 pixels, a tenth of a unit on the way.
-        Near(new Vector2(-2 + 0.6f * 720 / 60 / CursorRig.PixelsPerUnit, -1.5f), rig.Cursor.WorldPosition, 1e-3f);
+        // One frame at full deflection is a tenth of a unit; the firefly itself drifts a little in that frame.
+        Near(new Vector2(fly.X + 0.6f * 720 / 60 / CursorRig.PixelsPerUnit, fly.Y), rig.Cursor.WorldPosition, 0.3f);
         Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position, 1e-4f);
+        Assert.Same(rig.Target, rig.Firefly.Target);
     }
 }
-
