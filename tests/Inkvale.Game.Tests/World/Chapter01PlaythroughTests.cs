@@ -1,4 +1,5 @@
 using Inkvale.Engine.Audio;
+using Inkvale.Engine.Input;
 using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
@@ -10,7 +11,8 @@ namespace Inkvale.Game.Tests.World;
 
 /// <summary>
 /// The recorded input of content/input/recordings/Chapter01.json played headless from the spawn to the level end,
-/// with the application scene up first, as the game reaches the chapter from its menu.
+/// with the application scene up first, as the game reaches the chapter from its menu; and Chapter01Pad.json, its
+/// first word played with the gamepad pointer.
 /// </summary>
 public class Chapter01PlaythroughTests
 {
@@ -160,4 +162,51 @@ public class Chapter01PlaythroughTests
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }
+
+    [Fact]
+    public void The_pad_run_with_no_mouse_steers_the_pointer_from_the_firefly_to_RISE_and_drops_it_on_the_gate_which_rises()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        SaveManager.Instance!.SelectSlotAndDeleteData(1);
+        var recording = InputRecording.LoadNamed("Chapter01Pad");
+        Assert.Empty(recording.Fingers);
+        SceneManager.LoadScene(recording.Scene);
+        rt.Tick();
+        var gate = GameObject.Find("Gate")!.Transform;
+        float gateY = gate.Position.Y;
+        var journal = new List<string>();
+        GameObject.Find("Gate Trigger")!.GetComponent<WordTrigger>()!.OnMagicWordInteractionStarted += () => journal.Add("gate reacts");
+        Draggable? carried = null;
+        int touches = 0, unlocked = -1;
+
+        for (int frame = 0; frame < recording.Frames; frame++)
+        {
+            recording.Apply(rt.Input, frame);
+            rt.Tick();
+            touches += InputMapping.TouchCount;
+            var cursor = GameCursor.Instance!;
+            if (cursor.DraggedObject != carried)
+            {
+                carried = cursor.DraggedObject;
+                journal.Add(carried == null ? "dropped" : $"carries {carried.GameObject.Name} by finger {cursor.FingerId}");
+            }
+            var book = InventoryMenu.Instance!;
+            if (book.UnlockedWords.Count != unlocked)
+            {
+                unlocked = book.UnlockedWords.Count;
+                journal.Add("book holds " + string.Join(",", book.UnlockedWords.Select(w => w?.MagicWordType)));
+            }
+        }
+
+        Assert.Equal(0, touches);
+        // The pad took RISE off the line (which wrote it into the book) and carried it onto the gate, which reacted
+        // while the word was over it and rose; the word was let go of on it.
+        Assert.Equal(["book holds Burn,Repair", "carries StoryWord_Rise by finger -1", "book holds Burn,Repair,Rise", "gate reacts", "dropped"], journal);
+        Assert.True(gate.Position.Y > gateY + 2.9f, $"the gate stands at {gate.Position.Y}");
+        Assert.Equal(0, rt.Audio.Records.Count(r => r.Kind == AudioRecordKind.Post && r.Name == WrongWordEvent));
+        Assert.Empty(rt.Errors);
+    }
 }
+
