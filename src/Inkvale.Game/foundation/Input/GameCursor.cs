@@ -128,10 +128,18 @@ public class GameCursor : Behaviour
     {
         if (m_Player == null) return;
         var axis = m_Player.GetAxis2D(MoveHorizontal, MoveVertical);
-        if (axis.X != 0f || axis.Y != 0f)
+        bool moved = axis.X != 0f || axis.Y != 0f;
+        // The pad takes only with nothing carried: a press while a finger drags would pick a second word from under
+        // the first, which would then follow the cursor for ever.
+        bool take = !DraggedObject.IsAlive() && m_Player.GetButtonDown(Interact);
+        if (moved || take)
         {
+            // A press with the stick at rest takes the pointer too, so it acts where the firefly shows.
             if (!m_IsGamepad) TakeOverFromFirefly();
             m_IsGamepad = true;
+        }
+        if (moved)
+        {
             // Unscaled, so the pointer moves while the game is paused; both axes by the screen height.
             float d = m_GamepadCursorSpeed * Screen.Height * Time.UnscaledDeltaTime;
             m_ScreenPosition.X += axis.X * d;
@@ -143,8 +151,9 @@ public class GameCursor : Behaviour
             m_Firefly?.SetTarget(m_Target);
             Hover();
         }
-        if (m_Player.GetButtonDown(Interact)) GetObjectUnderCursor(m_ScreenPosition, -1);
-        else if (m_Player.GetButtonUp(Interact)) EndDrag();
+        if (take) GetObjectUnderCursor(m_ScreenPosition, -1);
+        // The pad drops only what the pad carries; a finger's word goes down when that finger lifts.
+        else if (m_FingerId < 0 && m_Player.GetButtonUp(Interact)) EndDrag();
     }
 
     /// <summary>

@@ -306,4 +306,59 @@ public class GameCursorTests
         Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position, 1e-4f);
         Assert.Same(rig.Target, rig.Firefly.Target);
     }
+
+    [Fact]
+    public void A_pad_press_with_the_stick_at_rest_takes_the_word_under_the_firefly_not_the_one_a_finger_left()
+    {
+        using var rig = new CursorRig();
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(-4, -3, 0);
+        rig.Cursor.SetPlayer(player);
+        var left = rig.Box<Draggable>("Left by the finger", 7, 3, "Default");
+        var byPlayer = rig.Box<Draggable>("By the player", -4, -1, "Default", 8, 8);   // all the firefly's idle ground
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);
+        rig.Tick();
+        rig.MouseTo(7, 3);
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick(60);               // dropped where it was taken; the firefly idles by the player again
+        Assert.False(left.IsFollowingCursor);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Same(byPlayer, rig.Cursor.DraggedObject);
+        Assert.True(rig.Cursor.IsGamepad);
+        Assert.False(left.IsFollowingCursor);
+    }
+
+    [Fact]
+    public void A_pad_tap_while_a_finger_drags_neither_takes_a_second_word_nor_drops_the_fingers()
+    {
+        using var rig = new CursorRig();
+        var dragged = rig.Box<Draggable>("Dragged", 0, 0, "Default");
+        var under = rig.Box<Draggable>("Under", 4, 0, "Default");
+        rig.Tick();
+        rig.MouseTo(0, 0);
+        rig.Press();
+        rig.Tick();
+        rig.MouseTo(4, 0);          // the finger carries its word over the other one
+        rig.Tick();
+        rig.Cursor.SetGameplayCursorPosition(rig.ScreenOf(4, 0).X / CursorRig.Width, rig.ScreenOf(4, 0).Y / CursorRig.Height);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        rig.Device.Release(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Same(dragged, rig.Cursor.DraggedObject);
+        Assert.True(dragged.IsFollowingCursor);
+        Assert.False(under.IsFollowingCursor);
+
+        rig.Release();
+        rig.Tick();
+        Assert.Null(rig.Cursor.DraggedObject);
+        Assert.False(dragged.IsFollowingCursor);
+        Assert.False(under.IsFollowingCursor);
+    }
 }
+
