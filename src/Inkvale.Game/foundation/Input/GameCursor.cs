@@ -294,11 +294,15 @@ public class GameCursor : Behaviour
 
     // ---- calls from the rest of the game ----
 
-    /// <summary>Carries a word a slot has just made; it follows the finger whose press made it.</summary>
+    /// <summary>
+    /// Carries a word a slot has just made; it follows the finger whose press made it. Handed over outside a press,
+    /// it goes to the pad while the pad steers the pointer (only the pad's release drops a pad-carried word), else to
+    /// the first finger.
+    /// </summary>
     public void PickupItem(Draggable item)
     {
         m_DragedObject = item;
-        m_FingerId = _pressFingerId != NoPress ? _pressFingerId : 0;
+        m_FingerId = _pressFingerId != NoPress ? _pressFingerId : m_IsGamepad ? -1 : 0;
         item.PickUp(this);
         m_Firefly?.SetTarget(item.Transform);
     }

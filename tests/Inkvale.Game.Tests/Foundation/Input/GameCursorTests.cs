@@ -360,5 +360,32 @@ public class GameCursorTests
         Assert.False(dragged.IsFollowingCursor);
         Assert.False(under.IsFollowingCursor);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_word_handed_over_outside_a_press_goes_down_with_the_pad_in_pad_mode_and_with_the_finger_otherwise(bool padMode)
+    {
+        using var rig = new CursorRig();
+        var word = rig.Box<Draggable>("Word", 0, 0, "Default");
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);
+        rig.Tick();
+        if (padMode) rig.Cursor.SetGameplayCursorPosition(0.9f, 0.9f);
+        rig.Cursor.PickupItem(word);
+        Assert.Equal(padMode ? -1 : 0, rig.Cursor.FingerId);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        rig.Device.Release(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Equal(!padMode, word.IsFollowingCursor);
+        if (padMode) return;
+        rig.MouseTo(2, 2);
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick();
+        Assert.False(word.IsFollowingCursor);
+    }
 }
 
