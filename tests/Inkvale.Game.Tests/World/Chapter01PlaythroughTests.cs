@@ -9,7 +9,7 @@ namespace Inkvale.Game.Tests.World;
 public class Chapter01PlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_pushes_and_pulls_the_crates_dies_once_and_reaches_the_main_menu_with_every_checkpoint_saved()
+    public void The_recorded_run_pushes_and_pulls_the_crates_dies_once_and_goes_on_to_the_second_chapter_with_every_checkpoint_saved()
     {
         using var rt = new TestRuntime();
         var saveObject = new GameObject("SaveManager");
@@ -37,7 +37,7 @@ public class Chapter01PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
-                // The main menu played without the application scene has no language tables: only the chapter's errors count.
+                // Only the chapter's own errors count: what follows it is played by its own test.
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter01") errorsInChapter = rt.Errors.ToList();
                 float number = save.GetPlayerData().m_CheckPointNumber;
                 if (number != lastSaved) savedNumbers.Add(lastSaved = number);
@@ -71,7 +71,7 @@ public class Chapter01PlaythroughTests
         Assert.True(pullCrate.Position.X > 50f);
         Assert.Equal(1, completions);
         Assert.Equal(1, completedChapter);
-        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal("Chapter02", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }
 }
