@@ -49,7 +49,7 @@ SLOPE = {"x0": 26.0, "x1": 34.0}
 SLOPE["drop"] = (SLOPE["x1"] - SLOPE["x0"]) * math.tan(math.radians(SLOPE_ANGLE))
 LOW = -round(SLOPE["drop"], 2)   # the hollow below the scree
 RAVINE = (SLOPE["x1"], 39.0)   # the lip is the slope's foot; a plain slide falls short of the far side
-ADIT = {"x0": 8.0, "x1": 15.0, "clear": 0.85, "top": 4.6}   # standing needs 1.3, crawling 0.52
+ADIT = {"x0": 8.0, "x1": 15.0, "clear": 0.85, "top": 12.0}   # standing needs 1.3, crawling 0.52; the crag rises off screen
 THORNS = {"x": 46.0, "w": 1.4, "h": 0.9}
 LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 3.5), "rise": 2.5}
 STEP = 2.4          # a quarry ledge: above a jump's reach (about 2.2), within a mantle's
@@ -72,7 +72,7 @@ LEVEL = [
 PITS = [(RAVINE[0], RAVINE[1], LOW, "Ravine"), (QUARRY["x1"], ROPE_CLIFF["x0"], LOW + STEP, "Quarry Pit"),
         (CHASM[0], CHASM[1], SLAB_TOP, "Chasm")]
 GATE_X = 114.0
-BOUNDS = {"x0": -16.0, "x1": 126.0, "y0": -12.0, "y1": 12.0}
+BOUNDS = {"x0": -14.0, "x1": 126.0, "y0": -12.0, "y1": 12.0}
 
 
 # ---------------------------------------------------------------- pictures
@@ -86,9 +86,9 @@ def draw_night_sky(w, h):
         for x in range(w):
             img.set(x, y, c)
     rnd = random.Random(17)
-    for _ in range(260):  # stars, fewer towards the glow of the horizon
-        x, y = rnd.uniform(0, w), rnd.uniform(0, h * 0.7) ** 1.1
-        img.disc(x, y, rnd.uniform(0.4, 1.1), (250, 246, 226), rnd.randrange(120, 255))
+    for _ in range(900):  # stars, single points, fewer towards the glow of the horizon
+        x, y = rnd.randrange(w), int(rnd.uniform(0, 1) ** 1.6 * h * 0.75)
+        img.set(x, y, (250, 246, 226), rnd.randrange(90, 255))
     for _ in range(8):  # thin clouds lit from below
         cx, cy = rnd.uniform(0, w), rnd.uniform(h * 0.35, h * 0.7)
         for _ in range(16):
@@ -146,6 +146,14 @@ def draw_adit(w_units, clear_units, top_units, seed):
     h_units = top_units - clear_units
     img = art.draw_rock(w_units, h_units, seed)
     w, h = img.w, img.h
+    # The crag narrows upwards: its faces are cut back above the timbers, out of a jump's reach from the ground.
+    face_top = h - int(3.2 * PPU)
+    for y in range(face_top):
+        cut = int((face_top - y) / face_top * PPU * 1.2 + noise1(y / 11.0, seed) * PPU * 0.5)
+        for x in list(range(0, cut)) + list(range(w - cut, w)):
+            img.px[(y * w + x) * 4 + 3] = 0
+        for x in (cut, cut + 1, w - cut - 1, w - cut - 2):
+            img.set(x, y, INK, 200)
     for x in range(w):  # a beam along the adit's roof, where the rock is cut
         for y in range(h - 7, h):
             img.set(x, y, mix(TIMBER, TIMBER_DARK, (y - (h - 7)) / 7 + noise1(x / 7.0, seed) * 0.3))
@@ -435,11 +443,11 @@ def build_scene():
                                                                          "IsTrigger": True}, "enabled": False},
                                    {"type": "CameraBoundaries"}]})
     # Background: the night sky, the moon (raised by the lookout's timeline), far ridges, a row of pines.
-    objects.append(obj("Sky", (cx, 1, 0), [sprite("sky", -100, 8)]))
+    objects.append(obj("Sky", (cx, 0, 0), [sprite("sky", -100, 16)]))
     mf = LOOKOUT["moon_from"]
     objects.append(obj("Moon", (mf[0], mf[1], 0), [sprite("moon", -95, 16)]))
-    objects.append(obj("Mountains", (cx, -1.5, 0), [sprite("mountains", -90, 8)]))
-    objects.append(obj("Hills", (cx, -4.5, 0), [sprite("hills", -80, 16)]))
+    objects.append(obj("Mountains", (cx, 3, 0), [sprite("mountains", -90, 8)]))
+    objects.append(obj("Hills", (cx, -1, 0), [sprite("hills", -80, 16)]))
     rnd = random.Random(8)
     for i, x in enumerate(range(-12, 30, 5)):
         objects.append(obj(f"Pine {i + 1}", (x + rnd.uniform(-1.5, 1.5), 0, 0), [sprite("pine", -10, PPU, (0.5, 0.0))]))
@@ -587,10 +595,10 @@ def main():
     draw_adit_dark(a["x1"] - a["x0"], a["clear"], 62).save("adit_dark")
     draw_mouth(a["clear"] + 0.15).save("adit_mouth")
     draw_slope(SLOPE["x1"] - SLOPE["x0"], SLOPE["drop"], 11, 63).save("scree")
-    draw_night_sky(1120, 192).save("sky")
+    draw_night_sky(2400, 400).save("sky")
     draw_moon(22).save("moon")
-    art.draw_ridge(1120, 96, 71, (70, 80, 118), 96, 34, 2.4).save("mountains")
-    art.draw_ridge(2240, 160, 73, (46, 70, 76), 150, 120, 0.6, trees=True).save("hills")
+    art.draw_ridge(1200, 96, 71, (70, 80, 118), 96, 34, 2.4).save("mountains")
+    art.draw_ridge(2400, 224, 73, (46, 70, 76), 214, 120, 0.6, trees=True).save("hills")
     draw_pine(6, 74).save("pine")
     draw_thorns(THORNS["w"] + 0.4, THORNS["h"] + 0.2, 75).save("thorns")
     draw_bench().save("bench")

@@ -22,6 +22,7 @@ public class Chapter01PlaythroughTests
         var pullCrate = GameObject.Find("Crate Pull")!.Transform;
         int deaths = 0, respawns = 0, completions = 0, completedChapter = -1;
         var savedNumbers = new List<float>();
+        (string scene, float checkPoint, float x) leftWith = default;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
         LevelController.PlayerRespawnAction onRespawn = () => respawns++;
         LevelController.LevelCompleteAction onComplete = n => { completions++; completedChapter = n; };
@@ -37,10 +38,15 @@ public class Chapter01PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
-                // Only the chapter's own errors count: what follows it is played by its own test.
-                if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter01") errorsInChapter = rt.Errors.ToList();
+                // Only the chapter's own errors and saves count: the chapter after it is played by its own test.
+                if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter01")
+                {
+                    errorsInChapter = rt.Errors.ToList();
+                    var left = save.GetPlayerData();
+                    leftWith = (left.m_SceneName, left.m_CheckPointNumber, left.m_CheckPointPosition.X);
+                }
                 float number = save.GetPlayerData().m_CheckPointNumber;
-                if (number != lastSaved) savedNumbers.Add(lastSaved = number);
+                if (errorsInChapter == null && number != lastSaved) savedNumbers.Add(lastSaved = number);
                 if (LevelController.Instance?.PlayerCharacter is { HeldObject: { } held })
                 {
                     heldPush |= held.Name == "Crate Push";
@@ -59,10 +65,9 @@ public class Chapter01PlaythroughTests
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
-        var data = save.GetPlayerData();
-        Assert.Equal("Chapter01", data.m_SceneName);
-        Assert.Equal(3f, data.m_CheckPointNumber);
-        Assert.Equal(80.5f, data.m_CheckPointPosition.X, 1);
+        Assert.Equal("Chapter01", leftWith.scene);
+        Assert.Equal(3f, leftWith.checkPoint);
+        Assert.Equal(80.5f, leftWith.x, 1);
         // Died once in the pit and came back once.
         Assert.Equal(1, deaths);
         Assert.Equal(1, respawns);

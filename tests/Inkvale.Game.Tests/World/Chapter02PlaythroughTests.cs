@@ -1,0 +1,84 @@
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Player;
+using Inkvale.Game.World;
+
+namespace Inkvale.Game.Tests.World;
+
+/// <summary>The recorded input of content/input/recordings/Chapter02.json played headless from the spawn on.</summary>
+public class Chapter02PlaythroughTests
+{
+    [Fact]
+    public void The_recorded_run_crawls_the_adit_slides_and_jumps_the_ravine_is_thrown_back_by_the_thorns_and_walked_to_the_lookout()
+    {
+        using var rt = new TestRuntime();
+        var saveObject = new GameObject("SaveManager");
+        var save = saveObject.AddComponent<SaveManager>();
+        save.SelectSlotAndDeleteData(1);
+        var recording = InputRecording.LoadNamed("Chapter02");
+        SceneManager.LoadScene(recording.Scene);
+        rt.Tick();
+        var moon = GameObject.Find("Moon")!.Transform;
+        float moonStartY = moon.Position.Y;
+        int deaths = 0;
+        LevelController.PlayerDeathAction onDeath = () => deaths++;
+        LevelController.OnPlayerDeath += onDeath;
+        // Each state the character entered, in order, with where it was; and what happened inside some of them.
+        var entered = new List<(string state, float x)>();
+        var savedNumbers = new List<float>();
+        bool slideJumped = false, blockedThroughWalk = true;
+        float crawlFrom = float.MaxValue, crawlTo = float.MinValue;
+        PlayerCharacter? player = null;
+        try
+        {
+            float lastSaved = float.NaN;
+            for (int frame = 0; frame < recording.Frames; frame++)
+            {
+                recording.Apply(rt.Input, frame);
+                rt.Tick();
+                float number = save.GetPlayerData().m_CheckPointNumber;
+                if (number != lastSaved) savedNumbers.Add(lastSaved = number);
+                player = LevelController.Instance?.PlayerCharacter;
+                if (player?.CurrentState is not { } state) continue;
+                float x = player.Rigidbody!.Position.X;
+                string name = state.GetType().Name;
+                if (entered.Count == 0 || entered[^1].state != name) entered.Add((name, x));
+                if (state == CrawlingState.Instance)
+                {
+                    crawlFrom = MathF.Min(crawlFrom, x);
+                    crawlTo = MathF.Max(crawlTo, x);
+                }
+                slideJumped |= state == SlidingState.Instance && SlidingState.Instance.HasJumped;
+                if (state == DummyState.Instance) blockedThroughWalk &= player.IsBlocked;
+            }
+        }
+        finally
+        {
+            LevelController.OnPlayerDeath -= onDeath;
+        }
+        Assert.Empty(rt.Errors);
+        Assert.NotNull(player);
+
+        // The obstacles in the order the chapter lays them out, each met once, and nothing else in between.
+        Assert.Equal(new[] { "DefaultState", "CrawlingState", "DefaultState", "SlidingState", "DefaultState", "KnockBackState",
+                             "DefaultState", "DummyState", "DefaultState" }, entered.Select(e => e.state));
+        // Crawled the whole adit (8 to 15) lying down, and stood up only once out from under its roof.
+        Assert.True(crawlFrom < 8f && crawlTo > 15f, $"crawled from {crawlFrom} to {crawlTo}");
+        // The slide began on the scree and its jump carried the character over the ravine: no death.
+        Assert.InRange(entered[3].x, 26f, 34f);
+        Assert.True(slideJumped);
+        Assert.Equal(0, deaths);
+        // Thrown back at the thorns' near side, then over them; walked, input blocked, to the lookout's mark at 62.
+        Assert.InRange(entered[5].x, 44f, 45.4f);
+        Assert.True(blockedThroughWalk);
+        Assert.Equal(62f, entered[8].x, 1);
+        Assert.True(moon.Position.Y > moonStartY + 10f);
+        // Stopped at the foot of the quarry step, the first ledge.
+        Assert.InRange(player!.Rigidbody!.Position.X, 65f, 66f);
+        Assert.True(player.IsGrounded);
+
+        // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
+        Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
+        Assert.Equal("Chapter02", save.GetPlayerData().m_SceneName);
+    }
+}
