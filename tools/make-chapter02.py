@@ -51,14 +51,14 @@ LOW = -round(SLOPE["drop"], 2)   # the hollow below the scree
 RAVINE = (SLOPE["x1"], 39.0)   # the lip is the slope's foot; a plain slide falls short of the far side
 ADIT = {"x0": 8.0, "x1": 15.0, "clear": 0.85, "top": 12.0}   # standing needs 1.3, crawling 0.52; the crag rises off screen
 THORNS = {"x": 46.0, "w": 1.4, "h": 0.9}
-LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 3.5), "rise": 2.5}
+LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 1.2), "rise": 2.5}
 STEP = 2.4          # a quarry ledge: above a jump's reach (about 2.2), within a mantle's
 QUARRY = {"x0": 66.0, "x1": 72.0}
 SLAB = {"x": 75.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 75 to 81 and back
 ROPE_CLIFF = {"x0": 84.0, "x1": 90.0}
 CHASM = (90.0, 106.0)
-ROPE = {"x": 94.0, "top": 9.5, "segments": 12, "length": 0.5}
-CHAIN = {"x": 101.0, "top": 9.5, "segments": 12, "length": 0.5}
+ROPE = {"x": 94.0, "top": 7.4, "segments": 12, "length": 0.5}
+CHAIN = {"x": 101.0, "top": 7.4, "segments": 12, "length": 0.5}
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
 LEVEL = [
@@ -94,6 +94,16 @@ def draw_night_sky(w, h):
         for _ in range(16):
             img.disc(cx + rnd.gauss(0, 26), cy + rnd.gauss(0, 3), rnd.uniform(4, 9), (150, 150, 182), 50)
     return img
+
+
+def extend_down(img, rows):
+    """The same picture with its bottom row carried on further down, so a far layer never shows its lower edge."""
+    out = Image(img.w, img.h + rows)
+    out.px[:len(img.px)] = img.px
+    last = img.px[(img.h - 1) * img.w * 4:]
+    for y in range(img.h, img.h + rows):
+        out.px[y * img.w * 4:(y + 1) * img.w * 4] = last
+    return out
 
 
 def draw_moon(r):
@@ -446,8 +456,8 @@ def build_scene():
     objects.append(obj("Sky", (cx, 0, 0), [sprite("sky", -100, 16)]))
     mf = LOOKOUT["moon_from"]
     objects.append(obj("Moon", (mf[0], mf[1], 0), [sprite("moon", -95, 16)]))
-    objects.append(obj("Mountains", (cx, 3, 0), [sprite("mountains", -90, 8)]))
-    objects.append(obj("Hills", (cx, -1, 0), [sprite("hills", -80, 16)]))
+    objects.append(obj("Mountains", (cx, -3.5, 0), [sprite("mountains", -90, 8)]))
+    objects.append(obj("Hills", (cx, -3, 0), [sprite("hills", -80, 16)]))
     rnd = random.Random(8)
     for i, x in enumerate(range(-12, 30, 5)):
         objects.append(obj(f"Pine {i + 1}", (x + rnd.uniform(-1.5, 1.5), 0, 0), [sprite("pine", -10, PPU, (0.5, 0.0))]))
@@ -597,8 +607,8 @@ def main():
     draw_slope(SLOPE["x1"] - SLOPE["x0"], SLOPE["drop"], 11, 63).save("scree")
     draw_night_sky(2400, 400).save("sky")
     draw_moon(22).save("moon")
-    art.draw_ridge(1200, 96, 71, (70, 80, 118), 96, 34, 2.4).save("mountains")
-    art.draw_ridge(2400, 224, 73, (46, 70, 76), 214, 120, 0.6, trees=True).save("hills")
+    extend_down(art.draw_ridge(1200, 96, 71, (70, 80, 118), 96, 34, 2.4), 104).save("mountains")
+    extend_down(art.draw_ridge(2400, 224, 73, (46, 70, 76), 214, 120, 0.6, trees=True), 64).save("hills")
     draw_pine(6, 74).save("pine")
     draw_thorns(THORNS["w"] + 0.4, THORNS["h"] + 0.2, 75).save("thorns")
     draw_bench().save("bench")
