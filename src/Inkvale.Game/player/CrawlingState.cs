@@ -140,7 +140,10 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
         character.Avatar?.SetVelocity(body, false);
     }
 
-    /// <summary>A crawl turn rotates over several frames, with no flip sound; a sprite avatar mirrors at once.</summary>
+    /// <summary>
+    /// A crawl turn rotates over several frames, with no flip sound; a sprite avatar mirrors at once, and both play
+    /// the crawl turn clip (the sprite's squashes through the mirror so the turn does not snap).
+    /// </summary>
     void BeginTurn(PlayerCharacter character)
     {
         bool wasFacingRight = character.IsFacingRight;
@@ -148,13 +151,13 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
         var avatar = character.Avatar;
         avatar?.SetIsFlipped(wasFacingRight);
         character.FlipAngle = character.FlipAngle == 0 ? 180 : 0;
+        avatar?.Animator?.SetBool(PlayerCharacterAvatar.Parameters.CrawlFlip, true);
         if (avatar != null && avatar.IsRenderedAsSprite)
         {
             // The sheets are drawn facing left: the renderer mirrors them to face right.
             avatar.SpriteRenderer!.FlipX = character.IsFacingRight;
             return;
         }
-        avatar?.Animator?.SetBool("CrawlFlip", true);
         _isTurning = true;
     }
 

@@ -184,7 +184,8 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         var c = body.Constraints;
         if (c is RigidbodyConstraints2D.FreezePositionX or RigidbodyConstraints2D.FreezePosition or RigidbodyConstraints2D.FreezeAll) return;
 
-        // Ledges hand over to the mantle state here once it exists (the controller's CastForEdge is the ledge cast).
+        bool reachingForLedge = controller.IsGrounded ? _horizontalMovement != 0 : _isJumping && body.Velocity.Y <= m.MaxYVelocityForEdgeGrabCheck;
+        if (reachingForLedge && GrabbingCheck(character, controller, m)) return;
 
         _currentVelocity = body.Velocity;
         bool castRight = character.IsFacingRight || character.FlipAngle != 0;
@@ -226,7 +227,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             }
             else
             {
-                character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(_currentVelocity.X));
+                character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
                 _currentVelocity.X = 0f;
                 if (!_isJumping)
                 {
@@ -312,7 +313,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             body.Velocity = _currentVelocity;
         }
 
-        character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(body.Velocity.X));
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
         character.Avatar?.SetVelocity(body, false);
 
         if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
@@ -342,6 +343,18 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         }
         _elapsedPreSlideTime = 0f;
         character.ChangeState(SlidingState.Instance);
+        return true;
+    }
+
+    /// <summary>A ledge in front within reach of the hands, with room to stand on it, starts a mantle.</summary>
+    public bool GrabbingCheck(PlayerCharacter character, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m)
+    {
+        controller.CastForEdge(m.LedgeGrabHeightMultiplier, m.LedgeGrabExtentMultiplier, character.IsFacingRight ? 1f : -1f, m.LedgeGrabCastDistance);
+        if (!controller.EdgeCastFoundEdge || !(controller.EdgeCastDistance > 0f)) return false;
+        // Inside a one-way platform the cast finds its top from below: no pulling up through it.
+        var ledge = controller.EdgeCastCollider!;
+        if (m.DisableGrabWhenInsideCollider && ledge.UsedByEffector && controller.IsCollidingWith(ledge, false)) return false;
+        character.ChangeState(MantleState.Instance);
         return true;
     }
 

@@ -60,7 +60,7 @@ public sealed partial class DummyState : CharacterMotionStateBase<DummyState>
         _elapsedTime = 0f;
         if (Mode == DummyMode.Knockback)
         {
-            character.Avatar?.Animator?.SetTrigger("Damaged");
+            character.Avatar?.Animator?.SetTrigger(PlayerCharacterAvatar.Parameters.Damaged);
             character.SetMotionState(CharacterMotionState.Fall);
         }
         else
@@ -72,7 +72,7 @@ public sealed partial class DummyState : CharacterMotionStateBase<DummyState>
             character.SetMotionState(CharacterMotionState.Run);
         }
         float distance = Vector3.Distance(character.Transform.Position, TargetPosition);
-        character.Avatar?.Animator?.SetFloat("Speed", distance / Duration);
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, distance / Duration);
     }
 
     public override void Update(PlayerCharacter character)

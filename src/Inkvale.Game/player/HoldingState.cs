@@ -62,7 +62,7 @@ public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
         _currentVelocity.X = _horizontalMovement * HoldingSpeed;
         if (character.IsGrounded && _currentVelocity.Y > 0f) _currentVelocity.Y = 0f;
         body.Velocity = _currentVelocity;
-        character.Avatar?.Animator?.SetFloat("Speed", MathF.Abs(_currentVelocity.X));
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
     }
 
     public override void Exit(PlayerCharacter character)

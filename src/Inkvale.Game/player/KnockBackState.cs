@@ -18,7 +18,7 @@ public sealed class KnockBackState : CharacterMotionStateBase<KnockBackState>
     {
         _elapsedTime = 0f;
         character.StartRequestingBlockPlayerInput();
-        character.Avatar?.Animator?.SetTrigger("Damaged");
+        character.Avatar?.Animator?.SetTrigger(PlayerCharacterAvatar.Parameters.Damaged);
         if (character.IsGrounded) character.SetMotionState(CharacterMotionState.Idle);
         if (character.MotionState == CharacterMotionState.Jump) character.SetMotionState(CharacterMotionState.Fall);
         float x = character.Transform.Position.X;

@@ -264,8 +264,12 @@ public partial class PlayerCharacter : Behaviour
         return sum;
     }
 
-    /// <summary>Sheltered from wind and currents. (Read as not sheltered while mantling, once that state exists.)</summary>
-    public bool IsShelteredFromAdditionalForces { get => _isShelteredFromWind; set => _isShelteredFromWind = value; }
+    /// <summary>Sheltered from wind and currents. A mantle climbs out of the shelter, so it reads as not sheltered then.</summary>
+    public bool IsShelteredFromAdditionalForces
+    {
+        get => _isShelteredFromWind && CurrentState != MantleState.Instance;
+        set => _isShelteredFromWind = value;
+    }
 
     public bool IsInAdditionalForceZone => m_AdditionalForceSources.Count > 0 && !IsShelteredFromAdditionalForces;
 

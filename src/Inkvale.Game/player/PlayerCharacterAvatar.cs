@@ -87,7 +87,7 @@ public partial class PlayerCharacterAvatar : Behaviour
         if (_hasSurfaceAngle) _animator?.SetFloat(GameConstants.Animation.AngleParamId, angleInDegrees);
     }
 
-    public void ResetCrawlVariables() => _animator?.SetBool("CrawlFlip", false);
+    public void ResetCrawlVariables() => _animator?.SetBool(Parameters.CrawlFlip, false);
 
     /// <summary>Sets the animator's velocity unless it was already set in this physics step (a forced update always sets it).</summary>
     public void SetVelocity(float x, float y, bool forceUpdate)
@@ -95,8 +95,8 @@ public partial class PlayerCharacterAvatar : Behaviour
         if (HasUpdatedVelocityThisFrame && !forceUpdate) return;
         if (_animator != null)
         {
-            _animator.SetFloat("VelocityX", x);
-            _animator.SetFloat("VelocityY", y);
+            _animator.SetFloat(Parameters.VelocityX, x);
+            _animator.SetFloat(Parameters.VelocityY, y);
         }
         HasUpdatedVelocityThisFrame = true;
     }

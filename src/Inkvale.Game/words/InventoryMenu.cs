@@ -347,9 +347,15 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     public void RequestRemoveLevelSpecificWord() => m_RemoveLevelSpecificWord = true;
     public void SetUnlocked(bool unlocked) => m_IsUnlocked = unlocked;
 
+    /// <summary>
+    /// Empties the book's list and its slots. Removals queued for the next opening go too: they were asked of the
+    /// words being replaced, and would otherwise take a word out of the list that replaces them.
+    /// </summary>
     public void ForceClearUnlockedWords()
     {
         m_UnlockedWords.Clear();
+        m_MagicWordsToRemove.Clear();
+        m_RemoveLevelSpecificWord = false;
         foreach (var slot in m_Slots) slot.SetWord(null);
     }
 

@@ -313,12 +313,20 @@ public partial class LevelController : ManualSingleton<LevelController>
     void ForceSetUnlockedWords(List<MagicWord>? words, bool wordBookUnlocked, bool save)
     {
         var data = GetPlayerData();
+        var book = InventoryMenu.Instance;
         data.ClearMagicWords();
+        book?.ForceClearUnlockedWords();
         data.m_WordBookUnlocked = wordBookUnlocked;
         if (words != null)
             foreach (var word in words)
-                if (word != null) data.AddMagicWord(word);
-        // The word book reads these from the slot when it exists.
+            {
+                // A word the chapter names but whose asset is missing is left out of both lists alike.
+                if (word == null) continue;
+                data.AddMagicWord(word);
+                book?.ForceUnlockMagicWord(word);
+            }
+        book?.SetUnlocked(wordBookUnlocked);
+        book?.RefreshBook(true);
         if (save) SaveSlot();
     }
 
@@ -397,6 +405,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         yield return new WaitForSeconds(kSpawnPause);
 
         MechanismController.ResetMechanisms();
+        InventoryMenu.Instance?.RefreshBook(true);
         OnPlayerRespawn?.Invoke();
         player.Spawn();
         yield return new WaitForSeconds(_cameraFadeDuration);

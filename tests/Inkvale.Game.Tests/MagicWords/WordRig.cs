@@ -15,9 +15,10 @@ sealed class WordRig : IDisposable
     public readonly DraggableWordStack Stack;
     public readonly List<string> Journal = new();
 
-    public WordRig()
+    /// <param name="moreContent">Writes more into the content folder (given its path) before the runtime reads it.</param>
+    public WordRig(Action<string>? moreContent = null)
     {
-        Cursor = new CursorRig(moreContent: WriteBank);
+        Cursor = new CursorRig(moreContent: content => { WriteBank(content); moreContent?.Invoke(content); });
         new GameObject("AudioManager").AddComponent<AudioManager>();
         Stack = new GameObject("DraggableWordStack").AddComponent<DraggableWordStack>();
         Tick();
@@ -31,6 +32,26 @@ sealed class WordRig : IDisposable
         string[] names = ["IK_SFX_Gameplay_WordUse", "IK_SFX_E00_Gameplay_WrongWord", "IK_SFX_Gameplay_WordHint_Start", "IK_SFX_Gameplay_WordHint_End"];
         File.WriteAllText(Path.Combine(audio, "Words.json"),
             "{ \"events\": [" + string.Join(",", names.Select(n => $"{{ \"name\": \"{n}\", \"actions\": [] }}")) + "] }");
+    }
+
+    /// <summary>Copies folders of the repository's content (paths under content/) into the rig's content folder.</summary>
+    public static Action<string> RepositoryContent(params string[] folders) => content =>
+    {
+        string real = RepositoryContentFolder();
+        foreach (var folder in folders)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(real, folder), "*", SearchOption.AllDirectories))
+            {
+                string to = Path.Combine(content, Path.GetRelativePath(real, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to, true);
+            }
+    };
+
+    static string RepositoryContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Inkvale.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("The repository root (Inkvale.slnx) was not found above " + AppContext.BaseDirectory);
     }
 
     public void Tick(int frames = 1) => Cursor.Tick(frames);

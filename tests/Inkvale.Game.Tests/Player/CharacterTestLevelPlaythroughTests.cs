@@ -8,7 +8,7 @@ namespace Inkvale.Game.Tests.Player;
 public class CharacterTestLevelPlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_crosses_the_level_by_gap_one_way_platforms_and_the_moving_platform()
+    public void The_recorded_run_crosses_the_level_by_gap_one_way_platforms_a_ledge_and_the_moving_platform()
     {
         using var rt = new TestRuntime();
         var recording = InputRecording.LoadNamed("CharacterTestLevel");
@@ -33,7 +33,7 @@ public class CharacterTestLevelPlaythroughTests
             rt.Tick();
             c ??= level.Character!;
             body ??= c.Rigidbody!;
-            Seen.Add((body.Position, c.Controller!.GroundCollider?.Name, c.Transform.Parent?.Name, body.Constraints, platform.Position.X));
+            Seen.Add((body.Position, c.Controller!.GroundCollider?.Name, c.Transform.Parent?.Name, body.Constraints, platform.Position.X, c.CurrentState));
             shots.Add((cameras.Brain!.LiveCameraName, cameras.MainCamera!.Transform.Position.X, c.CameraTarget!.Position.X,
                 cameras.ShakeController!.IsShaking, cameras.PlayerCamera!.VirtualCamera!.FieldOfView));
             current = frame + 1;
@@ -55,9 +55,15 @@ public class CharacterTestLevelPlaythroughTests
         Assert.Equal(1.6f, Seen[450].position.Y, 1);
         Assert.Equal("One-Way High", GroundAt(530));
         Assert.Equal(3.2f, Seen[530].position.Y, 1);
-        // Walked off the high platform's end and dropped, past the low one, to the steep slope below.
+        // Walked off the high platform's end and dropped, past the low one, to the foot of the rock ledge, and pulled
+        // itself up over the edge (the mantle lasts 0.56 s) to stand on top, before jumping for the moving platform.
         Assert.Null(GroundAt(555));
-        Assert.Equal("Slope 60", GroundAt(580));
+        int mantle = Seen.FindIndex(s => s.state == MantleState.Instance);
+        int mantled = Seen.FindIndex(mantle, s => s.state != MantleState.Instance);
+        Assert.InRange(mantle, 565, 585);
+        Assert.InRange(mantled - mantle, 33, 35);
+        Assert.True(Seen[mantle].position.Y < 1.8f && Seen[mantled].position.Y > 2.08f, $"{Seen[mantle].position} to {Seen[mantled].position}");
+        Assert.InRange(Seen[mantled].position.X, 37.2f, 39f);     // over the rock ledge's top
         // Jumped onto the moving platform and rode it, parented, with no input, as it went left and back right.
         Assert.Equal("Moving Platform", GroundAt(700));
         for (int frame = 700; frame < 885; frame += 20)
@@ -100,5 +106,5 @@ public class CharacterTestLevelPlaythroughTests
         Assert.Empty(rt.Errors);
     }
 
-    static readonly List<(Vector2 position, string? ground, string? parent, RigidbodyConstraints2D constraints, float platformX)> Seen = new();
+    static readonly List<(Vector2 position, string? ground, string? parent, RigidbodyConstraints2D constraints, float platformX, Inkvale.Game.Foundation.FSMState<PlayerCharacter>? state)> Seen = new();
 }

@@ -216,6 +216,216 @@ public class MotionStateTests
         Assert.Equal(belly, f.Controller.BellyBlocker.Radius);
     }
 
+    // ---- mantle ----
+
+    /// <summary>Frames of a mantle at 60 a second: the first whose time reaches 0.56 s is the 34th.</summary>
+    const int MantleFrames = 34;
+
+    static void AssertBodyRestored(CharacterFixture f, Collider2D? ledge)
+    {
+        Assert.False(f.Body.IsKinematic);
+        Assert.Equal(1f, f.Body.GravityScale);
+        Assert.False(f.Controller.Collider!.IsTrigger);
+        if (ledge.IsAlive())
+        {
+            Assert.False(Physics2D.GetIgnoreCollision(ledge!, f.Controller.Collider));
+            Assert.False(Physics2D.GetIgnoreCollision(ledge!, f.Controller.BellyBlocker!));
+        }
+    }
+
+    [Theory]
+    // ledge top, jump: a step walked into, and a wall a standing jump beside it only gets the hands onto
+    [InlineData(0.5f, false)]
+    [InlineData(2.4f, true)]
+    public void Reaching_a_ledge_pulls_the_character_up_onto_its_edge_in_the_mantle_duration_as_a_body_that_ignores_it(float top, bool jump)
+    {
+        using var f = OnFloor(0.2f);
+        var ledge = f.Box("Ledge", 1f, 5f, top, top).GetComponent<BoxCollider2D>()!;
+        f.Input.Press(Key.RightArrow);
+        if (jump)
+        {
+            TicksUntil(f, () => f.Controller.ObstructionsInFrontCount > 0, 60);
+            f.Input.Press(Key.Space);
+        }
+        var before = f.Body.Position;
+        TicksUntil(f, () =>
+        {
+            if (f.Character.CurrentState == MantleState.Instance) return true;
+            before = f.Body.Position;
+            return false;
+        }, 120);
+        var state = MantleState.Instance;
+        var start = state.Origin;
+        Assert.Same(ledge, state.Ledge);
+        // From the feet where the climb began (a physics step at most after the frame before).
+        Assert.True(Vector2.Distance(before, start) < 0.2f, $"{before} to {start}");
+        // The edge point, lifted clear of the top, and in front of where the climb starts.
+        Assert.Equal(top + 0.1f, state.Destination.Y, 3);
+        Assert.InRange(state.Destination.X, 1f, 1.3f);
+        Assert.Equal(CharacterMotionState.Climb, f.Character.MotionState);
+        Assert.Equal((int)CharacterMotionState.Climb, f.Character.Avatar!.Animator!.GetInteger(GameConstants.Animation.MovementStateParamId));
+        Assert.True(f.Body.IsKinematic);
+        Assert.True(f.Controller.Collider!.IsTrigger);
+        Assert.True(Physics2D.GetIgnoreCollision(ledge, f.Controller.Collider));
+        Assert.True(Physics2D.GetIgnoreCollision(ledge, f.Controller.BellyBlocker!));
+        Assert.Contains(f.Runtime.Audio.Records, r => r.Name == "IK_SFX_Player_Mantle");
+
+        var path = new List<Vector2>();
+        int frames = TicksUntil(f, () =>
+        {
+            path.Add(f.Body.Position);
+            return f.Character.CurrentState != MantleState.Instance;
+        }, 60);
+        Assert.Equal(MantleFrames - 1, frames);     // the frame it began in took the first step
+        Assert.InRange(state.MantleTime, 0.56f, 0.56f + 1f / 60f);
+        // Never behind the start nor past the end on either axis, and on the edge point exactly when it ends.
+        Assert.All(path, p => Assert.True(p.X >= start.X - 1e-4f && p.X <= state.Destination.X + 1e-4f && p.Y >= start.Y - 1e-4f && p.Y <= state.Destination.Y + 1e-4f, p.ToString()));
+        var end = f.Body.Position;
+        Assert.Equal(state.Destination, end);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        AssertBodyRestored(f, ledge);
+
+        // Standing on the ledge now, and walking on along it.
+        TicksUntil(f, () => f.Character.IsGrounded, 30);
+        Assert.Same(ledge, f.Controller.GroundCollider);
+        f.Tick(20);
+        Assert.True(f.Body.Position.X > end.X + 0.5f);
+        Assert.InRange(f.Body.Position.Y, top - 0.01f, top + 0.1f);
+    }
+
+    [Theory]
+    // a ledge on a platform moved by its mover, and one carried by a kinematic body
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ledge_that_moves_during_the_mantle_carries_the_climb_with_it_to_its_moved_edge(bool kinematicBody)
+    {
+        using var f = OnFloor(0.2f);
+        var go = f.Box("Raft", 1f, 4f, 0.5f, 0.5f);
+        if (kinematicBody)
+        {
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.IsKinematic = true;
+            rb.Velocity = new Vector2(1.5f, 0.4f);
+        }
+        else
+        {
+            var mover = go.AddComponent<Inkvale.Game.World.PlatformMover>();
+            mover.m_Travel = new Vector3(3f, 0f, 0f);
+            mover.m_Period = 3f;
+        }
+        f.Input.Press(Key.RightArrow);
+        TicksUntil(f, () => f.Character.CurrentState == MantleState.Instance, 120);
+        var ledge = MantleState.Instance.Ledge!;
+        var ledgeAtStart = ledge.Transform.Position.ToVector2();
+        var edgeOnLedge = MantleState.Instance.Destination - ledgeAtStart;
+        TicksUntil(f, () => f.Character.CurrentState != MantleState.Instance, 60);
+
+        var moved = ledge.Transform.Position.ToVector2() - ledgeAtStart;
+        Assert.True(moved.X > 0.4f, "the ledge moved " + moved);
+        // Arrived on the edge point as it now lies on the moved ledge.
+        Assert.Equal(edgeOnLedge.X, (f.Body.Position - ledge.Transform.Position.ToVector2()).X, 2);
+        Assert.Equal(edgeOnLedge.Y, (f.Body.Position - ledge.Transform.Position.ToVector2()).Y, 2);
+        AssertBodyRestored(f, ledge);
+        f.Input.Release(Key.RightArrow);
+        TicksUntil(f, () => f.Character.IsGrounded, 30);
+        Assert.Same(ledge, f.Controller.GroundCollider);
+    }
+
+    [Theory]
+    // what stands in the way
+    [InlineData("roof")]          // no room to stand on top
+    [InlineData("steep top")]     // the top is too steep to stand on
+    [InlineData("lintel")]        // something between the head and the edge
+    [InlineData("too high")]      // beyond the hands when walking
+    public void A_ledge_without_room_or_reach_is_not_climbed(string obstacle)
+    {
+        using var f = OnFloor(0.2f);
+        switch (obstacle)
+        {
+            case "roof":
+                f.Box("Ledge", 1f, 5f, 0.5f, 0.5f);
+                f.Box("Roof", 0.9f, 5f, 2.5f, 0.9f);           // underside at 1.6: a hand's room, not a body's
+                break;
+            case "steep top":
+                f.Box("Rock", 1.2f, 2.2f, 0.5f, 1f, 45f);       // a block on its corner: faces at 45 degrees
+                break;
+            case "lintel":
+                f.Box("Ledge", 0.9f, 5f, 0.5f, 0.5f);
+                f.Box("Lintel", 0.6f, 0.8f, 1.15f, 0.2f);       // across the line from the head to the hands
+                break;
+            case "too high":
+                f.Box("Ledge", 1f, 5f, 1f, 1f);
+                break;
+        }
+        f.Input.Press(Key.RightArrow);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Tick();
+            Assert.NotSame(MantleState.Instance, f.Character.CurrentState);
+        }
+    }
+
+    [Theory]
+    // how the ledge goes away, and in which of the 34 frames of the climb: at its start the feet are still on the
+    // raft, by 32 they are within a standing distance of the crate's top
+    [InlineData("destroyed", 1)]
+    [InlineData("destroyed", 32)]
+    [InlineData("deactivated", 32)]
+    [InlineData("collider disabled", 32)]
+    public void A_ledge_that_goes_away_mid_mantle_ends_the_climb_and_leaves_the_character_whole_and_free(string how, int frame)
+    {
+        using var f = new CharacterFixture();
+        f.Box("Floor", -20, 20, -3f);
+        // A raft with a crate on it to climb, both carrying whoever stands on them by parenting.
+        var raft = f.Box("Raft", -3f, 3f, 0f);
+        raft.GetComponent<PlayerGround>()!.MoveWithGroundByParenting = true;
+        var crate = f.Box("Crate", 1f, 2f, 0.5f, 0.5f);
+        crate.GetComponent<PlayerGround>()!.MoveWithGroundByParenting = true;
+        crate.Transform.SetParent(raft.Transform, true);
+        f.Spawn(0.2f, 0.03f, 10);
+        Assert.Same(raft.Transform, f.Character.Transform.Parent);
+
+        f.Input.Press(Key.RightArrow);
+        TicksUntil(f, () => f.Character.CurrentState == MantleState.Instance, 60);
+        f.Tick(frame - 1);
+        Assert.Same(MantleState.Instance, f.Character.CurrentState);
+        var ledge = crate.GetComponent<BoxCollider2D>()!;
+        switch (how)
+        {
+            case "destroyed": EngineObject.Destroy(raft); break;
+            case "deactivated": raft.SetActive(false); break;
+            case "collider disabled": ledge.Enabled = false; raft.GetComponent<BoxCollider2D>()!.Enabled = false; break;
+        }
+        TicksUntil(f, () => f.Character.CurrentState != MantleState.Instance, 3);
+        Assert.True(f.Character.IsAlive());
+        Assert.Null(f.Character.Transform.Parent);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        AssertBodyRestored(f, ledge);
+
+        // It falls to the floor below and answers the stick again.
+        TicksUntil(f, () => f.Character.IsGrounded, 120);
+        Assert.Equal(-3f, f.Body.Position.Y, 1);
+        f.Input.Release(Key.RightArrow);
+        f.Input.Press(Key.LeftArrow);
+        float x = f.Body.Position.X;
+        f.Tick(20);
+        Assert.True(f.Body.Position.X < x - 0.5f);
+    }
+
+    [Fact]
+    public void Shelter_from_wind_does_not_hold_while_climbing_out_of_it()
+    {
+        using var f = OnFloor(0.2f);
+        f.Box("Ledge", 1f, 5f, 0.5f, 0.5f);
+        f.Character.IsShelteredFromAdditionalForces = true;
+        Assert.True(f.Character.IsShelteredFromAdditionalForces);
+        f.Input.Press(Key.RightArrow);
+        TicksUntil(f, () => f.Character.CurrentState == MantleState.Instance, 60);
+        Assert.False(f.Character.IsShelteredFromAdditionalForces);
+        TicksUntil(f, () => f.Character.CurrentState != MantleState.Instance, 60);
+        Assert.True(f.Character.IsShelteredFromAdditionalForces);
+    }
+
     // ---- knock-back ----
 
     [Fact]
@@ -281,15 +491,22 @@ public class MotionStateTests
 
     // ---- sliding ----
 
-    /// <summary>A long slope falling to the right at the angle through the origin; the character drops onto it at x = -2.</summary>
-    static CharacterFixture OnSlope(float angle)
+    /// <summary>
+    /// A slope falling to the right at the angle through the origin, 30 long (60 when long); the character drops onto
+    /// it at x = -2 from about <paramref name="drop"/> above it.
+    /// </summary>
+    static CharacterFixture OnSlope(float angle, float drop = 1f, bool long_ = false)
     {
         var f = new CharacterFixture();
-        var slope = f.Box("Slope", -15, 15, 0f, 1f, -angle);
+        float half = long_ ? 30f : 15f;
+        var slope = f.Box("Slope", -half, half, 0f, 1f, -angle);
         slope.GetComponent<PlayerGround>()!.SlidingEnabled = true;
-        f.Spawn(-2f, 2f * MathF.Tan(angle * Mathf.Deg2Rad) + 1f, 2);
+        f.Spawn(-2f, 2f * MathF.Tan(angle * Mathf.Deg2Rad) + drop, 2);
         return f;
     }
+
+    /// <summary>The foot of the short 40 degree slope of <see cref="OnSlope"/>.</summary>
+    static readonly Vector2 SlopeFoot40 = new(11.8f, -9.76f);
 
     [Theory]
     [InlineData(35f)]
@@ -337,5 +554,160 @@ public class MotionStateTests
     {
         var m = new PlayerCharacterSettings.MovementSettings();
         Assert.Equal(force, SlidingState.SlideJumpForce(m, speed), 3);
+    }
+
+    [Theory]
+    // slope angle, height dropped from, whether it lands falling fast enough to skip the ramp (faster than 3 down)
+    [InlineData(35f, 0.15f, false)]
+    [InlineData(50f, 0.15f, false)]
+    [InlineData(35f, 1f, true)]
+    [InlineData(50f, 1f, true)]
+    public void A_slide_ramps_up_to_the_curve_speed_for_its_angle_unless_it_lands_falling_fast(float angle, float drop, bool bypass)
+    {
+        using var f = OnSlope(angle, drop);
+        float vy = 0f;
+        TicksUntil(f, () =>
+        {
+            if (f.Character.CurrentState == SlidingState.Instance) return true;
+            vy = f.Body.Velocity.Y;
+            return false;
+        }, 120);
+        Assert.Equal(bypass, vy < f.Character.Settings!.Movement.MinYVelocityToBypassSlideAcceleration);
+        float full = f.Character.Settings.Movement.SlideSpeedCurve.Evaluate(angle);
+        f.Step();
+        float first = f.Body.Velocity.Length();
+
+        // Jump is refused while the ramp runs, and only then.
+        f.Tick(5);
+        f.Input.Press(Key.Space);
+        f.Tick();
+        f.Input.Release(Key.Space);
+        Assert.Equal(bypass, SlidingState.Instance.HasJumped);
+        if (bypass)
+        {
+            Assert.InRange(first, full * 0.85f, full * 1.15f);
+            return;
+        }
+        Assert.True(first < full * 0.2f, $"first step at {first} of {full}");
+        f.Tick(8);                                     // a quarter of a second in: about half way
+        Assert.InRange(f.Body.Velocity.Length(), full * 0.35f, full * 0.65f);
+        f.Tick(30);
+        Assert.InRange(f.Body.Velocity.Length(), full * 0.85f, full * 1.15f);
+        Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+    }
+
+    [Theory]
+    // what ends the slope
+    [InlineData("wall")]     // something across it: the slide stops at once in front of it
+    [InlineData("flat")]     // flat ground at its foot: the slide ends the moment it is grounded there
+    [InlineData("air")]      // a drop: the slide goes on in the air for its exit delay, then ends in a fall
+    public void A_slide_ends_where_the_slope_does(string end)
+    {
+        using var f = OnSlope(40f);
+        GameObject? flat = null;
+        if (end == "wall") f.Box("Wall", 4f, 5f, 5f, 20f);
+        if (end == "flat") flat = f.Box("Flat", SlopeFoot40.X - 0.8f, 40f, SlopeFoot40.Y - 0.14f);
+        if (end == "air") f.Box("Far Floor", -10f, 40f, -30f);
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        int airborne = 0;
+        TicksUntil(f, () =>
+        {
+            if (!f.Character.IsGrounded) airborne++;
+            return f.Character.CurrentState != SlidingState.Instance;
+        }, 400);
+        Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+        var at = f.Body.Position;
+        switch (end)
+        {
+            case "wall":
+                Assert.InRange(at.X, 3f, 4f - 0.2f);
+                Assert.Equal(0, airborne);
+                break;
+            case "flat":
+                Assert.Same(flat!.GetComponent<BoxCollider2D>(), f.Controller.GroundCollider);
+                Assert.True(at.X < SlopeFoot40.X + 1f, "slid on along the flat to " + at);
+                break;
+            case "air":
+                Assert.InRange(airborne, 26, 33);       // half a second off the slope
+                Assert.True(at.X > SlopeFoot40.X && at.Y < SlopeFoot40.Y, at.ToString());
+                Assert.False(f.Character.IsGrounded);
+                f.Step();
+                Assert.Equal(CharacterMotionState.Fall, f.Character.MotionState);
+                break;
+        }
+    }
+
+    [Theory]
+    // whether the jump comes down on the slope it left (a long one) or on flat ground past the slope's foot
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slide_jump_landing_on_the_slope_slides_on_and_one_landing_on_flat_ground_lands(bool onSlope)
+    {
+        using var f = OnSlope(40f, 1f, onSlope);
+        if (!onSlope) f.Box("Flat", SlopeFoot40.X - 0.8f, 60f, SlopeFoot40.Y - 0.14f);
+        TicksUntil(f, () => f.Character.CurrentState == SlidingState.Instance, 120);
+        f.Tick(40);
+        f.Input.Press(Key.Space);
+        f.Tick();
+        f.Input.Release(Key.Space);
+        Assert.True(SlidingState.Instance.HasJumped);
+        TicksUntil(f, () => !f.Character.IsGrounded, 20);
+
+        var seen = new List<CharacterMotionState>();
+        TicksUntil(f, () =>
+        {
+            if (seen.Count == 0 || seen[^1] != f.Character.MotionState) seen.Add(f.Character.MotionState);
+            return !SlidingState.Instance.HasJumped || f.Character.CurrentState != SlidingState.Instance;
+        }, 300);
+        if (onSlope)
+        {
+            // Back to sliding without leaving the state, and along the slope again, downhill.
+            Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+            Assert.Equal(CharacterMotionState.Sliding, seen[^1]);
+            f.Tick(10);
+            Assert.Same(SlidingState.Instance, f.Character.CurrentState);
+            Assert.True(f.Character.IsGrounded);
+            Assert.True(f.Body.Velocity.X > 0f && f.Body.Velocity.Y < 0f, "downhill");
+        }
+        else
+        {
+            Assert.Same(DefaultState.Instance, f.Character.CurrentState);
+            Assert.Equal(CharacterMotionState.Land, seen[^1]);
+            Assert.True(f.Body.Position.X > SlopeFoot40.X, "landed at " + f.Body.Position);
+        }
+        Assert.Contains(CharacterMotionState.Fall, seen);
+    }
+
+    [Fact]
+    public void A_knock_back_in_the_air_drives_only_x_turns_the_jump_to_a_fall_and_shows_idle_on_landing()
+    {
+        using var f = OnFloor();
+        // A tapped jump (the held jump's lighter gravity is over), hurt still rising in it but late enough to land
+        // within the throw's second.
+        f.Input.Press(Key.Space);
+        f.Tick(3);
+        f.Input.Release(Key.Space);
+        TicksUntil(f, () => f.Body.Velocity.Y < 3f, 60);
+        Assert.True(f.Body.Velocity.Y > 0f);
+        Assert.Equal(CharacterMotionState.Jump, f.Character.MotionState);
+        float x0 = f.Body.Position.X;
+        f.Character.HurtPush();
+        Assert.Equal(CharacterMotionState.Fall, f.Character.MotionState);
+        Assert.True(f.Character.IsBlocked);
+
+        var path = new List<(Vector2 position, bool grounded, CharacterMotionState motion)>();
+        TicksUntil(f, () =>
+        {
+            path.Add((f.Body.Position, f.Character.IsGrounded, f.Character.MotionState));
+            return f.Character.CurrentState != KnockBackState.Instance;
+        }, 120);
+        // It still rose a little and came down under gravity while thrown back, and landed during the throw.
+        Assert.True(path.Max(p => p.position.Y) > path[0].position.Y);
+        int landed = path.FindIndex(p => p.grounded);
+        Assert.InRange(landed, 5, path.Count - 5);
+        Assert.Equal(CharacterMotionState.Idle, path[landed].motion);
+        Assert.InRange(f.Body.Position.Y, -0.05f, 0.1f);
+        Assert.InRange(x0 - f.Body.Position.X, KnockBackState.KnockBackDistance - 0.05f, KnockBackState.KnockBackDistance + 0.05f);
+        Assert.False(f.Character.IsBlocked);
     }
 }
