@@ -9,7 +9,7 @@ namespace Inkvale.Game.Tests.World;
 public class Chapter02PlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_crawls_the_adit_slides_and_jumps_the_ravine_is_thrown_back_by_the_thorns_and_walked_to_the_lookout()
+    public void The_recorded_run_crawls_the_adit_slides_and_jumps_the_ravine_is_thrown_back_walked_to_the_lookout_and_mantles_a_ledge_and_a_moving_slab()
     {
         using var rt = new TestRuntime();
         var saveObject = new GameObject("SaveManager");
@@ -28,6 +28,9 @@ public class Chapter02PlaythroughTests
         var savedNumbers = new List<float>();
         bool slideJumped = false, blockedThroughWalk = true;
         float crawlFrom = float.MaxValue, crawlTo = float.MinValue;
+        var ledges = new List<string>();
+        var slab = GameObject.Find("Slab")!.Transform;
+        float slabAtMantle = float.NaN, slabAfterMantle = float.NaN;
         PlayerCharacter? player = null;
         try
         {
@@ -50,6 +53,12 @@ public class Chapter02PlaythroughTests
                 }
                 slideJumped |= state == SlidingState.Instance && SlidingState.Instance.HasJumped;
                 if (state == DummyState.Instance) blockedThroughWalk &= player.IsBlocked;
+                if (state == MantleState.Instance && MantleState.Instance.Ledge is { } ledge)
+                {
+                    if (ledges.Count == 0 || ledges[^1] != ledge.Name) ledges.Add(ledge.Name);
+                    if (ledge.Name == "Slab" && float.IsNaN(slabAtMantle)) slabAtMantle = slab.Position.X;
+                    if (ledge.Name == "Slab") slabAfterMantle = slab.Position.X;
+                }
             }
         }
         finally
@@ -61,7 +70,8 @@ public class Chapter02PlaythroughTests
 
         // The obstacles in the order the chapter lays them out, each met once, and nothing else in between.
         Assert.Equal(new[] { "DefaultState", "CrawlingState", "DefaultState", "SlidingState", "DefaultState", "KnockBackState",
-                             "DefaultState", "DummyState", "DefaultState" }, entered.Select(e => e.state));
+                             "DefaultState", "DummyState", "DefaultState", "MantleState", "DefaultState", "MantleState", "DefaultState" },
+                     entered.Select(e => e.state));
         // Crawled the whole adit (8 to 15) lying down, and stood up only once out from under its roof.
         Assert.True(crawlFrom < 8f && crawlTo > 15f, $"crawled from {crawlFrom} to {crawlTo}");
         // The slide began on the scree and its jump carried the character over the ravine: no death.
@@ -73,12 +83,16 @@ public class Chapter02PlaythroughTests
         Assert.True(blockedThroughWalk);
         Assert.Equal(62f, entered[8].x, 1);
         Assert.True(moon.Position.Y > moonStartY + 10f);
-        // Stopped at the foot of the quarry step, the first ledge.
-        Assert.InRange(player!.Rigidbody!.Position.X, 65f, 66f);
+        // Pulled up onto the quarry step, then onto the slab while the winch was moving it (the climb rode along).
+        Assert.Equal(new[] { "Quarry Step", "Slab" }, ledges);
+        Assert.True(slabAfterMantle - slabAtMantle > 0.3f, $"the slab moved from {slabAtMantle} to {slabAfterMantle} during the climb");
+        // Rode the slab over the quarry pit and jumped off onto the rope cliff (84 to 90), where the run stops.
+        Assert.InRange(player!.Rigidbody!.Position.X, 84f, 90f);
+        Assert.Equal(-0.8f, player.Rigidbody.Position.Y, 1);
         Assert.True(player.IsGrounded);
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
-        Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
+        Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f, 4f, 5f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
         Assert.Equal("Chapter02", save.GetPlayerData().m_SceneName);
     }
 }
