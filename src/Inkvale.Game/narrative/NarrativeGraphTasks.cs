@@ -4,8 +4,9 @@ using Inkvale.Engine.Graphs;
 namespace Inkvale.Game.Narrative;
 
 /// <summary>
-/// The game's own graph tasks, registered as the game assembly loads: graph files name only registered tasks, and
-/// a chapter's graph may be read before any game code has run.
+/// The game's own graph tasks, registered by the game assembly's module initialiser: graph files name only
+/// registered tasks, and the engine runs the initialiser before it gives up on a name, so a chapter's graph read
+/// before any game code has run still finds them.
 /// </summary>
 static class NarrativeGraphTasks
 {
