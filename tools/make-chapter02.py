@@ -51,7 +51,7 @@ LOW = -round(SLOPE["drop"], 2)   # the hollow below the scree
 RAVINE = (SLOPE["x1"], 39.0)   # the lip is the slope's foot; a plain slide falls short of the far side
 ADIT = {"x0": 8.0, "x1": 15.0, "clear": 0.85, "top": 12.0}   # standing needs 1.3, crawling 0.52; the crag rises off screen
 THORNS = {"x": 46.0, "w": 1.4, "h": 0.9}
-LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 1.2), "rise": 2.5}
+LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 0.2), "rise": 2.5}
 STEP = 2.4          # a quarry ledge: above a jump's reach (about 2.2), within a mantle's
 QUARRY = {"x0": 66.0, "x1": 72.0}
 SLAB = {"x": 75.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 75 to 81 and back
@@ -452,10 +452,10 @@ def build_scene():
                     "components": [{"type": "BoxCollider2D", "fields": {"Size": [BOUNDS["x1"] - BOUNDS["x0"], BOUNDS["y1"] - BOUNDS["y0"]],
                                                                          "IsTrigger": True}, "enabled": False},
                                    {"type": "CameraBoundaries"}]})
-    # Background: the night sky, the moon (raised by the lookout's timeline), far ridges, a row of pines.
+    # Background: the night sky, far mountains, the moon (raised by the lookout's timeline), hills, a row of pines.
     objects.append(obj("Sky", (cx, 0, 0), [sprite("sky", -100, 16)]))
     mf = LOOKOUT["moon_from"]
-    objects.append(obj("Moon", (mf[0], mf[1], 0), [sprite("moon", -95, 16)]))
+    objects.append(obj("Moon", (mf[0], mf[1], 0), [sprite("moon", -85, 16)]))  # in front of the mountains, rising from behind the hills
     objects.append(obj("Mountains", (cx, -3.5, 0), [sprite("mountains", -90, 8)]))
     objects.append(obj("Hills", (cx, -3, 0), [sprite("hills", -80, 16)]))
     rnd = random.Random(8)

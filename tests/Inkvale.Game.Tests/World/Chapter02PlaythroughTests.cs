@@ -82,7 +82,7 @@ public class Chapter02PlaythroughTests
         Assert.InRange(entered[5].x, 44f, 45.4f);
         Assert.True(blockedThroughWalk);
         Assert.Equal(62f, entered[8].x, 1);
-        Assert.True(moon.Position.Y > moonStartY + 10f);
+        Assert.True(moon.Position.Y > moonStartY + 8f);
         // Pulled up onto the quarry step, then onto the slab while the winch was moving it (the climb rode along).
         Assert.Equal(new[] { "Quarry Step", "Slab" }, ledges);
         Assert.True(slabAfterMantle - slabAtMantle > 0.3f, $"the slab moved from {slabAtMantle} to {slabAfterMantle} during the climb");
