@@ -413,9 +413,10 @@ def hanging(name, kind, spec, image):
             joint["ConnectedBody"] = {"ref": f"{name}/Segment {i:02d}", "component": "Rigidbody2D"}
         segments.append(obj(seg, (0, -half - i * spec["length"], 0), [
             {"type": "Rigidbody2D", "fields": {"Mass": 0.4 if kind == "Rope" else 0.8, "AngularDrag": 0.6, "Drag": 0.05}},
-            box((0.2, spec["length"]), trigger=True),
+            # Solid, so the character's contact with a segment is what catches the rope; never ground to stand on.
+            box((0.2, spec["length"])),
             {"type": "HingeJoint2D", "fields": joint},
-        ], [obj("Visual", (0, 0, 0), [sprite(image, 9)])], layer="Ignore Raycast"))
+        ], [obj("Visual", (0, 0, 0), [sprite(image, 9)])]))
     return obj(name, (spec["x"], spec["top"], 0), [{"type": "Rope", "fields": {"RopeType": kind, "CanSwingOnRope": True}}], segments)
 
 
