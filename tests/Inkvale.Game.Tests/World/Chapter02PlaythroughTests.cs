@@ -95,4 +95,72 @@ public class Chapter02PlaythroughTests
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f, 4f, 5f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
         Assert.Equal("Chapter02", save.GetPlayerData().m_SceneName);
     }
+
+    [Theory]
+    // Resumed past the lookout, the moonrise counts as seen: the moon stands up and nothing walks the character.
+    [InlineData(4f, 68.5f)]
+    [InlineData(5f, 87f)]
+    public void A_slot_resumed_past_the_lookout_starts_at_its_checkpoint_with_the_moon_up_and_no_scripted_walk(float checkPoint, float x)
+    {
+        using var rt = new TestRuntime();
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        save.SelectSlotAndDeleteData(1);
+        var data = save.GetPlayerData();
+        data.m_SceneName = "Chapter02";
+        data.m_CheckPointNumber = checkPoint;
+        SceneManager.LoadScene("Chapter02");
+        bool walked = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            rt.Tick();
+            walked |= LevelController.Instance?.PlayerCharacter?.CurrentState == DummyState.Instance;
+        }
+        var player = LevelController.Instance!.PlayerCharacter!;
+        Assert.False(walked);
+        Assert.Equal(x, player.Rigidbody!.Position.X, 1);
+        Assert.True(player.IsGrounded);
+        Assert.Equal(0.2f, GameObject.Find("Moon")!.Transform.Position.Y, 1);
+        Assert.False(SceneManager.GetActiveScene().GetRootGameObjects().Single(o => o.Name == "Lookout Walk").ActiveSelf);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Falling_into_the_ravine_brings_the_character_back_at_the_lantern_with_the_lookout_walk_still_to_come()
+    {
+        using var rt = new TestRuntime();
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        save.SelectSlotAndDeleteData(1);
+        var data = save.GetPlayerData();
+        data.m_SceneName = "Chapter02";
+        data.m_CheckPointNumber = 2f;
+        SceneManager.LoadScene("Chapter02");
+        int deaths = 0;
+        LevelController.PlayerDeathAction onDeath = () => deaths++;
+        LevelController.OnPlayerDeath += onDeath;
+        bool walked = false;
+        try
+        {
+            rt.Tick(60);
+            // Slides down the scree without jumping at the lip, falls short of the far side, and comes back.
+            rt.Input.Press(Inkvale.Engine.Platform.Key.RightArrow);
+            rt.Tick(150);
+            rt.Input.Release(Inkvale.Engine.Platform.Key.RightArrow);
+            for (int frame = 0; frame < 300; frame++)
+            {
+                rt.Tick();
+                walked |= LevelController.Instance?.PlayerCharacter?.CurrentState == DummyState.Instance;
+            }
+        }
+        finally
+        {
+            LevelController.OnPlayerDeath -= onDeath;
+        }
+        Assert.Equal(1, deaths);
+        // The rewound moonrise must not have switched the walk on: the character stands at the lantern, its own.
+        Assert.False(walked);
+        Assert.False(SceneManager.GetActiveScene().GetRootGameObjects().Single(o => o.Name == "Lookout Walk").ActiveSelf);
+        Assert.Equal(20f, LevelController.Instance!.PlayerCharacter!.Rigidbody!.Position.X, 1);
+        Assert.False(LevelController.Instance.PlayerCharacter.IsBlocked);
+        Assert.Empty(rt.Errors);
+    }
 }
