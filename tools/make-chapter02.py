@@ -608,7 +608,7 @@ def main():
     draw_slope(SLOPE["x1"] - SLOPE["x0"], SLOPE["drop"], 11, 63).save("scree")
     draw_night_sky(2400, 400).save("sky")
     draw_moon(22).save("moon")
-    extend_down(art.draw_ridge(1200, 96, 71, (70, 80, 118), 96, 34, 2.4), 104).save("mountains")
+    extend_down(art.draw_ridge(1200, 96, 71, (92, 100, 142), 96, 34, 2.4), 104).save("mountains")
     extend_down(art.draw_ridge(2400, 224, 73, (46, 70, 76), 214, 120, 0.6, trees=True), 64).save("hills")
     draw_pine(6, 74).save("pine")
     draw_thorns(THORNS["w"] + 0.4, THORNS["h"] + 0.2, 75).save("thorns")
