@@ -3,6 +3,9 @@ namespace Inkvale.Engine;
 /// <summary>The runtime's scenes: which are loaded, which is active, the persistent scene, and the queue of load and unload operations.</summary>
 internal sealed class SceneSystem
 {
+    /// <summary>Passes of an unload over the roots, for roots that hooks hand to the scene while it goes.</summary>
+    const int UnloadPasses = 4;
+
     readonly Runtime _runtime;
     readonly List<Scene> _loaded = new();
     readonly List<PendingOp> _ops = new();
@@ -255,8 +258,11 @@ internal sealed class SceneSystem
 
     void Unload(Scene scene)
     {
-        var roots = scene.roots.ToArray();
-        foreach (var root in roots) _runtime.Destruction.Now(root);
+        // A hook of an object going may hand a child over to the scene as a root (a rope letting go of the character
+        // hanging from it): it goes with the scene too, rather than staying behind in no loaded scene.
+        // A few passes, so a hook that makes a new root each time it runs cannot hold the unload up.
+        for (int pass = 0; pass < UnloadPasses && scene.roots.Count > 0; pass++)
+            foreach (var root in scene.roots.ToArray()) _runtime.Destruction.Now(root);
         Hierarchy.ClearRoots(scene);
         scene.IsLoaded = false;
         scene.Unloaded = true;

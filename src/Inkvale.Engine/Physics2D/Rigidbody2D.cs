@@ -28,6 +28,11 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
     [NonSerialized] internal bool hasMove, hasTurn;
     [NonSerialized] internal Vector2 moveTarget;
     [NonSerialized] internal float turnTarget;
+    [NonSerialized] Vector2 _stepStartPosition;
+    [NonSerialized] Vector2 _shapeCenter;
+    [NonSerialized] float _inertiaPerMass;
+    [NonSerialized] bool _hasShapeMass;
+    [NonSerialized] float _stepStartAngle;
     [NonSerialized] Vector2 _savedVelocity;
     [NonSerialized] float _savedAngular;
 
@@ -274,12 +279,28 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
     {
         if (body == null || _bodyType != RigidbodyType2D.Dynamic) return;
         body.ResetMassData();
-        float derived = body.Mass;
+        // The package gives a body without shapes a mass of 1 and no inertia.
+        bool shaped = body.FixtureList.Count > 0;
+        float derived = shaped ? body.Mass : 0f;
+        if (shaped)
+        {
+            _shapeCenter = body.LocalCenter.ToN();
+            _hasShapeMass = true;
+        }
         if (derived > 0f && !body.FixedRotation)
         {
             float inertia = body.Inertia * (_mass / derived);
             body.Mass = _mass;
             if (inertia > 0f) body.Inertia = inertia;
+            _inertiaPerMass = body.Inertia / _mass;
+        }
+        else if (!shaped && _hasShapeMass)
+        {
+            // Every collider switched off: the body goes on moving as it did with them (a rope's segments swing on with
+            // their colliders off), rather than with its mass at its origin and no inertia, which cannot turn.
+            body.Mass = _mass;
+            body.LocalCenter = _shapeCenter.ToA();
+            if (!body.FixedRotation && _inertiaPerMass > 0f) body.Inertia = _inertiaPerMass * _mass;
         }
         else body.Mass = _mass;
     }
@@ -295,6 +316,8 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
     internal void PreStep(float dt, Vector2 gravity)
     {
         var b = body!;
+        _stepStartPosition = b.Position.ToN();
+        _stepStartAngle = b.Rotation;
         if (_bodyType == RigidbodyType2D.Dynamic)
         {
             if (_gravityScale != 1f && _gravityScale != 0f && b.Awake) b.ApplyForce((gravity * (_gravityScale * b.Mass)).ToA());
@@ -345,6 +368,10 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
         if (!b.Awake && !moved) return;
         currPosition = b.Position.ToN();
         currAngle = b.Rotation;
+        // A body the step left where it was (a kinematic one at rest) leaves its transform alone: a parent body written
+        // earlier in this pass may have carried it, and writing the old pose back would undo that. The next step reads
+        // the carried pose as a move.
+        if (!moved && currPosition == _stepStartPosition && currAngle == _stepStartAngle) return;
         TransformWatch.Write(Transform, currPosition, currAngle, ref pose);
     }
 

@@ -45,12 +45,17 @@ public sealed class FrameDrawList
     {
         if (_commandsUsed == _commandPool.Count) _commandPool.Add(new DrawCommand());
         var c = _commandPool[_commandsUsed++];
+        // Every field as a new command has it: a glyph run that was a quad last frame must not still claim its indices.
         c.Kind = DrawKind.Triangles;
         c.Texture = Texture2D.White;
         c.Material = null;
         c.Block = null;
+        c.IndexStart = 0;
+        c.IndexCount = 0;
         c.Font = null;
+        c.GlyphStart = 0;
         c.GlyphCount = 0;
+        c.GlyphMatrix = Matrix4x4.Identity;
         c.Fog = 0f;
         c.Source = null;
         return c;

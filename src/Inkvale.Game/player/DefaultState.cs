@@ -63,7 +63,16 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
                 _hasJumpBeenReleased = false;
             }
         }
-        // The rope state hands its jump over here once it exists.
+        // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the speed
+        // the character arrived with: the jump starts from the body's, so a jump-off the other way is not cancelled.
+        var rope = RopeState.Instance;
+        if (character.PreviousState == rope && rope.WasTryingToJumpBeforeExit)
+        {
+            rope.WasTryingToJumpBeforeExit = false;
+            crawling.WasTryingToJumpBeforeExit = false;
+            if (body != null) _currentVelocity = body.Velocity;
+            Jump(character);
+        }
     }
 
     public void Jump(PlayerCharacter character)
@@ -116,7 +125,11 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _isJumpInputPressed = input?.GetButtonDown(PlayerCharacterInput.Jump) ?? false;
         _isJumpInputHeld = input?.GetButton(PlayerCharacterInput.Jump) ?? false;
 
-        // Ropes hand over to the rope state here once it exists.
+        if (RopeState.CanClimbRope(controller.RopeCollision))
+        {
+            character.ChangeState(RopeState.Instance);
+            return;
+        }
 
         if (ShouldCrouch(character, controller, input))
         {

@@ -141,6 +141,7 @@ public partial class PushableObject : Behaviour, ICrushHandler
             if (player.IsBlocked)
             {
                 ReleaseObject();
+                CheckPlayerAndUpdateInputPrompt();
                 return;
             }
         }
@@ -209,7 +210,8 @@ public partial class PushableObject : Behaviour, ICrushHandler
             bool facing = player.IsFacingRight ? player.Transform.Position.X < Transform.Position.X : player.Transform.Position.X > Transform.Position.X;
             bool standingOnBlock = _boxCollider != null && ReferenceEquals(player.Controller?.GroundCollider, _boxCollider);
             var state = player.MotionState;
-            _playerIsInGrabArea = _handlesInReachOf.Count > 0 && player.IsGrounded && !standingOnBlock && facing &&
+            // A player whose input is blocked (a scene playing) cannot grab: no prompt offers it.
+            _playerIsInGrabArea = _handlesInReachOf.Count > 0 && !player.IsBlocked && player.IsGrounded && !standingOnBlock && facing &&
                                   state is CharacterMotionState.Idle or CharacterMotionState.Run or CharacterMotionState.Push;
         }
         else _playerIsInGrabArea = false;

@@ -49,6 +49,47 @@ public class JointAndEffectorTests
     }
 
     [Fact]
+    public void A_chain_whose_colliders_are_switched_off_swings_on_as_before()
+    {
+        using var rt = new TestRuntime();
+        var chain = Chain(4);
+        var off = Chain(4);
+        foreach (var link in off) link.GetComponent<BoxCollider2D>()!.Enabled = false;
+        foreach (var c in new[] { chain, off }) c[^1].AddForce(new Vector2(12f, 0f), ForceMode2D.Impulse);
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Steps(1);
+            for (int k = 0; k < 4; k++)
+            {
+                Assert.Equal(chain[k].Position.X, off[k].Position.X, 1);
+                Assert.Equal(chain[k].Position.Y, off[k].Position.Y, 1);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_at_rest_on_a_child_of_a_swinging_link_is_carried_with_it()
+    {
+        using var rt = new TestRuntime();
+        var chain = Chain(4);
+        var rider = Box(new Vector2(0.5f, 7f), 0.2f, "rider");
+        rider.IsKinematic = true;
+        rt.Steps(1);
+        // Made after the chain, the rider's pose is written after its link's in each step: the write must not undo the carry.
+        rider.Transform.SetParent(chain[^1].Transform, true);
+        var local = rider.Transform.LocalPosition;
+        chain[^1].AddForce(new Vector2(12f, 0f), ForceMode2D.Impulse);
+        for (int i = 0; i < 60; i++)
+        {
+            rt.Steps(1);
+            Assert.Equal(local.X, rider.Transform.LocalPosition.X, 3);
+            Assert.Equal(local.Y, rider.Transform.LocalPosition.Y, 3);
+        }
+        Assert.True(MathF.Abs(chain[^1].Position.X) > 0.3f, "the link swung");
+        Assert.Equal(rider.Transform.Position.X, rider.Position.X, 1);   // the body keeps up, a step behind at most
+    }
+
+    [Fact]
     public void A_hinge_anchor_is_in_the_objects_scaled_frame()
     {
         using var rt = new TestRuntime();

@@ -82,6 +82,108 @@ public class PushableObjectTests
         else Assert.DoesNotContain(true, shown);
     }
 
+    /// <summary>
+    /// How the player lets go of a held crate, and what the prompt's listener hears from the grab on. Grabbing keeps
+    /// the interaction going (no notice while held), letting go ends it, and where the player is still in reach and
+    /// facing the crate it is possible again until the player walks off (a blocked player is released on the spot
+    /// and hears it again once free; one thrown back lands out of reach).
+    /// </summary>
+    public static TheoryData<string, string> LettingGo() => new()
+    {
+        { "interact released", "grab, let go, hidden, shown, walk away, hidden" },
+        { "interact released mid-push", "grab, let go, hidden, shown, walk away, hidden" },
+        { "input blocked", "grab, let go, hidden, walk away, shown, hidden" },
+        { "thrown back", "grab, let go, hidden, walk away" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LettingGo))]
+    public void The_prompt_notices_pair_up_through_a_grab_and_a_release_and_the_last_one_matches_the_prompt(string how, string expected)
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -10f, 20f, 0f);
+        var crate = Crate(3f, 0f);
+        var journal = new List<string>();
+        bool? heard = null;
+        Action<bool> onPrompt = v =>
+        {
+            heard = v;
+            journal.Add((v ? "shown" : "hidden") + (crate.IsHeldByPlayer ? " while held" : ""));
+        };
+        void Step(string what, Action act, int frames)
+        {
+            journal.Add(what);
+            act();
+            f.Tick(frames);
+        }
+        InteractionPrompt.OnInteraction += onPrompt;
+        try
+        {
+            var c = f.Spawn(1.8f, 0f, 60);
+            Assert.True(heard == true && crate._inputPrompt!.ActiveSelf);
+            journal.Clear();
+            Step("grab", () => f.Input.Press(Key.E), 10);
+            Assert.True(crate.IsHeldByPlayer);
+            Step("let go", () =>
+            {
+                switch (how)
+                {
+                    case "interact released": f.Input.Release(Key.E); break;
+                    case "interact released mid-push":
+                        f.Input.Press(Key.RightArrow);
+                        f.Tick(20);
+                        f.Input.Release(Key.E);
+                        break;
+                    case "input blocked": c.StartRequestingBlockPlayerInput(); break;
+                    case "thrown back": c.HurtPush(); break;
+                }
+            }, 30);
+            Assert.False(crate.IsHeldByPlayer);
+            Assert.NotSame(HoldingState.Instance, c.CurrentState);
+            Step("walk away", () =>
+            {
+                f.Input.Release(Key.E);
+                f.Input.Release(Key.RightArrow);
+                c.StopRequestingBlockPlayerInput();
+                f.Input.Press(Key.LeftArrow);
+            }, 60);
+            // What the listener heard last is what shows: no interact button stays up with no prompt.
+            Assert.False(crate._inputPrompt!.ActiveSelf);
+            Assert.False(heard);
+        }
+        finally { InteractionPrompt.OnInteraction -= onPrompt; }
+        Assert.Equal(expected, string.Join(", ", journal));
+    }
+
+    [Fact]
+    public void A_player_whose_input_is_blocked_beside_a_crate_is_offered_no_grab_until_freed()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -10f, 20f, 0f);
+        var crate = Crate(3f, 0f);
+        var heard = new List<bool>();
+        Action<bool> onPrompt = heard.Add;
+        InteractionPrompt.OnInteraction += onPrompt;
+        try
+        {
+            var c = f.Spawn(1.8f, 0f, 60);
+            Assert.True(crate._inputPrompt!.ActiveSelf);
+            heard.Clear();
+            c.StartRequestingBlockPlayerInput();
+            f.Tick(10);
+            Assert.False(crate._inputPrompt.ActiveSelf);
+            f.Input.Press(Key.E);
+            f.Tick(10);
+            Assert.False(crate.IsHeldByPlayer);
+            f.Input.Release(Key.E);
+            c.StopRequestingBlockPlayerInput();
+            f.Tick(10);
+            Assert.True(crate._inputPrompt.ActiveSelf);
+        }
+        finally { InteractionPrompt.OnInteraction -= onPrompt; }
+        Assert.Equal([false, true], heard);
+    }
+
     [Fact]
     public void A_held_crate_is_pushed_gently_pulled_hard_and_let_go_when_the_player_is_blocked()
     {

@@ -47,6 +47,12 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     internal SaveIcon? Icon { get => m_SaveIcon; set => m_SaveIcon = value; }
 
+    /// <summary>
+    /// Moves an unusable file (or folder) from the first path to the second. A test puts a move that fails here:
+    /// run as an administrator, whatever refuses the move also refuses the write that must then not happen.
+    /// </summary>
+    internal Action<string, string> MoveAside { get; set; } = MoveFileOrFolder;
+
     protected override void OnSingletonCreate()
     {
         base.OnSingletonCreate();
@@ -344,8 +350,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         for (int n = 2; PathTaken(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            MoveAside(path, aside);
             _untouchable.Remove(path);
             Log.Warning($"SaveManager: {name} could not be used: {problem}. It was kept as {Path.GetFileName(aside)} and defaults are used.", this);
         }
@@ -378,6 +383,12 @@ public class SaveManager : ManualSingleton<SaveManager>
         {
             Log.Error($"SaveManager: {name} could not be saved: {e.Message}", this);
         }
+    }
+
+    static void MoveFileOrFolder(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
     }
 
     static bool PathTaken(string path) => File.Exists(path) || Directory.Exists(path);

@@ -463,6 +463,83 @@ public class SaveManagerTests
         Assert.Single(rig.Warnings, w => w.Contains($"more than a save file can be ({SaveManager.kMaxSaveFileBytes} bytes)"));
     }
 
+    public enum Unusable { HeldOpenByAnother, NotARecord, TooLarge }
+
+    [Theory]
+    [InlineData(Unusable.HeldOpenByAnother, false)]
+    [InlineData(Unusable.HeldOpenByAnother, true)]
+    [InlineData(Unusable.NotARecord, false)]
+    [InlineData(Unusable.NotARecord, true)]
+    [InlineData(Unusable.TooLarge, false)]
+    public void A_file_that_can_be_neither_used_nor_moved_aside_is_never_written_over_and_each_refusal_is_an_error(Unusable how, bool global)
+    {
+        using var rig = new SaveRig();
+        string path = global ? rig.GlobalPath : rig.SlotPath(1), name = Path.GetFileName(path);
+        var record = new StringEncryption(SaveRig.Key).Encrypt("""{ "m_SceneName": "E07", "m_FirstLaunch": false }""");
+        rig.Write(path, how switch
+        {
+            Unusable.NotARecord => record[..(record.Length / 2)],
+            Unusable.TooLarge => record + new string(' ', (int)SaveManager.kMaxSaveFileBytes),
+            _ => record,
+        });
+        var bytes = File.ReadAllBytes(path);
+        var moves = new List<string>();
+        rig.Manager.MoveAside = (from, to) =>
+        {
+            moves.Add(Path.GetFileName(from));
+            throw new IOException("the folder refuses renames");
+        };
+
+        // Another handle that shares nothing makes the file unreadable while it is open, whoever runs the game.
+        using (var holder = how == Unusable.HeldOpenByAnother ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+        {
+            if (global) Assert.True(rig.Manager.GetGlobalData().m_FirstLaunch);
+            else Assert.False(rig.Manager.LoadData());
+        }
+        Assert.Equal([name], moves);
+        Assert.Contains(rig.Rt.Errors, e => e.StartsWith($"SaveManager: {name} could not be used: ") && e.Contains("nor moved aside (the folder refuses renames)"));
+
+        // Every write that would replace it is refused, each with its own error; the defaults in memory stay usable.
+        int errorsBefore = rig.Rt.Errors.Count();
+        if (global)
+        {
+            rig.Manager.GetGlobalData().m_SFXVolume = 0.1f;
+            rig.Manager.SaveGlobalData();
+            rig.Manager.DeleteGlobalData();
+            rig.Manager.GetGlobalData();
+        }
+        else
+        {
+            rig.Manager.GetPlayerData().m_SceneName = "E08";
+            rig.Manager.SaveData();
+            rig.Manager.DeleteData();
+            rig.Manager.GetPlayerData();
+        }
+        var refusals = rig.Rt.Errors.Skip(errorsBefore).ToList();
+        Assert.Contains($"SaveManager: {name} was not saved, so as not to write over a file that could not be read.", refusals);
+        Assert.True(refusals.Count >= 2, string.Join("\n", refusals));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal([name], rig.Entries());
+        Assert.DoesNotContain(rig.Warnings, w => w.Contains("It was kept as"));
+
+        if (how != Unusable.HeldOpenByAnother) return;
+        // Once the other handle has let go the file reads whole, and saves go to it again.
+        rig.Manager.MoveAside = (_, _) => throw new InvalidOperationException("a readable file is not moved");
+        if (global)
+        {
+            Assert.True(rig.Manager.LoadGlobalData());
+            Assert.False(rig.Manager.GetGlobalData().m_FirstLaunch);
+            rig.Manager.SaveGlobalData();
+        }
+        else
+        {
+            Assert.True(rig.Manager.LoadData());
+            Assert.Equal("E07", rig.Manager.GetPlayerData().m_SceneName);
+            rig.Manager.SaveData();
+        }
+        Assert.NotEqual(bytes, File.ReadAllBytes(path));
+    }
+
     [Fact]
     public void Temporary_files_of_unfinished_saves_are_removed_at_start()
     {
