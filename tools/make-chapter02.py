@@ -57,8 +57,8 @@ QUARRY = {"x0": 66.0, "x1": 72.0}
 SLAB = {"x": 75.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 75 to 81 and back
 ROPE_CLIFF = {"x0": 84.0, "x1": 90.0}
 CHASM = (90.0, 106.0)
-ROPE = {"x": 94.0, "top": 7.4, "segments": 12, "length": 0.5}
-CHAIN = {"x": 101.0, "top": 7.4, "segments": 12, "length": 0.5}
+ROPE = {"x": 94.0, "top": 7.4, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20}
+CHAIN = {"x": 101.0, "top": 7.4, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12}   # heavier and stiffer
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
 LEVEL = [
@@ -403,21 +403,27 @@ def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
 
 
 def hanging(name, kind, spec, image):
-    """A rope or chain of hinge-jointed segments, top first: the top one pinned to the branch, each next to the one above."""
-    segments = []
-    half = spec["length"] / 2
+    """A rope or chain of hinge-jointed segments, top first: the top one pinned to a fixed anchor, each next to the one
+    above, each bend held within a limit so the rope swings as a whole. A segment's origin is its top, where its hinge
+    is, so the character hanging on it hangs from the hinge."""
+    length = spec["length"]
+    segments = [obj("Anchor", (0, 0, 0), [{"type": "Rigidbody2D", "fields": {"BodyType": "Static"}}])]
+    refs = []
     for i in range(spec["segments"]):
         seg = f"Segment {i + 1:02d}"
-        joint = {"Anchor": [0, half], "AutoConfigureConnectedAnchor": True}
+        above = f"{name}/Segment {i:02d}" if i > 0 else f"{name}/Anchor"
+        joint = {"ConnectedBody": {"ref": above, "component": "Rigidbody2D"}}
         if i > 0:
-            joint["ConnectedBody"] = {"ref": f"{name}/Segment {i:02d}", "component": "Rigidbody2D"}
-        segments.append(obj(seg, (0, -half - i * spec["length"], 0), [
-            {"type": "Rigidbody2D", "fields": {"Mass": 0.4 if kind == "Rope" else 0.8, "AngularDrag": 0.6, "Drag": 0.05}},
-            # Solid, so the character's contact with a segment is what catches the rope; never ground to stand on.
-            box((0.2, spec["length"])),
+            joint.update({"UseLimits": True, "Limits": {"Min": -spec["bend"], "Max": spec["bend"]}})
+        refs.append({"ref": f"{name}/{seg}", "component": "BoxCollider2D"})
+        # Solid, so the character's contact with a segment is what catches it; never ground to stand on.
+        segments.append(obj(seg, (0, -i * length, 0), [
+            {"type": "Rigidbody2D", "fields": {"Mass": spec["mass"], "AngularDrag": 0.5}},
+            box((0.15, length), [0, -length / 2]),
             {"type": "HingeJoint2D", "fields": joint},
-        ], [obj("Visual", (0, 0, 0), [sprite(image, 9)])]))
-    return obj(name, (spec["x"], spec["top"], 0), [{"type": "Rope", "fields": {"RopeType": kind, "CanSwingOnRope": True}}], segments)
+        ], [obj("Visual", (0, -length / 2, 0), [sprite(image, 9)])], tag="rope2D"))
+    return obj(name, (spec["x"], spec["top"], 0), [
+        {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind}}], segments)
 
 
 def slope_points():

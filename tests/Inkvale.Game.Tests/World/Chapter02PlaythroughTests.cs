@@ -9,7 +9,7 @@ namespace Inkvale.Game.Tests.World;
 public class Chapter02PlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_crawls_the_adit_slides_and_jumps_the_ravine_is_thrown_back_walked_to_the_lookout_and_mantles_a_ledge_and_a_moving_slab()
+    public void The_recorded_run_meets_every_obstacle_in_turn_without_a_death_and_leaves_through_the_gate_for_the_main_menu()
     {
         using var rt = new TestRuntime();
         var saveObject = new GameObject("SaveManager");
@@ -19,19 +19,31 @@ public class Chapter02PlaythroughTests
         SceneManager.LoadScene(recording.Scene);
         rt.Tick();
         var moon = GameObject.Find("Moon")!.Transform;
-        float moonStartY = moon.Position.Y;
-        int deaths = 0;
+        var slab = GameObject.Find("Slab")!.Transform;
+        float moonStartY = moon.Position.Y, moonEndY = float.NaN;
+        int deaths = 0, completions = 0, completedChapter = -1;
+        float completedAtX = float.NaN;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
+        LevelController.LevelCompleteAction onComplete = n =>
+        {
+            completions++;
+            completedChapter = n;
+            completedAtX = LevelController.Instance!.PlayerCharacter!.Rigidbody!.Position.X;
+            moonEndY = moon.Position.Y;
+        };
         LevelController.OnPlayerDeath += onDeath;
+        LevelController.OnLevelComplete += onComplete;
         // Each state the character entered, in order, with where it was; and what happened inside some of them.
         var entered = new List<(string state, float x)>();
         var savedNumbers = new List<float>();
         bool slideJumped = false, blockedThroughWalk = true;
         float crawlFrom = float.MaxValue, crawlTo = float.MinValue;
         var ledges = new List<string>();
-        var slab = GameObject.Find("Slab")!.Transform;
         float slabAtMantle = float.NaN, slabAfterMantle = float.NaN;
-        PlayerCharacter? player = null;
+        var ropes = new List<string>();
+        float swingFrom = float.MaxValue, swingTo = float.MinValue;
+        int chainGrabbedAt = -1, chainHighest = int.MaxValue;
+        List<string>? errorsInChapter = null;
         try
         {
             float lastSaved = float.NaN;
@@ -39,9 +51,12 @@ public class Chapter02PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
+                // Only the chapter's own errors and saves count: the main menu after it is not this test's.
+                if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter02") errorsInChapter = rt.Errors.ToList();
+                if (errorsInChapter != null) continue;
                 float number = save.GetPlayerData().m_CheckPointNumber;
                 if (number != lastSaved) savedNumbers.Add(lastSaved = number);
-                player = LevelController.Instance?.PlayerCharacter;
+                var player = LevelController.Instance?.PlayerCharacter;
                 if (player?.CurrentState is not { } state) continue;
                 float x = player.Rigidbody!.Position.X;
                 string name = state.GetType().Name;
@@ -59,41 +74,62 @@ public class Chapter02PlaythroughTests
                     if (ledge.Name == "Slab" && float.IsNaN(slabAtMantle)) slabAtMantle = slab.Position.X;
                     if (ledge.Name == "Slab") slabAfterMantle = slab.Position.X;
                 }
+                if (state == RopeState.Instance && RopeState.Instance.Rope is { } rope)
+                {
+                    if (ropes.Count == 0 || ropes[^1] != rope.Name) ropes.Add(rope.Name);
+                    float at = player.Transform.Position.X;
+                    if (rope.Name == "Rope")
+                    {
+                        swingFrom = MathF.Min(swingFrom, at);
+                        swingTo = MathF.Max(swingTo, at);
+                    }
+                    else
+                    {
+                        if (chainGrabbedAt < 0) chainGrabbedAt = RopeState.Instance.ChainIndex;
+                        chainHighest = Math.Min(chainHighest, RopeState.Instance.ChainIndex);
+                    }
+                }
             }
         }
         finally
         {
             LevelController.OnPlayerDeath -= onDeath;
+            LevelController.OnLevelComplete -= onComplete;
         }
-        Assert.Empty(rt.Errors);
-        Assert.NotNull(player);
+        Assert.True(errorsInChapter is { Count: 0 }, string.Join("\n", errorsInChapter ?? new List<string> { "the chapter never ended" }));
 
         // The obstacles in the order the chapter lays them out, each met once, and nothing else in between.
         Assert.Equal(new[] { "DefaultState", "CrawlingState", "DefaultState", "SlidingState", "DefaultState", "KnockBackState",
-                             "DefaultState", "DummyState", "DefaultState", "MantleState", "DefaultState", "MantleState", "DefaultState" },
+                             "DefaultState", "DummyState", "DefaultState", "MantleState", "DefaultState", "MantleState", "DefaultState",
+                             "RopeState", "DefaultState", "RopeState", "DefaultState" },
                      entered.Select(e => e.state));
+        Assert.Equal(0, deaths);
         // Crawled the whole adit (8 to 15) lying down, and stood up only once out from under its roof.
         Assert.True(crawlFrom < 8f && crawlTo > 15f, $"crawled from {crawlFrom} to {crawlTo}");
-        // The slide began on the scree and its jump carried the character over the ravine: no death.
+        // The slide began on the scree and its jump off the lip carried the character over the ravine.
         Assert.InRange(entered[3].x, 26f, 34f);
         Assert.True(slideJumped);
-        Assert.Equal(0, deaths);
         // Thrown back at the thorns' near side, then over them; walked, input blocked, to the lookout's mark at 62.
         Assert.InRange(entered[5].x, 44f, 45.4f);
         Assert.True(blockedThroughWalk);
         Assert.Equal(62f, entered[8].x, 1);
-        Assert.True(moon.Position.Y > moonStartY + 8f);
+        Assert.True(moonEndY > moonStartY + 8f);
         // Pulled up onto the quarry step, then onto the slab while the winch was moving it (the climb rode along).
         Assert.Equal(new[] { "Quarry Step", "Slab" }, ledges);
         Assert.True(slabAfterMantle - slabAtMantle > 0.3f, $"the slab moved from {slabAtMantle} to {slabAfterMantle} during the climb");
-        // Rode the slab over the quarry pit and jumped off onto the rope cliff (84 to 90), where the run stops.
-        Assert.InRange(player!.Rigidbody!.Position.X, 84f, 90f);
-        Assert.Equal(-0.8f, player.Rigidbody.Position.Y, 1);
-        Assert.True(player.IsGrounded);
+        // Caught the rope from the cliff and swung on it, jumped to the chain and climbed it before jumping off.
+        Assert.Equal(new[] { "Rope", "Chain" }, ropes);
+        Assert.True(swingTo - swingFrom > 0.8f, $"swung from {swingFrom} to {swingTo}");
+        Assert.True(chainHighest <= chainGrabbedAt - 2, $"grabbed the chain at link {chainGrabbedAt}, climbed to {chainHighest}");
+        // Through the gate of standing stones (at 114): the chapter ends once and its next scene is the main menu.
+        Assert.InRange(completedAtX, 113f, 115f);
+        Assert.Equal(1, completions);
+        Assert.Equal(2, completedChapter);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_01_FINISH_E2));
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f, 4f, 5f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
-        Assert.Equal("Chapter02", save.GetPlayerData().m_SceneName);
     }
 
     [Theory]
