@@ -2,12 +2,16 @@
 """Draws the first chapter's art and writes its scene.
 
 The chapter is a walk along a river valley at dusk: a paper sky, far blue mountains, wooded hills, grassy earth,
-rock ledges, a wooden crate to push and one to pull, a stone crusher on a chain, a lava crack, a log bridge that a
-timeline lowers, a stone arch at the end, and the ink tear the character respawns from. Every solid piece of the
+rock ledges, a wooden crate to push and one to pull, a stone crusher on a chain, a lava crack, a stone arch at the
+end, and the ink tear the character respawns from. Three magic words get the character on: RISE, taken from the
+narration line it lies in, lifts a stone gate; BURN, from the word book, burns a bramble thicket away; REPAIR, from
+the word book, lowers the log bridge over the gorge through a state graph (graphs/chapter01/BridgeRepair). Every solid piece of the
 level is drawn at its own size, so nothing is stretched. Images go to content/images/chapter01/ and the scene to
 content/scenes/Chapter01.json; the geometry lives once, in LEVEL below, for both. Only the Python standard library
-is used; run it from anywhere, it rewrites every file it makes and nothing else.
+is used (and tools/make-word-templates.py for the lying story word); run it from anywhere, it rewrites every file
+it makes and nothing else.
 """
+import importlib.util
 import json
 import math
 import os
@@ -402,6 +406,56 @@ def draw_tear():
     return img
 
 
+def draw_gate(w_units, h_units):
+    """A stone slab held by two iron bands, with a worn rune in the middle."""
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            n = noise1(x / 5.0 + noise1(y / 7.0, 61) * 2, 62)
+            img.set(x, y, mix((150, 142, 138), (96, 90, 96), n * 0.6 + y / h * 0.3))
+    for band in (h // 5, 4 * h // 5):
+        img.rect(0, band - 3, w, band + 3, (74, 70, 78))
+        for x in (5, w - 6):
+            img.disc(x, band, 2, (170, 164, 150))
+    cx, cy = w / 2, h / 2
+    img.line(cx, cy - 14, cx, cy + 14, INK, 2.2, 200)          # the rune: a rising arrow
+    img.line(cx, cy - 14, cx - 8, cy - 5, INK, 2.2, 200)
+    img.line(cx, cy - 14, cx + 8, cy - 5, INK, 2.2, 200)
+    for y in range(h):
+        for t in (0, 1):
+            img.set(t, y, INK)
+            img.set(w - 1 - t, y, INK)
+    for x in range(w):
+        img.set(x, 0, INK)
+        img.set(x, 1, INK, 170)
+    return img
+
+
+def draw_thicket(w_units, h_units):
+    """A tangle of dry brambles: thorny stems in a dome, a few dark leaves."""
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    rnd = random.Random(44)
+    stems = (96, 66, 44)
+    for _ in range(38):
+        x0 = rnd.uniform(w * 0.1, w * 0.9)
+        y0 = h - 1
+        ang = rnd.uniform(-2.6, -0.5)
+        length = rnd.uniform(h * 0.5, h * 1.0)
+        x, y = x0, y0
+        for i in range(int(length / 3)):
+            ang += rnd.uniform(-0.25, 0.25)
+            nx, ny = x + math.cos(ang) * 3, y + math.sin(ang) * 3
+            img.line(x, y, nx, ny, shade(stems, rnd.uniform(0.7, 1.1)), 1.8)
+            if rnd.random() < 0.25:  # a thorn
+                img.line(nx, ny, nx + math.cos(ang + 1.4) * 3, ny + math.sin(ang + 1.4) * 3, INK, 1.0, 220)
+            if rnd.random() < 0.08:
+                img.disc(nx, ny, rnd.uniform(1.5, 3), shade(GRASS_DARK, rnd.uniform(0.6, 0.9)), 230)
+            x, y = nx, ny
+    return img
+
+
 def draw_prompt():
     w = h = 40
     img = Image(w, h)
@@ -430,6 +484,13 @@ LAVA_GAP = (76, 79)
 BLOCK_SIZE = 1.6
 CRUSHER = {"x": 66.0, "w": 2.0, "h": 2.6, "down": 0, "travel": 2.6, "period": 2.4}
 BRIDGE = {"left": 85.6, "right": 94.4, "top": 0, "thick": 0.5, "raise": 7.0, "duration": 1.6}
+# The stone gate on the meadow (RISE lifts it out of the way) and the bramble thicket on the riverbank (BURN).
+GATE = {"x": 9.0, "w": 1.0, "h": 3.2, "rise": 3.0, "duration": 1.2}
+THICKET = {"x": 62.5, "w": 1.8, "h": 3.0, "duration": 1.0}
+# The narration line whose gap holds the story word RISE: the placeholder leads the line in every language, so
+# the word lies at its left end.
+NARRATION = {"left": -1.5, "y": 4.8, "size": 4, "width": 10.0, "space": 0.1}
+WORD_TEMPLATES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-word-templates.py")
 
 
 def ground_sprite(name, ppu=PPU, pivot=(0.5, 0.5)):
@@ -529,7 +590,7 @@ def build_scene():
         {"type": "FixAspectRatio", "fields": {"Brain": {"ref": "Main Camera", "component": "CameraBrain"}, "m_DefaultFov": 20}},
         {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
                                                 "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
-    ], tag="MainCamera"))
+    ], [obj("BookPosition", (0, 0.3, 30))], tag="MainCamera"))
     objects.append(obj("Player Camera", (-4, 2.5, -30), [
         {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
         {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
@@ -588,21 +649,59 @@ def build_scene():
     objects.append(obj("Bridge", ((br["left"] + br["right"]) / 2, br["top"] - br["thick"] / 2 + br["raise"], 0), [sprite("bridge", 11)], [
         obj("Rope Left", (-bw / 2 + 0.4, 4.5, 0), [sprite("rope", 10)]),
         obj("Rope Right", (bw / 2 - 0.4, 4.5, 0), [sprite("rope", 10)])]))
+    # The deck is there from the start, its collider off until the graph has lowered the log onto it.
+    deck_box = box((bw, br["thick"]))
+    deck_box["enabled"] = False
     objects.append(obj("Bridge Deck", ((br["left"] + br["right"]) / 2, br["top"] - br["thick"] / 2, 0), [
-        box((bw, br["thick"])),
+        deck_box,
         {"type": "PlayerGround", "fields": {"SurfaceType": "Wood"}},
-    ], layer="Ground", active=False))
+    ], layer="Ground"))
     bridge_y_up = br["top"] - br["thick"] / 2 + br["raise"]
     bridge_y_down = br["top"] - br["thick"] / 2
-    objects.append(obj("Bridge Timeline", (82.5, 0, 0), [
-        {"type": "TimelineDirector", "fields": {
-            "PlayOnAwake": False,
-            "Timeline": {"asset": "assets/chapter01/BridgeTimeline"},
-            "Bindings": [{"TrackName": "Bridge", "Target": {"ref": "Bridge"}}],
-        }},
-        box((1.5, 4), [0, 2], trigger=True),
-        {"type": "StoryTimelineTrigger", "fields": {"m_Director": {"ref": "Bridge Timeline", "component": "TimelineDirector"}, "m_ShowWhenPlayed": {"ref": "Bridge Deck"}}},
-    ], layer="Ignore Raycast"))
+    objects.append(timeline_director("Bridge Timeline", (82.5, 0, 0), "BridgeTimeline", [("Bridge", "Bridge")]))
+    # Narrower than the gorge: a word taken out of the book at the gorge's edge must not land in it at once.
+    objects.append(word_trigger("Bridge Trigger", ((br["left"] + br["right"]) / 2, 1.2), (bw - 3.8, 3.4), "Repair", [
+        {"type": "StateGraphOwner", "fields": {
+            "Graph": "graphs/chapter01/BridgeRepair", "EnableAction": "DoNothing",
+            "Objects": [{"Name": "bridge", "Object": {"ref": "Bridge Timeline", "component": "TimelineDirector"}},
+                        {"Name": "deck", "Object": {"ref": "Bridge Deck", "component": "BoxCollider2D"}}]}},
+    ], fsm=True, glow="#FFE9A82E"))
+
+    # The stone gate: RISE plays the timeline that lifts it.
+    g = GATE
+    objects.append(obj("Gate", (g["x"], g["h"] / 2, 0), [
+        box((g["w"], g["h"])),
+        {"type": "PlayerGround", "fields": {"SurfaceType": "Rock"}},
+    ], [obj("Visual", (0, 0, 0), [sprite("gate", 9)])], layer="Ground"))
+    objects.append(timeline_director("Gate Timeline", (g["x"], 0, 0), "GateTimeline", [("Gate", "Gate")]))
+    objects.append(word_trigger("Gate Trigger", (g["x"], g["h"] / 2), (3.0, g["h"] + 0.6), "Rise", [], calls=[
+        {"Target": {"ref": "Gate Timeline", "component": "TimelineDirector"}, "MethodName": "Play"}], glow="#FFE9A82E"))
+
+    # The bramble thicket: BURN plays the timeline that chars it and then takes it away.
+    t = THICKET
+    objects.append(obj("Thicket", (t["x"], t["h"] / 2, 0), [
+        box((t["w"] * 0.8, t["h"])),
+        {"type": "PlayerGround", "fields": {"SurfaceType": "Grass"}},
+    ], [obj("Visual", (0, 0, 0), [sprite("thicket", 9)])], layer="Ground"))
+    objects.append(timeline_director("Thicket Timeline", (t["x"], 0, 0), "ThicketTimeline", [("Thicket", "Thicket"), ("Thicket Visual", "Thicket/Visual")]))
+    objects.append(word_trigger("Thicket Trigger", (t["x"], t["h"] / 2), (3.0, t["h"] + 0.6), "Burn", [], calls=[
+        {"Target": {"ref": "Thicket Timeline", "component": "TimelineDirector"}, "MethodName": "Play"}], glow="#FFB37A2E"))
+
+    # The narration line and the story word lying in its gap; the word book and the word stack it needs.
+    n = NARRATION
+    word = story_word("Rise", (n["left"] + 1.0, n["y"], 0))
+    objects.append(word)
+    objects.append(obj("Gate Narration", (n["left"] + n["width"] / 2, n["y"], 0), [
+        {"type": "TextComponent", "fields": {
+            "m_locID": "NARR_CH01_GateWord", "m_text": "", "m_fontSize": n["size"], "m_fontColor": "#2B2233FF",
+            "m_textAlignment": "Left", "RectSize": [n["width"], 1.6], "SortingOrder": 30}},
+        {"type": "WordAcquireAppearingText", "fields": {
+            "m_Text": {"ref": "Gate Narration", "component": "TextComponent"},
+            "WordToAcquire": {"ref": word["name"], "component": "StoryDraggableWord"},
+            "WidthPerSpace": n["space"]}},
+    ]))
+    objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
+    objects.append(word_book())
 
     objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
@@ -623,15 +722,123 @@ def build_scene():
         "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
         "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
     }}]))
-    timeline = {"type": "TimelineAsset", "fields": {"Duration": br["duration"], "Tracks": [{
-        "Name": "Bridge", "Kind": "Animation",
-        "Clips": [{"Start": 0, "Duration": br["duration"], "Animation": {"asset": "assets/chapter01/BridgeLower"}}]}]}}
-    clip = {"type": "AnimationClip", "fields": {"Length": br["duration"], "Loop": False, "Tracks": [
-            {"Kind": "Position", "Keys": [
-                {"Time": 0, "Vector": [(br["left"] + br["right"]) / 2, bridge_y_up, 0]},
-                {"Time": br["duration"] * 0.8, "Vector": [(br["left"] + br["right"]) / 2, bridge_y_down - 0.08, 0]},
-                {"Time": br["duration"], "Vector": [(br["left"] + br["right"]) / 2, bridge_y_down, 0]}]}]}}
-    return objects, timeline, clip
+    bx = (br["left"] + br["right"]) / 2
+    assets = {
+        "BridgeTimeline": timeline_asset(br["duration"], [("Bridge", "Animation", "BridgeLower")]),
+        "BridgeLower": clip_asset(br["duration"], [{"Kind": "Position", "Keys": [
+            {"Time": 0, "Vector": [bx, bridge_y_up, 0]},
+            {"Time": br["duration"] * 0.8, "Vector": [bx, bridge_y_down - 0.08, 0]},
+            {"Time": br["duration"], "Vector": [bx, bridge_y_down, 0]}]}]),
+        "GateTimeline": timeline_asset(g["duration"], [("Gate", "Animation", "GateRise")]),
+        "GateRise": clip_asset(g["duration"], [{"Kind": "Position", "Keys": [
+            {"Time": 0, "Vector": [g["x"], g["h"] / 2, 0]},
+            {"Time": g["duration"] * 0.15, "Vector": [g["x"], g["h"] / 2 - 0.1, 0]},
+            {"Time": g["duration"], "Vector": [g["x"], g["h"] / 2 + g["rise"], 0]}]}]),
+        # The brambles flare up, char and shrink; the thicket (and its collider) is gone when the timeline ends.
+        "ThicketTimeline": timeline_asset(t["duration"] + 0.1, [("Thicket Visual", "Animation", "ThicketBurn"),
+                                                                 ("Thicket", "Activation", None)], activation=t["duration"]),
+        "ThicketBurn": clip_asset(t["duration"], [
+            {"Kind": "Color", "Keys": [
+                {"Time": 0, "Color": "#FFFFFFFF"},
+                {"Time": t["duration"] * 0.3, "Color": "#FF8A3CFF"},
+                {"Time": t["duration"], "Color": "#2B223300"}]},
+            {"Kind": "Scale", "Keys": [
+                {"Time": 0, "Vector": [1, 1, 1]},
+                {"Time": t["duration"] * 0.3, "Vector": [1.05, 1.08, 1]},
+                {"Time": t["duration"], "Vector": [0.7, 0.2, 1]}]}]),
+    }
+    return objects, assets
+
+
+def timeline_director(name, pos, timeline, bindings):
+    return obj(name, pos, [{"type": "TimelineDirector", "fields": {
+        "PlayOnAwake": False,
+        "Timeline": {"asset": "assets/chapter01/" + timeline},
+        "Bindings": [{"TrackName": track, "Target": {"ref": target}} for track, target in bindings],
+    }}])
+
+
+def timeline_asset(duration, tracks, activation=None):
+    out = []
+    for name, kind, clip in tracks:
+        if kind == "Activation":
+            out.append({"Name": name, "Kind": kind, "Clips": [{"Start": 0, "Duration": activation}]})
+        else:
+            out.append({"Name": name, "Kind": kind, "Clips": [{"Start": 0, "Duration": duration if activation is None else activation,
+                                                                "Animation": {"asset": "assets/chapter01/" + clip}}]})
+    return {"type": "TimelineAsset", "fields": {"Duration": duration, "Tracks": out}}
+
+
+def clip_asset(length, tracks):
+    return {"type": "AnimationClip", "fields": {"Length": length, "Loop": False, "Tracks": tracks}}
+
+
+def word_trigger(name, centre, size, word, extra, calls=None, fsm=False, glow="#FFE9A82E"):
+    """A trigger region that takes one magic word; its glow pulses while it waits."""
+    fields = {
+        "m_TriggerWord": {"asset": "assets/words/" + word},
+        "ShouldShowHint": True,
+        "HintObjectRenderer": [{"ref": name + "/Glow", "component": "SpriteRenderer"}],
+        "DisableAfterTrigger": True,
+    }
+    if fsm:
+        fields["TriggerFSM"] = {"ref": name, "component": "StateGraphOwner"}
+    else:
+        fields["OnWordEnter"] = {"Calls": calls or []}
+    glow_obj = {"name": "Glow", "transform": {"scale": [size[0], size[1], 1]}, "components": [
+        {"type": "SpriteRenderer", "fields": {"Color": glow, "SortingOrder": 8, "m_Materials": [{"asset": "assets/materials/WordHintGlow"}]}}]}
+    return obj(name, (centre[0], centre[1], 0), [box(size, trigger=True)] + extra +
+               [{"type": "FSMWordTrigger" if fsm else "WordTrigger", "fields": fields}], [glow_obj])
+
+
+def story_word(word, pos):
+    """The story word as its template makes it, placed in the level."""
+    found = importlib.util.spec_from_file_location("make_word_templates", WORD_TEMPLATES)
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    o = module.template(word)["object"]
+    o["transform"] = {"position": list(pos)}
+    return o
+
+
+def word_book():
+    """The word book: its page (picture, title, three slots) opens at the marker in front of the camera."""
+    def text(content, pos, size, rect, material=None, colour="#2B2233FF"):
+        f = {"m_text": content, "m_fontSize": size, "m_fontColor": colour, "m_textAlignment": "Center",
+             "RectSize": rect, "SortingOrder": 502, "SortingLayerName": "Foreground"}
+        if material:
+            f["m_Materials"] = [{"asset": "assets/materials/" + material}]
+        return obj("Text" if content == "" else "Title", pos, [{"type": "TextComponent", "fields": f}])
+    slots = [obj("Slot%d" % i, (1.9, 1.1 - 1.1 * i, -0.02), [
+        {"type": "BoxCollider2D", "fields": {"Size": [3.2, 0.9]}},
+        {"type": "InventorySlot", "fields": {"NewWordAudioEvent": "IK_SFX_Gameplay_WordBook_NewWord"}},
+    ], [text("", (0, 0, 0), 5, [3.2, 0.9], "WordBookText")], layer="Book") for i in range(3)]
+    page = obj("Page", (0, 0, 0), None, [
+        obj("Picture", (0, 0, 0), [{"type": "SpriteRenderer", "fields": {
+            "Sprite": {"sprite": "images/words/WordBook.png", "ppu": 64}, "SortingOrder": 500,
+            "m_Materials": [{"asset": "assets/materials/WordBookPage"}], "SortingLayerName": "Foreground"}}]),
+        text("Words", (-1.9, 0.3, -0.02), 6, [3.2, 1], colour="#5A3A2AFF"),
+    ] + slots)
+    return obj("WordBook", (0, 0, 0), [{"type": "InventoryMenu", "fields": {
+        "m_BookPosition": {"ref": "Main Camera/BookPosition"},
+        "m_WordBook2D": {"ref": "WordBook/Page"},
+        "m_OpenBookEvent": "IK_SFX_Gameplay_WordBook_Open",
+        "m_CloseBookEvent": "IK_SFX_Gameplay_WordBook_Close",
+        "m_WordBookRenderer": {"ref": "WordBook/Page/Picture", "component": "SpriteRenderer"},
+    }}], [page])
+
+
+BRIDGE_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "bridge", "type": "Object"}, {"name": "deck", "type": "Object"}],
+    "start": "Lower",
+    "states": [
+        {"id": "Lower", "actions": [{"type": "PlayPlayable", "agent": {"Var": "bridge"}, "fields": {"WaitForFinish": True}}],
+         "transitions": [{"to": "Walkable"}]},
+        {"id": "Walkable", "finish": True,
+         "actions": [{"type": "SetColliderEnabled", "agent": {"Var": "deck"}, "fields": {"setTo": "Activate"}}]},
+    ],
+}
 
 
 def slug(name):
@@ -659,18 +866,26 @@ def main():
     draw_arch(3.2, 4.4).save("arch")
     draw_tear().save("tear")
     draw_prompt().save("prompt")
+    draw_gate(GATE["w"], GATE["h"]).save("gate")
+    draw_thicket(THICKET["w"], THICKET["h"]).save("thicket")
 
-    objects, timeline, clip = build_scene()
+    objects, assets = build_scene()
     with open(SCENE, "w") as f:
         f.write("// The first chapter, written by tools/make-chapter01.py: edit the script, not this file.\n")
         json.dump({"objects": objects}, f, indent=1)
         f.write("\n")
+    assets_made = assets
     assets = os.path.join(ROOT, "content", "assets", "chapter01")
     os.makedirs(assets, exist_ok=True)
-    for name, asset in (("BridgeTimeline", timeline), ("BridgeLower", clip)):
+    for name, asset in assets_made.items():
         with open(os.path.join(assets, name + ".json"), "w") as f:
             json.dump(asset, f, indent=1)
             f.write("\n")
+    graphs = os.path.join(ROOT, "content", "graphs", "chapter01")
+    with open(os.path.join(graphs, "BridgeRepair.json"), "w") as f:
+        f.write("// Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.\n")
+        json.dump(BRIDGE_GRAPH, f, indent=1)
+        f.write("\n")
 
 
 if __name__ == "__main__":

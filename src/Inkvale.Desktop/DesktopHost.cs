@@ -80,8 +80,18 @@ public static class DesktopHost
         }
     }
 
-    static IInputDevice InputDevice(HostOptions options) =>
-        options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
+    static IInputDevice InputDevice(HostOptions options)
+    {
+        IInputDevice input = options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
+        if (options.Recording == null) return input;
+        // A recording that cannot be read is said once; the window runs on the real input.
+        try { return new RecordedInput(input, Inkvale.Game.Tests.Player.InputRecording.LoadNamed(options.Recording)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine($"--play {options.Recording}: {e.Message}; playing on without it.");
+            return input;
+        }
+    }
 
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
     static IAudioDevice OpenAudio()

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage = """
         usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--window WxH] [--resize WxH@FRAME]
-                       [--press key:NAME@FRAME|pad:NAME@FRAME]...
+                       [--press key:NAME@FRAME|pad:NAME@FRAME]... [--play RECORDING]
           --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame drawn as a PNG file
@@ -16,6 +16,8 @@ public sealed class HostOptions
           --resize WxH@FRAME   resize the window to WxH at frame FRAME
           --press WHAT@FRAME   hold a key (key:Space) or a pad button (pad:South, pad 0 plugged in) for a few frames
                                from frame FRAME on; may be given more than once
+          --play RECORDING     play content/input/recordings/RECORDING.json over the real input from the first frame
+                               its scene is active (with --fixed-step it repeats the headless playthrough)
         """;
 
     /// <summary>The start scene asked for, or null for the default.</summary>
@@ -30,6 +32,8 @@ public sealed class HostOptions
     public int WindowHeight { get; private set; } = DesktopHost.StartHeight;
     /// <summary>A resize during the run, or null.</summary>
     public (int width, int height, int frame)? Resize { get; private set; }
+    /// <summary>The recording to play over the real devices, or null.</summary>
+    public string? Recording { get; private set; }
     /// <summary>Presses laid over the real devices, in the order given.</summary>
     public List<ScriptedPresses.Press> Presses { get; } = new();
 
@@ -69,6 +73,10 @@ public sealed class HostOptions
                     if (!TryValue(args, ref i, out var pressText, ref error)) return null;
                     if (!ScriptedPresses.TryParse(pressText, out var press, out error)) return null;
                     o.Presses.Add(press);
+                    break;
+                case "--play":
+                    if (!TryValue(args, ref i, out var recording, ref error)) return null;
+                    o.Recording = recording;
                     break;
                 case "--window":
                     if (!TryValue(args, ref i, out var size, ref error)) return null;

@@ -105,6 +105,12 @@ public abstract class GraphOwner : Behaviour
         catch (Exception e) { Log.Exception(e, this); }
     }
 
+    /// <summary>
+    /// Whether the graph file <paramref name="graphId"/> reads without an error, its problems logged as an owner would
+    /// meet them; the content checks use it, since only the game knows every task its graphs name.
+    /// </summary>
+    public static bool CanRead(string graphId) => Runtime.HasCurrent && Runtime.Current.Graphs.File(graphId).Valid;
+
     // ---- every owner ----
 
     /// <summary>Every listed owner in a loaded scene, enabled or not, in listing order.</summary>

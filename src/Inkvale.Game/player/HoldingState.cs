@@ -1,19 +1,25 @@
 namespace Inkvale.Game.Player;
 
 /// <summary>
-/// Holding a block to push or pull it: the character walks slowly by the horizontal input, keeps
-/// facing the block and cannot jump. The block applies the push or pull itself from <see cref="HorizontalMovement"/>.
+/// Holding a block to push or pull it: the character walks by the horizontal input, ramping up to the settings'
+/// push-pull speed, keeps facing the block and cannot jump. The block applies the push or pull itself from
+/// <see cref="HorizontalMovement"/>.
 /// </summary>
 public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
 {
-    /// <summary>Ground speed while pushing or pulling, in units a second.</summary>
-    public const float HoldingSpeed = 2.5f;
+    /// <summary>Below this squared length the additional forces count as none (the character may rest on gravity 0).</summary>
+    const float StillForceEpsilonSq = 1e-6f;
 
     Vector2 _currentVelocity;
+    float _deltaTime;
+    float _maxGroundSpeed;
     int _horizontalMovement;
 
     /// <summary>The last horizontal input: -1, 0 or 1 (only input beyond half a tilt counts).</summary>
     public int HorizontalMovement => _horizontalMovement;
+
+    /// <summary>The speed limit taken from the settings when the hold began.</summary>
+    public float MaxGroundSpeed => _maxGroundSpeed;
 
     /// <summary>Input against the facing: the character walks backwards, drawing the block after it.</summary>
     public bool IsPulling(PlayerCharacter character) =>
@@ -21,6 +27,8 @@ public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
 
     public override void Enter(PlayerCharacter character)
     {
+        // Taken once: a speed change while holding (a scripted walk, say) applies to the next hold.
+        _maxGroundSpeed = character.Settings?.Movement.PushPullSpeed ?? 0f;
         _horizontalMovement = 0;
         if (character.Rigidbody is { } body)
         {
@@ -55,13 +63,37 @@ public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
     public override void FixedUpdate(PlayerCharacter character)
     {
         var body = character.Rigidbody;
-        if (body == null) return;
-        // Full speed at once: the chapter's recorded crate run was laid out for this walk, so the ramp up to the
-        // settings' push-pull speed waits until that run is recorded again.
+        var settings = character.Settings;
+        if (body == null || settings == null) return;
+        var m = settings.Movement;
         _currentVelocity = body.Velocity;
-        _currentVelocity.X = _horizontalMovement * HoldingSpeed;
-        if (character.IsGrounded && _currentVelocity.Y > 0f) _currentVelocity.Y = 0f;
+        _deltaTime = Time.DeltaTime;
+        bool grounded = character.IsGrounded;
+
+        if (_horizontalMovement != 0)
+        {
+            // A wind or current takes the block along at full speed at once; elsewhere the walk builds up.
+            _currentVelocity.X = character.IsInAdditionalForceZone
+                ? _maxGroundSpeed * _horizontalMovement
+                : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * _deltaTime * _horizontalMovement, -_maxGroundSpeed, _maxGroundSpeed);
+            // Pushing against the block must not lift the character onto it.
+            if (grounded && _currentVelocity.Y > 0f) _currentVelocity.Y = 0f;
+        }
+        else
+        {
+            _currentVelocity.X = 0f;
+            if (grounded)
+            {
+                _currentVelocity.Y = 0f;
+                body.GravityScale = 0f;
+            }
+        }
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
         body.Velocity = _currentVelocity;
+
+        // The forces themselves are not added while holding; they only keep gravity on.
+        bool resting = _horizontalMovement == 0 && grounded && character.AdditionalForces.LengthSquared() < StillForceEpsilonSq;
+        body.GravityScale = resting || character.IsFloating ? 0f : 1f;
         character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
     }
 

@@ -114,19 +114,25 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
             }
             rope.DisableClimableSegments();
 
+            // Only a segment that can hold the character is taken: one destroyed, switched off or loose since the rope
+            // started would take the character with it.
             float y = _playerTransform.Position.Y;
-            int nearest = 0;
-            for (int i = 1; i < _segments.Count; i++)
-                if (MathF.Abs(_segments[i].Transform.Position.Y - y) < MathF.Abs(_segments[nearest].Transform.Position.Y - y)) nearest = i;
-            _chainIndex = nearest;
-            _currentSegment = _segments[nearest];
-            // The collision gives the segment's speed relative to the character: the rope is pushed the way the
-            // character was going.
-            _segmentBodies[nearest]?.AddForce(new Vector2(-contact.RelativeVelocity.X * _grabForceMultiplier, 0f), ForceMode2D.Impulse);
-            _playerTransform.SetParent(_currentSegment.Transform, true);
-            _direction = Vector3.Dot(_currentSegment.Transform.Right, Vector3.UnitY) <= 0f ? 1f : -1f;
-            if (body != null) body.IsKinematic = true;
-            _released = false;
+            int nearest = -1;
+            for (int i = 0; i < _segments.Count; i++)
+                if (CanHold(i) && (nearest < 0 || MathF.Abs(_segments[i].Transform.Position.Y - y) < MathF.Abs(_segments[nearest].Transform.Position.Y - y)))
+                    nearest = i;
+            if (nearest >= 0)
+            {
+                _chainIndex = nearest;
+                _currentSegment = _segments[nearest];
+                // The collision gives the segment's speed relative to the character: the rope is pushed the way the
+                // character was going.
+                _segmentBodies[nearest]?.AddForce(new Vector2(-contact.RelativeVelocity.X * _grabForceMultiplier, 0f), ForceMode2D.Impulse);
+                _playerTransform.SetParent(_currentSegment.Transform, true);
+                _direction = Vector3.Dot(_currentSegment.Transform.Right, Vector3.UnitY) <= 0f ? 1f : -1f;
+                if (body != null) body.IsKinematic = true;
+                _released = false;
+            }
         }
         if (body != null) body.Velocity = Vector2.Zero;
 
@@ -274,8 +280,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     void ClimbUp(PlayerCharacter character)
     {
         character.Avatar?.SetIsStatic(false);
-        var joint = _segmentJoints[_chainIndex - 1];
-        if (joint != null && !joint.Enabled) return;
+        if (!CanHold(_chainIndex - 1)) return;
         _chainIndex--;
         HangOn(_segments[_chainIndex]);
     }
@@ -284,8 +289,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     {
         character.Avatar?.SetIsStatic(false);
         character.Avatar?.SetVelocity(_horizontal, -1f, true);
-        var joint = _segmentJoints[_chainIndex + 1];
-        if (joint != null && !joint.Enabled)
+        if (!CanHold(_chainIndex + 1))
         {
             JumpOff(character);
             return;
@@ -376,10 +380,33 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
             character.ChangeState(DefaultState.Instance);
     }
 
+    /// <summary>
+    /// Called by a segment being switched off or destroyed, before its children are: the character hanging from it
+    /// lets go and falls.
+    /// </summary>
+    internal void LetGoOfSegment(GameObject segment)
+    {
+        var character = _character;
+        if (character.IsAlive() && character!.CurrentState == this && !_released && _currentSegment.IsAlive() &&
+            ReferenceEquals(_currentSegment!.GameObject, segment))
+            character.ChangeState(DefaultState.Instance);
+    }
+
+    /// <summary>
+    /// Whether segment <paramref name="i"/> can hold the character: it is still there and active, and its hinge joint
+    /// works, as for a catch (see <see cref="CanClimbRope"/>). A segment whose joint is switched off or gone is loose,
+    /// and the character would fall with it.
+    /// </summary>
+    bool CanHold(int i)
+    {
+        var segment = _segments[i];
+        return segment.IsAlive() && segment.GameObject.ActiveInHierarchy && _segmentJoints[i] is { IsActiveAndEnabled: true };
+    }
+
     /// <summary>Whether there is a segment to hang from; otherwise the state hands back at once.</summary>
     bool IsHanging(PlayerCharacter character)
     {
-        if (!_released && _rope.IsAlive() && _currentSegment.IsAlive()) return true;
+        if (!_released && _rope.IsAlive() && _currentSegment.IsAlive() && CanHold(_chainIndex)) return true;
         character.ChangeState(DefaultState.Instance);
         return false;
     }

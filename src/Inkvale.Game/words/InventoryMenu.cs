@@ -134,9 +134,11 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
 
     protected override void Start()
     {
+        // The player first: asking for it makes a level that has not started yet set up the slot's words and the
+        // book's unlock, which the book reads next. Read before, a fresh level's book would stay locked.
+        m_playerCharacter = LevelController.Instance?.GetPlayerCharacter() ?? GameApplication.PlayerCharacter;
         var data = SaveManager.Instance?.GetPlayerData();
         m_IsUnlocked = data?.m_WordBookUnlocked ?? false;
-        m_playerCharacter = LevelController.Instance?.GetPlayerCharacter() ?? GameApplication.PlayerCharacter;
         if (m_UnlockedWords.Count == 0 && data != null)
             foreach (var type in data.m_MagicWords) m_UnlockedWords.Add(WordBookConfig.Rarudaz?.GetMagicWord(type));
         if (m_playerCharacter != null) m_playerCharacter.OnInputBlocked += ForceCloseBook;

@@ -20,6 +20,8 @@ public class WordAcquireAppearingText : Behaviour
     public float WidthPerSpace = DefaultWidthPerSpace;
 
     [NonSerialized] readonly WaitForEndOfFrame _endOfFrame = new();
+    [NonSerialized] Coroutine? _pending;
+    [NonSerialized] TextComponent? _listeningTo;
 
     protected override void Awake()
     {
@@ -32,15 +34,46 @@ public class WordAcquireAppearingText : Behaviour
         }
     }
 
-    protected override void Start() => InitialiseText();
+    protected override void OnEnable()
+    {
+        // A language change (or a new id) sets the line again, placeholder and all: the gap must be made again, for
+        // the word as wide as it now is in that language.
+        if (m_Text == null || _listeningTo != null) return;
+        _listeningTo = m_Text;
+        _listeningTo.OnLoctextChanged += OnTextSet;
+    }
+
+    protected override void OnDisable() => StopListening();
+    protected override void OnDestroy() => StopListening();
+
+    void StopListening()
+    {
+        if (_listeningTo != null) _listeningTo.OnLoctextChanged -= OnTextSet;
+        _listeningTo = null;
+        _pending = null;
+    }
+
+    // Only a line that shows its placeholder again needs a gap; a font or size change leaves the gap as it is.
+    void OnTextSet()
+    {
+        if (_pending == null && m_Text != null && !string.IsNullOrEmpty(TextToReplace) && m_Text.Text.Contains(TextToReplace, StringComparison.Ordinal))
+            InitialiseText();
+    }
+
+    // The text may have set its line (and so started the replacement) in its own first frame already.
+    protected override void Start()
+    {
+        if (_pending == null) InitialiseText();
+    }
 
     /// <summary>Starts one replacement; the word measures itself in the two frames it waits.</summary>
-    public virtual void InitialiseText() => StartCoroutine(ReplacePlaceholder());
+    public virtual void InitialiseText() => _pending = StartCoroutine(ReplacePlaceholder());
 
     IEnumerator ReplacePlaceholder()
     {
         yield return _endOfFrame;
         yield return _endOfFrame;
+        _pending = null;
         var text = m_Text;
         if (text == null) yield break;
         string shown = text.Text;

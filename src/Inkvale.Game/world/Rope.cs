@@ -58,7 +58,11 @@ public class Rope : Behaviour, ICullable
         _climableSegments.Clear();
         if (_colliders == null || _colliders.Length == 0) return;
         foreach (var c in _colliders)
-            if (c.IsAlive() && c.Enabled && c.GameObject.ActiveInHierarchy) _climableSegments.Add(c);
+        {
+            if (!c.IsAlive() || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            _climableSegments.Add(c);
+            if (c.GetComponent<RopeSegment>() == null) c.GameObject.AddComponent<RopeSegment>();
+        }
         if (_climableSegments.Count == 0)
         {
             Log.Warning("All of the rope segments on " + Name + " are disabled. Climbing on this rope won't work.", this);

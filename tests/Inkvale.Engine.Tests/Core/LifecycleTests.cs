@@ -177,6 +177,57 @@ public class LifecycleTests
         Assert.False(later.IsAlive());
     }
 
+    /// <summary>Hands its object's child back to the scene as it is switched off, as a game hook for a held object does.</summary>
+    sealed class LetsGoOfChild : Behaviour
+    {
+        public Transform? Child;
+        public List<string>? Log;
+        protected internal override void OnDisable()
+        {
+            Child?.SetParent(null, true);
+            Log?.Add("p.OnDisable: child let go");
+        }
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("destroyed at once")]
+    [InlineData("switched off")]
+    [InlineData("its parent switched off")]
+    public void A_child_let_go_of_in_its_parents_OnDisable_outlives_the_parent_going(string how)
+    {
+        using var rt = new TestRuntime();
+        var log = new List<string>();
+        var grand = new GameObject("g");
+        var parent = new GameObject("p");
+        parent.Transform.SetParent(grand.Transform);
+        parent.Transform.Position = new Vector3(2f, 3f, 0f);
+        var child = Make(log, "c");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var hook = parent.AddComponent<LetsGoOfChild>();
+        hook.Child = child.Transform;
+        hook.Log = log;
+        rt.Tick(1, 0.001f);
+        log.Clear();
+
+        switch (how)
+        {
+            case "destroyed": EngineObject.Destroy(parent); break;
+            case "destroyed at once": EngineObject.DestroyImmediate(parent); break;
+            case "switched off": parent.SetActive(false); break;
+            case "its parent switched off": grand.SetActive(false); break;
+        }
+        rt.Tick(1, 0.001f);
+        // The parent's own hooks run before its children are reached: a child let go of there is never switched off.
+        Assert.Equal(["p.OnDisable: child let go"], log.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.True(child.IsAlive());
+        Assert.True(child.GameObject.ActiveInHierarchy);
+        Assert.Null(child.Transform.Parent);
+        Assert.Equal(new Vector3(2f, 2f, 0f), child.Transform.Position);
+        Assert.Contains(child.GameObject, SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+
     [Fact]
     public void Only_behaviours_that_override_a_per_frame_hook_are_ticked()
     {

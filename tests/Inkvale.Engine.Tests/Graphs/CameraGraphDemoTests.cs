@@ -45,14 +45,18 @@ public class CameraGraphDemoTests
         Assert.Empty(rt.Errors);
     }
 
+    // The chapters' graphs use the game's own tasks, which only the game registers: the game's tests read those. Here,
+    // the graphs beside the engine's demo and every spline.
     [Fact]
-    public void Every_graph_and_spline_in_the_repository_reads_without_an_error()
+    public void Every_engine_graph_and_spline_in_the_repository_reads_without_an_error()
     {
         using var rt = new TestRuntime();
         string root = rt.Runtime.Content.Root;
         string graphs = Path.Combine(root, "graphs");
         int count = 0;
-        foreach (var file in Directory.EnumerateFiles(graphs, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(graphs, "*.json", SearchOption.TopDirectoryOnly)
+            .Concat(Directory.EnumerateFiles(Path.Combine(graphs, "splines"), "*.json", SearchOption.AllDirectories));
+        foreach (var file in files.Order(StringComparer.Ordinal))
         {
             string id = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/');
             if (id.StartsWith("graphs/splines/", StringComparison.Ordinal))

@@ -51,4 +51,32 @@ public class WordAcquireTextTests
         rig.Tick(4);
         Assert.Equal("c " + new string(' ', 3) + " d", text.Text);
     }
+
+    [Fact]
+    public void The_line_set_again_with_its_placeholder_gets_its_gap_again_and_a_size_change_leaves_the_gap_alone()
+    {
+        using var rig = new WordRig();
+        var word = rig.Story("Rise", WordRig.Word(MagicWordTypes.Rise), 5, 0);
+        word.Width = 1.5f;
+        var go = new GameObject("Narration");
+        var text = go.AddComponent<TextComponent>();
+        text.Text = "a [DraggableWord] b";
+        var gap = go.AddComponent<WordAcquireAppearingText>();
+        gap.m_Text = text;
+        gap.WordToAcquire = word;
+        rig.Tick(4);
+        Assert.Equal("a " + new string(' ', 3) + " b", text.Text);
+
+        // As a language change sets it: the placeholder is back, in another sentence, and the word is wider now.
+        word.Width = 2.5f;
+        text.SetTextWithoutLocId("[DraggableWord] c");
+        rig.Tick(4);
+        Assert.Equal(new string(' ', 5) + " c", text.Text);
+
+        text.SetFontSize(text.FontSize + 1f);
+        rig.Tick(4);
+        Assert.Equal(new string(' ', 5) + " c", text.Text);
+        // No replacement ran without its placeholder (the rig's own content has no fonts: that is all it logs).
+        Assert.DoesNotContain(rig.Rt.Errors, e => e.Contains("could not find"));
+    }
 }

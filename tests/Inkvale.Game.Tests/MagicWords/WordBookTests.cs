@@ -3,6 +3,7 @@ using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
+using Inkvale.Game.Tests.World;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.MagicWords;
@@ -257,5 +258,23 @@ public class WordBookTests
         pad.Press(GamepadButton.North);
         rig.Words.Tick();
         Assert.True(book.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_book_that_starts_before_its_fresh_level_reads_the_unlock_and_the_words_the_level_sets_up(bool unlockedAtStart)
+    {
+        using var f = new LevelFixture();
+        f.Chapter.wordBookUnlockedStart = unlockedAtStart;
+        f.Chapter.unlockedMagicWordsStart.Add(WordRig.Word(MagicWordTypes.Burn));
+        // Made before the level wakes, so its first frame comes first, as in a scene that lists the book early.
+        var book = new GameObject("WordBook").AddComponent<InventoryMenu>();
+        Assert.False(f.Data.m_WordBookUnlocked);
+        f.Start();
+        Assert.True(book.IsInitialised);
+        Assert.Equal(unlockedAtStart, book.IsUnlocked);
+        Assert.Equal(new[] { MagicWordTypes.Burn }, f.Data.m_MagicWords);
+        Assert.Single(book.UnlockedWords);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Inkvale.Engine.Platform;
 
@@ -10,8 +11,12 @@ namespace Inkvale.Game.Tests.Player;
 public sealed class InputRecording
 {
     public readonly record struct Hold(Key Key, int From, int To);
-    /// <summary>The finger (the mouse's left button) at a world point on z = 0, down or up, from a frame on.</summary>
-    public readonly record struct Finger(int Frame, Vector2 World, bool Down);
+    /// <summary>
+    /// The finger (the mouse's left button), down or up from a frame on, at a world point on z = 0 or, when
+    /// <see cref="OnView"/>, at a point of the camera's view (0 to 1 from the bottom left): what sits in front of a
+    /// moving camera, such as the open word book, is found by its place on the screen.
+    /// </summary>
+    public readonly record struct Finger(int Frame, Vector2 Point, bool Down, bool OnView = false);
 
     public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null)
     {
@@ -27,7 +32,10 @@ public sealed class InputRecording
     public int Frames { get; }
     public IReadOnlyList<Hold> Holds { get; }
 
-    /// <summary>Reads { "scene": NAME, "frames": N, "holds": [ { "key": "RightArrow", "from": 0, "to": 60 } ] }; "to" is exclusive.</summary>
+    /// <summary>
+    /// Reads { "scene": NAME, "frames": N, "holds": [ { "key": "RightArrow", "from": 0, "to": 60 } ], "mouse": [ { "frame":
+    /// F, "world": [x, y] or "view": [u, v], "down": true } ] }; "to" is exclusive.
+    /// </summary>
     public static InputRecording Load(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -39,8 +47,9 @@ public sealed class InputRecording
         if (root.TryGetProperty("mouse", out var mouse))
             foreach (var m in mouse.EnumerateArray())
             {
-                var w = m.GetProperty("world");
-                fingers.Add(new Finger(m.GetProperty("frame").GetInt32(), new Vector2(w[0].GetSingle(), w[1].GetSingle()), m.GetProperty("down").GetBoolean()));
+                bool onView = m.TryGetProperty("view", out var v);
+                var p = onView ? v : m.GetProperty("world");
+                fingers.Add(new Finger(m.GetProperty("frame").GetInt32(), new Vector2(p[0].GetSingle(), p[1].GetSingle()), m.GetProperty("down").GetBoolean(), onView));
             }
         return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds, fingers);
     }
@@ -69,7 +78,7 @@ public sealed class InputRecording
 
     /// <summary>
     /// Puts the mouse where this frame's finger entry says, through the main camera as it stands now; between two
-    /// entries of the same state the point moves in a straight line.
+    /// entries of the same state the point moves in a straight line on the screen.
     /// </summary>
     void ApplyFinger(ScriptedInputDevice input, int frame)
     {
@@ -77,15 +86,17 @@ public sealed class InputRecording
         for (int i = 0; i < Fingers.Count && Fingers[i].Frame <= frame; i++) at = i;
         if (at < 0 || Engine.Camera.Main is not { } camera) return;
         var now = Fingers[at];
-        var point = now.World;
+        var screen = ToScreen(camera, now);
         if (at + 1 < Fingers.Count && Fingers[at + 1].Down == now.Down && Fingers[at + 1].Frame > now.Frame)
         {
             var next = Fingers[at + 1];
-            point = Vector2.Lerp(now.World, next.World, (frame - now.Frame) / (float)(next.Frame - now.Frame));
+            screen = Vector3.Lerp(screen, ToScreen(camera, next), (frame - now.Frame) / (float)(next.Frame - now.Frame));
         }
-        var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
         input.MoveMouse(screen.X, screen.Y);
         if (now.Down) input.Press(MouseButton.Left);
         else input.Release(MouseButton.Left);
     }
+
+    static Vector3 ToScreen(Engine.Camera camera, Finger finger) =>
+        finger.OnView ? camera.ViewportToScreenPoint(new Vector3(finger.Point, 0f)) : camera.WorldToScreenPoint(new Vector3(finger.Point, 0f));
 }

@@ -470,12 +470,15 @@ public class MotionStateTests
         // key held, direction of travel, pulling pose
         foreach (var (key, sign, pulling) in new[] { (Key.RightArrow, 1f, false), (Key.LeftArrow, -1f, true) })
         {
+            // Each leg starts from rest: turning round at speed first brakes through the ramp.
+            f.Tick(5);
             float x = f.Body.Position.X;
             f.Input.Press(key);
             f.Tick(30);
             f.Input.Release(key);
-            // Half a second at the holding speed, give or take the frames around the key changes.
-            Assert.InRange(sign * (f.Body.Position.X - x), HoldingState.HoldingSpeed * 0.4f, HoldingState.HoldingSpeed * 0.55f);
+            // Half a second at the push-pull speed, give or take the frames around the key changes and the ramp.
+            float speed = f.Character.Settings!.Movement.PushPullSpeed;
+            Assert.InRange(sign * (f.Body.Position.X - x), speed * 0.4f, speed * 0.55f);
             Assert.True(f.Character.IsFacingRight);
             Assert.Equal(pulling, animator.GetBool(GameConstants.Animation.IsPullingParamId));
             Assert.False(animator.GetBool(GameConstants.Animation.IsStaticParamId));
@@ -554,6 +557,54 @@ public class MotionStateTests
     {
         var m = new PlayerCharacterSettings.MovementSettings();
         Assert.Equal(force, SlidingState.SlideJumpForce(m, speed), 3);
+    }
+
+    sealed class Current(Vector2 force) : IAdditionalForceSource
+    {
+        public Vector2 GetAdditionalForce() => force;
+        public bool CanJumpWhileForceApplied => true;
+        public bool CanCrouchWhileForceApplied => true;
+    }
+
+    [Theory]
+    // stick, inside a current, steps until the push-pull speed is reached (-1: it never moves)
+    [InlineData(1f, false, 0)]
+    [InlineData(-1f, false, 0)]
+    [InlineData(1f, true, 1)]
+    [InlineData(0.5f, false, -1)]
+    [InlineData(-0.5f, true, -1)]
+    public void Holding_walks_up_to_the_push_pull_speed_over_its_acceleration_at_once_in_a_current_and_not_at_half_a_tilt(
+        float stick, bool inCurrent, int stepsExpected)
+    {
+        using var f = OnFloor();
+        var m = f.Character.Settings!.Movement;
+        if (inCurrent) f.Character.RegisterAdditionalForceSource(new Current(new Vector2(0.5f, 0f)));
+        f.Character.ChangeState(HoldingState.Instance);
+        Assert.Equal(m.PushPullSpeed, HoldingState.Instance.MaxGroundSpeed);
+        f.Input.SetAxis(GamepadAxis.LeftX, stick);
+        f.Tick();                                        // the frame's update reads the stick
+
+        // Without a current the ramp takes PushPullSpeed / GroundedAcceleration seconds of physics steps.
+        int rampSteps = (int)MathF.Ceiling(m.PushPullSpeed / m.GroundedAcceleration / Time.FixedDeltaTime - 1e-3f);
+        int expected = stepsExpected == 0 ? rampSteps : stepsExpected;
+        var speeds = new List<float>();
+        for (int i = 0; i < rampSteps + 3; i++)
+        {
+            f.Step();
+            speeds.Add(MathF.Abs(f.Body.Velocity.X));
+        }
+        if (stepsExpected < 0)
+        {
+            Assert.All(speeds, v => Assert.Equal(0f, v, 3));
+            Assert.Equal(0, HoldingState.Instance.HorizontalMovement);
+            return;
+        }
+        int reached = speeds.FindIndex(v => v >= m.PushPullSpeed - 1e-3f) + 1;
+        Assert.Equal(expected, reached);
+        // It builds up step by step, and never beyond the limit.
+        for (int i = 1; i < reached; i++) Assert.True(speeds[i] > speeds[i - 1]);
+        Assert.All(speeds, v => Assert.True(v <= m.PushPullSpeed + 1e-3f));
+        Assert.Equal(MathF.Sign(stick), MathF.Sign(f.Body.Velocity.X));
     }
 
     [Theory]

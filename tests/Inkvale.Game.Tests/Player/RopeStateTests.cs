@@ -372,6 +372,74 @@ public class RopeStateTests
         Assert.Empty(r.F.Runtime.Errors);
     }
 
+    /// <summary>Writes the character's own switch-offs and destroy into a journal, beside the rope's let-go.</summary>
+    sealed class LifeJournal : Behaviour
+    {
+        public List<string> Journal = null!;
+        protected override void OnDisable() => Journal.Add("character switched off");
+        protected override void OnDestroy() => Journal.Add("character destroyed");
+    }
+
+    [Theory]
+    [InlineData("segment destroyed")]
+    [InlineData("segment switched off")]
+    [InlineData("hinge switched off")]
+    [InlineData("hinge destroyed")]
+    [InlineData("collider destroyed")]
+    public void A_held_segment_going_on_its_own_lets_the_character_go_first_and_the_rest_of_the_rope_still_holds(string how)
+    {
+        using var r = new Rig();
+        r.JumpOn();
+        r.F.Tick(10);
+        var held = RopeState.Instance.CurrentSegment!;
+        Assert.Equal(6, RopeState.Instance.ChainIndex);
+        var journal = new List<string>();
+        r.C.GameObject.AddComponent<LifeJournal>().Journal = journal;
+        r.Rope.OnPlayerDetachedFromRope += () =>
+            journal.Add($"let go: parent {r.C.Transform.Parent?.Name ?? "none"}, kinematic {r.F.Body.IsKinematic}, active {r.C.GameObject.ActiveInHierarchy}");
+        switch (how)
+        {
+            case "segment destroyed": EngineObject.Destroy(held.GameObject); break;
+            case "segment switched off": held.GameObject.SetActive(false); break;
+            case "hinge switched off": held.GetComponent<HingeJoint2D>()!.Enabled = false; break;
+            case "hinge destroyed": EngineObject.Destroy(held.GetComponent<HingeJoint2D>()!); break;
+            case "collider destroyed": EngineObject.Destroy(held); break;
+        }
+        // A component's destroy is done at the end of the frame: the let-go comes on the next.
+        r.F.Tick(2);
+        Assert.False(r.OnRope);
+        Assert.Same(DefaultState.Instance, r.C.CurrentState);
+        r.Until(() => r.C.IsGrounded, 90);
+        // The segment's hooks reach the character after the let-go or not at all: it is never switched off with it.
+        Assert.Equal(new[] { "let go: parent none, kinematic False, active True" }, journal);
+        Assert.True(r.C.IsAlive());
+        Assert.Null(r.C.Transform.Parent);
+        Assert.Equal(Quaternion.Identity, r.C.Transform.Rotation);
+        Assert.Equal(0f, r.F.Body.Rotation);
+
+        // Back to the start and a second jump: the remaining segments catch it, never the one that went, and sliding
+        // down onto where that one was lets go rather than hanging from it.
+        r.F.Body.Position = new Vector2(-1.5f, 0.03f);
+        r.F.Body.Velocity = Vector2.Zero;
+        r.F.Tick(70);
+        r.JumpOn();
+        var again = RopeState.Instance.CurrentSegment!;
+        Assert.NotSame(held, again);
+        Assert.Same(again.Transform, r.C.Transform.Parent);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        r.Input.Press(Key.DownArrow);
+        r.Until(() => !r.OnRope, 60);
+        r.Input.Release(Key.DownArrow);
+        Assert.Null(r.C.Transform.Parent);
+        // Jumped off straight up, it may come down onto the rope again, once the re-grab block is over.
+        r.F.Tick(120);
+        Assert.True(r.C.IsAlive());
+        Assert.True(r.C.GameObject.ActiveInHierarchy);
+        Assert.NotSame(held.Transform, r.C.Transform.Parent);
+        Assert.Equal(new[] { "let go: parent none, kinematic False, active True" }, journal.Distinct());
+        Assert.Empty(r.F.Runtime.Errors);
+    }
+
     [Fact]
     public void The_avatar_shows_its_rope_poses_from_the_states_parameters_and_its_climb_sounds()
     {

@@ -199,7 +199,9 @@ public class PushableObjectTests
         f.Tick(60);
         f.Input.Release(Key.RightArrow);
         float pushed = crate.Transform.Position.X - start;
-        Assert.InRange(pushed, 1f, 3f);   // the character's walk moves it; the push force itself is slight
+        // The character's walk moves it, a second at most at the push-pull speed; the push force itself is slight.
+        float speed = c.Settings!.Movement.PushPullSpeed;
+        Assert.InRange(pushed, speed * 0.4f, speed * 1.05f);
         f.Tick(5);
         float x = crate.Transform.Position.X;
         f.Tick(10);

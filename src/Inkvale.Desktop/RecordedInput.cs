@@ -1,0 +1,44 @@
+using Inkvale.Engine;
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Tests.Player;
+
+namespace Inkvale.Desktop;
+
+/// <summary>
+/// A recorded run (content/input/recordings) laid over the real devices: its frames count from the first frame its
+/// scene is the active one, as in the headless playthrough, so the window shows what the test plays. Its keys add to
+/// the real ones; while it has set the finger, its finger stands in for the mouse.
+/// </summary>
+public sealed class RecordedInput : IInputDevice
+{
+    readonly IInputDevice _inner;
+    readonly InputRecording _recording;
+    readonly ScriptedInputDevice _played = new();
+    int _frame = -1;
+
+    public RecordedInput(IInputDevice inner, InputRecording recording)
+    {
+        _inner = inner;
+        _recording = recording;
+    }
+
+    public void Poll(InputState state)
+    {
+        _inner.Poll(state);
+        if (_frame < 0)
+        {
+            if (SceneManager.GetActiveScene().Name != _recording.Scene) return;
+            _frame = 0;
+        }
+        if (_frame >= _recording.Frames) return;
+        _recording.Apply(_played, _frame);
+        var played = _played.State;
+        for (int i = 0; i < InputState.KeyCount; i++) state.Keys[i] |= played.Keys[i];
+        if (_recording.Fingers.Count > 0 && _frame >= _recording.Fingers[0].Frame)
+        {
+            state.MousePosition = played.MousePosition;
+            state.MouseButtons[(int)MouseButton.Left] = played.MouseButtons[(int)MouseButton.Left];
+        }
+        _frame++;
+    }
+}
