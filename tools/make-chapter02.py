@@ -45,34 +45,48 @@ MOON = (250, 242, 214)
 
 # ---------------------------------------------------------------- the level (units; y up; ground of the wood at 0)
 SLOPE_ANGLE = 35.0  # steep enough to slide (30..85), slow enough to read
-SLOPE = {"x0": 26.0, "x1": 34.0}
-SLOPE["drop"] = (SLOPE["x1"] - SLOPE["x0"]) * math.tan(math.radians(SLOPE_ANGLE))
+SLOPE = {"x0": 26.0, "x1": 37.0, "bend": 2.5}
+# The top bends into the slope over "bend" units: a run off a sharp brow at full speed would fly over half the slope.
+_SLOPE_TAN = math.tan(math.radians(SLOPE_ANGLE))
+
+
+def slope_drop(dx):
+    """How far the scree's surface lies below its top, dx units along it."""
+    b = SLOPE["bend"]
+    if dx <= b:
+        return _SLOPE_TAN / (2 * b) * dx * dx
+    return _SLOPE_TAN * b / 2 + _SLOPE_TAN * (dx - b)
+
+
+SLOPE["drop"] = slope_drop(SLOPE["x1"] - SLOPE["x0"])
 LOW = -round(SLOPE["drop"], 2)   # the hollow below the scree
-RAVINE = (SLOPE["x1"], 39.0)   # the lip is the slope's foot; a plain slide falls short of the far side
+RAVINE = (SLOPE["x1"], 42.0)   # the lip is the slope's foot; a plain slide falls short of the far side
 ADIT = {"x0": 8.0, "x1": 15.0, "clear": 0.85, "top": 12.0}   # standing needs 1.3, crawling 0.52; the crag rises off screen
-THORNS = {"x": 46.0, "w": 1.4, "h": 0.9}
-LOOKOUT = {"trigger": 56.0, "mark": 62.0, "moon_from": (66.0, -10.0), "moon_to": (66.0, 0.2), "rise": 2.5}
+THORNS = {"x": 49.0, "w": 1.4, "h": 0.9}
+LOOKOUT = {"trigger": 59.0, "mark": 65.0, "moon_from": (69.0, LOW - 4.4), "moon_to": (69.0, LOW + 5.8), "rise": 2.5}
 STEP = 2.4          # a quarry ledge: above a jump's reach (about 2.2), within a mantle's
-QUARRY = {"x0": 66.0, "x1": 72.0}
-SLAB = {"x": 75.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 75 to 81 and back
-ROPE_CLIFF = {"x0": 84.0, "x1": 90.0}
-CHASM = (90.0, 106.0)
-ROPE = {"x": 94.0, "top": 7.4, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20}
-CHAIN = {"x": 101.0, "top": 7.4, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12}   # heavier and stiffer
+QUARRY = {"x0": 69.0, "x1": 75.0}
+SLAB = {"x": 78.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 78 to 84 and back
+ROPE_CLIFF = {"x0": 87.0, "x1": 93.0}
+CHASM = (93.0, 109.0)
+ROPE = {"x": 97.0, "top": None, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20}
+CHAIN = {"x": 104.0, "top": None, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12}   # heavier and stiffer
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
+# Rope and chain hang 6 units from a branch high over the chasm, their ends a little above a jump from the cliff.
+ROPE["top"] = CHAIN["top"] = SLAB_TOP + 8.2
 LEVEL = [
     ("Pinewood", "earth", -14, SLOPE["x0"], 0, -11, "Grass"),
     ("Hollow", "earth", RAVINE[1], QUARRY["x0"], LOW, -11, "Grass"),
     ("Quarry Step", "rock", QUARRY["x0"], QUARRY["x1"], LOW + STEP, -11, "Rock"),
     ("Rope Cliff", "rock", ROPE_CLIFF["x0"], CHASM[0], SLAB_TOP, -11, "Rock"),
-    ("Gate Hill", "earth", CHASM[1], 124, SLAB_TOP, -11, "Grass"),
+    ("Gate Hill", "earth", CHASM[1], 127, SLAB_TOP, -11, "Grass"),
 ]
 # Pits (left, right, top of the dark fill, name) with death triggers low down.
 PITS = [(RAVINE[0], RAVINE[1], LOW, "Ravine"), (QUARRY["x1"], ROPE_CLIFF["x0"], LOW + STEP, "Quarry Pit"),
         (CHASM[0], CHASM[1], SLAB_TOP, "Chasm")]
-GATE_X = 114.0
-BOUNDS = {"x0": -14.0, "x1": 126.0, "y0": -12.0, "y1": 12.0}
+GATE_X = 117.0
+BOUNDS = {"x0": -14.0, "x1": 129.0, "y0": -12.0, "y1": 12.0}
 
 
 # ---------------------------------------------------------------- pictures
@@ -132,7 +146,7 @@ def draw_slope(w_units, drop_units, depth_units, seed):
     drop = drop_units * PPU
     rnd = random.Random(seed)
     for x in range(w):
-        surface = drop * x / max(1, w - 1)
+        surface = slope_drop(x / PPU) * PPU
         for y in range(int(surface)):
             img.px[(y * w + x) * 4 + 3] = 0  # clear the sky above the slope
         for k in range(7):  # the scree band under the surface
@@ -141,7 +155,7 @@ def draw_slope(w_units, drop_units, depth_units, seed):
         img.set(x, int(surface) + 1, INK, 170)
     for _ in range(w // 4):  # loose stones lying on the slope
         x = rnd.uniform(4, w - 4)
-        y = drop * x / (w - 1) + rnd.uniform(2, 6)
+        y = slope_drop(x / PPU) * PPU + rnd.uniform(2, 6)
         img.disc(x, y, rnd.uniform(1.2, 2.6), shade(SCREE_DARK, rnd.uniform(0.8, 1.2)))
     # The lip at the foot: a lump of rock that the slope runs out over.
     for y in range(int(drop) - 6, int(drop) + 26):
@@ -428,9 +442,9 @@ def hanging(name, kind, spec, image):
 
 def slope_points():
     """The slope piece's outline in its own frame (origin at its top-left corner)."""
-    w, d = SLOPE["x1"] - SLOPE["x0"], SLOPE["drop"]
-    bottom = -11
-    return [[0, 0], [round(w, 3), round(-d, 3)], [round(w, 3), bottom], [0, bottom]]
+    w, bottom, steps = SLOPE["x1"] - SLOPE["x0"], -11, 5
+    brow = [[round(SLOPE["bend"] * i / steps, 3), round(-slope_drop(SLOPE["bend"] * i / steps), 3)] for i in range(steps + 1)]
+    return brow + [[round(w, 3), round(-SLOPE["drop"], 3)], [round(w, 3), bottom], [0, bottom]]
 
 
 # ---------------------------------------------------------------- the scene
@@ -540,9 +554,9 @@ def build_scene():
     objects.append(obj("PlayerSpawn", (-9, 0.05, 0)))
     objects.append(checkpoint("CheckPoint 1", 1, -4, 0, "Calm", zone=(2, 2, 6, 4)))
     objects.append(checkpoint("CheckPoint 2", 2, 20, 0, "Calm"))
-    objects.append(checkpoint("CheckPoint 3", 3, 42, LOW, "Tense"))
-    objects.append(checkpoint("CheckPoint 4", 4, 68.5, LOW + STEP, "Tense", mechanisms=("Moonrise",)))
-    objects.append(checkpoint("CheckPoint 5", 5, 87, SLAB_TOP, "Calm", mechanisms=("Moonrise",)))
+    objects.append(checkpoint("CheckPoint 3", 3, 45, LOW, "Tense"))
+    objects.append(checkpoint("CheckPoint 4", 4, 71.5, LOW + STEP, "Tense", mechanisms=("Moonrise",)))
+    objects.append(checkpoint("CheckPoint 5", 5, 90, SLAB_TOP, "Calm", mechanisms=("Moonrise",)))
 
     objects.append(obj("Respawn Tear", (-9, 0, 0), [
         box((1.0, 2.0), [0, 1.0], trigger=True),

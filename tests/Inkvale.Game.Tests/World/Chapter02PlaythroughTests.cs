@@ -107,12 +107,12 @@ public class Chapter02PlaythroughTests
         // Crawled the whole adit (8 to 15) lying down, and stood up only once out from under its roof.
         Assert.True(crawlFrom < 8f && crawlTo > 15f, $"crawled from {crawlFrom} to {crawlTo}");
         // The slide began on the scree and its jump off the lip carried the character over the ravine.
-        Assert.InRange(entered[3].x, 26f, 34f);
+        Assert.InRange(entered[3].x, 26f, 37f);
         Assert.True(slideJumped);
-        // Thrown back at the thorns' near side, then over them; walked, input blocked, to the lookout's mark at 62.
-        Assert.InRange(entered[5].x, 44f, 45.4f);
+        // Thrown back at the thorns' near side, then over them; walked, input blocked, to the lookout's mark at 65.
+        Assert.InRange(entered[5].x, 47f, 48.4f);
         Assert.True(blockedThroughWalk);
-        Assert.Equal(62f, entered[8].x, 1);
+        Assert.Equal(65f, entered[8].x, 1);
         Assert.True(moonEndY > moonStartY + 8f);
         // Pulled up onto the quarry step, then onto the slab while the winch was moving it (the climb rode along).
         Assert.Equal(new[] { "Quarry Step", "Slab" }, ledges);
@@ -121,8 +121,8 @@ public class Chapter02PlaythroughTests
         Assert.Equal(new[] { "Rope", "Chain" }, ropes);
         Assert.True(swingTo - swingFrom > 0.8f, $"swung from {swingFrom} to {swingTo}");
         Assert.True(chainHighest <= chainGrabbedAt - 2, $"grabbed the chain at link {chainGrabbedAt}, climbed to {chainHighest}");
-        // Through the gate of standing stones (at 114): the chapter ends once and its next scene is the main menu.
-        Assert.InRange(completedAtX, 113f, 115f);
+        // Through the gate of standing stones (at 117): the chapter ends once and its next scene is the main menu.
+        Assert.InRange(completedAtX, 116f, 118f);
         Assert.Equal(1, completions);
         Assert.Equal(2, completedChapter);
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
@@ -134,8 +134,8 @@ public class Chapter02PlaythroughTests
 
     [Theory]
     // Resumed past the lookout, the moonrise counts as seen: the moon stands up and nothing walks the character.
-    [InlineData(4f, 68.5f)]
-    [InlineData(5f, 87f)]
+    [InlineData(4f, 71.5f)]
+    [InlineData(5f, 90f)]
     public void A_slot_resumed_past_the_lookout_starts_at_its_checkpoint_with_the_moon_up_and_no_scripted_walk(float checkPoint, float x)
     {
         using var rt = new TestRuntime();
@@ -155,7 +155,7 @@ public class Chapter02PlaythroughTests
         Assert.False(walked);
         Assert.Equal(x, player.Rigidbody!.Position.X, 1);
         Assert.True(player.IsGrounded);
-        Assert.Equal(0.2f, GameObject.Find("Moon")!.Transform.Position.Y, 1);
+        Assert.Equal(-1.03f, GameObject.Find("Moon")!.Transform.Position.Y, 1);
         Assert.False(SceneManager.GetActiveScene().GetRootGameObjects().Single(o => o.Name == "Lookout Walk").ActiveSelf);
         Assert.Empty(rt.Errors);
     }
