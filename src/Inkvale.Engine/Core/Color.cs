@@ -51,13 +51,23 @@ public struct Color : IEquatable<Color>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the leading # optional).</summary>
-    public static bool TryParseHtml(string? text, out Color color)
+    public static bool TryParseHtml(string? text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>The same on a slice, so a text's tags are read without copying them out.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = White;
-        if (string.IsNullOrWhiteSpace(text)) return false;
-        string s = text.Trim();
+        if (text.IsWhiteSpace()) return false;
+        scoped ReadOnlySpan<char> s = text.Trim();
         if (s.StartsWith('#')) s = s[1..];
-        if (s.Length == 3) s = new string([s[0], s[0], s[1], s[1], s[2], s[2]]);
+        Span<char> doubled = stackalloc char[6];
+        if (s.Length == 3)
+        {
+            doubled[0] = doubled[1] = s[0];
+            doubled[2] = doubled[3] = s[1];
+            doubled[4] = doubled[5] = s[2];
+            s = doubled;
+        }
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;

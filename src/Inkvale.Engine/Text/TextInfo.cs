@@ -20,4 +20,6 @@ public sealed class TextInfo
     /// <summary>Width the text needs on one line a paragraph (no wrapping).</summary>
     public float PreferredWidth;
     public float PreferredHeight;
+    /// <summary>What the layout worked in, kept so laying the same text out again reuses it.</summary>
+    internal TextLayout.Buffers? LayoutBuffers;
 }

@@ -5,7 +5,7 @@ namespace Inkvale.Engine;
 /// <summary>Lays text out from the font's metrics: rich-text tags, wrapping at spaces (and between CJK characters), alignment and pages.</summary>
 public static class TextLayout
 {
-    struct Glyph
+    internal struct Glyph
     {
         public int Codepoint;
         public int Source;
@@ -13,11 +13,32 @@ public static class TextLayout
         public FontStyles Style;
     }
 
-    /// <summary>Strips the rich-text tags it knows (&lt;b&gt;, &lt;i&gt;, &lt;s&gt;, &lt;color=#RRGGBB[AA]&gt; and their closings); other text stays as is.</summary>
-    static List<Glyph> Parse(string text, Color baseColor, FontStyles baseStyle, bool rich)
+    /// <summary>
+    /// The working buffers of one layout, kept with the layout they build: a text that changes every frame (a timer, a
+    /// counter, a reveal) is laid out again into the same buffers and allocates nothing while it grows no longer.
+    /// </summary>
+    internal sealed class Buffers
     {
-        var result = new List<Glyph>(text.Length);
-        var colors = new Stack<Color>();
+        public Glyph[] Glyphs = [];
+        public float[] Advances = [];
+        public (int start, int end)[] Lines = [];
+        public readonly Stack<Color> Colors = new();
+
+        public static void Grow<T>(ref T[] array, int n)
+        {
+            if (array.Length < n) array = new T[Math.Max(n, array.Length * 2)];
+        }
+    }
+
+    /// <summary>Strips the rich-text tags it knows (&lt;b&gt;, &lt;i&gt;, &lt;s&gt;, &lt;color=#RRGGBB[AA]&gt; and their closings); other text stays as is.</summary>
+    static int Parse(string text, Color baseColor, FontStyles baseStyle, bool rich, Buffers buffers)
+    {
+        // A glyph per UTF-16 unit at most, so one growth up front covers the whole text.
+        Buffers.Grow(ref buffers.Glyphs, text.Length);
+        var result = buffers.Glyphs;
+        int count = 0;
+        var colors = buffers.Colors;
+        colors.Clear();
         int bold = 0, italic = 0, strike = 0;
         var color = baseColor;
         for (int i = 0; i < text.Length;)
@@ -27,28 +48,22 @@ public static class TextLayout
                 int close = text.IndexOf('>', i + 1);
                 if (close > i)
                 {
-                    string tag = text.Substring(i + 1, close - i - 1).Trim();
-                    string lower = tag.ToLowerInvariant();
+                    var tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     bool known = true;
-                    switch (lower)
+                    if (TagIs(tag, "b")) bold++;
+                    else if (TagIs(tag, "/b")) bold = Math.Max(0, bold - 1);
+                    else if (TagIs(tag, "i")) italic++;
+                    else if (TagIs(tag, "/i")) italic = Math.Max(0, italic - 1);
+                    else if (TagIs(tag, "s")) strike++;
+                    else if (TagIs(tag, "/s")) strike = Math.Max(0, strike - 1);
+                    else if (TagIs(tag, "/color")) color = colors.Count > 0 ? colors.Pop() : baseColor;
+                    else if (tag.Length >= 6 && TagIs(tag[..6], "color=") &&
+                             Color.TryParseHtml(tag[6..].Trim().Trim("\"'"), out var c))
                     {
-                        case "b": bold++; break;
-                        case "/b": bold = Math.Max(0, bold - 1); break;
-                        case "i": italic++; break;
-                        case "/i": italic = Math.Max(0, italic - 1); break;
-                        case "s": strike++; break;
-                        case "/s": strike = Math.Max(0, strike - 1); break;
-                        case "/color": color = colors.Count > 0 ? colors.Pop() : baseColor; break;
-                        default:
-                            if (lower.StartsWith("color=", StringComparison.Ordinal) &&
-                                Color.TryParseHtml(tag[6..].Trim().Trim('"', '\''), out var c))
-                            {
-                                colors.Push(color);
-                                color = new Color(c.R, c.G, c.B, c.A * baseColor.A);
-                            }
-                            else known = false;
-                            break;
+                        colors.Push(color);
+                        color = new Color(c.R, c.G, c.B, c.A * baseColor.A);
                     }
+                    else known = false;
                     if (known) { i = close + 1; continue; }
                 }
             }
@@ -64,10 +79,19 @@ public static class TextLayout
             if (bold > 0) style |= FontStyles.Bold;
             if (italic > 0) style |= FontStyles.Italic;
             if (strike > 0) style |= FontStyles.Strikethrough;
-            if (cp != '\r') result.Add(new Glyph { Codepoint = cp, Source = i, Color = color, Style = style });
+            if (cp != '\r') result[count++] = new Glyph { Codepoint = cp, Source = i, Color = color, Style = style };
             i += len;
         }
-        return result;
+        return count;
+    }
+
+    /// <summary>Whether a tag reads as the lower-case name, letter case aside (the same fold as lowering the tag).</summary>
+    static bool TagIs(ReadOnlySpan<char> tag, string lower)
+    {
+        if (tag.Length != lower.Length) return false;
+        for (int i = 0; i < tag.Length; i++)
+            if (char.ToLowerInvariant(tag[i]) != lower[i]) return false;
+        return true;
     }
 
     static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0 or '\n';
@@ -80,23 +104,27 @@ public static class TextLayout
     public static void Build(in TextLayoutSettings s, TextInfo info)
     {
         var font = s.Font;
-        var glyphs = Parse(s.Text ?? "", s.Color, s.Style, s.RichText);
-        int n = glyphs.Count;
+        var buffers = info.LayoutBuffers ??= new Buffers();
+        int n = Parse(s.Text ?? "", s.Color, s.Style, s.RichText, buffers);
+        var glyphs = buffers.Glyphs;
         float k = s.FontSize * s.UnitsPerPoint / Math.Max(1, font.UnitsPerEm);
         float asc = font.Ascender * k, desc = font.Descender * k;
         float lineHeight = (font.Ascender - font.Descender + font.LineGap) * k + s.LineSpacing * 0.01f * s.FontSize * s.UnitsPerPoint;
         float width = s.Rect.Width;
         bool wrap = s.WordWrapping && width > 0;
 
-        var adv = new float[n];
+        Buffers.Grow(ref buffers.Advances, n);
+        var adv = buffers.Advances;
         for (int i = 0; i < n; i++)
         {
             int cp = glyphs[i].Codepoint;
             adv[i] = cp == '\n' ? 0f : cp == '\t' ? font.GetGlyph(' ').Advance * 4 * k : font.GetGlyph(cp).Advance * k;
         }
 
-        // Lines as ranges of glyphs [start, end].
-        var lines = new List<(int start, int end)>();
+        // Lines as ranges of glyphs [start, end]; every line but the last ends at a glyph, so n + 1 is room for all.
+        Buffers.Grow(ref buffers.Lines, n + 1);
+        var lines = buffers.Lines;
+        int lineCount = 0;
         float preferred = 0f, run = 0f;
         int lineStart = 0, lastBreak = -1;
         float x = 0f;
@@ -105,7 +133,7 @@ public static class TextLayout
             int cp = glyphs[i].Codepoint;
             if (cp == '\n')
             {
-                lines.Add((lineStart, i));
+                lines[lineCount++] = (lineStart, i);
                 preferred = Math.Max(preferred, run);
                 run = 0f;
                 lineStart = i + 1; x = 0f; lastBreak = -1;
@@ -116,7 +144,7 @@ public static class TextLayout
             if (wrap && !IsSpace(cp) && x + adv[i] > width + 1e-4f && i > lineStart)
             {
                 int end = lastBreak >= lineStart ? lastBreak : i - 1;
-                lines.Add((lineStart, end));
+                lines[lineCount++] = (lineStart, end);
                 lineStart = end + 1;
                 x = 0f; lastBreak = -1;
                 for (int j = lineStart; j < i; j++)
@@ -130,24 +158,24 @@ public static class TextLayout
             x += adv[i];
             if (IsSpace(cp)) lastBreak = i;
         }
-        lines.Add((lineStart, n - 1));
+        lines[lineCount++] = (lineStart, n - 1);
         preferred = Math.Max(preferred, run);
 
         // Pages.
         int linesPerPage = int.MaxValue;
         if (s.Overflow == TextOverflowMode.Page && s.Rect.Height > 0)
             linesPerPage = Math.Max(1, (int)MathF.Floor((s.Rect.Height - (asc - desc)) / Math.Max(1e-5f, lineHeight) + 1e-4f) + 1);
-        int pageCount = linesPerPage == int.MaxValue ? 1 : (lines.Count + linesPerPage - 1) / linesPerPage;
+        int pageCount = linesPerPage == int.MaxValue ? 1 : (lineCount + linesPerPage - 1) / linesPerPage;
         int shownPage = Math.Clamp(s.PageToDisplay, 1, pageCount) - 1;
 
         Ensure(ref info.CharacterInfo, n);
-        Ensure(ref info.LineInfo, lines.Count);
+        Ensure(ref info.LineInfo, lineCount);
         Ensure(ref info.PageInfo, pageCount);
         info.CharacterCount = n;
-        info.LineCount = lines.Count;
+        info.LineCount = lineCount;
         info.PageCount = pageCount;
         info.PreferredWidth = preferred;
-        info.PreferredHeight = lines.Count == 0 ? 0 : (asc - desc) + (lines.Count - 1) * lineHeight;
+        info.PreferredHeight = lineCount == 0 ? 0 : (asc - desc) + (lineCount - 1) * lineHeight;
 
         float align = (int)s.Alignment % 3 * 0.5f;
         int vertical = (int)s.Alignment / 3; // 0 top, 1 middle, 2 bottom
@@ -155,12 +183,12 @@ public static class TextLayout
         int visible = 0;
         float italicSlant = MathF.Tan(12f * Mathf.Deg2Rad);
 
-        for (int li = 0; li < lines.Count; li++)
+        for (int li = 0; li < lineCount; li++)
         {
             var (start, end) = lines[li];
             int page = linesPerPage == int.MaxValue ? 0 : li / linesPerPage;
             int firstOfPage = page * (linesPerPage == int.MaxValue ? 0 : linesPerPage);
-            int linesOnPage = linesPerPage == int.MaxValue ? lines.Count : Math.Min(linesPerPage, lines.Count - firstOfPage);
+            int linesOnPage = linesPerPage == int.MaxValue ? lineCount : Math.Min(linesPerPage, lineCount - firstOfPage);
             float blockHeight = (asc - desc) + (linesOnPage - 1) * lineHeight;
             float firstBaseline = vertical switch
             {
@@ -230,22 +258,23 @@ public static class TextLayout
         info.RenderedWidth = maxWidth;
         info.RenderedHeight = top > bottom ? top - bottom : 0f;
 
-        // Words: runs of characters between spaces.
-        var words = new List<TextWordInfo>();
-        int wordStart = -1;
+        // Words: runs of characters between spaces, counted first so they go straight into the layout.
+        int wordCount = 0;
+        for (int i = 0; i < n; i++)
+            if (!IsSpace(glyphs[i].Codepoint) && (i == 0 || IsSpace(glyphs[i - 1].Codepoint))) wordCount++;
+        Ensure(ref info.WordInfo, wordCount);
+        int word = 0, wordStart = -1;
         for (int i = 0; i <= n; i++)
         {
             bool space = i == n || IsSpace(glyphs[i].Codepoint);
             if (!space && wordStart < 0) wordStart = i;
             if (space && wordStart >= 0)
             {
-                words.Add(new TextWordInfo { FirstCharacterIndex = wordStart, LastCharacterIndex = i - 1, CharacterCount = i - wordStart });
+                info.WordInfo[word++] = new TextWordInfo { FirstCharacterIndex = wordStart, LastCharacterIndex = i - 1, CharacterCount = i - wordStart };
                 wordStart = -1;
             }
         }
-        Ensure(ref info.WordInfo, words.Count);
-        words.CopyTo(info.WordInfo);
-        info.WordCount = words.Count;
+        info.WordCount = wordCount;
     }
 
     static void Ensure<T>(ref T[] array, int n)

@@ -285,7 +285,10 @@ public class PlayerCharacterController : Behaviour
     /// <summary>
     /// A ray straight up from above the front edge; on a hit its normal is written out. One-way platforms are not a
     /// ceiling: the character jumps up through them, and treating their underside as one would turn a running jump
-    /// into a straight climb.
+    /// into a straight climb. Nor is a wall or crate beside the character: the ray starts just inside the capsule's
+    /// side, so a wall the capsule presses into holds the ray's start (met at once), and a face that leans ever so
+    /// little over the character is met a little higher; taken as a ceiling, either sends the jump into the wall.
+    /// Only a face that looks down at least as much as the steepest ground looks up is a ceiling.
     /// </summary>
     public bool CastForCeiling(float direction, ref Vector3 hitNormal)
     {
@@ -298,12 +301,16 @@ public class PlayerCharacterController : Behaviour
             var hit = _ceilingHits[i];
             _ceilingHits[i] = default;
             if (found || hit.Collider == null || hit.Collider.IsTrigger || hit.Collider.UsedByEffector) continue;
+            if (hit.Distance <= 0f || !FacesDown(hit.Normal)) continue;
             hitNormal = new Vector3(hit.Normal, 0f);
             found = true;
         }
         if (!found) hitNormal = Vector3.Zero;
         return found;
     }
+
+    /// <summary>Within the steepest ground angle of straight down: an underside, not the side of a wall.</summary>
+    bool FacesDown(Vector2 normal) => MathF.Atan2(MathF.Abs(normal.X), -normal.Y) * Mathf.Rad2Deg <= _maxGroundAngle;
 
     /// <summary>
     /// The ledge cast: a ray down in front of the character at a fraction of its height. The ledge is rejected (distance

@@ -156,4 +156,59 @@ public class TextLayoutTests
         Assert.Equal(worldWidth * 10f, text.GetRenderedValues().X, 3);
         Assert.Contains((int)'w', FontAsset.Default.UsedCharacters());
     }
+
+    /// <summary>The frames of a text that changes every frame, each no longer than the longest before it.</summary>
+    public static TheoryData<string, string[], float, bool> ChangingTexts() => new()
+    {
+        { "timer", Enumerable.Range(0, 120).Select(i => $"{i / 60}:{i % 60:00}").ToArray(), 0f, false },
+        { "counter in colour", Enumerable.Range(0, 60).Select(i => $"<color=#F6E27A>{i * 7}</color> <b>words</b> found").ToArray(), 0f, false },
+        { "typewriter reveal", Reveal("The ink ran down the page and the words began to move, <i>slowly</i>."), 6f, true },
+        { "wrapped Japanese", Reveal("言葉を集めて、物語を書き直そう。ひらがな、カタカナ。"), 3f, true },
+        { "paged lines", Enumerable.Range(0, 30).Select(i => $"one\ntwo {i}\nthree\nfour\nfive").ToArray(), 0f, false },
+    };
+
+    // The whole text first, so the buffers are as large as the reveal ever needs, then one more character a frame.
+    static string[] Reveal(string text) => [text, .. Enumerable.Range(1, text.Length).Select(n => text[..n])];
+
+    [Theory]
+    [MemberData(nameof(ChangingTexts))]
+    public void Laying_a_text_out_again_no_longer_than_before_allocates_nothing_and_matches_a_fresh_layout(string name, string[] frames, float width, bool wrap)
+    {
+        using var rt = new TestRuntime();
+        var t = MakeText(frames[0], width, wrap);
+        if (name == "paged lines")
+        {
+            t.RectSize = new Vector2(20f, 2.5f);    // a line or two a page
+            t.OverflowMode = TextOverflowMode.Page;
+            t.PageToDisplay = 2;
+        }
+        void Play()
+        {
+            foreach (var frame in frames)
+            {
+                t.Text = frame;
+                _ = t.TextInfo.CharacterCount;
+            }
+        }
+        Play();     // the warm-up lays every frame out once, so the font has met each character
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The shortest frame, laid out over buffers left by longer ones, reads as a text laid out once.
+        t.Text = frames.MinBy(f => f.Length)!;
+        var fresh = MakeText(t.Text, width, wrap);
+        fresh.RectSize = t.RectSize;
+        fresh.OverflowMode = t.OverflowMode;
+        fresh.PageToDisplay = t.PageToDisplay;
+        TextInfo a = t.TextInfo, b = fresh.TextInfo;
+        if (name == "paged lines") Assert.True(a.PageCount > 2, $"{a.PageCount} pages");
+        Assert.Equal((b.CharacterCount, b.LineCount, b.WordCount, b.PageCount, b.VisibleCharacterCount),
+                     (a.CharacterCount, a.LineCount, a.WordCount, a.PageCount, a.VisibleCharacterCount));
+        Assert.Equal((b.RenderedWidth, b.RenderedHeight, b.PreferredWidth, b.PreferredHeight), (a.RenderedWidth, a.RenderedHeight, a.PreferredWidth, a.PreferredHeight));
+        Assert.Equal(b.CharacterInfo.AsSpan(0, b.CharacterCount).ToArray(), a.CharacterInfo.AsSpan(0, a.CharacterCount).ToArray());
+        Assert.Equal(b.LineInfo.AsSpan(0, b.LineCount).ToArray(), a.LineInfo.AsSpan(0, a.LineCount).ToArray());
+        Assert.Equal(b.WordInfo.AsSpan(0, b.WordCount).ToArray(), a.WordInfo.AsSpan(0, a.WordCount).ToArray());
+        Assert.Equal(b.PageInfo.AsSpan(0, b.PageCount).ToArray(), a.PageInfo.AsSpan(0, a.PageCount).ToArray());
+    }
 }
