@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Inkvale.Engine;
 
@@ -36,23 +35,6 @@ public static class ContentTypes
         {
             if (s_wanted.Add(assembly)) s_dirty = true;
         }
-    }
-
-    /// <summary>
-    /// Indexes the assemblies content may name and runs their module initialisers, where an assembly registers what
-    /// the engine takes only by registration (its graph tasks): an initialiser runs only once the assembly's code is
-    /// first touched, which may come after its content is read.
-    /// </summary>
-    internal static void InitialiseAssemblies()
-    {
-        Assembly[] all;
-        lock (s_gate)
-        {
-            if (s_dirty) Index();
-            all = s_wanted.ToArray();
-        }
-        // Outside the gate: an initialiser may itself ask content for types.
-        foreach (var a in all) RuntimeHelpers.RunModuleConstructor(a.ManifestModule.ModuleHandle);
     }
 
     /// <summary>The one type called <paramref name="name"/> that derives from (or implements) <paramref name="baseType"/>, or null.</summary>

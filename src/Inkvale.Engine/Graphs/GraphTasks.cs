@@ -47,11 +47,6 @@ public static class GraphTasks
 
     internal static Type? Find(string name)
     {
-        lock (s_gate)
-            if (s_byName.TryGetValue(name, out var t)) return t;
-        // A game registers its tasks from its assembly's module initialiser, which has not run while none of its code
-        // has: the initialisers of the assemblies content may name are run before the name is given up.
-        ContentTypes.InitialiseAssemblies();
         lock (s_gate) return s_byName.TryGetValue(name, out var t) ? t : null;
     }
 
