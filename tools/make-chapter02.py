@@ -18,9 +18,9 @@ import random
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, ".."))
-_spec = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
-art = importlib.util.module_from_spec(_spec)
-_spec.loader.exec_module(art)
+_source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
+art = importlib.util.module_from_spec(_source)
+_source.loader.exec_module(art)
 # The shared Image writes into the module's folder: point it at this chapter's.
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter02")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
@@ -416,27 +416,27 @@ def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
     ], children)
 
 
-def hanging(name, kind, spec, image):
+def hanging(name, kind, shape, image):
     """A rope or chain of hinge-jointed segments, top first: the top one pinned to a fixed anchor, each next to the one
     above, each bend held within a limit so the rope swings as a whole. A segment's origin is its top, where its hinge
     is, so the character hanging on it hangs from the hinge."""
-    length = spec["length"]
+    length = shape["length"]
     segments = [obj("Anchor", (0, 0, 0), [{"type": "Rigidbody2D", "fields": {"BodyType": "Static"}}])]
     refs = []
-    for i in range(spec["segments"]):
+    for i in range(shape["segments"]):
         seg = f"Segment {i + 1:02d}"
         above = f"{name}/Segment {i:02d}" if i > 0 else f"{name}/Anchor"
         joint = {"ConnectedBody": {"ref": above, "component": "Rigidbody2D"}}
         if i > 0:
-            joint.update({"UseLimits": True, "Limits": {"Min": -spec["bend"], "Max": spec["bend"]}})
+            joint.update({"UseLimits": True, "Limits": {"Min": -shape["bend"], "Max": shape["bend"]}})
         refs.append({"ref": f"{name}/{seg}", "component": "BoxCollider2D"})
         # Solid, so the character's contact with a segment is what catches it; never ground to stand on.
         segments.append(obj(seg, (0, -i * length, 0), [
-            {"type": "Rigidbody2D", "fields": {"Mass": spec["mass"], "AngularDrag": 0.5}},
+            {"type": "Rigidbody2D", "fields": {"Mass": shape["mass"], "AngularDrag": 0.5}},
             box((0.15, length), [0, -length / 2]),
             {"type": "HingeJoint2D", "fields": joint},
         ], [obj("Visual", (0, -length / 2, 0), [sprite(image, 9)])], tag="rope2D"))
-    return obj(name, (spec["x"], spec["top"], 0), [
+    return obj(name, (shape["x"], shape["top"], 0), [
         {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind}}], segments)
 
 
