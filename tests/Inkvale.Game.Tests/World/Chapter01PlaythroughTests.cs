@@ -19,7 +19,7 @@ public class Chapter01PlaythroughTests
     const string WrongWordEvent = "IK_SFX_E00_Gameplay_WrongWord";
 
     [Fact]
-    public void The_recorded_run_uses_three_words_pushes_and_pulls_the_crates_dies_once_and_reaches_the_main_menu_with_every_checkpoint_saved()
+    public void The_recorded_run_uses_three_words_pushes_and_pulls_the_crates_dies_once_and_goes_on_to_the_second_chapter_with_every_checkpoint_saved()
     {
         using var rt = new TestRuntime();
         SceneManager.LoadScene("Application");
@@ -57,6 +57,7 @@ public class Chapter01PlaythroughTests
 
         int deaths = 0, respawns = 0, completions = 0, completedChapter = -1;
         var savedNumbers = new List<float>();
+        (string scene, float checkPoint, float x) leftWith = default;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
         LevelController.PlayerRespawnAction onRespawn = () => respawns++;
         LevelController.LevelCompleteAction onComplete = n => { completions++; completedChapter = n; };
@@ -75,10 +76,12 @@ public class Chapter01PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
-                // Only the chapter's errors count: the main menu is a placeholder.
+                // Only the chapter's own errors and saves count: the chapter after it is played by its own test.
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter01")
                 {
                     errorsInChapter = rt.Errors.ToList();
+                    var left = save.GetPlayerData();
+                    leftWith = (left.m_SceneName, left.m_CheckPointNumber, left.m_CheckPointPosition.X);
                     continue;
                 }
                 if (errorsInChapter != null) continue;
@@ -147,10 +150,9 @@ public class Chapter01PlaythroughTests
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
-        var data = save.GetPlayerData();
-        Assert.Equal("Chapter01", data.m_SceneName);
-        Assert.Equal(3f, data.m_CheckPointNumber);
-        Assert.Equal(80.5f, data.m_CheckPointPosition.X, 1);
+        Assert.Equal("Chapter01", leftWith.scene);
+        Assert.Equal(3f, leftWith.checkPoint);
+        Assert.Equal(80.5f, leftWith.x, 1);
         // Died once in the pit and came back once.
         Assert.Equal(1, deaths);
         Assert.Equal(1, respawns);
@@ -159,7 +161,7 @@ public class Chapter01PlaythroughTests
         Assert.True(pullCrate.Position.X > 50f);
         Assert.Equal(1, completions);
         Assert.Equal(1, completedChapter);
-        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal("Chapter02", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }
 
