@@ -77,7 +77,7 @@ public static class SoakBench
             else ReleaseMenuKeys(input);
             return;
         }
-        if (scene is "Chapter01" or "CharacterTestLevel" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
+        if (scene is "Chapter01" or "Chapter02" or "CharacterTestLevel" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
         {
             input.ReleaseAll();
             LoadingScene.PrepareToLoadScene("MainMenu", true);

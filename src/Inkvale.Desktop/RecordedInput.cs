@@ -6,8 +6,9 @@ namespace Inkvale.Desktop;
 
 /// <summary>
 /// A recorded run (content/input/recordings) laid over the real devices: its frames count from the first frame its
-/// scene is the active one, as in the headless playthrough, so the window shows what the test plays. Its keys add to
-/// the real ones; while it has set the finger, its finger stands in for the mouse.
+/// scene is the active one, as in the headless playthrough, so the window shows what the test plays. Its keys and pad
+/// buttons add to the real ones, its deflected sticks stand in for pad 0's; while it has set the finger, its finger
+/// stands in for the mouse.
 /// </summary>
 public sealed class RecordedInput : IInputDevice
 {
@@ -34,11 +35,20 @@ public sealed class RecordedInput : IInputDevice
         _recording.Apply(_played, _frame);
         var played = _played.State;
         for (int i = 0; i < InputState.KeyCount; i++) state.Keys[i] |= played.Keys[i];
+        if (_recording.PadHolds.Count > 0) LayPad(played.Gamepads[0], state.Gamepads[0]);
         if (_recording.Fingers.Count > 0 && _frame >= _recording.Fingers[0].Frame)
         {
             state.MousePosition = played.MousePosition;
             state.MouseButtons[(int)MouseButton.Left] = played.MouseButtons[(int)MouseButton.Left];
         }
         _frame++;
+    }
+
+    static void LayPad(GamepadState played, GamepadState real)
+    {
+        real.Connected |= played.Connected;
+        for (int i = 0; i < real.Buttons.Length; i++) real.Buttons[i] |= played.Buttons[i];
+        for (int i = 0; i < real.Axes.Length; i++)
+            if (played.Axes[i] != 0f) real.Axes[i] = played.Axes[i];
     }
 }

@@ -17,5 +17,6 @@ static class GameGraphTasks
     {
         GraphTasks.Register<PlayPlayable>();
         GraphTasks.Register<SetColliderEnabled>();
+        GraphTasks.Register<MovePlayer>();
     }
 }

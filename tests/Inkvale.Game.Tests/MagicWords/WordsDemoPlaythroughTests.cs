@@ -1,3 +1,4 @@
+using Inkvale.Engine.Input;
 using Inkvale.Game.Foundation;
 using Inkvale.Engine.Audio;
 using Inkvale.Game.Tests.Player;
@@ -5,7 +6,10 @@ using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.MagicWords;
 
-/// <summary>The recorded input of content/input/recordings/WordsDemo.json played headless over the demo.</summary>
+/// <summary>
+/// The recorded inputs of content/input/recordings/WordsDemo.json (the finger) and WordsDemoPad.json (the gamepad
+/// pointer, no mouse) played headless over the demo.
+/// </summary>
 public class WordsDemoPlaythroughTests
 {
     int _wrongs;
@@ -52,5 +56,72 @@ public class WordsDemoPlaythroughTests
         Assert.Contains("IK_SFX_Gameplay_WordUse", posts);
         Assert.True(gate.Position.Y > gateY + 2f, $"the gate stands at {gate.Position.Y}");
         Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void The_pad_run_with_no_mouse_takes_the_word_to_the_torch_then_out_of_the_book_onto_the_gate_with_the_pointer_drawn_over_the_book()
+    {
+        using var rt = new TestRuntime();
+        var recording = InputRecording.LoadNamed("WordsDemoPad");
+        Assert.Empty(recording.Fingers);
+        SceneManager.LoadScene(recording.Scene);
+        rt.Tick();
+        var demo = EngineObject.FindObjectOfType<WordsDemo>()!;
+        var gate = GameObject.Find("Gate")!.Transform;
+        float gateY = gate.Position.Y;
+        var journal = new List<string>();
+        GameObject.Find("Gate Trigger")!.GetComponent<WordTrigger>()!.OnMagicWordInteractionStarted += () => journal.Add("gate reacts");
+        InventoryMenu? book = null;
+        InventoryMenu.State? state = null;
+        Draggable? carried = null;
+        int wrongs = 0, touches = 0;
+        bool pointerOverOpenBook = false;
+
+        for (int frame = 0; frame < recording.Frames; frame++)
+        {
+            recording.Apply(rt.Input, frame);
+            rt.Tick();
+            touches += InputMapping.TouchCount;
+            var cursor = GameCursor.Instance!;
+            book ??= InventoryMenu.Instance;
+            if (cursor.DraggedObject != carried)
+            {
+                carried = cursor.DraggedObject;
+                journal.Add(carried == null ? "dropped" : $"carries {carried.GameObject.Name} by finger {cursor.FingerId}");
+            }
+            int w = rt.Audio.Records.Count(r => r.Kind == AudioRecordKind.Post && r.Name == "IK_SFX_E00_Gameplay_WrongWord");
+            if (w != wrongs) { journal.Add("torch refuses"); wrongs = w; }
+            if (book != null && book.CurrentState != state) journal.Add($"book {state = book.CurrentState}");
+            if (state == InventoryMenu.State.Open && carried == null && cursor.IsGamepad)
+            {
+                // The pointer is the firefly: over the open book it must be drawn over the page, or the pad browses blind.
+                pointerOverOpenBook = true;
+                foreach (var fly in cursor.Firefly!.GetComponentsInChildren<Renderer>())
+                    foreach (var page in book!.GetComponentsInChildren<Renderer>())
+                        Assert.True(DrawsOver(fly, page), $"{fly.GameObject.Name} is drawn under {page.GameObject.Name}");
+            }
+        }
+
+        Assert.Equal(0, touches);
+        Assert.True(pointerOverOpenBook);
+        // The pad took the lying word and the torch refused it; the north button opened the book, the right shoulder
+        // took a fresh RISE out of it (the book closing behind it), and that word, dropped on the gate, raised it.
+        Assert.Equal(
+        [
+            "book Closed", "carries Rise Word by finger -1", "torch refuses", "dropped", "book Opening", "book Open",
+            "carries StoryWord_Rise(Clone) by finger -1", "book Closing", "book Closed", "gate reacts", "dropped",
+        ], journal);
+        Assert.Equal(1, demo.GateOpenings);
+        Assert.True(gate.Position.Y > gateY + 2f, $"the gate stands at {gate.Position.Y}");
+        Assert.Empty(rt.Errors);
+    }
+
+    /// <summary>Draw order as the renderer sorts: a sorting group's layer and order stand for everything under it.</summary>
+    static bool DrawsOver(Renderer a, Renderer b)
+    {
+        static (int, int) Key(Renderer r) => r.GetComponentInParent<SortingGroup>() is { IsActiveAndEnabled: true } g
+            ? (SortingLayer.GetLayerValueFromName(g.SortingLayerName), g.SortingOrder)
+            : (SortingLayer.GetLayerValueFromName(r.SortingLayerName), r.SortingOrder);
+        return Key(a).CompareTo(Key(b)) > 0;
     }
 }

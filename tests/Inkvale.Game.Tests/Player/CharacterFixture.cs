@@ -9,7 +9,10 @@ namespace Inkvale.Game.Tests.Player;
 /// </summary>
 public sealed class CharacterFixture : IDisposable
 {
-    readonly TestRuntime _rt = new();
+    readonly TestRuntime _rt;
+
+    /// <param name="contentRoot">The content folder; by default the repository's.</param>
+    public CharacterFixture(string? contentRoot = null) => _rt = new TestRuntime(contentRoot);
 
     public TestRuntime Runtime => _rt;
     public ScriptedInputDevice Input => _rt.Input;

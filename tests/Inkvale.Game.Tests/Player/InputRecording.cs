@@ -5,12 +5,14 @@ using Inkvale.Engine.Platform;
 namespace Inkvale.Game.Tests.Player;
 
 /// <summary>
-/// Recorded input: keys held over ranges of frames, read from a JSON file under content/input/recordings and played
-/// through the headless host's scripted input device, one frame at a time.
+/// Recorded input: keys, pad 0's buttons and sticks held over ranges of frames, and the finger, read from a JSON file
+/// under content/input/recordings and played through the headless host's scripted input device, one frame at a time.
 /// </summary>
 public sealed class InputRecording
 {
     public readonly record struct Hold(Key Key, int From, int To);
+    /// <summary>A button of pad 0 held, or one of its axes deflected to <paramref name="Value"/>, from a frame up to another.</summary>
+    public readonly record struct PadHold(GamepadButton? Button, GamepadAxis? Axis, float Value, int From, int To);
     /// <summary>
     /// The finger (the mouse's left button), down or up from a frame on, at a world point on z = 0 or, when
     /// <see cref="OnView"/>, at a point of the camera's view (0 to 1 from the bottom left): what sits in front of a
@@ -18,13 +20,17 @@ public sealed class InputRecording
     /// </summary>
     public readonly record struct Finger(int Frame, Vector2 Point, bool Down, bool OnView = false);
 
-    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null)
+    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null, IReadOnlyList<PadHold>? padHolds = null)
     {
         Scene = scene;
         Frames = frames;
         Holds = holds;
         Fingers = fingers ?? [];
+        PadHolds = padHolds ?? [];
     }
+
+    /// <summary>What pad 0 holds; a recording with any is played with pad 0 plugged in from its first frame.</summary>
+    public IReadOnlyList<PadHold> PadHolds { get; }
 
     public IReadOnlyList<Finger> Fingers { get; }
 
@@ -34,15 +40,26 @@ public sealed class InputRecording
 
     /// <summary>
     /// Reads { "scene": NAME, "frames": N, "holds": [ { "key": "RightArrow", "from": 0, "to": 60 } ], "mouse": [ { "frame":
-    /// F, "world": [x, y] or "view": [u, v], "down": true } ] }; "to" is exclusive.
+    /// F, "world": [x, y] or "view": [u, v], "down": true } ] }; "to" is exclusive. A hold may name a pad button
+    /// instead of a key ({ "pad": "RightShoulder", ... }) or deflect a pad axis ({ "axis": "RightX", "value": 1, ... }),
+    /// with the engine's names and its axis directions (stick y positive downwards).
     /// </summary>
     public static InputRecording Load(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
         var holds = new List<Hold>();
+        var padHolds = new List<PadHold>();
         foreach (var h in root.GetProperty("holds").EnumerateArray())
-            holds.Add(new Hold(Enum.Parse<Key>(h.GetProperty("key").GetString()!), h.GetProperty("from").GetInt32(), h.GetProperty("to").GetInt32()));
+        {
+            int from = h.GetProperty("from").GetInt32(), to = h.GetProperty("to").GetInt32();
+            if (h.TryGetProperty("pad", out var button))
+                padHolds.Add(new PadHold(Enum.Parse<GamepadButton>(button.GetString()!), null, 1f, from, to));
+            else if (h.TryGetProperty("axis", out var axis))
+                padHolds.Add(new PadHold(null, Enum.Parse<GamepadAxis>(axis.GetString()!), h.GetProperty("value").GetSingle(), from, to));
+            else
+                holds.Add(new Hold(Enum.Parse<Key>(h.GetProperty("key").GetString()!), from, to));
+        }
         var fingers = new List<Finger>();
         if (root.TryGetProperty("mouse", out var mouse))
             foreach (var m in mouse.EnumerateArray())
@@ -51,7 +68,7 @@ public sealed class InputRecording
                 var p = onView ? v : m.GetProperty("world");
                 fingers.Add(new Finger(m.GetProperty("frame").GetInt32(), new Vector2(p[0].GetSingle(), p[1].GetSingle()), m.GetProperty("down").GetBoolean(), onView));
             }
-        return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds, fingers);
+        return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds, fingers, padHolds);
     }
 
     /// <summary>The recording beside the repository's content.</summary>
@@ -63,7 +80,7 @@ public sealed class InputRecording
         return Load(Path.Combine(dir.FullName, "content", "input", "recordings", name + ".json"));
     }
 
-    /// <summary>Sets the keys held in this frame on the device.</summary>
+    /// <summary>Sets the keys, pad and finger of this frame on the device.</summary>
     public void Apply(ScriptedInputDevice input, int frame)
     {
         // Indexed: a foreach over the read-only list would allocate an enumerator every frame, which the bench counts.
@@ -73,7 +90,27 @@ public sealed class InputRecording
             if (frame == h.From) input.Press(h.Key);
             else if (frame == h.To) input.Release(h.Key);
         }
+        ApplyPad(input, frame);
         ApplyFinger(input, frame);
+    }
+
+    void ApplyPad(ScriptedInputDevice input, int frame)
+    {
+        if (PadHolds.Count == 0) return;
+        // Plugged in before anything is held, as a player's pad is: the cursor decides at its start whether to steer by pad.
+        input.State.Gamepads[0].Connected = true;
+        for (int i = 0; i < PadHolds.Count; i++)
+        {
+            var h = PadHolds[i];
+            if (frame != h.From && frame != h.To) continue;
+            bool held = frame == h.From;
+            if (h.Button is { } b)
+            {
+                if (held) input.Press(b);
+                else input.Release(b);
+            }
+            else if (h.Axis is { } a) input.SetAxis(a, held ? h.Value : 0f);
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Inkvale.Engine.Audio;
+using Inkvale.Engine.Input;
 using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
@@ -10,14 +11,15 @@ namespace Inkvale.Game.Tests.World;
 
 /// <summary>
 /// The recorded input of content/input/recordings/Chapter01.json played headless from the spawn to the level end,
-/// with the application scene up first, as the game reaches the chapter from its menu.
+/// with the application scene up first, as the game reaches the chapter from its menu; and Chapter01Pad.json, its
+/// first word played with the gamepad pointer.
 /// </summary>
 public class Chapter01PlaythroughTests
 {
     const string WrongWordEvent = "IK_SFX_E00_Gameplay_WrongWord";
 
     [Fact]
-    public void The_recorded_run_uses_three_words_pushes_and_pulls_the_crates_dies_once_and_reaches_the_main_menu_with_every_checkpoint_saved()
+    public void The_recorded_run_uses_three_words_pushes_and_pulls_the_crates_dies_once_and_goes_on_to_the_second_chapter_with_every_checkpoint_saved()
     {
         using var rt = new TestRuntime();
         SceneManager.LoadScene("Application");
@@ -55,6 +57,7 @@ public class Chapter01PlaythroughTests
 
         int deaths = 0, respawns = 0, completions = 0, completedChapter = -1;
         var savedNumbers = new List<float>();
+        (string scene, float checkPoint, float x) leftWith = default;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
         LevelController.PlayerRespawnAction onRespawn = () => respawns++;
         LevelController.LevelCompleteAction onComplete = n => { completions++; completedChapter = n; };
@@ -73,10 +76,12 @@ public class Chapter01PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
-                // Only the chapter's errors count: the main menu is a placeholder.
+                // Only the chapter's own errors and saves count: the chapter after it is played by its own test.
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter01")
                 {
                     errorsInChapter = rt.Errors.ToList();
+                    var left = save.GetPlayerData();
+                    leftWith = (left.m_SceneName, left.m_CheckPointNumber, left.m_CheckPointPosition.X);
                     continue;
                 }
                 if (errorsInChapter != null) continue;
@@ -145,10 +150,9 @@ public class Chapter01PlaythroughTests
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
-        var data = save.GetPlayerData();
-        Assert.Equal("Chapter01", data.m_SceneName);
-        Assert.Equal(3f, data.m_CheckPointNumber);
-        Assert.Equal(80.5f, data.m_CheckPointPosition.X, 1);
+        Assert.Equal("Chapter01", leftWith.scene);
+        Assert.Equal(3f, leftWith.checkPoint);
+        Assert.Equal(80.5f, leftWith.x, 1);
         // Died once in the pit and came back once.
         Assert.Equal(1, deaths);
         Assert.Equal(1, respawns);
@@ -157,7 +161,54 @@ public class Chapter01PlaythroughTests
         Assert.True(pullCrate.Position.X > 50f);
         Assert.Equal(1, completions);
         Assert.Equal(1, completedChapter);
-        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal("Chapter02", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }
+
+    [Fact]
+    public void The_pad_run_with_no_mouse_steers_the_pointer_from_the_firefly_to_RISE_and_drops_it_on_the_gate_which_rises()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        SaveManager.Instance!.SelectSlotAndDeleteData(1);
+        var recording = InputRecording.LoadNamed("Chapter01Pad");
+        Assert.Empty(recording.Fingers);
+        SceneManager.LoadScene(recording.Scene);
+        rt.Tick();
+        var gate = GameObject.Find("Gate")!.Transform;
+        float gateY = gate.Position.Y;
+        var journal = new List<string>();
+        GameObject.Find("Gate Trigger")!.GetComponent<WordTrigger>()!.OnMagicWordInteractionStarted += () => journal.Add("gate reacts");
+        Draggable? carried = null;
+        int touches = 0, unlocked = -1;
+
+        for (int frame = 0; frame < recording.Frames; frame++)
+        {
+            recording.Apply(rt.Input, frame);
+            rt.Tick();
+            touches += InputMapping.TouchCount;
+            var cursor = GameCursor.Instance!;
+            if (cursor.DraggedObject != carried)
+            {
+                carried = cursor.DraggedObject;
+                journal.Add(carried == null ? "dropped" : $"carries {carried.GameObject.Name} by finger {cursor.FingerId}");
+            }
+            var book = InventoryMenu.Instance!;
+            if (book.UnlockedWords.Count != unlocked)
+            {
+                unlocked = book.UnlockedWords.Count;
+                journal.Add("book holds " + string.Join(",", book.UnlockedWords.Select(w => w?.MagicWordType)));
+            }
+        }
+
+        Assert.Equal(0, touches);
+        // The pad took RISE off the line (which wrote it into the book) and carried it onto the gate, which reacted
+        // while the word was over it and rose; the word was let go of on it.
+        Assert.Equal(["book holds Burn,Repair", "carries StoryWord_Rise by finger -1", "book holds Burn,Repair,Rise", "gate reacts", "dropped"], journal);
+        Assert.True(gate.Position.Y > gateY + 2.9f, $"the gate stands at {gate.Position.Y}");
+        Assert.Equal(0, rt.Audio.Records.Count(r => r.Kind == AudioRecordKind.Post && r.Name == WrongWordEvent));
+        Assert.Empty(rt.Errors);
+    }
 }
+

@@ -48,7 +48,7 @@ public class ChapterRecordsTests
         using var rt = new TestRuntime();
         var data = Content.Load<RarudazChapterData>("assets/chapter01/Chapter01")!;
         Assert.Equal("Chapter01", data.SceneName);
-        Assert.Equal("MainMenu", data.NextSceneToLoad);
+        Assert.Equal("Chapter02", data.NextSceneToLoad);
         Assert.Equal(1, data.ChapterNumber);
         Assert.Equal(Achievement.ACHIEVEMENT_00_FINISH_E1, data.CompletionAchievement);
         Assert.Empty(rt.Errors);

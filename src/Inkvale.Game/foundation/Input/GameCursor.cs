@@ -128,9 +128,18 @@ public class GameCursor : Behaviour
     {
         if (m_Player == null) return;
         var axis = m_Player.GetAxis2D(MoveHorizontal, MoveVertical);
-        if (axis.X != 0f || axis.Y != 0f)
+        bool moved = axis.X != 0f || axis.Y != 0f;
+        // The pad takes only with nothing carried: a press while a finger drags would pick a second word from under
+        // the first, which would then follow the cursor for ever.
+        bool take = !DraggedObject.IsAlive() && m_Player.GetButtonDown(Interact);
+        if (moved || take)
         {
+            // A press with the stick at rest takes the pointer too, so it acts where the firefly shows.
+            if (!m_IsGamepad) TakeOverFromFirefly();
             m_IsGamepad = true;
+        }
+        if (moved)
+        {
             // Unscaled, so the pointer moves while the game is paused; both axes by the screen height.
             float d = m_GamepadCursorSpeed * Screen.Height * Time.UnscaledDeltaTime;
             m_ScreenPosition.X += axis.X * d;
@@ -142,8 +151,23 @@ public class GameCursor : Behaviour
             m_Firefly?.SetTarget(m_Target);
             Hover();
         }
-        if (m_Player.GetButtonDown(Interact)) GetObjectUnderCursor(m_ScreenPosition, -1);
-        else if (m_Player.GetButtonUp(Interact)) EndDrag();
+        if (take) GetObjectUnderCursor(m_ScreenPosition, -1);
+        // The pad drops only what the pad carries; a finger's word goes down when that finger lifts.
+        else if (m_FingerId < 0 && m_Player.GetButtonUp(Interact)) EndDrag();
+    }
+
+    /// <summary>
+    /// The pad takes the pointer from where the firefly shows it (idling by the player, or on what a finger carried),
+    /// not from the screen point it last had: the bottom-left corner before it was ever set, or a drop long behind a
+    /// moving camera. The target, left where the player was when the cursor last went back to it, can be off screen.
+    /// </summary>
+    void TakeOverFromFirefly()
+    {
+        if (!m_MainCamera.IsAlive()) return;
+        Transform? shown = m_Firefly.IsAlive() ? m_Firefly!.Transform : m_Target.IsAlive() ? m_Target : null;
+        if (shown == null) return;
+        var screen = m_MainCamera!.WorldToScreenPoint(shown.Position);
+        m_ScreenPosition = new Vector3(screen.X, screen.Y, 0f);
     }
 
     /// <summary>The mouse form of the step; the frame uses touch and gamepad, where the mouse already is finger 0.</summary>
@@ -270,11 +294,15 @@ public class GameCursor : Behaviour
 
     // ---- calls from the rest of the game ----
 
-    /// <summary>Carries a word a slot has just made; it follows the finger whose press made it.</summary>
+    /// <summary>
+    /// Carries a word a slot has just made; it follows the finger whose press made it. Handed over outside a press,
+    /// it goes to the pad while the pad steers the pointer (only the pad's release drops a pad-carried word), else to
+    /// the first finger.
+    /// </summary>
     public void PickupItem(Draggable item)
     {
         m_DragedObject = item;
-        m_FingerId = _pressFingerId != NoPress ? _pressFingerId : 0;
+        m_FingerId = _pressFingerId != NoPress ? _pressFingerId : m_IsGamepad ? -1 : 0;
         item.PickUp(this);
         m_Firefly?.SetTarget(item.Transform);
     }

@@ -266,4 +266,126 @@ public class GameCursorTests
         Assert.False(word.IsFollowingCursor);
         Assert.Equal(new Vector3(0.75f * CursorRig.Width, 0.75f * CursorRig.Height, 0), rig.Cursor.ScreenPosition);   // a pad drop leaves the pointer
     }
+
+    [Theory]
+    [InlineData("the player came after the camera")]
+    [InlineData("a finger dropped a word far away")]
+    [InlineData("the player walked on")]
+    public void The_pad_takes_the_pointer_from_the_firefly_not_from_the_last_screen_point(string before)
+    {
+        using var rig = new CursorRig(cameraAt: new Vector3(3, 1, -10));
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(before == "the player walked on" ? -6 : -2, -2.5f, 0);
+        // The rig's camera put the pointer in the middle of the view; the player came after it.
+        rig.Cursor.SetPlayer(player);
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);     // the pad is plugged in, untouched
+        rig.Tick();
+        if (before == "the player walked on") player.Position = new Vector3(-2, -2.5f, 0);    // the target stays where it was sent
+        if (before == "a finger dropped a word far away")
+        {
+            var word = rig.Box<Draggable>("Word", 7, 3, "Default");
+            rig.Tick();
+            rig.MouseTo(7, 3);
+            rig.Press();
+            rig.Tick();
+            rig.MouseTo(7.5f, 3.5f);
+            rig.Tick();
+            rig.Release();
+            rig.Tick();
+            Assert.False(word.IsFollowingCursor);
+        }
+        rig.Tick(90);               // the firefly idles by the player, a little over its head
+        var fly = rig.Firefly.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(fly.X, fly.Y), new Vector2(-2, -0.5f)) < 3.5f, $"the firefly idles at {fly}");
+
+        rig.Device.SetAxis(GamepadAxis.RightX, 1f);
+        rig.Tick();
+        Assert.True(rig.Cursor.IsGamepad);
+        // One frame at full deflection is a tenth of a unit; the firefly itself drifts a little in that frame.
+        Near(new Vector2(fly.X + 0.6f * 720 / 60 / CursorRig.PixelsPerUnit, fly.Y), rig.Cursor.WorldPosition, 0.3f);
+        Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position, 1e-4f);
+        Assert.Same(rig.Target, rig.Firefly.Target);
+    }
+
+    [Fact]
+    public void A_pad_press_with_the_stick_at_rest_takes_the_word_under_the_firefly_not_the_one_a_finger_left()
+    {
+        using var rig = new CursorRig();
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(-4, -3, 0);
+        rig.Cursor.SetPlayer(player);
+        var left = rig.Box<Draggable>("Left by the finger", 7, 3, "Default");
+        var byPlayer = rig.Box<Draggable>("By the player", -4, -1, "Default", 8, 8);   // all the firefly's idle ground
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);
+        rig.Tick();
+        rig.MouseTo(7, 3);
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick(60);               // dropped where it was taken; the firefly idles by the player again
+        Assert.False(left.IsFollowingCursor);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Same(byPlayer, rig.Cursor.DraggedObject);
+        Assert.True(rig.Cursor.IsGamepad);
+        Assert.False(left.IsFollowingCursor);
+    }
+
+    [Fact]
+    public void A_pad_tap_while_a_finger_drags_neither_takes_a_second_word_nor_drops_the_fingers()
+    {
+        using var rig = new CursorRig();
+        var dragged = rig.Box<Draggable>("Dragged", 0, 0, "Default");
+        var under = rig.Box<Draggable>("Under", 4, 0, "Default");
+        rig.Tick();
+        rig.MouseTo(0, 0);
+        rig.Press();
+        rig.Tick();
+        rig.MouseTo(4, 0);          // the finger carries its word over the other one
+        rig.Tick();
+        rig.Cursor.SetGameplayCursorPosition(rig.ScreenOf(4, 0).X / CursorRig.Width, rig.ScreenOf(4, 0).Y / CursorRig.Height);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        rig.Device.Release(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Same(dragged, rig.Cursor.DraggedObject);
+        Assert.True(dragged.IsFollowingCursor);
+        Assert.False(under.IsFollowingCursor);
+
+        rig.Release();
+        rig.Tick();
+        Assert.Null(rig.Cursor.DraggedObject);
+        Assert.False(dragged.IsFollowingCursor);
+        Assert.False(under.IsFollowingCursor);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_word_handed_over_outside_a_press_goes_down_with_the_pad_in_pad_mode_and_with_the_finger_otherwise(bool padMode)
+    {
+        using var rig = new CursorRig();
+        var word = rig.Box<Draggable>("Word", 0, 0, "Default");
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);
+        rig.Tick();
+        if (padMode) rig.Cursor.SetGameplayCursorPosition(0.9f, 0.9f);
+        rig.Cursor.PickupItem(word);
+        Assert.Equal(padMode ? -1 : 0, rig.Cursor.FingerId);
+
+        rig.Device.Press(GamepadButton.RightShoulder);
+        rig.Tick();
+        rig.Device.Release(GamepadButton.RightShoulder);
+        rig.Tick();
+        Assert.Equal(!padMode, word.IsFollowingCursor);
+        if (padMode) return;
+        rig.MouseTo(2, 2);
+        rig.Press();
+        rig.Tick();
+        rig.Release();
+        rig.Tick();
+        Assert.False(word.IsFollowingCursor);
+    }
 }
+
