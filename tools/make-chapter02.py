@@ -69,8 +69,8 @@ QUARRY = {"x0": 69.0, "x1": 75.0}
 SLAB = {"x": 78.0, "w": 3.0, "h": 0.8, "travel": 6.0, "period": 7.0}   # rides from 78 to 84 and back
 ROPE_CLIFF = {"x0": 87.0, "x1": 93.0}
 CHASM = (93.0, 109.0)
-ROPE = {"x": 97.0, "top": None, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20}
-CHAIN = {"x": 104.0, "top": None, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12}   # heavier and stiffer
+ROPE = {"x": 97.0, "top": None, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20, "drag": 0.35, "turn_drag": 0.5}
+CHAIN = {"x": 104.0, "top": None, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12, "drag": 0.35, "turn_drag": 0.5}   # heavier and stiffer
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
 # Rope and chain hang 6 units from a branch high over the chasm, their ends a little above a jump from the cliff.
@@ -432,7 +432,7 @@ def hanging(name, kind, shape, image):
         refs.append({"ref": f"{name}/{seg}", "component": "BoxCollider2D"})
         # Solid, so the character's contact with a segment is what catches it; never ground to stand on.
         segments.append(obj(seg, (0, -i * length, 0), [
-            {"type": "Rigidbody2D", "fields": {"Mass": shape["mass"], "AngularDrag": 0.5}},
+            {"type": "Rigidbody2D", "fields": {"Mass": shape["mass"], "Drag": shape["drag"], "AngularDrag": shape["turn_drag"]}},
             box((0.15, length), [0, -length / 2]),
             {"type": "HingeJoint2D", "fields": joint},
         ], [obj("Visual", (0, -length / 2, 0), [sprite(image, 9)])], tag="rope2D"))
