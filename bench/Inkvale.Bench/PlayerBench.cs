@@ -34,7 +34,33 @@ public static class PlayerBench
         Console.WriteLine($"player: us/step = {usCharacter:0.0}, bytes/step = {bytesPerStep:0.0}");
     }
 
-    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character)
+    /// <summary>
+    /// Where the steady-state bytes go: the same recorded run for many more steps, with the runtime's allocation
+    /// samples tallied by type, and each frame's bytes put down to the character's state in that frame.
+    /// </summary>
+    public static void Where()
+    {
+        Log.EchoToConsole = false;
+        var recording = InputRecording.LoadNamed("CharacterTestLevel");
+        using var sampler = new AllocationSampler();
+        var byState = new Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes)>();
+        var (_, bytes, _, steps) = Measure(recording, character: true, WhereSteps, sampler, byState);
+        Console.WriteLine($"player --where: {bytes} bytes over {steps} steps ({(double)bytes / steps:0.0} bytes/step)");
+        Console.WriteLine("  by the character's state in the frame (frames, bytes, bytes/frame):");
+        foreach (var ((state, motion), (frames, b)) in byState.OrderByDescending(kv => kv.Value.bytes))
+            Console.WriteLine($"    {(state?.GetType().Name ?? "none") + "/" + motion,-28} {frames,7} {b,10} {(double)b / frames,8:0.0}");
+        Console.WriteLine("  allocation samples by type (one per ~100 KB; samples, bytes the samples stand for):");
+        foreach (var (type, samples, b) in sampler.Tally())
+            Console.WriteLine($"    {samples,5} {b,10}  {type}");
+    }
+
+    const int WhereSteps = 40000;
+
+    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character) =>
+        Measure(recording, character, Steps, null, null);
+
+    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character, int measuredSteps,
+        AllocationSampler? sampler, Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes)>? byState)
     {
         using var host = new HeadlessHost();
         SceneManager.LoadScene(recording.Scene);
@@ -67,13 +93,26 @@ public static class PlayerBench
         start = Time.FixedTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        while (StepsSince(start) < Steps)
+        sampler?.Start();
+        while (StepsSince(start) < measuredSteps)
         {
+            long frameBefore = byState != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             sw.Restart();
             Frame();
             sw.Stop();
             ticks += sw.ElapsedTicks;
+            if (byState != null)
+            {
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+                var c = level.Character!;
+                // Keyed by the state object and motion state, not a string, so the tally itself allocates nothing
+                // once each pair has been seen.
+                var key = (c.CurrentState, c.MotionState);
+                byState.TryGetValue(key, out var t);
+                byState[key] = (t.frames + 1, t.bytes + frameBytes);
+            }
         }
+        sampler?.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         return (ticks, bytes, GC.CollectionCount(0) - gcBefore, StepsSince(start));
     }
