@@ -515,7 +515,14 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (rb?.body == null) continue;
             var t = rb.Transform;
             if (!TransformWatch.Touched(t, rb.pose)) continue;
-            if (TransformWatch.Rescaled(t, rb.pose)) { rb.Teleport(); RebuildCollidersUnder(rb); }
+            if (TransformWatch.Rescaled(t, rb.pose))
+            {
+                // Rescaled only, its pose written by physics since (an interpolated one shows a pose between steps):
+                // the shapes are rebuilt where the body is, not where the transform was last drawn.
+                if (TransformWatch.Moved(t, rb.pose)) rb.Teleport();
+                else TransformWatch.Record(t, ref rb.pose);
+                RebuildCollidersUnder(rb);
+            }
             else if (TransformWatch.Moved(t, rb.pose)) rb.Teleport();
             else TransformWatch.Recount(t, ref rb.pose);
         }

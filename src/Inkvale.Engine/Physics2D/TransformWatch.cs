@@ -44,12 +44,23 @@ internal static class TransformWatch
     /// <summary>A touched transform that turned out not to have moved: the next step need not look again.</summary>
     public static void Recount(Transform t, ref PoseStamp stamp) => stamp.Count = t.ChangeCount;
 
-    /// <summary>Writes a 2D pose into the transform, keeping its z, and stamps what it now reads.</summary>
+    /// <summary>
+    /// Writes a 2D pose into the transform, keeping its z, and stamps what it now reads. A scale changed since the last
+    /// stamp is not taken in: the shapes were built at the old one, and stamping the new scale here (a body placed by
+    /// game code right after a scale tween's last write) would hide the change from the next step, which rebuilds them.
+    /// </summary>
     public static void Write(Transform t, Vector2 position, float radians, ref PoseStamp stamp)
     {
         var p = t.Position;
         t.Position = new Vector3(position.X, position.Y, p.Z);
         t.Rotation = Aether2D.RotationZ(radians);
+        if (stamp.Valid && t.LossyScale != stamp.Scale)
+        {
+            // The count is left behind so the next step looks again and finds the scale changed.
+            stamp.Position = t.Position;
+            stamp.Rotation = t.Rotation;
+            return;
+        }
         Record(t, ref stamp);
     }
 

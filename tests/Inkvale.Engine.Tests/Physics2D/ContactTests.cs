@@ -263,18 +263,7 @@ public class ContactTests
         rt.Steps(120);                                               // settled: bodies asleep, pairs and their records made
         int groundStays = onGround.Stays, zoneStays = inZone.Stays;
 
-        // On a loaded machine one window has counted bytes that no rerun repeated, so up to three windows are measured;
-        // a step that allocates does so in every window and still fails.
-        long allocated = -1;
-        int windows = 0;
-        while (allocated != 0 && windows < 3)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rt.Steps(60);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            windows++;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Steps(60), out int windows));
         Assert.Equal(60 * windows, onGround.Stays - groundStays);
         Assert.Equal(120 * windows, inZone.Stays - zoneStays);       // the capsule and the belly
 

@@ -145,6 +145,59 @@ public class MovedTransformTests
         Assert.Same(box, Physics2D.OverlapPoint(new Vector2(0f, 1.5f)));
     }
 
+    /// <summary>Grows its object to four times its width in one Update, then places the body as game code does.</summary>
+    sealed class Grower : Behaviour
+    {
+        public string Then = "";
+        public bool Go;
+
+        protected internal override void Update()
+        {
+            if (!Go) return;
+            Go = false;
+            Transform.LocalScale = new Vector3(4f, 1f, 1f);
+            var body = GetComponent<Rigidbody2D>()!;
+            if (Then == "position") body.Position = body.Position;
+            else if (Then == "rotation") body.Rotation = body.Rotation;
+        }
+    }
+
+    [Theory]
+    // what writes the body's pose into the transform after the rescale and before the next step
+    [InlineData("position")]        // game code placing the body (a ground check lifting the feet onto the skin)
+    [InlineData("rotation")]
+    [InlineData("interpolated")]    // the pose drawn between two steps
+    public void A_body_rescaled_and_then_placed_before_the_next_step_takes_its_new_size(string then)
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("grown");
+        go.SetActive(false);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        if (then == "interpolated")
+        {
+            body.Interpolation = RigidbodyInterpolation2D.Interpolate;
+            body.Velocity = new Vector2(0f, 1f);
+        }
+        else body.BodyType = RigidbodyType2D.Kinematic;
+        go.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        var grower = go.AddComponent<Grower>();
+        grower.Then = then;
+        go.SetActive(true);
+        rt.Steps(3);
+        Assert.Null(Physics2D.OverlapPoint(body.Position + new Vector2(1.5f, 0f)));
+        var before = body.Position;
+
+        grower.Go = true;
+        // A short frame with no step in it: only the write after the Update sits between the rescale and the next step.
+        rt.Tick(1, 0.001f);
+        rt.Steps(1);
+        Assert.Same(go.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(body.Position + new Vector2(1.5f, 0f)));
+        // Where physics had it, one step on: not sent back to the pose drawn between steps.
+        Assert.Equal(before.Y + body.Velocity.Y * Step, body.Position.Y, 4);
+        Assert.Empty(rt.Errors);
+    }
+
     [Fact]
     public void A_collider_put_under_a_body_or_taken_from_it_with_its_pose_kept_changes_owner()
     {

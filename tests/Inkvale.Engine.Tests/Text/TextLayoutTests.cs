@@ -191,9 +191,7 @@ public class TextLayoutTests
             }
         }
         Play();     // the warm-up lays every frame out once, so the font has met each character
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Play()));
 
         // The shortest frame, laid out over buffers left by longer ones, reads as a text laid out once.
         t.Text = frames.MinBy(f => f.Length)!;

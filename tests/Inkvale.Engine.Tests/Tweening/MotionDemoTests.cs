@@ -20,9 +20,7 @@ public class MotionDemoTests
         var tween = animation.Tween;
         Assert.NotNull(tween);
         rt.Tick(240);                                                // particle bursts and pools at their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tick(180);                                                // three more pulses, each playing the tween
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => rt.Tick(180));   // three more pulses, each playing the tween
         Assert.Same(tween, animation.Tween);
         Assert.Equal(Color.FromBytes(0xC0, 0x39, 0x2B, 0xFF), square.GetComponent<SpriteRenderer>()!.Color);
         Assert.Equal(0, allocated);

@@ -105,8 +105,6 @@ public class RetweenTests
             rt.Tick(i % 10);
         }
         for (int i = 0; i < 100; i++) Round(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) Round(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 500; i++) Round(i); }));
     }
 }

@@ -43,9 +43,7 @@ public class AudioInputDemoTests
         rt.Input.Press(Key.RightArrow);                              // a reading that stays the same while held
         rt.Tick(120);
         Assert.StartsWith("move +1.00 0.00", label.Text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tick(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Tick(120)));
 
         rt.Input.ReleaseAll();
         rt.Input.Press(Key.E);                                       // the next surface

@@ -233,9 +233,7 @@ public class LocalisationContentTests
         rt.Tick(30);
         Assert.Equal(Language.German, languages.CurrentLanguage);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tick(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Tick(120)));
 
         rt.Input.Press(Key.T);                                       // the next one after the last asked for
         rt.Tick();

@@ -263,9 +263,7 @@ public class CharacterPartsTests
         Frames(600);                                             // pools and the layer's posts reach their size
         int poolSize = VisualEffectsManager.Instance!.GetPool(dust)!.CurrentPoolSize;
         posts = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(1200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => Frames(1200));
         Assert.True(posts >= 1200 / 7, $"only {posts} posts");
         Assert.Equal(poolSize, VisualEffectsManager.Instance.GetPool(dust)!.CurrentPoolSize);
         Assert.Equal(0, allocated);

@@ -7,20 +7,24 @@ namespace Inkvale.Game.Tests.World;
 
 public class PushableObjectTests
 {
-    /// <summary>A 1.6 crate on the ground layer with a handle trigger on each side, as the chapter builds them.</summary>
-    static PushableObject Crate(float x, float bottom, float size = 1.6f, float scale = 1f)
+    /// <summary>
+    /// A 1.6 crate on the ground layer with a handle trigger on each side, as the chapter builds them; a
+    /// <paramref name="height"/> makes it a tall one of that width.
+    /// </summary>
+    static PushableObject Crate(float x, float bottom, float size = 1.6f, float scale = 1f, float height = 0f)
     {
+        if (height <= 0f) height = size;
         var go = new GameObject("Crate") { Layer = LayerMask.NameToLayer("Ground") };
         go.SetActive(false);
-        go.Transform.Position = new Vector3(x, bottom + size * scale / 2f, 0f);
+        go.Transform.Position = new Vector3(x, bottom + height * scale / 2f, 0f);
         go.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var body = go.AddComponent<Rigidbody2D>();
         body.GravityScale = 2f;
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(size, height);
         var block = go.AddComponent<PushableObject>();
         var prompt = new GameObject("Prompt");
         prompt.Transform.SetParent(go.Transform);
-        prompt.Transform.LocalPosition = new Vector3(0f, size, 0f);
+        prompt.Transform.LocalPosition = new Vector3(0f, height, 0f);
         prompt.SetActive(false);
         block._inputPrompt = prompt;
         foreach (float side in new[] { -1f, 1f })
@@ -30,7 +34,7 @@ public class PushableObjectTests
             handle.Transform.LocalPosition = new Vector3(side * (size / 2f + 0.45f), 0f, 0f);
             var box = handle.AddComponent<BoxCollider2D>();
             box.IsTrigger = true;
-            box.Size = new Vector2(0.9f, size * 0.8f);
+            box.Size = new Vector2(0.9f, height * 0.8f);
             handle.AddComponent<PushableObjectHandles>()._parent = block;
         }
         go.SetActive(true);
@@ -285,5 +289,161 @@ public class PushableObjectTests
         f.Tick(3);
         Assert.False(crate.IsRescuingPlayer);
         Assert.Equal(PushableObject.kStaticMass, crate._rigidbody.Mass);
+    }
+
+    // ---- after a push or a pull: the character beside the crate it let go of ----
+    // The level grows the character in as it spawns, so these run in a level, as the chapters do.
+
+    const float Slop = 0.005f;      // how far the physics lets touching shapes sink into each other
+    const float SpawnX = -5f;       // the level fixture's spawn point
+
+    /// <summary>
+    /// A level with a crate 4 units to the <paramref name="side"/> of the spawn (1 right, -1 left): the character walks to
+    /// it holding interact, grabs it, pushes it on or pulls it back for 40 frames, and lets go of everything.
+    /// </summary>
+    static (LevelFixture level, PushableObject crate) LetGo(float side, string move, float height = 1.6f)
+    {
+        var f = new LevelFixture(withTear: false);
+        var crate = Crate(SpawnX + side * 4f, 0f, height: height);
+        f.Start();
+        var toward = side > 0 ? Key.RightArrow : Key.LeftArrow;
+        var away = side > 0 ? Key.LeftArrow : Key.RightArrow;
+        f.Rt.Input.Press(toward);
+        f.Rt.Input.Press(Key.E);
+        f.TickUntil(() => crate.IsHeldByPlayer, 200);
+        if (move == "pull")
+        {
+            f.Rt.Input.Release(toward);
+            f.Rt.Input.Press(away);
+        }
+        f.Rt.Tick(40);
+        Assert.True(crate.IsHeldByPlayer, move);
+        f.Rt.Input.Release(toward);
+        f.Rt.Input.Release(away);
+        f.Rt.Input.Release(Key.E);
+        f.Rt.Tick(20);
+        Assert.False(crate.IsHeldByPlayer);
+        Assert.Same(DefaultState.Instance, f.Player.CurrentState);
+        return (f, crate);
+    }
+
+    /// <summary>Where a horizontal ray at height <paramref name="y"/> from <paramref name="fromX"/> meets the collider, or NaN.</summary>
+    static float FaceOf(Collider2D collider, float fromX, float toX, float y)
+    {
+        var hits = new RaycastHit2D[8];
+        var filter = new ContactFilter2D { UseTriggers = false };
+        int n = Physics2D.Raycast(new Vector2(fromX, y), new Vector2(MathF.Sign(toX - fromX), 0f), filter, hits, MathF.Abs(toX - fromX));
+        for (int i = 0; i < n; i++)
+            if (ReferenceEquals(hits[i].Collider, collider)) return hits[i].Point.X;
+        return float.NaN;
+    }
+
+    /// <summary>
+    /// How deep the character's capsule, at the size its casts take it to be (its transform's scale), reaches into the
+    /// crate's facing side; negative for a gap. Also checks that the physics holds the capsule at that size: its flank
+    /// is where the casts expect it.
+    /// </summary>
+    static float Overlap(PlayerCharacter c, PushableObject crate)
+    {
+        var capsule = c.Controller!.Collider!;
+        float half = capsule.Size.X * 0.5f * c.Transform.LossyScale.X;
+        var feet = c.Rigidbody!.Position;
+        float side = MathF.Sign(crate.Transform.Position.X - feet.X);
+        float deepest = float.NegativeInfinity;
+        // At the heights of the end circles' centres the flank is the true outline (the box between them sits inside it).
+        float centre = feet.Y + capsule.Offset.Y * c.Transform.LossyScale.Y;
+        float reach = capsule.Size.Y * 0.5f * c.Transform.LossyScale.Y - half;
+        foreach (float y in new[] { centre - reach, centre + reach })
+        {
+            float crateFace = FaceOf(crate._boxCollider!, feet.X, crate.Transform.Position.X, y);
+            float flank = FaceOf(capsule, crate.Transform.Position.X, feet.X, y);
+            Assert.True(MathF.Abs(feet.X + side * half - flank) < 0.001f, $"the capsule's flank at {flank}, its casts take it at {feet.X + side * half}");
+            deepest = MathF.Max(deepest, side * (feet.X + side * half - crateFace));
+        }
+        return deepest;
+    }
+
+    /// <summary>
+    /// Holds jump for 80 frames, and the <paramref name="arrow"/> when given for the first 30 (over a crate's top, not
+    /// off its far side); gives how far the feet rose.
+    /// </summary>
+    static float Jump(LevelFixture f, Key? arrow = null, Action? eachFrame = null)
+    {
+        var body = f.Player.Rigidbody!;
+        float from = body.Position.Y, top = from;
+        f.Rt.Input.Press(Key.Space);
+        if (arrow is { } a) f.Rt.Input.Press(a);
+        for (int i = 0; i < 80; i++)
+        {
+            if (i == 30 && arrow is { } b) f.Rt.Input.Release(b);
+            f.Rt.Tick();
+            top = MathF.Max(top, body.Position.Y);
+            eachFrame?.Invoke();
+        }
+        f.Rt.Input.Release(Key.Space);
+        return top - from;
+    }
+
+    /// <summary>On the crate's top with its feet not sunk into it, or beside it and not into its side.</summary>
+    static void AssertOnOrBeside(PlayerCharacter c, PushableObject crate, bool onTop)
+    {
+        var box = crate._boxCollider!;
+        float top = crate.Transform.Position.Y + box.Size.Y * 0.5f;
+        Assert.True(c.IsGrounded, $"at {c.Rigidbody!.Position}");
+        Assert.True(onTop == ReferenceEquals(box, c.Controller!.GroundCollider),
+            $"at {c.Rigidbody!.Position} on {c.Controller!.GroundCollider?.Name}, the crate's top at {top}");
+        if (onTop) Assert.InRange(c.Rigidbody!.Position.Y, top - Slop, top + 0.1f);
+        else Assert.True(Overlap(c, crate) <= Slop, $"{Overlap(c, crate)} into the crate");
+    }
+
+    static float OpenJump()
+    {
+        using var f = new LevelFixture(withTear: false);
+        f.Start();
+        return Jump(f);
+    }
+
+    [Theory]
+    // which side of the character the crate is on (1 right, -1 left), pushed on or pulled back before it is let go
+    [InlineData(1f, "push")]
+    [InlineData(1f, "pull")]
+    [InlineData(-1f, "push")]
+    [InlineData(-1f, "pull")]
+    public void A_crate_let_go_of_leaves_the_character_outside_it_and_a_jump_beside_it_rises_as_in_the_open(float side, string move)
+    {
+        float open = OpenJump();
+        var (f, crate) = LetGo(side, move);
+        using (f)
+        {
+            var c = f.Player;
+            Assert.True(Overlap(c, crate) <= Slop, $"{Overlap(c, crate)} into the crate");
+            float rise = Jump(f);
+            Assert.InRange(rise, open * 0.97f, open * 1.03f);
+            f.Rt.Tick(30);
+            // Facing it, the rise takes the character over the crate's edge onto its top (the ledge is in reach).
+            AssertOnOrBeside(c, crate, onTop: true);
+        }
+    }
+
+    [Theory]
+    // which side the crate is on, its height (1.6 within a jump and its ledge reach; 4 out of both)
+    [InlineData(1f, 1.6f)]
+    [InlineData(-1f, 1.6f)]
+    [InlineData(1f, 4f)]
+    [InlineData(-1f, 4f)]
+    public void A_jump_into_a_crate_just_let_go_of_lands_on_it_only_when_it_clears_the_top(float side, float height)
+    {
+        var (f, crate) = LetGo(side, "push", height);
+        using (f)
+        {
+            var c = f.Player;
+            bool clears = height < 3f;
+            bool everOnIt = false;
+            Jump(f, side > 0 ? Key.RightArrow : Key.LeftArrow,
+                () => everOnIt |= c.IsGrounded && ReferenceEquals(c.Controller!.GroundCollider, crate._boxCollider));
+            f.Rt.Tick(30);
+            Assert.Equal(clears, everOnIt);
+            AssertOnOrBeside(c, crate, onTop: clears);
+        }
     }
 }

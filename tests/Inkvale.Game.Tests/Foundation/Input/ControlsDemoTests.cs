@@ -114,9 +114,7 @@ public class ControlsDemoTests
         rt.Tick(120);
         var readings = GameObject.Find("Readings")!.GetComponent<TextBase>()!;
         Assert.Contains("jumps: 0", readings.Text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tick(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Tick(120)));
 
         rt.Input.Press(Key.Space);
         rt.Tick();

@@ -14,9 +14,7 @@ public class QualityDemoTests
         var status = GameObject.Find("Status")!.GetComponent<TextBase>()!;
         int level = QualitySettings.GetQualityLevel();
         Assert.StartsWith($"Quality {level} ({QualitySettings.Names[level]})", status.Text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Tick(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Tick(120)));
 
         rt.Input.Press(Key.Q);                                       // the next quality level
         rt.Tick();

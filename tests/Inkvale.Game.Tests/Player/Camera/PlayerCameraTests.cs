@@ -209,9 +209,7 @@ public class PlayerCameraTests
             level.Tick(3);
         }
         for (int r = 0; r < 5; r++) Cycle(r);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < 40; r++) Cycle(r);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => { for (int r = 0; r < 40; r++) Cycle(r); });
 
         // Still the same tweens by their ids: a change eases, and a later change of the same value cuts it off.
         cam.OnMotionStateChange(CharacterMotionState.Idle, CharacterMotionState.Sliding);
