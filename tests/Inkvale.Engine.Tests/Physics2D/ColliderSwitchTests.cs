@@ -20,37 +20,25 @@ public class ColliderSwitchTests
         var zone = Ground(Vector2.Zero, new Vector2(4f, 4f), name: "zone");
         zone.IsTrigger = true;
         var calls = zone.GameObject.AddComponent<TriggerCounter>();
+        // Kinematic, as a chain that cannot swing is while it cannot be caught: the engine finds its overlaps with the
+        // trigger itself, so the package makes none of its own point arrays and every byte counted is the switching's.
         var body = Box(Vector2.Zero);
-        body.GravityScale = 0f;
+        body.IsKinematic = true;
         var collider = body.GetComponent<BoxCollider2D>()!;
         var shape = collider.Bounds;
-        // Only the switching is counted: an awake body overlapping a sensor has the package test the overlap each
-        // step, and that test makes point arrays of its own.
-        long Cycle(int cycles)
+        void Cycle()
         {
-            long bytes = 0;
-            for (int i = 0; i < cycles; i++)
+            for (int i = 0; i < 30; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 collider.Enabled = false;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 rt.Steps(1);
-                before = GC.GetAllocatedBytesForCurrentThread();
                 collider.Enabled = true;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 rt.Steps(1);
             }
-            return bytes;
         }
-        Cycle(30);
-
-        long allocated = -1;
-        int windows = 0, enters = calls.Enters, exits = calls.Exits;
-        while (allocated != 0 && windows < 3)
-        {
-            allocated = Cycle(30);
-            windows++;
-        }
+        Cycle();
+        int enters = calls.Enters, exits = calls.Exits;
+        long allocated = SteadyAllocation.Bytes(Cycle, out int windows);
         Assert.Equal(0, allocated);
         Assert.Equal(30 * windows, calls.Enters - enters);
         Assert.Equal(30 * windows, calls.Exits - exits);
@@ -74,6 +62,28 @@ public class ColliderSwitchTests
         }
         Assert.Equal(rest, body.Transform.Position.Y, 2);
         Assert.Equal(1, collider.GetContacts(new Collider2D[4]));
+    }
+
+    [Fact]
+    public void A_sleeping_body_whose_collider_comes_back_enters_its_trigger_again()
+    {
+        using var rt = new TestRuntime();
+        var zone = Ground(Vector2.Zero, new Vector2(4f, 4f), name: "zone");
+        zone.IsTrigger = true;
+        var calls = zone.GameObject.AddComponent<TriggerCounter>();
+        var body = Box(Vector2.Zero);
+        body.GravityScale = 0f;
+        var collider = body.GetComponent<BoxCollider2D>()!;
+        rt.Steps(120);
+        Assert.True(body.IsSleeping());
+        Assert.Equal(1, calls.Enters);
+
+        collider.Enabled = false;
+        rt.Steps(1);
+        collider.Enabled = true;
+        rt.Steps(1);
+        Assert.Equal(1, calls.Exits);
+        Assert.Equal(2, calls.Enters);
     }
 
     /// <summary>The package rounds a polygon by a skin on every side, which its bounds include.</summary>
