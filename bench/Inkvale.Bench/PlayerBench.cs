@@ -45,13 +45,15 @@ public static class PlayerBench
         Log.EchoToConsole = false;
         var recording = InputRecording.LoadNamed("CharacterTestLevel");
         using var sampler = new AllocationSampler();
-        var byState = new Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes)>();
+        var byState = new Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes, long elsewhere)>();
         var survey = new ContactSurvey();
         var (_, bytes, _, steps) = Measure(recording, character: true, WhereSteps, sampler, byState, survey);
         Console.WriteLine($"player --where: {bytes} bytes over {steps} steps ({(double)bytes / steps:0.0} bytes/step)");
-        Console.WriteLine("  by the character's state in the frame (frames, bytes, bytes/frame):");
-        foreach (var ((state, motion), (frames, b)) in byState.OrderByDescending(kv => kv.Value.bytes))
-            Console.WriteLine($"    {(state?.GetType().Name ?? "none") + "/" + motion,-28} {frames,7} {b,10} {(double)b / frames,8:0.0}");
+        Console.WriteLine($"  in the physics package's step: {survey.PackageBytes} ({(double)survey.PackageBytes / steps:0.0} bytes/step); "
+            + $"elsewhere: {bytes - survey.PackageBytes} ({(double)(bytes - survey.PackageBytes) / steps:0.0} bytes/step)");
+        Console.WriteLine("  by the character's state in the frame (frames, bytes, bytes/frame, of them outside the package's step):");
+        foreach (var ((state, motion), (frames, b, elsewhere)) in byState.OrderByDescending(kv => kv.Value.bytes))
+            Console.WriteLine($"    {(state?.GetType().Name ?? "none") + "/" + motion,-28} {frames,7} {b,10} {(double)b / frames,8:0.0} {elsewhere,8}");
         survey.Print();
         Console.WriteLine("  allocation samples by type (one per ~100 KB; samples, bytes the samples stand for):");
         foreach (var (type, samples, b) in sampler.Tally())
@@ -64,7 +66,7 @@ public static class PlayerBench
         Measure(recording, character, Steps, null, null, null);
 
     static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character, int measuredSteps,
-        AllocationSampler? sampler, Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes)>? byState, ContactSurvey? survey)
+        AllocationSampler? sampler, Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes, long elsewhere)>? byState, ContactSurvey? survey)
     {
         using var host = new HeadlessHost();
         SceneManager.LoadScene(recording.Scene);
@@ -97,11 +99,13 @@ public static class PlayerBench
         start = Time.FixedTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
+        survey?.Begin();
         sampler?.Start();
         while (StepsSince(start) < measuredSteps)
         {
             int stepsBefore = StepsSince(start);
             long frameBefore = byState != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long packageBefore = byState != null ? PhysicsWorld2D.Current.PackageStepBytes : 0;
             sw.Restart();
             Frame();
             sw.Stop();
@@ -114,11 +118,13 @@ public static class PlayerBench
                 // once each pair has been seen.
                 var key = (c.CurrentState, c.MotionState);
                 byState.TryGetValue(key, out var t);
-                byState[key] = (t.frames + 1, t.bytes + frameBytes);
+                long elsewhere = frameBytes - (PhysicsWorld2D.Current.PackageStepBytes - packageBefore);
+                byState[key] = (t.frames + 1, t.bytes + frameBytes, t.elsewhere + elsewhere);
                 if (StepsSince(start) == stepsBefore + 1) survey?.Frame(frameBytes);
             }
         }
         sampler?.Stop();
+        survey?.End();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         return (ticks, bytes, GC.CollectionCount(0) - gcBefore, StepsSince(start));
     }
@@ -132,6 +138,12 @@ public static class PlayerBench
     {
         readonly Dictionary<(int swept, int sensed), (int frames, long bytes)> _byCounts = new();
         readonly Dictionary<(string a, string b, bool sensor), int> _byPair = new();
+        long _packageBefore;
+
+        public long PackageBytes { get; private set; }
+
+        public void Begin() => _packageBefore = PhysicsWorld2D.Current.PackageStepBytes;
+        public void End() => PackageBytes = PhysicsWorld2D.Current.PackageStepBytes - _packageBefore;
 
         public void Frame(long frameBytes)
         {

@@ -59,6 +59,12 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// <summary>The package's world, for the benchmark and tests.</summary>
     internal World World => _world;
 
+    /// <summary>
+    /// The bytes the package's own step has allocated on this thread since the world began, so a benchmark can tell
+    /// them from the engine's and the game's.
+    /// </summary>
+    internal long PackageStepBytes { get; private set; }
+
     public Vector2 Gravity
     {
         get => _world.Gravity.ToN();
@@ -487,7 +493,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (rb?.body == null) continue;
             try { rb.PreStep(dt, gravity); } catch (Exception e) { Log.Exception(e, rb); }
         }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
+        PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Length; i++)
         {
             var rb = _bodies[i];
