@@ -14,6 +14,7 @@ public static class Program
         ("scripting", "1,000 running state graphs and 20 framed virtual cameras: frame cost and bytes allocated per frame", ScriptingBench.Run),
         ("physics", "1,000 boxes and 100 capsule casts a step: the engine's Physics2D against the package alone", PhysicsBench.Run),
         ("player", "the character over CharacterTestLevel by its recorded input for 3,000 fixed steps: cost and bytes per step", PlayerBench.Run),
+        ("player --where", "the same run for 40,000 steps: allocation samples by type and bytes by the character's state", PlayerBench.Where),
         ("soak", "the whole game from the start-up scene under seeded random input for --minutes N (10): exceptions and memory growth", () => SoakBench.Run(s_soakMinutes)),
     ];
 
@@ -38,6 +39,7 @@ public static class Program
                     return 2;
                 }
             }
+            else if (args[i] == "--where" && names.Count > 0 && names[^1] == "player") names[^1] = "player --where";
             else names.Add(args[i]);
         }
         foreach (var name in names)

@@ -13,6 +13,8 @@ public sealed class BoxCollider2D : Collider2D
         set { _size = value; Reshape(); }
     }
 
+    internal override bool ShapeIsInSetters => true;
+
     internal override void BuildShapes(ShapeBuilder2D b)
     {
         if (!(_size.X > 0f && _size.Y > 0f) || !Aether2D.IsFinite(_size)) { PhysicsWorld2D.Reject(this, "size", _size); return; }

@@ -11,6 +11,8 @@ public sealed class CircleCollider2D : Collider2D
         set { _radius = value; Reshape(); }
     }
 
+    internal override bool ShapeIsInSetters => true;
+
     internal override void BuildShapes(ShapeBuilder2D b)
     {
         if (!(_radius > 0f) || !float.IsFinite(_radius)) { PhysicsWorld2D.Reject(this, "radius", _radius); return; }

@@ -21,6 +21,13 @@ public abstract class Collider2D : Behaviour, ISlotted
     [NonSerialized] internal readonly List<Fixture> fixtures = new(1);
     [NonSerialized] internal readonly List<DistanceProxy> proxies = new(1);
     [NonSerialized] internal PoseStamp pose;
+    // Switched off on a body, the collider keeps its fixtures aside with the body and place they were built for, so
+    // switching it on again there (a rope's segments, on every jump) puts them back instead of building new ones.
+    [NonSerialized] internal readonly List<Fixture> parkedFixtures = new(1);
+    [NonSerialized] internal readonly List<DistanceProxy> parkedProxies = new(1);
+    [NonSerialized] internal Body? parkedBody;
+    [NonSerialized] internal Vector2 parkedPosition, parkedScale;
+    [NonSerialized] internal float parkedAngle;
     [NonSerialized] internal int pairCount;
 
     int ISlotted.Slot { get => _slot; set => _slot = value; }
@@ -99,8 +106,22 @@ public abstract class Collider2D : Behaviour, ISlotted
     /// <summary>The shape changed: the world builds it again.</summary>
     protected void Reshape()
     {
+        ForgetParked();
         if (registered) PhysicsWorld2D.Current.Rebuild(this);
     }
+
+    internal void ForgetParked()
+    {
+        parkedFixtures.Clear();
+        parkedProxies.Clear();
+        parkedBody = null;
+    }
+
+    /// <summary>
+    /// Whether every input of the built shape goes through a setter that calls <see cref="Reshape"/>. An outline's
+    /// points can be changed in place, so a collider made of them is always built again when switched on.
+    /// </summary>
+    internal virtual bool ShapeIsInSetters => false;
 
     /// <summary>Adds the collider's shapes, in its object's frame with the scale already applied by the builder.</summary>
     internal abstract void BuildShapes(ShapeBuilder2D builder);

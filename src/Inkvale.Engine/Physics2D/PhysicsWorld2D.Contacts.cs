@@ -26,8 +26,10 @@ internal sealed partial class PhysicsWorld2D
     {
         pair.A.pairCount--;
         pair.B.pairCount--;
-        // A pair whose collision objects went out to game code is left to them: reusing it would change what they read.
-        if (pair.ForA != null || pair.ForB != null) return;
+        // Collision objects that went out to game code may be kept past the exit: they part from the pair first, so
+        // reusing it changes nothing they read.
+        pair.ForA?.Part();
+        pair.ForB?.Part();
         pair.Reset();
         _pairPool.Push(pair);
     }

@@ -59,6 +59,12 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// <summary>The package's world, for the benchmark and tests.</summary>
     internal World World => _world;
 
+    /// <summary>
+    /// The bytes the package's own step has allocated on this thread since the world began, so a benchmark can tell
+    /// them from the engine's and the game's.
+    /// </summary>
+    internal long PackageStepBytes { get; private set; }
+
     public Vector2 Gravity
     {
         get => _world.Gravity.ToN();
@@ -130,7 +136,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         }
         if (!c.registered) return;
         c.registered = false;
-        Drop(c);
+        Drop(c, park: notice != EngineNotice.Destroyed);
         _colliders.Remove(c);
     }
 
@@ -218,9 +224,13 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             body.Tag = c;
         }
         var scale = t.LossyScale;
-        _builder.Begin(c, body, relPosition, relAngle, new Vector2(scale.X, scale.Y));
-        try { c.BuildShapes(_builder); }
-        catch (Exception e) { Log.Exception(e, c); }
+        var scale2 = new Vector2(scale.X, scale.Y);
+        if (!Unpark(c, body, relPosition, relAngle, scale2))
+        {
+            _builder.Begin(c, body, relPosition, relAngle, scale2);
+            try { c.BuildShapes(_builder); }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
         rb?.ApplyMass();
         if (rb != null && rb.Transform != t) TransformWatch.RecordUnder(t, rb.Transform, ref c.pose);
         else TransformWatch.Record(t, ref c.pose);
@@ -235,11 +245,64 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         return ReferenceEquals(c.attached, rb);
     }
 
-    /// <summary>Takes the collider's shapes out of the world; its touching pairs end at the next step.</summary>
-    void Drop(Collider2D c, bool keepPairs = false)
+    /// <summary>
+    /// Puts back the fixtures the collider was switched off with, when it comes back on the same body in the same
+    /// place and scale; otherwise forgets them, and the caller builds new ones.
+    /// </summary>
+    static bool Unpark(Collider2D c, Body body, Vector2 relPosition, float relAngle, Vector2 scale)
     {
+        bool same = c.parkedBody == body && body.World != null && c.parkedFixtures.Count > 0
+            && c.parkedPosition == relPosition && c.parkedAngle == relAngle && c.parkedScale == scale;
+        if (same)
+        {
+            for (int i = 0; i < c.parkedFixtures.Count; i++)
+            {
+                var f = c.parkedFixtures[i];
+                f.IsSensor = c.IsTrigger;
+                body.Add(f);
+                c.fixtures.Add(f);
+                c.proxies.Add(c.parkedProxies[i]);
+            }
+            // A new fixture wakes its body; one put back must too, or a sleeping body never finds what it touches.
+            body.Awake = true;
+        }
+        c.ForgetParked();
+        return same;
+    }
+
+    /// <summary>
+    /// Takes the collider's shapes out of the world; its touching pairs end at the next step. A collider switched off
+    /// on a body keeps them aside (parked) for when it is switched on again.
+    /// </summary>
+    void Drop(Collider2D c, bool keepPairs = false, bool park = false)
+    {
+        park &= c.ShapeIsInSetters && c.attached?.body != null && c.fixtures.Count > 0;
+        if (park)
+        {
+            c.ForgetParked();
+            var carrier = c.attached!;
+            c.parkedBody = carrier.body;
+            var t = c.Transform;
+            if (carrier.Transform != t)
+            {
+                float bodyAngle = Aether2D.AngleOf(carrier.Transform.Rotation);
+                c.parkedPosition = Aether2D.Rotate(t.Position.ToVector2() - carrier.Transform.Position.ToVector2(), -bodyAngle);
+                c.parkedAngle = Aether2D.AngleOf(t.Rotation) - bodyAngle;
+            }
+            else
+            {
+                c.parkedPosition = Vector2.Zero;
+                c.parkedAngle = 0f;
+            }
+            var scale = t.LossyScale;
+            c.parkedScale = new Vector2(scale.X, scale.Y);
+        }
         foreach (var f in c.fixtures)
+        {
             if (f.Body?.World != null) f.Body.Remove(f);
+            if (park) c.parkedFixtures.Add(f);
+        }
+        if (park) c.parkedProxies.AddRange(c.proxies);
         c.fixtures.Clear();
         c.proxies.Clear();
         if (c.ownBody != null)
@@ -430,7 +493,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (rb?.body == null) continue;
             try { rb.PreStep(dt, gravity); } catch (Exception e) { Log.Exception(e, rb); }
         }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
+        PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Length; i++)
         {
             var rb = _bodies[i];

@@ -237,6 +237,34 @@ public class ContactTests
         Assert.Equal(-9.81f, Physics2D.Gravity.Y, 3);
     }
 
+    [Fact]
+    public void A_collision_kept_past_its_exit_still_reads_as_it_did_when_its_pair_is_reused()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var first = Box(new Vector2(0f, 0.3f), name: "first");
+        var journal = first.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(30);
+        var kept = journal.LastCollision!;
+        Assert.True(kept.ContactCount > 0);
+        bool enabled = kept.Enabled;
+
+        first.GameObject.SetActive(false);                           // the two part: the pair goes back to the pool
+        rt.Steps(1);
+        var second = Box(new Vector2(3f, 0.3f), name: "second");
+        var secondJournal = second.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(30);
+        Assert.Contains("CollisionEnter:ground", secondJournal.Log);
+        Assert.NotSame(kept, secondJournal.LastCollision);
+
+        Assert.Same(ground, kept.Collider);
+        Assert.Same(first.GetComponent<BoxCollider2D>(), kept.OtherCollider);
+        Assert.Equal(0, kept.ContactCount);
+        Assert.Equal(Vector2.Zero, kept.RelativeVelocity);
+        Assert.Equal(enabled, kept.Enabled);
+        Assert.Throws<ArgumentOutOfRangeException>(() => kept.GetContact(0));
+    }
+
     /// <summary>Counts physics calls without allocating, so a test can measure what the calls themselves cost.</summary>
     sealed class CallCounter : Behaviour
     {
