@@ -40,7 +40,8 @@ public abstract class Collider2D : Behaviour, ISlotted
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            foreach (var f in fixtures) f.IsSensor = value;
+            if (fixtures.Count > 0 && Runtime.HasCurrent) PhysicsWorld2D.Current.TriggerFlipped(this);
+            else foreach (var f in fixtures) f.IsSensor = value;
         }
     }
 

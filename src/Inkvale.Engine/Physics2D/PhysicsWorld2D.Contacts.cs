@@ -1,5 +1,7 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Inkvale.Engine;
 
@@ -95,6 +97,76 @@ internal sealed partial class PhysicsWorld2D
     }
 
     /// <summary>
+    /// Overlaps of triggers with what the package would have touched them with (a pair with a dynamic body), tested
+    /// before its step from where the bodies then are, as the package tested its sensors. A pair whose bodies both
+    /// sleep keeps touching as it last did, since the package did not test those.
+    /// </summary>
+    void AddTriggerOverlaps()
+    {
+        int step = _stepIndex + 1;   // the step about to be taken, whose report these pairs are in
+        for (int i = 0; i < _colliders.Length; i++)
+        {
+            var a = _colliders[i];
+            if (a == null || !a.registered || !a.IsTrigger) continue;
+            for (int ia = 0; ia < a.fixtures.Count; ia++)
+            {
+                var f = a.fixtures[ia];
+                var bodyA = f.Body;
+                if (bodyA?.World == null) continue;
+                bodyA.GetTransform(out var xa);
+                f.Shape.ComputeAABB(out var box, ref xa, 0);
+                _candidates.Clear();
+                _world.QueryAABB(_queryCallback, ref box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    var g = _candidates[k];
+                    var bodyB = g.Body;
+                    if (bodyB == bodyA || bodyA.BodyType != BodyType.Dynamic && bodyB.BodyType != BodyType.Dynamic) continue;
+                    if (g.Tag is not Collider2D b || !b.registered) continue;
+                    if (b.IsTrigger && b.InstanceId < a.InstanceId) continue;   // two triggers: tested from the first
+                    if (!CategoriesMeet(f, g) || !ShouldCollide(f, g) || JointKeepsApart(bodyA, bodyB)) continue;
+                    int ib = b.fixtures.IndexOf(g);
+                    if (ib < 0) continue;
+                    bool active = bodyA.Awake && bodyA.BodyType != BodyType.Static || bodyB.Awake && bodyB.BodyType != BodyType.Static;
+                    if (!active)
+                    {
+                        if (_pairs.TryGetValue(ContactPair.KeyOf(a, b), out var held) && held.SeenStep == _stepIndex) SeeTrigger(held, step);
+                        continue;
+                    }
+                    bodyB.GetTransform(out var xb);
+                    if (Separation(a.proxies[ia], xa, b.proxies[ib], xb, true, out _) >= SensorTouchDistance) continue;
+                    SeeTrigger(GetOrAddPair(a, b), step);
+                }
+            }
+        }
+    }
+
+    static void SeeTrigger(ContactPair pair, int step)
+    {
+        if (pair.SeenStep == step) return;
+        pair.SeenStep = step;
+        pair.pointCount = 0;
+        pair.anyEnabled = true;
+        if (pair.Entered && !pair.Trigger) pair.KindChanged = true;
+        pair.Trigger = true;
+    }
+
+    /// <summary>The package's fixture filter: a shared group decides by its sign, otherwise each category meets the other's mask.</summary>
+    static bool CategoriesMeet(Fixture f, Fixture g)
+    {
+        if (f.CollisionGroup != 0 && f.CollisionGroup == g.CollisionGroup) return f.CollisionGroup > 0;
+        return (f.CollidesWith & g.CollisionCategories) != Category.None && (f.CollisionCategories & g.CollidesWith) != Category.None;
+    }
+
+    /// <summary>A joint between the two bodies that does not let them collide keeps them from touching at all.</summary>
+    static bool JointKeepsApart(Body a, Body b)
+    {
+        for (var edge = a.JointList; edge != null; edge = edge.Next)
+            if (edge.Other == b && !edge.Joint.CollideConnected) return true;
+        return false;
+    }
+
+    /// <summary>
     /// The package makes no contact unless one body is dynamic, so a kinematic body would never be inside a static or
     /// kinematic trigger. Those overlaps are found here, from the kinematic body's shapes, and join the same pairs.
     /// </summary>
@@ -117,7 +189,7 @@ internal sealed partial class PhysicsWorld2D
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     var g = _candidates[k];
-                    if (g.Body == f.Body || g.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+                    if (g.Body == f.Body || g.Body.BodyType == BodyType.Dynamic) continue;
                     if (!f.IsSensor && !g.IsSensor) continue;   // only triggers: a kinematic body pushes nothing that does not move
                     if (g.Tag is not Collider2D b || !b.registered || !ShouldCollide(f, g)) continue;
                     int ib = b.fixtures.IndexOf(g);

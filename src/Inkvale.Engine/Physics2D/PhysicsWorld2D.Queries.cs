@@ -16,6 +16,8 @@ internal sealed partial class PhysicsWorld2D
     /// <summary>Queries never reach further than this, so an infinite distance stays a finite sweep.</summary>
     const float MaxQueryDistance = 10000f;
     const float OverlapTolerance = 1e-4f;
+    /// <summary>Shapes nearer than this overlap by the package's own measure for its sensors.</summary>
+    const float SensorTouchDistance = 10f * 1.1920929e-7f;   // ten float epsilons
     const int MaxCastShapes = 64;
     /// <summary>How far setting a swept shape back to the surfaces can move it: the time of impact's 1.5 cm over a glancing approach.</summary>
     const float SetBackReach = 0.3f;

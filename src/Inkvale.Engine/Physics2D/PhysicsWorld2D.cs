@@ -44,7 +44,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     public PhysicsWorld2D(ContentDatabase? content = null)
     {
         _world = new World(DefaultGravity.ToA());
-        _world.ContactManager.ContactFilter = ShouldCollide;
+        _world.ContactManager.ContactFilter = PackageShouldCollide;
         _world.ContactManager.PreSolve = PreSolve;
         _anchor = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
         Array.Fill(_layerCollides, ~0);
@@ -448,6 +448,31 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         if (c.attached?.body != null) c.attached.body.Awake = true;
     }
 
+    /// <summary>
+    /// The package makes contacts of solid shapes only: it would test each trigger's overlap every step and make point
+    /// arrays doing it, so the engine finds those overlaps itself (AddTriggerOverlaps).
+    /// </summary>
+    bool PackageShouldCollide(Fixture fa, Fixture fb) => !fa.IsSensor && !fb.IsSensor && ShouldCollide(fa, fb);
+
+    /// <summary>
+    /// A collider turned into a trigger or back: its fixtures leave the package and come back, so the package drops
+    /// the solid contacts a trigger no longer has and finds those a solid shape now has before its next step, as it
+    /// found them when it made contacts of both kinds.
+    /// </summary>
+    internal void TriggerFlipped(Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var body = f.Body;
+            if (body?.World == null) { f.IsSensor = c.IsTrigger; continue; }
+            body.Remove(f);
+            f.IsSensor = c.IsTrigger;
+            body.Add(f);
+            body.Awake = true;
+        }
+        if (c.attached?.body != null) c.attached.ApplyMass();
+    }
+
     bool ShouldCollide(Fixture fa, Fixture fb)
     {
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
@@ -493,6 +518,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             if (rb?.body == null) continue;
             try { rb.PreStep(dt, gravity); } catch (Exception e) { Log.Exception(e, rb); }
         }
+        try { AddTriggerOverlaps(); } catch (Exception e) { Log.Exception(e); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
         PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
