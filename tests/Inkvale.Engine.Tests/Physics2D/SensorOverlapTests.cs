@@ -78,4 +78,40 @@ public class SensorOverlapTests
         Assert.Equal(0, thin.Enters);
         Assert.Equal(0, thin.Exits);
     }
+
+    [Fact]
+    public void A_trigger_turned_solid_while_overlapping_leaves_as_a_trigger_and_collides_in_the_same_step()
+    {
+        using var rt = new TestRuntime();
+        var ground = Ground(Vector2.Zero, new Vector2(10f, 1f));
+        var journal = ground.GameObject.AddComponent<PhysicsJournal>();
+        var box = Box(new Vector2(0f, 0.66f));       // a tenth into the ground
+        box.GravityScale = 0f;
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        collider.IsTrigger = true;
+        rt.Steps(2);
+        Assert.Equal(["TriggerEnter:box", "TriggerStay:box"], journal.Log);
+        journal.Log.Clear();
+        collider.IsTrigger = false;
+        rt.Steps(1);
+        Assert.Equal(["TriggerExit:box", "CollisionEnter:box"], journal.Log);
+        Assert.True(box.Position.Y >= 0.66f, $"{box.Position}");   // pushed out of the ground, not through it
+    }
+
+    [Fact]
+    public void A_body_asleep_in_a_trigger_stays_in_it_and_leaves_when_it_is_taken_away()
+    {
+        using var rt = new TestRuntime();
+        Ground(new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var zone = Zone(new Vector2(0f, 0.5f), new Vector2(2f, 2f), "zone");
+        var box = Box(new Vector2(0f, 0.25f));
+        rt.Steps(200);
+        Assert.True(box.IsSleeping());
+        int stays = zone.Stays;
+        rt.Steps(10);
+        Assert.Equal((1, 0, stays + 10), (zone.Enters, zone.Exits, zone.Stays));
+        EngineObject.Destroy(box.GameObject);
+        rt.Steps(2);
+        Assert.Equal(1, zone.Exits);
+    }
 }
