@@ -33,19 +33,26 @@ public class WordAcquireTextTests
         Assert.Equal(missing, rig.Rt.Errors.Any(e => e.Contains("could not find '[DraggableWord]'")));
     }
 
-    [Fact]
-    public void A_new_line_with_the_placeholder_gets_one_gap_of_the_words_width_not_a_wider_one()
+    /// <summary>A narration line over a story word RISE of the given width, after its first few frames.</summary>
+    static (StoryDraggableWord word, TextComponent text, WordAcquireAppearingText gap) Narration(WordRig rig, string line, float width)
     {
-        using var rig = new WordRig();
         var word = rig.Story("Rise", WordRig.Word(MagicWordTypes.Rise), 5, 0);
-        word.Width = 1.5f;
+        word.Width = width;
         var go = new GameObject("Narration");
         var text = go.AddComponent<TextComponent>();
-        text.Text = "a [DraggableWord] b";
+        text.Text = line;
         var gap = go.AddComponent<WordAcquireAppearingText>();
         gap.m_Text = text;
         gap.WordToAcquire = word;
         rig.Tick(4);
+        return (word, text, gap);
+    }
+
+    [Fact]
+    public void A_new_line_with_the_placeholder_gets_one_gap_of_the_words_width_not_a_wider_one()
+    {
+        using var rig = new WordRig();
+        var (word, text, gap) = Narration(rig, "a [DraggableWord] b", width: 1.5f);
         text.Text = "c [DraggableWord] d";
         gap.InitialiseText();
         rig.Tick(4);
@@ -56,15 +63,7 @@ public class WordAcquireTextTests
     public void The_line_set_again_with_its_placeholder_gets_its_gap_again_and_a_size_change_leaves_the_gap_alone()
     {
         using var rig = new WordRig();
-        var word = rig.Story("Rise", WordRig.Word(MagicWordTypes.Rise), 5, 0);
-        word.Width = 1.5f;
-        var go = new GameObject("Narration");
-        var text = go.AddComponent<TextComponent>();
-        text.Text = "a [DraggableWord] b";
-        var gap = go.AddComponent<WordAcquireAppearingText>();
-        gap.m_Text = text;
-        gap.WordToAcquire = word;
-        rig.Tick(4);
+        var (word, text, gap) = Narration(rig, "a [DraggableWord] b", width: 1.5f);
         Assert.Equal("a " + new string(' ', 3) + " b", text.Text);
 
         // As a language change sets it: the placeholder is back, in another sentence, and the word is wider now.
