@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Player;
+using Inkvale.Game.Foundation;
 
 namespace Inkvale.Bench;
 

@@ -1,6 +1,6 @@
 using Inkvale.Engine;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Tests.Player;
+using Inkvale.Game.Foundation;
 
 namespace Inkvale.Desktop;
 

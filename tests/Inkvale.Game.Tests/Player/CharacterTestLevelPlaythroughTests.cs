@@ -1,5 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Cameras;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Inkvale.Engine.Platform;
 
-namespace Inkvale.Game.Tests.Player;
+namespace Inkvale.Game.Foundation;
 
 /// <summary>
 /// Recorded input: keys, pad 0's buttons and sticks held over ranges of frames, and the finger, read from a JSON file
@@ -74,6 +74,9 @@ public sealed class InputRecording
     /// <summary>The recording beside the repository's content.</summary>
     public static InputRecording LoadNamed(string name)
     {
+        // The name comes from the command line: a bare file name only, so it never reaches outside the folder.
+        if (string.IsNullOrWhiteSpace(name) || name != Path.GetFileName(name) || name.Contains("..") || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException($"'{name}' is not a recording's name");
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "input", "recordings"))) dir = dir.Parent;
         if (dir == null) throw new DirectoryNotFoundException("content/input/recordings was not found above " + AppContext.BaseDirectory);
