@@ -118,8 +118,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
         if (pass.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
+            // Clears the depth with the colour.
             Raylib.BeginScissorMode(vx, targetHeight - vy - vh, vw, vh);
             Raylib.ClearBackground(ToRaylib(pass.BackgroundColor));
+            Raylib.EndScissorMode();
+        }
+        else if (pass.ClearDepth)
+        {
+            Raylib.BeginScissorMode(vx, targetHeight - vy - vh, vw, vh);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
             Raylib.EndScissorMode();
         }
 
@@ -127,16 +136,29 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        if (pass.DepthTest) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        bool depthWrite = true;
 
         foreach (var cmd in pass.Commands)
         {
+            if (pass.DepthTest && cmd.DepthWrite != depthWrite)
+            {
+                // The mask is read when the batch is drawn, so what is batched goes first.
+                _quads.Flush();
+                Rlgl.DrawRenderBatchActive();
+                depthWrite = cmd.DepthWrite;
+                if (depthWrite) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+            }
             if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, cmd);
             else DrawTriangles(frame, pass, cmd);
         }
 
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if (pass.Target != null) Raylib.EndTextureMode();
         else
@@ -149,13 +171,33 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     RenderTexture2D Target(RenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height) return gpu;
+        bool depth = rt.DepthBits > 0;
+        if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height &&
+            (gpu.Depth.Id != 0) == depth)
+            return gpu;
         if (gpu.Id != 0) Raylib.UnloadRenderTexture(gpu);
-        gpu = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        int w = RenderTexture.SafeSide(rt.Width), h = RenderTexture.SafeSide(rt.Height);
+        gpu = depth ? Raylib.LoadRenderTexture(w, h) : LoadColourOnly(w, h);
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         _targets[rt] = gpu;
         rt.IsCreated = true;
         return gpu;
+    }
+
+    /// <summary>A render texture without a depth buffer, for a texture asked with no depth bits.</summary>
+    static unsafe RenderTexture2D LoadColourOnly(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Log.Error($"A {w} x {h} render texture could not be made complete.");
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     /// <summary>The GPU texture of an engine texture and whether its v axis must be flipped (files and uploads store row 0 at the top).</summary>

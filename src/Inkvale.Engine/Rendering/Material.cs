@@ -53,8 +53,11 @@ public class Material : Asset
     /// <summary>The values the material sets itself (not the shader's defaults).</summary>
     public ShaderProperties Values => _values;
 
-    /// <summary>Order among transparent draws; -1 = the shader's default.</summary>
-    public int RenderQueue { get => m_RenderQueue < 0 ? 3000 : m_RenderQueue; set => m_RenderQueue = value; }
+    /// <summary>
+    /// The queue it draws in, lower first; up to <see cref="Shader.LastOpaqueQueue"/> it is opaque (front to back,
+    /// writing depth). Setting -1 goes back to the shader's own.
+    /// </summary>
+    public int RenderQueue { get => m_RenderQueue < 0 ? Shader.RenderQueue : m_RenderQueue; set => m_RenderQueue = value < 0 ? -1 : value; }
 
     protected internal override void OnLoaded()
     {

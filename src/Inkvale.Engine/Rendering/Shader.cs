@@ -23,6 +23,11 @@ public sealed class Shader
     public const string TextDefault = "Text/Default";
     public const string Lit = "Inkvale/Lit";
 
+    /// <summary>Queues up to this one are opaque: drawn first, front to back, writing depth.</summary>
+    public const int LastOpaqueQueue = 2500;
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
     static Shader()
     {
         Register(SpriteDefault, ("_Color", Color.White));
@@ -40,7 +45,11 @@ public sealed class Shader
     {
         Name = name;
         IsLit = name is Lit or "Standard";
+        RenderQueue = IsLit ? GeometryQueue : TransparentQueue;
     }
+
+    /// <summary>The queue a material of this shader draws in unless it sets its own: lit surfaces are opaque, the rest transparent.</summary>
+    public int RenderQueue { get; }
 
     public string Name { get; }
 
