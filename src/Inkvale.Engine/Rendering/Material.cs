@@ -53,12 +53,17 @@ public class Material : Asset
     /// <summary>The values the material sets itself (not the shader's defaults).</summary>
     public ShaderProperties Values => _values;
 
-    /// <summary>Order among transparent draws; -1 = the shader's default.</summary>
-    public int RenderQueue { get => m_RenderQueue < 0 ? 3000 : m_RenderQueue; set => m_RenderQueue = value; }
+    /// <summary>
+    /// The queue it draws in, lower first; up to <see cref="Shader.LastOpaqueQueue"/> it is opaque (front to back,
+    /// writing depth). Setting -1 goes back to the shader's own.
+    /// </summary>
+    public int RenderQueue { get => m_RenderQueue < 0 ? Shader.RenderQueue : m_RenderQueue; set => m_RenderQueue = value < 0 ? -1 : value; }
 
     protected internal override void OnLoaded()
     {
         _shader = Shader.Find(m_Shader);
+        if (!_shader.IsSupported)
+            Log.Error($"Material '{Name}' ({ContentId}): the shader \"{_shader.Name}\" does not exist; it draws with the default shader.", this);
         // An entry without a name would fail in every draw that reads it: dropped here, once, with one line.
         int dropped = 0;
         foreach (var f in m_Floats ?? []) if (f?.Name is { } n) _values.SetFloat(n, f.Value); else dropped++;

@@ -8,6 +8,7 @@ public class MeshRenderer : Renderer
     [NonSerialized] DrawVertex[] _scratch = [];
 
     protected override Material DefaultMaterial => DefaultMaterials.Lit;
+    internal override int DefaultQueue => DefaultMaterials.Lit.RenderQueue;
 
     Mesh? CurrentMesh => GetComponent<MeshFilter>()?.Mesh;
 

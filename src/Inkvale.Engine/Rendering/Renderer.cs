@@ -80,6 +80,9 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>The material drawn with when none is set.</summary>
     protected virtual Material DefaultMaterial => DefaultMaterials.Sprite;
 
+    /// <summary>The queue of <see cref="DefaultMaterial"/>, read only when no material is set.</summary>
+    internal virtual int DefaultQueue => Shader.TransparentQueue;
+
     /// <summary>Whether it has a property block.</summary>
     public bool HasPropertyBlock => _block is { IsEmpty: false };
 
@@ -130,6 +133,8 @@ public abstract class Renderer : Behaviour, ISlotted
     [NonSerialized] internal int preparedFrame = -1;
     [NonSerialized] internal Bounds frameBounds;
     [NonSerialized] internal SortKey frameKey;
+    /// <summary>The render queue of the material it draws with this frame.</summary>
+    [NonSerialized] internal int frameQueue = Shader.TransparentQueue;
     [NonSerialized] internal Color frameTint = Color.White;
     [NonSerialized] internal bool frameLit;
     /// <summary>The quad staged for this frame's passes, or -1 when it draws through <see cref="BuildDraw"/>.</summary>
@@ -145,6 +150,7 @@ public abstract class Renderer : Behaviour, ISlotted
         preparedFrame = frame;
         frameKey = GetSortKey();
         var mat = SharedMaterial;
+        frameQueue = mat != null ? mat.RenderQueue : DefaultQueue;
         bool lit = mat != null && mat.Shader.IsLit;
         long change = Transform.ChangeCount;
         int slot = _renderSlot;
