@@ -23,7 +23,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     readonly TextureCache _textures;
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
-    readonly Dictionary<string, Program> _programs = new();
+    readonly ShaderProgramCache<Program> _programs = new(Compile, p => Raylib.UnloadShader(p.Handle));
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
     readonly QuadBatch _quads = new();
@@ -47,7 +47,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     sealed class Program
     {
-        public Shader Handle;
+        public required Shader Handle;
         public int DeclaredVersion = -1;
         public string[] Floats = [], Colors = [], Vectors = [], Textures = [];
         public int[] FloatLocations = [], ColorLocations = [], VectorLocations = [], TextureLocations = [], HasTextureLocations = [];
@@ -73,22 +73,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         int Location(string name) => Raylib.GetShaderLocation(Handle, name);
     }
 
+    static Program? Compile(ShaderPass pass, out string error) =>
+        ShaderCompiler.Compile(pass, out error) is { } handle ? new Program { Handle = handle } : null;
+
     public RaylibGraphicsDevice(TextureCache textures)
     {
         _textures = textures;
-        Load(EngineShader.Dissolve, Shaders.Dissolve);
-        Load(EngineShader.Boil, Shaders.Boil);
-        Load(EngineShader.Glow, Shaders.Glow);
-        Load(EngineShader.ScreenMask, Shaders.ScreenMask);
-        Load(EngineShader.Lit, Shaders.Lit);
-        Load("Standard", Shaders.Lit);
-    }
-
-    void Load(string name, string fragment)
-    {
-        var s = Raylib.LoadShaderFromMemory(null, fragment);
-        if (Raylib.IsShaderValid(s)) _programs[name] = new Program { Handle = s };
-        else Log.Error($"The {name} shader did not compile; it draws plainly.");
     }
 
     /// <summary>Call at the start of every displayed frame: the window is cleared once, by the first pass that reaches it.</summary>
@@ -343,11 +333,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     bool BeginProgram(Material material, DrawCommand cmd, DrawPass pass)
     {
         var shader = material.Shader;
-        var name = shader.Name;
-        if (!_programs.TryGetValue(name, out var program))
+        if (_programs.Get(shader) is not { } program)
         {
-            if (!shader.IsSupported && _unknownShaders.Add(name))
-                Log.Warning($"Shader \"{name}\" is not implemented by the desktop host; drawing {material.Name} plainly.");
+            // A material file naming an unknown shader said so when it loaded; one made in code is said here, once.
+            if (!shader.IsSupported && material.ContentId.Length == 0 && _unknownShaders.Add(shader.Name))
+                Log.Warning($"Shader \"{shader.Name}\" does not exist; material '{material.Name}' draws with the default shader.");
             return false;
         }
         if (program.DeclaredVersion != shader.Defaults.Version) program.Bind(shader);
@@ -523,7 +513,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _quads.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
-        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Handle);
         _programs.Clear();
         foreach (var a in _fonts.Values)
             foreach (var f in a.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);

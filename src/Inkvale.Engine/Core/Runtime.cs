@@ -88,6 +88,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneSystem(this);
         Routines = new RoutineScheduler();
         Content = new ContentDatabase(Paths.ContentRoot);
+        // Before any material loads, so the shaders its files name are declared.
+        ShaderLibrary.Load(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += () => Content.UnloadUnusedAssets(Scenes.Loaded.Append(Scenes.Persistent), Destruction.Now);
 

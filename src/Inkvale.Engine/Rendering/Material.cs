@@ -62,6 +62,8 @@ public class Material : Asset
     protected internal override void OnLoaded()
     {
         _shader = Shader.Find(m_Shader);
+        if (!_shader.IsSupported)
+            Log.Error($"Material '{Name}' ({ContentId}): the shader \"{_shader.Name}\" does not exist; it draws with the default shader.", this);
         // An entry without a name would fail in every draw that reads it: dropped here, once, with one line.
         int dropped = 0;
         foreach (var f in m_Floats ?? []) if (f?.Name is { } n) _values.SetFloat(n, f.Value); else dropped++;
