@@ -15,7 +15,8 @@ public class SaveManager : ManualSingleton<SaveManager>
     public delegate void LoadGlobalCompletedAction();
 
     /// <summary>Raised each time a settings record has been installed. Late subscribers check <see cref="IsLoadGlobalComplete"/> first.</summary>
-    public static event LoadGlobalCompletedAction? OnLoadGlobalCompleted;
+    static readonly RuntimeSlot<LoadGlobalCompletedAction?> s_onLoadGlobalCompleted = new();
+    public static event LoadGlobalCompletedAction? OnLoadGlobalCompleted { add => s_onLoadGlobalCompleted.Value += value; remove => s_onLoadGlobalCompleted.Value -= value; }
 
     /// <summary>The checkpoint number that marks the absence of a valid checkpoint.</summary>
     public const float kInvalidCheckpointNumber = -1f;
@@ -76,7 +77,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         private set
         {
             isLoadGlobalComplete = value;
-            if (value) OnLoadGlobalCompleted?.Invoke();
+            if (value) s_onLoadGlobalCompleted.Value?.Invoke();
         }
     }
 
