@@ -23,7 +23,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     readonly TextureCache _textures;
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
-    readonly Dictionary<string, Program> _programs = new();
+    readonly ShaderProgramCache<Program> _programs = new(Compile, p => Raylib.UnloadShader(p.Handle));
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
     readonly QuadBatch _quads = new();
@@ -47,15 +47,28 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     sealed class Program
     {
-        public Shader Handle;
+        public required Shader Handle;
         public int DeclaredVersion = -1;
         public string[] Floats = [], Colors = [], Vectors = [], Textures = [];
         public int[] FloatLocations = [], ColorLocations = [], VectorLocations = [], TextureLocations = [], HasTextureLocations = [];
         public int Fog = -1, FogColor = -1;
+        /// <summary>Uniform locations of global names the shader does not declare (-1 when the GLSL has no such uniform).</summary>
+        readonly Dictionary<string, int> _globalLocations = new(StringComparer.Ordinal);
+        public ShaderProperties Declared = new();
+
+        /// <summary>Where a global the shader does not declare goes in this program; -1 for a declared name or no uniform.</summary>
+        public int GlobalLocation(string name)
+        {
+            if (!_globalLocations.TryGetValue(name, out int loc))
+                _globalLocations[name] = loc = Declared.Has(name) ? -1 : Location(name);
+            return loc;
+        }
 
         public void Bind(EngineShader shader)
         {
             var declared = shader.Defaults;
+            Declared = declared;
+            _globalLocations.Clear();
             Floats = declared.Floats.Keys.ToArray();
             Colors = declared.Colors.Keys.ToArray();
             Vectors = declared.Vectors.Keys.ToArray();
@@ -73,22 +86,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         int Location(string name) => Raylib.GetShaderLocation(Handle, name);
     }
 
+    static Program? Compile(ShaderPass pass, out string error) =>
+        ShaderCompiler.Compile(pass, out error) is { } handle ? new Program { Handle = handle } : null;
+
     public RaylibGraphicsDevice(TextureCache textures)
     {
         _textures = textures;
-        Load(EngineShader.Dissolve, Shaders.Dissolve);
-        Load(EngineShader.Boil, Shaders.Boil);
-        Load(EngineShader.Glow, Shaders.Glow);
-        Load(EngineShader.ScreenMask, Shaders.ScreenMask);
-        Load(EngineShader.Lit, Shaders.Lit);
-        Load("Standard", Shaders.Lit);
-    }
-
-    void Load(string name, string fragment)
-    {
-        var s = Raylib.LoadShaderFromMemory(null, fragment);
-        if (Raylib.IsShaderValid(s)) _programs[name] = new Program { Handle = s };
-        else Log.Error($"The {name} shader did not compile; it draws plainly.");
     }
 
     /// <summary>Call at the start of every displayed frame: the window is cleared once, by the first pass that reaches it.</summary>
@@ -128,8 +131,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
         if (pass.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
+            // Clears the depth with the colour.
             Raylib.BeginScissorMode(vx, targetHeight - vy - vh, vw, vh);
             Raylib.ClearBackground(ToRaylib(pass.BackgroundColor));
+            Raylib.EndScissorMode();
+        }
+        else if (pass.ClearDepth)
+        {
+            Raylib.BeginScissorMode(vx, targetHeight - vy - vh, vw, vh);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
             Raylib.EndScissorMode();
         }
 
@@ -137,16 +149,29 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        if (pass.DepthTest) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        bool depthWrite = true;
 
         foreach (var cmd in pass.Commands)
         {
+            if (pass.DepthTest && cmd.DepthWrite != depthWrite)
+            {
+                // The mask is read when the batch is drawn, so what is batched goes first.
+                _quads.Flush();
+                Rlgl.DrawRenderBatchActive();
+                depthWrite = cmd.DepthWrite;
+                if (depthWrite) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+            }
             if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, cmd);
             else DrawTriangles(frame, pass, cmd);
         }
 
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if (pass.Target != null) Raylib.EndTextureMode();
         else
@@ -159,13 +184,33 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     RenderTexture2D Target(RenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height) return gpu;
+        bool depth = rt.DepthBits > 0;
+        if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height &&
+            (gpu.Depth.Id != 0) == depth)
+            return gpu;
         if (gpu.Id != 0) Raylib.UnloadRenderTexture(gpu);
-        gpu = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        int w = RenderTexture.SafeSide(rt.Width), h = RenderTexture.SafeSide(rt.Height);
+        gpu = depth ? Raylib.LoadRenderTexture(w, h) : LoadColourOnly(w, h);
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         _targets[rt] = gpu;
         rt.IsCreated = true;
         return gpu;
+    }
+
+    /// <summary>A render texture without a depth buffer, for a texture asked with no depth bits.</summary>
+    static unsafe RenderTexture2D LoadColourOnly(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Log.Error($"A {w} x {h} render texture could not be made complete.");
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     /// <summary>The GPU texture of an engine texture and whether its v axis must be flipped (files and uploads store row 0 at the top).</summary>
@@ -301,11 +346,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     bool BeginProgram(Material material, DrawCommand cmd, DrawPass pass)
     {
         var shader = material.Shader;
-        var name = shader.Name;
-        if (!_programs.TryGetValue(name, out var program))
+        if (_programs.Get(shader) is not { } program)
         {
-            if (!shader.IsSupported && _unknownShaders.Add(name))
-                Log.Warning($"Shader \"{name}\" is not implemented by the desktop host; drawing {material.Name} plainly.");
+            // A material file naming an unknown shader said so when it loaded; one made in code is said here, once.
+            if (!shader.IsSupported && material.ContentId.Length == 0 && _unknownShaders.Add(shader.Name))
+                Log.Warning($"Shader \"{shader.Name}\" does not exist; material '{material.Name}' draws with the default shader.");
             return false;
         }
         if (program.DeclaredVersion != shader.Defaults.Version) program.Bind(shader);
@@ -318,15 +363,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             SetFloat(handle, program.FloatLocations[i], material.Resolve(program.Floats[i], block));
         for (int i = 0; i < program.Colors.Length; i++)
         {
-            var prop = program.Colors[i];
-            var c = block != null && block.Values.TryGetColor(prop, out var bc) ? bc : material.GetColor(prop);
+            var c = material.ResolveColor(program.Colors[i], block);
             SetVec4(handle, program.ColorLocations[i], new Vector4(c.R, c.G, c.B, c.A));
         }
         for (int i = 0; i < program.Vectors.Length; i++)
-        {
-            var prop = program.Vectors[i];
-            SetVec4(handle, program.VectorLocations[i], block != null && block.Values.TryGetVector(prop, out var bv) ? bv : material.GetVector(prop));
-        }
+            SetVec4(handle, program.VectorLocations[i], material.ResolveVector(program.Vectors[i], block));
+        SetUndeclaredGlobals(program, handle);
         for (int i = 0; i < program.Textures.Length; i++)
         {
             var prop = program.Textures[i];
@@ -343,6 +385,16 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             SetVec4(handle, program.FogColor, new Vector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1));
         }
         return true;
+    }
+
+    /// <summary>Globals reach every program whose GLSL has a uniform of their name, declared by its shader or not.</summary>
+    static void SetUndeclaredGlobals(Program program, Shader handle)
+    {
+        var globals = EngineShader.Globals;
+        if (globals.IsEmpty) return;
+        foreach (var kv in globals.Floats) SetFloat(handle, program.GlobalLocation(kv.Key), kv.Value);
+        foreach (var kv in globals.Colors) SetVec4(handle, program.GlobalLocation(kv.Key), new Vector4(kv.Value.R, kv.Value.G, kv.Value.B, kv.Value.A));
+        foreach (var kv in globals.Vectors) SetVec4(handle, program.GlobalLocation(kv.Key), kv.Value);
     }
 
     static void SetFloat(Shader s, int location, float v)
@@ -481,7 +533,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _quads.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
-        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Handle);
         _programs.Clear();
         foreach (var a in _fonts.Values)
             foreach (var f in a.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);

@@ -4,8 +4,9 @@ namespace Inkvale.Engine;
 
 /// <summary>
 /// The headless graphics device: rasterises triangle draws on the CPU into render textures (and, when asked, into a
-/// screen buffer) with nearest sampling, the material's tint and alpha blending. Shader effects and glyphs are not
-/// drawn; tests use it to check what lands where and to read render textures back.
+/// screen buffer) with nearest sampling, the material's tint, alpha blending and a depth buffer (each target with
+/// depth keeps one: 0 near, 1 far, tested less-or-equal). Shader effects and glyphs are not drawn; tests use it to
+/// check what lands where and what occludes what, and to read render textures back.
 /// </summary>
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 {
@@ -15,6 +16,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     /// <summary>The screen buffer, <see cref="Screen.Width"/> × <see cref="Screen.Height"/>, row 0 at the bottom.</summary>
     public Color[] ScreenPixels { get; private set; } = [];
 
+    /// <summary>The screen's depth beside <see cref="ScreenPixels"/>.</summary>
+    public float[] ScreenDepth { get; private set; } = [];
+
     /// <summary>Number of frames submitted, for tests.</summary>
     public int FramesSubmitted { get; private set; }
 
@@ -23,24 +27,37 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         FramesSubmitted++;
         foreach (var pass in frame.Passes)
         {
-            Color[] target; int tw, th;
+            Color[] target; float[]? depth; int tw, th;
             if (pass.Target is { } rt)
             {
                 rt.IsCreated = true;
                 if (rt.SoftwarePixels == null || rt.SoftwarePixels.Length != rt.Width * rt.Height) rt.SoftwarePixels = new Color[rt.Width * rt.Height];
-                target = rt.SoftwarePixels; tw = rt.Width; th = rt.Height;
+                if (rt.DepthBits > 0 && (rt.SoftwareDepth == null || rt.SoftwareDepth.Length != rt.SoftwarePixels.Length))
+                    rt.SoftwareDepth = NewDepth(rt.SoftwarePixels.Length);
+                target = rt.SoftwarePixels; depth = rt.DepthBits > 0 ? rt.SoftwareDepth : null; tw = rt.Width; th = rt.Height;
             }
             else
             {
                 if (!RenderScreen) continue;
-                if (ScreenPixels.Length != Screen.Width * Screen.Height) ScreenPixels = new Color[Screen.Width * Screen.Height];
-                target = ScreenPixels; tw = Screen.Width; th = Screen.Height;
+                if (ScreenPixels.Length != Screen.Width * Screen.Height)
+                {
+                    ScreenPixels = new Color[Screen.Width * Screen.Height];
+                    ScreenDepth = NewDepth(ScreenPixels.Length);
+                }
+                target = ScreenPixels; depth = ScreenDepth; tw = Screen.Width; th = Screen.Height;
             }
-            DrawPass(frame, pass, target, tw, th);
+            DrawPass(frame, pass, target, depth, tw, th);
         }
     }
 
-    static void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, int tw, int th)
+    static float[] NewDepth(int n)
+    {
+        var d = new float[n];
+        Array.Fill(d, 1f);
+        return d;
+    }
+
+    static void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, float[]? depth, int tw, int th)
     {
         int vx = pass.ViewportX, vy = pass.ViewportY, vw = pass.ViewportWidth, vh = pass.ViewportHeight;
         if (pass.ClearFlags == CameraClearFlags.SolidColor || pass.ClearFlags == CameraClearFlags.Skybox)
@@ -49,6 +66,13 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 for (int x = Math.Max(0, vx); x < Math.Min(tw, vx + vw); x++)
                     target[y * tw + x] = pass.BackgroundColor;
         }
+        if (pass.ClearDepth && depth != null)
+        {
+            for (int y = Math.Max(0, vy); y < Math.Min(th, vy + vh); y++)
+                for (int x = Math.Max(0, vx); x < Math.Min(tw, vx + vw); x++)
+                    depth[y * tw + x] = 1f;
+        }
+        var tested = pass.DepthTest ? depth : null;
         Span<Vector4> p = stackalloc Vector4[3];
         foreach (var cmd in pass.Commands)
         {
@@ -63,7 +87,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 p[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 p[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (p[0].W <= 1e-6f || p[1].W <= 1e-6f || p[2].W <= 1e-6f) continue;
-                Triangle(target, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
+                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
             }
         }
     }
@@ -74,15 +98,17 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         return cmd.Material?.GetColor("_Color") ?? Color.White;
     }
 
-    static void Triangle(Color[] target, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
+    static void Triangle(Color[] target, float[]? depth, bool writeDepth, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
         DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint)
     {
         Span<Vector2> s = stackalloc Vector2[3];
         Span<float> invW = stackalloc float[3];
+        Span<float> z = stackalloc float[3];
         for (int k = 0; k < 3; k++)
         {
             invW[k] = 1f / clip[k].W;
             s[k] = new Vector2(vx + (clip[k].X * invW[k] + 1f) * 0.5f * vw, vy + (clip[k].Y * invW[k] + 1f) * 0.5f * vh);
+            z[k] = clip[k].Z * invW[k] * 0.5f + 0.5f;
         }
         float area = (s[1].X - s[0].X) * (s[2].Y - s[0].Y) - (s[2].X - s[0].X) * (s[1].Y - s[0].Y);
         if (MathF.Abs(area) < 1e-9f) return;
@@ -96,6 +122,13 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 var pt = new Vector2(x + 0.5f, y + 0.5f);
                 float w0 = Edge(s[1], s[2], pt) / area, w1 = Edge(s[2], s[0], pt) / area, w2 = Edge(s[0], s[1], pt) / area;
                 if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                if (depth != null)
+                {
+                    // Depth after the divide is affine over the screen, so the plain weights carry it.
+                    float d = w0 * z[0] + w1 * z[1] + w2 * z[2];
+                    if (d < 0f || d > 1f || d > depth[y * tw + x]) continue;
+                    if (writeDepth) depth[y * tw + x] = d;
+                }
                 float q0 = w0 * invW[0], q1 = w1 * invW[1], q2 = w2 * invW[2], q = q0 + q1 + q2;
                 q0 /= q; q1 /= q; q2 /= q;
                 var uv = a.UV * q0 + b.UV * q1 + c.UV * q2;
@@ -131,5 +164,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         Array.Fill(texture.SoftwarePixels, color);
     }
 
-    public void Release(RenderTexture texture) => texture.SoftwarePixels = null;
+    public void Release(RenderTexture texture)
+    {
+        texture.SoftwarePixels = null;
+        texture.SoftwareDepth = null;
+    }
 }

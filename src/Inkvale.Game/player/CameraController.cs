@@ -29,12 +29,14 @@ public class CameraController : ManualSingleton<CameraController>
     [Serialized] GameObject? m_SkyPlane;
 
     /// <summary>A virtual camera went live.</summary>
-    public static event CameraActivatedAction? OnCameraActivatedEvent;
+    static readonly RuntimeSlot<CameraActivatedAction?> s_onCameraActivatedEvent = new();
+    public static event CameraActivatedAction? OnCameraActivatedEvent { add => s_onCameraActivatedEvent.Value += value; remove => s_onCameraActivatedEvent.Value -= value; }
     /// <summary>
     /// The blend to a camera that went live is over: after its full duration, at once for a cut, or at once when a
     /// later activation cuts it short. Waiters compare the camera with the one they wait for.
     /// </summary>
-    public static event CameraBlendCompletedAction? OnCameraBlendComplete;
+    static readonly RuntimeSlot<CameraBlendCompletedAction?> s_onCameraBlendComplete = new();
+    public static event CameraBlendCompletedAction? OnCameraBlendComplete { add => s_onCameraBlendComplete.Value += value; remove => s_onCameraBlendComplete.Value -= value; }
     /// <summary>The lens field of view changed since the last frame.</summary>
     public event CameraZoomChangedAction? OnCameraZoomChanged;
 
@@ -183,13 +185,13 @@ public class CameraController : ManualSingleton<CameraController>
 
     void OnCameraActivated(VirtualCamera newCamera, VirtualCamera? previousCamera)
     {
-        OnCameraActivatedEvent?.Invoke();
+        s_onCameraActivatedEvent.Value?.Invoke();
         // A blend cut short by this one is over now: its waiter goes on rather than waiting for a blend that ended.
         if (_pendingBlendCamera != null) RaiseBlendComplete();
         float duration = m_VistrelBrain != null ? m_VistrelBrain.ActiveBlendDuration : 0f;
         if (duration <= 0f)
         {
-            OnCameraBlendComplete?.Invoke(newCamera);
+            s_onCameraBlendComplete.Value?.Invoke(newCamera);
             return;
         }
         _pendingBlendCamera = newCamera;
@@ -200,7 +202,7 @@ public class CameraController : ManualSingleton<CameraController>
     {
         var camera = _pendingBlendCamera!;
         _pendingBlendCamera = null;
-        OnCameraBlendComplete?.Invoke(camera);
+        s_onCameraBlendComplete.Value?.Invoke(camera);
     }
 
     // ---- forwarding ----

@@ -17,7 +17,8 @@ public class GameApplication : ManualSingleton<GameApplication>
     public static InputPlayer? RemapixPlayer => Instance?._remapixPlayer;
 
     /// <summary>Called when a player character registers; subscribers combine and remove directly.</summary>
-    public static PlayerCreatedAction? OnPlayerCreated;
+    static readonly RuntimeSlot<PlayerCreatedAction?> s_onPlayerCreated = new();
+    public static PlayerCreatedAction? OnPlayerCreated { get => s_onPlayerCreated.Value; set => s_onPlayerCreated.Value = value; }
 
     /// <summary>The game configuration. The application object must exist.</summary>
     public static GameConfig Config => Instance!._config!;
