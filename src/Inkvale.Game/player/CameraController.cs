@@ -180,8 +180,7 @@ public class CameraController : ManualSingleton<CameraController>
         if (_activeMembers.Remove(c)) m_ActiveVirtualCameras.Remove(c);
     }
 
-    static PlayerCharacter? CurrentPlayer() =>
-        GameApplication.Instance != null && GameApplication.PlayerCharacter is { } p ? p : LevelController.Instance?.GetPlayerCharacter();
+    static PlayerCharacter? CurrentPlayer() => GameApplication.PlayerCharacter;
 
     void OnCameraActivated(VirtualCamera newCamera, VirtualCamera? previousCamera)
     {
