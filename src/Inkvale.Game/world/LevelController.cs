@@ -486,7 +486,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         else m_FollowCamera?.SetTarget(player);
     }
 
-    void CameraSnapToPlayer()
+    /// <summary>The one call that puts the camera back on the player after a respawn or a move.</summary>
+    protected void CameraSnapToPlayer()
     {
         if (CameraController.Instance is { } cameras) cameras.OnPlayerRespawnedOrTransported();
         else m_FollowCamera?.SnapToTarget();
