@@ -94,7 +94,6 @@ public partial class LevelController : ManualSingleton<LevelController>
         ScreenFader.Instance?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
         StartCoroutine(InitialisePlayer());
         DraggableWordStack.Instance?.Clear();
-        InventoryMenu.OnWordBookOpened -= OnWordBookOpened;
         InventoryMenu.OnWordBookOpened += OnWordBookOpened;
         CurrentCheckPoint = null;
         OnCheckpointReached?.Invoke(0f);
