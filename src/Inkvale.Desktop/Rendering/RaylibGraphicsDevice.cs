@@ -52,10 +52,23 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         public string[] Floats = [], Colors = [], Vectors = [], Textures = [];
         public int[] FloatLocations = [], ColorLocations = [], VectorLocations = [], TextureLocations = [], HasTextureLocations = [];
         public int Fog = -1, FogColor = -1;
+        /// <summary>Uniform locations of global names the shader does not declare (-1 when the GLSL has no such uniform).</summary>
+        readonly Dictionary<string, int> _globalLocations = new(StringComparer.Ordinal);
+        public ShaderProperties Declared = new();
+
+        /// <summary>Where a global the shader does not declare goes in this program; -1 for a declared name or no uniform.</summary>
+        public int GlobalLocation(string name)
+        {
+            if (!_globalLocations.TryGetValue(name, out int loc))
+                _globalLocations[name] = loc = Declared.Has(name) ? -1 : Location(name);
+            return loc;
+        }
 
         public void Bind(EngineShader shader)
         {
             var declared = shader.Defaults;
+            Declared = declared;
+            _globalLocations.Clear();
             Floats = declared.Floats.Keys.ToArray();
             Colors = declared.Colors.Keys.ToArray();
             Vectors = declared.Vectors.Keys.ToArray();
@@ -350,15 +363,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             SetFloat(handle, program.FloatLocations[i], material.Resolve(program.Floats[i], block));
         for (int i = 0; i < program.Colors.Length; i++)
         {
-            var prop = program.Colors[i];
-            var c = block != null && block.Values.TryGetColor(prop, out var bc) ? bc : material.GetColor(prop);
+            var c = material.ResolveColor(program.Colors[i], block);
             SetVec4(handle, program.ColorLocations[i], new Vector4(c.R, c.G, c.B, c.A));
         }
         for (int i = 0; i < program.Vectors.Length; i++)
-        {
-            var prop = program.Vectors[i];
-            SetVec4(handle, program.VectorLocations[i], block != null && block.Values.TryGetVector(prop, out var bv) ? bv : material.GetVector(prop));
-        }
+            SetVec4(handle, program.VectorLocations[i], material.ResolveVector(program.Vectors[i], block));
+        SetUndeclaredGlobals(program, handle);
         for (int i = 0; i < program.Textures.Length; i++)
         {
             var prop = program.Textures[i];
@@ -375,6 +385,16 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             SetVec4(handle, program.FogColor, new Vector4(pass.FogColor.R, pass.FogColor.G, pass.FogColor.B, 1));
         }
         return true;
+    }
+
+    /// <summary>Globals reach every program whose GLSL has a uniform of their name, declared by its shader or not.</summary>
+    static void SetUndeclaredGlobals(Program program, Shader handle)
+    {
+        var globals = EngineShader.Globals;
+        if (globals.IsEmpty) return;
+        foreach (var kv in globals.Floats) SetFloat(handle, program.GlobalLocation(kv.Key), kv.Value);
+        foreach (var kv in globals.Colors) SetVec4(handle, program.GlobalLocation(kv.Key), new Vector4(kv.Value.R, kv.Value.G, kv.Value.B, kv.Value.A));
+        foreach (var kv in globals.Vectors) SetVec4(handle, program.GlobalLocation(kv.Key), kv.Value);
     }
 
     static void SetFloat(Shader s, int location, float v)

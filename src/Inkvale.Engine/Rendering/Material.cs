@@ -168,12 +168,34 @@ public class Material : Asset
         foreach (var k in other._keywords) _keywords.Add(k);
     }
 
-    /// <summary>The value a shader reads for a float: per-renderer block, material, shader default, then the global.</summary>
+    /// <summary>The value a shader reads for a float: per-renderer block, material, the global, then the shader's default.</summary>
     public float Resolve(string name, MaterialPropertyBlock? block)
     {
         if (block != null && block.Values.TryGetFloat(name, out var v)) return v;
         if (_values.TryGetFloat(name, out v)) return v;
         if (Shader.Globals.TryGetFloat(name, out v)) return v;
         return Shader.Defaults.TryGetFloat(name, out v) ? v : 0f;
+    }
+
+    /// <summary>The value a shader reads for a colour: per-renderer block, material, the global, then the shader's default.</summary>
+    public Color ResolveColor(string name, MaterialPropertyBlock? block)
+    {
+        if (block != null && block.Values.TryGetColor(name, out var v)) return v;
+        if (_values.TryGetColor(name, out v)) return v;
+        if (Shader.Globals.TryGetColor(name, out v)) return v;
+        return Shader.Defaults.TryGetColor(name, out v) ? v : Color.Clear;
+    }
+
+    /// <summary>
+    /// The value a shader reads for a vector: per-renderer block, material (a vector, else a colour of that name), the
+    /// global, then the shader's default.
+    /// </summary>
+    public Vector4 ResolveVector(string name, MaterialPropertyBlock? block)
+    {
+        if (block != null && block.Values.TryGetVector(name, out var v)) return v;
+        if (_values.TryGetVector(name, out v)) return v;
+        if (_values.TryGetColor(name, out var c)) return new Vector4(c.R, c.G, c.B, c.A);
+        if (Shader.Globals.TryGetVector(name, out v)) return v;
+        return Shader.Defaults.TryGetVector(name, out v) ? v : Vector4.Zero;
     }
 }
