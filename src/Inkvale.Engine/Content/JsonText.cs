@@ -36,10 +36,15 @@ internal static class JsonText
         catch (InvalidOperationException) { return false; }
     }
 
-    /// <summary>The value as written, for messages; raw bytes that are not valid text are shown as replacement characters.</summary>
+    /// <summary>Longest value quoted in a message: a million-number array is one line of the log, not megabytes.</summary>
+    const int MaxQuoted = 200;
+
+    /// <summary>The value as written, for messages, cut short when long; a value that is not valid text is said to be so.</summary>
     public static string Raw(JsonElement e)
     {
-        try { return e.GetRawText(); }
+        string raw;
+        try { raw = e.GetRawText(); }
         catch (InvalidOperationException) { return "(not valid text)"; }
+        return raw.Length > MaxQuoted ? raw[..MaxQuoted] + "…" : raw;
     }
 }

@@ -125,7 +125,7 @@ internal sealed class GraphFileReader
     {
         if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        Warn(node, name, $"expected true or false, got {v.GetRawText()}; {(fallback ? "true" : "false")} used");
+        Warn(node, name, $"expected true or false, got {JsonText.Raw(v)}; {(fallback ? "true" : "false")} used");
         return fallback;
     }
 

@@ -663,12 +663,12 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                 if (g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].ValueKind == JsonValueKind.Number && g[1].ValueKind == JsonValueKind.Number
                     && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy))
                     _world.Gravity = new AVec(gx, gy);
-                else Log.Error($"Content: {SettingsFile}, field 'gravity': expected [x, y], got {g.GetRawText()}; kept {DefaultGravity}");
+                else Log.Error($"Content: {SettingsFile}, field 'gravity': expected [x, y], got {JsonText.Raw(g)}; kept {DefaultGravity}");
             }
             if (root.TryGetProperty("queriesHitTriggers", out var q))
             {
                 if (q.ValueKind is JsonValueKind.True or JsonValueKind.False) QueriesHitTriggers = q.GetBoolean();
-                else Log.Error($"Content: {SettingsFile}, field 'queriesHitTriggers': expected true or false, got {q.GetRawText()}; kept true");
+                else Log.Error($"Content: {SettingsFile}, field 'queriesHitTriggers': expected true or false, got {JsonText.Raw(q)}; kept true");
             }
             if (root.TryGetProperty("ignoreLayerCollisions", out var list))
             {
@@ -678,7 +678,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                 {
                     int l1 = -1, l2 = -1;
                     if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2) { l1 = LayerOf(e[0]); l2 = LayerOf(e[1]); }
-                    if (l1 < 0 || l2 < 0) Log.Error($"Content: {SettingsFile}, field 'ignoreLayerCollisions[{index}]': expected two layer names or numbers, got {e.GetRawText()}; ignored");
+                    if (l1 < 0 || l2 < 0) Log.Error($"Content: {SettingsFile}, field 'ignoreLayerCollisions[{index}]': expected two layer names or numbers, got {JsonText.Raw(e)}; ignored");
                     else IgnoreLayerCollision(l1, l2, true);
                     index++;
                 }

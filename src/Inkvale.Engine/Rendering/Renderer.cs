@@ -161,7 +161,7 @@ public abstract class Renderer : Behaviour, ISlotted
             return;
         frameLit = lit;
         frameBounds = PrepareGeometry();
-        frameTint = lit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+        frameTint = lit ? Light(lights) : Color.White;
         stagedQuad = Stage(system);
         _keptSlot = slot;
         _keptChange = change;
@@ -191,6 +191,12 @@ public abstract class Renderer : Behaviour, ISlotted
 
     /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
     internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();
+
+    /// <summary>
+    /// Lights this frame's geometry for a lit material and returns the tint for all of it: one tint at the bounds'
+    /// centre, unless the renderer shades its own vertices (then white).
+    /// </summary>
+    internal virtual Color Light(SlotList<Light> lights) => Lighting.TintAt(frameBounds.Center, lights);
 
     /// <summary>A renderer that draws one plain quad stages it here (tinted by <see cref="frameTint"/>) and returns its number; others return -1.</summary>
     internal virtual int Stage(RenderSystem system) => -1;

@@ -47,11 +47,10 @@ public sealed class Shader
     {
         Name = name;
         IsLit = name is Lit or "Standard";
-        RenderQueue = IsLit ? GeometryQueue : TransparentQueue;
     }
 
     /// <summary>The queue a material of this shader draws in unless it sets its own: lit surfaces are opaque, the rest transparent.</summary>
-    public int RenderQueue { get; }
+    public int RenderQueue => IsLit ? GeometryQueue : TransparentQueue;
 
     public string Name { get; }
 

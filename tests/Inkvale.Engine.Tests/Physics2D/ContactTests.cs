@@ -229,6 +229,28 @@ public class ContactTests
         finally { Directory.Delete(root, true); }
     }
 
+    // A mistyped value quoted back in the message must not fail the message: the runtime is made on defaults.
+    [Theory]
+    [InlineData("gravity", "{ \"gravity\": \"down\xFF\" }")]
+    [InlineData("queriesHitTriggers", "{ \"queriesHitTriggers\": [\"\xC3\x28\"] }")]
+    [InlineData("ignoreLayerCollisions[0]", "{ \"ignoreLayerCollisions\": [ [\"Player\", \"Gr\xFFound\"] ] }")]
+    public void A_bad_value_holding_invalid_text_is_named_and_the_defaults_kept(string field, string json)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "inkvale-physics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        // Each \xNN stands for that one byte, so the file holds invalid UTF-8.
+        File.WriteAllBytes(Path.Combine(root, "settings", "physics2d.json"), json.Select(c => (byte)c).ToArray());
+        try
+        {
+            using var rt = new TestRuntime(root);
+            Assert.Equal(-9.81f, Physics2D.Gravity.Y, 3);
+            Assert.True(Physics2D.QueriesHitTriggers);
+            var error = Assert.Single(rt.Errors);
+            Assert.Contains($"settings/physics2d.json, field '{field}'", error);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void The_projects_own_physics_settings_load_without_errors()
     {
