@@ -52,9 +52,11 @@ public static class DesktopHost
         try
         {
             graphics = new RaylibGraphicsDevice(textures);
+            var input = InputDevice(options);
+            var probe = options.MeasureStartup ? new StartupProbe(input) : null;
             using var runtime = new Runtime(new RuntimeOptions
             {
-                Input = InputDevice(options),
+                Input = probe ?? input,
                 Device = device,
                 Graphics = graphics,
                 Audio = OpenAudio(),
@@ -65,7 +67,7 @@ public static class DesktopHost
             runtime.Render.Device = presentation;
             runtime.Window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
             LoadStartScene(options.Scene);
-            return RunFrames(runtime, device, graphics, presentation, textures, options);
+            return RunFrames(runtime, device, graphics, presentation, textures, options, probe);
         }
         catch (Exception e)
         {
@@ -113,7 +115,7 @@ public static class DesktopHost
     }
 
     static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, ScaledPresentation presentation,
-        TextureCache textures, HostOptions options)
+        TextureCache textures, HostOptions options, StartupProbe? probe)
     {
         var window = runtime.Window;
         int appliedFrameRate = 0;
@@ -131,7 +133,8 @@ public static class DesktopHost
                 appliedFrameRate = frameRate;
             }
             window.ReportFocus(Raylib.IsWindowFocused());
-            window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
+            // A minimised window keeps the size it had: what is sized from the screen holds on to it.
+            if (!Raylib.IsWindowMinimized()) window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
 
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
             if (options.Resize is { } resize && resize.frame == frame) Raylib.SetWindowSize(resize.width, resize.height);
@@ -139,15 +142,18 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             graphics.BeginFrame();
             long frameStart = Stopwatch.GetTimestamp();
+            string sceneAtStart = probe != null ? SceneManager.GetActiveScene().Name : "";
             runtime.Tick(dt);
             textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
             // A fixed-step run repeats exactly, so it reports no timings and the dynamic resolution holds still.
             if (!options.FixedStep) ReportTiming(window, frameStart, presentation);
             while (window.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
-            bool last = closeRequested || Application.IsQuitting || (options.Frames > 0 && frame >= options.Frames);
+            bool probeDone = probe != null && probe.AfterFrame(sceneAtStart, SceneManager.GetActiveScene().Name);
+            bool last = closeRequested || Application.IsQuitting || probeDone || (options.Frames > 0 && frame >= options.Frames);
             if (last && options.Screenshot != null) screenshotSaved = SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
+            if (probe != null && frame == 1) StartupProbe.FirstFrameShown();
             if (last) break;
         }
 

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage = """
         usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--window WxH] [--resize WxH@FRAME]
-                       [--press key:NAME@FRAME|pad:NAME@FRAME]... [--play RECORDING]
+                       [--press key:NAME@FRAME|pad:NAME@FRAME]... [--play RECORDING] [--measure-startup]
           --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame drawn as a PNG file
@@ -18,6 +18,8 @@ public sealed class HostOptions
                                from frame FRAME on; may be given more than once
           --play RECORDING     play content/input/recordings/RECORDING.json over the real input from the first frame
                                its scene is active (with --fixed-step it repeats the headless playthrough)
+          --measure-startup    for the start-up benchmark: tap a key every frame until the main menu has run a
+                               frame, print the clock when the first frame was shown and then, and quit
         """;
 
     /// <summary>The start scene asked for, or null for the default.</summary>
@@ -26,6 +28,8 @@ public sealed class HostOptions
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>Run the start-up probe: keys tapped until the main menu, the times printed, then quit.</summary>
+    public bool MeasureStartup { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The window's size at start.</summary>
     public int WindowWidth { get; private set; } = DesktopHost.StartWidth;
@@ -100,6 +104,9 @@ public sealed class HostOptions
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;
+                    break;
+                case "--measure-startup":
+                    o.MeasureStartup = true;
                     break;
                 case "-h" or "--help":
                     o.Help = true;

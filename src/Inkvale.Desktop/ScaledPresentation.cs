@@ -48,7 +48,8 @@ public sealed class ScaledPresentation : IGraphicsDevice
         if (_frame == null || _frame.Width != w || _frame.Height != h)
         {
             if (_frame != null) _device.Release(_frame);
-            _frame = new RenderTexture(w, h, 0) { Name = "Scaled frame" };
+            // It stands in for the window, depth buffer and all.
+            _frame = new RenderTexture(w, h, 24) { Name = "Scaled frame" };
         }
         float sx = w / (float)_window.Width, sy = h / (float)_window.Height;
         // Nothing may show through from the frame before: the window would have been cleared too.

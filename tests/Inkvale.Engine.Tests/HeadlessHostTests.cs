@@ -94,6 +94,37 @@ public class HeadlessHostTests
         Assert.False(input.AnyKeyDown);
     }
 
+    [Fact]
+    public void What_a_device_reports_beyond_reason_is_held_to_its_range_or_left_unread_before_anything_reads_it()
+    {
+        using var rt = new TestRuntime();
+        var input = rt.Runtime.Input;
+        float[] axes = [float.PositiveInfinity, float.NegativeInfinity, float.NaN, 1e30f, -1.5f, 0.25f];
+        for (int i = 0; i < axes.Length; i++) rt.Input.SetAxis((GamepadAxis)i, axes[i], pad: 1);
+        rt.Input.MoveMouse(100f, 200f);
+        rt.Input.Press(MouseButton.Left);
+        rt.Tick();
+        Assert.Equal([1f, -1f, 0f, 1f, -1f, 0.25f], Enumerable.Range(0, axes.Length).Select(i => input.GetAxis((GamepadAxis)i, 1)));
+
+        (float X, float Y)[] nowhere = [(float.NaN, 5f), (5f, float.PositiveInfinity), (float.NegativeInfinity, float.NaN), (3e38f, -3e38f), (RawInput.MaxPointerPixels * 2, 0f)];
+        foreach (var (x, y) in nowhere)
+        {
+            rt.Input.MoveMouse(x, y);
+            rt.Input.State.MouseWheel = float.NaN;
+            rt.Tick();
+            Assert.Equal(new Vector2(100f, 200f), input.MousePosition);
+            Assert.Equal(Vector2.Zero, input.MouseDelta);
+            Assert.Equal(0f, input.MouseWheel);
+            var finger = Inkvale.Engine.Input.InputMapping.GetTouch(0);
+            Assert.Equal((new Vector2(100f, 200f), Vector2.Zero), (finger.Position, finger.DeltaPosition));
+        }
+        // Off the window is still a place: a drag may leave it.
+        rt.Input.MoveMouse(-40f, 5000f);
+        rt.Tick();
+        Assert.Equal(new Vector2(-40f, 5000f), input.MousePosition);
+        Assert.Single(rt.Messages, m => m.type == LogType.Warning && m.text.Contains("which is no place on a screen"));
+    }
+
     [Theory]
     [InlineData(60, 1f / 60f, 50)]
     [InlineData(30, 1f / 30f, 50)]

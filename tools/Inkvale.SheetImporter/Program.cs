@@ -14,10 +14,13 @@ if (args.Length > 2 || args is ["-h" or "--help", ..] || sheet == null || conten
     return 2;
 }
 
+// The importer says itself what the game's reader found wrong with a table, naming the sheet's line and column.
+Inkvale.Engine.Log.EchoToConsole = false;
+
 AllLanguage pages;
 try
 {
-    pages = SheetProcessor.ProcessData(File.ReadAllText(sheet));
+    pages = SheetProcessor.ProcessData(SheetProcessor.DecodeSheet(File.ReadAllBytes(sheet)));
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
 {
@@ -28,6 +31,11 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
 try
 {
     new WriteToTheFile(content).CreateNewFileAndWrite(pages);
+}
+catch (InvalidDataException e)
+{
+    Console.Error.WriteLine($"{sheet}: {e.Message}");
+    return 1;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

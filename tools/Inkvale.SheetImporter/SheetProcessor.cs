@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Unicode;
+
 namespace CVSLoaderLanguage;
 
 /// <summary>
@@ -47,6 +50,34 @@ public static class SheetProcessor
     ];
 
     /// <summary>
+    /// The sheet's text from its bytes. Bytes that are not UTF-8 stop the import, naming the line and column they are
+    /// in: decoded leniently they would become U+FFFD in the game's texts and nobody would be told.
+    /// </summary>
+    public static string DecodeSheet(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var chars = new char[bytes.Length];
+        var status = Utf8.ToUtf16(bytes, chars, out int read, out int written, replaceInvalidSequences: false);
+        if (status == OperationStatus.Done) return new string(chars, 0, written);
+
+        var before = bytes.AsSpan(0, read);
+        int lineStart = before.LastIndexOf((byte)'\n') + 1;
+        int line = before.Count((byte)'\n') + 1;
+        int column = before[lineStart..].Count((byte)m_cellSeporator) + 1;
+        // The lines before the bad bytes decode: the first one names the columns.
+        string[] header = line > 1 ? new string(chars, 0, written).Split('\n')[0].TrimEnd('\r').Split(m_cellSeporator) : [];
+        throw new InvalidDataException(
+            $"The localisation sheet cannot be imported: {Cell(line, column, header)}: the byte 0x{bytes[read]:X2} at offset {read} is not part of " +
+            "a UTF-8 character (the game would show U+FFFD in its place); save the sheet as UTF-8.");
+    }
+
+    /// <summary>A cell for messages: "line L, column C ('header')", columns counted from 1.</summary>
+    public static string Cell(int line, int column, IReadOnlyList<string> header) =>
+        column >= 1 && column <= header.Count && header[column - 1].Length > 0
+            ? $"line {line}, column {column} ('{Shorten(header[column - 1])}')"
+            : $"line {line}, column {column}";
+
+    /// <summary>
     /// The sheet's pages. Empty lines are skipped; a line with too few cells fails the whole import (every such line is
     /// named), so a damaged sheet never turns into a set of files with texts missing.
     /// </summary>
@@ -65,6 +96,7 @@ public static class SheetProcessor
             string line = lines[n].EndsWith('\r') ? lines[n][..^1] : lines[n];
             if (line.Length == 0) continue;
             var cells = line.Split(m_cellSeporator);
+            if (result.HeaderCells.Length == 0) result.HeaderCells = cells;
             if (cells.Length < CellCount)
             {
                 problems.Add($"line {n + 1} ('{Shorten(cells[0])}') has {cells.Length} cells instead of {CellCount}");
@@ -72,6 +104,8 @@ public static class SheetProcessor
             }
             result.AllLanguageText[0].AllLanguagePageText.Add(new English
             {
+                SheetLine = n + 1,
+                SheetCells = [.. Enumerable.Range(m_id, m_stock + 1).Select(c => (c, cells[c]))],
                 Id = UpdatePhrase(cells[m_id]),
                 LocalText = UpdatePhrase(cells[m_localTextEnglish]),
                 Audio = UpdatePhrase(cells[m_audioEnglish]),
@@ -90,6 +124,8 @@ public static class SheetProcessor
             for (int page = 0; page < s_otherPages.Length; page++)
                 result.AllLanguageText[page + 1].AllLanguagePageText.Add(new Language
                 {
+                    SheetLine = n + 1,
+                    SheetCells = [(m_id, cells[m_id]), (s_otherPages[page].Text, cells[s_otherPages[page].Text]), (s_otherPages[page].Audio, cells[s_otherPages[page].Audio])],
                     Id = UpdatePhrase(cells[m_id]),
                     LocalText = UpdatePhrase(cells[s_otherPages[page].Text]),
                     Audio = UpdatePhrase(cells[s_otherPages[page].Audio]),
@@ -116,5 +152,6 @@ public static class SheetProcessor
 
     public static char GetPlatformSpecificLineEnd() => '\n';
 
-    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+    /// <summary>A text for messages: at most 40 characters.</summary>
+    public static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

@@ -4,7 +4,8 @@ namespace CVSLoaderLanguage;
 
 /// <summary>
 /// Writes the six localisation files of a sheet under DATA/Data/Localisation/. All six are written beside the old ones
-/// first and only then put in their place, so a failure leaves the old set whole rather than half replaced.
+/// first, read back as the game reads them (<see cref="TableCheck"/>) and only then put in their place, so a failure,
+/// or a table the game would read otherwise than the sheet says, leaves the old set whole rather than half replaced.
 /// </summary>
 public class WriteToTheFile
 {
@@ -16,6 +17,7 @@ public class WriteToTheFile
     public const string LOC_TEXT_SPANISH = "Spanish.txt";
     public const char RETURN_CARRIAGE = '\r';
     const string LocalisationFolder = "Data/Localisation";
+    const int MaxProblemsListed = 30;
 
     /// <summary>The files in page order.</summary>
     public static readonly string[] FileNames =
@@ -48,6 +50,17 @@ public class WriteToTheFile
                     text.Append(line).Append(SheetProcessor.GetPlatformSpecificLineEnd());
                 File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
                 staged.Add((temp, path));
+            }
+            // A cell the six files share (the id) is named once, from the first file that shows it.
+            var problems = new SortedDictionary<(int Line, int Column), string>();
+            for (int i = 0; i < staged.Count; i++)
+                foreach (var (line, column, problem) in TableCheck.Check(staged[i].Temp, FileNames[i], allData.AllLanguageText[i].AllLanguagePageText, allData.HeaderCells))
+                    problems.TryAdd((line, column), $"{FileNames[i]}: {problem}");
+            if (problems.Count > 0)
+            {
+                var listed = problems.Values.Take(MaxProblemsListed).ToList();
+                if (problems.Count > listed.Count) listed.Add($"and {problems.Count - listed.Count} more");
+                throw new InvalidDataException("The localisation sheet cannot be imported, and no file was changed: " + string.Join("; ", listed) + ".");
             }
             foreach (var (temp, path) in staged)
             {

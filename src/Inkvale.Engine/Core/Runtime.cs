@@ -23,6 +23,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The clock of the only live runtime, or null when there are none or several.</summary>
     internal static Clock? SoleClock;
 
+    // Slot numbers are handed out for the process; each runtime keeps its own values under them.
+    static int s_slotCount;
+    /// <summary>This run's values of every <see cref="RuntimeSlot{T}"/> set so far, by slot number.</summary>
+    internal object?[] slotCells = [];
+
     readonly List<Behaviour> _scratch = new();
     /// <summary>The run's hierarchy-change stamp (<see cref="Transform.HierarchyVersion"/>).</summary>
     internal int hierarchyVersion;
@@ -83,6 +88,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneSystem(this);
         Routines = new RoutineScheduler();
         Content = new ContentDatabase(Paths.ContentRoot);
+        // Before any material loads, so the shaders its files name are declared.
+        ShaderLibrary.Load(Paths.ContentRoot);
         Scenes.Source = Content;
         Scenes.UnloadingUnusedAssets += () => Content.UnloadUnusedAssets(Scenes.Loaded.Append(Scenes.Persistent), Destruction.Now);
 
@@ -178,6 +185,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Number of behaviours ticked per hook (fixed, update, late), for diagnostics and benchmarks.</summary>
     public (int fixedCount, int updateCount, int lateCount) TickCounts =>
         (Lifecycle.TickCount(TickList.Fixed), Lifecycle.TickCount(TickList.Update), Lifecycle.TickCount(TickList.Late));
+
+    // ---- slots ----
+
+    internal static int NewSlotIndex() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    internal void SetSlotCell(int index, object cell)
+    {
+        if (index >= slotCells.Length)
+            Array.Resize(ref slotCells, Math.Max(index + 1, Math.Max(16, slotCells.Length * 2)));
+        slotCells[index] = cell;
+    }
 
     // ---- systems ----
 

@@ -4,13 +4,23 @@ namespace Inkvale.Engine.Platform;
 
 /// <summary>
 /// The devices' state for this frame and the last, so each key and button can say whether it is held,
-/// went down this frame or went up this frame. The input mapping layer sits on top of this.
+/// went down this frame or went up this frame. The input mapping layer sits on top of this. What a device reports is
+/// made sound here, before anything reads it: a pad axis is held to its range (one that is no number is at rest), a
+/// pointer position that is no number of pixels leaves the pointer where it was, and a wheel that is no number did
+/// not turn.
 /// </summary>
 public sealed class RawInput : RuntimeSystem
 {
+    /// <summary>
+    /// Farthest a pointer may be from the screen's corner, in pixels: past 2^24 a float no longer holds every whole
+    /// pixel, and no screen comes near it.
+    /// </summary>
+    public const float MaxPointerPixels = 1 << 24;
+
     readonly IInputDevice _device;
     InputState _current = new();
     InputState _previous = new();
+    bool _toldPointer;
 
     internal RawInput(IInputDevice device) { _device = device; }
 
@@ -25,6 +35,25 @@ public sealed class RawInput : RuntimeSystem
         _current.Clear();
         try { _device.Poll(_current); }
         catch (Exception e) { Log.Exception(e); }
+        MakeSound(_current, _previous);
+    }
+
+    void MakeSound(InputState now, InputState before)
+    {
+        foreach (var pad in now.Gamepads)
+        {
+            var axes = pad.Axes;
+            for (int i = 0; i < axes.Length; i++)
+                axes[i] = float.IsNaN(axes[i]) ? 0f : Math.Clamp(axes[i], -1f, 1f);
+        }
+        if (!float.IsFinite(now.MouseWheel)) now.MouseWheel = 0f;
+        var p = now.MousePosition;
+        if (MathF.Abs(p.X) <= MaxPointerPixels && MathF.Abs(p.Y) <= MaxPointerPixels) return;
+        // Also false for NaN, which fails every comparison.
+        now.MousePosition = before.MousePosition;
+        if (_toldPointer) return;
+        _toldPointer = true;
+        Log.Warning($"The input device reported the pointer at {p.X}, {p.Y}, which is no place on a screen; the pointer stays where it was (said once).");
     }
 
     public bool GetKey(Key k) => Held(_current.Keys, (int)k);

@@ -14,6 +14,7 @@ public sealed class DrawBuilder
         _list = list;
         _pass = pass;
         _last = null;
+        WroteDepth = false;
     }
 
     /// <summary>The camera of the pass being built, or null for screen-space canvases.</summary>
@@ -25,13 +26,19 @@ public sealed class DrawBuilder
     internal int Frame { get; set; }
     internal float Fog { get; set; }
 
+    /// <summary>Whether what is added writes depth (opaque-queue renderers).</summary>
+    internal bool DepthWrite { get; set; }
+
+    /// <summary>Whether anything added to the current pass writes depth.</summary>
+    internal bool WroteDepth { get; private set; }
+
     /// <summary>Multiplies the colour of what is added (lights and ambient on lit materials).</summary>
     internal Color Tint { get; set; } = Color.White;
 
     DrawCommand CommandFor(Texture texture, Material? material, MaterialPropertyBlock? block)
     {
         if (_last is { Kind: DrawKind.Triangles } last && last.Texture == texture && last.Material == material &&
-            last.Block == null && block == null && last.Fog == Fog)
+            last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite)
             return last;
         var c = _list.NewCommand();
         c.Texture = texture;
@@ -40,6 +47,8 @@ public sealed class DrawBuilder
         c.IndexStart = _list.IndexCount;
         c.IndexCount = 0;
         c.Fog = Fog;
+        c.DepthWrite = DepthWrite;
+        WroteDepth |= DepthWrite;
         c.Source = Source;
         _pass.Commands.Add(c);
         _last = c;
@@ -99,13 +108,14 @@ public sealed class DrawBuilder
     }
 
     /// <summary>A run of glyphs of one font, placed in a plane carried into the pass's space by <paramref name="matrix"/>.</summary>
-    public void AddGlyphs(FontAsset font, Material? material, Matrix4x4 matrix, ReadOnlySpan<DrawGlyph> glyphs)
+    public void AddGlyphs(FontAsset font, Material? material, Matrix4x4 matrix, ReadOnlySpan<DrawGlyph> glyphs, MaterialPropertyBlock? block = null)
     {
         if (glyphs.Length == 0) return;
         var c = _list.NewCommand();
         c.Kind = DrawKind.Glyphs;
         c.Font = font;
         c.Material = material;
+        c.Block = block;
         c.GlyphMatrix = matrix;
         c.GlyphStart = _list.ReserveGlyphs(glyphs.Length);
         c.GlyphCount = glyphs.Length;

@@ -17,6 +17,8 @@ public sealed class DrawCommand
     public Matrix4x4 GlyphMatrix = Matrix4x4.Identity;
     /// <summary>Blend toward the fog colour, 0 = none (lit materials only).</summary>
     public float Fog;
+    /// <summary>Whether it writes depth (the opaque queue); every draw of a pass with <see cref="DrawPass.DepthTest"/> is tested.</summary>
+    public bool DepthWrite;
     /// <summary>The object that asked for the draw, for diagnostics.</summary>
     public EngineObject? Source;
 }

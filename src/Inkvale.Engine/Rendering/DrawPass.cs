@@ -16,4 +16,11 @@ public sealed class DrawPass
     public int ViewportX, ViewportY, ViewportWidth, ViewportHeight;
     public readonly List<DrawCommand> Commands = new();
     public Color FogColor;
+    /// <summary>Whether the target's depth is cleared (over the viewport) before drawing.</summary>
+    public bool ClearDepth;
+    /// <summary>
+    /// Whether draws are depth tested: only when the target has a depth buffer and something in this pass, or an
+    /// earlier one into the same target since its last depth clear, wrote depth. A pass of sprites alone draws as it always did.
+    /// </summary>
+    public bool DepthTest;
 }

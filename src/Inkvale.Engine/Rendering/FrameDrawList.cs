@@ -37,6 +37,8 @@ public sealed class FrameDrawList
         p.Commands.Clear();
         p.Camera = null;
         p.Target = null;
+        p.ClearDepth = false;
+        p.DepthTest = false;
         Passes.Add(p);
         return p;
     }
@@ -57,6 +59,7 @@ public sealed class FrameDrawList
         c.GlyphCount = 0;
         c.GlyphMatrix = Matrix4x4.Identity;
         c.Fog = 0f;
+        c.DepthWrite = false;
         c.Source = null;
         return c;
     }

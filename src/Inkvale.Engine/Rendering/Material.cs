@@ -53,12 +53,17 @@ public class Material : Asset
     /// <summary>The values the material sets itself (not the shader's defaults).</summary>
     public ShaderProperties Values => _values;
 
-    /// <summary>Order among transparent draws; -1 = the shader's default.</summary>
-    public int RenderQueue { get => m_RenderQueue < 0 ? 3000 : m_RenderQueue; set => m_RenderQueue = value; }
+    /// <summary>
+    /// The queue it draws in, lower first; up to <see cref="Shader.LastOpaqueQueue"/> it is opaque (front to back,
+    /// writing depth). Setting -1 goes back to the shader's own.
+    /// </summary>
+    public int RenderQueue { get => m_RenderQueue < 0 ? Shader.RenderQueue : m_RenderQueue; set => m_RenderQueue = value < 0 ? -1 : value; }
 
     protected internal override void OnLoaded()
     {
         _shader = Shader.Find(m_Shader);
+        if (!_shader.IsSupported)
+            Log.Error($"Material '{Name}' ({ContentId}): the shader \"{_shader.Name}\" does not exist; it draws with the default shader.", this);
         // An entry without a name would fail in every draw that reads it: dropped here, once, with one line.
         int dropped = 0;
         foreach (var f in m_Floats ?? []) if (f?.Name is { } n) _values.SetFloat(n, f.Value); else dropped++;
@@ -163,12 +168,34 @@ public class Material : Asset
         foreach (var k in other._keywords) _keywords.Add(k);
     }
 
-    /// <summary>The value a shader reads for a float: per-renderer block, material, shader default, then the global.</summary>
+    /// <summary>The value a shader reads for a float: per-renderer block, material, the global, then the shader's default.</summary>
     public float Resolve(string name, MaterialPropertyBlock? block)
     {
         if (block != null && block.Values.TryGetFloat(name, out var v)) return v;
         if (_values.TryGetFloat(name, out v)) return v;
         if (Shader.Globals.TryGetFloat(name, out v)) return v;
         return Shader.Defaults.TryGetFloat(name, out v) ? v : 0f;
+    }
+
+    /// <summary>The value a shader reads for a colour: per-renderer block, material, the global, then the shader's default.</summary>
+    public Color ResolveColor(string name, MaterialPropertyBlock? block)
+    {
+        if (block != null && block.Values.TryGetColor(name, out var v)) return v;
+        if (_values.TryGetColor(name, out v)) return v;
+        if (Shader.Globals.TryGetColor(name, out v)) return v;
+        return Shader.Defaults.TryGetColor(name, out v) ? v : Color.Clear;
+    }
+
+    /// <summary>
+    /// The value a shader reads for a vector: per-renderer block, material (a vector, else a colour of that name), the
+    /// global, then the shader's default.
+    /// </summary>
+    public Vector4 ResolveVector(string name, MaterialPropertyBlock? block)
+    {
+        if (block != null && block.Values.TryGetVector(name, out var v)) return v;
+        if (_values.TryGetVector(name, out v)) return v;
+        if (_values.TryGetColor(name, out var c)) return new Vector4(c.R, c.G, c.B, c.A);
+        if (Shader.Globals.TryGetVector(name, out v)) return v;
+        return Shader.Defaults.TryGetVector(name, out v) ? v : Vector4.Zero;
     }
 }

@@ -2,10 +2,15 @@ using System.Numerics;
 
 namespace Inkvale.Engine;
 
-/// <summary>Triangles with positions, texture coordinates and colours, built in code or by the shape helpers.</summary>
+/// <summary>
+/// Triangles with positions, normals, texture coordinates and colours, built in code or by the shape helpers. A mesh
+/// without normals gets them computed from its triangles (again after <see cref="MarkDynamic"/>).
+/// </summary>
 public class Mesh : Asset
 {
     public Vector3[] Vertices = [];
+    /// <summary>One per vertex, or none (computed then).</summary>
+    public Vector3[] Normals = [];
     public Vector2[] UV = [];
     public Color[] Colors = [];
     /// <summary>Vertex indices, three a triangle.</summary>
@@ -13,6 +18,11 @@ public class Mesh : Asset
 
     [NonSerialized] Bounds _bounds;
     [NonSerialized] bool _boundsValid;
+    // Normals worked out from the triangles, when the mesh has none of its own or not one per vertex.
+    [NonSerialized] Vector3[] _computedNormals = [];
+    [NonSerialized] bool _computedValid;
+    // The counts last reported as not matching, so a bad mesh is said once, not every frame.
+    [NonSerialized] (int vertices, int normals, int uv) _reportedCounts = (-1, -1, -1);
 
     public Bounds Bounds
     {
@@ -25,6 +35,8 @@ public class Mesh : Asset
     public void Clear()
     {
         Vertices = [];
+        Normals = [];
+        _computedValid = false;
         UV = [];
         Colors = [];
         Triangles = [];
@@ -40,8 +52,69 @@ public class Mesh : Asset
         _boundsValid = true;
     }
 
-    /// <summary>Marks the vertices as changed (bounds are recomputed on next read).</summary>
-    public void MarkDynamic() => _boundsValid = false;
+    /// <summary>Marks the vertices as changed (bounds, and normals the mesh did not give, are recomputed on next read).</summary>
+    public void MarkDynamic()
+    {
+        _boundsValid = false;
+        _computedValid = false;
+    }
+
+    /// <summary>Sets <see cref="Normals"/> from the triangles: each vertex the area-weighted average of its faces' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        ComputeNormals(n);
+        Normals = n;
+    }
+
+    /// <summary>
+    /// The normals drawn with: the mesh's own when it has one per vertex, else computed from the triangles. A mesh
+    /// whose normal or texture-coordinate count does not match its vertices is logged once (with its file and
+    /// <paramref name="context"/>); the missing coordinates read as 0.
+    /// </summary>
+    internal ReadOnlySpan<Vector3> DrawNormals(EngineObject? context)
+    {
+        int v = Vertices.Length;
+        var counts = (v, Normals.Length, UV.Length);
+        bool badNormals = Normals.Length != 0 && Normals.Length != v, badUV = UV.Length != 0 && UV.Length != v;
+        if ((badNormals || badUV) && counts != _reportedCounts)
+        {
+            _reportedCounts = counts;
+            string file = ContentId.Length > 0 ? $" ({ContentId})" : "";
+            Log.Error($"Mesh '{Name}'{file} on '{context?.Name}' has {v} vertices but {Normals.Length} normals and {UV.Length} texture coordinates; " +
+                      $"it draws with {(badNormals ? "computed normals" : "its normals")}{(badUV ? " and the missing coordinates at 0" : "")}.", context);
+        }
+        if (Normals.Length == v) return Normals;
+        if (!_computedValid || _computedNormals.Length != v)
+        {
+            if (_computedNormals.Length != v) _computedNormals = new Vector3[v];
+            ComputeNormals(_computedNormals);
+            _computedValid = true;
+        }
+        return _computedNormals;
+    }
+
+    void ComputeNormals(Span<Vector3> normals)
+    {
+        normals.Clear();
+        var verts = Vertices;
+        var tris = Triangles;
+        uint count = (uint)verts.Length;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= count || (uint)b >= count || (uint)c >= count) continue;
+            // Clockwise as seen from the front (the quads' winding: bottom left, top left, top right), so this cross
+            // product points toward the front's viewer, along -z for a quad facing a default camera.
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            normals[a] += face; normals[b] += face; normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : new Vector3(0, 0, -1);
+        }
+    }
 
     /// <summary>A quad of a size in the xy plane, centred, facing -z (towards a default camera).</summary>
     public static Mesh CreateQuad(float width = 1f, float height = 1f)
@@ -51,6 +124,7 @@ public class Mesh : Asset
         {
             Name = "Quad",
             Vertices = [new(-x, -y, 0), new(-x, y, 0), new(x, y, 0), new(x, -y, 0)],
+            Normals = [new(0, 0, -1), new(0, 0, -1), new(0, 0, -1), new(0, 0, -1)],
             UV = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
             Triangles = [0, 1, 2, 0, 2, 3],
         };

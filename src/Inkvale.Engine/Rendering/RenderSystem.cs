@@ -5,8 +5,9 @@ namespace Inkvale.Engine;
 
 /// <summary>
 /// Rendering of the frame: cameras by depth (those drawing into textures first), each drawing the renderers its
-/// culling mask and view admit, sorted by sorting layer, order in layer, then distance (far first); then the
-/// screen-space overlay canvases by their sorting order. The resulting draw list goes to the graphics device.
+/// culling mask and view admit by their material's render queue: the opaque queues first, front to back and writing
+/// depth, then the rest sorted by sorting layer, order in layer, then distance (far first), tested against that depth;
+/// then the screen-space overlay canvases by their sorting order. The resulting draw list goes to the graphics device.
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
@@ -31,6 +32,8 @@ public sealed class RenderSystem : RuntimeSystem
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
     long _registrations;
+    // Whether the window's depth holds what an earlier pass of this frame wrote (it is cleared with the window).
+    bool _screenDepthHeld;
     int _build;
     // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
     int _membership;
@@ -135,7 +138,7 @@ public sealed class RenderSystem : RuntimeSystem
         foreach (var t in _targets)
             if (!t.IsAlive()) (dead ??= new()).Add(t);
         if (dead == null) return;
-        foreach (var t in dead) { _targets.Remove(t); Device.Release(t); t.DeviceHandle = null; t.SoftwarePixels = null; t.IsCreated = false; }
+        foreach (var t in dead) { _targets.Remove(t); Device.Release(t); t.DeviceHandle = null; t.SoftwarePixels = null; t.SoftwareDepth = null; t.IsCreated = false; }
     }
 
     internal void UpdateCanvases()
@@ -154,6 +157,7 @@ public sealed class RenderSystem : RuntimeSystem
         Frame.Clear();
         UpdateCanvases();
         _visibleNow.Clear();
+        _screenDepthHeld = false;
         SortedCameras();
         // Cameras drawing into textures first, then those drawing to the screen, each group by depth.
         foreach (var cam in _sortedCameras) if (cam.TargetTexture != null) BuildCameraPass(cam);
@@ -182,6 +186,7 @@ public sealed class RenderSystem : RuntimeSystem
         pass.Target = cam.TargetTexture;
         if (pass.Target != null) _targets.Add(pass.Target);
         pass.ClearFlags = cam.ClearFlags;
+        pass.ClearDepth = cam.ClearFlags != CameraClearFlags.Nothing;
         pass.BackgroundColor = cam.BackgroundColor;
         pass.FogColor = RenderSettings.FogColor;
         var r = cam.PixelRect;
@@ -221,7 +226,8 @@ public sealed class RenderSystem : RuntimeSystem
             float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
             float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
             int rank = ranked && cam.rankBuild[i] == cam.sortedBuild ? cam.rankOf[i] : -1;
-            AddItem(new Item(rd, null, fog, rd.stagedQuad, i), rd.frameKey, distance, rd.registration, rank);
+            int queue = rd.frameQueue;
+            AddItem(new Item(rd, null, fog, rd.stagedQuad, i, queue <= Shader.LastOpaqueQueue), rd.frameKey, queue, distance, rd.registration, rank);
         }
         for (int i = 0; i < _canvases.Length; i++)
         {
@@ -232,7 +238,7 @@ public sealed class RenderSystem : RuntimeSystem
             if ((mask & (1 << cv.GameObject.Layer)) == 0) continue;
             int layer = SortingLayer.GetLayerValueFromName(cv.SortingLayerName);
             float dist = Vector3.Transform(cv.Transform.Position, view).Z;
-            AddItem(new Item(null, cv, 0f, -1, -1), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), dist, long.MaxValue - i, -1);
+            AddItem(new Item(null, cv, 0f, -1, -1, false), new SortKey(layer, cv.SortingOrder, 0, layer, cv.SortingOrder), Shader.TransparentQueue, dist, long.MaxValue - i, -1);
         }
         // The packed keys hold the whole order, sequence included, so sorting them sorts the items.
         var order = SortFromPrevious(_items.Count, cam.sortedBuild >= 0 ? cam.sortedCount : 0);
@@ -247,6 +253,7 @@ public sealed class RenderSystem : RuntimeSystem
                 cam.rankOf[item.ListIndex] = p;
                 cam.rankBuild[item.ListIndex] = build;
             }
+            _builder.DepthWrite = item.Opaque;
             if (item.Staged >= 0)
             {
                 ref readonly var quad = ref _stagedQuads[item.Staged];
@@ -273,9 +280,31 @@ public sealed class RenderSystem : RuntimeSystem
         }
         _builder.Tint = Color.White;
         _builder.Fog = 0f;
+        _builder.DepthWrite = false;
+        SetDepth(pass, _builder.WroteDepth);
         cam.sortedBuild = build;
         cam.sortedCount = order.Length;
         cam.rankMembership = _membership;
+    }
+
+    /// <summary>
+    /// Whether the pass tests depth, and what its target's depth holds after it: a target without a depth buffer never
+    /// tests; one whose depth nothing wrote since its last clear need not.
+    /// </summary>
+    void SetDepth(DrawPass pass, bool wrote)
+    {
+        if (pass.Target is { } rt)
+        {
+            bool held = rt.DepthBits > 0 && (wrote || rt.depthHeld && !pass.ClearDepth);
+            pass.DepthTest = held;
+            rt.depthHeld = held;
+        }
+        else
+        {
+            bool held = wrote || _screenDepthHeld && !pass.ClearDepth;
+            pass.DepthTest = held;
+            _screenDepthHeld = held;
+        }
     }
 
     void BuildOverlayPass()
@@ -335,11 +364,11 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
-    void AddItem(Item item, SortKey key, float distance, long sequence, int previousRank)
+    void AddItem(Item item, SortKey key, int queue, float distance, long sequence, int previousRank)
     {
         if (_items.Count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
         if (_items.Count == _previousRank.Length) Array.Resize(ref _previousRank, _previousRank.Length * 2);
-        _order[_items.Count] = new OrderEntry(key, distance, sequence, _items.Count);
+        _order[_items.Count] = new OrderEntry(key, queue, distance, sequence, _items.Count);
         _previousRank[_items.Count] = previousRank;
         _items.Add(item);
     }
@@ -399,9 +428,9 @@ public sealed class RenderSystem : RuntimeSystem
 
     /// <summary>
     /// What culling found for one drawable beside its order: the fog from this camera (lit materials only), its staged
-    /// quad (or -1) and its position in the renderer list (or -1 for a canvas).
+    /// quad (or -1), its position in the renderer list (or -1 for a canvas) and whether it is in an opaque queue.
     /// </summary>
-    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog, int Staged, int ListIndex);
+    readonly record struct Item(Renderer? Renderer, Canvas? Canvas, float Fog, int Staged, int ListIndex, bool Opaque);
 
     readonly record struct StagedQuad(Texture Texture, Material? Material, MaterialPropertyBlock? Block);
 
@@ -425,26 +454,44 @@ public sealed class RenderSystem : RuntimeSystem
     }
 
     /// <summary>
-    /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: group
-    /// layer, group order, group, sorting layer, order in layer, then farther first, then registration sequence.
+    /// An item's place in the camera's drawing order, packed into words that compare as unsigned numbers: render
+    /// queue, then in an opaque queue nearer first; in the others group layer, group order, group, sorting layer,
+    /// order in layer, then farther first; then registration sequence.
     /// </summary>
     internal readonly struct OrderEntry : IComparable<OrderEntry>
     {
         readonly ulong _group, _own, _near;
         readonly long _sequence;
+        readonly int _queue;
         public readonly int Index;
 
-        public OrderEntry(SortKey key, float distance, long sequence, int index)
+        public OrderEntry(SortKey key, int queue, float distance, long sequence, int index)
         {
-            _group = (ulong)Ordered(key.GroupLayer) << 32 | Ordered(key.GroupOrder);
-            _own = (ulong)Ordered(key.Group) << 32 | Ordered(key.Layer);
-            _near = (ulong)Ordered(key.Order) << 32 | ~Ordered(distance);
+            _queue = queue;
+            if (queue <= Shader.LastOpaqueQueue)
+            {
+                // Front to back, so the depth test turns away what lies behind before it is shaded.
+                _group = 0;
+                _own = 0;
+                _near = Ordered(distance);
+            }
+            else
+            {
+                _group = (ulong)Ordered(key.GroupLayer) << 32 | Ordered(key.GroupOrder);
+                _own = (ulong)Ordered(key.Group) << 32 | Ordered(key.Layer);
+                _near = (ulong)Ordered(key.Order) << 32 | ~Ordered(distance);
+            }
             _sequence = sequence;
             Index = index;
         }
 
+        /// <summary>An entry of the transparent queue.</summary>
+        public OrderEntry(SortKey key, float distance, long sequence, int index)
+            : this(key, Shader.TransparentQueue, distance, sequence, index) { }
+
         public int CompareTo(OrderEntry other)
         {
+            if (_queue != other._queue) return _queue < other._queue ? -1 : 1;
             if (_group != other._group) return _group < other._group ? -1 : 1;
             if (_own != other._own) return _own < other._own ? -1 : 1;
             if (_near != other._near) return _near < other._near ? -1 : 1;

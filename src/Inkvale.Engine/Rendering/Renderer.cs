@@ -80,6 +80,9 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>The material drawn with when none is set.</summary>
     protected virtual Material DefaultMaterial => DefaultMaterials.Sprite;
 
+    /// <summary>The queue of <see cref="DefaultMaterial"/>, read only when no material is set.</summary>
+    internal virtual int DefaultQueue => Shader.TransparentQueue;
+
     /// <summary>Whether it has a property block.</summary>
     public bool HasPropertyBlock => _block is { IsEmpty: false };
 
@@ -130,6 +133,8 @@ public abstract class Renderer : Behaviour, ISlotted
     [NonSerialized] internal int preparedFrame = -1;
     [NonSerialized] internal Bounds frameBounds;
     [NonSerialized] internal SortKey frameKey;
+    /// <summary>The render queue of the material it draws with this frame.</summary>
+    [NonSerialized] internal int frameQueue = Shader.TransparentQueue;
     [NonSerialized] internal Color frameTint = Color.White;
     [NonSerialized] internal bool frameLit;
     /// <summary>The quad staged for this frame's passes, or -1 when it draws through <see cref="BuildDraw"/>.</summary>
@@ -145,6 +150,7 @@ public abstract class Renderer : Behaviour, ISlotted
         preparedFrame = frame;
         frameKey = GetSortKey();
         var mat = SharedMaterial;
+        frameQueue = mat != null ? mat.RenderQueue : DefaultQueue;
         bool lit = mat != null && mat.Shader.IsLit;
         long change = Transform.ChangeCount;
         int slot = _renderSlot;
@@ -155,7 +161,7 @@ public abstract class Renderer : Behaviour, ISlotted
             return;
         frameLit = lit;
         frameBounds = PrepareGeometry();
-        frameTint = lit ? Lighting.TintAt(frameBounds.Center, lights) : Color.White;
+        frameTint = lit ? Light(lights) : Color.White;
         stagedQuad = Stage(system);
         _keptSlot = slot;
         _keptChange = change;
@@ -185,6 +191,12 @@ public abstract class Renderer : Behaviour, ISlotted
 
     /// <summary>The world bounds for this frame; a renderer may keep its world-space corners beside them for drawing.</summary>
     internal virtual Bounds PrepareGeometry() => ComputeWorldBounds();
+
+    /// <summary>
+    /// Lights this frame's geometry for a lit material and returns the tint for all of it: one tint at the bounds'
+    /// centre, unless the renderer shades its own vertices (then white).
+    /// </summary>
+    internal virtual Color Light(SlotList<Light> lights) => Lighting.TintAt(frameBounds.Center, lights);
 
     /// <summary>A renderer that draws one plain quad stages it here (tinted by <see cref="frameTint"/>) and returns its number; others return -1.</summary>
     internal virtual int Stage(RenderSystem system) => -1;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Inkvale.Engine;
 
 /// <summary>
-/// A shader by name, with the properties it declares and their defaults. The desktop host implements the shaders
-/// the game names in GLSL; any other name draws as a plain tinted sprite (the host logs it once).
+/// A shader by name, with the properties it declares and their defaults. Its programs are GLSL files under
+/// content/shaders (<see cref="ShaderLibrary"/>), registered by name when a runtime starts on that content; a name
+/// nobody declares draws as a plain tinted sprite (logged once).
 /// Also the home of global shader values (the current runtime's), which every material reads when it does not set the name itself.
 /// </summary>
 public sealed class Shader
@@ -22,11 +23,18 @@ public sealed class Shader
     public const string TextDefault = "Text/Default";
     public const string Lit = "Inkvale/Lit";
 
+    /// <summary>Queues up to this one are opaque: drawn first, front to back, writing depth.</summary>
+    public const int LastOpaqueQueue = 2500;
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
     static Shader()
     {
         Register(SpriteDefault, ("_Color", Color.White));
         Register(UIDefault, ("_Color", Color.White));
-        Register(TextDefault, ("_Color", Color.White), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f), ("_DissolveAmount", 0f), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
+        Register(TextDefault, ("_Color", Color.White), ("_FaceColor", Color.White), ("_FaceTex", null), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f),
+            ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f),
+            ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
         Register(Dissolve, ("_Color", Color.White), ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f));
         Register(Boil, ("_Color", Color.White), ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlobalBoilTexture", null));
         Register(Glow, ("_Color", Color.White), ("_GlowAmount", 0f), ("_GlowColor", Color.White), ("_HintAmount", 0f));
@@ -41,13 +49,19 @@ public sealed class Shader
         IsLit = name is Lit or "Standard";
     }
 
+    /// <summary>The queue a material of this shader draws in unless it sets its own: lit surfaces are opaque, the rest transparent.</summary>
+    public int RenderQueue => IsLit ? GeometryQueue : TransparentQueue;
+
     public string Name { get; }
 
-    /// <summary>Whether the host has a program for this shader; unknown names still draw, plainly.</summary>
+    /// <summary>Whether the engine or a shader file declares this shader; unknown names still draw, plainly.</summary>
     public bool IsSupported { get; private set; }
 
     /// <summary>Whether lights, ambient colours and fog tint what it draws.</summary>
-    public bool IsLit { get; }
+    public bool IsLit { get; private set; }
+
+    /// <summary>The GLSL passes from its shader file; null for a shader that draws with the default program.</summary>
+    public ShaderSource? Source { get; private set; }
 
     /// <summary>The properties the shader declares with their defaults.</summary>
     public ShaderProperties Defaults { get; } = new();
@@ -64,6 +78,32 @@ public sealed class Shader
                 s.Defaults.SetColor("_Color", Color.White);
                 s_byName[name] = s;
             }
+            return s;
+        }
+    }
+
+    /// <summary>
+    /// Declares a shader read from a shader file: a name the engine already declares keeps its properties and gains
+    /// the file's new ones and its programs; a new name is declared with the file's properties alone.
+    /// </summary>
+    internal static Shader RegisterFromFile(ShaderSource source, bool lit, ShaderProperties properties)
+    {
+        lock (s_byName)
+        {
+            // A name looked up before its file was read keeps its object, so materials that hold it see the file.
+            if (!s_byName.TryGetValue(source.Name, out var s))
+            {
+                s = new Shader(source.Name);
+                s.Defaults.SetColor("_Color", Color.White);
+                s_byName[source.Name] = s;
+            }
+            s.IsSupported = true;
+            foreach (var kv in properties.Floats) if (!s.Defaults.Has(kv.Key)) s.Defaults.SetFloat(kv.Key, kv.Value);
+            foreach (var kv in properties.Colors) if (!s.Defaults.Has(kv.Key)) s.Defaults.SetColor(kv.Key, kv.Value);
+            foreach (var kv in properties.Vectors) if (!s.Defaults.Has(kv.Key)) s.Defaults.SetVector(kv.Key, kv.Value);
+            foreach (var kv in properties.Textures) if (!s.Defaults.Has(kv.Key)) s.Defaults.SetTexture(kv.Key, null);
+            s.IsLit |= lit;
+            s.Source = source;
             return s;
         }
     }

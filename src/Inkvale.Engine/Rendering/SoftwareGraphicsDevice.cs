@@ -4,8 +4,9 @@ namespace Inkvale.Engine;
 
 /// <summary>
 /// The headless graphics device: rasterises triangle draws on the CPU into render textures (and, when asked, into a
-/// screen buffer) with nearest sampling, the material's tint and alpha blending. Shader effects and glyphs are not
-/// drawn; tests use it to check what lands where and to read render textures back.
+/// screen buffer) with nearest sampling, the material's tint, alpha blending and a depth buffer (each target with
+/// depth keeps one: 0 near, 1 far, tested less-or-equal). Glyphs are drawn as their outline boxes through the text
+/// material's face colour and dissolve; other shader effects are not drawn. Tests use it to check what lands where and what occludes what, and to read render textures back.
 /// </summary>
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 {
@@ -15,6 +16,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     /// <summary>The screen buffer, <see cref="Screen.Width"/> × <see cref="Screen.Height"/>, row 0 at the bottom.</summary>
     public Color[] ScreenPixels { get; private set; } = [];
 
+    /// <summary>The screen's depth beside <see cref="ScreenPixels"/>.</summary>
+    public float[] ScreenDepth { get; private set; } = [];
+
     /// <summary>Number of frames submitted, for tests.</summary>
     public int FramesSubmitted { get; private set; }
 
@@ -23,24 +27,37 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         FramesSubmitted++;
         foreach (var pass in frame.Passes)
         {
-            Color[] target; int tw, th;
+            Color[] target; float[]? depth; int tw, th;
             if (pass.Target is { } rt)
             {
                 rt.IsCreated = true;
                 if (rt.SoftwarePixels == null || rt.SoftwarePixels.Length != rt.Width * rt.Height) rt.SoftwarePixels = new Color[rt.Width * rt.Height];
-                target = rt.SoftwarePixels; tw = rt.Width; th = rt.Height;
+                if (rt.DepthBits > 0 && (rt.SoftwareDepth == null || rt.SoftwareDepth.Length != rt.SoftwarePixels.Length))
+                    rt.SoftwareDepth = NewDepth(rt.SoftwarePixels.Length);
+                target = rt.SoftwarePixels; depth = rt.DepthBits > 0 ? rt.SoftwareDepth : null; tw = rt.Width; th = rt.Height;
             }
             else
             {
                 if (!RenderScreen) continue;
-                if (ScreenPixels.Length != Screen.Width * Screen.Height) ScreenPixels = new Color[Screen.Width * Screen.Height];
-                target = ScreenPixels; tw = Screen.Width; th = Screen.Height;
+                if (ScreenPixels.Length != Screen.Width * Screen.Height)
+                {
+                    ScreenPixels = new Color[Screen.Width * Screen.Height];
+                    ScreenDepth = NewDepth(ScreenPixels.Length);
+                }
+                target = ScreenPixels; depth = ScreenDepth; tw = Screen.Width; th = Screen.Height;
             }
-            DrawPass(frame, pass, target, tw, th);
+            DrawPass(frame, pass, target, depth, tw, th);
         }
     }
 
-    static void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, int tw, int th)
+    static float[] NewDepth(int n)
+    {
+        var d = new float[n];
+        Array.Fill(d, 1f);
+        return d;
+    }
+
+    static void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, float[]? depth, int tw, int th)
     {
         int vx = pass.ViewportX, vy = pass.ViewportY, vw = pass.ViewportWidth, vh = pass.ViewportHeight;
         if (pass.ClearFlags == CameraClearFlags.SolidColor || pass.ClearFlags == CameraClearFlags.Skybox)
@@ -49,9 +66,21 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 for (int x = Math.Max(0, vx); x < Math.Min(tw, vx + vw); x++)
                     target[y * tw + x] = pass.BackgroundColor;
         }
+        if (pass.ClearDepth && depth != null)
+        {
+            for (int y = Math.Max(0, vy); y < Math.Min(th, vy + vh); y++)
+                for (int x = Math.Max(0, vx); x < Math.Min(tw, vx + vw); x++)
+                    depth[y * tw + x] = 1f;
+        }
+        var tested = pass.DepthTest ? depth : null;
         Span<Vector4> p = stackalloc Vector4[3];
         foreach (var cmd in pass.Commands)
         {
+            if (cmd.Kind == DrawKind.Glyphs)
+            {
+                Glyphs(frame, pass, cmd, target, tested, tw, th, vx, vy, vw, vh);
+                continue;
+            }
             if (cmd.Kind != DrawKind.Triangles) continue;
             var tint = ResolveColor(cmd);
             for (int i = 0; i < cmd.IndexCount; i += 3)
@@ -63,9 +92,82 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 p[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 p[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (p[0].W <= 1e-6f || p[1].W <= 1e-6f || p[2].W <= 1e-6f) continue;
-                Triangle(target, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
+                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
             }
         }
+    }
+
+    /// <summary>
+    /// Glyphs as their outline boxes in the glyph's colour times the text material's face colour. The material's
+    /// dissolve hides whole glyphs: each where the text program's noise at its centre falls below the dissolve, so at 1
+    /// nothing is drawn and at 0 the whole text.
+    /// </summary>
+    static void Glyphs(FrameDrawList frame, DrawPass pass, DrawCommand cmd, Color[] target, float[]? depth, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        if (cmd.Font is not { } font) return;
+        var material = cmd.Material;
+        var block = cmd.Block;
+        float dissolve = 0f;
+        var face = Color.White;
+        if (material != null)
+        {
+            dissolve = MathF.Max(material.Resolve("_Dissolve", block), material.Resolve("_DissolveAmount", block));
+            if (material.HasProperty("_FaceColor")) face = material.ResolveColor("_FaceColor", block);
+        }
+        if (dissolve >= 1f) return;
+        float unitsPerEm = font.UnitsPerEm;
+        Span<Vector4> clip = stackalloc Vector4[3];
+        Span<DrawVertex> v = stackalloc DrawVertex[4];
+        for (int g = 0; g < cmd.GlyphCount; g++)
+        {
+            ref var glyph = ref frame.Glyphs[cmd.GlyphStart + g];
+            var metrics = font.GetGlyph(glyph.Codepoint);
+            if (!metrics.HasOutline || glyph.EmSize <= 0f) continue;
+            float k = glyph.EmSize / unitsPerEm;
+            float x0 = glyph.Origin.X + metrics.XMin * k, x1 = glyph.Origin.X + metrics.XMax * k;
+            float y0 = glyph.Origin.Y + metrics.YMin * k, y1 = glyph.Origin.Y + metrics.YMax * k;
+            if (dissolve > 0f && TextNoise(new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f) / glyph.EmSize) < dissolve) continue;
+            var color = glyph.Color * face;
+            v[0] = new DrawVertex(Vector3.Transform(new Vector3(x0, y0, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[1] = new DrawVertex(Vector3.Transform(new Vector3(x0, y1, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[2] = new DrawVertex(Vector3.Transform(new Vector3(x1, y1, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[3] = new DrawVertex(Vector3.Transform(new Vector3(x1, y0, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            for (int t = 0; t < 2; t++)
+            {
+                var a = v[0];
+                var b = v[t + 1];
+                var c = v[t + 2];
+                clip[0] = Vector4.Transform(new Vector4(a.Position, 1), pass.ViewProjection);
+                clip[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
+                clip[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
+                if (clip[0].W <= 1e-6f || clip[1].W <= 1e-6f || clip[2].W <= 1e-6f) continue;
+                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White);
+            }
+        }
+    }
+
+    // The text program's dissolve noise (content/shaders/glsl/Text.frag), at a place in the text in ems.
+    const float DissolveScale = 2.5f;
+
+    static float TextNoise(Vector2 ems)
+    {
+        var q = ems * DissolveScale;
+        return Noise(q) * 0.7f + Noise(q * 3.3f) * 0.3f;
+    }
+
+    static float Hash(Vector2 p)
+    {
+        float h = MathF.Sin(p.X * 127.1f + p.Y * 311.7f) * 43758.5453f;
+        return h - MathF.Floor(h);
+    }
+
+    static float Noise(Vector2 p)
+    {
+        var i = new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y));
+        var f = p - i;
+        var u = f * f * (new Vector2(3f) - 2f * f);
+        float a = Hash(i), b = Hash(i + new Vector2(1, 0)), c = Hash(i + new Vector2(0, 1)), d = Hash(i + new Vector2(1, 1));
+        return float.Lerp(float.Lerp(a, b, u.X), float.Lerp(c, d, u.X), u.Y);
     }
 
     static Color ResolveColor(DrawCommand cmd)
@@ -74,15 +176,17 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         return cmd.Material?.GetColor("_Color") ?? Color.White;
     }
 
-    static void Triangle(Color[] target, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
+    static void Triangle(Color[] target, float[]? depth, bool writeDepth, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
         DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint)
     {
         Span<Vector2> s = stackalloc Vector2[3];
         Span<float> invW = stackalloc float[3];
+        Span<float> z = stackalloc float[3];
         for (int k = 0; k < 3; k++)
         {
             invW[k] = 1f / clip[k].W;
             s[k] = new Vector2(vx + (clip[k].X * invW[k] + 1f) * 0.5f * vw, vy + (clip[k].Y * invW[k] + 1f) * 0.5f * vh);
+            z[k] = clip[k].Z * invW[k] * 0.5f + 0.5f;
         }
         float area = (s[1].X - s[0].X) * (s[2].Y - s[0].Y) - (s[2].X - s[0].X) * (s[1].Y - s[0].Y);
         if (MathF.Abs(area) < 1e-9f) return;
@@ -96,6 +200,13 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 var pt = new Vector2(x + 0.5f, y + 0.5f);
                 float w0 = Edge(s[1], s[2], pt) / area, w1 = Edge(s[2], s[0], pt) / area, w2 = Edge(s[0], s[1], pt) / area;
                 if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                if (depth != null)
+                {
+                    // Depth after the divide is affine over the screen, so the plain weights carry it.
+                    float d = w0 * z[0] + w1 * z[1] + w2 * z[2];
+                    if (d < 0f || d > 1f || d > depth[y * tw + x]) continue;
+                    if (writeDepth) depth[y * tw + x] = d;
+                }
                 float q0 = w0 * invW[0], q1 = w1 * invW[1], q2 = w2 * invW[2], q = q0 + q1 + q2;
                 q0 /= q; q1 /= q; q2 /= q;
                 var uv = a.UV * q0 + b.UV * q1 + c.UV * q2;
@@ -131,5 +242,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         Array.Fill(texture.SoftwarePixels, color);
     }
 
-    public void Release(RenderTexture texture) => texture.SoftwarePixels = null;
+    public void Release(RenderTexture texture)
+    {
+        texture.SoftwarePixels = null;
+        texture.SoftwareDepth = null;
+    }
 }

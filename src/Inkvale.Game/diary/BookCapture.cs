@@ -15,7 +15,8 @@ public partial class BookCapture : Behaviour
     public PageRenderer EvenPage = new();
 
     /// <summary>Raised with the newly active page camera; combined and removed directly.</summary>
-    public static Action<Camera>? OnCameraChanged;
+    static readonly RuntimeSlot<Action<Camera>?> s_onCameraChanged = new();
+    public static Action<Camera>? OnCameraChanged { get => s_onCameraChanged.Value; set => s_onCameraChanged.Value = value; }
 
     bool _mainPageIsOdd = true;
 

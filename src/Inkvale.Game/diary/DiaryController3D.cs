@@ -5,7 +5,7 @@ public partial class DiaryController3D : Behaviour
 {
     public delegate void CurrentPageOver();
 
-    static DiaryController3D? s_instance;
+    static readonly RuntimeSlot<DiaryController3D?> s_instance = new();
 
     /// <summary>Renders the book's pages.</summary>
     public BookCapture? m_BookCapture;
@@ -13,16 +13,17 @@ public partial class DiaryController3D : Behaviour
     Coroutine? _loadSceneCoroutine;
 
     /// <summary>The diary book of the loaded diary chapter, or null outside diary chapters.</summary>
-    public static DiaryController3D? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static DiaryController3D? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     /// <summary>Raised right after the current page has ended.</summary>
-    public static event CurrentPageOver? OnCurrentPageOver;
+    static readonly RuntimeSlot<CurrentPageOver?> s_onCurrentPageOver = new();
+    public static event CurrentPageOver? OnCurrentPageOver { add => s_onCurrentPageOver.Value += value; remove => s_onCurrentPageOver.Value -= value; }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (s_instance.Value == this) s_instance.Value = null;
     }
 
     /// <summary>Stops the chapter-end sequence when it runs; otherwise nothing.</summary>
@@ -33,5 +34,5 @@ public partial class DiaryController3D : Behaviour
         _loadSceneCoroutine = null;
     }
 
-    protected static void RaiseCurrentPageOver() => OnCurrentPageOver?.Invoke();
+    protected static void RaiseCurrentPageOver() => s_onCurrentPageOver.Value?.Invoke();
 }

@@ -44,7 +44,8 @@ public class FontManager : ManualSingleton<FontManager>
     readonly Dictionary<LanguageManager.Language, string> LocalisedFontSetDict = new();
 
     /// <summary>Raised once the sets are in place, for texts that started before the manager.</summary>
-    public static event FontManagerCreated? OnFontManagerCreated;
+    static readonly RuntimeSlot<FontManagerCreated?> s_onFontManagerCreated = new();
+    public static event FontManagerCreated? OnFontManagerCreated { add => s_onFontManagerCreated.Value += value; remove => s_onFontManagerCreated.Value -= value; }
 
     protected override void OnSingletonCreate()
     {
@@ -78,7 +79,7 @@ public class FontManager : ManualSingleton<FontManager>
     /// <summary>Tells every listener, each on its own: one that fails does not keep the others from their fonts.</summary>
     void RaiseCreated()
     {
-        var listeners = OnFontManagerCreated;
+        var listeners = s_onFontManagerCreated.Value;
         if (listeners == null) return;
         foreach (var listener in listeners.GetInvocationList())
         {

@@ -50,12 +50,12 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
     readonly Dictionary<string, string> mLocEntries = new(StringComparer.Ordinal);
 
     /// <summary>Raised after every change of language, once the new table is in place.</summary>
-    public static event LanguageChangeAction? OnChangeLanguage;
+    static readonly RuntimeSlot<LanguageChangeAction?> s_onChangeLanguage = new();
+    public static event LanguageChangeAction? OnChangeLanguage { add => s_onChangeLanguage.Value += value; remove => s_onChangeLanguage.Value -= value; }
 
     protected override void OnSingletonCreate()
     {
         base.OnSingletonCreate();
-        OnChangeLanguage = null;
         mLanguages.Clear();
         mLocEntries.Clear();
 
@@ -121,7 +121,7 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         CurrentLanguage = newLanguage;
         LoadLocFile(entry.LocFile, mLocEntries);
         LanguagePlatformFixer.FixForPlatform(newLanguage, mLocEntries);
-        OnChangeLanguage?.Invoke(previous, newLanguage);
+        s_onChangeLanguage.Value?.Invoke(previous, newLanguage);
     }
 
     /// <summary>Whether the settings offer the language; it must be listed.</summary>

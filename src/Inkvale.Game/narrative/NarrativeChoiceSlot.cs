@@ -8,7 +8,8 @@ public partial class NarrativeChoiceSlot : Behaviour
     public delegate void NarrativeChoiceMadeAction(PlayerStatIds statId);
 
     /// <summary>Raised after a choice stored its stat in the slot's player data.</summary>
-    public static event NarrativeChoiceMadeAction? OnChoiceMade;
+    static readonly RuntimeSlot<NarrativeChoiceMadeAction?> s_onChoiceMade = new();
+    public static event NarrativeChoiceMadeAction? OnChoiceMade { add => s_onChoiceMade.Value += value; remove => s_onChoiceMade.Value -= value; }
 
-    internal static void RaiseChoiceMade(PlayerStatIds statId) => OnChoiceMade?.Invoke(statId);
+    internal static void RaiseChoiceMade(PlayerStatIds statId) => s_onChoiceMade.Value?.Invoke(statId);
 }

@@ -29,16 +29,17 @@ public class CameraController : ManualSingleton<CameraController>
     [Serialized] GameObject? m_SkyPlane;
 
     /// <summary>A virtual camera went live.</summary>
-    public static event CameraActivatedAction? OnCameraActivatedEvent;
+    static readonly RuntimeSlot<CameraActivatedAction?> s_onCameraActivatedEvent = new();
+    public static event CameraActivatedAction? OnCameraActivatedEvent { add => s_onCameraActivatedEvent.Value += value; remove => s_onCameraActivatedEvent.Value -= value; }
     /// <summary>
     /// The blend to a camera that went live is over: after its full duration, at once for a cut, or at once when a
     /// later activation cuts it short. Waiters compare the camera with the one they wait for.
     /// </summary>
-    public static event CameraBlendCompletedAction? OnCameraBlendComplete;
+    static readonly RuntimeSlot<CameraBlendCompletedAction?> s_onCameraBlendComplete = new();
+    public static event CameraBlendCompletedAction? OnCameraBlendComplete { add => s_onCameraBlendComplete.Value += value; remove => s_onCameraBlendComplete.Value -= value; }
     /// <summary>The lens field of view changed since the last frame.</summary>
     public event CameraZoomChangedAction? OnCameraZoomChanged;
 
-    LevelController? m_LevelController;
     Letterbox? m_Letterbox;
     // In activation order; the membership flags make the duplicate test constant time.
     readonly List<VirtualCamera> m_ActiveVirtualCameras = new();
@@ -48,7 +49,7 @@ public class CameraController : ManualSingleton<CameraController>
     int m_ActiveLetterboxCount;
     VirtualCamera? _pendingBlendCamera;
     float _pendingBlendEnd;
-    bool _brainSubscribed, _respawnSubscribed;
+    bool _brainSubscribed;
 
     // A scene component: the next scene brings its own rig.
     public CameraController() => DestroyOnSceneChange = true;
@@ -96,14 +97,9 @@ public class CameraController : ManualSingleton<CameraController>
     {
         // At the first frame rather than at creation: objects later in the scene file are not made yet then.
         m_Letterbox = FindObjectOfType<Letterbox>(true);
-        m_LevelController = LevelController.Instance;
         m_PrevFieldOfView = LensFieldOfView;
-        // Menus and diary chapters have no level: nothing respawns there, the rest of the rig still works.
-        if (m_LevelController != null)
-        {
-            LevelController.OnPlayerRespawn += OnPlayerRespawnedOrTransported;
-            _respawnSubscribed = true;
-        }
+        // A respawn snaps the camera through the level's one call (OnPlayerRespawnedOrTransported), as it moves the
+        // player: hearing the respawn event as well would snap it a second time.
     }
 
     protected override void Update()
@@ -125,9 +121,8 @@ public class CameraController : ManualSingleton<CameraController>
 
     protected override void OnDestroy()
     {
-        if (_respawnSubscribed) LevelController.OnPlayerRespawn -= OnPlayerRespawnedOrTransported;
         if (_brainSubscribed && m_VistrelBrain != null) m_VistrelBrain.CameraActivated -= OnCameraActivated;
-        _respawnSubscribed = _brainSubscribed = false;
+        _brainSubscribed = false;
     }
 
     // ---- virtual cameras ----
@@ -178,18 +173,17 @@ public class CameraController : ManualSingleton<CameraController>
         if (_activeMembers.Remove(c)) m_ActiveVirtualCameras.Remove(c);
     }
 
-    static PlayerCharacter? CurrentPlayer() =>
-        GameApplication.Instance != null && GameApplication.PlayerCharacter is { } p ? p : LevelController.Instance?.GetPlayerCharacter();
+    static PlayerCharacter? CurrentPlayer() => GameApplication.PlayerCharacter;
 
     void OnCameraActivated(VirtualCamera newCamera, VirtualCamera? previousCamera)
     {
-        OnCameraActivatedEvent?.Invoke();
+        s_onCameraActivatedEvent.Value?.Invoke();
         // A blend cut short by this one is over now: its waiter goes on rather than waiting for a blend that ended.
         if (_pendingBlendCamera != null) RaiseBlendComplete();
         float duration = m_VistrelBrain != null ? m_VistrelBrain.ActiveBlendDuration : 0f;
         if (duration <= 0f)
         {
-            OnCameraBlendComplete?.Invoke(newCamera);
+            s_onCameraBlendComplete.Value?.Invoke(newCamera);
             return;
         }
         _pendingBlendCamera = newCamera;
@@ -200,7 +194,7 @@ public class CameraController : ManualSingleton<CameraController>
     {
         var camera = _pendingBlendCamera!;
         _pendingBlendCamera = null;
-        OnCameraBlendComplete?.Invoke(camera);
+        s_onCameraBlendComplete.Value?.Invoke(camera);
     }
 
     // ---- forwarding ----

@@ -67,8 +67,11 @@ public partial class PlayerCharacter : Behaviour
     Coroutine? _invincibleRoutine;
     bool _avatarSubscribed;
 
-    public static event CharacterMotionStateChangeAction? OnCharacterMotionStateChange;
-    public static event PlayerSpawned? OnPlayerSpawned;
+    static readonly RuntimeSlot<CharacterMotionStateChangeAction?> s_onCharacterMotionStateChange = new();
+
+    public static event CharacterMotionStateChangeAction? OnCharacterMotionStateChange { add => s_onCharacterMotionStateChange.Value += value; remove => s_onCharacterMotionStateChange.Value -= value; }
+    static readonly RuntimeSlot<PlayerSpawned?> s_onPlayerSpawned = new();
+    public static event PlayerSpawned? OnPlayerSpawned { add => s_onPlayerSpawned.Value += value; remove => s_onPlayerSpawned.Value -= value; }
     public event InputBlocked? OnInputBlocked;
 
     // ---- parts and plain queries ----
@@ -137,7 +140,7 @@ public partial class PlayerCharacter : Behaviour
         if (_avatar != null) SubscribeAvatar(_avatar);
         _settings?.Initialise();
         _controller?.Initialise(this);
-        if (GameApplication.Instance != null) GameApplication.PlayerCharacter = this;
+        GameApplication.PlayerCharacter = this;
         IsJumpingEnabled = true;
         IsRisingEnabled = true;
         _isFacingRightOverrideOn = false;
@@ -148,7 +151,7 @@ public partial class PlayerCharacter : Behaviour
     {
         _finiteStateMachine = new FiniteStateMachine<PlayerCharacter>();
         _finiteStateMachine.Configure(this, DefaultState.Instance);
-        OnPlayerSpawned?.Invoke(this);
+        s_onPlayerSpawned.Value?.Invoke(this);
     }
 
     protected override void Update()
@@ -175,6 +178,7 @@ public partial class PlayerCharacter : Behaviour
     /// <summary>The settings asset outlives the character, so the overrides it holds are switched off with it.</summary>
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(GameApplication.PlayerCharacter, this)) GameApplication.PlayerCharacter = null;
         if (_avatar != null && _avatarSubscribed) _avatar.OnAnimationEvent -= OnAvatarAnimationEvent;
         _avatarSubscribed = false;
         if (_settings != null)
@@ -198,7 +202,7 @@ public partial class PlayerCharacter : Behaviour
             PreviousMotionState = _motionState;
             _motionState = newState;
             _avatar?.SetMotionState(newState);
-            OnCharacterMotionStateChange?.Invoke(PreviousMotionState, newState);
+            s_onCharacterMotionStateChange.Value?.Invoke(PreviousMotionState, newState);
         }
         if (DiaryController3D.Instance != null && m_FallAchievementEnabled && _motionState == CharacterMotionState.Fall &&
             Time.GameTime - m_TimeOfLastMotionStateUpdate > _minTimeForFallAchievement)

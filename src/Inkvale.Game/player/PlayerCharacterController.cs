@@ -37,8 +37,11 @@ public class PlayerCharacterController : Behaviour
     /// <summary>A small collider at the belly; it ignores a one-way platform while the character passes through it.</summary>
     public CircleCollider2D? BellyBlocker;
 
-    public static event PlayerGroundedStateChangeAction? OnPlayerGroundedStateChange;
-    public static event PlayerGroundColliderChangedAction? OnPlayerGroundColliderChanged;
+    static readonly RuntimeSlot<PlayerGroundedStateChangeAction?> s_onPlayerGroundedStateChange = new();
+
+    public static event PlayerGroundedStateChangeAction? OnPlayerGroundedStateChange { add => s_onPlayerGroundedStateChange.Value += value; remove => s_onPlayerGroundedStateChange.Value -= value; }
+    static readonly RuntimeSlot<PlayerGroundColliderChangedAction?> s_onPlayerGroundColliderChanged = new();
+    public static event PlayerGroundColliderChangedAction? OnPlayerGroundColliderChanged { add => s_onPlayerGroundColliderChanged.Value += value; remove => s_onPlayerGroundColliderChanged.Value -= value; }
 
     ContactFilter2D _groundCastFilter;
     RaycastHit2D[] _hitCache = [];
@@ -213,8 +216,8 @@ public class PlayerCharacterController : Behaviour
         }
         else if (WasGrounded) MaxFallVelocityBeforeGrounded = 0f;
 
-        if (IsGrounded != WasGrounded) OnPlayerGroundedStateChange?.Invoke(IsGrounded, GroundCollider);
-        if (!ReferenceEquals(oldCollider, GroundCollider)) OnPlayerGroundColliderChanged?.Invoke(oldCollider, GroundCollider);
+        if (IsGrounded != WasGrounded) s_onPlayerGroundedStateChange.Value?.Invoke(IsGrounded, GroundCollider);
+        if (!ReferenceEquals(oldCollider, GroundCollider)) s_onPlayerGroundColliderChanged.Value?.Invoke(oldCollider, GroundCollider);
     }
 
     void UpdateParenting(PlayerGround? oldGround)
@@ -244,7 +247,7 @@ public class PlayerCharacterController : Behaviour
     /// <summary>Forces the grounded state for a time, during which no ground check runs (a jump takes off with false, 0.2 s).</summary>
     public void OverrideGroundedCheck(bool isGrounded, float duration)
     {
-        if (isGrounded != IsGrounded) OnPlayerGroundedStateChange?.Invoke(isGrounded, GroundCollider);
+        if (isGrounded != IsGrounded) s_onPlayerGroundedStateChange.Value?.Invoke(isGrounded, GroundCollider);
         if (!isGrounded && PlayerGround != null) Transform.SetParent(null, true);
         PrevGroundCollider = GroundCollider;
         GroundCollider = null;

@@ -42,7 +42,8 @@ public class Draggable : Behaviour, IShowHide
     // A show or hide whose tween may still be cut short by the other; its waiters are ended then.
     [NonSerialized] bool _showPending, _hidePending;
 
-    static int s_originalScaleTweenCount;
+    // Counts this run's draggables, so each has its own scale tween id and a run's ids repeat in the next run.
+    static readonly RuntimeSlot<int> s_originalScaleTweenCount = new();
 
     public event ShowComplete? OnShowComplete;
     public event HideComplete? OnHideComplete;
@@ -62,8 +63,8 @@ public class Draggable : Behaviour, IShowHide
         _originalScale = Transform.LocalScale;
         _baseScale = _originalScale;
         _draggableDisabledHandler = GetComponent<DraggableDisabledHandler>();
-        _originalScaleTweenID += s_originalScaleTweenCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        s_originalScaleTweenCount++;
+        _originalScaleTweenID += s_originalScaleTweenCount.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        s_originalScaleTweenCount.Value++;
         PauseManager.OnGamePaused += Place;
         DiaryController3D.OnCurrentPageOver += OnPageOver;
         _listening = true;

@@ -60,9 +60,13 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     [NonSerialized] bool _warnedSlots;
     [NonSerialized] readonly Collider2D[] _pushableHits = new Collider2D[MaxPushableHits];
 
-    public static event InventoryInitialised? OnInventoryInitialised;
-    public static event BookOpened? OnWordBookOpened;
-    public static event BookClosed? OnWordBookClosed;
+    static readonly RuntimeSlot<InventoryInitialised?> s_onInventoryInitialised = new();
+
+    public static event InventoryInitialised? OnInventoryInitialised { add => s_onInventoryInitialised.Value += value; remove => s_onInventoryInitialised.Value -= value; }
+    static readonly RuntimeSlot<BookOpened?> s_onWordBookOpened = new();
+    public static event BookOpened? OnWordBookOpened { add => s_onWordBookOpened.Value += value; remove => s_onWordBookOpened.Value -= value; }
+    static readonly RuntimeSlot<BookClosed?> s_onWordBookClosed = new();
+    public static event BookClosed? OnWordBookClosed { add => s_onWordBookClosed.Value += value; remove => s_onWordBookClosed.Value -= value; }
 
     public bool IsInitialised { get; set; }
     public bool ForceEnabled { get; set; }
@@ -75,8 +79,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     public RenderTexture? BookTexture => _bookTexture;
 
     /// <summary>For the rest of the game's own tests and tools: the events as the book raises them.</summary>
-    protected static void RaiseWordBookOpened() => OnWordBookOpened?.Invoke();
-    protected static void RaiseWordBookClosed() => OnWordBookClosed?.Invoke();
+    protected static void RaiseWordBookOpened() => s_onWordBookOpened.Value?.Invoke();
+    protected static void RaiseWordBookClosed() => s_onWordBookClosed.Value?.Invoke();
 
     protected override void OnSingletonCreate()
     {
@@ -134,22 +138,22 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
 
     protected override void Start()
     {
-        // The player first: asking for it makes a level that has not started yet set up the slot's words and the
-        // book's unlock, which the book reads next. Read before, a fresh level's book would stay locked.
-        m_playerCharacter = LevelController.Instance?.GetPlayerCharacter() ?? GameApplication.PlayerCharacter;
+        // The player first: a level that has not started yet sets up the slot's words and the book's unlock with it,
+        // which the book reads next. Read before, a fresh level's book would stay locked.
+        m_playerCharacter = LevelController.Instance?.SetUpPlayer() ?? GameApplication.PlayerCharacter;
         var data = SaveManager.Instance?.GetPlayerData();
         m_IsUnlocked = data?.m_WordBookUnlocked ?? false;
         if (m_UnlockedWords.Count == 0 && data != null)
             foreach (var type in data.m_MagicWords) m_UnlockedWords.Add(WordBookConfig.Rarudaz?.GetMagicWord(type));
         if (m_playerCharacter != null) m_playerCharacter.OnInputBlocked += ForceCloseBook;
         IsInitialised = true;
-        OnInventoryInitialised?.Invoke();
+        s_onInventoryInitialised.Value?.Invoke();
     }
 
     protected override void OnDestroy()
     {
         if (!IsRegisteredInstance) return;
-        OnWordBookClosed?.Invoke();
+        s_onWordBookClosed.Value?.Invoke();
         if (m_playerCharacter.IsAlive()) m_playerCharacter!.OnInputBlocked -= ForceCloseBook;
         _bookTexture?.Release();
     }
@@ -264,7 +268,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         for (int i = 1; i < m_Slots.Count; i++)
             if (m_Slots[i].IsMarkedForRemoval) m_Slots[i].Show(0f);
         if (m_Slots.Count > 0) m_Slots[0].Show(1f);
-        OnWordBookOpened?.Invoke();
+        s_onWordBookOpened.Value?.Invoke();
         m_State = State.Open;
     }
 
@@ -305,7 +309,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         if (m_WordBook2D != null) m_WordBook2D.GameObject.SetActive(false);
         if (m_WordBook3D != null) m_WordBook3D.GameObject.SetActive(false);
         m_State = State.Closed;
-        OnWordBookClosed?.Invoke();
+        s_onWordBookClosed.Value?.Invoke();
     }
 
     // ---- the words ----

@@ -4,5 +4,6 @@ namespace Inkvale.Game.World;
 public partial class InteractionPrompt : Behaviour
 {
     /// <summary>True when an interaction becomes possible, false when it stops; combined and removed directly.</summary>
-    public static Action<bool>? OnInteraction;
+    static readonly RuntimeSlot<Action<bool>?> s_onInteraction = new();
+    public static Action<bool>? OnInteraction { get => s_onInteraction.Value; set => s_onInteraction.Value = value; }
 }

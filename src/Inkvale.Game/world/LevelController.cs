@@ -45,13 +45,17 @@ public partial class LevelController : ManualSingleton<LevelController>
     public LevelFollowCamera? m_FollowCamera;
 
     /// <summary>Raised once per level when it is completed, with the chapter's number.</summary>
-    public static event LevelCompleteAction? OnLevelComplete;
+    static readonly RuntimeSlot<LevelCompleteAction?> s_onLevelComplete = new();
+    public static event LevelCompleteAction? OnLevelComplete { add => s_onLevelComplete.Value += value; remove => s_onLevelComplete.Value -= value; }
     /// <summary>Raised when a respawn begins.</summary>
-    public static event PlayerDeathAction? OnPlayerDeath;
+    static readonly RuntimeSlot<PlayerDeathAction?> s_onPlayerDeath = new();
+    public static event PlayerDeathAction? OnPlayerDeath { add => s_onPlayerDeath.Value += value; remove => s_onPlayerDeath.Value -= value; }
     /// <summary>Raised once per respawn, after the mechanisms were reset and just before the character spawns again.</summary>
-    public static event PlayerRespawnAction? OnPlayerRespawn;
+    static readonly RuntimeSlot<PlayerRespawnAction?> s_onPlayerRespawn = new();
+    public static event PlayerRespawnAction? OnPlayerRespawn { add => s_onPlayerRespawn.Value += value; remove => s_onPlayerRespawn.Value -= value; }
     /// <summary>Raised when the dead character has shrunk to nothing behind a black screen.</summary>
-    public static event PlayerTransformZeroedAction? OnPlayerTransformZeroedAfterDeath;
+    static readonly RuntimeSlot<PlayerTransformZeroedAction?> s_onPlayerTransformZeroedAfterDeath = new();
+    public static event PlayerTransformZeroedAction? OnPlayerTransformZeroedAfterDeath { add => s_onPlayerTransformZeroedAfterDeath.Value += value; remove => s_onPlayerTransformZeroedAfterDeath.Value -= value; }
     /// <summary>Raised with 0 at the level's start and with the number of each checkpoint reached.</summary>
     public event CheckpointReachedAction? OnCheckpointReached;
 
@@ -90,7 +94,6 @@ public partial class LevelController : ManualSingleton<LevelController>
         ScreenFader.Instance?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
         StartCoroutine(InitialisePlayer());
         DraggableWordStack.Instance?.Clear();
-        InventoryMenu.OnWordBookOpened -= OnWordBookOpened;
         InventoryMenu.OnWordBookOpened += OnWordBookOpened;
         CurrentCheckPoint = null;
         OnCheckpointReached?.Invoke(0f);
@@ -110,11 +113,17 @@ public partial class LevelController : ManualSingleton<LevelController>
             AchievementManager.Unlock(Achievement.ACHIEVEMENT_07_OPEN_WORD_BOOK_E8);
     }
 
-    /// <summary>The level's character, created at once when something asks before the level has started.</summary>
-    public PlayerCharacter? GetPlayerCharacter()
+    /// <summary>The level's character, or null before the level has made it. Never makes one.</summary>
+    public PlayerCharacter? GetPlayerCharacter() => m_PlayerCharacter.IsAlive() ? m_PlayerCharacter : null;
+
+    /// <summary>
+    /// Makes the level's character and sets up the slot's words now, once, for a component whose start needs them
+    /// and may run before the level's own start (which does the same).
+    /// </summary>
+    public PlayerCharacter? SetUpPlayer()
     {
         if (!m_HasInitialisedPlayer) StartCoroutine(InitialisePlayer());
-        return m_PlayerCharacter.IsAlive() ? m_PlayerCharacter : null;
+        return GetPlayerCharacter();
     }
 
     public void RegisterCheckPoint(CheckPoint checkPoint)
@@ -348,7 +357,7 @@ public partial class LevelController : ManualSingleton<LevelController>
     public virtual void RespawnPlayer(float delay)
     {
         if (LevelHasEnded || m_IsRespawning) return;
-        OnPlayerDeath?.Invoke();
+        s_onPlayerDeath.Value?.Invoke();
         Log.Info("Respawning the player", this);
         m_IsRespawning = true;
         StartCoroutine(FadeToBlackAndRespawn(delay));
@@ -383,7 +392,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         ScreenFader.Instance?.FadeOut(_cameraFadeDuration, Ease.Linear, true);
         yield return new WaitForSeconds(_cameraFadeDuration);
 
-        OnPlayerTransformZeroedAfterDeath?.Invoke();
+        s_onPlayerTransformZeroedAfterDeath.Value?.Invoke();
         if (CurrentCheckPoint != null)
         {
             var at = CurrentCheckPoint.GetSpawnPosition(player, true);
@@ -406,7 +415,7 @@ public partial class LevelController : ManualSingleton<LevelController>
 
         MechanismController.ResetMechanisms();
         InventoryMenu.Instance?.RefreshBook(true);
-        OnPlayerRespawn?.Invoke();
+        s_onPlayerRespawn.Value?.Invoke();
         player.Spawn();
         yield return new WaitForSeconds(_cameraFadeDuration);
 
@@ -450,7 +459,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         GameEventManager.Instance?.RegisterLevelEnd(AnalyticsLevelName);
         LevelHasEnded = true;
         AudioManager.Instance?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
-        OnLevelComplete?.Invoke(_chapterData?.ChapterNumber ?? 0);
+        s_onLevelComplete.Value?.Invoke(_chapterData?.ChapterNumber ?? 0);
         MechanismController.OnLevelComplete();
         StartCoroutine(EndLevelAnimation());
     }
@@ -476,7 +485,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         else m_FollowCamera?.SetTarget(player);
     }
 
-    void CameraSnapToPlayer()
+    /// <summary>The one call that puts the camera back on the player after a respawn or a move.</summary>
+    protected void CameraSnapToPlayer()
     {
         if (CameraController.Instance is { } cameras) cameras.OnPlayerRespawnedOrTransported();
         else m_FollowCamera?.SnapToTarget();
@@ -490,6 +500,6 @@ public partial class LevelController : ManualSingleton<LevelController>
         m_HasInitialisedPlayer = true;
     }
 
-    protected static void RaiseLevelComplete(int chapterNumber) => OnLevelComplete?.Invoke(chapterNumber);
-    protected static void RaisePlayerRespawn() => OnPlayerRespawn?.Invoke();
+    protected static void RaiseLevelComplete(int chapterNumber) => s_onLevelComplete.Value?.Invoke(chapterNumber);
+    protected static void RaisePlayerRespawn() => s_onPlayerRespawn.Value?.Invoke();
 }

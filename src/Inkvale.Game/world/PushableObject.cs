@@ -72,7 +72,7 @@ public partial class PushableObject : Behaviour, ICrushHandler
     bool _playerIsCloseEnoughToGrab;
     bool _respawning;
     // One notice per run for all the blocks, not one per block.
-    static Runtime? s_toldMissingPlayer;
+    static readonly RuntimeSlot<bool> s_toldMissingPlayer = new();
 
     public bool IsHeldByPlayer => _isHeldByPlayer;
     public bool PlayerIsInGrabArea => _playerIsInGrabArea;
@@ -100,8 +100,8 @@ public partial class PushableObject : Behaviour, ICrushHandler
     void LogMissingPlayer()
     {
         // Usual for a block whose player is found later by a handle or a touch: said once, not per block per frame.
-        if (ReferenceEquals(s_toldMissingPlayer, Runtime.Current)) return;
-        s_toldMissingPlayer = Runtime.Current;
+        if (s_toldMissingPlayer.Value) return;
+        s_toldMissingPlayer.Value = true;
         Log.Info($"PushableObject '{Name}' (and any other block without one): no player character yet; it is found when the player reaches a handle or touches the block.", this);
     }
 

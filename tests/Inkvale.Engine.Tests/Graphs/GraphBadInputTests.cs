@@ -95,6 +95,20 @@ public class GraphBadInputTests
     }
 
     [Fact]
+    public void A_flag_holding_invalid_text_is_named_and_keeps_its_default()
+    {
+        using var fx = new GraphFixture();
+        // The bytes C3 28 are not UTF-8: the message that quotes the value must not fail on them.
+        var json = "{ \"kind\": \"StateGraph\", \"states\": [ { \"id\": \"A\", \"finish\": \"\u00C3(\" } ] }";
+        Directory.CreateDirectory(Path.Combine(fx.Root, "graphs"));
+        File.WriteAllBytes(Path.Combine(fx.Root, "graphs", "Odd.json"), json.Select(c => (byte)c).ToArray());
+        var owner = fx.Owner<StateGraphOwner>("Odd");
+        Assert.True(owner.StartGraph());
+        Assert.Single(fx.Rt.Errors, e => e.Contains("graphs/Odd.json, node 'A', field 'finish'") && e.Contains("expected true or false"));
+        Assert.DoesNotContain(fx.Rt.Messages, m => m.type == LogType.Exception);
+    }
+
+    [Fact]
     public void A_state_graph_owner_refuses_a_dialogue_file()
     {
         using var fx = new GraphFixture().Graph("Talk", """{ "kind": "DialogueTree", "actors": [], "nodes": [ { "id": "e", "end": true } ] }""");

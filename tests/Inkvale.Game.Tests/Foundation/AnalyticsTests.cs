@@ -187,6 +187,5 @@ public class AnalyticsTests
             Assert.NotNull(updated);
             Assert.Equal(["build", "gameName", "timestamp"], updated.Select(p => p.Key));
         }
-        Controller.ResetRunState();
     }
 }

@@ -35,7 +35,6 @@ public class LoadingSceneTests
     static TestRuntime Setup(bool withIcon, bool iconUnderLoadingUI = false)
     {
         var rt = new TestRuntime();
-        LoadingScene.ResetStatics();
         Witness.Log.Clear();
         LateSubscriber.Log.Clear();
         foreach (var chapter in new[] { "ChapterA", "ChapterB" })

@@ -214,18 +214,20 @@ public class LanguageManagerTests
     }
 
     [Fact]
-    public void Creation_marks_the_first_start_and_drops_listeners_registered_before_it()
+    public void Creation_marks_the_first_start_and_a_listener_of_an_earlier_run_hears_nothing_of_this_one()
     {
+        int stale = 0, current = 0;
+        using (new TestRuntime()) LanguageManager.OnChangeLanguage += (_, _) => stale++;
+
         using var rt = new TestRuntime();
-        int stale = 0;
-        LanguageManager.OnChangeLanguage += (_, _) => stale++;
+        LanguageManager.OnChangeLanguage += (_, _) => current++;
         Assert.False(Preferences.HasKey("Not_first_start"));
 
         var manager = Make(TwoLanguages());
 
         Assert.Equal("Not_first_start", Preferences.GetString("Not_first_start"));
         manager.ChangeLanguage(Language.French, false);
-        Assert.Equal(0, stale);
+        Assert.Equal((0, 1), (stale, current));
     }
 
     [Fact]

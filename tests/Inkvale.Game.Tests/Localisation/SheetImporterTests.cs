@@ -121,6 +121,100 @@ public sealed class SheetImporterTests : IDisposable
         Assert.Equal("LocID,Text,VoiceOver\nUI_Old,Old,\n", System.IO.File.ReadAllText(Path.Combine(localisation, "English.txt")));
     }
 
+    public enum Fault { ReturnInId, ReturnInText, NotUtf8, CutOffUtf8, DuplicateId, OverTheSizeLimit }
+
+    /// <summary>The good sheet with one fault on line 4 (UI_Quote's), and what the refusal must say about it.</summary>
+    static (byte[] Sheet, string Named) Faulty(Fault fault)
+    {
+        var lines = Sheet("\n", true).Split('\n');
+        var cells = lines[3].Split('\t');
+        byte[] Utf8(string[] all) => System.Text.Encoding.UTF8.GetBytes(string.Join('\n', all));
+        switch (fault)
+        {
+            case Fault.ReturnInId:
+                cells[SheetProcessor.m_id] = "UI_Quo\rte";
+                break;
+            case Fault.ReturnInText:
+                cells[SheetProcessor.m_localTextFrench] = "Elle a dit\r« salut »";
+                break;
+            case Fault.DuplicateId:
+                cells[SheetProcessor.m_id] = "UI_Plain";
+                break;
+            case Fault.OverTheSizeLimit:
+                cells[SheetProcessor.m_localTextGerman] = new string('x', ContentFiles.MaxTextBytes);
+                break;
+            case Fault.NotUtf8:
+            case Fault.CutOffUtf8:
+            {
+                // A byte that begins no UTF-8 character inside the Spanish text, or a character cut off at the very end.
+                if (fault == Fault.CutOffUtf8) return ([.. Utf8(lines), 0xE3, 0x81], $"line {lines.Length}, column 1 ('LocID'): the byte 0xE3 at offset ");
+                var before = Utf8(lines[..3]).Length + 1 + Utf8([string.Join('\t', cells[..SheetProcessor.m_localTextSpanish])]).Length + 1 + 4;
+                var bytes = Utf8(lines).ToList();
+                bytes.Insert(before, 0xFF);
+                return ([.. bytes], "line 4, column 23 ('Spanish'): the byte 0xFF at offset ");
+            }
+        }
+        lines[3] = string.Join('\t', cells);
+        return (Utf8(lines), fault switch
+        {
+            Fault.ReturnInId => "English.txt: line 4, column 1 ('LocID'): the game would read \"UI_Quo\\nte\" where the sheet has \"UI_Quo\\rte\"",
+            Fault.ReturnInText => "French.txt: line 4, column 15 ('French'): the game would read \"Elle a dit\\n« salut »\" where the sheet has \"Elle a dit\\r« salut »\"",
+            Fault.DuplicateId => "English.txt: line 4, column 1 ('LocID'): the id \"UI_Plain\" is also on line 2; the game keeps the first text",
+            _ => $"German.txt: line 4 ('UI_Quote'): with this line the table passes the {ContentFiles.MaxTextBytes} bytes the game reads of a text file",
+        });
+    }
+
+    /// <summary>What the importer does with a sheet's bytes: decode, split into pages, write the tables.</summary>
+    void Import(byte[] sheet) => new WriteToTheFile(_folder).CreateNewFileAndWrite(SheetProcessor.ProcessData(SheetProcessor.DecodeSheet(sheet)));
+
+    Dictionary<string, byte[]> Files() =>
+        Directory.EnumerateFiles(Path.Combine(_folder, "Data", "Localisation")).ToDictionary(f => Path.GetFileName(f), System.IO.File.ReadAllBytes);
+
+    [Theory]
+    [InlineData(Fault.ReturnInId)]
+    [InlineData(Fault.ReturnInText)]
+    [InlineData(Fault.NotUtf8)]
+    [InlineData(Fault.CutOffUtf8)]
+    [InlineData(Fault.DuplicateId)]
+    [InlineData(Fault.OverTheSizeLimit)]
+    public void A_sheet_the_game_would_read_otherwise_is_refused_naming_line_and_column_and_no_file_changes(Fault fault)
+    {
+        using var rt = new TestRuntime();
+        Import(System.Text.Encoding.UTF8.GetBytes(Sheet("\n", true)));
+        var before = Files();
+        var (sheet, named) = Faulty(fault);
+
+        var error = Assert.Throws<InvalidDataException>(() => Import(sheet));
+
+        Assert.StartsWith("The localisation sheet cannot be imported", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Contains(named, StringComparison.Ordinal), error.Message);
+        var after = Files();
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        foreach (var (file, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(after[file]), file + " changed");
+    }
+
+    [Fact]
+    public void The_importer_exits_with_a_failure_for_a_refused_sheet_and_with_success_for_a_good_one()
+    {
+        using var rt = new TestRuntime();
+        var main = typeof(SheetProcessor).Assembly.EntryPoint!;
+        int Run(byte[] sheet)
+        {
+            Directory.CreateDirectory(_folder);
+            string path = Path.Combine(_folder, "sheet.tsv");
+            System.IO.File.WriteAllBytes(path, sheet);
+            return (int)main.Invoke(null, [new[] { path, _folder }])!;
+        }
+
+        Assert.Equal(0, Run(System.Text.Encoding.UTF8.GetBytes(Sheet("\r\n", true))));
+        var written = Files();
+        Assert.Equal(1, Run(Faulty(Fault.NotUtf8).Sheet));
+        Assert.Equal(1, Run(Faulty(Fault.ReturnInId).Sheet));
+        Assert.Equal(written.Keys.Order(), Files().Keys.Order());
+        Assert.All(written, pair => Assert.Equal(pair.Value, Files()[pair.Key]));
+        Assert.Equal("Plain", Table("English.txt")["UI_Plain"]);
+    }
+
     [Fact]
     public void The_shipped_tables_are_exactly_what_the_shipped_sheet_gives()
     {

@@ -29,8 +29,7 @@ public class TextComponentTests
 
     static LanguageManager World(TestRuntime rt) => Make(TwoLanguages());
 
-    static Delegate[] LanguageListeners() =>
-        (typeof(LanguageManager).GetField("OnChangeLanguage", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)?.GetInvocationList() ?? [];
+    static Delegate[] LanguageListeners() => ClassEvents.Handlers(typeof(LanguageManager), nameof(LanguageManager.OnChangeLanguage));
 
     [Fact]
     public void A_live_text_follows_every_language_change_and_an_unlocalised_one_keeps_its_text()

@@ -22,7 +22,6 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(bool withTear = true)
     {
-        LoadingScene.ResetStatics();
         Save = new GameObject("SaveManager").AddComponent<SaveManager>();
         Save.SelectSlotAndDeleteData(1);
         var ground = new GameObject("Ground") { Layer = LayerMask.NameToLayer("Ground") };

@@ -13,7 +13,8 @@ public class Controller : Behaviour
 
     public DemoAppConfig? config;
 
-    static bool isAppUpdateCheckDone;
+    // Once per run: a later start-up scene of the same run checks nothing.
+    static readonly RuntimeSlot<bool> s_isAppUpdateCheckDone = new();
 
     protected override void Start() => ProceedToGame();
 
@@ -34,9 +35,9 @@ public class Controller : Behaviour
     /// <summary>Once per run: "Application Installed" on the first run, "Application Updated" after a version change.</summary>
     public void CheckForApplicationUpdate()
     {
-        if (isAppUpdateCheckDone) return;
+        if (s_isAppUpdateCheckDone.Value) return;
         Log.Info("Tallyo API: Check for app update");
-        isAppUpdateCheckDone = true;
+        s_isAppUpdateCheckDone.Value = true;
         Actions action;
         JsonObject properties;
         if (Preferences.HasKey(AppVersionKey))
@@ -62,7 +63,7 @@ public class Controller : Behaviour
     }
 
     /// <summary>Forgets this run's check (a new run in the same process, as tests make).</summary>
-    internal static void ResetRunState() => isAppUpdateCheckDone = false;
+    internal static void ResetRunState() => s_isAppUpdateCheckDone.Reset();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -5,14 +5,7 @@ public class DemoHelpers : Behaviour
 {
     public const string ApplicationIdentifier = "com.inkvale.game";
 
-    public static string ProductID = ApplicationIdentifier;
-    public static string ProductName = Application.ProductName;
-    public static string ProductVersion = Application.Version;
-
-    protected override void Awake()
-    {
-        ProductID = ApplicationIdentifier;
-        ProductName = Application.ProductName;
-        ProductVersion = Application.Version;
-    }
+    public static string ProductID => ApplicationIdentifier;
+    public static string ProductName => Application.ProductName;
+    public static string ProductVersion => Application.Version;
 }

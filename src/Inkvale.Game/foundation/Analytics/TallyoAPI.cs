@@ -22,10 +22,10 @@ public class TallyoAPI : Behaviour
     readonly Dictionary<MetaDataKeyNames, string> metaDataKeys = new();
     readonly Dictionary<Actions, string> actionKeys = new();
     JsonObject globalMetaData = new();
-    static readonly Dictionary<string, JsonObject> globalContextData = new();
-    static TallyoAPI? s_instance;
+    readonly Dictionary<string, JsonObject> globalContextData = new();
+    static readonly RuntimeSlot<TallyoAPI?> s_instance = new();
 
-    public static TallyoAPI? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static TallyoAPI? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     public IReadOnlyDictionary<MetaDataKeyNames, string> MetaDataKeys => metaDataKeys;
     public IReadOnlyDictionary<Actions, string> ActionKeys => actionKeys;
@@ -42,7 +42,7 @@ public class TallyoAPI : Behaviour
             return;
         }
         DontDestroyOnLoad(GameObject);
-        s_instance = this;
+        s_instance.Value = this;
         if (config != null && config.appConfig != null) appConfig = config.appConfig;
         BuildKeys();
         globalMetaData = new JsonObject();
@@ -90,7 +90,7 @@ public class TallyoAPI : Behaviour
             : new LocalAnalyticsClient(Application.PersistentDataPath, settings.flushAt, settings.flushInterval, context);
     }
 
-    static void BuildContext()
+    void BuildContext()
     {
         var device = Runtime.Current.Device;
         globalContextData.Clear();

@@ -9,7 +9,6 @@ public class GameApplication : ManualSingleton<GameApplication>
     public delegate void PlayerCreatedAction(PlayerCharacter character);
 
     [Serialized] GameConfig? _config;
-    [Serialized] PlayerCharacter? _playerCharacter;
 
     InputPlayer? _remapixPlayer;
 
@@ -17,22 +16,22 @@ public class GameApplication : ManualSingleton<GameApplication>
     public static InputPlayer? RemapixPlayer => Instance?._remapixPlayer;
 
     /// <summary>Called when a player character registers; subscribers combine and remove directly.</summary>
-    public static PlayerCreatedAction? OnPlayerCreated;
+    static readonly RuntimeSlot<PlayerCreatedAction?> s_onPlayerCreated = new();
+    public static PlayerCreatedAction? OnPlayerCreated { get => s_onPlayerCreated.Value; set => s_onPlayerCreated.Value = value; }
 
     /// <summary>The game configuration. The application object must exist.</summary>
     public static GameConfig Config => Instance!._config!;
 
-    /// <summary>The current player character, or null (a destroyed one reads as absent).</summary>
+    // The run's one player: set by the character as it wakes, whether or not the application object exists.
+    static readonly RuntimeSlot<PlayerCharacter?> s_playerCharacter = new();
+
+    /// <summary>The current player character, or null (a destroyed one reads as absent). Never makes one.</summary>
     public static PlayerCharacter? PlayerCharacter
     {
-        get
-        {
-            var c = Instance?._playerCharacter;
-            return c.IsAlive() ? c : null;
-        }
+        get => s_playerCharacter.Value is { } c && c.IsAlive() ? c : null;
         set
         {
-            Instance!._playerCharacter = value;
+            s_playerCharacter.Value = value;
             if (value != null) OnPlayerCreated?.Invoke(value);
         }
     }

@@ -43,7 +43,8 @@ public partial class AudioManager : ManualSingleton<AudioManager>
     AudioEventEnded? _voiceOverEnded;
 
     /// <summary>A voice-over line ended (after its delay): the id of its audio event.</summary>
-    public static event VoiceOverFinishedAction? OnVoiceOverFinished;
+    static readonly RuntimeSlot<VoiceOverFinishedAction?> s_onVoiceOverFinished = new();
+    public static event VoiceOverFinishedAction? OnVoiceOverFinished { add => s_onVoiceOverFinished.Value += value; remove => s_onVoiceOverFinished.Value -= value; }
 
     internal AudioEventReference? StopAllMusicEvent { get => _stopAllMusicEvent; set => _stopAllMusicEvent = value; }
     internal AudioEventReference? StopAllSFXEvent { get => _stopAllSFXEvent; set => _stopAllSFXEvent = value; }
@@ -309,7 +310,7 @@ public partial class AudioManager : ManualSingleton<AudioManager>
 
     void InvokeOnVoiceOverFinished(uint eventID, VOChannel ch, uint playingId)
     {
-        try { OnVoiceOverFinished?.Invoke(eventID); }
+        try { s_onVoiceOverFinished.Value?.Invoke(eventID); }
         catch (Exception e) { Log.Exception(e, this); }
         var channel = _VOQueues[(int)ch];
         // Stopped, cleared or replaced since: the channel is someone else's now.

@@ -7,26 +7,27 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public abstract class ManualSingleton<T> : Behaviour where T : ManualSingleton<T>
 {
-    static T? s_instance;
+    // Each run has its own manager of the type.
+    static readonly RuntimeSlot<T?> s_instance = new();
 
     /// <summary>Let the manager die with its scene instead of surviving scene loads.</summary>
     public bool DestroyOnSceneChange;
 
     /// <summary>The registered manager of this type, or null when none is alive.</summary>
-    public static T? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static T? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     /// <summary>Whether a manager of this type is alive.</summary>
-    public static bool Exists() => s_instance.IsAlive();
+    public static bool Exists() => s_instance.Value.IsAlive();
 
     /// <summary>Registers the first manager of the type; subclasses that override it call the base first.</summary>
     protected override void Awake()
     {
-        if (s_instance.IsAlive())
+        if (s_instance.Value.IsAlive())
         {
             Destroy(GameObject);
             return;
         }
-        s_instance = (T)this;
+        s_instance.Value = (T)this;
         OnSingletonCreate();
         if (!DestroyOnSceneChange && Application.IsPlaying) DontDestroyOnLoad(GameObject);
     }
@@ -35,5 +36,5 @@ public abstract class ManualSingleton<T> : Behaviour where T : ManualSingleton<T
     protected virtual void OnSingletonCreate() { }
 
     /// <summary>True when this component is the registered instance (a copy that lost the race is not).</summary>
-    protected bool IsRegisteredInstance => ReferenceEquals(s_instance, this);
+    protected bool IsRegisteredInstance => ReferenceEquals(s_instance.Value, this);
 }

@@ -10,8 +10,10 @@ public class DebugCamera : ManualSingleton<DebugCamera>
     public float ZoomSpeed = 10f;
     public float FOVChangeSpeed = 10f;
     public float MoveSpeedChangeRate = 10f;
-    public static bool FOVControlsEnabled = true;
-    public static bool MoveSpeedControlsEnabled = true;
+    static readonly RuntimeSlot<bool> s_fOVControlsEnabled = new(true);
+    public static bool FOVControlsEnabled { get => s_fOVControlsEnabled.Value; set => s_fOVControlsEnabled.Value = value; }
+    static readonly RuntimeSlot<bool> s_moveSpeedControlsEnabled = new(true);
+    public static bool MoveSpeedControlsEnabled { get => s_moveSpeedControlsEnabled.Value; set => s_moveSpeedControlsEnabled.Value = value; }
 
     public bool IsCameraActive { get; private set; }
 }

@@ -14,7 +14,7 @@ public class ScreenshotTransition : Behaviour
     const float PrepareDelaySeconds = 1f;
     const int DepthBits = 24;
 
-    static ScreenshotTransition? m_Instance;
+    static readonly RuntimeSlot<ScreenshotTransition?> s_instance = new();
 
     /// <summary>Full-screen; shows the shot through the mask material.</summary>
     public RawImage? ScreenshotImage;
@@ -37,12 +37,12 @@ public class ScreenshotTransition : Behaviour
     Coroutine? _wipe;
 
     /// <summary>The transition object, when one exists; reading it never makes one.</summary>
-    public static ScreenshotTransition? Instance => m_Instance.IsAlive() ? m_Instance : null;
+    public static ScreenshotTransition? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     /// <summary>The transition object, made from its template when there is none yet (null, logged, when the template is missing).</summary>
     public static ScreenshotTransition? GetOrCreateInstance()
     {
-        if (m_Instance.IsAlive()) return m_Instance;
+        if (Instance is { } existing) return existing;
         var template = Content.LoadTemplate(TemplateId);
         if (template == null) return null;
         var copy = Instantiate(template);
@@ -53,7 +53,7 @@ public class ScreenshotTransition : Behaviour
             Destroy(copy);
             return null;
         }
-        m_Instance = found;
+        s_instance.Value = found;
         return found;
     }
 
@@ -73,7 +73,7 @@ public class ScreenshotTransition : Behaviour
 
     protected override void Awake()
     {
-        if (!m_Instance.IsAlive()) m_Instance = this;
+        if (Instance == null) s_instance.Value = this;
         // It carries the picture across the scene change, so it must outlive the scene it was made in.
         DontDestroyOnLoad(Transform.Root.GameObject);
     }
@@ -235,6 +235,6 @@ public class ScreenshotTransition : Behaviour
     protected override void OnDestroy()
     {
         m_RenderTexture?.Release();
-        if (ReferenceEquals(m_Instance, this)) m_Instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 }

@@ -15,9 +15,12 @@ public class LoadingScene : Behaviour
     const string mLoadingScene = "LoadingScene";
     const float mWaitForIconDelayTime = 0.5f;
 
-    static string mPreviousScene = "";
-    static string mSceneToLoad = "";
-    static bool mShowIcon;
+    // The request, kept for the loading scene's component of this run.
+    static readonly RuntimeSlot<string> s_previousScene = new("");
+    static readonly RuntimeSlot<string> s_sceneToLoad = new("");
+    static readonly RuntimeSlot<bool> s_showIcon = new();
+    static readonly RuntimeSlot<bool> s_currentlyLoading = new();
+    static readonly RuntimeSlot<bool> s_hasSceneBeenSetActive = new();
 
     /// <summary>The loading scene's icon; optional.</summary>
     public LoadingIcon? Icon;
@@ -26,13 +29,14 @@ public class LoadingScene : Behaviour
     bool _subscribed;
 
     /// <summary>A scene change is under way: from the request until the loading scene's component is gone.</summary>
-    public static bool CurrentlyLoading { get; private set; }
+    public static bool CurrentlyLoading { get => s_currentlyLoading.Value; private set => s_currentlyLoading.Value = value; }
 
     /// <summary>The target of the current change has been made the active scene.</summary>
-    public static bool HasSceneBeenSetActive { get; private set; }
+    public static bool HasSceneBeenSetActive { get => s_hasSceneBeenSetActive.Value; private set => s_hasSceneBeenSetActive.Value = value; }
 
     /// <summary>Raised once per change, after the target became the active scene and before the loading scene is gone.</summary>
-    public static event SceneSetActiveAction? OnSceneSetActive;
+    static readonly RuntimeSlot<SceneSetActiveAction?> s_onSceneSetActive = new();
+    public static event SceneSetActiveAction? OnSceneSetActive { add => s_onSceneSetActive.Value += value; remove => s_onSceneSetActive.Value -= value; }
 
     /// <summary>
     /// Requests a scene change. Ignored while one is under way. A name the content does not hold, or the loading
@@ -58,9 +62,9 @@ public class LoadingScene : Behaviour
             return;
         }
         CurrentlyLoading = true;
-        mPreviousScene = SceneManager.GetActiveScene().Name;
-        mSceneToLoad = sceneToLoad;
-        mShowIcon = showIcon;
+        s_previousScene.Value = SceneManager.GetActiveScene().Name;
+        s_sceneToLoad.Value = sceneToLoad;
+        s_showIcon.Value = showIcon;
         HasSceneBeenSetActive = false;
         SceneManager.LoadSceneAsync(mLoadingScene, LoadSceneMode.Additive);
     }
@@ -86,21 +90,21 @@ public class LoadingScene : Behaviour
 
     IEnumerator LoadNextScene()
     {
-        if (Icon.IsAlive() && mShowIcon)
+        if (Icon.IsAlive() && s_showIcon.Value)
         {
             Icon!.Show(1f);
             yield return mWaitForIconDelay;
         }
 
-        if (!string.IsNullOrEmpty(mPreviousScene))
+        if (s_previousScene.Value is { Length: > 0 } previous)
         {
-            yield return SceneManager.UnloadSceneAsync(mPreviousScene);
+            yield return SceneManager.UnloadSceneAsync(previous);
             yield return Resources.UnloadUnusedAssets();
         }
 
         SceneManager.SceneLoaded += OnSceneLoaded;
         _subscribed = true;
-        yield return SceneManager.LoadSceneAsync(mSceneToLoad, LoadSceneMode.Additive);
+        yield return SceneManager.LoadSceneAsync(s_sceneToLoad.Value, LoadSceneMode.Additive);
     }
 
     void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -109,7 +113,7 @@ public class LoadingScene : Behaviour
         {
             SceneManager.SetActiveScene(scene);
             HasSceneBeenSetActive = true;
-            OnSceneSetActive?.Invoke();
+            s_onSceneSetActive.Value?.Invoke();
             SceneManager.UnloadSceneAsync(mLoadingScene);
         }
         if (Icon.IsAlive()) Icon!.Hide(1f);
@@ -119,15 +123,5 @@ public class LoadingScene : Behaviour
     {
         if (_subscribed) SceneManager.SceneLoaded -= OnSceneLoaded;
         CurrentlyLoading = false;
-    }
-
-    /// <summary>Clears the static state (a fresh start of the application, and tests).</summary>
-    internal static void ResetStatics()
-    {
-        CurrentlyLoading = false;
-        HasSceneBeenSetActive = false;
-        mPreviousScene = mSceneToLoad = "";
-        mShowIcon = false;
-        OnSceneSetActive = null;
     }
 }

@@ -3,12 +3,12 @@ namespace Inkvale.Game.Foundation;
 /// <summary>A UI root that survives scene loads; the newest copy replaces the older one.</summary>
 public class LoadingUI : Behaviour
 {
-    static LoadingUI? mInstance;
+    static readonly RuntimeSlot<LoadingUI?> s_instance = new();
 
     protected override void Awake()
     {
-        if (mInstance.IsAlive() && mInstance != this) Destroy(mInstance!.GameObject);
-        mInstance = this;
+        if (s_instance.Value is { } older && older.IsAlive() && older != this) Destroy(older.GameObject);
+        s_instance.Value = this;
         DontDestroyOnLoad(GameObject);
     }
 }

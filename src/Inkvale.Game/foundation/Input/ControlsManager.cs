@@ -27,9 +27,11 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
     public ControlImagesData? controlImageData;
 
     /// <summary>Raised with the new layout when the keyboard layout changes.</summary>
-    public static event KeyboardSwitchMadeAction? OnSwitchMade;
+    static readonly RuntimeSlot<KeyboardSwitchMadeAction?> s_onSwitchMade = new();
+    public static event KeyboardSwitchMadeAction? OnSwitchMade { add => s_onSwitchMade.Value += value; remove => s_onSwitchMade.Value -= value; }
     /// <summary>Raised whenever the saved touch scheme is written, once the settings have loaded.</summary>
-    public static event Action<TouchInputType>? OnTouchInputTypeChange;
+    static readonly RuntimeSlot<Action<TouchInputType>?> s_onTouchInputTypeChange = new();
+    public static event Action<TouchInputType>? OnTouchInputTypeChange { add => s_onTouchInputTypeChange.Value += value; remove => s_onTouchInputTypeChange.Value -= value; }
 
     TouchInputType m_CurrentTouchInputType = TouchInputType.Main;
     [Serialized] int m_TimeBetweenChecks = 3;
@@ -43,7 +45,7 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
         {
             if (value == mKeyboard) return;
             mKeyboard = value;
-            OnSwitchMade?.Invoke(value);
+            s_onSwitchMade.Value?.Invoke(value);
         }
     }
 
@@ -51,6 +53,7 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
     {
         base.OnSingletonCreate();
         SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
+        GlobalSaveData.OnTouchInputTypeChange += ForwardTouchInputTypeChange;
         _listeningToSave = true;
         controlImageData?.Initialise();
         // The settings may have loaded before this manager came (a scene that carries its own copy, a late start):
@@ -71,15 +74,11 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
         var save = SaveManager.Instance;
         if (save == null) return;
         var global = save.GetGlobalData();
-        // Every settings load announces itself again; the forwarder must still be there only once, or each reload
-        // would double every notice.
-        GlobalSaveData.OnTouchInputTypeChange -= ForwardTouchInputTypeChange;
-        GlobalSaveData.OnTouchInputTypeChange += ForwardTouchInputTypeChange;
         SetCursorSensitivity(global.m_CursorSensitivity);
         m_CurrentTouchInputType = global.mCurrentTouchInputType;
     }
 
-    static void ForwardTouchInputTypeChange(TouchInputType type) => OnTouchInputTypeChange?.Invoke(type);
+    static void ForwardTouchInputTypeChange(TouchInputType type) => s_onTouchInputTypeChange.Value?.Invoke(type);
 
     /// <summary>
     /// Sets the pointer's sensitivity from the settings slider (0 to 1). A stored value outside 0..1 (an edited

@@ -10,7 +10,8 @@ public class CursorFirefly : Behaviour
     const float IdleIntervalSeconds = 1f;
 
     /// <summary>The diary trail last chosen was the dark one.</summary>
-    public static bool DarkTrail;
+    static readonly RuntimeSlot<bool> s_darkTrail = new();
+    public static bool DarkTrail { get => s_darkTrail.Value; set => s_darkTrail.Value = value; }
 
     public float m_SizeAreaIdle = 3f;
     public ParticleSystem? m_RarudazParticles;

@@ -17,11 +17,13 @@ public class GameCursor : Behaviour
     const float DiaryHalfWidth = 15f, DiaryHalfHeight = 9f;
     const float MouseMovedSqr = 1e-10f;
 
-    static GameCursor? s_instance;
-    public static GameCursor? Instance => s_instance.IsAlive() ? s_instance : null;
+    static readonly RuntimeSlot<GameCursor?> s_instance = new();
+    public static GameCursor? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
     /// <summary>While set the cursor ignores all input; a lift meanwhile does not drop what it carries.</summary>
-    public static bool LockCursor;
-    public static event Action? OnEndDrag;
+    static readonly RuntimeSlot<bool> s_lockCursor = new();
+    public static bool LockCursor { get => s_lockCursor.Value; set => s_lockCursor.Value = value; }
+    static readonly RuntimeSlot<Action?> s_onEndDrag = new();
+    public static event Action? OnEndDrag { add => s_onEndDrag.Value += value; remove => s_onEndDrag.Value -= value; }
 
     public Transform? m_Target;
     public CursorFirefly? m_Firefly;
@@ -58,7 +60,7 @@ public class GameCursor : Behaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Value = this;
         m_LayerMask = LayerMask.GetMask(LayerUI, LayerBook, LayerDraggable);
         InventoryMenu.OnWordBookOpened += OnBookOpened;
         InventoryMenu.OnWordBookClosed += OnBookClosed;
@@ -75,7 +77,7 @@ public class GameCursor : Behaviour
         InventoryMenu.OnWordBookClosed -= OnBookClosed;
         InputMapping.ControllerConnected -= OnControllerConnected;
         InputMapping.ControllerDisconnected -= OnControllerDisconnected;
-        if (s_instance == this) s_instance = null;
+        if (s_instance.Value == this) s_instance.Value = null;
     }
 
     void OnBookOpened() => m_BookOpen = true;
@@ -314,7 +316,7 @@ public class GameCursor : Behaviour
         if (carried == null) return;
         m_DragedObject = null;
         if (carried.IsAlive()) carried.Place();
-        OnEndDrag?.Invoke();
+        s_onEndDrag.Value?.Invoke();
         if (!m_IsGamepad) MoveCursorToPlayer();
     }
 

@@ -17,11 +17,12 @@ public class InputController : Behaviour
     const float WorldCanvasDistance = 70f, DiaryCanvasDistance = 20f;
     const string DiaryCameraName = "Diary Camera";
 
-    static InputController? s_instance;
-    public static InputController? Instance => s_instance.IsAlive() ? s_instance : null;
+    static readonly RuntimeSlot<InputController?> s_instance = new();
+    public static InputController? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     /// <summary>Written only by <see cref="SetBehaviour"/>: the menus keep the last chapter's type.</summary>
-    public static GameType GameType { get; private set; } = GameType.Menu;
+    public static GameType GameType { get => s_gameType.Value; private set => s_gameType.Value = value; }
+    static readonly RuntimeSlot<GameType> s_gameType = new(GameType.Menu);
 
     public Camera? m_DiaryHelperCamera;
     public Canvas? m_GamepadCanvas;
@@ -45,7 +46,7 @@ public class InputController : Behaviour
             Destroy(GameObject);
             return;
         }
-        s_instance = this;
+        s_instance.Value = this;
         // A new run starts in the menus; the type then follows chapters only.
         GameType = GameType.Menu;
         DontDestroyOnLoad(GameObject);
@@ -89,7 +90,7 @@ public class InputController : Behaviour
         BookCapture.OnCameraChanged -= OnDiaryCameraChanged;
         GameApplication.OnPlayerCreated -= OnPlayerCreated;
         GlobalSaveData.OnTouchInputTypeChange -= OnSettingsChanged;
-        if (s_instance == this) s_instance = null;
+        if (s_instance.Value == this) s_instance.Value = null;
     }
 
     public void SetBehaviour(GameType gameType)

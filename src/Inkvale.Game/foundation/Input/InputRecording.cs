@@ -43,32 +43,202 @@ public sealed class InputRecording
     /// F, "world": [x, y] or "view": [u, v], "down": true } ] }; "to" is exclusive. A hold may name a pad button
     /// instead of a key ({ "pad": "RightShoulder", ... }) or deflect a pad axis ({ "axis": "RightX", "value": 1, ... }),
     /// with the engine's names and its axis directions (stick y positive downwards).
+    /// The whole file is checked here, so playing it never fails: an entry the engine cannot play (a key, button or
+    /// axis it does not have, a point without two finite numbers, frames out of order) is logged with its line and
+    /// left out, and the rest is played. A file that is too large, not JSON, or without its scene and frame count is
+    /// refused with an <see cref="InvalidDataException"/> or an <see cref="IOException"/>.
     /// </summary>
-    public static InputRecording Load(string path)
+    /// <param name="name">The file as messages name it; by default its path.</param>
+    public static InputRecording Load(string path, string? name = null)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
+        name ??= path;
+        var json = ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes));
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, s_json); }
+        catch (JsonException e) { throw new InvalidDataException($"{name}: malformed JSON ({e.Message})", e); }
+        using (doc)
+        {
+            try { return Read(doc.RootElement, json, name); }
+            catch (InvalidOperationException) { throw new InvalidDataException($"{name}: {BadName}"); }
+        }
+    }
+
+    static InputRecording Read(JsonElement root, ReadOnlyMemory<byte> json, string name)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{name}: expected an object with scene, frames and holds");
+        if (!root.TryGetProperty("scene", out var sceneValue) || sceneValue.ValueKind != JsonValueKind.String || !TryText(sceneValue, out var scene) || scene.Length == 0)
+            throw new InvalidDataException($"{name}, field 'scene': expected the name of a scene");
+        if (!root.TryGetProperty("frames", out var framesValue) || !TryWhole(framesValue, out int frames) || frames < 0)
+            throw new InvalidDataException($"{name}, field 'frames': expected a whole number of frames, 0 or more");
+
+        var lines = new EntryLines(json.Span);
         var holds = new List<Hold>();
         var padHolds = new List<PadHold>();
-        foreach (var h in root.GetProperty("holds").EnumerateArray())
+        int index = 0;
+        foreach (var h in Entries(root, "holds", name))
         {
-            int from = h.GetProperty("from").GetInt32(), to = h.GetProperty("to").GetInt32();
-            if (h.TryGetProperty("pad", out var button))
-                padHolds.Add(new PadHold(Enum.Parse<GamepadButton>(button.GetString()!), null, 1f, from, to));
-            else if (h.TryGetProperty("axis", out var axis))
-                padHolds.Add(new PadHold(null, Enum.Parse<GamepadAxis>(axis.GetString()!), h.GetProperty("value").GetSingle(), from, to));
-            else
-                holds.Add(new Hold(Enum.Parse<Key>(h.GetProperty("key").GetString()!), from, to));
+            string where = lines.Describe(name, "holds", index++);
+            Hold? hold = null;
+            PadHold? padHold = null;
+            string? problem;
+            try { problem = ReadHold(h, out hold, out padHold); }
+            catch (InvalidOperationException) { problem = BadName; }
+            if (problem != null) Log.Error($"{where}: {problem}; the entry is left out.");
+            else if (hold is { } k) holds.Add(k);
+            else padHolds.Add(padHold!.Value);
         }
         var fingers = new List<Finger>();
-        if (root.TryGetProperty("mouse", out var mouse))
-            foreach (var m in mouse.EnumerateArray())
+        index = 0;
+        foreach (var m in Entries(root, "mouse", name))
+        {
+            string where = lines.Describe(name, "mouse", index++);
+            Finger finger = default;
+            string? problem;
+            try { problem = ReadFinger(m, out finger); }
+            catch (InvalidOperationException) { problem = BadName; }
+            // Played by looking for the last entry at or before the frame, which needs them in order.
+            if (problem == null && fingers.Count > 0 && finger.Frame < fingers[^1].Frame)
+                problem = $"frame {finger.Frame} comes before the frame of the entry above ({fingers[^1].Frame})";
+            if (problem != null) Log.Error($"{where}: {problem}; the entry is left out.");
+            else fingers.Add(finger);
+        }
+        return new InputRecording(scene, frames, holds, fingers, padHolds);
+    }
+
+    /// <summary>
+    /// The parser's lookup of a member fails on an object holding a name whose escapes are not valid text (a lone
+    /// surrogate): such an entry, or file, is refused with this.
+    /// </summary>
+    const string BadName = "it holds a name that is not valid text";
+
+    static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    static IEnumerable<JsonElement> Entries(JsonElement root, string field, string name)
+    {
+        if (!root.TryGetProperty(field, out var list)) return [];
+        if (list.ValueKind == JsonValueKind.Array) return list.EnumerateArray();
+        Log.Error($"{name}, field '{field}': expected a list of entries; none is played.");
+        return [];
+    }
+
+    /// <summary>Null when the entry is a hold the engine can play, else what is wrong with it.</summary>
+    static string? ReadHold(JsonElement h, out Hold? hold, out PadHold? padHold)
+    {
+        hold = null;
+        padHold = null;
+        if (h.ValueKind != JsonValueKind.Object) return "expected an object with key, pad or axis, from and to";
+        if (!h.TryGetProperty("from", out var f) || !TryWhole(f, out int from) || from < 0) return "'from' must be a frame, 0 or more";
+        if (!h.TryGetProperty("to", out var t) || !TryWhole(t, out int to)) return "'to' must be a frame";
+        if (to <= from) return $"'to' ({to}) must come after 'from' ({from})";
+        bool hasKey = h.TryGetProperty("key", out var key), hasPad = h.TryGetProperty("pad", out var pad), hasAxis = h.TryGetProperty("axis", out var axis);
+        if ((hasKey ? 1 : 0) + (hasPad ? 1 : 0) + (hasAxis ? 1 : 0) != 1) return "expected exactly one of key, pad and axis";
+        if (hasKey)
+        {
+            if (!TryName(key, InputState.KeyCount, out Key k)) return $"{Quote(key)} is not a key";
+            hold = new Hold(k, from, to);
+        }
+        else if (hasPad)
+        {
+            if (!TryName(pad, InputState.GamepadButtonCount, out GamepadButton b)) return $"{Quote(pad)} is not a pad button";
+            padHold = new PadHold(b, null, 1f, from, to);
+        }
+        else
+        {
+            if (!TryName(axis, InputState.GamepadAxisCount, out GamepadAxis a)) return $"{Quote(axis)} is not a pad axis";
+            if (!h.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !(MathF.Abs(value) <= 1f))
+                return "'value' must be a number from -1 to 1";
+            padHold = new PadHold(null, a, value, from, to);
+        }
+        return null;
+    }
+
+    static string? ReadFinger(JsonElement m, out Finger finger)
+    {
+        finger = default;
+        if (m.ValueKind != JsonValueKind.Object) return "expected an object with frame, world or view, and down";
+        if (!m.TryGetProperty("frame", out var f) || !TryWhole(f, out int frame) || frame < 0) return "'frame' must be a frame, 0 or more";
+        bool onView = m.TryGetProperty("view", out var view), onWorld = m.TryGetProperty("world", out var world);
+        if (onView == onWorld) return "expected exactly one of world and view";
+        var p = onView ? view : world;
+        if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || !TryFinite(p[0], out float x) || !TryFinite(p[1], out float y))
+            return $"'{(onView ? "view" : "world")}' must be two finite numbers [x, y]";
+        if (!m.TryGetProperty("down", out var down) || down.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "'down' must be true or false";
+        finger = new Finger(frame, new Vector2(x, y), down.GetBoolean(), onView);
+        return null;
+    }
+
+    /// <summary>A name of the enum's (not a number) whose value indexes the engine's array of that many.</summary>
+    static bool TryName<T>(JsonElement e, int count, out T value) where T : struct, Enum
+    {
+        value = default;
+        if (!TryText(e, out var text) || text.Length == 0 || !char.IsLetter(text[0])) return false;
+        if (!Enum.TryParse(text, false, out value) || !Enum.IsDefined(value)) return false;
+        long n = Convert.ToInt64(value);
+        return n >= 0 && n < count;
+    }
+
+    static bool TryWhole(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    static bool TryFinite(JsonElement e, out float value)
+    {
+        value = 0f;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value);
+    }
+
+    static bool TryText(JsonElement e, out string text)
+    {
+        text = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        // A string holding invalid UTF-8 parses and fails only when read.
+        try { text = e.GetString()!; return true; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    static string Quote(JsonElement e) => TryText(e, out var text) ? $"'{(text.Length > 40 ? text[..40] + "…" : text)}'" : $"a {e.ValueKind.ToString().ToLowerInvariant()}";
+
+    /// <summary>
+    /// Where each entry of the top-level lists starts in the file, so a message can give its line: the parsed
+    /// document keeps no positions, so the file is scanned once more, token by token.
+    /// </summary>
+    sealed class EntryLines
+    {
+        readonly Dictionary<string, List<int>> _lines = new(StringComparer.Ordinal);
+
+        public EntryLines(ReadOnlySpan<byte> json)
+        {
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            List<int>? current = null;
+            int line = 1;
+            long counted = 0;
+            try
             {
-                bool onView = m.TryGetProperty("view", out var v);
-                var p = onView ? v : m.GetProperty("world");
-                fingers.Add(new Finger(m.GetProperty("frame").GetInt32(), new Vector2(p[0].GetSingle(), p[1].GetSingle()), m.GetProperty("down").GetBoolean(), onView));
+                while (reader.Read())
+                {
+                    if (reader.CurrentDepth == 1 && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        // A list named twice is read by the parsed document as its last: so are its lines.
+                        current = reader.ValueTextEquals("holds"u8) ? (_lines["holds"] = new List<int>())
+                            : reader.ValueTextEquals("mouse"u8) ? (_lines["mouse"] = new List<int>()) : null;
+                    }
+                    else if (reader.CurrentDepth == 2 && current != null && reader.TokenType is not (JsonTokenType.EndObject or JsonTokenType.EndArray or JsonTokenType.PropertyName))
+                    {
+                        long at = reader.TokenStartIndex;
+                        line += json[(int)counted..(int)at].Count((byte)'\n');
+                        counted = at;
+                        current.Add(line);
+                    }
+                }
             }
-        return new InputRecording(root.GetProperty("scene").GetString()!, root.GetProperty("frames").GetInt32(), holds, fingers, padHolds);
+            catch (JsonException) { }
+        }
+
+        /// <summary>"file, line N, holds[i]", or without the line when the scan did not find the entry.</summary>
+        public string Describe(string file, string list, int index) =>
+            _lines.TryGetValue(list, out var lines) && index < lines.Count ? $"{file}, line {lines[index]}, {list}[{index}]" : $"{file}, {list}[{index}]";
     }
 
     /// <summary>The recording beside the repository's content.</summary>
@@ -80,7 +250,7 @@ public sealed class InputRecording
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "input", "recordings"))) dir = dir.Parent;
         if (dir == null) throw new DirectoryNotFoundException("content/input/recordings was not found above " + AppContext.BaseDirectory);
-        return Load(Path.Combine(dir.FullName, "content", "input", "recordings", name + ".json"));
+        return Load(Path.Combine(dir.FullName, "content", "input", "recordings", name + ".json"), $"input/recordings/{name}.json");
     }
 
     /// <summary>Sets the keys, pad and finger of this frame on the device.</summary>

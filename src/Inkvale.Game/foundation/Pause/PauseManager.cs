@@ -29,9 +29,11 @@ public partial class PauseManager : ManualSingleton<PauseManager>
     readonly List<StateGraphOwner> _pausedFSMs = new();
 
     /// <summary>Raised when the game pauses.</summary>
-    public static event PauseAction? OnGamePaused;
+    static readonly RuntimeSlot<PauseAction?> s_onGamePaused = new();
+    public static event PauseAction? OnGamePaused { add => s_onGamePaused.Value += value; remove => s_onGamePaused.Value -= value; }
     /// <summary>Raised when the game resumes, and when a scene change starts from the pause menu.</summary>
-    public static event UnpauseAction? OnGameUnpaused;
+    static readonly RuntimeSlot<UnpauseAction?> s_onGameUnpaused = new();
+    public static event UnpauseAction? OnGameUnpaused { add => s_onGameUnpaused.Value += value; remove => s_onGameUnpaused.Value -= value; }
 
     /// <summary>Whether the game is paused; false when there is no pause manager.</summary>
     public static bool IsPaused => Instance is { } manager && manager._isPaused;
@@ -75,7 +77,7 @@ public partial class PauseManager : ManualSingleton<PauseManager>
             _pausedFSMs.Add(owner);
         }
         PostGlobal(PauseAllEvent);
-        try { OnGamePaused?.Invoke(); }
+        try { s_onGamePaused.Value?.Invoke(); }
         catch (Exception e) { Log.Exception(e, this); }
     }
 
@@ -96,7 +98,7 @@ public partial class PauseManager : ManualSingleton<PauseManager>
             if (owner.IsAlive() && owner.IsPaused) owner.StartGraph();
         _pausedFSMs.Clear();
         PostGlobal(ResumeAllEvent);
-        try { OnGameUnpaused?.Invoke(); }
+        try { s_onGameUnpaused.Value?.Invoke(); }
         catch (Exception e) { Log.Exception(e, this); }
     }
 
@@ -109,7 +111,7 @@ public partial class PauseManager : ManualSingleton<PauseManager>
         Time.TimeScale = _prePauseTimeScale;
         AudioManager.Instance?.CallLevelEndAudioEvents(false);
         ChangingScene = true;
-        try { OnGameUnpaused?.Invoke(); }
+        try { s_onGameUnpaused.Value?.Invoke(); }
         catch (Exception e) { Log.Exception(e, this); }
     }
 

@@ -37,11 +37,14 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
     MappedController? mCurrentController;
 
     /// <summary>Raised with the new platform when it changes.</summary>
-    public static event PlatformSwitchMadeAction? OnSwitchMade;
+    static readonly RuntimeSlot<PlatformSwitchMadeAction?> s_onSwitchMade = new();
+    public static event PlatformSwitchMadeAction? OnSwitchMade { add => s_onSwitchMade.Value += value; remove => s_onSwitchMade.Value -= value; }
     /// <summary>Raised with the new controller when it changes.</summary>
-    public static event ControllerSwitchMadeAction? OnControllerSwitchMade;
+    static readonly RuntimeSlot<ControllerSwitchMadeAction?> s_onControllerSwitchMade = new();
+    public static event ControllerSwitchMadeAction? OnControllerSwitchMade { add => s_onControllerSwitchMade.Value += value; remove => s_onControllerSwitchMade.Value -= value; }
     /// <summary>Raised when a step-down after a screen change has settled.</summary>
-    public static event ScreenChangedAction? ScreenChanged;
+    static readonly RuntimeSlot<ScreenChangedAction?> s_screenChanged = new();
+    public static event ScreenChangedAction? ScreenChanged { add => s_screenChanged.Value += value; remove => s_screenChanged.Value -= value; }
 
     /// <summary>The desktop store a desktop build is made for.</summary>
     [Serialized] PlatformBuildInfoStorage? m_PCPlatformInfo;
@@ -56,7 +59,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
         {
             if (value == mPlatform) return;
             mPlatform = value;
-            OnSwitchMade?.Invoke(value);
+            s_onSwitchMade.Value?.Invoke(value);
         }
     }
 
@@ -68,7 +71,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
         {
             if (ReferenceEquals(value, mCurrentController)) return;
             mCurrentController = value;
-            OnControllerSwitchMade?.Invoke(value);
+            s_onControllerSwitchMade.Value?.Invoke(value);
         }
     }
 
@@ -242,7 +245,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
         int count = resolutions.Length - 2;
         if (count < 0)
         {
-            ScreenChanged?.Invoke();
+            s_screenChanged.Value?.Invoke();
             yield break;
         }
         while (true)
@@ -256,7 +259,7 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
             count--;
             if (count < 0) break;
         }
-        ScreenChanged?.Invoke();
+        s_screenChanged.Value?.Invoke();
     }
 
     static int ConnectedGamepadCount() => InputMapping.JoystickCount;

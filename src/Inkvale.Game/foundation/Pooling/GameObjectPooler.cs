@@ -7,7 +7,7 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public class GameObjectPooler : Behaviour
 {
-    static GameObjectPooler? mInstance;
+    static readonly RuntimeSlot<GameObjectPooler?> s_instance = new();
 
     public List<GameObjectPoolInfo> PoolInfos = new();
     public List<GameObjectPoolerLookup> PrefabLookups = new();
@@ -17,11 +17,11 @@ public class GameObjectPooler : Behaviour
     readonly Dictionary<string, GameObject> mPrefabLookups = new();
 
     /// <summary>The pooler made last; a destroyed one reads as none.</summary>
-    public static GameObjectPooler? Instance => mInstance.IsAlive() ? mInstance : null;
+    public static GameObjectPooler? Instance => s_instance.Value is { } instance && instance.IsAlive() ? instance : null;
 
     protected override void Awake()
     {
-        mInstance = this;
+        s_instance.Value = this;
         foreach (var info in PoolInfos)
         {
             if (info?.Prefab == null) continue;

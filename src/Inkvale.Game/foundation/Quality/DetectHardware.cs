@@ -27,7 +27,8 @@ public class DetectHardware : ManualSingleton<DetectHardware>
     public delegate void PostprocessingAction();
 
     /// <summary>Raised after a level has been applied.</summary>
-    public static event QualityLevelAction? SetQualityLevelEvt;
+    static readonly RuntimeSlot<QualityLevelAction?> s_setQualityLevelEvt = new();
+    public static event QualityLevelAction? SetQualityLevelEvt { add => s_setQualityLevelEvt.Value += value; remove => s_setQualityLevelEvt.Value -= value; }
     /// <summary>Raised at the start of every <see cref="SetQualityLevel"/> call.</summary>
     public event PostprocessingAction? SetPostprocessingEvt;
 
@@ -153,7 +154,7 @@ public class DetectHardware : ManualSingleton<DetectHardware>
         // and the frame is drawn at that share of it instead.
         Screen.RenderScale = QualityLevel == 0 ? LowestLevelRenderScale : 1f;
         QualitySettings.SetQualityLevel(QualityLevel);
-        SetQualityLevelEvt?.Invoke();
+        s_setQualityLevelEvt.Value?.Invoke();
     }
 
     /// <summary>The graphics settings' choice: applied only when it differs from the current level.</summary>

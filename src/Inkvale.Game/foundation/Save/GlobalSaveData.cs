@@ -17,11 +17,17 @@ public class GlobalSaveData
     public delegate void WaitForVOOnLevelExitChanged(bool isOn);
     public delegate void CustomKeyMappingOnChanged(bool isOn);
 
-    public static event HDRSettingChanged? OnHDRSettingsChanged;
-    public static event WaitForVOOnLevelExitChanged? OnWaitForVOOnLevelExitSettingChanged;
-    public static event CustomKeyMappingOnChanged? OnCustomKeyMappingOnSettingChanged;
-    public static event Action<ControlsManager.TouchInputType>? OnTouchInputTypeChange;
-    public static event Action<bool>? OnPostProccessingChange;
+    static readonly RuntimeSlot<HDRSettingChanged?> s_onHDRSettingsChanged = new();
+
+    public static event HDRSettingChanged? OnHDRSettingsChanged { add => s_onHDRSettingsChanged.Value += value; remove => s_onHDRSettingsChanged.Value -= value; }
+    static readonly RuntimeSlot<WaitForVOOnLevelExitChanged?> s_onWaitForVOOnLevelExitSettingChanged = new();
+    public static event WaitForVOOnLevelExitChanged? OnWaitForVOOnLevelExitSettingChanged { add => s_onWaitForVOOnLevelExitSettingChanged.Value += value; remove => s_onWaitForVOOnLevelExitSettingChanged.Value -= value; }
+    static readonly RuntimeSlot<CustomKeyMappingOnChanged?> s_onCustomKeyMappingOnSettingChanged = new();
+    public static event CustomKeyMappingOnChanged? OnCustomKeyMappingOnSettingChanged { add => s_onCustomKeyMappingOnSettingChanged.Value += value; remove => s_onCustomKeyMappingOnSettingChanged.Value -= value; }
+    static readonly RuntimeSlot<Action<ControlsManager.TouchInputType>?> s_onTouchInputTypeChange = new();
+    public static event Action<ControlsManager.TouchInputType>? OnTouchInputTypeChange { add => s_onTouchInputTypeChange.Value += value; remove => s_onTouchInputTypeChange.Value -= value; }
+    static readonly RuntimeSlot<Action<bool>?> s_onPostProccessingChange = new();
+    public static event Action<bool>? OnPostProccessingChange { add => s_onPostProccessingChange.Value += value; remove => s_onPostProccessingChange.Value -= value; }
 
     public float m_MusicVolume;
     public float m_VOVolume;
@@ -108,7 +114,7 @@ public class GlobalSaveData
     public bool IsPPOn
     {
         get => m_IsPPOn;
-        set { m_IsPPOn = value; OnPostProccessingChange?.Invoke(value); }
+        set { m_IsPPOn = value; s_onPostProccessingChange.Value?.Invoke(value); }
     }
 
     public bool IsDragToggleOn { get => m_IsDragToggleOn; set => m_IsDragToggleOn = value; }
@@ -117,13 +123,13 @@ public class GlobalSaveData
     public bool IsWaitForVOOnLevelExitOn
     {
         get => m_IsWaitForVOOnLevelExitOn;
-        set { m_IsWaitForVOOnLevelExitOn = value; OnWaitForVOOnLevelExitSettingChanged?.Invoke(value); }
+        set { m_IsWaitForVOOnLevelExitOn = value; s_onWaitForVOOnLevelExitSettingChanged.Value?.Invoke(value); }
     }
 
     public bool IsCustomKeyMappingOn
     {
         get => m_IsCustomKeyMappingOn;
-        set { m_IsCustomKeyMappingOn = value; OnCustomKeyMappingOnSettingChanged?.Invoke(value); }
+        set { m_IsCustomKeyMappingOn = value; s_onCustomKeyMappingOnSettingChanged.Value?.Invoke(value); }
     }
 
     public float CursorSensitivity { get => m_CursorSensitivity; set => m_CursorSensitivity = value; }
@@ -133,12 +139,12 @@ public class GlobalSaveData
     public ControlsManager.TouchInputType CurrentTouchInputType
     {
         get => mCurrentTouchInputType;
-        set { mCurrentTouchInputType = value; OnTouchInputTypeChange?.Invoke(value); }
+        set { mCurrentTouchInputType = value; s_onTouchInputTypeChange.Value?.Invoke(value); }
     }
 
     /// <summary>Announces the HDR values and the brightness that goes with them.</summary>
     public void UpdateHDRSettings() =>
-        OnHDRSettingsChanged?.Invoke(m_IsHDROn, m_HDRPaperWhite, m_HDRExposure, m_Brightness);
+        s_onHDRSettingsChanged.Value?.Invoke(m_IsHDROn, m_HDRPaperWhite, m_HDRExposure, m_Brightness);
 
     /// <summary>Puts the four volumes back to their defaults. Saves nothing and does not touch the audio; the caller refreshes those.</summary>
     public void ResetAudioToDefault()

@@ -7,22 +7,30 @@ namespace Inkvale.Game.Foundation;
 /// files, writes them back and resets slot files. Loading never fails for the caller: a missing file gives the
 /// defaults, and a file that cannot be read, deciphered or parsed is moved aside (its name followed by
 /// ".corrupt-" and the time) and replaced by the defaults in memory. Every write replaces the old file in one
-/// step, so a crash leaves the old file or the new one; a failed write is logged and reaches no caller.
+/// step, so a crash leaves the old file or the new one; a failed write (a record too large to be read back among
+/// them) is logged, leaves the old file as it was and is reported by the save's result, never thrown.
 /// </summary>
 public class SaveManager : ManualSingleton<SaveManager>
 {
     public delegate void LoadGlobalCompletedAction();
 
     /// <summary>Raised each time a settings record has been installed. Late subscribers check <see cref="IsLoadGlobalComplete"/> first.</summary>
-    public static event LoadGlobalCompletedAction? OnLoadGlobalCompleted;
+    static readonly RuntimeSlot<LoadGlobalCompletedAction?> s_onLoadGlobalCompleted = new();
+    public static event LoadGlobalCompletedAction? OnLoadGlobalCompleted { add => s_onLoadGlobalCompleted.Value += value; remove => s_onLoadGlobalCompleted.Value -= value; }
 
     /// <summary>The checkpoint number that marks the absence of a valid checkpoint.</summary>
     public const float kInvalidCheckpointNumber = -1f;
-    /// <summary>Files larger than this are not read: a real record is a few kilobytes, and a huge file would not fit in memory.</summary>
-    public const long kMaxSaveFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// The largest save file, for the writer and the reader alike: a record that would be larger is not saved, and
+    /// a larger file is not read (a huge file would not fit in memory). A record is about 5.3 KB with every stat and
+    /// word set, plus about 240 bytes a scene and 136 bytes a collected collectible: the game has 21 chapters, and
+    /// even 100 scenes of 1,000 collectibles each come to 13.6 MB.
+    /// </summary>
+    public const long kMaxSaveFileBytes = 16 * 1024 * 1024;
     public const string kFileGlobalName = "InkvaleGlobalFile";
     /// <summary>Slot files are named this followed by the slot number.</summary>
     public static readonly string m_SlotName = "Inkvale Slot ";
+    static readonly System.Text.UTF8Encoding s_fileText = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Set once the current slot's record has been loaded or replaced by defaults.</summary>
     [NonSerialized] public bool isLoadComplete;
@@ -69,7 +77,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         private set
         {
             isLoadGlobalComplete = value;
-            if (value) OnLoadGlobalCompleted?.Invoke();
+            if (value) s_onLoadGlobalCompleted.Value?.Invoke();
         }
     }
 
@@ -103,16 +111,16 @@ public class SaveManager : ManualSingleton<SaveManager>
         return m_GlobalSaveData!;
     }
 
-    /// <summary>Writes the settings record to the global file.</summary>
-    public void SaveGlobalData()
+    /// <summary>Writes the settings record to the global file. Returns whether it was written; a failure is logged.</summary>
+    public bool SaveGlobalData()
     {
         if (m_GlobalSaveData == null)
         {
             // Writing defaults here would replace settings that were never read.
             Log.Warning("SaveManager::SaveGlobalData: no settings are loaded; nothing was saved.", this);
-            return;
+            return false;
         }
-        SaveGlobalPlatform(() => GetSaveStringFromData(true));
+        return SaveGlobalPlatform(() => GetSaveStringFromData(true));
     }
 
     /// <summary>Reloads the settings file and announces the record. Returns whether the file (if any) was read.</summary>
@@ -144,7 +152,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         return ok;
     }
 
-    void SaveGlobalPlatform(Func<string> saveString) => WriteFile(FileGlobalName, saveString);
+    bool SaveGlobalPlatform(Func<string> saveString) => WriteFile(FileGlobalName, saveString);
 
     void DeleteGlobalPlatform() => WriteFile(FileGlobalName, () => GetSaveStringFromBlankData(true));
 
@@ -159,15 +167,18 @@ public class SaveManager : ManualSingleton<SaveManager>
         return m_CurrentSaveGame!;
     }
 
-    /// <summary>Writes the current slot's record while the save icon shows.</summary>
-    public void SaveData()
+    /// <summary>
+    /// Writes the current slot's record while the save icon shows. Returns whether it was written; on a failure
+    /// (logged) the slot file holds what it held before.
+    /// </summary>
+    public bool SaveData()
     {
         var record = m_CurrentSaveGame;
         if (record == null)
         {
             // Writing defaults here would replace a slot that was never read.
             Log.Warning("SaveManager::SaveData: no slot is loaded; nothing was saved.", this);
-            return;
+            return false;
         }
         if (m_SaveIcon.IsAlive()) m_SaveIcon!.StartSaveIcon();
         else if (!_toldNoIcon)
@@ -177,7 +188,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         }
         try
         {
-            SavePlatform(() =>
+            return SavePlatform(() =>
             {
                 record.PrepareSaveData();
                 return GetSaveStringFromData(false);
@@ -252,7 +263,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         isLoadComplete = true;
     }
 
-    void SavePlatform(Func<string> saveString) => WriteFile(FileName, saveString);
+    bool SavePlatform(Func<string> saveString) => WriteFile(FileName, saveString);
 
     void DeletePlatform() => WriteFile(FileName, () => GetSaveStringFromBlankData(false));
 
@@ -361,29 +372,42 @@ public class SaveManager : ManualSingleton<SaveManager>
         }
     }
 
-    /// <summary>Writes a file in one step (a temporary file moved over the old one). Failures are logged, not thrown.</summary>
-    void WriteFile(string path, Func<string> saveString)
+    /// <summary>
+    /// Writes a file in one step (a temporary file moved over the old one). Returns whether it was written; failures
+    /// are logged, not thrown, and leave the old file as it was.
+    /// </summary>
+    bool WriteFile(string path, Func<string> saveString)
     {
         string name = Path.GetFileName(path);
         if (Key == null)
         {
             Log.Error($"SaveManager: {name} was not saved, as there is no valid save key.", this);
-            return;
+            return false;
         }
         if (_untouchable.Contains(path))
         {
             Log.Error($"SaveManager: {name} was not saved, so as not to write over a file that could not be read.", this);
-            return;
+            return false;
         }
         try
         {
-            AtomicFile.WriteAllText(path, saveString());
+            var bytes = s_fileText.GetBytes(saveString());
+            if (bytes.Length > kMaxSaveFileBytes)
+            {
+                // Written, it would be set aside unread at the next start, and the slot with it.
+                Log.Error($"SaveManager: {name} was not saved: the record would be {bytes.Length} bytes, more than a save file can be ({kMaxSaveFileBytes} bytes). The file keeps what it held.", this);
+                return false;
+            }
+            AtomicFile.WriteAllBytes(path, bytes);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"SaveManager: {name} could not be saved: {e.Message}", this);
+            return false;
         }
     }
+
 
     static void MoveFileOrFolder(string from, string to)
     {

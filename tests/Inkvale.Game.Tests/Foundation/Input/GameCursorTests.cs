@@ -198,6 +198,61 @@ public class GameCursorTests
         Time.TimeScale = 1f;
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity, 1, 1)]
+    [InlineData(float.NaN, 1f, 0, -1)]
+    [InlineData(1e30f, -3e38f, 1, 1)]
+    [InlineData(float.NegativeInfinity, float.NaN, -1, 0)]
+    public void A_stick_beyond_its_range_moves_the_pointer_as_a_full_deflection_and_never_off_the_numbers(float x, float y, int right, int up)
+    {
+        using var rig = new CursorRig();
+        rig.Cursor.SetGameplayCursorPosition(0.5f, 0.5f);
+        rig.Device.SetAxis(GamepadAxis.RightX, 0f);
+        rig.Tick();
+        var start = rig.Cursor.ScreenPosition;
+        rig.Device.SetAxis(GamepadAxis.RightX, x);
+        rig.Device.SetAxis(GamepadAxis.RightY, y);
+        rig.Tick(10);
+
+        // Ten frames at 0.6 screen heights a second at full deflection; a stick that is no number is at rest.
+        float full = 0.6f * CursorRig.Height * 10 * TestRuntime.Frame;
+        var moved = rig.Cursor.ScreenPosition - start;
+        Assert.InRange(moved.X, right * full - 1, right * full + 1);
+        Assert.InRange(moved.Y, up * full - 1, up * full + 1);
+        Assert.True(float.IsFinite(rig.Cursor.WorldPosition.X) && float.IsFinite(rig.Cursor.WorldPosition.Y), $"{rig.Cursor.WorldPosition}");
+        Near(new Vector2(rig.Cursor.WorldPosition.X, rig.Cursor.WorldPosition.Y), rig.Target.Position);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 300f)]
+    [InlineData(float.NaN, float.NaN)]
+    [InlineData(200f, float.NegativeInfinity)]
+    [InlineData(3e38f, -3e38f)]
+    public void A_finger_at_no_pixel_leaves_the_dragged_word_where_the_last_real_one_put_it(float x, float y)
+    {
+        using var rig = new CursorRig();
+        var word = rig.Box<Draggable>("Word", 2, 1, "Default");
+        rig.Tick(2);
+        rig.MouseTo(2f, 1f);
+        rig.Press();
+        rig.Tick();
+        rig.MouseTo(3f, 0f);
+        rig.Tick();
+        Assert.Same(word, rig.Cursor.DraggedObject);
+        Near(new Vector2(3f, 0f), word.Transform.Position);
+
+        rig.Device.MoveMouse(x, y);
+        rig.Tick(3);
+        Near(new Vector2(3f, 0f), word.Transform.Position);
+        rig.MouseTo(4f, 1f);
+        rig.Tick();
+        Near(new Vector2(4f, 1f), word.Transform.Position);
+        rig.Release();
+        rig.Tick();
+        Assert.False(word.IsFollowingCursor);
+        Near(new Vector2(4f, 1f), word.Transform.Position);
+    }
+
     [Fact]
     public void In_the_diary_the_world_point_stays_within_fifteen_by_nine_units_of_the_camera()
     {

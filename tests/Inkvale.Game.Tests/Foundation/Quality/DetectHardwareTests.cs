@@ -1,3 +1,4 @@
+using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
@@ -18,6 +19,28 @@ public class DetectHardwareTests
     {
         Assert.Equal(level, DetectHardware.ScoreLevel(model, f, shader, cpus, vram, ram, w, h, out _, out int s));
         Assert.Equal(score, s);
+    }
+
+    [Theory]
+    // GL version, NVIDIA KB / Mesa MB / AMD KB answered, processor MHz, cores, RAM, screen -> level, full rate
+    [InlineData("4.6.0 NVIDIA 550.54.14", 8_388_608, 0, 0, 3600, 8, 16384, 1920, 1080, 6, true)]
+    [InlineData("4.6 (Core Profile) Mesa 24.0.5", 0, 8192, 0, 4200, 12, 32768, 2560, 1440, 6, true)]
+    [InlineData("4.6.0 Compatibility Profile Context", 0, 0, 0, 3000, 6, 16384, 1920, 1080, 6, true)]     // no memory query: the default
+    [InlineData("4.6.0 Compatibility Profile Context", 0, 0, 0, 0, 4, 16384, 1280, 720, 6, true)]         // nor a frequency
+    [InlineData("3.3 (Core Profile) Mesa 21.0", 0, 0, 0, 0, 4, 8192, 1280, 720, 4, false)]                // an old laptop: still half rate
+    public void A_desktop_graded_on_what_its_driver_answers_plays_a_typical_machine_at_the_full_rate(string gl, long nvidiaKB, long mesaMB,
+        long amdKB, int mhz, int cores, int ram, int w, int h, int level, bool full)
+    {
+        var device = new FakeDevice
+        {
+            Frequency = mhz, Processors = cores, Ram = ram,
+            ShaderLevel = DesktopFacts.ShaderLevel(gl), Vram = DesktopFacts.VideoMemoryMB(nvidiaKB, mesaMB, amdKB),
+        };
+        using var rt = new TestRuntime(device: device);
+        var hw = Start(rt, w, h);
+        Assert.Equal(level, hw.QualityLevel);
+        Assert.Equal(!full, hw.IsHalfFPS);
+        Assert.Equal(full ? 60 : 30, Application.TargetFrameRate);
     }
 
     static DetectHardware Start(TestRuntime rt, int width = 1280, int height = 720)

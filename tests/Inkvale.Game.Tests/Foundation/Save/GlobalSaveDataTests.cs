@@ -155,9 +155,10 @@ public class GlobalSaveDataTests
         Assert.True(settings.m_GlobalMute);
     }
 
-    /// <summary>Subscribes to every change event of the settings record until disposed.</summary>
+    /// <summary>Subscribes to every change event of the settings record in a run of its own, until disposed.</summary>
     static IDisposable Listen(List<object[]> heard)
     {
+        var rt = new TestRuntime();
         GlobalSaveData.HDRSettingChanged hdr = (on, white, exposure, brightness) => heard.Add([on, white, exposure, brightness]);
         GlobalSaveData.WaitForVOOnLevelExitChanged vo = on => heard.Add([on]);
         GlobalSaveData.CustomKeyMappingOnChanged keys = on => heard.Add([on]);
@@ -175,6 +176,7 @@ public class GlobalSaveDataTests
             GlobalSaveData.OnCustomKeyMappingOnSettingChanged -= keys;
             GlobalSaveData.OnTouchInputTypeChange -= touch;
             GlobalSaveData.OnPostProccessingChange -= pp;
+            rt.Dispose();
         });
     }
 

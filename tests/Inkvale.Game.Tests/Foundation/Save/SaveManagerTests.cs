@@ -463,6 +463,71 @@ public class SaveManagerTests
         Assert.Single(rig.Warnings, w => w.Contains($"more than a save file can be ({SaveManager.kMaxSaveFileBytes} bytes)"));
     }
 
+    [Fact]
+    public void A_slot_is_saved_up_to_the_size_its_reader_takes_and_a_larger_one_is_refused_keeping_the_file()
+    {
+        using var rig = new SaveRig();
+        var slot = rig.Manager.GetPlayerData();
+        var collected = new DictionaryOfSceneCollectibleAndInt();
+        slot.m_PlayerCollectibles.Add(new SceneCollectibles("E01", collected));
+        // Ten-digit indices keep every entry the same length, so the file grows in step with the count.
+        void Collect(int count)
+        {
+            for (int i = collected.Count; i < count; i++) collected[1_000_000_000 + i] = new SceneCollectible(1_000_000_000 + i, Inkvale.Game.World.CollectibleTypes.Firefly);
+        }
+        // Measured as the save writes it: stamped first, as the stamp's digits count too.
+        long FileBytes()
+        {
+            slot.PrepareSaveData();
+            return new StringEncryption(SaveRig.Key).Encrypt(SaveJson.Serialize(slot)).Length;
+        }
+
+        // As many collectibles as come to a little under the bound, then a longer scene name up to it: the name
+        // grows the record one cipher block at a time.
+        Collect(1000);
+        long perThousand = FileBytes();
+        Collect(2000);
+        long perEntry = (FileBytes() - perThousand) / 1000;
+        Collect((int)((SaveManager.kMaxSaveFileBytes - perThousand - 4096) / perEntry) + 1000);
+        int pad = (int)((SaveManager.kMaxSaveFileBytes - FileBytes()) * 3 / 4) - 64;
+        Assert.InRange(pad, 0, 4096);
+        slot.m_SceneName = new string('E', pad);
+        while (true)
+        {
+            slot.m_SceneName += new string('E', 16);
+            if (FileBytes() > SaveManager.kMaxSaveFileBytes) break;
+        }
+        slot.m_SceneName = slot.m_SceneName[16..];
+        long fits = FileBytes();
+        Assert.InRange(fits, SaveManager.kMaxSaveFileBytes - 32, SaveManager.kMaxSaveFileBytes);
+
+        // The largest record the writer takes is one its reader takes too.
+        Assert.True(rig.Manager.SaveData());
+        var written = File.ReadAllBytes(rig.SlotPath(1));
+        Assert.Equal(fits, written.Length);
+        rig.Manager.SelectSlotAndLoadData(1);
+        var back = rig.Manager.GetPlayerData();
+        Assert.NotSame(slot, back);
+        Assert.Equal(slot.m_SceneName, back.m_SceneName);
+        Assert.Equal(collected.Keys.Order(), Assert.Single(back.m_PlayerCollectibles).CollectedCollectibles.Keys.Order());
+        Assert.Equal(["Inkvale Slot 1"], rig.Entries());
+        Assert.Empty(rig.Warnings);
+        Assert.Empty(rig.Rt.Errors);
+
+        // One block more is refused at the save, which says so; the file keeps the last record saved.
+        back.m_SceneName += new string('E', 16);
+        Assert.False(rig.Manager.SaveData());
+        var refusal = System.Text.RegularExpressions.Regex.Match(Assert.Single(rig.Rt.Errors),
+            @"^SaveManager: Inkvale Slot 1 was not saved: the record would be (\d+) bytes, more than a save file can be \((\d+) bytes\)\. The file keeps what it held\.$");
+        Assert.True(refusal.Success, rig.Rt.Errors.Single());
+        Assert.InRange(long.Parse(refusal.Groups[1].Value), fits + 1, fits + 24);
+        Assert.Equal(SaveManager.kMaxSaveFileBytes, long.Parse(refusal.Groups[2].Value));
+        Assert.Equal(written, File.ReadAllBytes(rig.SlotPath(1)));
+        Assert.Equal(["Inkvale Slot 1"], rig.Entries());
+        Assert.True(rig.Manager.LoadData());
+        Assert.Equal(slot.m_SceneName, rig.Manager.GetPlayerData().m_SceneName);
+    }
+
     public enum Unusable { HeldOpenByAnother, NotARecord, TooLarge }
 
     [Theory]

@@ -220,10 +220,6 @@ public class PlayerCameraTests
         Assert.False(Tweens.IsTweening(PlayerCamera.kDeadZoneWidthTweenID));
     }
 
-    static int HandlersOn(Type type, string eventName, object target)
-    {
-        var field = type.GetField(eventName, BindingFlags.Static | BindingFlags.NonPublic)!;
-        var d = (Delegate?)field.GetValue(null);
-        return d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, target)) ?? 0;
-    }
+    static int HandlersOn(Type type, string eventName, object target) =>
+        ClassEvents.Handlers(type, eventName).Count(h => ReferenceEquals(h.Target, target));
 }
