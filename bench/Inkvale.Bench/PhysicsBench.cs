@@ -36,7 +36,6 @@ public static class PhysicsBench
         for (int s = 0; s < Warmup; s++) { raw.Step(); raw.CastAll(); raw.RayAll(); engine.Step(); engine.CastAll(); engine.RayAll(); }
 
         var world = PhysicsWorld2D.Current;
-        PhysicsWorld2D.ProfGather = PhysicsWorld2D.ProfEntry = PhysicsWorld2D.ProfSort = PhysicsWorld2D.ProfSweep = PhysicsWorld2D.ProfCand = PhysicsWorld2D.ProfInto = PhysicsWorld2D.ProfMeasure = PhysicsWorld2D.ProfChunks = 0;
         int pairsBefore = world.PairCount;
         var sw = new Stopwatch();
         long rawStep = 0, engineStep = 0, rawCasts = 0, engineCasts = 0, rawRays = 0, engineRays = 0;
