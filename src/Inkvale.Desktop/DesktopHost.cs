@@ -147,7 +147,8 @@ public static class DesktopHost
                 appliedFrameRate = frameRate;
             }
             window.ReportFocus(Raylib.IsWindowFocused());
-            window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
+            // A minimised window keeps the size it had: what is sized from the screen holds on to it.
+            if (!Raylib.IsWindowMinimized()) window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
 
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
             if (options.Resize is { } resize && resize.frame == frame) Raylib.SetWindowSize(resize.width, resize.height);

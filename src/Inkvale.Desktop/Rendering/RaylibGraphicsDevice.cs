@@ -20,12 +20,17 @@ namespace Inkvale.Desktop.Rendering;
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     const int AtlasPixelHeight = 48;
+    /// <summary>Room around each distance-field glyph in its atlas, so bilinear reads at its edge never reach a neighbour.</summary>
+    const int DistanceFieldPadding = 2;
+    const string FaceDilate = "_FaceDilate";
 
     readonly TextureCache _textures;
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     readonly ShaderProgramCache<Program> _programs = new(Compile, p => Raylib.UnloadShader(p.Handle));
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
+    readonly Dictionary<FontAsset, FontAtlas> _distanceFonts = new();
+    Program? _program;   // the program the last BeginProgram started
     readonly QuadBatch _quads = new();
     bool _screenCleared;
 
@@ -51,7 +56,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         public int DeclaredVersion = -1;
         public string[] Floats = [], Colors = [], Vectors = [], Textures = [];
         public int[] FloatLocations = [], ColorLocations = [], VectorLocations = [], TextureLocations = [], HasTextureLocations = [];
-        public int Fog = -1, FogColor = -1;
+        public int Fog = -1, FogColor = -1, DistanceField = -1;
         /// <summary>Uniform locations of global names the shader does not declare (-1 when the GLSL has no such uniform).</summary>
         readonly Dictionary<string, int> _globalLocations = new(StringComparer.Ordinal);
         public ShaderProperties Declared = new();
@@ -80,6 +85,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             HasTextureLocations = Textures.Select(t => Location("_Has" + t.TrimStart('_'))).ToArray();
             Fog = Location("_Fog");
             FogColor = Location("_FogColor");
+            DistanceField = Location("_Sdf");
             DeclaredVersion = declared.Version;
         }
 
@@ -164,7 +170,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 if (depthWrite) Rlgl.EnableDepthMask();
                 else Rlgl.DisableDepthMask();
             }
-            if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, cmd);
+            if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, pass, cmd);
             else DrawTriangles(frame, pass, cmd);
         }
 
@@ -354,6 +360,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return false;
         }
         if (program.DeclaredVersion != shader.Defaults.Version) program.Bind(shader);
+        _program = program;
         var handle = program.Handle;
         var block = cmd.Block;
         _quads.Flush();
@@ -409,16 +416,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     // ---- text ----
 
-    FontAtlas Atlas(FontAsset font)
+    FontAtlas Atlas(FontAsset font, bool distanceField)
     {
-        if (!_fonts.TryGetValue(font, out var atlas)) _fonts[font] = atlas = new FontAtlas();
-        if (atlas.Version != font.CharacterSetVersion) Rebuild(font, atlas);
+        var atlases = distanceField ? _distanceFonts : _fonts;
+        if (!atlases.TryGetValue(font, out var atlas)) atlases[font] = atlas = new FontAtlas();
+        if (atlas.Version != font.CharacterSetVersion) Rebuild(font, atlas, distanceField);
         return atlas;
     }
 
     // Apart from Atlas, which runs for every text every frame: the lambdas here capture locals, and the compiler
     // makes their closure on entry to the method that declares them, before any early return.
-    void Rebuild(FontAsset font, FontAtlas atlas)
+    void Rebuild(FontAsset font, FontAtlas atlas, bool distanceField)
     {
         // New characters appeared: rebuild the atlases with every character gathered so far.
         foreach (var f in atlas.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
@@ -435,7 +443,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             if (files[i] is not { } ttf) continue;
             var mine = used.Where(c => ttf.HasGlyph(c) && (i == 0 || !files.Take(i).Any(f => f != null && f.HasGlyph(c)))).ToArray();
             if (mine.Length == 0) continue;
-            atlas.Fonts[i] = Raylib.LoadFontEx(paths[i], AtlasPixelHeight, mine, mine.Length);
+            atlas.Fonts[i] = distanceField ? LoadDistanceFieldFont(paths[i], mine) : Raylib.LoadFontEx(paths[i], AtlasPixelHeight, mine, mine.Length);
             Raylib.SetTextureFilter(atlas.Fonts[i].Texture, TextureFilter.Bilinear);
             float ppu = AtlasPixelHeight / (float)(ttf.Ascender - ttf.Descender);
             atlas.PixelsPerUnit[i] = ppu;
@@ -443,6 +451,35 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             IndexGlyphs(atlas.Fonts[i], atlas.Glyphs[i]);
         }
         atlas.Version = font.CharacterSetVersion;
+    }
+
+    /// <summary>
+    /// A distance-field atlas of the characters of one file: each glyph's alpha is its distance to the outline
+    /// (0.5 on it), so a program can move the outline. Laid out like the coverage atlas, so glyphs land in the same place.
+    /// </summary>
+    static unsafe Font LoadDistanceFieldFont(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = ContentFiles.ReadAll(path, ContentFiles.MaxFontBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, AtlasPixelHeight, cps, codepoints.Length, FontType.Sdf);
+        if (glyphs == null) return default;
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasPixelHeight, DistanceFieldPadding, 0);
+        var font = new Font
+        {
+            BaseSize = AtlasPixelHeight,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = DistanceFieldPadding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(image);
+        return font;
     }
 
     static unsafe void IndexGlyphs(Font font, Dictionary<int, AtlasGlyph> glyphs)
@@ -455,12 +492,30 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    void DrawGlyphs(FrameDrawList frame, DrawCommand cmd)
+    /// <summary>Whether a text's material asks for face dilation: such text is drawn from distance-field atlases.</summary>
+    static bool Dilates(Material material, MaterialPropertyBlock? block) =>
+        material.Values.TryGetFloat(FaceDilate, out _) || (block != null && block.Values.TryGetFloat(FaceDilate, out _));
+
+    void DrawGlyphs(FrameDrawList frame, DrawPass pass, DrawCommand cmd)
     {
         var font = cmd.Font!;
-        var atlas = Atlas(font);
+        var material = cmd.Material;
+        // The default text material looks the same through the plain batch, which draws many texts in one go.
+        bool styled = material != null && (cmd.Block != null || !ReferenceEquals(material, DefaultMaterials.Text));
+        bool distanceField = styled && Dilates(material!, cmd.Block);
+        var atlas = Atlas(font, distanceField);
+        bool custom = styled && BeginProgram(material!, cmd, pass);
+        if (custom) SetFloat(_program!.Handle, _program.DistanceField, distanceField ? 1f : 0f);
+        else if (distanceField)
+        {
+            // Without the text program a distance field would show as a blur: back to the coverage atlas.
+            distanceField = false;
+            atlas = Atlas(font, false);
+        }
         var m = cmd.GlyphMatrix;
         float slant = MathF.Tan(12f * MathF.PI / 180f);
+        uint boundTexture = uint.MaxValue;
+        Span<GlyphCorner> quad = stackalloc GlyphCorner[4];
         for (int g = 0; g < cmd.GlyphCount; g++)
         {
             ref var glyph = ref frame.Glyphs[cmd.GlyphStart + g];
@@ -480,22 +535,49 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var c = glyph.Color;
             uint color = (uint)(B(c.R) | B(c.G) << 8 | B(c.B) << 16 | B(c.A) << 24);
             int passes = glyph.Bold ? 2 : 1;
-            var corners = _quads.Reserve(passes);
+            if (custom && rf.Texture.Id != boundTexture)
+            {
+                if (boundTexture != uint.MaxValue) Rlgl.End();
+                Rlgl.SetTexture(rf.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                boundTexture = rf.Texture.Id;
+            }
+            // Room for the whole glyph first: a flush inside a quad would tear it (the batch keeps its texture across one).
+            if (custom) Rlgl.CheckRenderBatchLimit(4 * passes);
+            var corners = custom ? default : _quads.Reserve(passes);
             for (int p = 0; p < passes; p++)
             {
                 float dx = p * glyph.EmSize * 0.03f;
-                var bl = Vector3.Transform(new Vector3(x0 + sBottom + dx, yBottom, 0), m);
-                var tl = Vector3.Transform(new Vector3(x0 + sTop + dx, yTop, 0), m);
-                var tr = Vector3.Transform(new Vector3(x1 + sTop + dx, yTop, 0), m);
-                var br = Vector3.Transform(new Vector3(x1 + sBottom + dx, yBottom, 0), m);
-                corners[p * 4] = new QuadBatch.Corner { X = bl.X, Y = bl.Y, Z = bl.Z, U = u0, V = v1, Color = color };
-                corners[p * 4 + 1] = new QuadBatch.Corner { X = tl.X, Y = tl.Y, Z = tl.Z, U = u0, V = v0, Color = color };
-                corners[p * 4 + 2] = new QuadBatch.Corner { X = tr.X, Y = tr.Y, Z = tr.Z, U = u1, V = v0, Color = color };
-                corners[p * 4 + 3] = new QuadBatch.Corner { X = br.X, Y = br.Y, Z = br.Z, U = u1, V = v1, Color = color };
+                quad[0] = new GlyphCorner(new Vector3(x0 + sBottom + dx, yBottom, 0), u0, v1);
+                quad[1] = new GlyphCorner(new Vector3(x0 + sTop + dx, yTop, 0), u0, v0);
+                quad[2] = new GlyphCorner(new Vector3(x1 + sTop + dx, yTop, 0), u1, v0);
+                quad[3] = new GlyphCorner(new Vector3(x1 + sBottom + dx, yBottom, 0), u1, v1);
+                for (int q = 0; q < 4; q++)
+                {
+                    var local = quad[q].Local;
+                    var at = Vector3.Transform(local, m);
+                    if (custom)
+                    {
+                        // The corner's place in the text in ems, for effects that run across the whole text; the
+                        // library normalises normals, so the program divides by the third number.
+                        RlglVertexCalls.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
+                        RlglVertexCalls.TexCoord2f(quad[q].U, quad[q].V);
+                        RlglVertexCalls.Normal3f(local.X / glyph.EmSize, local.Y / glyph.EmSize, 1f);
+                        RlglVertexCalls.Vertex3f(at.X, at.Y, at.Z);
+                    }
+                    else corners[p * 4 + q] = new QuadBatch.Corner { X = at.X, Y = at.Y, Z = at.Z, U = quad[q].U, V = quad[q].V, Color = color };
+                }
             }
-            _quads.Commit(rf.Texture.Id, passes);
+            if (!custom) _quads.Commit(rf.Texture.Id, passes);
         }
+        if (!custom) return;
+        if (boundTexture != uint.MaxValue) Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
     }
+
+    readonly record struct GlyphCorner(Vector3 Local, float U, float V);
 
     // ---- read-back ----
 
@@ -534,9 +616,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
         _programs.Clear();
-        foreach (var a in _fonts.Values)
+        foreach (var a in _fonts.Values.Concat(_distanceFonts.Values))
             foreach (var f in a.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
         _fonts.Clear();
+        _distanceFonts.Clear();
     }
 
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

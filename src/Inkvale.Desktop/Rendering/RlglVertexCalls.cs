@@ -19,6 +19,10 @@ internal static partial class RlglVertexCalls
     [SuppressGCTransition]
     internal static partial void TexCoord2f(float x, float y);
 
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlNormal3f")]
+    [SuppressGCTransition]
+    internal static partial void Normal3f(float x, float y, float z);
+
     [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlColor4ub")]
     [SuppressGCTransition]
     internal static partial void Color4ub(byte r, byte g, byte b, byte a);

@@ -21,6 +21,11 @@ public sealed class AudioSystem : RuntimeSystem
     const int BusCount = 4;
     /// <summary>Posts nested deeper than this are a loop in the banks.</summary>
     const int MaxPostDepth = 8;
+    /// <summary>
+    /// Most events one post may post in turn, however nested: without cycles, events that each post the next a few
+    /// times still multiply (eight posts eight deep are millions).
+    /// </summary>
+    const int MaxPostsPerPost = 64;
     /// <summary>A volume change smaller than this is not sent to the device.</summary>
     const float VolumeEpsilon = 1e-4f;
     const int RandomSeed = 0x5EED;
@@ -92,6 +97,14 @@ public sealed class AudioSystem : RuntimeSystem
     readonly HashSet<string> _badValueParameters = new(StringComparer.Ordinal);
     readonly System.Random _random = new(RandomSeed);
 
+    readonly HashSet<string> _fannedOut = new(StringComparer.Ordinal);
+    /// <summary>Events the post under way may still post in turn.</summary>
+    int _postsLeft;
+    /// <summary>The event whose post started the fan-out under way, named when it is cut short.</summary>
+    string _postedFirst = "";
+    /// <summary>How many posts are running their actions now (nested through Post actions and state music).</summary>
+    int _posting;
+
     uint _nextPlayingId = 1;
     bool _paused;
 
@@ -107,7 +120,8 @@ public sealed class AudioSystem : RuntimeSystem
         {
             var files = Directory.GetFiles(folder, "*.json");
             Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files) LoadBank(file);
+            foreach (var file in files) AudioBankReader.Read(ContentRoot, file, AddEvent, AddStateGroup, AddSwitchGroup, AddParameter);
+            RefuseLoops();
         }
         ComputeBusGains();
     }
@@ -119,8 +133,54 @@ public sealed class AudioSystem : RuntimeSystem
     // ---- banks ----
 
     /// <summary>Reads one more bank file. Names already defined keep their first definition; false when it does not parse.</summary>
-    public bool LoadBank(string path) =>
-        AudioBankReader.Read(ContentRoot, path, AddEvent, AddStateGroup, AddSwitchGroup, AddParameter);
+    public bool LoadBank(string path)
+    {
+        bool read = AudioBankReader.Read(ContentRoot, path, AddEvent, AddStateGroup, AddSwitchGroup, AddParameter);
+        RefuseLoops();
+        return read;
+    }
+
+    /// <summary>
+    /// Takes out every Post action that leads back to an event already being posted (an event posting itself, or
+    /// two posting each other), each said once: a loop would otherwise run to the depth limit at every post.
+    /// </summary>
+    void RefuseLoops()
+    {
+        // 0 not seen, 1 on the path being walked, 2 done.
+        var mark = new Dictionary<AudioEventDef, int>(ReferenceEqualityComparer.Instance);
+        var path = new Stack<(AudioEventDef def, int action)>();
+        foreach (var start in _events.Values.OrderBy(d => d.Name, StringComparer.Ordinal))
+        {
+            if (mark.GetValueOrDefault(start) != 0) continue;
+            mark[start] = 1;
+            path.Push((start, 0));
+            while (path.Count > 0)
+            {
+                var (def, i) = path.Pop();
+                if (i >= def.Actions.Length)
+                {
+                    mark[def] = 2;
+                    continue;
+                }
+                path.Push((def, i + 1));
+                var a = def.Actions[i];
+                if (a.Kind != AudioActionKind.Post || !_events.TryGetValue(a.Target!, out var next)) continue;
+                switch (mark.GetValueOrDefault(next))
+                {
+                    case 0:
+                        mark[next] = 1;
+                        path.Push((next, 0));
+                        break;
+                    case 1:
+                        Log.Error($"Audio bank {def.File}: event '{def.Name}' posts '{next.Name}', which is already being posted: the banks post in a loop. The post is left out.");
+                        path.Pop();
+                        def.Actions = def.Actions.Where((_, k) => k != i).ToArray();
+                        path.Push((def, i));
+                        break;
+                }
+            }
+        }
+    }
 
     void AddEvent(AudioEventDef def)
     {
@@ -218,7 +278,7 @@ public sealed class AudioSystem : RuntimeSystem
             if (_unknownEvents.Add(name)) Log.Warning($"Audio: there is no event '{name}' in the banks; posting it does nothing.", obj);
             return 0;
         }
-        return Post(def, obj, onEnd, 0);
+        return PostFromOutside(def, obj, onEnd);
     }
 
     /// <summary>Posts an event by its stable id; 0 when no bank has it.</summary>
@@ -229,7 +289,34 @@ public sealed class AudioSystem : RuntimeSystem
             if (_unknownEventIds.Add(eventId)) Log.Warning($"Audio: there is no event with id {eventId} in the banks; posting it does nothing.", obj);
             return 0;
         }
+        return PostFromOutside(def, obj, onEnd);
+    }
+
+    /// <summary>
+    /// A post by name or id: the start of a fan-out, or part of one under way when a post's state change posts its
+    /// state's music, which counts against the same bound (two states whose music sets the other would never end).
+    /// </summary>
+    uint PostFromOutside(AudioEventDef def, GameObject? obj, AudioEventEnded? onEnd)
+    {
+        if (_posting == 0)
+        {
+            _postsLeft = MaxPostsPerPost;
+            _postedFirst = def.Name;
+        }
+        else if (!TakePost()) return 0;
         return Post(def, obj, onEnd, 0);
+    }
+
+    bool TakePost()
+    {
+        if (_postsLeft > 0)
+        {
+            _postsLeft--;
+            return true;
+        }
+        if (_fannedOut.Add(_postedFirst))
+            Log.Error($"Audio: a post of '{_postedFirst}' leads to more than {MaxPostsPerPost} posts; the posts past them are left out.");
+        return false;
     }
 
     uint Post(AudioEventDef def, GameObject? obj, AudioEventEnded? onEnd, int depth)
@@ -252,7 +339,12 @@ public sealed class AudioSystem : RuntimeSystem
         _byId[p.Id] = p;
         _device.Note(new AudioRecord(AudioRecordKind.Post, def.Name, "", 0f, p.Id, obj));
         var actions = def.Actions;
-        for (int i = 0; i < actions.Length; i++) Run(actions[i], p, depth);
+        _posting++;
+        try
+        {
+            for (int i = 0; i < actions.Length; i++) Run(actions[i], p, depth);
+        }
+        finally { _posting--; }
         return p.Id;
     }
 
@@ -275,7 +367,7 @@ public sealed class AudioSystem : RuntimeSystem
                     if (_unknownEvents.Add(a.Target!)) Log.Warning($"Audio: event '{p.Def.Name}' posts '{a.Target}', which no bank has.");
                 }
                 else if (depth >= MaxPostDepth) Log.Error($"Audio: event '{p.Def.Name}' posts events {MaxPostDepth} deep; the banks post in a loop. '{a.Target}' is not posted.");
-                else Post(next, p.Obj, null, depth + 1);
+                else if (TakePost()) Post(next, p.Obj, null, depth + 1);
                 break;
             case AudioActionKind.PauseAll: PauseAll(); break;
             case AudioActionKind.ResumeAll: ResumeAll(); break;

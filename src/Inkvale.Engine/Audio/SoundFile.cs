@@ -21,8 +21,19 @@ public static class SoundFile
             error = "the file does not exist";
             return false;
         }
+        if (ContentFiles.IsSpecialFile(path))
+        {
+            error = ContentFiles.NotRegular;
+            return false;
+        }
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > ContentFiles.MaxSoundBytes)
+            {
+                error = $"the file has {length} bytes, more than the {ContentFiles.MaxSoundBytes} a sound may have";
+                return false;
+            }
             using var file = File.OpenRead(path);
             Span<byte> head = stackalloc byte[12];
             if (file.Read(head) < 12)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Inkvale.Engine;
 
 /// <summary>
@@ -17,6 +19,8 @@ public static class ContentFiles
     public const int MaxImageBytes = 64 << 20;
     /// <summary>Largest width or height of an image, in pixels.</summary>
     public const int MaxImageSide = 16384;
+    /// <summary>Largest sound file (the longest music is a few megabytes).</summary>
+    public const int MaxSoundBytes = 256 << 20;
 
     /// <summary>
     /// The full path of a content-relative path, when it stays inside <paramref name="root"/>; null otherwise.
@@ -65,6 +69,7 @@ public static class ContentFiles
     /// </summary>
     public static byte[] ReadAll(string fullPath, int maxBytes)
     {
+        if (IsSpecialFile(fullPath)) throw new IOException(NotRegular);
         using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         // The length a device reports means nothing, so the cap is kept while reading too.
         long reported = stream.CanSeek ? stream.Length : 0;
@@ -88,6 +93,42 @@ public static class ContentFiles
         }
         if (total != buffer.Length) Array.Resize(ref buffer, total);
         return buffer;
+    }
+
+    /// <summary>Why a special file is refused, in messages.</summary>
+    public const string NotRegular = "it is not a regular file (a named pipe, a device or a socket), which may never open or never end";
+
+    /// <summary>
+    /// Whether the path names a named pipe, a device or a socket: opening a pipe waits for a writer for ever, and a
+    /// device may never end. False for a regular file, a folder and a path that does not exist.
+    /// </summary>
+    public static bool IsSpecialFile(string fullPath)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        var status = new byte[UnixStat.StatusBytes];
+        try
+        {
+            if (UnixStat.Stat(fullPath, status) != 0) return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        int type = BitConverter.ToInt32(status, UnixStat.ModeOffset) & UnixStat.TypeMask;
+        return type != UnixStat.Regular && type != UnixStat.Directory;
+    }
+
+    /// <summary>
+    /// The runtime's own stat, whose record is laid out the same on every Unix (unlike the C library's): its second
+    /// field is the mode, with the file type in the bits of <see cref="TypeMask"/>.
+    /// </summary>
+    static class UnixStat
+    {
+        public const int StatusBytes = 256;
+        public const int ModeOffset = 4;
+        public const int TypeMask = 0xF000;
+        public const int Regular = 0x8000;
+        public const int Directory = 0x4000;
+
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+        public static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
     }
 
     /// <summary>The bytes of a text file without its UTF-8 byte-order mark, as the JSON parser wants them.</summary>

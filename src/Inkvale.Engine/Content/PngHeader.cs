@@ -11,6 +11,7 @@ internal static class PngHeader
     public static bool TryReadSize(string file, out int width, out int height)
     {
         width = height = 0;
+        if (ContentFiles.IsSpecialFile(file)) return false;
         Span<byte> head = stackalloc byte[24];
         using (var stream = File.OpenRead(file))
         {

@@ -17,6 +17,11 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
 {
     const string SettingsFile = "settings/physics2d.json";
     static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    /// <summary>
+    /// Largest gravity the settings may give along either axis, in m/s² (about 100 g): far beyond any game's, and
+    /// far short of the speeds at which a falling body's position stops being a number.
+    /// </summary>
+    const float MaxSettingsGravity = 1000f;
 
     readonly World _world;
     readonly Body _anchor;                               // the world end of joints without a connected body
@@ -658,19 +663,21 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { Log.Error($"Content: {SettingsFile}: expected an object; physics keeps its defaults"); return; }
-            if (root.TryGetProperty("gravity", out var g))
+            if (JsonText.TryGetProperty(root, "gravity", out var g))
             {
-                if (g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].ValueKind == JsonValueKind.Number && g[1].ValueKind == JsonValueKind.Number
-                    && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy))
-                    _world.Gravity = new AVec(gx, gy);
-                else Log.Error($"Content: {SettingsFile}, field 'gravity': expected [x, y], got {JsonText.Raw(g)}; kept {DefaultGravity}");
+                if (!(g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].ValueKind == JsonValueKind.Number && g[1].ValueKind == JsonValueKind.Number
+                    && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy)))
+                    Log.Error($"Content: {SettingsFile}, field 'gravity': expected [x, y], got {JsonText.Raw(g)}; kept {DefaultGravity}");
+                else if (MathF.Abs(gx) > MaxSettingsGravity || MathF.Abs(gy) > MaxSettingsGravity)
+                    Log.Error($"Content: {SettingsFile}, field 'gravity': got {JsonText.Raw(g)}, beyond the {MaxSettingsGravity} m/s² either way that bodies can fall by; kept {DefaultGravity}");
+                else _world.Gravity = new AVec(gx, gy);
             }
-            if (root.TryGetProperty("queriesHitTriggers", out var q))
+            if (JsonText.TryGetProperty(root, "queriesHitTriggers", out var q))
             {
                 if (q.ValueKind is JsonValueKind.True or JsonValueKind.False) QueriesHitTriggers = q.GetBoolean();
                 else Log.Error($"Content: {SettingsFile}, field 'queriesHitTriggers': expected true or false, got {JsonText.Raw(q)}; kept true");
             }
-            if (root.TryGetProperty("ignoreLayerCollisions", out var list))
+            if (JsonText.TryGetProperty(root, "ignoreLayerCollisions", out var list))
             {
                 if (list.ValueKind != JsonValueKind.Array) { Log.Error($"Content: {SettingsFile}, field 'ignoreLayerCollisions': expected a list of [layer, layer] pairs; every layer collides"); return; }
                 int index = 0;

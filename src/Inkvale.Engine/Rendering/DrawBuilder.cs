@@ -108,13 +108,14 @@ public sealed class DrawBuilder
     }
 
     /// <summary>A run of glyphs of one font, placed in a plane carried into the pass's space by <paramref name="matrix"/>.</summary>
-    public void AddGlyphs(FontAsset font, Material? material, Matrix4x4 matrix, ReadOnlySpan<DrawGlyph> glyphs)
+    public void AddGlyphs(FontAsset font, Material? material, Matrix4x4 matrix, ReadOnlySpan<DrawGlyph> glyphs, MaterialPropertyBlock? block = null)
     {
         if (glyphs.Length == 0) return;
         var c = _list.NewCommand();
         c.Kind = DrawKind.Glyphs;
         c.Font = font;
         c.Material = material;
+        c.Block = block;
         c.GlyphMatrix = matrix;
         c.GlyphStart = _list.ReserveGlyphs(glyphs.Length);
         c.GlyphCount = glyphs.Length;

@@ -32,7 +32,9 @@ public sealed class Shader
     {
         Register(SpriteDefault, ("_Color", Color.White));
         Register(UIDefault, ("_Color", Color.White));
-        Register(TextDefault, ("_Color", Color.White), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f), ("_DissolveAmount", 0f), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
+        Register(TextDefault, ("_Color", Color.White), ("_FaceColor", Color.White), ("_FaceTex", null), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f),
+            ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f),
+            ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
         Register(Dissolve, ("_Color", Color.White), ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f));
         Register(Boil, ("_Color", Color.White), ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlobalBoilTexture", null));
         Register(Glow, ("_Color", Color.White), ("_GlowAmount", 0f), ("_GlowColor", Color.White), ("_HintAmount", 0f));

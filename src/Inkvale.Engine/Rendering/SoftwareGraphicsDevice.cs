@@ -5,8 +5,8 @@ namespace Inkvale.Engine;
 /// <summary>
 /// The headless graphics device: rasterises triangle draws on the CPU into render textures (and, when asked, into a
 /// screen buffer) with nearest sampling, the material's tint, alpha blending and a depth buffer (each target with
-/// depth keeps one: 0 near, 1 far, tested less-or-equal). Shader effects and glyphs are not drawn; tests use it to
-/// check what lands where and what occludes what, and to read render textures back.
+/// depth keeps one: 0 near, 1 far, tested less-or-equal). Glyphs are drawn as their outline boxes through the text
+/// material's face colour and dissolve; other shader effects are not drawn. Tests use it to check what lands where and what occludes what, and to read render textures back.
 /// </summary>
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 {
@@ -76,6 +76,11 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         Span<Vector4> p = stackalloc Vector4[3];
         foreach (var cmd in pass.Commands)
         {
+            if (cmd.Kind == DrawKind.Glyphs)
+            {
+                Glyphs(frame, pass, cmd, target, tested, tw, th, vx, vy, vw, vh);
+                continue;
+            }
             if (cmd.Kind != DrawKind.Triangles) continue;
             var tint = ResolveColor(cmd);
             for (int i = 0; i < cmd.IndexCount; i += 3)
@@ -90,6 +95,79 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
             }
         }
+    }
+
+    /// <summary>
+    /// Glyphs as their outline boxes in the glyph's colour times the text material's face colour. The material's
+    /// dissolve hides whole glyphs: each where the text program's noise at its centre falls below the dissolve, so at 1
+    /// nothing is drawn and at 0 the whole text.
+    /// </summary>
+    static void Glyphs(FrameDrawList frame, DrawPass pass, DrawCommand cmd, Color[] target, float[]? depth, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        if (cmd.Font is not { } font) return;
+        var material = cmd.Material;
+        var block = cmd.Block;
+        float dissolve = 0f;
+        var face = Color.White;
+        if (material != null)
+        {
+            dissolve = MathF.Max(material.Resolve("_Dissolve", block), material.Resolve("_DissolveAmount", block));
+            if (material.HasProperty("_FaceColor")) face = material.ResolveColor("_FaceColor", block);
+        }
+        if (dissolve >= 1f) return;
+        float unitsPerEm = font.UnitsPerEm;
+        Span<Vector4> clip = stackalloc Vector4[3];
+        Span<DrawVertex> v = stackalloc DrawVertex[4];
+        for (int g = 0; g < cmd.GlyphCount; g++)
+        {
+            ref var glyph = ref frame.Glyphs[cmd.GlyphStart + g];
+            var metrics = font.GetGlyph(glyph.Codepoint);
+            if (!metrics.HasOutline || glyph.EmSize <= 0f) continue;
+            float k = glyph.EmSize / unitsPerEm;
+            float x0 = glyph.Origin.X + metrics.XMin * k, x1 = glyph.Origin.X + metrics.XMax * k;
+            float y0 = glyph.Origin.Y + metrics.YMin * k, y1 = glyph.Origin.Y + metrics.YMax * k;
+            if (dissolve > 0f && TextNoise(new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f) / glyph.EmSize) < dissolve) continue;
+            var color = glyph.Color * face;
+            v[0] = new DrawVertex(Vector3.Transform(new Vector3(x0, y0, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[1] = new DrawVertex(Vector3.Transform(new Vector3(x0, y1, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[2] = new DrawVertex(Vector3.Transform(new Vector3(x1, y1, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            v[3] = new DrawVertex(Vector3.Transform(new Vector3(x1, y0, 0), cmd.GlyphMatrix), Vector2.Zero, color);
+            for (int t = 0; t < 2; t++)
+            {
+                var a = v[0];
+                var b = v[t + 1];
+                var c = v[t + 2];
+                clip[0] = Vector4.Transform(new Vector4(a.Position, 1), pass.ViewProjection);
+                clip[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
+                clip[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
+                if (clip[0].W <= 1e-6f || clip[1].W <= 1e-6f || clip[2].W <= 1e-6f) continue;
+                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White);
+            }
+        }
+    }
+
+    // The text program's dissolve noise (content/shaders/glsl/Text.frag), at a place in the text in ems.
+    const float DissolveScale = 2.5f;
+
+    static float TextNoise(Vector2 ems)
+    {
+        var q = ems * DissolveScale;
+        return Noise(q) * 0.7f + Noise(q * 3.3f) * 0.3f;
+    }
+
+    static float Hash(Vector2 p)
+    {
+        float h = MathF.Sin(p.X * 127.1f + p.Y * 311.7f) * 43758.5453f;
+        return h - MathF.Floor(h);
+    }
+
+    static float Noise(Vector2 p)
+    {
+        var i = new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y));
+        var f = p - i;
+        var u = f * f * (new Vector2(3f) - 2f * f);
+        float a = Hash(i), b = Hash(i + new Vector2(1, 0)), c = Hash(i + new Vector2(0, 1)), d = Hash(i + new Vector2(1, 1));
+        return float.Lerp(float.Lerp(a, b, u.X), float.Lerp(c, d, u.X), u.Y);
     }
 
     static Color ResolveColor(DrawCommand cmd)

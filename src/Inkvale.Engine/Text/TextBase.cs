@@ -204,7 +204,7 @@ public class TextBase : Renderer, ICanvasElement
                 Bold = (c.Style & FontStyles.Bold) != 0, Italic = (c.Style & FontStyles.Italic) != 0,
             };
         }
-        builder.AddGlyphs(Font, SharedMaterial, m, _glyphs.AsSpan(0, count));
+        builder.AddGlyphs(Font, SharedMaterial, m, _glyphs.AsSpan(0, count), PropertyBlock);
         EmitStrikethrough(builder, info, m, alpha);
     }
 

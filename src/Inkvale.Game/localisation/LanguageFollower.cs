@@ -13,8 +13,7 @@ public abstract class LanguageFollower : Behaviour
     void Begin()
     {
         if (LanguageManager.Instance is not { } languages) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
+        if (!_listening) LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listening = true;
         OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
     }

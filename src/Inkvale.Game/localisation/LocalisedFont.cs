@@ -55,8 +55,7 @@ public class LocalisedFont : Behaviour, ILocalised
 
     void ListenToLanguage()
     {
-        if (!LanguageManager.Exists()) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
+        if (_listeningToLanguage || !LanguageManager.Exists()) return;
         LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listeningToLanguage = true;
     }

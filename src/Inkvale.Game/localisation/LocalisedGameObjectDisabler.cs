@@ -18,9 +18,8 @@ public class LocalisedGameObjectDisabler : Behaviour
 
     void Begin()
     {
-        if (LanguageManager.Exists())
+        if (!_listeningToLanguage && LanguageManager.Exists())
         {
-            LanguageManager.OnChangeLanguage -= OnChangeLanguage;
             LanguageManager.OnChangeLanguage += OnChangeLanguage;
             _listeningToLanguage = true;
         }

@@ -35,8 +35,7 @@ public class LocalisedObject : Behaviour, ILocalised
     void Begin()
     {
         if (LanguageManager.Instance is not { } languages) return;
-        LanguageManager.OnChangeLanguage -= OnChangeLanguage;
-        LanguageManager.OnChangeLanguage += OnChangeLanguage;
+        if (!_listening) LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listening = true;
         // The authored values are the English ones, so only the current language's entry is applied here.
         UpdateLocalisedMembers(FindLocalisationData(languages.CurrentLanguage));

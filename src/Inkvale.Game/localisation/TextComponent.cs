@@ -76,11 +76,9 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
 
     void ListenAndUpdate()
     {
-        // Only once the manager exists: its creation clears the language event, so a text that listened before
-        // would hear no change at all. Removed first, so however often this runs the text listens once.
-        if (LanguageManager.Exists())
+        // However often this runs, the text listens once.
+        if (!mListening && LanguageManager.Exists())
         {
-            LanguageManager.OnChangeLanguage -= OnChangeLanguage;
             LanguageManager.OnChangeLanguage += OnChangeLanguage;
             mListening = true;
         }

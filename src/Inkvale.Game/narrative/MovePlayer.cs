@@ -94,7 +94,6 @@ public partial class MovePlayer : ActionTask
         return Vector3.Distance(player.Transform.Position, target) / speed;
     }
 
-    /// <summary>The application's character, or, in a level played on its own, the one the scene holds.</summary>
-    static PlayerCharacter? FindPlayer() =>
-        GameApplication.PlayerCharacter ?? EngineObject.FindObjectOfType<PlayerCharacter>();
+    /// <summary>The run's current character (set as it wakes, in a level played on its own too).</summary>
+    static PlayerCharacter? FindPlayer() => GameApplication.PlayerCharacter;
 }

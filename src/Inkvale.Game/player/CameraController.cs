@@ -40,7 +40,6 @@ public class CameraController : ManualSingleton<CameraController>
     /// <summary>The lens field of view changed since the last frame.</summary>
     public event CameraZoomChangedAction? OnCameraZoomChanged;
 
-    LevelController? m_LevelController;
     Letterbox? m_Letterbox;
     // In activation order; the membership flags make the duplicate test constant time.
     readonly List<VirtualCamera> m_ActiveVirtualCameras = new();
@@ -50,7 +49,7 @@ public class CameraController : ManualSingleton<CameraController>
     int m_ActiveLetterboxCount;
     VirtualCamera? _pendingBlendCamera;
     float _pendingBlendEnd;
-    bool _brainSubscribed, _respawnSubscribed;
+    bool _brainSubscribed;
 
     // A scene component: the next scene brings its own rig.
     public CameraController() => DestroyOnSceneChange = true;
@@ -98,14 +97,9 @@ public class CameraController : ManualSingleton<CameraController>
     {
         // At the first frame rather than at creation: objects later in the scene file are not made yet then.
         m_Letterbox = FindObjectOfType<Letterbox>(true);
-        m_LevelController = LevelController.Instance;
         m_PrevFieldOfView = LensFieldOfView;
-        // Menus and diary chapters have no level: nothing respawns there, the rest of the rig still works.
-        if (m_LevelController != null)
-        {
-            LevelController.OnPlayerRespawn += OnPlayerRespawnedOrTransported;
-            _respawnSubscribed = true;
-        }
+        // A respawn snaps the camera through the level's one call (OnPlayerRespawnedOrTransported), as it moves the
+        // player: hearing the respawn event as well would snap it a second time.
     }
 
     protected override void Update()
@@ -127,9 +121,8 @@ public class CameraController : ManualSingleton<CameraController>
 
     protected override void OnDestroy()
     {
-        if (_respawnSubscribed) LevelController.OnPlayerRespawn -= OnPlayerRespawnedOrTransported;
         if (_brainSubscribed && m_VistrelBrain != null) m_VistrelBrain.CameraActivated -= OnCameraActivated;
-        _respawnSubscribed = _brainSubscribed = false;
+        _brainSubscribed = false;
     }
 
     // ---- virtual cameras ----
@@ -180,8 +173,7 @@ public class CameraController : ManualSingleton<CameraController>
         if (_activeMembers.Remove(c)) m_ActiveVirtualCameras.Remove(c);
     }
 
-    static PlayerCharacter? CurrentPlayer() =>
-        GameApplication.Instance != null && GameApplication.PlayerCharacter is { } p ? p : LevelController.Instance?.GetPlayerCharacter();
+    static PlayerCharacter? CurrentPlayer() => GameApplication.PlayerCharacter;
 
     void OnCameraActivated(VirtualCamera newCamera, VirtualCamera? previousCamera)
     {

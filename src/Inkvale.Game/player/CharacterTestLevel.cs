@@ -62,10 +62,11 @@ public class CharacterTestLevel : LevelController
         _character.Spawn();
     }
 
-    /// <summary>Back to the spawn point: the level's respawn, heard by the camera and its volumes first.</summary>
+    /// <summary>Back to the spawn point: the camera snaps, then the level's respawn is heard by the camera's volumes.</summary>
     public void Respawn()
     {
         if (!_character.IsAlive()) return;
+        CameraSnapToPlayer();
         RaisePlayerRespawn();
         SpawnAt(SpawnPosition);
     }

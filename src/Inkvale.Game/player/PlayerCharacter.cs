@@ -140,7 +140,7 @@ public partial class PlayerCharacter : Behaviour
         if (_avatar != null) SubscribeAvatar(_avatar);
         _settings?.Initialise();
         _controller?.Initialise(this);
-        if (GameApplication.Instance != null) GameApplication.PlayerCharacter = this;
+        GameApplication.PlayerCharacter = this;
         IsJumpingEnabled = true;
         IsRisingEnabled = true;
         _isFacingRightOverrideOn = false;
@@ -178,6 +178,7 @@ public partial class PlayerCharacter : Behaviour
     /// <summary>The settings asset outlives the character, so the overrides it holds are switched off with it.</summary>
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(GameApplication.PlayerCharacter, this)) GameApplication.PlayerCharacter = null;
         if (_avatar != null && _avatarSubscribed) _avatar.OnAnimationEvent -= OnAvatarAnimationEvent;
         _avatarSubscribed = false;
         if (_settings != null)

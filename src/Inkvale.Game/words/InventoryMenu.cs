@@ -138,9 +138,9 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
 
     protected override void Start()
     {
-        // The player first: asking for it makes a level that has not started yet set up the slot's words and the
-        // book's unlock, which the book reads next. Read before, a fresh level's book would stay locked.
-        m_playerCharacter = LevelController.Instance?.GetPlayerCharacter() ?? GameApplication.PlayerCharacter;
+        // The player first: a level that has not started yet sets up the slot's words and the book's unlock with it,
+        // which the book reads next. Read before, a fresh level's book would stay locked.
+        m_playerCharacter = LevelController.Instance?.SetUpPlayer() ?? GameApplication.PlayerCharacter;
         var data = SaveManager.Instance?.GetPlayerData();
         m_IsUnlocked = data?.m_WordBookUnlocked ?? false;
         if (m_UnlockedWords.Count == 0 && data != null)

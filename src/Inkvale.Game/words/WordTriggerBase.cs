@@ -127,13 +127,19 @@ public abstract class WordTriggerBase : Behaviour
             ForgetDestroyedWords();
             return;
         }
-        word.OnExitWordTrigger(this);
-        if (!m_DraggableWordsEntered.TryGetValue(word, out int count)) return;
+        if (!m_DraggableWordsEntered.TryGetValue(word, out int count))
+        {
+            word.OnExitWordTrigger(this);
+            return;
+        }
+        // Still touching another of this trigger's colliders: the word stays inside, on both sides, so a word hidden
+        // or taken away from there still leaves this trigger.
         if (--count > 0)
         {
             m_DraggableWordsEntered[word] = count;
             return;
         }
+        word.OnExitWordTrigger(this);
         m_DraggableWordsEntered.Remove(word);
         if (m_IsInteractable && word.IsWordEqualTo(m_TriggerWord)) OnTriggerWordExit(word);
     }

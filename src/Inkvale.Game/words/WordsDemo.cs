@@ -34,9 +34,11 @@ public sealed class WordsDemo : Behaviour
 
     IEnumerator BeginWhenManagersAreUp()
     {
+        bool broughtUpApplication = _applicationLoad != null;
         while (_applicationLoad is { IsDone: false }) yield return null;
         InputController.Instance?.SetBehaviour(GameType.Rarudaz);
-        if (GameApplication.PlayerCharacter is { } player) GameCursor.Instance?.SetPlayer(player.Transform);
+        // Played on its own, the demo leaves the pointer where the application puts it: its recorded runs start there.
+        if (!broughtUpApplication && GameApplication.PlayerCharacter is { } player) GameCursor.Instance?.SetPlayer(player.Transform);
         // The demo starts with the book already found, as a level after the one that gives it would.
         if (SaveManager.Instance is { } save) save.GetPlayerData().m_WordBookUnlocked = true;
         WordBook?.SetUnlocked(true);

@@ -94,7 +94,6 @@ public partial class LevelController : ManualSingleton<LevelController>
         ScreenFader.Instance?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
         StartCoroutine(InitialisePlayer());
         DraggableWordStack.Instance?.Clear();
-        InventoryMenu.OnWordBookOpened -= OnWordBookOpened;
         InventoryMenu.OnWordBookOpened += OnWordBookOpened;
         CurrentCheckPoint = null;
         OnCheckpointReached?.Invoke(0f);
@@ -114,11 +113,17 @@ public partial class LevelController : ManualSingleton<LevelController>
             AchievementManager.Unlock(Achievement.ACHIEVEMENT_07_OPEN_WORD_BOOK_E8);
     }
 
-    /// <summary>The level's character, created at once when something asks before the level has started.</summary>
-    public PlayerCharacter? GetPlayerCharacter()
+    /// <summary>The level's character, or null before the level has made it. Never makes one.</summary>
+    public PlayerCharacter? GetPlayerCharacter() => m_PlayerCharacter.IsAlive() ? m_PlayerCharacter : null;
+
+    /// <summary>
+    /// Makes the level's character and sets up the slot's words now, once, for a component whose start needs them
+    /// and may run before the level's own start (which does the same).
+    /// </summary>
+    public PlayerCharacter? SetUpPlayer()
     {
         if (!m_HasInitialisedPlayer) StartCoroutine(InitialisePlayer());
-        return m_PlayerCharacter.IsAlive() ? m_PlayerCharacter : null;
+        return GetPlayerCharacter();
     }
 
     public void RegisterCheckPoint(CheckPoint checkPoint)
@@ -480,7 +485,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         else m_FollowCamera?.SetTarget(player);
     }
 
-    void CameraSnapToPlayer()
+    /// <summary>The one call that puts the camera back on the player after a respawn or a move.</summary>
+    protected void CameraSnapToPlayer()
     {
         if (CameraController.Instance is { } cameras) cameras.OnPlayerRespawnedOrTransported();
         else m_FollowCamera?.SnapToTarget();

@@ -21,7 +21,7 @@ public class StoryDeathTrigger : Behaviour
 
     LevelController? m_LevelController;
 
-    protected override void Start() => m_LevelController = LevelController.Instance;
+    protected override void Start() => m_LevelController = Foundation.Managers.Find<LevelController>(this);
 
     /// <summary>Switches the hazard's object on or off (graphs and animation use it).</summary>
     public void SetActive(bool active) => GameObject.SetActive(active);

@@ -13,7 +13,7 @@ public abstract partial class StoryMechanism : Behaviour
 
     protected override void Start()
     {
-        m_LevelController = LevelController.Instance;
+        m_LevelController = Foundation.Managers.Find<LevelController>(this);
         m_LevelController?.MechanismController.RegisterStoryMechanism(this);
     }
 

@@ -30,8 +30,6 @@ public class AudioLayerTests
               "variants": { "Wood": "sounds/wood.wav", "Stone": "sounds/stone.wav" } } ] },
             { "name": "Music_Calm", "actions": [ { "type": "Play", "sound": "sounds/calm.wav", "bus": "Music", "loop": true } ] },
             { "name": "Music_Tense", "actions": [ { "type": "Play", "sound": "sounds/tense.wav", "bus": "Music", "loop": true } ] },
-            { "name": "Ping", "actions": [ { "type": "Post", "event": "Pong" } ] },
-            { "name": "Pong", "actions": [ { "type": "Post", "event": "Ping" } ] },
             { "name": "Hush", "actions": [ { "type": "SetState", "group": "Mood", "state": "Hushed" } ] }
           ]
         }
@@ -271,6 +269,10 @@ public class AudioLayerTests
     public void Unknown_names_and_dead_objects_are_refused_quietly_and_logged_once()
     {
         using var f = Fixture();
+        f.Bank("Loop.json", """
+            { "events": [ { "name": "Ping", "actions": [ { "type": "Post", "event": "Pong" } ] },
+                          { "name": "Pong", "actions": [ { "type": "Post", "event": "Ping" } ] } ] }
+            """);
         using var rt = new TestRuntime(f.Root);
         Assert.Equal(0u, AudioEngine.PostEvent("Nope"));
         Assert.Equal(0u, AudioEngine.PostEvent("Nope"));
@@ -286,7 +288,7 @@ public class AudioLayerTests
         rt.Tick();
         Assert.Equal(0u, AudioEngine.PostEvent("Beep", gone));
 
-        // Events that post each other stop at a depth instead of overflowing the stack.
+        // Events that post each other lose the post that closes the loop, said once, instead of overflowing the stack.
         Assert.NotEqual(0u, AudioEngine.PostEvent("Ping"));
         Assert.Single(rt.Errors, e => e.Contains("in a loop"));
     }

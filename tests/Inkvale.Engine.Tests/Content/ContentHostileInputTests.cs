@@ -160,6 +160,11 @@ public class ContentHostileInputTests
         { "invalid UTF-8 in a key", Bad("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": { "La§bel": "x", "Count": 3 } } ] } ] }"""), "Probe.(a name that is not valid text)" },
         { "a lone surrogate in a type name", Bad("""{ "objects": [ { "name": "A", "components": [ { "type": "\udc00", "fields": {} }, { "type": "Probe", "fields": { "Count": 3 } } ] } ] }"""), "components" },
         { "invalid UTF-8 in an object name", Bad("""{ "objects": [ { "name": "B§", "components": [ { "type": "Probe", "fields": { "Count": 3 } } ] } ] }"""), "name" },
+        // The parser's own lookup of a member fails on an object holding a name whose escapes are not valid text.
+        { "a lone surrogate in an object's key", Bad("""{ "objects": [ { "\ud800\ud800": 1, "name": "A", "components": [ { "type": "Probe", "fields": { "Count": 3 } } ] } ] }"""), "(a name that is not valid text)" },
+        { "a lone surrogate in a component's key", Bad("""{ "objects": [ { "name": "A", "components": [ { "\ud800\ud800": 1, "type": "Probe", "fields": { "Count": 3 } } ] } ] }"""), "Probe.(a name that is not valid text)" },
+        { "a lone surrogate in a field's key", Bad("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": { "\ud800\ud800": "x", "Count": 3 } } ] } ] }"""), "Probe.(a name that is not valid text)" },
+        { "a lone surrogate in a key of a reference", Bad("""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": { "Count": 3, "Label": { "\ud800\ud800": 1, "asset": "x" } } } ] } ] }"""), "Probe.Label" },
     };
 
     [Theory]
@@ -177,6 +182,9 @@ public class ContentHostileInputTests
         Assert.Equal(3, probe!.Count);
         Assert.Null(probe.Label);
         Assert.Contains(rt.Errors, e => e.Contains("scenes/Main.json") && e.Contains(field));
+        // Found by a check, not by an exception caught on the way.
+        Assert.DoesNotContain(rt.Errors, e => e.Contains("could not be read"));
+        Assert.DoesNotContain(rt.Messages, m => m.type == LogType.Exception);
     }
 
     [Fact]

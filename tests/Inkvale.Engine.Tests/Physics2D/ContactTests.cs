@@ -251,6 +251,36 @@ public class ContactTests
         finally { Directory.Delete(root, true); }
     }
 
+    [Theory]
+    [InlineData("[0, -1e30]", false)]
+    [InlineData("[3e38, 0]", false)]
+    [InlineData("[0, -1000.5]", false)]
+    [InlineData("[-1000, 1000]", true)]
+    [InlineData("[0, -30]", true)]
+    public void Gravity_beyond_what_bodies_can_fall_by_is_refused_with_its_field_and_the_default_kept(string gravity, bool taken)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "inkvale-physics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        File.WriteAllText(Path.Combine(root, "settings", "physics2d.json"), $$"""{ "gravity": {{gravity}}, "queriesHitTriggers": false }""");
+        try
+        {
+            using var rt = new TestRuntime(root);
+            var box = Box(new Vector2(0f, 0f));
+            rt.Steps(600);
+            Assert.True(float.IsFinite(box.Position.X) && float.IsFinite(box.Position.Y), $"{box.Position}");
+            Assert.False(Physics2D.QueriesHitTriggers);
+            if (taken)
+            {
+                Assert.Empty(rt.Errors);
+                return;
+            }
+            Assert.Equal(new Vector2(0f, -9.81f), Physics2D.Gravity);
+            var error = Assert.Single(rt.Errors);
+            Assert.StartsWith($"Content: settings/physics2d.json, field 'gravity': got {gravity}, beyond the 1000 m/s²", error);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void The_projects_own_physics_settings_load_without_errors()
     {

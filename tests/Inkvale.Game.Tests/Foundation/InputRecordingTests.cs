@@ -52,7 +52,8 @@ public class InputRecordingTests
             { "axis": "LeftY", "value": 1e39, "from": 3, "to": 9 },
             { "key": "E", "from": 10, "to": 5 },
             { "key": "E", "pad": "South", "from": 1, "to": 5 },
-            7
+            7,
+            { "\ud800\ud800": 1, "key": "Space", "from": 0, "to": 1 }
           ],
           "mouse": [
             { "frame": 0, "world": [0, 0], "down": false },
@@ -83,8 +84,8 @@ public class InputRecordingTests
         [
             (4, "'NoSuchKey' is not a key"), (5, "'9999' is not a key"), (7, "'99' is not a pad button"), (9, "'-1' is not a pad axis"),
             (10, "'value' must be a number from -1 to 1"), (11, "'to' (5) must come after 'from' (10)"), (12, "exactly one of key, pad and axis"),
-            (13, "expected an object"), (17, "'world' must be two finite numbers"), (18, "'view' must be two finite numbers"),
-            (20, "comes before the frame of the entry above"),
+            (13, "expected an object"), (14, "a name that is not valid text"), (18, "'world' must be two finite numbers"),
+            (19, "'view' must be two finite numbers"), (21, "comes before the frame of the entry above"),
         ];
         Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
         foreach (var (line, what) in expected)
@@ -111,6 +112,7 @@ public class InputRecordingTests
     [InlineData("""{ "frames": 10, "holds": [] }""", "field 'scene'")]
     [InlineData("""{ "scene": "A", "frames": -1, "holds": [] }""", "field 'frames'")]
     [InlineData("""{ "scene": "A", "frames": 10, "holds": [ """, "malformed JSON")]
+    [InlineData("""{ "\ud800\ud800": 1, "scene": "A", "frames": 10 }""", "a name that is not valid text")]
     public void A_recording_without_its_scene_and_frames_is_refused_whole(string json, string what)
     {
         using var rt = new TestRuntime();

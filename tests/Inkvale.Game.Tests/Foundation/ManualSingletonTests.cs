@@ -85,4 +85,36 @@ public class ManualSingletonTests
         go.SetActive(true);
         Assert.Same(c, Found.Instance);
     }
+
+    sealed class Needy : Behaviour { }
+    sealed class OtherNeedy : Behaviour { }
+
+    [Fact]
+    public void A_missing_manager_is_said_once_a_run_for_each_kind_of_component_naming_both()
+    {
+        static int Told(TestRuntime rt, string component) =>
+            rt.Messages.Count(m => m.type == LogType.Warning && m.text.Contains(component) && m.text.Contains(nameof(Manager)));
+
+        using (var rt = new TestRuntime())
+        {
+            var a = new GameObject("a").AddComponent<Needy>();
+            var b = new GameObject("b").AddComponent<Needy>();
+            var c = new GameObject("c").AddComponent<OtherNeedy>();
+            Assert.Null(Managers.Find<Manager>(a));
+            Assert.Null(Managers.Find<Manager>(b));
+            Assert.Null(Managers.Find<Manager>(a));
+            Assert.Null(Managers.Find<Manager>(c));
+            Assert.Equal((1, 1), (Told(rt, "Needy 'a'"), Told(rt, "OtherNeedy 'c'")));
+            Assert.Equal(2, rt.Messages.Count(m => m.type == LogType.Warning));
+
+            var manager = Make("manager");
+            Assert.Same(manager, Managers.Find<Manager>(b));
+            Assert.Equal(2, rt.Messages.Count(m => m.type == LogType.Warning));
+        }
+
+        // A new run says it again.
+        using var next = new TestRuntime();
+        Assert.Null(Managers.Find<Manager>(new GameObject("d").AddComponent<Needy>()));
+        Assert.Equal(1, Told(next, "Needy 'd'"));
+    }
 }

@@ -5,6 +5,26 @@ namespace Inkvale.Game.Tests.MagicWords;
 public class StoryWordTests
 {
     [Fact]
+    public void A_story_word_s_pick_up_box_is_as_wide_as_its_paper_strip_for_any_text()
+    {
+        using var rig = new WordRig(WordRig.RepositoryContent("templates/words", "assets/materials", "images/words", "fonts"));
+        var word = EngineObject.Instantiate(Content.LoadTemplate("templates/words/StoryWord_Rise")!).GetComponent<StoryDraggableWord>()!;
+        rig.Tick(2);
+        float last = 0f;
+        foreach (var text in new[] { "up", "rise", "rise up high" })
+        {
+            word.SetTextWithoutLocId(text);
+            float strip = word.BackgroundSprite!.Bounds.Size.X;
+            var box = word.BoxCollider2D!;
+            // The strip, plus the quarter either side a finger may miss it by.
+            Assert.Equal(strip + 0.5f, box.Size.X * word.Transform.LossyScale.X, 2);
+            Assert.Equal(word.Width, strip / word.Transform.LossyScale.X, 2);
+            Assert.True(box.Size.X > last, $"'{text}' is no wider than the shorter text");
+            last = box.Size.X;
+        }
+    }
+
+    [Fact]
     public void A_delayed_show_plays_its_effect_at_once_grows_after_the_delay_and_completes_after_delay_and_growth()
     {
         using var rig = new WordRig();

@@ -23,13 +23,17 @@ public class WordBookTests
             Break = WordRig.Word(MagicWordTypes.Break);
         public readonly List<string> Events = new();
 
-        public BookRig(int slots = 3, bool camera = false)
+        public readonly PlayerCharacter? Player;
+
+        /// <param name="player">A bare character (no parts) made before the book, for the book to find.</param>
+        public BookRig(int slots = 3, bool camera = false, bool player = false)
         {
             var config = new GameConfig();
             foreach (var word in new[] { Rise, Burn, Break })
                 config.Rarudaz.magicWordDataList.Add(new GameConfig.MagicWordData { Type = word.MagicWordType, MagicWord = word, Prefab = Template(word) });
             typeof(GameApplication).GetField("_config", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(GameApplication.Instance, config);
             Words.Cursor.Input.AddSettings(false);
+            if (player) Player = new GameObject("Player").AddComponent<PlayerCharacter>();
 
             var go = new GameObject("WordBook");
             go.SetActive(false);
@@ -140,6 +144,27 @@ public class WordBookTests
 
         rig.Open();
         Assert.Same(first, rig.Take(0));
+    }
+
+    [Fact]
+    public void A_scripted_block_of_the_character_s_input_closes_the_open_book_and_a_gone_book_hears_no_more()
+    {
+        using var rig = new BookRig(player: true);
+        rig.Book.AddNewWord(rig.Rise);
+        rig.Open();
+        Assert.Equal(InventoryMenu.State.Open, rig.Book.CurrentState);
+        rig.Player!.StartRequestingBlockPlayerInput();
+        rig.Words.Tick(20);
+        Assert.Equal(InventoryMenu.State.Closed, rig.Book.CurrentState);
+        Assert.Equal(["opened", "closed"], rig.Events);
+        rig.Player.StopRequestingBlockPlayerInput();
+
+        EngineObject.Destroy(rig.Book.GameObject);
+        rig.Words.Tick();
+        rig.Events.Clear();
+        rig.Player.StartRequestingBlockPlayerInput();
+        rig.Words.Tick(20);
+        Assert.Empty(rig.Events);
     }
 
     [Fact]

@@ -28,6 +28,42 @@ public class WordTriggerTests
     }
 
     [Fact]
+    public void A_word_on_a_trigger_of_two_colliders_stays_inside_until_it_leaves_both()
+    {
+        using var rig = new WordRig();
+        var rise = WordRig.Word(MagicWordTypes.Rise);
+        var trigger = rig.Trigger("Gate", rise, 0, 0, disableAfter: false);
+        // A second region to the right: the first covers x -1 to 1, this one 2 to 4.
+        var second = trigger.GameObject.AddComponent<BoxCollider2D>();
+        second.IsTrigger = true;
+        second.Size = new Vector2(2, 2);
+        second.Offset = new Vector2(3, 0);
+        var word = rig.Story("Rise", rise, 10, 0);
+        rig.Tick(2);
+
+        rig.Move(word, 1.5f, 0);                      // across the gap, touching both
+        rig.Move(word, 4f, 0);                        // off the first, still on the second
+        Assert.Equal(["Gate enter", "Gate complete", "Gate started"], rig.Journal);
+        Assert.Equal(1, trigger.WordsInside);
+        Assert.Contains(trigger, word.CurrentWordTriggers);
+        rig.Move(word, 0.5f, 0);                      // back onto the first only
+        Assert.Equal(3, rig.Journal.Count);
+        Assert.Equal(1, trigger.WordsInside);
+
+        rig.Move(word, 10, 0);
+        Assert.Equal(["Gate enter", "Gate complete", "Gate started", "Gate exit"], rig.Journal);
+        Assert.Equal(0, trigger.WordsInside);
+        Assert.Empty(word.CurrentWordTriggers);
+
+        // Hidden while on one of the two, the word still takes itself out of the trigger.
+        rig.Move(word, 1.5f, 0);
+        rig.Move(word, 4f, 0);
+        word.Hide(0f);
+        Assert.Equal("Gate exit", rig.Journal[^1]);
+        Assert.Equal(0, trigger.WordsInside);
+    }
+
+    [Fact]
     public void A_used_trigger_that_disables_itself_never_reports_the_exit_and_reacts_again_after_a_reset()
     {
         using var rig = new WordRig();

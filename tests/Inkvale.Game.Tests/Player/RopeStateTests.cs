@@ -105,6 +105,33 @@ public class RopeStateTests
     }
 
     [Theory]
+    // which way the character jumps into the rope (it stands 1.5 to the rope's other side)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Catching_the_rope_pushes_it_the_way_the_character_came(bool right)
+    {
+        using var r = new Rig(ropeX: right ? 0f : -3f);
+        var key = right ? Key.RightArrow : Key.LeftArrow;
+        r.Input.Press(key);
+        r.Input.Press(Key.Space);
+        r.Until(() => r.OnRope, 90);
+        r.Input.Release(key);
+        r.Input.Release(Key.Space);
+        float sign = right ? 1f : -1f;
+        float anchorX = right ? 0f : -3f;
+        float most = 0f, least = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            r.F.Tick();
+            float x = sign * (r.Rope.ClimableSegments[6].Transform.Position.X - anchorX);
+            most = MathF.Max(most, x);
+            least = MathF.Min(least, x);
+        }
+        Assert.True(most > 0.2f, "the rope swings the way the character came, at most " + most);
+        Assert.True(most > -least * 2f, $"out {most}, back {least}");
+    }
+
+    [Theory]
     [InlineData("no joint")]
     [InlineData("joint switched off")]
     public void A_segment_without_a_working_hinge_joint_is_never_caught(string how)

@@ -283,4 +283,24 @@ public class LevelControllerTests
         Assert.Equal(1, twice.Completions);
         Assert.Equal(2, f.Level.MechanismController.MechanismsToIgnore.Count);
     }
+
+    [Fact]
+    public void Asking_for_the_player_makes_none_and_the_character_is_the_runs_player_from_its_wake_until_it_goes()
+    {
+        using var f = new LevelFixture();
+        var level = f.Start(frames: 0);
+        Assert.Null(level.GetPlayerCharacter());
+        Assert.Null(level.PlayerCharacter);
+        Assert.Null(GameApplication.PlayerCharacter);
+        Assert.Empty(EngineObject.FindObjectsOfType<PlayerCharacter>());
+
+        f.Rt.Tick(90);
+        var player = Assert.Single(EngineObject.FindObjectsOfType<PlayerCharacter>());
+        Assert.Same(player, level.PlayerCharacter);
+        Assert.Same(player, GameApplication.PlayerCharacter);   // no application object: the character set it all the same
+
+        EngineObject.Destroy(player.GameObject);
+        f.Rt.Tick();
+        Assert.Null(GameApplication.PlayerCharacter);
+    }
 }

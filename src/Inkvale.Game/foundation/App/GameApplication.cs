@@ -9,7 +9,6 @@ public class GameApplication : ManualSingleton<GameApplication>
     public delegate void PlayerCreatedAction(PlayerCharacter character);
 
     [Serialized] GameConfig? _config;
-    [Serialized] PlayerCharacter? _playerCharacter;
 
     InputPlayer? _remapixPlayer;
 
@@ -23,17 +22,16 @@ public class GameApplication : ManualSingleton<GameApplication>
     /// <summary>The game configuration. The application object must exist.</summary>
     public static GameConfig Config => Instance!._config!;
 
-    /// <summary>The current player character, or null (a destroyed one reads as absent).</summary>
+    // The run's one player: set by the character as it wakes, whether or not the application object exists.
+    static readonly RuntimeSlot<PlayerCharacter?> s_playerCharacter = new();
+
+    /// <summary>The current player character, or null (a destroyed one reads as absent). Never makes one.</summary>
     public static PlayerCharacter? PlayerCharacter
     {
-        get
-        {
-            var c = Instance?._playerCharacter;
-            return c.IsAlive() ? c : null;
-        }
+        get => s_playerCharacter.Value is { } c && c.IsAlive() ? c : null;
         set
         {
-            Instance!._playerCharacter = value;
+            s_playerCharacter.Value = value;
             if (value != null) OnPlayerCreated?.Invoke(value);
         }
     }

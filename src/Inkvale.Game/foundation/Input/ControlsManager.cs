@@ -53,6 +53,7 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
     {
         base.OnSingletonCreate();
         SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
+        GlobalSaveData.OnTouchInputTypeChange += ForwardTouchInputTypeChange;
         _listeningToSave = true;
         controlImageData?.Initialise();
         // The settings may have loaded before this manager came (a scene that carries its own copy, a late start):
@@ -73,10 +74,6 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
         var save = SaveManager.Instance;
         if (save == null) return;
         var global = save.GetGlobalData();
-        // Every settings load announces itself again; the forwarder must still be there only once, or each reload
-        // would double every notice.
-        GlobalSaveData.OnTouchInputTypeChange -= ForwardTouchInputTypeChange;
-        GlobalSaveData.OnTouchInputTypeChange += ForwardTouchInputTypeChange;
         SetCursorSensitivity(global.m_CursorSensitivity);
         m_CurrentTouchInputType = global.mCurrentTouchInputType;
     }
