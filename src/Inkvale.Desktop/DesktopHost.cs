@@ -102,7 +102,7 @@ public static class DesktopHost
         if (options.Recording == null) return input;
         // A recording that cannot be read is said once; the window runs on the real input.
         try { return new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recording)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
         {
             Console.Error.WriteLine($"--play {options.Recording}: {e.Message}; playing on without it.");
             return input;
