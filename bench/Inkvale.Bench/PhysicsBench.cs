@@ -33,61 +33,76 @@ public static class PhysicsBench
         var engine = new EngineScene();
         var raw = new RawScene();
 
-        for (int s = 0; s < Warmup; s++) { raw.Step(); engine.Step(); }
+        for (int s = 0; s < Warmup; s++) { raw.Step(); raw.CastAll(); raw.RayAll(); engine.Step(); engine.CastAll(); engine.RayAll(); }
 
-        int pairsBefore = PhysicsWorld2D.Current.PairCount;
+        var world = PhysicsWorld2D.Current;
+        int pairsBefore = world.PairCount;
         var sw = new Stopwatch();
-        long rawTicks = 0, engineTicks = 0, rawBytes = 0, engineBytes = 0;
+        long rawStep = 0, engineStep = 0, rawCasts = 0, engineCasts = 0, rawRays = 0, engineRays = 0;
+        long rawBytes = 0, engineBytes = 0, castBytes = 0;
+        long packageBefore = world.PackageStepBytes;
+        Action rawStepCall = raw.Step, engineStepCall = engine.Step, rawCastCall = raw.CastAll, engineCastCall = engine.CastAll,
+            rawRayCall = raw.RayAll, engineRayCall = engine.RayAll;
+        long TimeOf(Action a)
+        {
+            sw.Restart();
+            a();
+            sw.Stop();
+            return sw.ElapsedTicks;
+        }
         for (int s = 0; s < Timed; s++)
         {
+            // The step, the casts and the rays timed apart, each side by side with its raw twin; the casts and rays
+            // change nothing, so the two worlds go on exactly as if stepped alone.
             long b0 = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            raw.Step();
-            sw.Stop();
+            rawStep += TimeOf(rawStepCall);
             long b1 = GC.GetAllocatedBytesForCurrentThread();
-            rawTicks += sw.ElapsedTicks;
-            rawBytes += b1 - b0;
-
-            sw.Restart();
-            engine.Step();
-            sw.Stop();
+            engineStep += TimeOf(engineStepCall);
             long b2 = GC.GetAllocatedBytesForCurrentThread();
-            engineTicks += sw.ElapsedTicks;
-            engineBytes += b2 - b1;
+            rawCasts += TimeOf(rawCastCall);
+            long b3 = GC.GetAllocatedBytesForCurrentThread();
+            engineCasts += TimeOf(engineCastCall);
+            long b4 = GC.GetAllocatedBytesForCurrentThread();
+            rawRays += TimeOf(rawRayCall);
+            long b5 = GC.GetAllocatedBytesForCurrentThread();
+            engineRays += TimeOf(engineRayCall);
+            long b6 = GC.GetAllocatedBytesForCurrentThread();
+            rawBytes += (b1 - b0) + (b3 - b2) + (b5 - b4);
+            engineBytes += (b2 - b1) + (b4 - b3) + (b6 - b5);
+            castBytes += (b4 - b3) + (b6 - b5);
         }
-
-        int pairsAfter = PhysicsWorld2D.Current.PairCount;
-
-        // Queries alone, for their own allocation figure.
-        long q0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < Timed; s++) engine.CastAll();
-        long queryBytes = GC.GetAllocatedBytesForCurrentThread() - q0;
+        long packageBytes = world.PackageStepBytes - packageBefore;
+        int pairsAfter = world.PairCount;
 
         // Later, once the heap has stopped falling, the touching pairs stop growing: the layer's own steady state.
         for (int s = 0; s < SettleSteps; s++) { raw.Step(); engine.Step(); }
-        long settledRaw = 0, settledEngine = 0;
+        long settledRaw = 0, settledEngine = 0, settledPackage = 0;
         for (int s = 0; s < Timed; s++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
-            raw.Step();
+            raw.Step(); raw.CastAll(); raw.RayAll();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
-            engine.Step();
+            long p0 = world.PackageStepBytes;
+            engine.Step(); engine.CastAll(); engine.RayAll();
             long b2 = GC.GetAllocatedBytesForCurrentThread();
             settledRaw += b1 - b0;
+            settledPackage += world.PackageStepBytes - p0;
             settledEngine += b2 - b1;
         }
 
         double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Timed;
-        double ratio = (double)engineTicks / rawTicks;
-        double layerBytes = (engineBytes - rawBytes) / (double)Timed;
-        Console.WriteLine($"physics: {Columns * Rows} boxes over a ground, {Casts} capsule casts a step, steps {Warmup + 1} to {Warmup + Timed}");
-        Console.WriteLine($"  package alone     {ms(rawTicks):F3} ms/step, {rawBytes / (double)Timed:F1} bytes/step");
-        Console.WriteLine($"  engine Physics2D  {ms(engineTicks):F3} ms/step, {engineBytes / (double)Timed:F1} bytes/step");
-        Console.WriteLine($"  engine queries    {queryBytes / (double)Timed:F1} bytes/step");
+        double perStep(long bytes) => bytes / (double)Timed;
+        double engineOwn = perStep(engineBytes - packageBytes);
+        Console.WriteLine($"physics: {Columns * Rows} boxes over a ground, {Casts} capsule casts and {Casts} first-hit rays a step, steps {Warmup + 1} to {Warmup + Timed}");
+        Console.WriteLine($"  step      package alone {ms(rawStep):F3} ms, engine Physics2D {ms(engineStep):F3} ms");
+        Console.WriteLine($"  casts     package alone {ms(rawCasts):F3} ms, engine Physics2D {ms(engineCasts):F3} ms");
+        Console.WriteLine($"  rays      package alone {ms(rawRays):F3} ms, engine Physics2D {ms(engineRays):F3} ms");
+        Console.WriteLine($"  bytes     package alone {perStep(rawBytes):F1}/step; engine {perStep(engineBytes):F1}/step, of them the package's own step {perStep(packageBytes):F1}, the casts and rays {perStep(castBytes):F1}");
         Console.WriteLine($"  touching pairs    {pairsBefore} -> {pairsAfter} over the timed steps (each new one is a record of the layer's)");
-        Console.WriteLine($"  settled, steps {Warmup + Timed + SettleSteps + 1} to {Warmup + 2 * Timed + SettleSteps}: package {settledRaw / (double)Timed:F1}, engine {settledEngine / (double)Timed:F1} bytes/step");
-        Console.WriteLine($"  hits: engine {engine.Hits}, package {raw.Hits}; awake bodies: engine {engine.Awake}, package {raw.Awake}");
-        Console.WriteLine($"physics: engine/raw = {ratio:F2}, engine bytes/step = {layerBytes:F0}");
+        Console.WriteLine($"  settled, steps {Warmup + Timed + SettleSteps + 1} to {Warmup + 2 * Timed + SettleSteps}: package alone {perStep(settledRaw):F1}, engine {perStep(settledEngine - settledPackage):F1} and its package {perStep(settledPackage):F1} bytes/step");
+        Console.WriteLine($"  hits: engine casts {engine.Hits} (distances {engine.CastSum:F3}), rays {engine.RayHits} ({engine.RaySum:F3}); package casts {raw.Hits} ({raw.CastSum:F3}), rays {raw.RayHits} ({raw.RaySum:F3}); awake bodies: engine {engine.Awake}, package {raw.Awake}");
+        Console.WriteLine($"physics: step engine/raw = {(double)engineStep / rawStep:F2}, {Casts} casts = {ms(engineCasts):F2} ms, {Casts} rays engine/raw = {(double)engineRays / rawRays:F2}, "
+            + $"engine bytes/step = {engineOwn:F0}, package bytes/step = {perStep(packageBytes):F0}");
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -118,18 +133,32 @@ public static class PhysicsBench
                 }
         }
 
-        public void Step()
-        {
-            _world.Step(Dt);
-            CastAll();
-        }
+        public void Step() => _world.Step(Dt);
 
         public void CastAll()
         {
             for (int k = 0; k < Casts; k++)
-                if (Physics2D.CapsuleCast(new Vector2(CastX(k), CastTop), CapsuleSize, CapsuleDirection2D.Vertical, 0f, -Vector2.UnitY, _filter, _hits, CastDistance) > 0)
-                    Hits++;
+            {
+                int n = Physics2D.CapsuleCast(new Vector2(CastX(k), CastTop), CapsuleSize, CapsuleDirection2D.Vertical, 0f, -Vector2.UnitY, _filter, _hits, CastDistance);
+                if (n > 0) Hits++;
+                for (int i = 0; i < n; i++) CastSum += _hits[i].Distance;
+            }
         }
+
+        /// <summary>The nearest hit of a ray down from each cast's origin, through the single-result call.</summary>
+        public void RayAll()
+        {
+            for (int k = 0; k < Casts; k++)
+            {
+                var hit = Physics2D.Raycast(new Vector2(CastX(k), CastTop), -Vector2.UnitY, CastDistance);
+                if (!hit) continue;
+                RayHits++;
+                RaySum += hit.Distance;
+            }
+        }
+
+        public long RayHits;
+        public double CastSum, RaySum;
 
         public int Awake => _bodies.Count(b => b.IsAwake());
     }
@@ -141,6 +170,7 @@ public static class PhysicsBench
         readonly Body[] _bodies = new Body[Columns * Rows];
         readonly List<Fixture> _candidates = new(64);
         readonly QueryReportFixtureDelegate _collect;
+        readonly RayCastReportFixtureDelegate _nearest;
         readonly DistanceProxy _capsule;
         readonly Dictionary<Fixture, DistanceProxy> _proxies = new();
         TOIInput _toi = new();
@@ -149,6 +179,12 @@ public static class PhysicsBench
         public RawScene()
         {
             _collect = f => { _candidates.Add(f); return true; };
+            _nearest = (f, point, normal, fraction) =>
+            {
+                if (f.IsSensor) return -1f;
+                _rayFraction = fraction;
+                return fraction;
+            };
             var ground = _world.CreateRectangle(100f, 1f, 1f, AVec.Zero, 0f, BodyType.Static);
             ground.FixtureList[0].Friction = 0.4f;
             _proxies[ground.FixtureList[0]] = new DistanceProxy(ground.FixtureList[0].Shape, 0);
@@ -166,11 +202,30 @@ public static class PhysicsBench
             _capsule = new DistanceProxy(new EdgeShape(new AVec(0f, -half), new AVec(0f, half)) { Radius = radius }, 0);
         }
 
-        public void Step()
+        public void Step() => _world.Step(Dt);
+
+        public void CastAll()
         {
-            _world.Step(Dt);
             for (int k = 0; k < Casts; k++)
                 if (Cast(new AVec(CastX(k), CastTop))) Hits++;
+        }
+
+        public long RayHits;
+        public double CastSum, RaySum;
+        float _rayFraction;
+
+        /// <summary>The nearest solid hit of each ray: the package's ray cast clipped at every hit.</summary>
+        public void RayAll()
+        {
+            for (int k = 0; k < Casts; k++)
+            {
+                var from = new AVec(CastX(k), CastTop);
+                _rayFraction = -1f;
+                _world.RayCast(_nearest, from, new AVec(from.X, from.Y - CastDistance));
+                if (_rayFraction < 0f) continue;
+                RayHits++;
+                RaySum += _rayFraction * CastDistance;
+            }
         }
 
         // The ten nearest hits, nearest first, each with its exact distance and normal: what the engine's cast returns.
@@ -209,6 +264,7 @@ public static class PhysicsBench
                 if (normal.Y > 0.05f) t = Math.Clamp(t - (radius + f.Shape.Radius - d.Distance) / normal.Y, 0f, CastDistance);
                 Insert(t, normal, f);
             }
+            for (int i = 0; i < _hitCount; i++) CastSum += _hitDistance[i];
             return _hitCount > 0;
         }
 

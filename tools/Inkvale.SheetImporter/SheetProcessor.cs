@@ -65,7 +65,7 @@ public static class SheetProcessor
         int line = before.Count((byte)'\n') + 1;
         int column = before[lineStart..].Count((byte)m_cellSeporator) + 1;
         // The lines before the bad bytes decode: the first one names the columns.
-        string[] header = line > 1 ? new string(chars, 0, written).Split('\n')[0].TrimEnd('\r').Split(m_cellSeporator) : [];
+        string[] header = line > 1 ? new string(chars, 0, written).Split('\n')[0].TrimStart('\uFEFF').TrimEnd('\r').Split(m_cellSeporator) : [];
         throw new InvalidDataException(
             $"The localisation sheet cannot be imported: {Cell(line, column, header)}: the byte 0x{bytes[read]:X2} at offset {read} is not part of " +
             "a UTF-8 character (the game would show U+FFFD in its place); save the sheet as UTF-8.");

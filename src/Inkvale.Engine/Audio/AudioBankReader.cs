@@ -34,7 +34,7 @@ internal sealed class AudioBankReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = ContentFiles.ParseJson(path, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -98,7 +98,7 @@ internal sealed class AudioBankReader
             where = $"state '{name}/{stateName}'";
             var state = new StateDef { Name = stateName, Id = AudioEngine.IdOf(stateName), Music = String(s, "music", where) };
             state.MusicFade = Number(s, "musicFade", where, 1f);
-            if (s.TryGetProperty("busVolumes", out var volumes))
+            if (JsonText.TryGetProperty(s, "busVolumes", out var volumes))
             {
                 if (volumes.ValueKind != JsonValueKind.Object) Report(where, "busVolumes", "must be an object of bus names to gains");
                 else
@@ -167,7 +167,7 @@ internal sealed class AudioBankReader
                 action.VolumeVariation = Math.Clamp(Number(a, "volumeVariation", where, 0f), 0f, 1f);
                 action.PitchVariation = Math.Clamp(Number(a, "pitchVariation", where, 0f), 0f, 12f);
                 bool stream = action.Bus == AudioBus.Music;
-                if (a.TryGetProperty("variants", out var variants))
+                if (JsonText.TryGetProperty(a, "variants", out var variants))
                 {
                     action.SwitchGroup = String(a, "switch", where);
                     if (string.IsNullOrEmpty(action.SwitchGroup)) { Report(where, "switch", "is needed beside variants; the play is skipped"); return null; }
@@ -237,7 +237,7 @@ internal sealed class AudioBankReader
 
     IEnumerable<JsonElement> Items(JsonElement obj, string field, string where)
     {
-        if (!obj.TryGetProperty(field, out var list)) return [];
+        if (!JsonText.TryGetProperty(obj, field, out var list)) return [];
         if (list.ValueKind == JsonValueKind.Array) return list.EnumerateArray().ToArray();
         Report(where, field, "must be an array");
         return [];
@@ -245,7 +245,7 @@ internal sealed class AudioBankReader
 
     string? String(JsonElement obj, string field, string where)
     {
-        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (obj.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(obj, field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (JsonText.TryGet(v, out var text)) return text;
         Report(where, field, v.ValueKind == JsonValueKind.String ? "is not valid text" : "must be a string");
         return null;
@@ -253,7 +253,7 @@ internal sealed class AudioBankReader
 
     float Number(JsonElement obj, string field, string where, float fallback)
     {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        if (!JsonText.TryGetProperty(obj, field, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
         Report(where, field, $"must be a finite number; {fallback} is used");
         return fallback;
@@ -261,7 +261,7 @@ internal sealed class AudioBankReader
 
     bool Bool(JsonElement obj, string field, string where, bool fallback)
     {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        if (!JsonText.TryGetProperty(obj, field, out var v)) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
         Report(where, field, "must be true or false");
         return fallback;

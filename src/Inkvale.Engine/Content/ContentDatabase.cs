@@ -149,7 +149,7 @@ public sealed class ContentDatabase : ISceneSource
         var doc = Parse(file);
         if (doc == null) return null;
         var top = doc.RootElement;
-        if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        if (top.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(top, "objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
             Report(new ContentSite(file), "a scene file must be { \"objects\": [ ... ] }; the scene is empty");
             doc.Dispose();
@@ -157,7 +157,7 @@ public sealed class ContentDatabase : ISceneSource
         }
         WarnUnknownKeys(top, file, "objects", "renderSettings");
         // The scene's own ambient and fog are read now; they apply when it becomes the active scene.
-        if (top.TryGetProperty("renderSettings", out var settings))
+        if (JsonText.TryGetProperty(top, "renderSettings", out var settings))
             scene.RenderSettings = SceneRenderSettings.Read(settings, new ValueReader(this, null), new ContentSite(file, null, "renderSettings"));
         return new ContentSceneBuild(this, doc, new ContentTree(this, file, scene, isTemplate: false), objects);
     }
@@ -198,7 +198,7 @@ public sealed class ContentDatabase : ISceneSource
         using var doc = Parse(file);
         if (doc == null) return result;
         var site = new ContentSite(file, null, "scenes");
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(doc.RootElement, "scenes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             Report(site, "expected { \"scenes\": [ names ] }; scenes are listed alphabetically");
             return result;
@@ -256,7 +256,7 @@ public sealed class ContentDatabase : ISceneSource
         using var doc = Parse(file);
         if (doc == null) return Broken(file, site, id);
         var top = doc.RootElement;
-        if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        if (top.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(top, "type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
         {
             Report(new ContentSite(file), "an asset file must be { \"type\": \"TypeName\", \"fields\": { ... } }");
             return Broken(file, site, id);
@@ -297,7 +297,7 @@ public sealed class ContentDatabase : ISceneSource
         _muted = 0; // this file's own problems are its own, whatever muted the field that asked for it
         try
         {
-            if (top.TryGetProperty("fields", out var fields))
+            if (JsonText.TryGetProperty(top, "fields", out var fields))
             {
                 var reader = new ValueReader(this, null);
                 reader.BindMembers(asset, fields, new ContentSite(file), type.Name);
@@ -349,7 +349,7 @@ public sealed class ContentDatabase : ISceneSource
             return null;
         }
         var top = doc.RootElement;
-        if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("object", out var obj) || obj.ValueKind != JsonValueKind.Object)
+        if (top.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(top, "object", out var obj) || obj.ValueKind != JsonValueKind.Object)
         {
             Report(new ContentSite(file), "a template file must be { \"object\": { ... } }");
             _broken.Add(file);
@@ -485,7 +485,7 @@ public sealed class ContentDatabase : ISceneSource
     /// <summary>A sprite from { "sprite": "images/foo.png", "ppu": 100, "pivot": [0.5, 0.5], "rect": [x, y, w, h] }.</summary>
     internal Sprite? LoadSpriteAt(JsonElement request, ValueReader reader, ContentSite site)
     {
-        var image = request.GetProperty("sprite");
+        var image = JsonText.Get(request, "sprite");
         if (!JsonText.TryGet(image, out var imageId))
         {
             Report(site, $"expected an image id for \"sprite\", got {JsonText.Raw(image)}; left at its default");
@@ -537,7 +537,7 @@ public sealed class ContentDatabase : ISceneSource
                 Report(new ContentSite(file), "lies outside the content folder; refused");
                 return null;
             }
-            return JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
+            return ContentFiles.ParseJson(full, s_json);
         }
         catch (JsonException e)
         {

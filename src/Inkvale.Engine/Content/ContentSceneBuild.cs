@@ -33,7 +33,7 @@ internal sealed class ContentSceneBuild : SceneBuild
     static int CountObjects(JsonElement e)
     {
         int n = 1;
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        if (e.ValueKind == JsonValueKind.Object && JsonText.TryGetProperty(e, "children", out var children) && children.ValueKind == JsonValueKind.Array)
             foreach (var c in children.EnumerateArray()) n += CountObjects(c);
         return n;
     }

@@ -42,7 +42,7 @@ internal sealed class ContentTree
             return null;
         }
         string name = defaultName;
-        if (e.TryGetProperty("name", out var n))
+        if (JsonText.TryGetProperty(e, "name", out var n))
         {
             if (JsonText.TryGet(n, out var given)) name = given;
             else _db.Report(new ContentSite(_file, parentPath, "name"), "an object's name must be a string of valid text");
@@ -163,7 +163,7 @@ internal sealed class ContentTree
 
     void AddComponent(GameObject go, JsonElement c, ContentSite site, GameObject root)
     {
-        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        if (c.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(c, "type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
         {
             _db.Report(site.WithField("components"), $"a component needs a \"type\" name, got {Short(c)}; skipped");
             return;

@@ -23,6 +23,33 @@ internal static class JsonText
         catch (InvalidOperationException) { return false; }
     }
 
+    /// <summary>
+    /// The object's member of that name (the last, when it is named twice), or false. The parser's own lookup fails
+    /// on an object holding a name whose escapes are not valid text (a lone surrogate): such a name matches nothing
+    /// here, and is left to the reader's check of unknown names.
+    /// </summary>
+    public static bool TryGetProperty(JsonElement obj, string name, out JsonElement value)
+    {
+        try { return obj.TryGetProperty(name, out value); }
+        catch (InvalidOperationException) { }
+        value = default;
+        bool found = false;
+        foreach (var p in obj.EnumerateObject())
+        {
+            // Comparing unescapes the name too, and fails on that one name alone.
+            bool same;
+            try { same = p.NameEquals(name); }
+            catch (InvalidOperationException) { same = false; }
+            if (!same) continue;
+            value = p.Value;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>The member of that name, or an undefined element when there is none.</summary>
+    public static JsonElement Get(JsonElement obj, string name) => TryGetProperty(obj, name, out var v) ? v : default;
+
     /// <summary>A member's name, or <see cref="BadName"/> when it is not valid text.</summary>
     public static string NameOf(JsonProperty p)
     {

@@ -183,7 +183,7 @@ internal sealed class ValueReader
         }
         // A concrete class takes the typed form only when it says so in full, so a nested record with a field
         // called "type" still reads as its fields.
-        if (t.IsClass && (t.IsAbstract || (IsTypedForm(v) && v.TryGetProperty("fields", out _)))) return ReadTyped(v, t, site, out value);
+        if (t.IsClass && (t.IsAbstract || (IsTypedForm(v) && JsonText.TryGetProperty(v, "fields", out _)))) return ReadTyped(v, t, site, out value);
         if (IsNestedData(t)) return ReadNested(v, t, existing, site, out value);
         _db.Report(site, $"fields of type {t.Name} cannot be loaded from content; left at its default");
         return false;
@@ -628,7 +628,7 @@ internal sealed class ValueReader
     /// <summary>{ "type": "Name", "fields": { ... } }, optionally with an "id"; nothing else.</summary>
     static bool IsTypedForm(JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return false;
+        if (v.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(v, "type", out var type) || type.ValueKind != JsonValueKind.String) return false;
         foreach (var prop in v.EnumerateObject())
             if (!prop.NameEquals("type") && !prop.NameEquals("fields") && !prop.NameEquals("id")) return false;
         return true;
@@ -637,7 +637,7 @@ internal sealed class ValueReader
     static bool IsIdReference(JsonElement v, out JsonElement id)
     {
         id = default;
-        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("idref", out id)) return false;
+        if (v.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(v, "idref", out id)) return false;
         foreach (var prop in v.EnumerateObject())
             if (!prop.NameEquals("idref")) return false;
         return true;
@@ -653,7 +653,7 @@ internal sealed class ValueReader
         if (v.ValueKind == JsonValueKind.Null) return true;
         const string Form = "{ \"type\": \"TypeName\", \"fields\": { ... } } (and an optional \"id\")";
         if (!IsTypedForm(v)) return Wrong(site, v, Form);
-        if (!JsonText.TryGet(v.GetProperty("type"), out var typeName)) return NotText(site);
+        if (!JsonText.TryGet(JsonText.Get(v, "type"), out var typeName)) return NotText(site);
         switch (ContentTypes.Resolve(typeName, want, out var type, out var candidates))
         {
             case ContentTypes.Lookup.Unknown:
@@ -677,8 +677,8 @@ internal sealed class ValueReader
         }
         if (!TryCreate(type, site, out var instance)) return false;
         // Declared before its fields bind, so objects inside it can point back at it.
-        if (v.TryGetProperty("id", out var idElement)) Declare(idElement, instance, site);
-        if (v.TryGetProperty("fields", out var fields)) BindMembers(instance, fields, site with { Field = null }, site.Field ?? type.Name);
+        if (JsonText.TryGetProperty(v, "id", out var idElement)) Declare(idElement, instance, site);
+        if (JsonText.TryGetProperty(v, "fields", out var fields)) BindMembers(instance, fields, site with { Field = null }, site.Field ?? type.Name);
         value = instance;
         return true;
     }
@@ -753,14 +753,14 @@ internal sealed class ValueReader
         value = null;
         if (v.ValueKind == JsonValueKind.Null) return true;
         const string Form = "{ \"type\": kind, \"value\": ... } or { \"type\": \"TypeName\", \"fields\": { ... } }";
-        if (IsTypedForm(v) && !v.TryGetProperty("value", out _))
+        if (IsTypedForm(v) && !JsonText.TryGetProperty(v, "value", out _))
         {
             // A kind of value without its value is a slip, not a request for an empty object of that type.
-            var named = JsonText.TryGet(v.GetProperty("type"), out var n) ? ContentReaders.Kind(n) : null;
+            var named = JsonText.TryGet(JsonText.Get(v, "type"), out var n) ? ContentReaders.Kind(n) : null;
             if (named != null && (named.IsValueType || named == typeof(string))) return r.Wrong(site, v, Form);
             return r.ReadTyped(v, typeof(object), site, out value);
         }
-        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var kindElement) || !v.TryGetProperty("value", out var inner))
+        if (v.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(v, "type", out var kindElement) || !JsonText.TryGetProperty(v, "value", out var inner))
             return r.Wrong(site, v, Form);
         foreach (var prop in v.EnumerateObject())
             if (!prop.NameEquals("type") && !prop.NameEquals("value")) return r.Wrong(site, v, Form);
@@ -792,7 +792,7 @@ internal sealed class ValueReader
         if (v.ValueKind != JsonValueKind.Object) return Wrong(site, v, ReferenceForms);
 
         string? componentName = null;
-        if (v.TryGetProperty("component", out var c))
+        if (JsonText.TryGetProperty(v, "component", out var c))
         {
             if (c.ValueKind != JsonValueKind.String || !JsonText.TryGet(c, out var cn)) return Wrong(site, c, "a component type name");
             componentName = cn;
@@ -800,7 +800,7 @@ internal sealed class ValueReader
 
         EngineObject? target;
         string what;
-        if (v.TryGetProperty("ref", out var r))
+        if (JsonText.TryGetProperty(v, "ref", out var r))
         {
             if (r.ValueKind != JsonValueKind.String || !JsonText.TryGet(r, out var path)) return Wrong(site, r, "a path of object names");
             what = $"object '{path}'";
@@ -816,21 +816,21 @@ internal sealed class ValueReader
                 return false;
             }
         }
-        else if (v.TryGetProperty("template", out var tp))
+        else if (JsonText.TryGetProperty(v, "template", out var tp))
         {
             if (tp.ValueKind != JsonValueKind.String || !JsonText.TryGet(tp, out var id)) return Wrong(site, tp, "a template id");
             what = $"template '{id}'";
             target = _db.LoadTemplateAt(id, site);
             if (target == null) return false;
         }
-        else if (v.TryGetProperty("asset", out var a))
+        else if (JsonText.TryGetProperty(v, "asset", out var a))
         {
             if (a.ValueKind != JsonValueKind.String || !JsonText.TryGet(a, out var id)) return Wrong(site, a, "an asset id");
             what = $"asset '{id}'";
             target = _db.LoadAt(id, t.IsInterface ? typeof(EngineObject) : t, site);
             if (target == null) return false;
         }
-        else if (v.TryGetProperty("sprite", out _))
+        else if (JsonText.TryGetProperty(v, "sprite", out _))
         {
             what = "sprite";
             target = _db.LoadSpriteAt(v, this, site);

@@ -52,7 +52,7 @@ internal sealed class GraphFileReader
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
+            using var doc = ContentFiles.ParseJson(full, s_json);
             root = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -62,7 +62,7 @@ internal sealed class GraphFileReader
             return new GraphFile(id, file, GraphKind.StateGraph, default);
         }
         GraphKind kind = GraphKind.StateGraph;
-        string? kindName = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && JsonText.TryGet(k, out var kn) ? kn : null;
+        string? kindName = root.ValueKind == JsonValueKind.Object && JsonText.TryGetProperty(root, "kind", out var k) && JsonText.TryGet(k, out var kn) ? kn : null;
         switch (kindName)
         {
             case "StateGraph": kind = GraphKind.StateGraph; break;
@@ -119,11 +119,11 @@ internal sealed class GraphFileReader
     }
 
     static string? Str(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && JsonText.TryGet(v, out var text) ? text : null;
+        JsonText.TryGetProperty(obj, name, out var v) && JsonText.TryGet(v, out var text) ? text : null;
 
     bool Flag(JsonElement obj, string name, bool fallback, string? node)
     {
-        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
+        if (!JsonText.TryGetProperty(obj, name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
         Warn(node, name, $"expected true or false, got {JsonText.Raw(v)}; {(fallback ? "true" : "false")} used");
         return fallback;
@@ -131,7 +131,7 @@ internal sealed class GraphFileReader
 
     IEnumerable<JsonElement> Items(JsonElement obj, string name, string? node)
     {
-        if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) yield break;
+        if (!JsonText.TryGetProperty(obj, name, out var v) || v.ValueKind == JsonValueKind.Null) yield break;
         if (v.ValueKind != JsonValueKind.Array)
         {
             Fail(node, name, $"expected an array for \"{name}\"");
@@ -168,7 +168,7 @@ internal sealed class GraphFileReader
                 continue;
             }
             object? value = null;
-            if (v.TryGetProperty("value", out var raw) && raw.ValueKind != JsonValueKind.Null)
+            if (JsonText.TryGetProperty(v, "value", out var raw) && raw.ValueKind != JsonValueKind.Null)
             {
                 if (type >= VariableType.Object)
                     Warn(null, where + ".value", $"{type} variable '{name}' takes its value from the owner's Objects; ignored");
@@ -211,10 +211,10 @@ internal sealed class GraphFileReader
             return null;
         }
         task.site = node == "anyState" ? where : $"state '{node}', {where}";
-        if (e.TryGetProperty("fields", out var fields))
+        if (JsonText.TryGetProperty(e, "fields", out var fields))
             _values.BindMembers(task, fields, Site(node, null), where);
         BindVariables(task, node, where, board);
-        if (e.TryGetProperty("agent", out var agent) && agent.ValueKind != JsonValueKind.Null)
+        if (JsonText.TryGetProperty(e, "agent", out var agent) && agent.ValueKind != JsonValueKind.Null)
             BindAgent(task, agent, node, where + ".agent", board);
         return task;
     }
@@ -360,8 +360,8 @@ internal sealed class GraphFileReader
         {
             UnknownKeys(e, n.Id, null, "id", "actor", "statement", "next", "choices", "end");
             bool end = Flag(e, "end", false, n.Id);
-            bool hasStatement = e.TryGetProperty("statement", out var st);
-            bool hasChoices = e.TryGetProperty("choices", out _);
+            bool hasStatement = JsonText.TryGetProperty(e, "statement", out var st);
+            bool hasChoices = JsonText.TryGetProperty(e, "choices", out _);
             if ((end ? 1 : 0) + (hasStatement ? 1 : 0) + (hasChoices ? 1 : 0) != 1)
             {
                 Fail(n.Id, null, "a node has exactly one of \"statement\", \"choices\" or \"end\": true");
@@ -381,7 +381,7 @@ internal sealed class GraphFileReader
             foreach (var o in Items(e, "choices", n.Id))
             {
                 string where = $"choices[{c++}]";
-                if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty("statement", out var os)) { Fail(n.Id, where, "an option is { \"statement\": { ... }, \"next\": id }"); continue; }
+                if (o.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(o, "statement", out var os)) { Fail(n.Id, where, "an option is { \"statement\": { ... }, \"next\": id }"); continue; }
                 UnknownKeys(o, n.Id, where, "statement", "next");
                 options.Add((ReadStatement(os, n.Id, where + ".statement"), Link(o, n.Id, where + ".next", byId)));
             }
@@ -408,7 +408,7 @@ internal sealed class GraphFileReader
     {
         string field = key;
         string prop = key[(key.LastIndexOf('.') + 1)..];
-        if (!e.TryGetProperty(prop, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (!JsonText.TryGetProperty(e, prop, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (!JsonText.TryGet(v, out var target)) { Fail(node, field, "\"next\" is a node id"); return null; }
         if (byId.TryGetValue(target, out var n)) return n;
         Fail(node, field, $"leads to a missing node '{target}'");

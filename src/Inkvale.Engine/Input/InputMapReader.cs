@@ -27,7 +27,7 @@ internal static class InputMapReader
             string where = $"actions[{index++}]";
             string? name = String(a, "name", path, where);
             if (string.IsNullOrEmpty(name)) { Report(path, where, "name", "is missing; the action is skipped"); continue; }
-            if (!a.TryGetProperty("id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id) || id < 0 || id > 1023)
+            if (!JsonText.TryGetProperty(a, "id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id) || id < 0 || id > 1023)
             {
                 Report(path, $"action '{name}'", "id", "must be a whole number from 0 to 1023; the action is skipped");
                 continue;
@@ -42,7 +42,7 @@ internal static class InputMapReader
         foreach (var p in Array(root, "players", path, "the file"))
         {
             string where = $"players[{index++}]";
-            if (!p.TryGetProperty("id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id)) { Report(path, where, "id", "must be a whole number; the player is skipped"); continue; }
+            if (!JsonText.TryGetProperty(p, "id", out var idValue) || idValue.ValueKind != JsonValueKind.Number || !idValue.TryGetInt32(out int id)) { Report(path, where, "id", "must be a whole number; the player is skipped"); continue; }
             players.Add((id, String(p, "name", path, where) ?? "Player" + id));
         }
         if (players.Count == 0) players.Add((0, "Player0"));
@@ -71,7 +71,7 @@ internal static class InputMapReader
         if (type == ControllerType.Custom)
         {
             string name = String(root, "name", path, "the map") ?? "Custom Controller";
-            if (root.TryGetProperty("elements", out var elements) && elements.ValueKind == JsonValueKind.Object)
+            if (JsonText.TryGetProperty(root, "elements", out var elements) && elements.ValueKind == JsonValueKind.Object)
             {
                 axisNames = Names(elements, "axes", path);
                 buttonNames = Names(elements, "buttons", path);
@@ -128,7 +128,7 @@ internal static class InputMapReader
     {
         try
         {
-            var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), s_options);
+            var doc = ContentFiles.ParseJson(path, s_options);
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
             doc.Dispose();
             Log.Error($"Input map {path}: the file must hold one JSON object; the built-in one is used.");
@@ -151,7 +151,7 @@ internal static class InputMapReader
 
     static JsonElement[] Array(JsonElement obj, string field, string path, string where)
     {
-        if (!obj.TryGetProperty(field, out var list)) return [];
+        if (!JsonText.TryGetProperty(obj, field, out var list)) return [];
         if (list.ValueKind == JsonValueKind.Array) return list.EnumerateArray().ToArray();
         Report(path, where, field, "must be an array");
         return [];
@@ -159,7 +159,7 @@ internal static class InputMapReader
 
     static string? String(JsonElement obj, string field, string path, string where)
     {
-        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (obj.ValueKind != JsonValueKind.Object || !JsonText.TryGetProperty(obj, field, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (JsonText.TryGet(v, out var text)) return text;
         Report(path, where, field, v.ValueKind == JsonValueKind.String ? "is not valid text" : "must be a string");
         return null;
@@ -167,7 +167,7 @@ internal static class InputMapReader
 
     static bool Bool(JsonElement obj, string field, string path, string where, bool fallback)
     {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
+        if (!JsonText.TryGetProperty(obj, field, out var v)) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
         Report(path, where, field, $"must be true or false; {fallback.ToString().ToLowerInvariant()} is used");
         return fallback;

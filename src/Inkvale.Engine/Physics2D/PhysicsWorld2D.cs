@@ -651,7 +651,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)),
+            doc = ContentFiles.ParseJson(path,
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -663,7 +663,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { Log.Error($"Content: {SettingsFile}: expected an object; physics keeps its defaults"); return; }
-            if (root.TryGetProperty("gravity", out var g))
+            if (JsonText.TryGetProperty(root, "gravity", out var g))
             {
                 if (!(g.ValueKind == JsonValueKind.Array && g.GetArrayLength() == 2 && g[0].ValueKind == JsonValueKind.Number && g[1].ValueKind == JsonValueKind.Number
                     && g[0].TryGetSingle(out float gx) && g[1].TryGetSingle(out float gy) && float.IsFinite(gx) && float.IsFinite(gy)))
@@ -672,12 +672,12 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                     Log.Error($"Content: {SettingsFile}, field 'gravity': got {JsonText.Raw(g)}, beyond the {MaxSettingsGravity} m/s² either way that bodies can fall by; kept {DefaultGravity}");
                 else _world.Gravity = new AVec(gx, gy);
             }
-            if (root.TryGetProperty("queriesHitTriggers", out var q))
+            if (JsonText.TryGetProperty(root, "queriesHitTriggers", out var q))
             {
                 if (q.ValueKind is JsonValueKind.True or JsonValueKind.False) QueriesHitTriggers = q.GetBoolean();
                 else Log.Error($"Content: {SettingsFile}, field 'queriesHitTriggers': expected true or false, got {JsonText.Raw(q)}; kept true");
             }
-            if (root.TryGetProperty("ignoreLayerCollisions", out var list))
+            if (JsonText.TryGetProperty(root, "ignoreLayerCollisions", out var list))
             {
                 if (list.ValueKind != JsonValueKind.Array) { Log.Error($"Content: {SettingsFile}, field 'ignoreLayerCollisions': expected a list of [layer, layer] pairs; every layer collides"); return; }
                 int index = 0;

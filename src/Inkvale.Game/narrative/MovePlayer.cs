@@ -48,7 +48,7 @@ public partial class MovePlayer : ActionTask
             End(false);
             return;
         }
-        if (_playerCharacter!.CurrentState != DummyState.Instance) End();
+        if (_playerCharacter!.CurrentState != _playerCharacter.MotionStates.Dummy) End();
     }
 
     void TryMove()
@@ -72,7 +72,7 @@ public partial class MovePlayer : ActionTask
             End();
             return;
         }
-        var dummy = DummyState.Instance;
+        var dummy = player.MotionStates.Dummy;
         dummy.Duration = MoveDuration(player, target!.Position);
         dummy.HeightCurve = HeightCurve;
         dummy.TargetPosition = target.Position;

@@ -3,13 +3,12 @@ using Inkvale.Game.Foundation;
 namespace Inkvale.Game.Player;
 
 /// <summary>
-/// Base of the character's motion states. Each state is one shared object (there is one character at a time), so a
-/// state's <c>Enter</c> sets up whatever it keeps.
+/// Base of the character's motion states. Each character has its own (<see cref="PlayerCharacter.MotionStates"/>),
+/// so a state's data is one character's; a state's <c>Enter</c> sets up whatever it keeps.
 /// </summary>
 public abstract class CharacterMotionStateBase<T> : FSMState<PlayerCharacter> where T : CharacterMotionStateBase<T>, new()
 {
-    static readonly T s_instance = new();
-
-    /// <summary>The state's one instance, made with the state's type.</summary>
-    public static T Instance => s_instance;
+    /// <summary>The run's current player's state of this type. Code that has a character uses its own states.</summary>
+    public static T Instance => GameApplication.PlayerCharacter?.MotionStates.Get<T>()
+        ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance: there is no current player character.");
 }

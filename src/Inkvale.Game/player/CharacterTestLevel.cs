@@ -58,7 +58,7 @@ public class CharacterTestLevel : LevelController
         _character.Transform.SetParent(null, true);
         _character.MoveToPosition(new Vector2(position.X, position.Y));
         _character.ResetDirection();
-        if (_character.CurrentState != null) _character.ChangeState(DefaultState.Instance);
+        if (_character.CurrentState != null) _character.ChangeState(_character.MotionStates.Default);
         _character.Spawn();
     }
 

@@ -81,12 +81,12 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
                         (character.IsInAdditionalForceZone && !character.CheckCanCrouchInAdditionalForceZone());
         if (forcedUp && CanStandUp(character))
         {
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
         if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > StandUpInput && CanStandUp(character))
         {
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
 

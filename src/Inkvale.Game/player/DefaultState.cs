@@ -53,7 +53,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
         // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it never
         // pressed for (a fresh press inside the coyote window still jumps).
-        var crawling = CrawlingState.Instance;
+        var crawling = character.MotionStates.Crawling;
         if (character.PreviousState == crawling && crawling.WasTryingToJumpBeforeExit)
         {
             crawling.WasTryingToJumpBeforeExit = false;
@@ -65,7 +65,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         }
         // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the speed
         // the character arrived with: the jump starts from the body's, so a jump-off the other way is not cancelled.
-        var rope = RopeState.Instance;
+        var rope = character.MotionStates.Rope;
         if (character.PreviousState == rope && rope.WasTryingToJumpBeforeExit)
         {
             rope.WasTryingToJumpBeforeExit = false;
@@ -127,13 +127,13 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 
         if (RopeState.CanClimbRope(controller.RopeCollision))
         {
-            character.ChangeState(RopeState.Instance);
+            character.ChangeState(character.MotionStates.Rope);
             return;
         }
 
         if (ShouldCrouch(character, controller, input))
         {
-            character.ChangeState(CrawlingState.Instance);
+            character.ChangeState(character.MotionStates.Crawling);
             return;
         }
 
@@ -355,7 +355,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             return true;
         }
         _elapsedPreSlideTime = 0f;
-        character.ChangeState(SlidingState.Instance);
+        character.ChangeState(character.MotionStates.Sliding);
         return true;
     }
 
@@ -367,7 +367,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         // Inside a one-way platform the cast finds its top from below: no pulling up through it.
         var ledge = controller.EdgeCastCollider!;
         if (m.DisableGrabWhenInsideCollider && ledge.UsedByEffector && controller.IsCollidingWith(ledge, false)) return false;
-        character.ChangeState(MantleState.Instance);
+        character.ChangeState(character.MotionStates.Mantle);
         return true;
     }
 

@@ -117,7 +117,7 @@ public sealed partial class DummyState : CharacterMotionStateBase<DummyState>
         {
             // The last frame of the move sampled short of the end: a walk finishes on its target, not a step before it.
             if (Duration > 0f) character.MoveToPosition(new Vector2(TargetPosition.X, EndY()));
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
         _elapsedTime += Time.DeltaTime;

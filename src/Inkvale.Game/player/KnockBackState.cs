@@ -38,7 +38,7 @@ public sealed class KnockBackState : CharacterMotionStateBase<KnockBackState>
         }
         else
         {
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
         _elapsedTime += Time.DeltaTime;

@@ -63,7 +63,7 @@ public sealed class MantleState : CharacterMotionStateBase<MantleState>
         // A ledge broken, switched off or never there: the climb stops where it is and the character falls from there.
         if (body == null || m == null || !LedgeStands())
         {
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
 
@@ -85,7 +85,7 @@ public sealed class MantleState : CharacterMotionStateBase<MantleState>
         character.SetPosition(position, true);
         if (t < 1f) return;
         character.SetPosition(_mantleDestination, true);
-        character.ChangeState(DefaultState.Instance);
+        character.ChangeState(character.MotionStates.Default);
     }
 
     bool LedgeStands() => _mantleCollider.IsAlive() && _mantleCollider!.IsActiveAndEnabled;

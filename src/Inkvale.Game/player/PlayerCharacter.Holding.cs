@@ -13,16 +13,16 @@ public partial class PlayerCharacter
     public void GrabAndHoldObject(PushableObject pushableObject)
     {
         _heldObject = pushableObject;
-        ChangeState(HoldingState.Instance);
+        ChangeState(MotionStates.Holding);
     }
 
     /// <summary>Lets go of the held block and goes back to the default state.</summary>
     public void ReleaseHeldObject()
     {
         _heldObject = null;
-        if (CurrentState == HoldingState.Instance) ChangeState(DefaultState.Instance);
+        if (CurrentState == MotionStates.Holding) ChangeState(MotionStates.Default);
     }
 
     /// <summary>A hurt throws the character back; a second hurt mid-throw starts the throw again.</summary>
-    public void HurtPush() => ChangeState(KnockBackState.Instance);
+    public void HurtPush() => ChangeState(MotionStates.KnockBack);
 }

@@ -69,6 +69,9 @@ public partial class PlayerCharacter : Behaviour
 
     static readonly RuntimeSlot<CharacterMotionStateChangeAction?> s_onCharacterMotionStateChange = new();
 
+    /// <summary>This character's own motion states.</summary>
+    public CharacterMotionStates MotionStates { get; } = new();
+
     public static event CharacterMotionStateChangeAction? OnCharacterMotionStateChange { add => s_onCharacterMotionStateChange.Value += value; remove => s_onCharacterMotionStateChange.Value -= value; }
     static readonly RuntimeSlot<PlayerSpawned?> s_onPlayerSpawned = new();
     public static event PlayerSpawned? OnPlayerSpawned { add => s_onPlayerSpawned.Value += value; remove => s_onPlayerSpawned.Value -= value; }
@@ -106,7 +109,7 @@ public partial class PlayerCharacter : Behaviour
 
     /// <summary>Slowed to a walk, or walked by a script at walking speed.</summary>
     public bool IsWalking =>
-        (CurrentState == DummyState.Instance && DummyState.Instance.MoveSpeed == MovePlayer.MoveSpeeds.Walk) ||
+        (CurrentState == MotionStates.Dummy && MotionStates.Dummy.MoveSpeed == MovePlayer.MoveSpeeds.Walk) ||
         (_settings != null && _settings.Movement.GroundSpeedMultiplier < 1f);
 
     public bool IsBlocked => _numBlockRequests > 0;
@@ -150,7 +153,7 @@ public partial class PlayerCharacter : Behaviour
     protected override void Start()
     {
         _finiteStateMachine = new FiniteStateMachine<PlayerCharacter>();
-        _finiteStateMachine.Configure(this, DefaultState.Instance);
+        _finiteStateMachine.Configure(this, MotionStates.Default);
         s_onPlayerSpawned.Value?.Invoke(this);
     }
 
@@ -271,7 +274,7 @@ public partial class PlayerCharacter : Behaviour
     /// <summary>Sheltered from wind and currents. A mantle climbs out of the shelter, so it reads as not sheltered then.</summary>
     public bool IsShelteredFromAdditionalForces
     {
-        get => _isShelteredFromWind && CurrentState != MantleState.Instance;
+        get => _isShelteredFromWind && CurrentState != MotionStates.Mantle;
         set => _isShelteredFromWind = value;
     }
 

@@ -26,10 +26,46 @@ public partial class PlayerCharacterSettings : Asset
             movement = new MovementSettings();
             return;
         }
-        if (movement.GravityCurve != null && movement.GravityCurve.KeyCount > 0) return;
-        Log.Error($"Content: {ContentId}.json, object '{Name}', field 'movement.GravityCurve': the curve has no keys; " +
-                  "these settings are refused and the defaults are used.", this);
-        movement = new MovementSettings();
+        if (movement.GravityCurve == null || movement.GravityCurve.KeyCount == 0)
+        {
+            Log.Error($"Content: {ContentId}.json, object '{Name}', field 'movement.GravityCurve': the curve has no keys; " +
+                      "these settings are refused and the defaults are used.", this);
+            movement = new MovementSettings();
+            return;
+        }
+        CheckSpeedBounds();
+    }
+
+    /// <summary>
+    /// The motion states hold speeds between bounds these values make: a negative top speed, or a fall cap above the
+    /// rise cap, gives bounds that cross, and every step would fail. Such a value is said and goes back to its
+    /// default (both of a crossing pair).
+    /// </summary>
+    void CheckSpeedBounds()
+    {
+        var m = movement;
+        var defaults = new MovementSettings();
+        void NotNegative(string field, ref float value, float fallback)
+        {
+            if (value >= 0f) return;
+            Log.Error($"Content: {ContentId}.json, object '{Name}', field 'movement.{field}': {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} " +
+                      $"is below 0, and the speed it bounds could lie nowhere; the default {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.", this);
+            value = fallback;
+        }
+        NotNegative(nameof(m.MaximumGroundedSpeedBase), ref m.MaximumGroundedSpeedBase, defaults.MaximumGroundedSpeedBase);
+        NotNegative(nameof(m.MaximumHorizontalAirSpeedBase), ref m.MaximumHorizontalAirSpeedBase, defaults.MaximumHorizontalAirSpeedBase);
+        NotNegative(nameof(m.PushPullModifier), ref m.PushPullModifier, defaults.PushPullModifier);
+        NotNegative(nameof(m.WalkingGroundedSpeedMultiplier), ref m.WalkingGroundedSpeedMultiplier, defaults.WalkingGroundedSpeedMultiplier);
+        NotNegative(nameof(m.WalkingHorizontalAirSpeedMultiplier), ref m.WalkingHorizontalAirSpeedMultiplier, defaults.WalkingHorizontalAirSpeedMultiplier);
+        if (m.MaximumDownwardVelocity > m.MaximumUpwardVelocity)
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            Log.Error($"Content: {ContentId}.json, object '{Name}', field 'movement.MaximumDownwardVelocity': {m.MaximumDownwardVelocity.ToString(c)} is above " +
+                      $"movement.MaximumUpwardVelocity ({m.MaximumUpwardVelocity.ToString(c)}), so no vertical speed lies between them; both take their defaults " +
+                      $"({defaults.MaximumDownwardVelocity.ToString(c)}, {defaults.MaximumUpwardVelocity.ToString(c)}).", this);
+            m.MaximumDownwardVelocity = defaults.MaximumDownwardVelocity;
+            m.MaximumUpwardVelocity = defaults.MaximumUpwardVelocity;
+        }
     }
 
     /// <summary>Brings the run-time values back to their starting point; the character calls it when it is made.</summary>

@@ -102,6 +102,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (contact != null && contact.GameObject.GetComponentInParent<Rope>() is { ClimableSegments.Count: > 0 } rope)
         {
             _rope = rope;
+            rope.HeldBy = this;
             rope.CallOnPlayerAttachedToRope();
             _segments.Clear();
             _segmentJoints.Clear();
@@ -185,7 +186,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (character.IsGrounded)
         {
             Release(character);
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
         var rope = _rope!;
@@ -316,7 +317,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         float force = (character.Settings?.Movement.JumpForce ?? 0f) * JumpForceScale;
         character.Rigidbody?.AddForce(new Vector2(_horizontal * force, force));
         WasTryingToJumpBeforeExit = true;
-        character.ChangeState(DefaultState.Instance);
+        character.ChangeState(character.MotionStates.Default);
     }
 
     /// <summary>
@@ -356,6 +357,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (_rope.IsAlive())
         {
             _rope!.EnableClimableSegmentsDelayed(SegmentsBackAfter);
+            if (_rope.HeldBy == this) _rope.HeldBy = null;
             _rope.CallOnPlayerDetachedFromRope();
         }
         character.Avatar?.SetIsStatic(true);
@@ -377,7 +379,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     {
         var character = _character;
         if (character.IsAlive() && character!.CurrentState == this && ReferenceEquals(rope, _rope))
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
     }
 
     /// <summary>
@@ -389,7 +391,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         var character = _character;
         if (character.IsAlive() && character!.CurrentState == this && !_released && _currentSegment.IsAlive() &&
             ReferenceEquals(_currentSegment!.GameObject, segment))
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
     }
 
     /// <summary>
@@ -407,7 +409,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     bool IsHanging(PlayerCharacter character)
     {
         if (!_released && _rope.IsAlive() && _currentSegment.IsAlive() && CanHold(_chainIndex)) return true;
-        character.ChangeState(DefaultState.Instance);
+        character.ChangeState(character.MotionStates.Default);
         return false;
     }
 }

@@ -69,7 +69,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
             else
             {
                 character.SetMotionState(CharacterMotionState.Land);
-                character.ChangeState(DefaultState.Instance);
+                character.ChangeState(character.MotionStates.Default);
             }
             return;
         }
@@ -133,7 +133,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
                 else if (_exitElapsedTime > m.SlideStateExitDelay || grounded)
                 {
                     character.SetMotionState(CharacterMotionState.Fall);
-                    character.ChangeState(DefaultState.Instance);
+                    character.ChangeState(character.MotionStates.Default);
                 }
                 return;
             }
@@ -159,7 +159,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
         }
         else
         {
-            character.ChangeState(DefaultState.Instance);
+            character.ChangeState(character.MotionStates.Default);
             return;
         }
         _justStartedSliding = false;

@@ -385,7 +385,7 @@ public partial class LevelController : ManualSingleton<LevelController>
             body.GravityScale = 1f;
         }
         player.ResetDirection();
-        player.ChangeState(DefaultState.Instance);
+        player.ChangeState(player.MotionStates.Default);
         player.Settings?.SetWalking(false, 0f);
         player.Transform.TweenScale(m_InitialPlayerScale * kVanishedScale, _cameraFadeDuration);
         GameEventManager.Instance?.RegisterPlayerDied();

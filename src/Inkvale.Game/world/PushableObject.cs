@@ -199,7 +199,7 @@ public partial class PushableObject : Behaviour, ICrushHandler
         }
     }
 
-    static int HeldInput(PlayerCharacter player) => player.CurrentState == HoldingState.Instance ? HoldingState.Instance.HorizontalMovement : 0;
+    static int HeldInput(PlayerCharacter player) => player.CurrentState == player.MotionStates.Holding ? player.MotionStates.Holding.HorizontalMovement : 0;
 
     /// <summary>Works out whether the player may grab the block now and shows or hides the prompt to match.</summary>
     void CheckPlayerAndUpdateInputPrompt()

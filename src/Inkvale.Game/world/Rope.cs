@@ -61,7 +61,7 @@ public class Rope : Behaviour, ICullable
         {
             if (!c.IsAlive() || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             _climableSegments.Add(c);
-            if (c.GetComponent<RopeSegment>() == null) c.GameObject.AddComponent<RopeSegment>();
+            (c.GetComponent<RopeSegment>() ?? c.GameObject.AddComponent<RopeSegment>()).Rope = this;
         }
         if (_climableSegments.Count == 0)
         {
@@ -90,7 +90,7 @@ public class Rope : Behaviour, ICullable
         if (_listening) PlayerCharacterController.OnPlayerGroundedStateChange -= OnPlayerGroundedStateChange;
         _listening = false;
         StopDelayedEnable();
-        if (_playerIsAttached) RopeState.Instance.LetGoOf(this);
+        if (_playerIsAttached) HeldBy?.LetGoOf(this);
     }
 
     void OnPlayerGroundedStateChange(bool isGrounded, Collider2D? groundCollider)
@@ -161,6 +161,9 @@ public class Rope : Behaviour, ICullable
     }
 
     // ---- the player on the rope ----
+
+    /// <summary>The rope state of the character on the rope, told by the state as it takes hold and lets go.</summary>
+    internal RopeState? HeldBy { get; set; }
 
     public void CallOnPlayerAttachedToRope()
     {

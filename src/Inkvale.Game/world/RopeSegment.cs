@@ -9,5 +9,8 @@ namespace Inkvale.Game.World;
 /// </summary>
 public sealed class RopeSegment : Behaviour
 {
-    protected override void OnDisable() => RopeState.Instance.LetGoOfSegment(GameObject);
+    /// <summary>The rope whose segment this is.</summary>
+    internal Rope? Rope { get; set; }
+
+    protected override void OnDisable() => Rope?.HeldBy?.LetGoOfSegment(GameObject);
 }

@@ -154,6 +154,82 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_full_buffer_keeps_the_nearest_hits_of_a_cast_through_a_heap_as_a_larger_one_orders_them()
+    {
+        // A heap of turned boxes and balls, and casts of every shape through it from above and from the side: a buffer
+        // too small for every hit must hold exactly the first hits of one that takes them all, however long the cast.
+        using var rt = new TestRuntime();
+        var random = new System.Random(7);
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector2(random.NextSingle() * 8f - 4f, random.NextSingle() * 12f);
+            if (i % 3 == 0)
+            {
+                var ball = new GameObject("ball" + i).AddComponent<CircleCollider2D>();
+                ball.Radius = 0.2f + random.NextSingle() * 0.3f;
+                ball.Transform.Position = new Vector3(at, 0f);
+            }
+            else Ground(at, new Vector2(0.3f + random.NextSingle(), 0.3f + random.NextSingle()), angle: random.NextSingle() * 90f, name: "box" + i);
+        }
+        rt.Steps(1);
+        var all = new RaycastHit2D[64];
+        var few = new RaycastHit2D[3];
+        var filter = new ContactFilter2D();
+        int filled = 0;
+        for (int k = 0; k < 24; k++)
+        {
+            float x = k * 0.35f - 4f;
+            var down = new Vector2(x, 30f);
+            var across = new Vector2(-20f, x + 6f);
+            foreach (var (cast, what) in new (Func<RaycastHit2D[], int>, string)[]
+            {
+                (h => Physics2D.CapsuleCast(down, new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, -Vector2.UnitY, filter, h, 50f), "capsule down"),
+                (h => Physics2D.BoxCast(down, new Vector2(0.6f, 0.4f), 30f, new Vector2(0.3f, -1f), filter, h, 60f), "turned box"),
+                (h => Physics2D.CircleCast(across, 0.3f, Vector2.UnitX, filter, h, 40f), "circle across"),
+            })
+            {
+                int n = cast(all);
+                int m = cast(few);
+                Assert.Equal(Math.Min(n, few.Length), m);
+                for (int i = 0; i < m; i++)
+                {
+                    Assert.True(ReferenceEquals(all[i].Collider, few[i].Collider), $"{what} {k}: hit {i} is {few[i].Collider!.Name}, not {all[i].Collider!.Name}");
+                    Assert.Equal(all[i].Distance, few[i].Distance);
+                    Assert.Equal(all[i].Normal, few[i].Normal);
+                }
+                for (int i = 1; i < n; i++) Assert.True(all[i - 1].Distance <= all[i].Distance);
+                if (n > few.Length) filled++;
+            }
+        }
+        Assert.True(filled > 20, $"only {filled} casts had more hits than the small buffer holds");
+    }
+
+    [Fact]
+    public void A_cast_that_brushes_a_surface_misses_it_and_one_that_presses_in_hits_it()
+    {
+        // The package's measure of touching: shapes must meet by more than their skins, so a character's capsule
+        // cast down beside a wall it rests against does not find the wall.
+        using var rt = new TestRuntime();
+        var wall = Ground(new Vector2(1f, 0f), new Vector2(1f, 10f), name: "wall");   // face at x = 0.5, its skin out to 0.49
+        rt.Steps(1);
+        var hits = new RaycastHit2D[2];
+        var filter = new ContactFilter2D();
+        foreach (var (gap, expected) in new (float, bool)[] { (0.005f, false), (0f, false), (-0.005f, false), (-0.03f, true) })
+        {
+            // A capsule of radius 0.25 whose skin-to-skin gap to the wall is 'gap' (negative: overlapping), moving
+            // down along it or slanting into it.
+            float x = 0.49f - 0.25f - gap;
+            int along = Physics2D.CapsuleCast(new Vector2(x, 3f), new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, -Vector2.UnitY, filter, hits, 5f);
+            Assert.Equal(expected, along > 0);
+            if (expected) Assert.Equal(0f, hits[0].Distance);
+            int slanting = Physics2D.CapsuleCast(new Vector2(x - 2f, 3f), new Vector2(0.5f, 1f), CapsuleDirection2D.Vertical, 0f, new Vector2(1f, -1f), filter, hits, 5f);
+            Assert.Equal(1, slanting);
+            Assert.Same(wall, hits[0].Collider);
+            Assert.Equal(2f * MathF.Sqrt(2f) + gap * MathF.Sqrt(2f), hits[0].Distance, 3);
+        }
+    }
+
+    [Fact]
     public void A_query_that_starts_inside_a_collider_hits_it_at_zero()
     {
         using var rt = new TestRuntime();

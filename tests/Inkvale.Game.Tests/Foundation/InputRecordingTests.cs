@@ -52,7 +52,8 @@ public class InputRecordingTests
             { "axis": "LeftY", "value": 1e39, "from": 3, "to": 9 },
             { "key": "E", "from": 10, "to": 5 },
             { "key": "E", "pad": "South", "from": 1, "to": 5 },
-            7
+            7,
+            { "\ud800\ud800": 1, "key": "Space", "from": 0, "to": 1 }
           ],
           "mouse": [
             { "frame": 0, "world": [0, 0], "down": false },
@@ -83,8 +84,8 @@ public class InputRecordingTests
         [
             (4, "'NoSuchKey' is not a key"), (5, "'9999' is not a key"), (7, "'99' is not a pad button"), (9, "'-1' is not a pad axis"),
             (10, "'value' must be a number from -1 to 1"), (11, "'to' (5) must come after 'from' (10)"), (12, "exactly one of key, pad and axis"),
-            (13, "expected an object"), (17, "'world' must be two finite numbers"), (18, "'view' must be two finite numbers"),
-            (20, "comes before the frame of the entry above"),
+            (13, "expected an object"), (14, "a name that is not valid text"), (18, "'world' must be two finite numbers"),
+            (19, "'view' must be two finite numbers"), (21, "comes before the frame of the entry above"),
         ];
         Assert.True(expected.Length == errors.Count, string.Join("\n", errors));
         foreach (var (line, what) in expected)
@@ -111,6 +112,7 @@ public class InputRecordingTests
     [InlineData("""{ "frames": 10, "holds": [] }""", "field 'scene'")]
     [InlineData("""{ "scene": "A", "frames": -1, "holds": [] }""", "field 'frames'")]
     [InlineData("""{ "scene": "A", "frames": 10, "holds": [ """, "malformed JSON")]
+    [InlineData("""{ "\ud800\ud800": 1, "scene": "A", "frames": 10 }""", "a name that is not valid text")]
     public void A_recording_without_its_scene_and_frames_is_refused_whole(string json, string what)
     {
         using var rt = new TestRuntime();
@@ -120,6 +122,23 @@ public class InputRecordingTests
         var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, "Bad.json"));
         Assert.StartsWith("Bad.json", e.Message);
         Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
+    public void A_flood_of_bad_entries_is_said_a_few_at_a_time_and_a_longer_one_refused_whole()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        string path = Path.Combine(rt.DataFolder, "Flood.json");
+        File.WriteAllText(path, $$"""{ "scene": "A", "frames": 10, "holds": [ {{string.Join(", ", Enumerable.Repeat("7", 5000))}}, { "key": "E", "from": 1, "to": 2 } ] }""");
+        var recording = InputRecording.Load(path, "Flood.json");
+        Assert.Single(recording.Holds);
+        Assert.Equal(21, rt.Errors.Count());
+        Assert.Contains(rt.Errors, e => e == "Flood.json: 4980 more entries are left out.");
+
+        File.WriteAllText(path, $$"""{ "scene": "A", "frames": 10, "holds": [ {{string.Join(", ", Enumerable.Repeat("7", 1_000_000))}} ] }""");
+        var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, "Flood.json"));
+        Assert.Contains("more than", e.Message);
     }
 
     [Fact]

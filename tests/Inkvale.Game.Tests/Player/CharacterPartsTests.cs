@@ -201,6 +201,35 @@ public class CharacterPartsTests
         finally { Directory.Delete(root, true); }
     }
 
+    // Each would make a clamp of the motion states take bounds that cross, which fails in every step.
+    [Theory]
+    [InlineData("MaximumDownwardVelocity", "1e30", "MaximumDownwardVelocity")]
+    [InlineData("MaximumUpwardVelocity", "-1e30", "MaximumDownwardVelocity")]
+    [InlineData("MaximumGroundedSpeedBase", "-1e30", "MaximumGroundedSpeedBase")]
+    [InlineData("MaximumHorizontalAirSpeedBase", "-2", "MaximumHorizontalAirSpeedBase")]
+    [InlineData("PushPullModifier", "-0.5", "PushPullModifier")]
+    [InlineData("WalkingGroundedSpeedMultiplier", "-1", "WalkingGroundedSpeedMultiplier")]
+    public void Settings_whose_speed_bounds_would_cross_are_named_at_load_and_the_defaults_used(string field, string value, string named)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "inkvale-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "assets"));
+        File.WriteAllText(Path.Combine(root, "assets", "Bad.json"),
+            $$"""{ "type": "PlayerCharacterSettings", "fields": { "movement": { "ClimbUpSpeed": 4, "{{field}}": {{value}} } } }""");
+        try
+        {
+            using var rt = new TestRuntime(root);
+            var m = Content.Load<PlayerCharacterSettings>("assets/Bad")!.Movement;
+            var defaults = new PlayerCharacterSettings.MovementSettings();
+            var error = Assert.Single(rt.Errors);
+            Assert.Contains($"assets/Bad.json, object 'Bad', field 'movement.{named}'", error);
+            Assert.Equal(4f, m.ClimbUpSpeed);
+            Assert.True(m.MaximumDownwardVelocity <= m.MaximumUpwardVelocity);
+            Assert.True(m.MaximumGroundedSpeedBase >= 0f && m.MaximumHorizontalAirSpeedBase >= 0f && m.PushPullModifier >= 0f);
+            Assert.Equal(typeof(PlayerCharacterSettings.MovementSettings).GetField(field)!.GetValue(defaults), typeof(PlayerCharacterSettings.MovementSettings).GetField(field)!.GetValue(m));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void The_avatar_sets_its_velocity_once_a_physics_step_unless_forced()
     {

@@ -149,7 +149,7 @@ public class Chapter02PlaythroughTests
         for (int frame = 0; frame < 240; frame++)
         {
             rt.Tick();
-            walked |= LevelController.Instance?.PlayerCharacter?.CurrentState == DummyState.Instance;
+            walked |= LevelController.Instance?.PlayerCharacter is { } walker && walker.CurrentState == walker.MotionStates.Dummy;
         }
         var player = LevelController.Instance!.PlayerCharacter!;
         Assert.False(walked);
@@ -184,7 +184,7 @@ public class Chapter02PlaythroughTests
             for (int frame = 0; frame < 300; frame++)
             {
                 rt.Tick();
-                walked |= LevelController.Instance?.PlayerCharacter?.CurrentState == DummyState.Instance;
+                walked |= LevelController.Instance?.PlayerCharacter is { } walker && walker.CurrentState == walker.MotionStates.Dummy;
             }
         }
         finally

@@ -16,9 +16,9 @@ public sealed class ControlsDemo : Behaviour
     const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
 
-    public KeyMapperGameObjectSwapper[] Prompts = [];
+    public KeyMapperGameObjectSwapper?[] Prompts = [];
     /// <summary>What to show per input kind (the touch controls for both touch schemes).</summary>
-    public List<GOControlTypePair> ControlsPerInputType = new();
+    public List<GOControlTypePair?> ControlsPerInputType = new();
     public Transform? Marker;
     public TextBase? Label;
     /// <summary>World units per second at full deflection.</summary>
@@ -43,6 +43,7 @@ public sealed class ControlsDemo : Behaviour
 
     protected override void Awake()
     {
+        SceneFieldCheck.DropEmpty(ControlsPerInputType, this, nameof(ControlsPerInputType));
         if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
     }
 
@@ -75,15 +76,15 @@ public sealed class ControlsDemo : Behaviour
     {
         bool custom = SaveManager.Instance?.GetGlobalData().m_IsCustomKeyMappingOn ?? false;
         foreach (var prompt in Prompts)
-            if (prompt.IsAlive()) prompt.UpdateGameObject(custom, null);
+            if (prompt != null && prompt.IsAlive()) prompt.UpdateGameObject(custom, null);
 
         var current = InputUtils.GetCurrentInputType();
         foreach (var pair in ControlsPerInputType)
         {
-            if (pair.GO == null) continue;
+            if (pair?.GO == null) continue;
             bool show = false;
             foreach (var other in ControlsPerInputType)
-                if (other.GO == pair.GO && other.InputType == current) show = true;
+                if (other != null && other.GO == pair.GO && other.InputType == current) show = true;
             if (pair.GO.ActiveSelf != show) pair.GO.SetActive(show);
         }
     }

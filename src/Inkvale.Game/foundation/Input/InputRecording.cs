@@ -54,43 +54,77 @@ public sealed class InputRecording
         name ??= path;
         var json = ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes));
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, s_json); }
+        try
+        {
+            ContentFiles.CheckJsonSize(json.Span, s_json);
+            doc = JsonDocument.Parse(json, s_json);
+        }
+        catch (IOException e) { throw new InvalidDataException($"{name}: {e.Message}", e); }
         catch (JsonException e) { throw new InvalidDataException($"{name}: malformed JSON ({e.Message})", e); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{name}: expected an object with scene, frames and holds");
-            if (!root.TryGetProperty("scene", out var sceneValue) || sceneValue.ValueKind != JsonValueKind.String || !TryText(sceneValue, out var scene) || scene.Length == 0)
-                throw new InvalidDataException($"{name}, field 'scene': expected the name of a scene");
-            if (!root.TryGetProperty("frames", out var framesValue) || !TryWhole(framesValue, out int frames) || frames < 0)
-                throw new InvalidDataException($"{name}, field 'frames': expected a whole number of frames, 0 or more");
-
-            var lines = new EntryLines(json.Span);
-            var holds = new List<Hold>();
-            var padHolds = new List<PadHold>();
-            int index = 0;
-            foreach (var h in Entries(root, "holds", name))
-            {
-                string where = lines.Describe(name, "holds", index++);
-                if (ReadHold(h, out var hold, out var padHold) is { } problem) Log.Error($"{where}: {problem}; the entry is left out.");
-                else if (hold is { } k) holds.Add(k);
-                else padHolds.Add(padHold!.Value);
-            }
-            var fingers = new List<Finger>();
-            index = 0;
-            foreach (var m in Entries(root, "mouse", name))
-            {
-                string where = lines.Describe(name, "mouse", index++);
-                string? problem = ReadFinger(m, out var finger);
-                // Played by looking for the last entry at or before the frame, which needs them in order.
-                if (problem == null && fingers.Count > 0 && finger.Frame < fingers[^1].Frame)
-                    problem = $"frame {finger.Frame} comes before the frame of the entry above ({fingers[^1].Frame})";
-                if (problem != null) Log.Error($"{where}: {problem}; the entry is left out.");
-                else fingers.Add(finger);
-            }
-            return new InputRecording(scene, frames, holds, fingers, padHolds);
+            try { return Read(doc.RootElement, json, name); }
+            catch (InvalidOperationException) { throw new InvalidDataException($"{name}: {BadName}"); }
         }
     }
+
+    static InputRecording Read(JsonElement root, ReadOnlyMemory<byte> json, string name)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{name}: expected an object with scene, frames and holds");
+        if (!root.TryGetProperty("scene", out var sceneValue) || sceneValue.ValueKind != JsonValueKind.String || !TryText(sceneValue, out var scene) || scene.Length == 0)
+            throw new InvalidDataException($"{name}, field 'scene': expected the name of a scene");
+        if (!root.TryGetProperty("frames", out var framesValue) || !TryWhole(framesValue, out int frames) || frames < 0)
+            throw new InvalidDataException($"{name}, field 'frames': expected a whole number of frames, 0 or more");
+
+        var lines = new EntryLines(json.Span);
+        int refused = 0;
+        var holds = new List<Hold>();
+        var padHolds = new List<PadHold>();
+        int index = 0;
+        foreach (var h in Entries(root, "holds", name))
+        {
+            string where = lines.Describe(name, "holds", index++);
+            Hold? hold = null;
+            PadHold? padHold = null;
+            string? problem;
+            try { problem = ReadHold(h, out hold, out padHold); }
+            catch (InvalidOperationException) { problem = BadName; }
+            if (problem != null) Refuse(where, problem);
+            else if (hold is { } k) holds.Add(k);
+            else padHolds.Add(padHold!.Value);
+        }
+        var fingers = new List<Finger>();
+        index = 0;
+        foreach (var m in Entries(root, "mouse", name))
+        {
+            string where = lines.Describe(name, "mouse", index++);
+            Finger finger = default;
+            string? problem;
+            try { problem = ReadFinger(m, out finger); }
+            catch (InvalidOperationException) { problem = BadName; }
+            // Played by looking for the last entry at or before the frame, which needs them in order.
+            if (problem == null && fingers.Count > 0 && finger.Frame < fingers[^1].Frame)
+                problem = $"frame {finger.Frame} comes before the frame of the entry above ({fingers[^1].Frame})";
+            if (problem != null) Refuse(where, problem);
+            else fingers.Add(finger);
+        }
+        if (refused > MaxEntriesSaid) Log.Error($"{name}: {refused - MaxEntriesSaid} more entries are left out.");
+        return new InputRecording(scene, frames, holds, fingers, padHolds);
+
+        void Refuse(string where, string problem)
+        {
+            if (++refused <= MaxEntriesSaid) Log.Error($"{where}: {problem}; the entry is left out.");
+        }
+    }
+
+    /// <summary>
+    /// The parser's lookup of a member fails on an object holding a name whose escapes are not valid text (a lone
+    /// surrogate): such an entry, or file, is refused with this.
+    /// </summary>
+    const string BadName = "it holds a name that is not valid text";
+
+    /// <summary>Bad entries said one by one; the rest of a file that holds more are counted in one line.</summary>
+    const int MaxEntriesSaid = 20;
 
     static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -16,11 +16,13 @@ public class KeyMapperGameObjectSwapper : Behaviour
         public GameObject? GameObject;
     }
 
-    public List<GameObjectSwapData> GameObjectSwapDataList = new();
+    public List<GameObjectSwapData?> GameObjectSwapDataList = new();
     /// <summary>Whether every prompt sprite of the default entries was found at the last refresh.</summary>
     public bool swapSpriteExists = true;
 
     bool _listening;
+
+    protected override void Awake() => SceneFieldCheck.DropEmpty(GameObjectSwapDataList, this, nameof(GameObjectSwapDataList));
 
     protected override void Start()
     {
@@ -55,14 +57,14 @@ public class KeyMapperGameObjectSwapper : Behaviour
     public void UpdateGameObject(bool customKeyMappingOn, Controller? controller)
     {
         if (GameObjectSwapDataList.Count == 0) return;
-        var show = GameObjectSwapDataList[0].GameObject;
+        var show = GameObjectSwapDataList[0]?.GameObject;
         var platform = PlatformManager.Instance?.CurrentPlatform ?? PlatformManager.Platform.ANDROID;
 
         // One missing sprite in any default entry counts, not only in the last one: a prompt must never show blank.
         bool anyDefault = false, allFound = true;
         foreach (var entry in GameObjectSwapDataList)
         {
-            if (entry.customKeyMappingOn || entry.GameObject == null) continue;
+            if (entry == null || entry.customKeyMappingOn || entry.GameObject == null) continue;
             anyDefault = true;
             // Hidden entries are refreshed too: an entry hidden for a missing sprite must be able to come back.
             foreach (var swapper in entry.GameObject.GetComponentsInChildren<PlatformSpriteSwapper>(true))
@@ -76,6 +78,7 @@ public class KeyMapperGameObjectSwapper : Behaviour
 
         foreach (var entry in GameObjectSwapDataList)
         {
+            if (entry == null) continue;
             bool keep = entry.customKeyMappingOn
                 ? customKeyMappingOn && !swapSpriteExists
                 : !customKeyMappingOn || swapSpriteExists;

@@ -121,4 +121,59 @@ public class ControlsDemoTests
         Assert.Contains("jumps: 1", readings.Text);
         Assert.Empty(rt.Errors);
     }
+
+    /// <summary>The repository's content copied to a folder of the test's own, where it may be changed.</summary>
+    static string CopyOfContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Inkvale.slnx"))) dir = dir.Parent!;
+        string from = Path.Combine(dir.FullName, "content");
+        string to = Path.Combine(Path.GetTempPath(), "inkvale-controls-" + Guid.NewGuid().ToString("N"));
+        foreach (var sub in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, sub)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        return to;
+    }
+
+    [Fact]
+    public void Empty_entries_in_the_demos_lists_are_named_at_load_and_the_rest_works()
+    {
+        string content = CopyOfContent();
+        try
+        {
+            string scene = Path.Combine(content, "scenes", "ControlsDemo.json");
+            var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(scene))!;
+            var components = root["objects"]!.AsArray().SelectMany(Components).ToList();
+            var swapper = components.First(c => (string?)c!["type"] == "KeyMapperGameObjectSwapper")!["fields"]!["GameObjectSwapDataList"]!.AsArray();
+            swapper.Insert(0, null);
+            var demo = components.First(c => (string?)c!["type"] == "ControlsDemo")!["fields"]!;
+            demo["Prompts"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "ref": "Marker" }"""));
+            demo["ControlsPerInputType"]!.AsArray().Insert(1, null);
+            File.WriteAllText(scene, root.ToJsonString());
+
+            using var rt = new TestRuntime(content);
+            SceneManager.LoadScene("ControlsDemo");
+            rt.Tick(10);
+            rt.Input.MoveMouse(640, 500);
+            rt.Tick();
+            Assert.True(TouchControls().ActiveSelf);
+            rt.Input.Press(GamepadButton.West);
+            rt.Tick();
+            Assert.False(TouchControls().ActiveSelf);
+            Assert.Equal("android_west", PromptSprite("Interact Prompt")!.Texture.Name);
+            Assert.DoesNotContain(rt.Messages, m => m.type == LogType.Exception);
+            var errors = rt.Errors.ToList();
+            Assert.True(errors.Count == 3, string.Join("\n", errors));
+            Assert.All(errors, e => Assert.StartsWith("Content: scenes/ControlsDemo.json, object '", e));
+            Assert.Single(errors, e => e.Contains("field 'KeyMapperGameObjectSwapper.GameObjectSwapDataList[0]'"));
+            // A prompt naming an object without the component is the reader's to say; the demo skips it.
+            Assert.Single(errors, e => e.Contains("field 'ControlsDemo.Prompts[2]'") && e.Contains("has no KeyMapperGameObjectSwapper"));
+            Assert.Single(errors, e => e.Contains("field 'ControlsDemo.ControlsPerInputType[1]'"));
+        }
+        finally { Directory.Delete(content, true); }
+    }
+
+    static IEnumerable<System.Text.Json.Nodes.JsonNode?> Components(System.Text.Json.Nodes.JsonNode? o) =>
+        (o?["components"]?.AsArray() ?? []).Concat((o?["children"]?.AsArray() ?? []).SelectMany(Components));
 }
