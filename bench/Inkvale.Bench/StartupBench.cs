@@ -8,8 +8,9 @@ namespace Inkvale.Bench;
 /// first frame shown, and to the first frame of the main menu, which takes keys from then on. The program's start-up
 /// probe taps a key every frame, so the intro moves on the first frame it listens, and prints the machine's monotonic
 /// clock at both moments. The desktop is published (Release, this machine's runtime) into the bench's own folder
-/// first; without a display, a virtual one (Xvfb) is started for the runs and stopped after. One run warms the
-/// file cache, then each run starts with an empty data folder, as a first start does.
+/// first; without a display, a virtual one (Xvfb) is started for the runs and stopped after. The runs share one data
+/// folder of their own: the first is the game's first start (it warms the file cache and writes the settings, and
+/// is not counted), the others are starts as a player makes them every day.
 /// </summary>
 public static class StartupBench
 {
@@ -34,15 +35,29 @@ public static class StartupBench
 
         var firstFrames = new List<double>();
         var menus = new List<double>();
-        for (int run = 0; run < WarmupRuns + Runs; run++)
+        string data = Path.Combine(Path.GetTempPath(), "inkvale-startup", Guid.NewGuid().ToString("N"));
+        try
         {
-            var result = StartOnce(exe, display?.Name);
-            if (result == null) return;
-            if (run < WarmupRuns) continue;
-            var (first, menu) = result.Value;
-            firstFrames.Add(first);
-            menus.Add(menu);
-            Console.WriteLine($"  run {run - WarmupRuns + 1}: first frame {first,6:0} ms, main menu {menu,6:0} ms");
+            for (int run = 0; run < WarmupRuns + Runs; run++)
+            {
+                var result = StartOnce(exe, display?.Name, data);
+                if (result == null) return;
+                var (first, menu) = result.Value;
+                if (run < WarmupRuns)
+                {
+                    Console.WriteLine($"  first start (not counted): first frame {first,6:0} ms, main menu {menu,6:0} ms");
+                    continue;
+                }
+                firstFrames.Add(first);
+                menus.Add(menu);
+                Console.WriteLine($"  run {run - WarmupRuns + 1}: first frame {first,6:0} ms, main menu {menu,6:0} ms");
+            }
+        }
+        finally
+        {
+            try { if (Directory.Exists(data)) Directory.Delete(data, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
         Console.WriteLine($"startup: {Runs} runs of the published desktop program{(display != null ? " on a virtual display" : "")}; "
             + $"first frame {firstFrames.Min():0}-{firstFrames.Max():0} ms, main menu {menus.Min():0}-{menus.Max():0} ms "
@@ -50,9 +65,8 @@ public static class StartupBench
         Console.WriteLine($"startup: first frame = {Median(firstFrames):0} ms, main menu = {Median(menus):0} ms");
     }
 
-    static (double first, double menu)? StartOnce(string exe, string? display)
+    static (double first, double menu)? StartOnce(string exe, string? display, string data)
     {
-        string data = Path.Combine(Path.GetTempPath(), "inkvale-startup", Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo(exe, "--measure-startup")
         {
             RedirectStandardOutput = true,
@@ -65,7 +79,6 @@ public static class StartupBench
         long? first = null, menu = null;
         var lines = new List<string>();
         long start = Stopwatch.GetTimestamp();
-        try
         {
             using var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
@@ -88,12 +101,6 @@ public static class StartupBench
                 Console.WriteLine("startup: the desktop program did not quit in time");
                 return null;
             }
-        }
-        finally
-        {
-            try { if (Directory.Exists(data)) Directory.Delete(data, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
         }
         if (first == null || menu == null)
         {

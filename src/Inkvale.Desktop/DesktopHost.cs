@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
 using Inkvale.Engine.Audio;
@@ -36,32 +37,44 @@ public static class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened (no display, or no OpenGL driver).");
-            return 1;
-        }
-        // The game decides what Escape (Back) does; only the window's close button quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-
         ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
         var device = new RaylibDeviceInfo();
         var textures = new TextureCache();
         RaylibGraphicsDevice? graphics = null;
-        try
+        var input = InputDevice(options);
+        var probe = options.MeasureStartup ? new StartupProbe(input) : null;
+        // The runtime reads its settings, input maps and sound banks and opens the sound device while the window and
+        // its GL context come up: neither needs the other, and each takes about as long. The window's graphics device
+        // needs the GL context, so it takes over the drawing once the window is open.
+        var making = Task.Run(() =>
         {
-            graphics = new RaylibGraphicsDevice(textures);
-            var input = InputDevice(options);
-            var probe = options.MeasureStartup ? new StartupProbe(input) : null;
-            using var runtime = new Runtime(new RuntimeOptions
+            // Work the first frame would otherwise do: the index of the types content names, the keys the input reads.
+            ContentTypes.Prepare();
+            RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle);
+            return new Runtime(new RuntimeOptions
             {
                 Input = probe ?? input,
                 Device = device,
-                Graphics = graphics,
                 Audio = OpenAudio(),
                 SceneBuildMilliseconds = SceneBuildMilliseconds,
             });
+        });
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
+        Runtime? made = null;
+        try
+        {
+            made = making.GetAwaiter().GetResult();
+            made.MakeCurrent();
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("The window could not be opened (no display, or no OpenGL driver).");
+                return 1;
+            }
+            // The game decides what Escape (Back) does; only the window's close button quits.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            device.ReadGraphicsDriver();
+            var runtime = made;
+            graphics = new RaylibGraphicsDevice(textures);
             // The frame goes through the presentation step, which draws it at the engine's render scale.
             var presentation = new ScaledPresentation(graphics, runtime.Window);
             runtime.Render.Device = presentation;
@@ -76,9 +89,10 @@ public static class DesktopHost
         }
         finally
         {
+            made?.Dispose();
             graphics?.Dispose();
             textures.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
@@ -88,7 +102,7 @@ public static class DesktopHost
         if (options.Recording == null) return input;
         // A recording that cannot be read is said once; the window runs on the real input.
         try { return new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recording)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
         {
             Console.Error.WriteLine($"--play {options.Recording}: {e.Message}; playing on without it.");
             return input;

@@ -1,3 +1,4 @@
+using Inkvale.Engine;
 using Inkvale.Engine.Platform;
 using Raylib_cs;
 
@@ -5,30 +6,36 @@ namespace Inkvale.Desktop;
 
 /// <summary>
 /// The desktop machine as the game sees it: the machine's facts, the processor's frequency and the graphics driver's
-/// video memory and shader level (read once, when made after the window has opened), the window's dpi and a link opener.
+/// video memory and shader level (asked once the window is open), the window's dpi and a link opener.
 /// </summary>
 public sealed class RaylibDeviceInfo : NullDeviceInfo
 {
-    readonly int _videoMemoryMB;
-    readonly int _shaderLevel;
-    readonly int _processorMHz;
+    readonly int _processorMHz = DesktopFacts.ReadProcessorFrequencyMHz();
+    int _videoMemoryMB = DesktopFacts.DefaultVideoMemoryMB;
+    int _shaderLevel = DesktopFacts.DefaultShaderLevel;
 
-    public RaylibDeviceInfo()
-    {
-        var answers = Raylib.IsWindowReady() ? GlDriverQuery.Read() : default;
-        _videoMemoryMB = DesktopFacts.VideoMemoryMB(answers.NvidiaDedicatedKB, answers.MesaVideoMB, answers.AmdTextureFreeKB);
-        _shaderLevel = DesktopFacts.ShaderLevel(answers.Version);
-        GraphicsVersion = answers.Version ?? "";
-        _processorMHz = DesktopFacts.ReadProcessorFrequencyMHz();
-    }
-
-    /// <summary>The GL context's version string as the driver gave it ("" when it could not be read).</summary>
-    public string GraphicsVersion { get; }
+    /// <summary>The GL context's version string as the driver gave it ("" until read, or when unread).</summary>
+    public string GraphicsVersion { get; private set; } = "";
 
     public override int GraphicsMemoryMB => _videoMemoryMB;
     public override int GraphicsShaderLevel => _shaderLevel;
     /// <summary>The processor's rated frequency; the plain default when the system does not tell.</summary>
     public override int ProcessorFrequencyMHz => _processorMHz > 0 ? _processorMHz : base.ProcessorFrequencyMHz;
+
+    /// <summary>
+    /// Asks the graphics driver for its version and video memory; call once the window is open, on the thread that runs
+    /// it (its GL context is current there). Until then the desktop defaults stand.
+    /// </summary>
+    public void ReadGraphicsDriver()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        var answers = GlDriverQuery.Read();
+        GraphicsVersion = answers.Version;
+        _videoMemoryMB = DesktopFacts.VideoMemoryMB(answers.NvidiaDedicatedKB, answers.MesaVideoMB, answers.AmdTextureFreeKB);
+        _shaderLevel = DesktopFacts.ShaderLevel(answers.Version);
+        Log.Info($"GL {(answers.Version.Length > 0 ? answers.Version : "version unread")}: shader level {_shaderLevel}, video memory {_videoMemoryMB} MB"
+            + (answers.NvidiaDedicatedKB > 0 || answers.MesaVideoMB > 0 || answers.AmdTextureFreeKB > 0 ? "" : " (no driver query answered: the desktop default)"));
+    }
 
     /// <summary>Dots per inch of the window, from its scale factor (96 at 100%).</summary>
     public float Dpi

@@ -34,7 +34,7 @@ internal sealed class AudioBankReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = ContentFiles.ParseJson(path, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

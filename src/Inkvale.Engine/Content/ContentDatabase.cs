@@ -537,7 +537,7 @@ public sealed class ContentDatabase : ISceneSource
                 Report(new ContentSite(file), "lies outside the content folder; refused");
                 return null;
             }
-            return JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
+            return ContentFiles.ParseJson(full, s_json);
         }
         catch (JsonException e)
         {

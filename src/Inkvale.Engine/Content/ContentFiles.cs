@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text.Json;
 
 namespace Inkvale.Engine;
 
@@ -9,8 +10,12 @@ namespace Inkvale.Engine;
 /// </summary>
 public static class ContentFiles
 {
-    /// <summary>Largest scene, template or asset file.</summary>
-    public const int MaxJsonBytes = 32 << 20;
+    /// <summary>Largest scene, template, asset, bank, map, graph or recording file (the largest is about 100 KB).</summary>
+    public const int MaxJsonBytes = 4 << 20;
+    /// <summary>Most values (numbers, strings, objects, arrays, ...) one JSON file may hold (the largest holds about 4,000).</summary>
+    public const int MaxJsonValues = 250_000;
+    /// <summary>Most elements one JSON array, or members one object, may hold (the longest holds about 50).</summary>
+    public const int MaxJsonEntries = 8_192;
     /// <summary>Largest text file (localisation tables, credits).</summary>
     public const int MaxTextBytes = 16 << 20;
     /// <summary>Largest font file (the CJK fallback is about 4 MB).</summary>
@@ -94,6 +99,48 @@ public static class ContentFiles
         if (total != buffer.Length) Array.Resize(ref buffer, total);
         return buffer;
     }
+
+    /// <summary>
+    /// Reads and parses a JSON content file. The file is first scanned token by token for its size in values and the
+    /// length of its arrays, so a flood (a million-number array, thousands of copied objects) is refused in
+    /// milliseconds, before a document is built and long before anything binds it, with an <see cref="IOException"/>
+    /// saying where, as <see cref="ReadAll"/> refuses a file too large; malformed JSON throws the parser's <see cref="JsonException"/>.
+    /// </summary>
+    public static JsonDocument ParseJson(string fullPath, JsonDocumentOptions options)
+    {
+        var json = WithoutByteOrderMark(ReadAll(fullPath, MaxJsonBytes));
+        CheckJsonSize(json.Span, options);
+        return JsonDocument.Parse(json, options);
+    }
+
+    /// <summary>Refuses JSON holding more values, or longer lists, than content may have; malformed JSON is left to the parser.</summary>
+    public static void CheckJsonSize(ReadOnlySpan<byte> json, JsonDocumentOptions options)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions
+        {
+            CommentHandling = options.CommentHandling, AllowTrailingCommas = options.AllowTrailingCommas,
+            MaxDepth = options.MaxDepth > 0 ? options.MaxDepth : 64,
+        });
+        Span<int> lengths = stackalloc int[256];
+        int values = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                var token = reader.TokenType;
+                if (token is JsonTokenType.EndArray or JsonTokenType.EndObject or JsonTokenType.PropertyName or JsonTokenType.Comment) continue;
+                if (++values > MaxJsonValues) throw new IOException($"the file holds more than {MaxJsonValues} values (line {LineAt(json, reader.TokenStartIndex)})");
+                int depth = reader.CurrentDepth;
+                // A value at depth d counts towards the entries of the array or object around it, kept at d - 1.
+                if (depth > 0 && depth <= lengths.Length && ++lengths[depth - 1] > MaxJsonEntries)
+                    throw new IOException($"a list or object holds more than {MaxJsonEntries} entries (line {LineAt(json, reader.TokenStartIndex)})");
+                if (token is JsonTokenType.StartArray or JsonTokenType.StartObject && depth < lengths.Length) lengths[depth] = 0;
+            }
+        }
+        catch (JsonException) { }
+    }
+
+    static int LineAt(ReadOnlySpan<byte> json, long offset) => json[..(int)Math.Min(offset, json.Length)].Count((byte)'\n') + 1;
 
     /// <summary>Why a special file is refused, in messages.</summary>
     public const string NotRegular = "it is not a regular file (a named pipe, a device or a socket), which may never open or never end";

@@ -37,6 +37,16 @@ public static class ContentTypes
         }
     }
 
+    /// <summary>
+    /// Indexes the types now rather than at the first name content looks up (a host may do it on another thread while
+    /// its window opens: the index is shared by the process).
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (s_gate)
+            if (s_dirty) Index();
+    }
+
     /// <summary>The one type called <paramref name="name"/> that derives from (or implements) <paramref name="baseType"/>, or null.</summary>
     public static Type? Find(string name, Type baseType) =>
         Resolve(name, baseType, out var type, out _) == Lookup.Found ? type : null;

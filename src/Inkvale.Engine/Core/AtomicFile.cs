@@ -5,13 +5,15 @@ using System.Text.RegularExpressions;
 namespace Inkvale.Engine;
 
 /// <summary>Whole-file writes that never leave a truncated file: a temporary file in the same folder, flushed, then moved over the old one.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     // A write takes milliseconds: a temporary file this old is stale even when its process number is in use again.
     static readonly TimeSpan s_staleAfter = TimeSpan.FromMinutes(1);
 
-    // ".NAME.PID.GUID.tmp", as WriteAllBytes names its temporary files.
-    static readonly Regex s_temporaryName = new(@"^\..+\.(\d{1,10})\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
+    // ".NAME.PID.GUID.tmp", as WriteAllBytes names its temporary files. Made at build time: a first save at start-up
+    // would otherwise wait for the pattern to be compiled.
+    [GeneratedRegex(@"^\..+\.(\d{1,10})\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
     static readonly UTF8Encoding s_utf8 = new(false);
 
@@ -52,7 +54,7 @@ public static class AtomicFile
         {
             foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
             {
-                var match = s_temporaryName.Match(Path.GetFileName(path));
+                var match = TemporaryName().Match(Path.GetFileName(path));
                 if (!match.Success || !int.TryParse(match.Groups[1].ValueSpan, out int pid)) continue;
                 if (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < s_staleAfter) continue;
                 try

@@ -61,6 +61,16 @@ public sealed class Runtime : IDisposable
     /// <summary>As <see cref="TryGetCurrent"/>, answering at once while there is just one live runtime (hot paths).</summary>
     internal static Runtime? TryGetCurrentQuick() => Volatile.Read(ref s_sole) ?? TryGetCurrent();
 
+    /// <summary>
+    /// Makes this the runtime of the calling flow of control, as if it had been made here: for a host that made it on
+    /// another thread (while its window opened) and runs it on this one.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        s_flow.Value = this;
+    }
+
     internal static Runtime? TryGetCurrent()
     {
         var r = t_running ?? s_flow.Value;

@@ -52,7 +52,7 @@ internal sealed class GraphFileReader
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)), s_json);
+            using var doc = ContentFiles.ParseJson(full, s_json);
             root = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

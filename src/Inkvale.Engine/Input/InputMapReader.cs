@@ -128,7 +128,7 @@ internal static class InputMapReader
     {
         try
         {
-            var doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)), s_options);
+            var doc = ContentFiles.ParseJson(path, s_options);
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
             doc.Dispose();
             Log.Error($"Input map {path}: the file must hold one JSON object; the built-in one is used.");

@@ -652,7 +652,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes)),
+            doc = ContentFiles.ParseJson(path,
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

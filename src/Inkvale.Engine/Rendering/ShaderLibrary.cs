@@ -53,7 +53,7 @@ internal static class ShaderLibrary
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(full, ContentFiles.MaxJsonBytes)),
+            doc = ContentFiles.ParseJson(full,
                 new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

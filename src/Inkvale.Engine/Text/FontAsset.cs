@@ -22,6 +22,9 @@ public class FontAsset : Asset
     [Serialized] string[] m_FallbackFiles = [DefaultFallbackFile];
 
     [NonSerialized] TrueTypeFont?[]? _fonts;
+    [NonSerialized] IReadOnlyList<string>? _paths;
+    // Which files have been read (or refused): fallbacks are read when first needed.
+    [NonSerialized] bool[]? _read;
     [NonSerialized] readonly Dictionary<int, GlyphMetrics> _glyphs = new();
     [NonSerialized] readonly HashSet<int> _used = new();
     [NonSerialized] bool _gathered;
@@ -71,21 +74,51 @@ public class FontAsset : Asset
     /// <summary>The parsed main file, or null if it could not be read (logged once).</summary>
     public TrueTypeFont? Font => Files[0];
 
-    /// <summary>The parsed files, main first; an unreadable or refused one is null.</summary>
+    /// <summary>
+    /// The parsed files, main first; an unreadable or refused one is null, and so is a fallback not yet needed. The main
+    /// file is read at once; a fallback only when a character the files before it lack is asked for (the Japanese and
+    /// Chinese fallback is large, and a Latin text never needs it). A path outside the content folder is refused now.
+    /// </summary>
     public IReadOnlyList<TrueTypeFont?> Files
     {
         get
         {
             if (_fonts != null) return _fonts;
-            var names = FileNames();
-            var paths = FontPaths;
-            var fonts = new TrueTypeFont?[paths.Count];
-            for (int i = 0; i < paths.Count; i++)
+            lock (_glyphs)
             {
-                if (paths[i].Length == 0) Log.Error($"The font file '{names[i]}' of {Name} does not lie inside the content folder; refused.", this);
-                else fonts[i] = Load(paths[i]);
+                if (_fonts != null) return _fonts;
+                var names = FileNames();
+                var paths = FontPaths;
+                var fonts = new TrueTypeFont?[paths.Count];
+                var read = new bool[paths.Count];
+                for (int i = 0; i < paths.Count; i++)
+                {
+                    if (paths[i].Length > 0) continue;
+                    Log.Error($"The font file '{names[i]}' of {Name} does not lie inside the content folder; refused.", this);
+                    read[i] = true;
+                }
+                if (paths.Count > 0 && !read[0]) fonts[0] = Load(paths[0]);
+                if (paths.Count > 0) read[0] = true;
+                _paths = paths;
+                _read = read;
+                return _fonts = fonts;
             }
-            return _fonts = fonts;
+        }
+    }
+
+    /// <summary>The file at <paramref name="index"/>, read now if it is a fallback not read yet; null when refused.</summary>
+    TrueTypeFont? FileAt(int index)
+    {
+        var files = Files;
+        lock (_glyphs)
+        {
+            if (_read![index]) return files[index];
+            var f = Load(_paths![index]);
+            _fonts![index] = f;
+            _read[index] = true;
+            // The host's atlas holds the files read so far: a new one means rasterising again.
+            if (f != null) lock (_used) CharacterSetVersion++;
+            return f;
         }
     }
 
@@ -125,7 +158,13 @@ public class FontAsset : Asset
     public int Descender => Font?.Descender ?? -200;
     public int LineGap => Font?.LineGap ?? 0;
 
-    public bool HasCharacter(int codepoint) => Files.Any(f => f != null && f.HasGlyph(codepoint));
+    public bool HasCharacter(int codepoint)
+    {
+        int count = Files.Count;
+        for (int i = 0; i < count; i++)
+            if (FileAt(i) is { } f && f.HasGlyph(codepoint)) return true;
+        return false;
+    }
 
     /// <summary>The characters of a string the font has no glyph for.</summary>
     public List<int> MissingCharacters(string text)
@@ -142,11 +181,11 @@ public class FontAsset : Asset
         lock (_glyphs)
         {
             if (_glyphs.TryGetValue(codepoint, out var m)) return m;
-            var files = Files;
+            int count = Files.Count;
             int index = 0;
-            while (index < files.Count && (files[index] == null || !files[index]!.HasGlyph(codepoint))) index++;
-            if (index == files.Count) index = 0; // nobody has it: the main file's missing glyph
-            var f = files[index];
+            while (index < count && (FileAt(index) is not { } file || !file.HasGlyph(codepoint))) index++;
+            if (index == count) index = 0; // nobody has it: the main file's missing glyph
+            var f = count > 0 ? Files[index] : null;
             if (f == null) m = new GlyphMetrics(0, 0, UnitsPerEm / 2f, false, 0, 0, 0, 0);
             else
             {

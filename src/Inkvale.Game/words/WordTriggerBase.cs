@@ -49,6 +49,14 @@ public abstract class WordTriggerBase : Behaviour
     public MagicWord? TriggerWord { get => m_TriggerWord; set => m_TriggerWord = value; }
     public int WordsInside => m_DraggableWordsEntered.Count;
     public bool Contains(DraggableWord word) => m_DraggableWordsEntered.ContainsKey(word);
+
+    /// <summary>Whether a live word this trigger accepts is still inside.</summary>
+    protected bool AnyTriggerWordInside()
+    {
+        foreach (var word in m_DraggableWordsEntered.Keys)
+            if (word.IsAlive() && word.IsWordEqualTo(m_TriggerWord)) return true;
+        return false;
+    }
     public Collider2D? TriggerCollider => GetComponent<Collider2D>();
 
     public bool IsInteractable
@@ -103,7 +111,11 @@ public abstract class WordTriggerBase : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var word = other.GetComponent<DraggableWord>();
-        if (word == null) return;
+        if (word == null)
+        {
+            OnNonWordTriggerEnter(other);
+            return;
+        }
         word.OnEnterWordTrigger(this);
         if (m_DraggableWordsEntered.TryGetValue(word, out int count))
         {
@@ -128,6 +140,7 @@ public abstract class WordTriggerBase : Behaviour
         {
             // The exit of a word being destroyed comes after it is gone: it must not stay counted inside for ever.
             ForgetDestroyedWords();
+            OnNonWordTriggerExit(other);
             return;
         }
         if (!m_DraggableWordsEntered.TryGetValue(word, out int count))

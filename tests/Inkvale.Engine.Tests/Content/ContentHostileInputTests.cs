@@ -219,19 +219,67 @@ public class ContentHostileInputTests
     [Fact]
     public void A_flood_of_bad_elements_logs_a_few_and_then_one_count_per_field()
     {
-        var numbers = string.Join(", ", Enumerable.Repeat("\"x\"", 100_000));
+        // Under the most entries a list may have: a longer one is refused whole before it binds.
+        var numbers = string.Join(", ", Enumerable.Repeat("\"x\"", 8_000));
         var points = string.Join(", ", Enumerable.Repeat("[1e39, 0]", 1_000));
         using var folder = new ContentFolder().Write("assets/Values.json",
             $$"""{ "type": "ProbeValues", "fields": { "Numbers": [1, {{numbers}}, 2], "Points": [{{points}}], "Int": 4 } }""");
         using var rt = new TestRuntime(folder.Root);
         var values = Content.Load<ProbeValues>("assets/Values")!;
-        Assert.Equal(100_002, values.Numbers!.Length);
+        Assert.Equal(8_002, values.Numbers!.Length);
         Assert.Equal((1, 0, 2), (values.Numbers[0], values.Numbers[1], values.Numbers[^1]));
         Assert.Equal(4, values.Int);
         var errors = rt.Errors.ToList();
         Assert.Equal(8, errors.Count);
-        Assert.Contains(errors, e => e.Contains("field 'ProbeValues.Numbers'") && e.Contains("99997 more"));
+        Assert.Contains(errors, e => e.Contains("field 'ProbeValues.Numbers'") && e.Contains("7997 more"));
         Assert.Contains(errors, e => e.Contains("field 'ProbeValues.Points'") && e.Contains("997 more"));
+    }
+
+    static string Million => "[" + string.Join(",", Enumerable.Repeat("1", 1_000_000)) + "]";
+    static string Copies(string element) => "[" + string.Join(",", Enumerable.Repeat(element, 10_000)) + "]";
+
+    public static TheoryData<string, string, string> Floods => new()
+    {
+        { "scenes/Main.json", $$"""{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "fields": { "Group": {{Million}} } } ] } ] }""", "scene" },
+        { "scenes/Main.json", $$"""{ "objects": {{Copies("""{ "name": "A", "components": [ { "type": "Probe", "fields": { "Count": 3 } } ] }""")}} }""", "scene" },
+        { "assets/Values.json", $$"""{ "type": "ProbeValues", "fields": { "Numbers": {{Million}} } }""", "asset" },
+        { "assets/Values.json", $$"""{ "type": "ProbeValues", "fields": { "Table": { {{string.Join(", ", Enumerable.Range(0, 10_000).Select(i => $"\"k{i}\": 1"))}} } } }""", "asset" },
+        { "audio/Bank.json", $$"""{ "events": {{Copies("""{ "name": "E", "actions": [ { "type": "Post", "event": "E" } ] }""")}} }""", "runtime" },
+        { "audio/Bank.json", $$"""{ "events": {{Million}} }""", "runtime" },
+        { "input/actions.json", $$"""{ "actions": {{Million}} }""", "runtime" },
+        { "settings/physics2d.json", $$"""{ "ignoreLayerCollisions": {{Copies("[\"Player\", \"Nowhere\"]")}} }""", "runtime" },
+        { "graphs/Big.json", $$"""{ "kind": "StateGraph", "states": {{Copies("""{ "id": "A" }""")}} }""", "graph" },
+        { "graphs/Big.json", $$"""{ "kind": "StateGraph", "states": [ { "id": "A", "actions": {{Million}} } ] }""", "graph" },
+    };
+
+    // A flood is refused whole by its size in one line, before anything is built or bound from it.
+    [Theory]
+    [MemberData(nameof(Floods))]
+    public void A_file_with_a_flood_of_values_is_refused_in_one_line_before_it_binds(string file, string json, string reader)
+    {
+        using var folder = new ContentFolder().Write(file, json);
+        using var rt = new TestRuntime(folder.Root);
+        switch (reader)
+        {
+            case "scene":
+                SceneManager.LoadScene("Main");
+                rt.Tick();
+                Assert.Null(EngineObject.FindObjectOfType<Probe>(true));
+                break;
+            case "asset":
+                Content.Load<ProbeValues>("assets/Values");
+                break;
+            case "graph":
+                var go = new GameObject("Owner");
+                var owner = go.AddComponent<Inkvale.Engine.Graphs.StateGraphOwner>();
+                owner.Graph = "graphs/Big";
+                Assert.False(owner.StartGraph());
+                break;
+        }
+        // One line about the file; a graph owner adds that its graph did not start.
+        var error = Assert.Single(rt.Errors, e => e.Replace('\\', '/').Contains(file));
+        Assert.Contains("more than", error);
+        Assert.True(rt.Errors.Count() == 1 || (reader == "graph" && rt.Errors.Count() == 2), string.Join("\n", rt.Errors));
     }
 
     [Theory]

@@ -127,4 +127,26 @@ public class PerRunStateTests
     }
 
     sealed class UnscheduledSystem : RuntimeSystem { }
+
+    [Fact]
+    public async Task A_runtime_made_on_another_thread_answers_this_flow_once_made_current()
+    {
+        var heard = new List<string>();
+        string data = Path.Combine(Path.GetTempPath(), "inkvale-made-elsewhere", Guid.NewGuid().ToString("N"));
+        using var runtime = await Task.Run(() => new Runtime(new RuntimeOptions
+        {
+            PersistentDataPath = data,
+            LogListener = (m, _, _) => { lock (heard) heard.Add(m); },
+        }));
+        Log.Info("before");
+        Assert.NotEqual(data, Application.PersistentDataPath);
+
+        runtime.MakeCurrent();
+        Log.Info("after");
+        Assert.Equal(data, Application.PersistentDataPath);
+        lock (heard) Assert.Equal(["after"], heard);
+
+        runtime.Dispose();
+        Assert.Throws<ObjectDisposedException>(runtime.MakeCurrent);
+    }
 }

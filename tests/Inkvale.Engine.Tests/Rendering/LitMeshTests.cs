@@ -69,10 +69,10 @@ public class LitMeshTests
         using var rt = new TestRuntime();
         RenderSettings.AmbientLight = new Color(Ambient, Ambient, Ambient, 1f);
         var (_, target) = RenderFixture.CameraIntoTexture(16, 16, size: 1f);
-        // Without normals of its own: they are worked out from its triangles.
+        // Without normals of its own (they are worked out from its triangles) and without a material (the lit default).
         var mesh = Mesh.CreateQuad(1.5f, 1.5f);
         mesh.Normals = [];
-        LitQuad(mesh: mesh);
+        LitQuad(mesh: mesh).SharedMaterial = null;
         var light = AddLight(LightType.Directional, Vector3.Zero, 0f);
         var shades = new List<float>();
         foreach (float yaw in new[] { 0f, 45f, 75f, 120f })
@@ -84,6 +84,24 @@ public class LitMeshTests
         Assert.Equal(Ambient + 0.5f, shades[0], 3);
         Assert.True(shades[0] > shades[1] && shades[1] > shades[2] && shades[2] > shades[3], string.Join(", ", shades));
         Assert.Equal(Ambient, shades[3], 3);
+    }
+
+    [Fact]
+    public void AMeshsDrawVerticesCarryItsWorldNormalsAndASpritesNone()
+    {
+        using var rt = new TestRuntime();
+        RenderFixture.CameraIntoTexture(16, 16, size: 1f);
+        var mr = LitQuad(yaw: 90f);
+        // Squashed along x: the normal still points straight out of the face, unit length.
+        mr.Transform.LocalScale = new Vector3(0.2f, 1f, 1f);
+        RenderFixture.Square("sprite", Color.Red, Vector3.Zero, scale: 0.2f);
+        var frame = RenderSystem.Of().BuildFrame();
+        var commands = frame.Passes[0].Commands;
+        var mesh = Assert.Single(commands, c => c.HasNormals);
+        Assert.Same(mr, mesh.Source);
+        var n = frame.Normals[frame.Indices[mesh.IndexStart]];
+        Assert.True(Vector3.Distance(new Vector3(-1, 0, 0), n) < 1e-5f, $"{n}");
+        Assert.Contains(commands, c => c.Source is SpriteRenderer && !c.HasNormals);
     }
 
     [Fact]

@@ -94,4 +94,36 @@ public class FontFileTests
         Assert.Equal("", font.FontPaths[1]);
         Assert.Contains(rt.Errors, e => e.Contains(file) && e.Contains("refused"));
     }
+
+    [Fact]
+    public void A_fallback_file_is_read_only_when_a_character_the_main_file_lacks_is_asked_for()
+    {
+        using var folder = new ContentFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Root, "fonts"));
+        File.WriteAllBytes(Path.Combine(folder.Root, "fonts", "Latin.ttf"), Noto());
+        // Damaged, so reading it at all says so in the log.
+        File.WriteAllBytes(Path.Combine(folder.Root, "fonts", "Far.ttf"), Noto()[..40]);
+        File.WriteAllBytes(Path.Combine(folder.Root, "fonts", "Near.ttf"), Noto());
+        using var rt = new TestRuntime(folder.Root);
+        var font = new FontAsset("fonts/Latin.ttf", "fonts/Near.ttf", "fonts/Far.ttf");
+
+        Assert.Equal(0, font.GetGlyph('A').FontIndex);
+        Assert.True(font.HasCharacter('e'));
+        Assert.Empty(font.MissingCharacters("Hello"));
+        Assert.NotNull(font.Files[0]);
+        Assert.Null(font.Files[1]);
+        Assert.Null(font.Files[2]);
+        Assert.Empty(rt.Errors);
+
+        // None of them has it: each fallback is read in turn, the nearer one first; the text gets the main file's
+        // missing glyph, and the host hears that there is a new file to rasterise.
+        int version = font.CharacterSetVersion;
+        Assert.Equal(0, font.GetGlyph('永').FontIndex);
+        Assert.NotNull(font.Files[1]);
+        Assert.Null(font.Files[2]);
+        Assert.Contains("Far.ttf", Assert.Single(rt.Errors));
+        Assert.True(font.CharacterSetVersion > version);
+        Assert.False(font.HasCharacter('永'));
+        Assert.Single(rt.Errors);
+    }
 }

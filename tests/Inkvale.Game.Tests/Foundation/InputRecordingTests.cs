@@ -125,6 +125,23 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void A_flood_of_bad_entries_is_said_a_few_at_a_time_and_a_longer_one_refused_whole()
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        string path = Path.Combine(rt.DataFolder, "Flood.json");
+        File.WriteAllText(path, $$"""{ "scene": "A", "frames": 10, "holds": [ {{string.Join(", ", Enumerable.Repeat("7", 5000))}}, { "key": "E", "from": 1, "to": 2 } ] }""");
+        var recording = InputRecording.Load(path, "Flood.json");
+        Assert.Single(recording.Holds);
+        Assert.Equal(21, rt.Errors.Count());
+        Assert.Contains(rt.Errors, e => e == "Flood.json: 4980 more entries are left out.");
+
+        File.WriteAllText(path, $$"""{ "scene": "A", "frames": 10, "holds": [ {{string.Join(", ", Enumerable.Repeat("7", 1_000_000))}} ] }""");
+        var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, "Flood.json"));
+        Assert.Contains("more than", e.Message);
+    }
+
+    [Fact]
     public void A_recording_larger_than_any_content_file_may_be_is_refused_before_it_is_read()
     {
         using var rt = new TestRuntime();

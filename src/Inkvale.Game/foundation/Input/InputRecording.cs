@@ -54,7 +54,12 @@ public sealed class InputRecording
         name ??= path;
         var json = ContentFiles.WithoutByteOrderMark(ContentFiles.ReadAll(path, ContentFiles.MaxJsonBytes));
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, s_json); }
+        try
+        {
+            ContentFiles.CheckJsonSize(json.Span, s_json);
+            doc = JsonDocument.Parse(json, s_json);
+        }
+        catch (IOException e) { throw new InvalidDataException($"{name}: {e.Message}", e); }
         catch (JsonException e) { throw new InvalidDataException($"{name}: malformed JSON ({e.Message})", e); }
         using (doc)
         {
@@ -72,6 +77,7 @@ public sealed class InputRecording
             throw new InvalidDataException($"{name}, field 'frames': expected a whole number of frames, 0 or more");
 
         var lines = new EntryLines(json.Span);
+        int refused = 0;
         var holds = new List<Hold>();
         var padHolds = new List<PadHold>();
         int index = 0;
@@ -83,7 +89,7 @@ public sealed class InputRecording
             string? problem;
             try { problem = ReadHold(h, out hold, out padHold); }
             catch (InvalidOperationException) { problem = BadName; }
-            if (problem != null) Log.Error($"{where}: {problem}; the entry is left out.");
+            if (problem != null) Refuse(where, problem);
             else if (hold is { } k) holds.Add(k);
             else padHolds.Add(padHold!.Value);
         }
@@ -99,10 +105,16 @@ public sealed class InputRecording
             // Played by looking for the last entry at or before the frame, which needs them in order.
             if (problem == null && fingers.Count > 0 && finger.Frame < fingers[^1].Frame)
                 problem = $"frame {finger.Frame} comes before the frame of the entry above ({fingers[^1].Frame})";
-            if (problem != null) Log.Error($"{where}: {problem}; the entry is left out.");
+            if (problem != null) Refuse(where, problem);
             else fingers.Add(finger);
         }
+        if (refused > MaxEntriesSaid) Log.Error($"{name}: {refused - MaxEntriesSaid} more entries are left out.");
         return new InputRecording(scene, frames, holds, fingers, padHolds);
+
+        void Refuse(string where, string problem)
+        {
+            if (++refused <= MaxEntriesSaid) Log.Error($"{where}: {problem}; the entry is left out.");
+        }
     }
 
     /// <summary>
@@ -110,6 +122,9 @@ public sealed class InputRecording
     /// surrogate): such an entry, or file, is refused with this.
     /// </summary>
     const string BadName = "it holds a name that is not valid text";
+
+    /// <summary>Bad entries said one by one; the rest of a file that holds more are counted in one line.</summary>
+    const int MaxEntriesSaid = 20;
 
     static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
