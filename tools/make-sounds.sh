@@ -56,6 +56,24 @@ fx "$out/sfx/book_open.wav" synth 0.35 brownnoise lowpass 500 fade 0.002 0.35 0.
 fx "$out/sfx/book_close.wav" synth 0.25 brownnoise lowpass 380 fade 0.001 0.25 0.22 vol 0.8
 fx "$out/sfx/word_new.wav" synth 0.6 sine 520:1560 tremolo 20 40 fade q 0.02 0.6 0.4 vol 0.3
 
+# Words acting on the world: stone grinding while a platform rises or sinks (looped) and its thud when it stops; a
+# wooden crack and clatter for a break, a rising creak with a chime for a repair; a hollow whoosh for a swap; a dull
+# knock for a block that takes a hit and a crash of stone for one that shatters; a hiss of sand for a pillar knocked
+# down a section; the tinny rattle of a hanging bell in the wind (looped), a hush for a silenced one; a low snore
+# (looped) for a sleeping creature and a growl for one that wakes.
+fx "$out/sfx/platform_grind.wav" synth 0.8 brownnoise lowpass 420 tremolo 9 55 fade q 0.05 0.8 0.05 vol 1.2
+fx "$out/sfx/platform_stop.wav" synth 0.35 brownnoise lowpass 200 fade 0.002 0.35 0.3 vol 1.4
+fx "$out/sfx/break.wav" synth 0.7 whitenoise lowpass 2400 fade 0.001 0.7 0.6 vol 0.8 : synth 0.3 brownnoise band 600 400 fade 0.001 0.3 0.25 vol 1.0
+fx "$out/sfx/repair.wav" synth 0.9 sine 220:440 brownnoise tremolo 12 50 lowpass 1600 fade q 0.05 0.9 0.3 vol 0.5 : synth 0.4 sine 880 sine 1320 fade 0.005 0.4 0.35 vol 0.3
+fx "$out/sfx/swap.wav" synth 0.6 pinknoise band 1500 900 tremolo 3 60 fade q 0.15 0.6 0.3 vol 0.8
+fx "$out/sfx/block_hit.wav" synth 0.3 brownnoise band 320 240 fade 0.001 0.3 0.26 vol 1.4
+fx "$out/sfx/block_shatter.wav" synth 0.9 whitenoise lowpass 3000 fade 0.001 0.9 0.8 vol 0.9 : synth 0.5 brownnoise lowpass 300 fade 0.001 0.5 0.45 vol 1.2
+fx "$out/sfx/sand_hit.wav" synth 0.6 pinknoise highpass 1800 fade q 0.02 0.6 0.5 vol 0.5
+fx "$out/sfx/bell_rattle.wav" synth 1.0 sine 1860 sine 2480 tremolo 11 90 fade q 0.05 1.0 0.05 vol 0.16
+fx "$out/sfx/hush.wav" synth 0.7 pinknoise highpass 3000 fade q 0.2 0.7 0.4 vol 0.3
+fx "$out/sfx/snore.wav" synth 2.0 brownnoise lowpass 180 tremolo 0.5 90 fade q 0.1 2.0 0.1 vol 1.1
+fx "$out/sfx/growl.wav" synth 0.9 sawtooth 70:55 tremolo 24 60 lowpass 500 fade q 0.05 0.9 0.4 vol 0.5
+
 # Voice lines
 say() {
     espeak-ng -v en-gb -s 150 -w "/tmp/inkvale-voice.wav" "$2"

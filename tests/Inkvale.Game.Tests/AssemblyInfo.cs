@@ -1,2 +1,3 @@
-// The game's managers keep their instances and events in statics of the process, so its tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's runtime is current only in its own flow of control, and the game's per-run state lives on it, so test
+// classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -30,18 +30,20 @@ public sealed class RuntimeSlot<T>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var runtime = Runtime.TryGetCurrentQuick();
+            // The exact runtime of this flow, never the process's only one: code with no runtime of its own (a test
+            // beside another) must not read or raise another run's values.
+            var runtime = Runtime.TryGetCurrent();
             if (runtime == null) return _initial;
             var cells = runtime.slotCells;
             return _index < cells.Length && cells[_index] is { } cell ? Unsafe.As<Cell>(cell).Value : _initial;
         }
-        set => CellIn(Runtime.Current).Value = value;
+        set => CellIn(Runtime.TryGetCurrent() ?? throw new InvalidOperationException("No engine runtime is current here: a runtime slot has nowhere to keep its value.")).Value = value;
     }
 
     /// <summary>Puts the initial value back in the current runtime, if it has one.</summary>
     public void Reset()
     {
-        var runtime = Runtime.TryGetCurrentQuick();
+        var runtime = Runtime.TryGetCurrent();
         if (runtime == null) return;
         var cells = runtime.slotCells;
         if (_index < cells.Length && cells[_index] is { } cell) Unsafe.As<Cell>(cell).Value = _initial;

@@ -100,7 +100,11 @@ public abstract class WordTriggerBase : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var word = other.GetComponent<DraggableWord>();
-        if (word == null) return;
+        if (word == null)
+        {
+            OnNonWordTriggerEnter(other);
+            return;
+        }
         word.OnEnterWordTrigger(this);
         if (m_DraggableWordsEntered.TryGetValue(word, out int count))
         {
@@ -125,6 +129,7 @@ public abstract class WordTriggerBase : Behaviour
         {
             // The exit of a word being destroyed comes after it is gone: it must not stay counted inside for ever.
             ForgetDestroyedWords();
+            OnNonWordTriggerExit(other);
             return;
         }
         if (!m_DraggableWordsEntered.TryGetValue(word, out int count))

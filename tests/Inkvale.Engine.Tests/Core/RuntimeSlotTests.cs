@@ -66,4 +66,29 @@ public class RuntimeSlotTests
         Assert.Equal(7, s_number.Value);
         Assert.Null(s_heard.Value);
     }
+
+    [Fact]
+    public void Code_with_no_runtime_of_its_own_neither_reads_nor_writes_the_only_live_one()
+    {
+        using var rt = new TestRuntime();
+        s_number.Value = 11;
+        int heard = 0;
+        s_heard.Value += _ => heard++;
+
+        int seen = 0;
+        Exception? wrote = null;
+        var other = new Thread(() =>
+        {
+            seen = s_number.Value;
+            s_heard.Value?.Invoke(0);
+            try { s_number.Value = 99; }
+            catch (InvalidOperationException e) { wrote = e; }
+        });
+        // Started from a flow with no runtime, as a test beside this one would be.
+        using (ExecutionContext.SuppressFlow()) other.Start();
+        other.Join();
+
+        Assert.Equal((7, 0, 11), (seen, heard, s_number.Value));
+        Assert.NotNull(wrote);
+    }
 }

@@ -159,12 +159,16 @@ public class WordBookTests
         Assert.Equal(["opened", "closed"], rig.Events);
         rig.Player.StopRequestingBlockPlayerInput();
 
+        // Gone while open: a later block reaches no destroyed book.
+        rig.Open();
         EngineObject.Destroy(rig.Book.GameObject);
         rig.Words.Tick();
         rig.Events.Clear();
+        int logged = rig.Words.Rt.Errors.Count();
         rig.Player.StartRequestingBlockPlayerInput();
         rig.Words.Tick(20);
         Assert.Empty(rig.Events);
+        Assert.Equal(logged, rig.Words.Rt.Errors.Count());
     }
 
     [Fact]

@@ -267,8 +267,14 @@ public class MotionRuleTests
                 break;
         }
         f.Input.Press(Key.DownArrow);
-        f.Tick(2);
-        Assert.Equal(crouches, f.Character.CurrentState == CrawlingState.Instance);
+        // Frame by frame: a crouch begun in the air would stand straight up again the frame after.
+        bool crawled = false;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Tick();
+            crawled |= f.Character.CurrentState == CrawlingState.Instance;
+        }
+        Assert.Equal(crouches, crawled);
         if (doing != "turning") return;
         Assert.True(DefaultState.Instance.IsTurning);
         // The motion states are shared: a turn left running would refuse the next character's crouch.

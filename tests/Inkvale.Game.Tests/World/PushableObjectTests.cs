@@ -223,6 +223,68 @@ public class PushableObjectTests
         c.StopRequestingBlockPlayerInput();
     }
 
+    [Theory]
+    // key held: the push away from the character (it stands to the crate's left) and the pull back
+    [InlineData(Key.RightArrow)]
+    [InlineData(Key.LeftArrow)]
+    public void A_held_crate_keeps_pace_with_the_push_pull_speed_and_stays_between_touching_and_its_grab_gap(Key key)
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -20f, 40f, 0f);
+        var crate = Crate(3f, 0f);
+        var c = f.Spawn(1.8f, 0f, 60);
+        f.Input.Press(Key.E);
+        f.Tick(5);
+        Assert.True(crate.IsHeldByPlayer);
+        float grabGap = crate.Transform.Position.X - c.Transform.Position.X;
+        float touching = 0.8f + c.Controller!.Collider!.Size.X / 2f;
+        float speed = c.Settings!.Movement.PushPullSpeed;
+        f.Input.Press(key);
+        for (int i = 0; i < 20; i++) f.Step();                // the ramp up
+        float x0 = crate.Transform.Position.X;
+        float fastest = 0f;
+        var gaps = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            float before = crate.Transform.Position.X;
+            f.Step();
+            fastest = MathF.Max(fastest, MathF.Abs(crate.Transform.Position.X - before) / Time.FixedDeltaTime);
+            gaps.Add(crate.Transform.Position.X - c.Transform.Position.X);
+        }
+        Assert.True(crate.IsHeldByPlayer);
+        float mean = MathF.Abs(crate.Transform.Position.X - x0) / (60 * Time.FixedDeltaTime);
+        Assert.InRange(mean, speed * 0.85f, speed * 1.05f);
+        // Pushed, it goes at the character's pace in front of it; pulled, the force tugs it along in surges, but never
+        // further back than where it was taken hold of, nor through the character.
+        Assert.All(gaps, g => Assert.InRange(g, touching - 0.05f, grabGap + 0.12f));
+        if (key == Key.RightArrow) Assert.True(fastest <= speed * 1.05f, $"pushed at up to {fastest} against {speed}");
+    }
+
+    [Fact]
+    public void A_respawned_crate_comes_back_upright_still_and_at_its_authored_size_on_its_respawn_point()
+    {
+        using var f = new CharacterFixture();
+        f.Box("Ground", -20f, 40f, 0f);
+        var crate = Crate(0f, 0f, scale: 1.25f);
+        f.Tick(10);
+        var body = crate._rigidbody!;
+        crate.MakeMoveable();
+        body.Rotation = 30f;
+        body.AngularVelocity = 90f;
+        body.Velocity = new Vector2(3f, 1f);
+        f.Tick(2);
+        crate.SetRespawnPosition(new Vector3(6f, 1f, 0f));
+        crate.Respawn();
+        f.Tick(40);
+        Assert.False(crate.IsRespawning);
+        Assert.Equal(new Vector3(6f, 1f, 0f), crate.Transform.Position);
+        Assert.Equal(0f, body.Rotation, 3);
+        Assert.Equal(Quaternion.Identity, crate.Transform.Rotation);
+        Assert.Equal(new Vector3(1.25f, 1.25f, 1f), crate.Transform.LocalScale);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(PushableObject.kStaticMass, body.Mass);
+    }
+
     [Fact]
     public void A_crate_pushed_off_a_ledge_falls_and_freezes_once_a_short_probe_finds_ground()
     {
