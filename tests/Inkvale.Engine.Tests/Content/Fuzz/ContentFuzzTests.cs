@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Engine.Tests.ContentLoading.Fuzz;
@@ -16,6 +19,10 @@ public class ContentFuzzTests
     const int FontInputs = 50;
     const int ImageInputs = 40;
     const int PreferencesInputs = 160;
+    /// <summary>More inputs for each loader read at start or by one scene (audio banks, input maps, recordings, graphs, physics, the avatar), which the share above leaves thin.</summary>
+    const int LoaderInputs = 40;
+    /// <summary>Frames a recording is played for: enough to reach its first entries without playing whole chapters.</summary>
+    const int RecordingFrames = 240;
     const double SlowSeconds = 3.0;
     /// <summary>Past this an input is taken to hang, and the test stops waiting for it.</summary>
     const double HangSeconds = 20.0;
@@ -31,6 +38,13 @@ public class ContentFuzzTests
 
     /// <summary>For a file that only a scene reads (a graph, a spline path): the scenes that name it.</summary>
     static readonly Dictionary<string, List<string>> s_readBy = new(StringComparer.Ordinal);
+
+    /// <summary>The events of each audio bank as the repository has them: a mutated bank is posted by its original names.</summary>
+    static readonly Dictionary<string, List<string>> s_events = new(StringComparer.Ordinal);
+
+    /// <summary>The character's tuning and its avatar's animator controllers, played on the character's test level.</summary>
+    static bool IsCharacterAsset(string file) =>
+        file == "assets/player/PlayerCharacterSettings.json" || (file.StartsWith("assets/player/avatar/", StringComparison.Ordinal) && file.EndsWith("Controller.json", StringComparison.Ordinal));
 
     /// <summary>Stands for a preferences file, written to the run's data folder rather than into content.</summary>
     const string PreferencesInput = "(preferences)";
@@ -149,10 +163,20 @@ public class ContentFuzzTests
         }
         Add(json, JsonInputs);
         Add(texts, TextInputs);
+        s_events.Clear();
+        foreach (var bank in json.Where(f => f.StartsWith("audio/", StringComparison.Ordinal)))
+            s_events[bank] = Regex.Matches(System.Text.Encoding.UTF8.GetString(bytes[bank]), "\"name\"\\s*:\\s*\"([^\"]+)\"\\s*,\\s*\"actions\"")
+                .Select(m => m.Groups[1].Value).ToList();
         // The small Latin font mostly: the CJK fallback is eight times larger and parses the same way.
         Add(fonts.OrderBy(f => new FileInfo(Path.Combine(content, f)).Length).Take(1).ToList(), FontInputs - 10);
         Add(fonts, 10);
         Add(images, ImageInputs);
+        Add(json.Where(f => f.StartsWith("audio/", StringComparison.Ordinal)).ToList(), LoaderInputs);
+        Add(json.Where(f => f.StartsWith("input/", StringComparison.Ordinal) && !f.StartsWith("input/recordings/", StringComparison.Ordinal)).ToList(), LoaderInputs);
+        Add(json.Where(f => f.StartsWith("input/recordings/", StringComparison.Ordinal)).ToList(), LoaderInputs);
+        Add(json.Where(f => f.StartsWith("graphs/", StringComparison.Ordinal) && s_readBy.ContainsKey(f)).ToList(), LoaderInputs);
+        Add(json.Where(f => f == "settings/physics2d.json").ToList(), LoaderInputs);
+        Add(json.Where(IsCharacterAsset).ToList(), LoaderInputs);
         var preferences = PreferencesFile();
         for (int i = 0; i < PreferencesInputs; i++)
         {
@@ -189,7 +213,54 @@ public class ContentFuzzTests
                 return null;
             }
             string id = Path.ChangeExtension(file, null);
-            if (file.StartsWith("scenes/", StringComparison.Ordinal))
+            if (file.StartsWith("audio/", StringComparison.Ordinal))
+            {
+                // The runtime read the banks as it started: what is left is to post what they hold.
+                var speaker = new GameObject("Speaker");
+                foreach (var name in s_events.GetValueOrDefault(file, []))
+                {
+                    Engine.Audio.AudioEngine.PostEvent(name);
+                    Engine.Audio.AudioEngine.PostEvent(name, speaker);
+                }
+                rt.Tick(3);
+                if (ThrowsEveryFrame(rt) is { } repeated) return repeated;
+            }
+            else if (file.StartsWith("input/recordings/", StringComparison.Ordinal))
+                return PlayRecording(rt, Path.Combine(content, file), file);
+            else if (file.StartsWith("input/", StringComparison.Ordinal))
+            {
+                // The runtime read the maps as it started: keys, a pad and the mouse go through them.
+                rt.Input.Press(Key.Space);
+                rt.Input.Press(Key.RightArrow);
+                rt.Input.Press(GamepadButton.South);
+                rt.Input.SetAxis(GamepadAxis.LeftX, 1f);
+                rt.Input.MoveMouse(100f, 100f);
+                rt.Input.Press(MouseButton.Left);
+                rt.Tick(3);
+                if (ThrowsEveryFrame(rt) is { } repeated) return repeated;
+            }
+            else if (file == "settings/physics2d.json")
+            {
+                var ground = new GameObject("Ground");
+                ground.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 1f);
+                var box = new GameObject("Box");
+                box.Transform.Position = new Vector3(0f, 3f, 0f);
+                box.AddComponent<Rigidbody2D>();
+                box.AddComponent<BoxCollider2D>();
+                rt.Tick(30);
+                if (ThrowsEveryFrame(rt) is { } repeated) return repeated;
+            }
+            else if (IsCharacterAsset(file))
+            {
+                Content.Load<Asset>(id);
+                SceneManager.LoadScene("CharacterTestLevel");
+                rt.Tick(3);
+                rt.Input.Press(Key.RightArrow);
+                rt.Input.Press(Key.Space);
+                rt.Tick(20);
+                if (ThrowsEveryFrame(rt) is { } repeated) return repeated;
+            }
+            else if (file.StartsWith("scenes/", StringComparison.Ordinal))
             {
                 SceneManager.LoadScene(Path.GetFileNameWithoutExtension(file));
                 rt.Tick(3);
@@ -245,6 +316,26 @@ public class ContentFuzzTests
             return $"{e.GetType().Name} escaped: {e.Message}\n{e.StackTrace}";
         }
         return null;
+    }
+
+    /// <summary>
+    /// A recording read as the window's --play reads it: refused whole (an <see cref="IOException"/>) is fine, and
+    /// any other failure escapes; one that loads is played over an empty scene with a camera, so its finger is placed,
+    /// and no frame may fail.
+    /// </summary>
+    static string? PlayRecording(TestRuntime rt, string full, string file)
+    {
+        InputRecording recording;
+        try { recording = InputRecording.Load(full, file); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { return null; }
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        for (int frame = 0; frame < Math.Min(recording.Frames, RecordingFrames); frame++)
+        {
+            recording.Apply(rt.Input, frame);
+            rt.Tick();
+        }
+        return rt.Messages.Where(m => m.type == LogType.Exception).Select(m => "a played frame failed: " + m.text).FirstOrDefault();
     }
 
     /// <summary>Content that loads and then fails in every frame: an exception logged in each of two more frames.</summary>
