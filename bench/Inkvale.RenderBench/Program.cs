@@ -8,7 +8,7 @@ using Texture2D = Inkvale.Engine.Texture2D;
 
 // 5,000 sprites in one camera: the engine's draw path (collect, cull, sort, build the draw list, draw it) against
 // raw calls of the window library drawing the same textured quads, alternating in the same run. Then the bytes each
-// demo scene allocates per frame through the same device.
+// demo scene allocates per frame through the same device; then the book scene mid-turn (see BookCase).
 // Run under a display: xvfb-run -a dotnet run -c Release --project bench/Inkvale.RenderBench [-- sprites frames]
 const int Width = 1280, Height = 720;
 // Tiered compilation promotes a method only after it has run a while and a quiet spell has passed, so warming up
@@ -34,6 +34,8 @@ ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
 var (wholeRatio, cpuRatio) = SpriteScene();
 foreach (var name in DemoSceneNames()) DemoScene(name);
 Console.WriteLine($"render: whole-frame = {wholeRatio:F2}, cpu-side = {cpuRatio:F2}");
+var (bookWhole, bookCpu, bookBytes) = BookCase.Run(device, textures, persistent, Width, Height);
+Console.WriteLine($"book: whole-frame = {bookWhole:F2}, cpu-side = {bookCpu:F2}, bytes/frame = {bookBytes}");
 
 device.Dispose();
 textures.Dispose();

@@ -35,10 +35,10 @@ public sealed class DrawBuilder
     /// <summary>Multiplies the colour of what is added (lights and ambient on lit materials).</summary>
     internal Color Tint { get; set; } = Color.White;
 
-    DrawCommand CommandFor(Texture texture, Material? material, MaterialPropertyBlock? block)
+    DrawCommand CommandFor(Texture texture, Material? material, MaterialPropertyBlock? block, bool normals = false)
     {
         if (_last is { Kind: DrawKind.Triangles } last && last.Texture == texture && last.Material == material &&
-            last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite)
+            last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite && last.HasNormals == normals)
             return last;
         var c = _list.NewCommand();
         c.Texture = texture;
@@ -48,6 +48,7 @@ public sealed class DrawBuilder
         c.IndexCount = 0;
         c.Fog = Fog;
         c.DepthWrite = DepthWrite;
+        c.HasNormals = normals;
         WroteDepth |= DepthWrite;
         c.Source = Source;
         _pass.Commands.Add(c);
@@ -89,12 +90,23 @@ public sealed class DrawBuilder
 
     /// <summary>Triangles from vertices already in the pass's space.</summary>
     public void AddTriangles(Texture texture, Material? material, MaterialPropertyBlock? block,
-        ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles)
+        ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles) =>
+        AddTriangles(texture, material, block, vertices, default, triangles);
+
+    /// <summary>Triangles from vertices already in the pass's space, with their world-space normals (one per vertex, or none).</summary>
+    public void AddTriangles(Texture texture, Material? material, MaterialPropertyBlock? block,
+        ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles)
     {
         if (vertices.Length == 0 || triangles.Length == 0) return;
-        var c = CommandFor(texture, material, block);
+        bool withNormals = normals.Length == vertices.Length;
+        var c = CommandFor(texture, material, block, withNormals);
         int v = _list.ReserveVertices(vertices.Length);
         vertices.CopyTo(_list.Vertices.AsSpan(v));
+        if (withNormals)
+        {
+            _list.ReserveNormals();
+            normals.CopyTo(_list.Normals.AsSpan(v));
+        }
         if (Tint != Color.White)
             for (int k = 0; k < vertices.Length; k++) _list.Vertices[v + k].Color *= Tint;
         int i = _list.ReserveIndices(triangles.Length);

@@ -19,6 +19,8 @@ public sealed class DrawCommand
     public float Fog;
     /// <summary>Whether it writes depth (the opaque queue); every draw of a pass with <see cref="DrawPass.DepthTest"/> is tested.</summary>
     public bool DepthWrite;
+    /// <summary>Whether its vertices have normals in <see cref="FrameDrawList.Normals"/>.</summary>
+    public bool HasNormals;
     /// <summary>The object that asked for the draw, for diagnostics.</summary>
     public EngineObject? Source;
 }

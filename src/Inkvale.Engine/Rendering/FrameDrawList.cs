@@ -10,6 +10,11 @@ public sealed class FrameDrawList
 {
     public DrawVertex[] Vertices = new DrawVertex[4096];
     public int VertexCount;
+    /// <summary>
+    /// World-space normals by vertex index, for the vertices of commands with <see cref="DrawCommand.HasNormals"/>
+    /// (meshes); what the other vertices' places hold is not theirs.
+    /// </summary>
+    public Vector3[] Normals = new Vector3[256];
     public int[] Indices = new int[6144];
     public int IndexCount;
     public DrawGlyph[] Glyphs = new DrawGlyph[256];
@@ -60,11 +65,18 @@ public sealed class FrameDrawList
         c.GlyphMatrix = Matrix4x4.Identity;
         c.Fog = 0f;
         c.DepthWrite = false;
+        c.HasNormals = false;
         c.Source = null;
         return c;
     }
 
     internal int ReserveVertices(int n) => Reserve(ref Vertices, ref VertexCount, n);
+    /// <summary>Room in <see cref="Normals"/> up to the vertices reserved so far.</summary>
+    internal void ReserveNormals()
+    {
+        if (Normals.Length < VertexCount) Array.Resize(ref Normals, Math.Max(Normals.Length * 2, VertexCount));
+    }
+
     internal int ReserveIndices(int n) => Reserve(ref Indices, ref IndexCount, n);
     internal int ReserveGlyphs(int n) => Reserve(ref Glyphs, ref GlyphCount, n);
 

@@ -10,6 +10,7 @@ namespace Inkvale.Engine;
 public class MeshRenderer : Renderer
 {
     [NonSerialized] DrawVertex[] _world = [];
+    [NonSerialized] Vector3[] _worldNormals = [];
     [NonSerialized] int _worldCount;
     [NonSerialized] Mesh? _worldMesh;
 
@@ -42,7 +43,7 @@ public class MeshRenderer : Renderer
         for (int i = 0; i < _worldCount; i++)
         {
             ref var v = ref _world[i];
-            var light = Lighting.Shade(v.Position, v.Normal, lights, ambient);
+            var light = Lighting.Shade(v.Position, _worldNormals[i], lights, ambient);
             v.Color = (i < colors.Length ? colors[i] : Color.White) * light;
         }
         return Color.White;
@@ -55,7 +56,7 @@ public class MeshRenderer : Renderer
         var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
         var normals = mesh.DrawNormals(this);
         int n = mesh.Vertices.Length;
-        if (_world.Length < n) _world = new DrawVertex[n];
+        if (_world.Length < n) { _world = new DrawVertex[n]; _worldNormals = new Vector3[n]; }
         var verts = mesh.Vertices;
         var uv = mesh.UV;
         var colors = mesh.Colors;
@@ -66,8 +67,8 @@ public class MeshRenderer : Renderer
             _world[i] = new DrawVertex(
                 Vector3.Transform(verts[i], m),
                 i < uv.Length ? uv[i] : Vector2.Zero,
-                i < colors.Length ? colors[i] : Color.White,
-                len > 1e-12f ? normal / len : normal);
+                i < colors.Length ? colors[i] : Color.White);
+            _worldNormals[i] = len > 1e-12f ? normal / len : normal;
         }
         _worldCount = n;
     }
@@ -80,6 +81,6 @@ public class MeshRenderer : Renderer
         if (preparedFrame != builder.Frame || !ReferenceEquals(mesh, _worldMesh)) { _worldMesh = mesh; Transformed(mesh); }
         var material = SharedMaterial ?? DefaultMaterial;
         var tex = PropertyBlock?.GetTexture("_MainTex") ?? material.MainTexture ?? Texture2D.White;
-        builder.AddTriangles(tex, material, PropertyBlock, _world.AsSpan(0, _worldCount), mesh.Triangles);
+        builder.AddTriangles(tex, material, PropertyBlock, _world.AsSpan(0, _worldCount), _worldNormals.AsSpan(0, _worldCount), mesh.Triangles);
     }
 }

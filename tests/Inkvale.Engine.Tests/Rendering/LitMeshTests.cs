@@ -87,6 +87,24 @@ public class LitMeshTests
     }
 
     [Fact]
+    public void AMeshsDrawVerticesCarryItsWorldNormalsAndASpritesNone()
+    {
+        using var rt = new TestRuntime();
+        RenderFixture.CameraIntoTexture(16, 16, size: 1f);
+        var mr = LitQuad(yaw: 90f);
+        // Squashed along x: the normal still points straight out of the face, unit length.
+        mr.Transform.LocalScale = new Vector3(0.2f, 1f, 1f);
+        RenderFixture.Square("sprite", Color.Red, Vector3.Zero, scale: 0.2f);
+        var frame = RenderSystem.Of().BuildFrame();
+        var commands = frame.Passes[0].Commands;
+        var mesh = Assert.Single(commands, c => c.HasNormals);
+        Assert.Same(mr, mesh.Source);
+        var n = frame.Normals[frame.Indices[mesh.IndexStart]];
+        Assert.True(Vector3.Distance(new Vector3(-1, 0, 0), n) < 1e-5f, $"{n}");
+        Assert.Contains(commands, c => c.Source is SpriteRenderer && !c.HasNormals);
+    }
+
+    [Fact]
     public void AMeshWhoseCountsDoNotMatchIsLoggedOnceAndStillDraws()
     {
         using var rt = new TestRuntime();
