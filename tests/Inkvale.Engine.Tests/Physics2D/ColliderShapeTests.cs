@@ -96,12 +96,14 @@ public class ColliderShapeTests
     /// <summary>An L: a 3 wide foot and a 1 wide upright 3 tall, the notch at the upper right left empty.</summary>
     static readonly Vector2[] L = [new(0f, 0f), new(3f, 0f), new(3f, 1f), new(1f, 1f), new(1f, 3f), new(0f, 3f)];
 
-    [Fact]
-    public void A_concave_polygon_is_solid_where_its_outline_is_and_empty_in_its_notch_about_its_offset()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]     // the same outline given clockwise
+    public void A_concave_polygon_is_solid_where_its_outline_is_and_empty_in_its_notch_about_its_offset(bool clockwise)
     {
         using var rt = new TestRuntime();
         var poly = At(10f, 0f).AddComponent<PolygonCollider2D>();
-        poly.Points = L;
+        poly.Points = clockwise ? L.Reverse().ToArray() : L;
         poly.Offset = new Vector2(-1f, 0.5f);
         rt.Steps(1);
         float x0 = 9f, y0 = 0.5f;    // the outline's origin in the world

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 using Inkvale.Game.Tests.World;
@@ -26,7 +27,8 @@ public class WordBookTests
         public readonly PlayerCharacter? Player;
 
         /// <param name="player">A bare character (no parts) made before the book, for the book to find.</param>
-        public BookRig(int slots = 3, bool camera = false, bool player = false)
+        /// <param name="texts">Each slot shows its word in a text of its own.</param>
+        public BookRig(int slots = 3, bool camera = false, bool player = false, bool texts = false)
         {
             var config = new GameConfig();
             foreach (var word in new[] { Rise, Burn, Break })
@@ -45,6 +47,7 @@ public class WordBookTests
                 s.Transform.Parent = page.Transform;
                 s.Transform.Position = new Vector3(0, 2 - 3 * i, 0);
                 s.AddComponent<BoxCollider2D>().Size = new Vector2(4, 1);
+                if (texts) s.AddComponent<TextComponent>();
                 Slots.Add(s.AddComponent<InventorySlot>());
             }
             if (camera)
@@ -144,6 +147,42 @@ public class WordBookTests
 
         rig.Open();
         Assert.Same(first, rig.Take(0));
+    }
+
+    [Fact]
+    public void A_slot_hands_out_its_word_again_after_a_language_change_and_a_fresh_one_after_a_respawn_refill()
+    {
+        using var rig = new BookRig(texts: true);
+        var languages = Localisation.LocalisationFixture.Make(
+        [
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.English, Localisation.LocalisationFixture.File("English", "WORD,Rise,\n")),
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.French, Localisation.LocalisationFixture.File("French", "WORD,Monte,\n")),
+        ]);
+        rig.Words.Tick();
+        rig.Book.AddNewWord(rig.Rise);
+        rig.Open();
+        var text = rig.Slots[0].TextMesh!;
+        Assert.Equal("Rise", text.Text);
+        var first = rig.Take(0)!;
+
+        // In another language the page reads in it at the next opening, and the slot still hands out the same word.
+        languages.ChangeLanguage(LanguageManager.Language.French, false);
+        rig.Words.Tick();
+        rig.Open();
+        Assert.Equal("Monte", text.Text);
+        Assert.Same(first, rig.Take(0));
+
+        // A respawn fills the slots again: the word taken out goes, and the slot makes a new one, just one.
+        rig.Book.RefreshBook(true);
+        rig.Words.Tick();
+        Assert.False(first.IsAlive());
+        rig.Open();
+        var second = rig.Take(0)!;
+        Assert.NotSame(first, second);
+        Assert.True(second.IsAlive());
+        Assert.Equal(rig.Rise, second.MagicWord);
+        Assert.Single(EngineObject.FindObjectsOfType<StoryDraggableWord>(), w => w.MagicWord == rig.Rise);
+        Assert.Equal("Monte", text.Text);
     }
 
     [Fact]

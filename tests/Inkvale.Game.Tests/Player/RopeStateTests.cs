@@ -337,6 +337,31 @@ public class RopeStateTests
     }
 
     [Fact]
+    public void A_jump_off_hands_over_as_one_jump_a_second_press_in_the_air_does_not_jump_again()
+    {
+        using var r = new Rig();
+        r.JumpOn();
+        r.F.Tick(60);
+        int before = r.Posts("IK_SFX_Player_Jump");
+        r.Input.Press(Key.RightArrow);
+        r.F.Tick();
+        r.Input.Press(Key.Space);
+        r.Until(() => !r.OnRope, 5);
+        r.Input.Release(Key.Space);
+        r.F.Tick();
+        Assert.Equal(CharacterMotionState.Jump, r.C.MotionState);
+        Assert.Equal(before + 1, r.Posts("IK_SFX_Player_Jump"));
+        // Pressed again a few frames later, well inside the window a walk off a ledge would allow.
+        r.F.Tick(4);
+        float vy = r.F.Body.Velocity.Y;
+        r.Input.Press(Key.Space);
+        r.F.Tick(2);
+        r.Input.Release(Key.Space);
+        Assert.Equal(before + 1, r.Posts("IK_SFX_Player_Jump"));
+        Assert.True(r.F.Body.Velocity.Y < vy, "rose again in mid-air");
+    }
+
+    [Fact]
     public void The_rope_let_go_of_is_not_caught_again_for_a_second_another_rope_is_and_the_segments_come_back_after_it()
     {
         using var r = new Rig();
