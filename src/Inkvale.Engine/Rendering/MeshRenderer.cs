@@ -16,6 +16,7 @@ public class MeshRenderer : Renderer
 
     protected override Material DefaultMaterial => DefaultMaterials.Lit;
     internal override int DefaultQueue => DefaultMaterials.Lit.RenderQueue;
+    internal override bool DefaultLit => DefaultMaterials.Lit.Shader.IsLit;
 
     Mesh? CurrentMesh => GetComponent<MeshFilter>()?.Mesh;
 

@@ -80,6 +80,9 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>The material drawn with when none is set.</summary>
     protected virtual Material DefaultMaterial => DefaultMaterials.Sprite;
 
+    /// <summary>Whether <see cref="DefaultMaterial"/> is lit, read only when no material is set.</summary>
+    internal virtual bool DefaultLit => false;
+
     /// <summary>The queue of <see cref="DefaultMaterial"/>, read only when no material is set.</summary>
     internal virtual int DefaultQueue => Shader.TransparentQueue;
 
@@ -151,7 +154,7 @@ public abstract class Renderer : Behaviour, ISlotted
         frameKey = GetSortKey();
         var mat = SharedMaterial;
         frameQueue = mat != null ? mat.RenderQueue : DefaultQueue;
-        bool lit = mat != null && mat.Shader.IsLit;
+        bool lit = mat != null ? mat.Shader.IsLit : DefaultLit;
         long change = Transform.ChangeCount;
         int slot = _renderSlot;
         // Unmoved and unchanged since it last prepared: bounds, corners and staged quad hold. Lit ones take the

@@ -69,10 +69,10 @@ public class LitMeshTests
         using var rt = new TestRuntime();
         RenderSettings.AmbientLight = new Color(Ambient, Ambient, Ambient, 1f);
         var (_, target) = RenderFixture.CameraIntoTexture(16, 16, size: 1f);
-        // Without normals of its own: they are worked out from its triangles.
+        // Without normals of its own (they are worked out from its triangles) and without a material (the lit default).
         var mesh = Mesh.CreateQuad(1.5f, 1.5f);
         mesh.Normals = [];
-        LitQuad(mesh: mesh);
+        LitQuad(mesh: mesh).SharedMaterial = null;
         var light = AddLight(LightType.Directional, Vector3.Zero, 0f);
         var shades = new List<float>();
         foreach (float yaw in new[] { 0f, 45f, 75f, 120f })
