@@ -46,6 +46,14 @@ public abstract class WordTriggerBase : Behaviour
     public MagicWord? TriggerWord { get => m_TriggerWord; set => m_TriggerWord = value; }
     public int WordsInside => m_DraggableWordsEntered.Count;
     public bool Contains(DraggableWord word) => m_DraggableWordsEntered.ContainsKey(word);
+
+    /// <summary>Whether a live word this trigger accepts is still inside.</summary>
+    protected bool AnyTriggerWordInside()
+    {
+        foreach (var word in m_DraggableWordsEntered.Keys)
+            if (word.IsAlive() && word.IsWordEqualTo(m_TriggerWord)) return true;
+        return false;
+    }
     public Collider2D? TriggerCollider => GetComponent<Collider2D>();
 
     public bool IsInteractable
