@@ -42,7 +42,7 @@ void main()
     {
         // The field runs out a little past the outline: full dilation stops short of it, or the glyph's box would show.
         float edge = 0.5 - clamp(_FaceDilate, -1.0, 1.0) * 0.42;
-        float w = max(fwidth(a) * 0.75, 1e-4);
+        float w = max(fwidth(a) * 0.5, 1e-4);
         a = smoothstep(edge - w, edge + w, a);
     }
     vec4 face = _FaceColor;
