@@ -93,9 +93,6 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         };
     }
 
-    /// <summary>Applies the language of the settings record once the settings have loaded.</summary>
-    void OnLoadGlobalCompleted() => ChangeLanguage(SavedLanguage(), false);
-
     /// <summary>
     /// Loads another language's table and announces the change. A language listed without a file is refused quietly;
     /// one that is not listed at all (an edited settings file can hold any number) falls back to English.

@@ -246,6 +246,30 @@ public class LanguageManagerTests
         Assert.Single(rt.Messages, m => m.type == LogType.Warning && m.text == "LanguageManager doesn't contain an entry with the locID: UI_Nothing");
     }
 
+    [Fact]
+    public void A_settings_load_reaches_the_platform_then_the_language_with_the_record_before_anyone_hears_the_notice()
+    {
+        using var rt = new TestRuntime();
+        // A listener there before the managers (a scene object that woke first) still hears after them.
+        var heard = new List<(Language language, bool hdr)>();
+        SaveManager.OnLoadGlobalCompleted += () =>
+            heard.Add((LanguageManager.Instance!.CurrentLanguage, SaveManager.Instance!.GetGlobalData().m_IsHDROn));
+        Preferences.SetString("Not_first_start", "Not_first_start");   // started before: the saved language is followed
+        var (save, languages) = StartGame();
+        new GameObject("PlatformManager").AddComponent<PlatformManager>();
+        rt.Tick();
+        Directory.CreateDirectory(rt.DataFolder);
+        System.IO.File.WriteAllText(Path.Combine(rt.DataFolder, SaveManager.kFileGlobalName),
+            new StringEncryption(SaveSettings.LoadKey()!).Encrypt(
+                $$"""{ "m_Language": {{(int)Language.French}}, "m_IsHDROn": true, "m_FirstLaunch": false }"""));
+        heard.Clear();
+
+        save.LoadGlobalData();
+
+        Assert.Equal([(Language.French, false)], heard);
+        Assert.Equal(Language.French, languages.CurrentLanguage);
+    }
+
     /// <summary>A start with the save manager and the language manager of the application scene.</summary>
     static (SaveManager save, LanguageManager languages) StartGame(string culture = "en-GB")
     {

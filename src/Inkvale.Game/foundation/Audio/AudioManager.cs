@@ -67,23 +67,19 @@ public partial class AudioManager : ManualSingleton<AudioManager>
                 Log.Warning($"AudioManager: surface {entry.SurfaceType} is listed more than once in _surfaceTypeSwitches; the last entry is used.", this);
             _surfaceTypeSwitchesDict[entry.SurfaceType] = entry;
         }
-        SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
         _VOQueues = new VOQueue[ChannelCount];
         for (int i = 0; i < ChannelCount; i++) _VOQueues[i] = new VOQueue();
         // The settings may have been read before this manager woke (the save manager comes first in its scene).
-        if (SaveManager.Instance is { IsLoadGlobalComplete: true }) OnLoadGlobalCompleted();
+        if (SaveManager.Instance is { IsLoadGlobalComplete: true } save) ApplySettings(save.GetGlobalData());
     }
 
-    protected override void OnDestroy()
-    {
-        SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
-    }
-
-    void OnLoadGlobalCompleted()
+    /// <summary>The settings record's step for sound: the four volumes and the mute (the save manager calls it at each load).</summary>
+    internal void ApplySettings(GlobalSaveData settings)
     {
         if (!IsRegisteredInstance || !this.IsAlive()) return;
-        RefreshVolumes();
-        ApplySavedMute();
+        ApplyVolumes(settings);
+        // A game muted last time starts muted: the settings screen shows the saved flag, so the mixer follows it.
+        AudioEngine.SetState(MuteStateGroup, settings.m_GlobalMute ? MuteState : UnmuteState);
     }
 
     // ---- sound effects, states, switches, parameters ----
@@ -152,7 +148,11 @@ public partial class AudioManager : ManualSingleton<AudioManager>
             Log.Warning("AudioManager::RefreshVolumes: there is no SaveManager; the volumes stay as they are.", this);
             return;
         }
-        var data = save.GetGlobalData();
+        ApplyVolumes(save.GetGlobalData());
+    }
+
+    void ApplyVolumes(GlobalSaveData data)
+    {
         _masterVolume = data.m_MasterVolume;
         _musicVolume = data.m_MusicVolume;
         _voiceOverVolume = data.m_VOVolume;
@@ -185,13 +185,6 @@ public partial class AudioManager : ManualSingleton<AudioManager>
         }
         else Log.Warning("AudioManager: there is no SaveManager; the mute is not kept.", this);
         AudioEngine.SetState(MuteStateGroup, mute ? MuteState : UnmuteState);
-    }
-
-    // A game muted last time starts muted: the settings screen shows the saved flag, so the mixer follows it.
-    void ApplySavedMute()
-    {
-        if (SaveManager.Instance is not { } save) return;
-        AudioEngine.SetState(MuteStateGroup, save.GetGlobalData().m_GlobalMute ? MuteState : UnmuteState);
     }
 
     // ---- voice-over ----

@@ -52,28 +52,25 @@ public partial class ControlsManager : ManualSingleton<ControlsManager>
     protected override void OnSingletonCreate()
     {
         base.OnSingletonCreate();
-        SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
         GlobalSaveData.OnTouchInputTypeChange += ForwardTouchInputTypeChange;
         _listeningToSave = true;
         controlImageData?.Initialise();
         // The settings may have loaded before this manager came (a scene that carries its own copy, a late start):
         // without this the saved scheme and sensitivity would wait for a reload that may never come.
-        if (SaveManager.Instance is { IsLoadGlobalComplete: true }) OnLoadGlobalCompleted();
+        if (SaveManager.Instance is { IsLoadGlobalComplete: true } save) ApplySettings(save.GetGlobalData());
     }
 
     protected override void OnDestroy()
     {
         if (!_listeningToSave) return;
         _listeningToSave = false;
-        SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
         GlobalSaveData.OnTouchInputTypeChange -= ForwardTouchInputTypeChange;
     }
 
-    void OnLoadGlobalCompleted()
+    /// <summary>The settings record's step for the controls: pointer sensitivity and touch scheme (the save manager calls it at each load).</summary>
+    internal void ApplySettings(GlobalSaveData global)
     {
-        var save = SaveManager.Instance;
-        if (save == null) return;
-        var global = save.GetGlobalData();
+        if (!_listeningToSave) return;
         SetCursorSensitivity(global.m_CursorSensitivity);
         m_CurrentTouchInputType = global.mCurrentTouchInputType;
     }

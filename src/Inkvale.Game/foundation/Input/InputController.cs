@@ -64,27 +64,21 @@ public class InputController : Behaviour
         else
         {
             OnSettingsChanged(ControlsManager.TouchInputType.Main);
-            SaveManager.OnLoadGlobalCompleted += OnSettingsLoaded;
             _waitingForSettings = true;
         }
     }
 
-    void OnSettingsLoaded()
-    {
-        StopWaitingForSettings();
-        if (SaveManager.Instance is { } save) OnSettingsChanged(save.GetGlobalData().mCurrentTouchInputType);
-    }
-
-    void StopWaitingForSettings()
+    /// <summary>The settings record's step for the scheme, the first load after start (the save manager calls it at each load).</summary>
+    internal void ApplySettings(GlobalSaveData settings)
     {
         if (!_waitingForSettings) return;
         _waitingForSettings = false;
-        SaveManager.OnLoadGlobalCompleted -= OnSettingsLoaded;
+        OnSettingsChanged(settings.mCurrentTouchInputType);
     }
 
     protected override void OnDestroy()
     {
-        StopWaitingForSettings();
+        _waitingForSettings = false;
         if (!_listening) return;
         _listening = false;
         BookCapture.OnCameraChanged -= OnDiaryCameraChanged;

@@ -3,14 +3,19 @@ namespace Inkvale.Game.Foundation;
 // Where the platform manager meets the save manager.
 public partial class PlatformManager
 {
-    void SubscribeToGlobalLoad() => SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
+    [NonSerialized] bool _followsSettings;
 
-    void UnsubscribeFromGlobalLoad() => SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
+    void SubscribeToGlobalLoad() => _followsSettings = true;
 
-    /// <summary>The phone has no HDR: switches it off in the settings once they have loaded (nothing is saved here).</summary>
-    void OnLoadGlobalCompleted()
+    void UnsubscribeFromGlobalLoad() => _followsSettings = false;
+
+    /// <summary>
+    /// The settings record's step for the platform, at each load once the manager has started: the phone has no HDR,
+    /// so it is switched off in the record (nothing is saved here).
+    /// </summary>
+    internal void ApplySettings(GlobalSaveData global)
     {
-        var global = SaveManager.Instance!.GetGlobalData();
+        if (!_followsSettings) return;
         global.m_IsHDROn = false;
         global.UpdateHDRSettings();
     }

@@ -77,8 +77,23 @@ public class SaveManager : ManualSingleton<SaveManager>
         private set
         {
             isLoadGlobalComplete = value;
-            if (value) s_onLoadGlobalCompleted.Value?.Invoke();
+            if (value) ApplyLoadedSettings(m_GlobalSaveData!);
         }
+    }
+
+    /// <summary>
+    /// The one step that gives a loaded settings record to what follows it, in this order: the platform first, as it
+    /// changes the record (no HDR on the phone) and the others take the record as it then stands; the language, the
+    /// controls, the input scheme and the sound; then the class-wide notice for everything else.
+    /// </summary>
+    void ApplyLoadedSettings(GlobalSaveData settings)
+    {
+        PlatformManager.Instance?.ApplySettings(settings);
+        Localisation.LanguageManager.Instance?.ApplySettings(settings);
+        ControlsManager.Instance?.ApplySettings(settings);
+        InputController.Instance?.ApplySettings(settings);
+        AudioManager.Instance?.ApplySettings(settings);
+        s_onLoadGlobalCompleted.Value?.Invoke();
     }
 
     string FileName => Path.Combine(Application.PersistentDataPath, SlotFileName(m_CurrentSlot));
