@@ -9,7 +9,7 @@ public static class Program
         ("content", "loading a scene of 3,000 objects from JSON, with fields and references", () => ContentLoadBench.Run()),
         ("motion", "5,000 running tweens and 500 animators: frame cost and bytes allocated per frame", MotionBench.Run),
         ("text", "200 texts read each frame, with their layout kept and laid out again", TextBench.Run),
-        ("scale", "cost per object of making, destroying, loading and unloading 4,000 to 32,000 objects", ScaleBench.Run),
+        ("scale", "cost per object of making, ticking, destroying, loading and unloading 4,000 to 64,000 objects", ScaleBench.Run),
         ("audio-input", "500 objects posting and stopping events and 200 action reads a frame: bytes allocated per frame", AudioInputBench.Run),
         ("scripting", "1,000 running state graphs and 20 framed virtual cameras: frame cost and bytes allocated per frame", ScriptingBench.Run),
         ("physics", "1,000 boxes and 100 capsule casts a step: the engine's Physics2D against the package alone", PhysicsBench.Run),

@@ -77,7 +77,28 @@ public class TextBase : Renderer, ICanvasElement
     protected override Material DefaultMaterial => DefaultMaterials.Text;
 
     /// <summary>Whether it lies under an enabled canvas (and so draws as UI).</summary>
-    public bool IsInCanvas => GetComponentInParent<Canvas>() is { Enabled: true };
+    public bool IsInCanvas => NearestCanvas is { Enabled: true };
+
+    [NonSerialized] Canvas? _canvas;
+    [NonSerialized] int _canvasStamp = -1;
+
+    /// <summary>
+    /// The canvas on this object or above, looked for again only when a hierarchy changed: it is asked while drawing,
+    /// and many texts on one object would otherwise each walk all the others every frame.
+    /// </summary>
+    Canvas? NearestCanvas
+    {
+        get
+        {
+            int version = Transform.HierarchyVersion;
+            if (_canvasStamp != version || (_canvas != null && _canvas.destroyed))
+            {
+                _canvas = GetComponentInParent<Canvas>();
+                _canvasStamp = version;
+            }
+            return _canvas;
+        }
+    }
 
     internal override bool DrawnByCanvas => IsInCanvas;
 
@@ -235,7 +256,10 @@ public class TextBase : Renderer, ICanvasElement
 
     protected internal override void Awake()
     {
-        // A text created under a canvas takes a rectangle, like every UI element.
-        if (Transform is not Inkvale.Engine.RectTransform && IsInCanvas) GameObject.AddComponent<RectTransform>();
+        // A text created under a canvas takes a rectangle, like every UI element. Only the parents are looked at: a
+        // canvas on the text's own object gives the object its rectangle as it wakes, and each of many texts on one
+        // object walking all the others would make waking them cost the square of their number.
+        if (Transform is not Inkvale.Engine.RectTransform && Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { Enabled: true })
+            GameObject.AddComponent<RectTransform>();
     }
 }

@@ -157,6 +157,41 @@ public class TextLayoutTests
         Assert.Contains((int)'w', FontAsset.Default.UsedCharacters());
     }
 
+    [Fact]
+    public void Texts_know_their_canvas_whether_it_sits_on_their_object_or_above_and_follow_it_moving_and_switching()
+    {
+        using var folder = new Inkvale.Engine.Tests.ContentLoading.ContentFolder().Write("scenes/Main.json", """
+            { "objects": [
+              { "name": "Own", "components": [ { "type": "TextBase" }, { "type": "TextBase" }, { "type": "Canvas" } ] },
+              { "name": "Root", "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "Many", "components": [ { "type": "TextBase" }, { "type": "TextBase" }, { "type": "TextBase" } ] } ] },
+              { "name": "World", "components": [ { "type": "TextBase" } ] } ] }
+            """);
+        using var rt = new TestRuntime(folder.Root);
+        SceneManager.LoadScene("Main");
+        rt.Tick();
+        var own = GameObject.Find("Own")!.GetComponents<TextBase>();
+        var many = GameObject.Find("Root/Many")!.GetComponents<TextBase>();
+        var world = GameObject.Find("World")!.GetComponent<TextBase>()!;
+        Assert.All(own.Concat(many), t => Assert.IsType<RectTransform>(t.Transform));
+        Assert.All(own.Concat(many), t => Assert.True(t.IsInCanvas));
+        Assert.False(world.IsInCanvas);
+
+        GameObject.Find("Root")!.GetComponent<Canvas>()!.Enabled = false;
+        Assert.All(many, t => Assert.False(t.IsInCanvas));
+        GameObject.Find("Root")!.GetComponent<Canvas>()!.Enabled = true;
+        many[0].Transform.SetParent(null, false);
+        Assert.All(many, t => Assert.False(t.IsInCanvas));
+        many[0].Transform.SetParent(GameObject.Find("Root")!.Transform, false);
+        Assert.All(many, t => Assert.True(t.IsInCanvas));
+        world.Transform.SetParent(GameObject.Find("Root")!.Transform, false);
+        Assert.True(world.IsInCanvas);
+        EngineObject.Destroy(GameObject.Find("Root")!.GetComponent<Canvas>()!);
+        rt.Tick();
+        Assert.False(world.IsInCanvas);
+        Assert.Empty(rt.Errors);
+    }
+
     /// <summary>The frames of a text that changes every frame, each no longer than the longest before it.</summary>
     public static TheoryData<string, string[], float, bool> ChangingTexts() => new()
     {
