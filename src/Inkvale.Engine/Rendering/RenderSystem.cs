@@ -28,7 +28,10 @@ public sealed partial class RenderSystem : RuntimeSystem
     int[] _previousRank = new int[256];
     OrderEntry[] _arranged = new OrderEntry[256];
     int[] _slots = new int[256];
-    readonly List<Renderer> _visibleNow = new(256);
+    // The renderers drawn since the last visibility pass (a renderer seen by two cameras is here twice), and those
+    // that pass found visible: only they can change, so the pass never walks the renderers no camera sees.
+    List<Renderer> _visibleNow = new(256);
+    List<Renderer> _visibleBefore = new(256);
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
     long _registrations;
@@ -85,6 +88,7 @@ public sealed partial class RenderSystem : RuntimeSystem
         }
         // Its slot goes to others while it is away; coming back to the same number must not find their quad.
         r.ForgetKept();
+        r.visibleNow = false;
         if (r.visibleBefore)
         {
             r.visibleBefore = false;
@@ -156,7 +160,6 @@ public sealed partial class RenderSystem : RuntimeSystem
         _builder.Frame = ++_build;
         Frame.Clear();
         UpdateCanvases();
-        _visibleNow.Clear();
         _screenDepthHeld = false;
         SortedCameras();
         // Cameras drawing into textures first, then those drawing to the screen, each group by depth.
@@ -173,7 +176,7 @@ public sealed partial class RenderSystem : RuntimeSystem
         var frame = new FrameDrawList();
         _builder.Frame = ++_build;
         UpdateCanvases();
-        BuildCameraPassInto(frame, cam, null);
+        BuildCameraPassInto(frame, cam, _visibleNow);
         Device.Submit(frame);
     }
 
@@ -357,16 +360,23 @@ public sealed partial class RenderSystem : RuntimeSystem
     void UpdateVisibility()
     {
         // Renderers not drawn by any camera this frame become invisible; newly drawn ones become visible.
-        for (int i = 0; i < _renderers.Length; i++)
+        foreach (var r in _visibleBefore)
         {
-            var r = _renderers[i];
-            if (r == null) continue;
-            bool now = r.visibleNow;
-            r.visibleNow = false;
-            if (now == r.visibleBefore) continue;
-            r.visibleBefore = now;
-            CallVisibility(r, now);
+            if (r.visibleNow || !r.visibleBefore) continue;
+            r.visibleBefore = false;
+            CallVisibility(r, false);
         }
+        _visibleBefore.Clear();
+        foreach (var r in _visibleNow)
+        {
+            if (!r.visibleNow) continue;               // already taken, seen by an earlier camera
+            r.visibleNow = false;
+            _visibleBefore.Add(r);
+            if (r.visibleBefore) continue;
+            r.visibleBefore = true;
+            CallVisibility(r, true);
+        }
+        _visibleNow.Clear();
     }
 
     static void CallVisibility(Renderer r, bool visible)
