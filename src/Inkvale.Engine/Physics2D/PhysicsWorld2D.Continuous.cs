@@ -18,6 +18,7 @@ internal sealed partial class PhysicsWorld2D
 
     readonly List<Body> _sweepsOff = new();
     readonly List<(Vector2 low, Vector2 high)> _movingReach = new();
+    readonly HashSet<Body> _sweepsKept = new();            // statics found this step to need their sweeps
 
     /// <summary>Leaves out of this step's continuous sweeps the statics that only resting bodies touch and no moving body can reach.</summary>
     void SkipRestingSweeps(float dt, Vector2 gravity)
@@ -25,16 +26,17 @@ internal sealed partial class PhysicsWorld2D
         foreach (var b in _sweepsOff) b.IgnoreCCD = false;
         _sweepsOff.Clear();
         _movingReach.Clear();
+        _sweepsKept.Clear();
         bool anyResting = false;
         for (int i = 0; i < _bodies.Length; i++)
         {
             var rb = _bodies[i];
             var b = rb?.body;
             if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
-            float travel = Travel(rb!, b, dt, gravity, out var low, out var high);
-            if (travel < RestingTravel) { anyResting = true; continue; }
+            if (Resting(rb!, b, dt, gravity)) { anyResting = true; continue; }
+            if (!BodyBounds(b, out var low, out var high)) continue;
             // Twice its own travel: a body it strikes at rest can be sent on as far again within the step.
-            var widen = new Vector2(2f * travel + ReachMargin);
+            var widen = new Vector2(2f * Travel(rb!, b, dt, gravity, low, high) + ReachMargin);
             _movingReach.Add((low - widen, high + widen));
         }
         if (!anyResting) return;
@@ -42,12 +44,12 @@ internal sealed partial class PhysicsWorld2D
         {
             var rb = _bodies[i];
             var b = rb?.body;
-            if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
-            if (Travel(rb!, b, dt, gravity, out _, out _) >= RestingTravel) continue;
+            if (b == null || rb!.restStep != _stepIndex || !rb.resting) continue;
             for (var e = b.ContactList; e != null; e = e.Next)
             {
                 var other = e.Other;
-                if (other.BodyType != BodyType.Static || other.IgnoreCCD || !Unswept(other, dt, gravity)) continue;
+                if (other.BodyType != BodyType.Static || other.IgnoreCCD || _sweepsKept.Contains(other)) continue;
+                if (!Unswept(other, dt, gravity)) { _sweepsKept.Add(other); continue; }
                 other.IgnoreCCD = true;
                 _sweepsOff.Add(other);
             }
@@ -61,7 +63,7 @@ internal sealed partial class PhysicsWorld2D
         {
             var o = e.Other;
             if (o.BodyType != BodyType.Dynamic || !o.Awake) continue;
-            if (o.Tag is not Rigidbody2D rb || Travel(rb, o, dt, gravity, out _, out _) >= RestingTravel) return false;
+            if (o.Tag is not Rigidbody2D rb || !Resting(rb, o, dt, gravity)) return false;
         }
         if (_movingReach.Count == 0) return true;
         if (!BodyBounds(staticBody, out var low, out var high)) return true;
@@ -70,22 +72,33 @@ internal sealed partial class PhysicsWorld2D
         return true;
     }
 
-    /// <summary>
-    /// The most any point of the body can move this step (its speed after a step of gravity, and its turn at its
-    /// farthest shape), with the box around its shapes.
-    /// </summary>
-    static float Travel(Rigidbody2D rb, Body b, float dt, Vector2 gravity, out Vector2 low, out Vector2 high)
+    /// <summary>Whether the body moves less than a slop this step, worked out once a step.</summary>
+    bool Resting(Rigidbody2D rb, Body b, float dt, Vector2 gravity)
     {
-        low = high = b.Position.ToN();
-        float speed = b.LinearVelocity.ToN().Length() + gravity.Length() * MathF.Max(1f, MathF.Abs(rb.GravityScale)) * dt;
-        float travel = speed * dt;
+        if (rb.restStep == _stepIndex) return rb.resting;
+        rb.restStep = _stepIndex;
+        float travel = Speed(rb, b, gravity, dt) * dt;
+        // Its turn needs the reach of its shapes only when it turns at all.
+        if (travel < RestingTravel && b.AngularVelocity != 0f && BodyBounds(b, out var low, out var high))
+            travel = Travel(rb, b, dt, gravity, low, high);
+        return rb.resting = travel < RestingTravel;
+    }
+
+    static float Speed(Rigidbody2D rb, Body b, Vector2 gravity, float dt) =>
+        b.LinearVelocity.ToN().Length() + gravity.Length() * MathF.Max(1f, MathF.Abs(rb.GravityScale)) * dt;
+
+    /// <summary>
+    /// The most any point of the body can move this step: its speed after a step of gravity, and its turn at its
+    /// farthest shape (within the box around its shapes).
+    /// </summary>
+    static float Travel(Rigidbody2D rb, Body b, float dt, Vector2 gravity, Vector2 low, Vector2 high)
+    {
+        float travel = Speed(rb, b, gravity, dt) * dt;
         float turn = MathF.Abs(b.AngularVelocity) * dt;
-        if (!BodyBounds(b, out low, out high)) return travel;
         if (turn > 0f)
         {
             var origin = b.Position.ToN();
-            float reach = Vector2.Max(Vector2.Abs(low - origin), Vector2.Abs(high - origin)).Length();
-            travel += turn * reach;
+            travel += turn * Vector2.Max(Vector2.Abs(low - origin), Vector2.Abs(high - origin)).Length();
         }
         return travel;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Words;
 
@@ -36,6 +37,7 @@ public abstract class WordTriggerBase : Behaviour
     // A trigger that has never heard a word sounds at once: the cooldown starts in the past.
     [NonSerialized] float m_TimeOfLastInteractionStart = -m_InteractStartSFXCooldown;
     [NonSerialized] Material[]? m_HintObjectMaterials;
+    [NonSerialized] ParticleCuller? _hintCuller;
     [NonSerialized] Coroutine? _hintRepeat;
     [NonSerialized] Tween?[]? _hintTweens;
     [NonSerialized] WaitForSeconds? _hintWait;
@@ -82,6 +84,7 @@ public abstract class WordTriggerBase : Behaviour
 
     protected override void Awake()
     {
+        if (ObjectExtensions.IsAlive(m_HintVFX)) _hintCuller = m_HintVFX!.GetComponent<ParticleCuller>();
         if (HintObjectRenderer != null)
         {
             m_HintObjectMaterials = new Material[HintObjectRenderer.Length];
@@ -219,7 +222,9 @@ public abstract class WordTriggerBase : Behaviour
     public void ShowHint(bool playAudio)
     {
         if (PlayHintAudio && playAudio) PlaySound(m_InteractiveHintAudioEvent, GameObject);
-        if (ShouldShowHint && ObjectExtensions.IsAlive(m_HintVFX) && !m_HintVFX!.IsPlaying) m_HintVFX.Play();
+        // A hint effect culled out of view is left to its culler, which plays it again when it comes back.
+        if (ShouldShowHint && ObjectExtensions.IsAlive(m_HintVFX) && !m_HintVFX!.IsPlaying
+            && !(_hintCuller.IsAlive() && _hintCuller!.HasPausedParticleSystem)) m_HintVFX.Play();
         Pulse();
     }
 
