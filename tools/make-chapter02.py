@@ -71,6 +71,9 @@ ROPE_CLIFF = {"x0": 87.0, "x1": 93.0}
 CHASM = (93.0, 109.0)
 ROPE = {"x": 97.0, "top": None, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20, "drag": 0.35, "turn_drag": 0.5}
 CHAIN = {"x": 104.0, "top": None, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12, "drag": 0.35, "turn_drag": 0.5}   # heavier and stiffer
+# A rope's culling sphere sits at its top: wide enough for its length and its swing, so it is culled only while the
+# camera is more than about a screen away.
+ROPE_CULL_RADIUS = 12.0
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
 # Rope and chain hang 6 units from a branch high over the chasm, their ends a little above a jump from the cliff.
@@ -437,7 +440,8 @@ def hanging(name, kind, shape, image):
             {"type": "HingeJoint2D", "fields": joint},
         ], [obj("Visual", (0, -length / 2, 0), [sprite(image, 9)])], tag="rope2D"))
     return obj(name, (shape["x"], shape["top"], 0), [
-        {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind}}], segments)
+        {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind,
+                                    "CullRadius": ROPE_CULL_RADIUS}}], segments)
 
 
 def slope_points():
@@ -567,6 +571,7 @@ def build_scene():
         }},
     ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
+    objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
     objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
         "DestroyOnSceneChange": True,
         "_chapterData": {"asset": "assets/chapter02/Chapter02"},

@@ -6,86 +6,74 @@ using Vector2 = System.Numerics.Vector2;
 namespace Inkvale.Engine;
 
 // The package sweeps every awake dynamic body against the static bodies it has contacts with, every step, for the time
-// of impact, and makes new vertex arrays each time. A body that moves less than a slop in a step cannot reach the
-// depth at which that sweep stops it before the step's own solver does, so the sweep changes nothing for it: statics
-// touched only by such bodies, and out of reach of every other, sit that step out.
+// of impact, and makes new vertex arrays each time. While every awake body moves less than a slop a step, none can
+// reach the depth at which that sweep stops it before the step's own solver does, and the sweeps change nothing: the
+// statics they touch sit that step out. One body moving faster, dynamic or kinematic, keeps every sweep, since a push
+// from it can travel down a stack of resting bodies within the step.
 internal sealed partial class PhysicsWorld2D
 {
     /// <summary>A body moving less than this in a step, turning included, is at rest for the continuous sweep.</summary>
     const float RestingTravel = LinearSlop;
-    /// <summary>What a moving body's reach in a step is widened by, beyond its own travel.</summary>
-    const float ReachMargin = 0.1f;
 
     readonly List<Body> _sweepsOff = new();
-    readonly List<(Vector2 low, Vector2 high)> _movingReach = new();
 
-    /// <summary>Leaves out of this step's continuous sweeps the statics that only resting bodies touch and no moving body can reach.</summary>
+    /// <summary>Leaves the statics out of this step's continuous sweeps while every awake body is at rest.</summary>
     void SkipRestingSweeps(float dt, Vector2 gravity)
     {
         foreach (var b in _sweepsOff) b.IgnoreCCD = false;
         _sweepsOff.Clear();
-        _movingReach.Clear();
         bool anyResting = false;
         for (int i = 0; i < _bodies.Length; i++)
         {
             var rb = _bodies[i];
             var b = rb?.body;
-            if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
-            float travel = Travel(rb!, b, dt, gravity, out var low, out var high);
-            if (travel < RestingTravel) { anyResting = true; continue; }
-            // Twice its own travel: a body it strikes at rest can be sent on as far again within the step.
-            var widen = new Vector2(2f * travel + ReachMargin);
-            _movingReach.Add((low - widen, high + widen));
+            // A moving kinematic body can push resting ones as hard as a moving dynamic one.
+            if (b == null || b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) continue;
+            if (!Resting(rb!, b, dt, gravity)) return;
+            anyResting |= b.BodyType == BodyType.Dynamic;
         }
         if (!anyResting) return;
         for (int i = 0; i < _bodies.Length; i++)
         {
-            var rb = _bodies[i];
-            var b = rb?.body;
+            var b = _bodies[i]?.body;
             if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
-            if (Travel(rb!, b, dt, gravity, out _, out _) >= RestingTravel) continue;
             for (var e = b.ContactList; e != null; e = e.Next)
             {
                 var other = e.Other;
-                if (other.BodyType != BodyType.Static || other.IgnoreCCD || !Unswept(other, dt, gravity)) continue;
+                if (other.BodyType != BodyType.Static || other.IgnoreCCD) continue;
                 other.IgnoreCCD = true;
                 _sweepsOff.Add(other);
             }
         }
     }
 
-    /// <summary>Whether every awake dynamic body the static touches is at rest, and no moving body can reach it.</summary>
-    bool Unswept(Body staticBody, float dt, Vector2 gravity)
+    /// <summary>Whether the body moves less than a slop this step, worked out once a step.</summary>
+    bool Resting(Rigidbody2D rb, Body b, float dt, Vector2 gravity)
     {
-        for (var e = staticBody.ContactList; e != null; e = e.Next)
-        {
-            var o = e.Other;
-            if (o.BodyType != BodyType.Dynamic || !o.Awake) continue;
-            if (o.Tag is not Rigidbody2D rb || Travel(rb, o, dt, gravity, out _, out _) >= RestingTravel) return false;
-        }
-        if (_movingReach.Count == 0) return true;
-        if (!BodyBounds(staticBody, out var low, out var high)) return true;
-        foreach (var (ml, mh) in _movingReach)
-            if (ml.X <= high.X && mh.X >= low.X && ml.Y <= high.Y && mh.Y >= low.Y) return false;
-        return true;
+        if (rb.restStep == _stepIndex) return rb.resting;
+        rb.restStep = _stepIndex;
+        float travel = Speed(rb, b, gravity, dt) * dt;
+        // Its turn needs the reach of its shapes only when it turns at all.
+        if (travel < RestingTravel && b.AngularVelocity != 0f && BodyBounds(b, out var low, out var high))
+            travel = Travel(rb, b, dt, gravity, low, high);
+        return rb.resting = travel < RestingTravel;
     }
 
+    static float Speed(Rigidbody2D rb, Body b, Vector2 gravity, float dt) =>
+        b.LinearVelocity.ToN().Length() + gravity.Length() * MathF.Max(1f, MathF.Abs(rb.GravityScale)) * dt;
+
     /// <summary>
-    /// The most any point of the body can move this step (its speed after a step of gravity, and its turn at its
-    /// farthest shape), with the box around its shapes.
+    /// The most any point of the body can move this step: its speed after a step of gravity, and its turn at its
+    /// farthest shape (within the box around its shapes).
     /// </summary>
-    static float Travel(Rigidbody2D rb, Body b, float dt, Vector2 gravity, out Vector2 low, out Vector2 high)
+    static float Travel(Rigidbody2D rb, Body b, float dt, Vector2 gravity, Vector2 low, Vector2 high)
     {
-        low = high = b.Position.ToN();
-        float speed = b.LinearVelocity.ToN().Length() + gravity.Length() * MathF.Max(1f, MathF.Abs(rb.GravityScale)) * dt;
-        float travel = speed * dt;
+        float travel = Speed(rb, b, gravity, dt) * dt;
         float turn = MathF.Abs(b.AngularVelocity) * dt;
-        if (!BodyBounds(b, out low, out high)) return travel;
         if (turn > 0f)
         {
             var origin = b.Position.ToN();
-            float reach = Vector2.Max(Vector2.Abs(low - origin), Vector2.Abs(high - origin)).Length();
-            travel += turn * reach;
+            travel += turn * Vector2.Max(Vector2.Abs(low - origin), Vector2.Abs(high - origin)).Length();
         }
         return travel;
     }

@@ -9,7 +9,7 @@ namespace Inkvale.Engine;
 /// depth, then the rest sorted by sorting layer, order in layer, then distance (far first), tested against that depth;
 /// then the screen-space overlay canvases by their sorting order. The resulting draw list goes to the graphics device.
 /// </summary>
-public sealed class RenderSystem : RuntimeSystem
+public sealed partial class RenderSystem : RuntimeSystem
 {
     /// <summary>How far, on average, items may move from last frame's order before a full sort is cheaper.</summary>
     const int MaxSortMovesPerItem = 8;
@@ -199,6 +199,24 @@ public sealed class RenderSystem : RuntimeSystem
         pass.ViewportHeight = cam.PixelHeight;
         var view = cam.WorldToCameraMatrix;
         pass.ViewProjection = view * cam.ProjectionMatrix;
+        // With image effects the camera draws into an image of its own size first; its effects bring it to the target.
+        RenderTexture? image = null;
+        if (GatherEffects(cam) > 0)
+        {
+            image = RenderTexture.GetTemporary(pass.ViewportWidth, pass.ViewportHeight, 24);
+            _targets.Add(image);
+            image.depthHeld = false;
+            pass.Target = image;
+            pass.ViewportX = pass.ViewportY = 0;
+            pass.ClearDepth = true;
+            // Nothing under it to keep: what the camera leaves uncleared starts empty.
+            if (pass.ClearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth)
+            {
+                pass.ClearFlags = CameraClearFlags.SolidColor;
+                pass.BackgroundColor = Color.Clear;
+            }
+            pass.FeedsScreen = cam.TargetTexture == null;
+        }
 
         _items.Clear();
         int mask = cam.CullingMask;
@@ -288,6 +306,7 @@ public sealed class RenderSystem : RuntimeSystem
         cam.sortedBuild = build;
         cam.sortedCount = order.Length;
         cam.rankMembership = _membership;
+        if (image != null) RunEffects(frame, cam, image);
     }
 
     /// <summary>

@@ -15,7 +15,9 @@ public class CullingController : Behaviour
     CullableInfo[] mCullableInfoList = [];
     BoundingSphere[] mBoundingSpheres = [];
     int[] mDynamicIndices = [];
-    // Per dynamic index, the transform's change count when its sphere was last written.
+    // Per dynamic index, its transform and the transform's change count when its sphere was last written: kept side
+    // by side so the frame's walk reads two plain arrays.
+    Transform?[] _dynamicTransforms = [];
     long[] _seenChanges = [];
     CullingGroup? m_CullingGroup;
     int mNumCullables;
@@ -42,9 +44,13 @@ public class CullingController : Behaviour
             if (info.IsDynamic) dynamic.Add(i);
         }
         mDynamicIndices = dynamic.ToArray();
+        _dynamicTransforms = new Transform?[mDynamicIndices.Length];
         _seenChanges = new long[mDynamicIndices.Length];
         for (int d = 0; d < mDynamicIndices.Length; d++)
-            _seenChanges[d] = mCullableInfoList[mDynamicIndices[d]].CullableTransform?.ChangeCount ?? 0;
+        {
+            var transform = _dynamicTransforms[d] = mCullableInfoList[mDynamicIndices[d]].CullableTransform;
+            _seenChanges[d] = transform?.ChangeCount ?? 0;
+        }
         mNumCullables = n;
 
         m_CullingGroup = new CullingGroup { TargetCamera = ViewCamera() };
@@ -67,9 +73,10 @@ public class CullingController : Behaviour
         // A camera lost (a rig switched) is looked for again; the group holds its states meanwhile.
         if (!group.TargetCamera.IsAlive()) group.TargetCamera = ViewCamera();
         var dynamic = mDynamicIndices;
+        var transforms = _dynamicTransforms;
         for (int d = 0; d < dynamic.Length; d++)
         {
-            var transform = mCullableInfoList[dynamic[d]].CullableTransform;
+            var transform = transforms[d];
             if (!transform.IsAlive()) continue;
             long changes = transform!.ChangeCount;
             if (changes == _seenChanges[d]) continue;
