@@ -6,70 +6,45 @@ using Vector2 = System.Numerics.Vector2;
 namespace Inkvale.Engine;
 
 // The package sweeps every awake dynamic body against the static bodies it has contacts with, every step, for the time
-// of impact, and makes new vertex arrays each time. A body that moves less than a slop in a step cannot reach the
-// depth at which that sweep stops it before the step's own solver does, so the sweep changes nothing for it: statics
-// touched only by such bodies, and out of reach of every other, sit that step out.
+// of impact, and makes new vertex arrays each time. While every awake body moves less than a slop a step, none can
+// reach the depth at which that sweep stops it before the step's own solver does, and the sweeps change nothing: the
+// statics they touch sit that step out. One body moving faster, dynamic or kinematic, keeps every sweep, since a push
+// from it can travel down a stack of resting bodies within the step.
 internal sealed partial class PhysicsWorld2D
 {
     /// <summary>A body moving less than this in a step, turning included, is at rest for the continuous sweep.</summary>
     const float RestingTravel = LinearSlop;
-    /// <summary>What a moving body's reach in a step is widened by, beyond its own travel.</summary>
-    const float ReachMargin = 0.1f;
 
     readonly List<Body> _sweepsOff = new();
-    readonly List<(Vector2 low, Vector2 high)> _movingReach = new();
-    readonly HashSet<Body> _sweepsKept = new();            // statics found this step to need their sweeps
 
-    /// <summary>Leaves out of this step's continuous sweeps the statics that only resting bodies touch and no moving body can reach.</summary>
+    /// <summary>Leaves the statics out of this step's continuous sweeps while every awake body is at rest.</summary>
     void SkipRestingSweeps(float dt, Vector2 gravity)
     {
         foreach (var b in _sweepsOff) b.IgnoreCCD = false;
         _sweepsOff.Clear();
-        _movingReach.Clear();
-        _sweepsKept.Clear();
         bool anyResting = false;
         for (int i = 0; i < _bodies.Length; i++)
         {
             var rb = _bodies[i];
             var b = rb?.body;
-            if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
-            if (Resting(rb!, b, dt, gravity)) { anyResting = true; continue; }
-            if (!BodyBounds(b, out var low, out var high)) continue;
-            // Twice its own travel: a body it strikes at rest can be sent on as far again within the step.
-            var widen = new Vector2(2f * Travel(rb!, b, dt, gravity, low, high) + ReachMargin);
-            _movingReach.Add((low - widen, high + widen));
+            // A moving kinematic body can push resting ones as hard as a moving dynamic one.
+            if (b == null || b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) continue;
+            if (!Resting(rb!, b, dt, gravity)) return;
+            anyResting |= b.BodyType == BodyType.Dynamic;
         }
         if (!anyResting) return;
         for (int i = 0; i < _bodies.Length; i++)
         {
-            var rb = _bodies[i];
-            var b = rb?.body;
-            if (b == null || rb!.restStep != _stepIndex || !rb.resting) continue;
+            var b = _bodies[i]?.body;
+            if (b == null || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) continue;
             for (var e = b.ContactList; e != null; e = e.Next)
             {
                 var other = e.Other;
-                if (other.BodyType != BodyType.Static || other.IgnoreCCD || _sweepsKept.Contains(other)) continue;
-                if (!Unswept(other, dt, gravity)) { _sweepsKept.Add(other); continue; }
+                if (other.BodyType != BodyType.Static || other.IgnoreCCD) continue;
                 other.IgnoreCCD = true;
                 _sweepsOff.Add(other);
             }
         }
-    }
-
-    /// <summary>Whether every awake dynamic body the static touches is at rest, and no moving body can reach it.</summary>
-    bool Unswept(Body staticBody, float dt, Vector2 gravity)
-    {
-        for (var e = staticBody.ContactList; e != null; e = e.Next)
-        {
-            var o = e.Other;
-            if (o.BodyType != BodyType.Dynamic || !o.Awake) continue;
-            if (o.Tag is not Rigidbody2D rb || !Resting(rb, o, dt, gravity)) return false;
-        }
-        if (_movingReach.Count == 0) return true;
-        if (!BodyBounds(staticBody, out var low, out var high)) return true;
-        foreach (var (ml, mh) in _movingReach)
-            if (ml.X <= high.X && mh.X >= low.X && ml.Y <= high.Y && mh.Y >= low.Y) return false;
-        return true;
     }
 
     /// <summary>Whether the body moves less than a slop this step, worked out once a step.</summary>
