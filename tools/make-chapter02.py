@@ -71,6 +71,9 @@ ROPE_CLIFF = {"x0": 87.0, "x1": 93.0}
 CHASM = (93.0, 109.0)
 ROPE = {"x": 97.0, "top": None, "segments": 12, "length": 0.5, "mass": 2.0, "bend": 20, "drag": 0.35, "turn_drag": 0.5}
 CHAIN = {"x": 104.0, "top": None, "segments": 12, "length": 0.5, "mass": 3.0, "bend": 12, "drag": 0.35, "turn_drag": 0.5}   # heavier and stiffer
+# A rope's culling sphere sits at its top: wide enough for its length and its swing, so it is culled only while the
+# camera is more than about a screen away.
+ROPE_CULL_RADIUS = 12.0
 # Solid pieces: (name, kind, left, right, top, bottom, surface). Kinds: earth, rock.
 SLAB_TOP = LOW + 2 * STEP
 # Rope and chain hang 6 units from a branch high over the chasm, their ends a little above a jump from the cliff.
@@ -86,6 +89,8 @@ LEVEL = [
 PITS = [(RAVINE[0], RAVINE[1], LOW, "Ravine"), (QUARRY["x1"], ROPE_CLIFF["x0"], LOW + STEP, "Quarry Pit"),
         (CHASM[0], CHASM[1], SLAB_TOP, "Chasm")]
 GATE_X = 117.0
+# Fireflies (x, y), indexed by position: along the road through the wood, the last behind the start, off the road.
+FIREFLIES = [(3, 0.8), (22, 0.8), (49.5, -4.0), (62, -6.0), (80, -1.2), (-12, 1.5)]
 BOUNDS = {"x0": -14.0, "x1": 129.0, "y0": -12.0, "y1": 12.0}
 
 
@@ -437,7 +442,8 @@ def hanging(name, kind, shape, image):
             {"type": "HingeJoint2D", "fields": joint},
         ], [obj("Visual", (0, -length / 2, 0), [sprite(image, 9)])], tag="rope2D"))
     return obj(name, (shape["x"], shape["top"], 0), [
-        {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind}}], segments)
+        {"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": kind,
+                                    "CullRadius": ROPE_CULL_RADIUS}}], segments)
 
 
 def slope_points():
@@ -567,6 +573,7 @@ def build_scene():
         }},
     ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
+    objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
     objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
         "DestroyOnSceneChange": True,
         "_chapterData": {"asset": "assets/chapter02/Chapter02"},
@@ -574,6 +581,8 @@ def build_scene():
         "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
         "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
     }}]))
+    objects += [art.firefly(i, x, y, "images/chapter02/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
+    objects.append(art.firefly_counter())
     return objects
 
 
@@ -642,6 +651,7 @@ def main():
     draw_lintel(4.0).save("lintel")
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
+    art.draw_firefly().save("firefly")
 
     write_json(SCENE, {"objects": build_scene()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
     timeline, clip, graph = moonrise()

@@ -22,18 +22,19 @@ public static class PlayerBench
     {
         Log.EchoToConsole = false;
         var recording = InputRecording.LoadNamed("CharacterTestLevel");
-        var (withTicks, bytes, gcs, steps) = Measure(recording, character: true);
-        var (withoutTicks, _, _, _) = Measure(recording, character: false);
+        var (withTicks, bytes, gcs, steps, packageBytes) = Measure(recording, character: true);
+        var (withoutTicks, _, _, _, _) = Measure(recording, character: false);
 
         double usWith = withTicks * 1e6 / Stopwatch.Frequency / steps;
         double usWithout = withoutTicks * 1e6 / Stopwatch.Frequency / steps;
         double usCharacter = Math.Max(0.0, usWith - usWithout);
-        double bytesPerStep = (double)bytes / steps;
+        double engineBytesPerStep = (double)(bytes - packageBytes) / steps;
+        double packageBytesPerStep = (double)packageBytes / steps;
         Console.WriteLine($"player: {steps} fixed steps over CharacterTestLevel by the recorded input");
         Console.WriteLine($"  level with the character:    {usWith,8:0.0} us/step");
         Console.WriteLine($"  level without the character: {usWithout,8:0.0} us/step");
-        Console.WriteLine($"  bytes allocated in steady state: {bytes} over {steps} steps, gen-0 collections: {gcs}");
-        Console.WriteLine($"player: us/step = {usCharacter:0.0}, bytes/step = {bytesPerStep:0.0}");
+        Console.WriteLine($"  bytes allocated in steady state: {bytes} over {steps} steps (of them the physics package's own step {packageBytes}), gen-0 collections: {gcs}");
+        Console.WriteLine($"player: us/step = {usCharacter:0.0}, engine bytes/step = {engineBytesPerStep:0.0}, package bytes/step = {packageBytesPerStep:0.0}");
     }
 
     /// <summary>
@@ -47,7 +48,7 @@ public static class PlayerBench
         using var sampler = new AllocationSampler();
         var byState = new Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes, long elsewhere)>();
         var survey = new ContactSurvey();
-        var (_, bytes, _, steps) = Measure(recording, character: true, WhereSteps, sampler, byState, survey);
+        var (_, bytes, _, steps, _) = Measure(recording, character: true, WhereSteps, sampler, byState, survey);
         Console.WriteLine($"player --where: {bytes} bytes over {steps} steps ({(double)bytes / steps:0.0} bytes/step)");
         Console.WriteLine($"  in the physics package's step: {survey.PackageBytes} ({(double)survey.PackageBytes / steps:0.0} bytes/step); "
             + $"elsewhere: {bytes - survey.PackageBytes} ({(double)(bytes - survey.PackageBytes) / steps:0.0} bytes/step)");
@@ -62,10 +63,10 @@ public static class PlayerBench
 
     const int WhereSteps = 40000;
 
-    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character) =>
+    static (long ticks, long bytes, int gcs, int steps, long packageBytes) Measure(InputRecording recording, bool character) =>
         Measure(recording, character, Steps, null, null, null);
 
-    static (long ticks, long bytes, int gcs, int steps) Measure(InputRecording recording, bool character, int measuredSteps,
+    static (long ticks, long bytes, int gcs, int steps, long packageBytes) Measure(InputRecording recording, bool character, int measuredSteps,
         AllocationSampler? sampler, Dictionary<(object? state, CharacterMotionState motion), (int frames, long bytes, long elsewhere)>? byState, ContactSurvey? survey)
     {
         using var host = new HeadlessHost();
@@ -98,6 +99,7 @@ public static class PlayerBench
         long ticks = 0;
         start = Time.FixedTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long packageStart = PhysicsWorld2D.Current.PackageStepBytes;
         int gcBefore = GC.CollectionCount(0);
         survey?.Begin();
         sampler?.Start();
@@ -126,7 +128,8 @@ public static class PlayerBench
         sampler?.Stop();
         survey?.End();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (ticks, bytes, GC.CollectionCount(0) - gcBefore, StepsSince(start));
+        long packageBytes = PhysicsWorld2D.Current.PackageStepBytes - packageStart;
+        return (ticks, bytes, GC.CollectionCount(0) - gcBefore, StepsSince(start), packageBytes);
     }
 
     /// <summary>

@@ -6,15 +6,16 @@ using Inkvale.Engine.Platform;
 namespace Inkvale.Bench;
 
 /// <summary>
-/// Cost per object as scenes grow: N objects, each with a running routine, are made, parented under one root, given
-/// a sprite renderer, and destroyed all in one frame; then a scene of N such objects is loaded and unloaded (each size
-/// repeats this until it has handled as many objects as the largest). The engine's registries are slot lists and
-/// membership flags, so the cost per object should stay flat.
+/// Cost per object as scenes grow: N objects, each with a running routine, are made, parented under one root and given
+/// a sprite renderer (build), ticked a few frames (tick), destroyed all in one frame (destroy); then a scene of N such
+/// objects is loaded and unloaded (load). Each size repeats this until it has handled as many objects as the largest.
+/// The engine's registries are slot lists and membership flags, so the cost per object should stay flat.
 /// Run with: dotnet run -c Release --project bench/Inkvale.Bench -- scale
 /// </summary>
 public static class ScaleBench
 {
-    static readonly int[] s_sizes = [4_000, 8_000, 16_000, 32_000];
+    static readonly int[] s_sizes = [4_000, 8_000, 16_000, 32_000, 64_000];
+    const int TickFrames = 4;
     const int Rounds = 7;
     const int WarmupRounds = 4;
     /// <summary>What one batch may allocate with the collector paused (the largest batch allocates well under this).</summary>
@@ -32,34 +33,51 @@ public static class ScaleBench
         }
     }
 
+    /// <summary>Microseconds per object of each part (a tick's per frame).</summary>
+    record struct Costs(double Build, double Tick, double Destroy, double Load)
+    {
+        public double Total => Build + Tick + Destroy + Load;
+    }
+
+    static readonly string[] s_parts = ["tick", "build", "destroy", "load"];
+
+    static double Part(Costs c, string part) => part switch
+    {
+        "tick" => c.Tick,
+        "build" => c.Build,
+        "destroy" => c.Destroy,
+        _ => c.Load,
+    };
+
     public static void Run()
     {
         Log.EchoToConsole = false;
-        Console.WriteLine($"scale: make, parent, add a sprite renderer to and destroy N objects (each with a running routine) in one frame, then load and unload a scene of N; collector paused while timed; best of {Rounds} rounds");
+        Console.WriteLine($"scale: make, parent and add a sprite renderer to N objects (each with a running routine), tick them {TickFrames} frames, destroy them in one frame, then load and unload a scene of N; collector paused while timed; best of {Rounds} rounds for each part");
         // Warm the JIT on every path until the optimised code is in: small sizes would otherwise pay for it.
         for (int i = 0; i < WarmupRounds; i++) Measure(s_sizes[1]);
         // Every size in every round, so a machine that speeds up or slows down hits all sizes alike; the best round
-        // of each size is the one least disturbed by other work on the machine.
-        var rounds = s_sizes.ToDictionary(n => n, _ => new List<(double make, double unload)>());
+        // of each part and size is the one least disturbed by other work on the machine.
+        var rounds = s_sizes.ToDictionary(n => n, _ => new List<Costs>());
         for (int r = 0; r < Rounds; r++)
             foreach (int n in s_sizes) rounds[n].Add(Measure(n));
-        var perObject = new Dictionary<int, double>();
+        var best = new Dictionary<int, Costs>();
         foreach (int n in s_sizes)
         {
-            var best = rounds[n].MinBy(x => x.make + x.unload);
-            perObject[n] = best.make + best.unload;
-            Console.WriteLine($"  N = {n,6:N0}: {perObject[n],7:F3} us/object  (make and destroy {best.make:F3}, scene load and unload {best.unload:F3})");
+            var all = rounds[n];
+            var c = best[n] = new Costs(all.Min(x => x.Build), all.Min(x => x.Tick), all.Min(x => x.Destroy), all.Min(x => x.Load));
+            Console.WriteLine($"  N = {n,6:N0}: build {c.Build:F3}, tick {c.Tick * 1000:F1} ns a frame, destroy {c.Destroy:F3}, load and unload {c.Load:F3} us/object");
         }
-        double ratio = perObject[s_sizes[^1]] / perObject[s_sizes[0]];
-        Console.WriteLine($"scale: per-object cost at {s_sizes[^1]} / at {s_sizes[0]} = {ratio:F2}");
+        int largest = s_sizes[^1], smallest = s_sizes[0];
+        Console.WriteLine("scale: per-object cost at " + largest + " / at " + smallest + " = "
+            + string.Join(", ", s_parts.Select(p => $"{p} {Part(best[largest], p) / Part(best[smallest], p):F2}")));
     }
 
     /// <summary>
-    /// Microseconds per object of the two halves. Every size handles the same number of objects in all (batches of
-    /// N until the largest size is reached), so the garbage collector's share weighs alike on every size and only the
+    /// Microseconds per object of each part. Every size handles the same number of objects in all (batches of N until
+    /// the largest size is reached), so the garbage collector's share weighs alike on every size and only the
     /// registries' growth with N shows.
     /// </summary>
-    static (double make, double unload) Measure(int n)
+    static Costs Measure(int n)
     {
         int batches = Math.Max(1, s_sizes[^1] / n);
         using var host = new HeadlessHost();
@@ -69,31 +87,41 @@ public static class ScaleBench
         host.Tick();
         GC.Collect();
 
-        var make = new Stopwatch();
-        var unload = new Stopwatch();
+        var build = new Stopwatch();
+        var tick = new Stopwatch();
+        var destroy = new Stopwatch();
+        var load = new Stopwatch();
         for (int b = 0; b < batches; b++)
         {
             // The collector's share is left out: objects that outlive its youngest generation cost more to collect
             // the more of them there are, whatever the engine does, and that would hide the registries' own line.
             GC.Collect();
             bool paused = GC.TryStartNoGCRegion(NoCollectionBytes);
-            make.Start();
+            build.Start();
             var made = Populate(n);
             host.Tick();
+            build.Stop();
+
+            tick.Start();
+            for (int f = 0; f < TickFrames; f++) host.Tick();
+            tick.Stop();
+
+            destroy.Start();
             foreach (var go in made) EngineObject.Destroy(go);
             host.Tick();
-            make.Stop();
+            destroy.Stop();
 
-            unload.Start();
+            load.Start();
             SceneManager.LoadScene(SceneName);
             host.Tick();
             SceneManager.LoadScene(EmptyName);
             host.Tick();
-            unload.Stop();
+            load.Stop();
             if (paused && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
         double objects = (double)batches * n;
-        return (make.Elapsed.TotalMicroseconds / objects, unload.Elapsed.TotalMicroseconds / objects);
+        return new Costs(build.Elapsed.TotalMicroseconds / objects, tick.Elapsed.TotalMicroseconds / objects / TickFrames,
+            destroy.Elapsed.TotalMicroseconds / objects, load.Elapsed.TotalMicroseconds / objects);
     }
 
     static List<GameObject> Populate(int n)

@@ -230,9 +230,11 @@ void DemoScene(string name)
     }
     for (int i = 0; i < SceneWarmUpFrames; i++) Frame();
     long a0 = GC.GetAllocatedBytesForCurrentThread();
+    long p0 = PhysicsWorld2D.Current.PackageStepBytes;
     for (int i = 0; i < SceneMeasuredFrames; i++) Frame();
     long perFrame = (GC.GetAllocatedBytesForCurrentThread() - a0) / SceneMeasuredFrames;
-    Console.WriteLine($"scene {name}: allocated per frame {perFrame} bytes (target 0)");
+    long package = (PhysicsWorld2D.Current.PackageStepBytes - p0) / SceneMeasuredFrames;
+    Console.WriteLine($"scene {name}: allocated per frame {perFrame} bytes (target 0), of them the physics package's own step {package}");
 }
 
 static double Median(List<double> xs) { var s = xs.Order().ToArray(); return s[s.Length / 2]; }

@@ -38,33 +38,40 @@ public static class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
-        var device = new RaylibDeviceInfo();
-        var textures = new TextureCache();
-        RaylibGraphicsDevice? graphics = null;
-        var input = InputDevice(options);
-        var probe = options.MeasureStartup ? new StartupProbe(input) : null;
-        // The runtime reads its settings, input maps and sound banks and opens the sound device while the window and
-        // its GL context come up: neither needs the other, and each takes about as long. The window's graphics device
-        // needs the GL context, so it takes over the drawing once the window is open.
+        // While the window and its GL context come up, two workers do what needs neither: one indexes the types
+        // content names (the first scene would wait for it), the other makes the runtime (its settings, input maps and
+        // sound banks, and the sound device). The window's graphics device needs the GL context, so it takes over the
+        // drawing once the window is open.
+        var indexing = Task.Run(() =>
+        {
+            ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
+            ContentTypes.Prepare();
+        });
         var making = Task.Run(() =>
         {
-            // Work the first frame would otherwise do: the index of the types content names, the keys the input reads.
-            ContentTypes.Prepare();
+            var input = InputDevice(options);
+            var probe = options.MeasureStartup ? new StartupProbe(input) : null;
+            // The keys the input reads, listed once for the process: the first frame would otherwise list them.
             RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle);
-            return new Runtime(new RuntimeOptions
+            var device = new RaylibDeviceInfo();
+            var audio = OpenAudio();
+            var runtime = new Runtime(new RuntimeOptions
             {
                 Input = probe ?? input,
                 Device = device,
-                Audio = OpenAudio(),
+                Audio = audio,
                 SceneBuildMilliseconds = SceneBuildMilliseconds,
             });
+            return (runtime, device, probe);
         });
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
+        var textures = new TextureCache();
+        RaylibGraphicsDevice? graphics = null;
         Runtime? made = null;
         try
         {
-            made = making.GetAwaiter().GetResult();
+            indexing.GetAwaiter().GetResult();
+            (made, var device, var probe) = making.GetAwaiter().GetResult();
             made.MakeCurrent();
             if (!Raylib.IsWindowReady())
             {

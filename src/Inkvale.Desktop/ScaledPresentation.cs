@@ -13,6 +13,8 @@ namespace Inkvale.Desktop;
 /// The presentation step between the engine's frame and the window. While the engine's screen state asks for a
 /// smaller frame (a render scale or scaled buffers), the passes meant for the window are drawn into a texture of that
 /// size and the texture is stretched over the window, filtered, so a lower scale costs fewer pixels and looks softer.
+/// That stretch is the frame's last image pass: whatever image effects the cameras ran have landed in the texture by
+/// then. Screen grabs read the texture, as it holds what the window would.
 /// It also notes when the frame's drawing began and ended, for the frame timings the host reports.
 /// </summary>
 public sealed class ScaledPresentation : IGraphicsDevice
@@ -57,6 +59,8 @@ public sealed class ScaledPresentation : IGraphicsDevice
         _retargeted.Clear();
         foreach (var pass in frame.Passes)
         {
+            // A grab of the window reads the frame that stands in for it.
+            if (pass.Grab && pass.GrabFrom == null) { _retargeted.Add((pass, -1, 0, 0, 0)); pass.GrabFrom = _frame; continue; }
             if (pass.Target != null) continue;
             _retargeted.Add((pass, pass.ViewportX, pass.ViewportY, pass.ViewportWidth, pass.ViewportHeight));
             pass.Target = _frame;
@@ -71,6 +75,7 @@ public sealed class ScaledPresentation : IGraphicsDevice
             // The draw list stays as the engine built it, for anyone reading it after the frame.
             foreach (var (pass, x, y, pw, ph) in _retargeted)
             {
+                if (x < 0) { pass.GrabFrom = null; continue; }
                 pass.Target = null;
                 (pass.ViewportX, pass.ViewportY, pass.ViewportWidth, pass.ViewportHeight) = (x, y, pw, ph);
             }
@@ -90,6 +95,8 @@ public sealed class ScaledPresentation : IGraphicsDevice
         pass.ViewProjection = Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1);
         var cmd = _blit.NewCommand();
         cmd.Texture = source;
+        // The frame's last image pass: a plain copy over the window.
+        cmd.Replace = true;
         int v = _blit.ReserveVertices(4);
         _blit.Vertices[v] = new DrawVertex(new Vector3(0, 0, 0), new Vector2(0, 0), Color.White);
         _blit.Vertices[v + 1] = new DrawVertex(new Vector3(0, 1, 0), new Vector2(0, 1), Color.White);

@@ -111,7 +111,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         foreach (var pass in frame.Passes)
         {
-            try { DrawPass(frame, pass); }
+            try
+            {
+                if (pass.Grab) GrabInto(pass);
+                else DrawPass(frame, pass);
+            }
             catch (Exception e) { Log.Exception(e); }
         }
         if (!_screenCleared) { Raylib.ClearBackground(Raylib_cs.Color.Black); _screenCleared = true; }
@@ -170,7 +174,18 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 if (depthWrite) Rlgl.EnableDepthMask();
                 else Rlgl.DisableDepthMask();
             }
-            if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, pass, cmd);
+            if (cmd.Replace)
+            {
+                // An image pass's copy: alpha and all, nothing blended under it.
+                _quads.Flush();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTriangles(frame, pass, cmd);
+                _quads.Flush();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            else if (cmd.Kind == DrawKind.Glyphs) DrawGlyphs(frame, pass, cmd);
             else DrawTriangles(frame, pass, cmd);
         }
 
@@ -186,6 +201,37 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1)));
         }
+    }
+
+    /// <summary>
+    /// A screen grab: the window's pixels so far (or the texture standing in for it) over the whole target. From a
+    /// texture it is a GPU copy; from the window itself it goes through the CPU (the window library reads the window
+    /// back), which only an unscaled window asks for.
+    /// </summary>
+    unsafe void GrabInto(DrawPass pass)
+    {
+        _quads.Flush();
+        Rlgl.DrawRenderBatchActive();
+        var rt = pass.Target!;
+        var dst = Target(rt);
+        if (pass.GrabFrom is { } stand)
+        {
+            var src = Target(stand).Texture;
+            Raylib.BeginTextureMode(dst);
+            Rlgl.DisableColorBlend();
+            // Render textures keep row 0 at the bottom on both sides: the copy is straight, with the library's y-down source flipped.
+            Raylib.DrawTexturePro(src, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, rt.Width, rt.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Width != rt.Width || image.Height != rt.Height) Raylib.ImageResizeNN(ref image, rt.Width, rt.Height);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.UpdateTexture(dst.Texture, image.Data);
+        Raylib.UnloadImage(image);
     }
 
     RenderTexture2D Target(RenderTexture rt)
@@ -352,7 +398,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     bool BeginProgram(Material material, DrawCommand cmd, DrawPass pass)
     {
         var shader = material.Shader;
-        if (_programs.Get(shader) is not { } program)
+        if (_programs.Get(shader, cmd.ShaderPass) is not { } program)
         {
             // A material file naming an unknown shader said so when it loaded; one made in code is said here, once.
             if (!shader.IsSupported && material.ContentId.Length == 0 && _unknownShaders.Add(shader.Name))

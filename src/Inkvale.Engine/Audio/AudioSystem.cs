@@ -19,7 +19,7 @@ public sealed class AudioSystem : RuntimeSystem
     ];
 
     const int BusCount = 4;
-    /// <summary>Posts nested deeper than this are a loop in the banks.</summary>
+    /// <summary>Posts nested deeper than this are refused (loops are taken out at load; this bounds a long chain).</summary>
     const int MaxPostDepth = 8;
     /// <summary>
     /// Most events one post may post in turn, however nested: without cycles, events that each post the next a few
@@ -366,7 +366,7 @@ public sealed class AudioSystem : RuntimeSystem
                 {
                     if (_unknownEvents.Add(a.Target!)) Log.Warning($"Audio: event '{p.Def.Name}' posts '{a.Target}', which no bank has.");
                 }
-                else if (depth >= MaxPostDepth) Log.Error($"Audio: event '{p.Def.Name}' posts events {MaxPostDepth} deep; the banks post in a loop. '{a.Target}' is not posted.");
+                else if (depth >= MaxPostDepth) Log.Error($"Audio: event '{p.Def.Name}' posts events more than {MaxPostDepth} deep; '{a.Target}' is not posted.");
                 else if (TakePost()) Post(next, p.Obj, null, depth + 1);
                 break;
             case AudioActionKind.PauseAll: PauseAll(); break;

@@ -6,7 +6,10 @@ namespace Inkvale.Engine;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The routine running now; the ones it was yielded from wait beneath it (most routines nest none, so the stack
+    // is made only when one does: a frame's pass touches the routine and its iterator, nothing else).
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? beneath;
     internal WaitKind wait;
     internal float until;
     internal int readyFrame;

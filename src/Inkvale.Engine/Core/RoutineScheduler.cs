@@ -35,7 +35,7 @@ internal sealed class RoutineScheduler
             co.IsDone = true;
             return co;
         }
-        co.stack.Push(routine);
+        co.top = routine;
         _routines.Add(co);
         var own = owner.routines ??= new List<Coroutine>(2);
         co.ownerSlot = own.Count;
@@ -47,7 +47,8 @@ internal sealed class RoutineScheduler
     public void Stop(Coroutine co)
     {
         if (co.IsDone) return;
-        co.stack.Clear();
+        co.top = null;
+        co.beneath?.Clear();
         Finish(co);
     }
 
@@ -181,10 +182,10 @@ internal sealed class RoutineScheduler
         co.wait = WaitKind.None;
         co.instruction = null;
         co.awaited = null;
-        while (co.stack.Count > 0)
+        while (co.top != null)
         {
             if (co.IsDone) return;
-            var top = co.stack.Peek();
+            var top = co.top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -196,7 +197,7 @@ internal sealed class RoutineScheduler
             if (co.IsDone) return;
             if (!moved)
             {
-                co.stack.Pop();
+                co.top = co.beneath is { Count: > 0 } b ? b.Pop() : null;
                 continue;
             }
             object? y = top.Current;
@@ -216,7 +217,9 @@ internal sealed class RoutineScheduler
                 case WaitForFixedUpdate:
                     co.wait = WaitKind.FixedUpdate; return;
                 case IEnumerator nested:
-                    co.stack.Push(nested); continue;
+                    (co.beneath ??= new Stack<IEnumerator>(2)).Push(top);
+                    co.top = nested;
+                    continue;
                 case Coroutine other:
                     if (other == co || other.IsDone) { co.wait = WaitKind.NextFrame; co.readyFrame = next; return; }
                     co.wait = WaitKind.Routine; co.awaited = other; return;

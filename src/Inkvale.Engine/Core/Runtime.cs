@@ -110,6 +110,7 @@ public sealed class Runtime : IDisposable
         Render = new RenderSystem(options.Graphics ?? new SoftwareGraphicsDevice());
         Graphs = new GraphSystem(this);
         Cameras = new CameraSystem();
+        Culling = new CullingSystem();
         Physics = new PhysicsWorld2D(Content);
         var tweens = new TweenRunner();
         var animation = new AnimationSystem();
@@ -122,9 +123,9 @@ public sealed class Runtime : IDisposable
             (FramePhase.BeginFrame,      [Input, Actions, Render]),     // raw input is read first, then actions resolve; canvases take the new screen size
             (FramePhase.FixedStep,       [Physics]),                    // after each step's FixedUpdate: the world steps, contacts are called
             (FramePhase.AfterUpdate,     [Graphs, Physics, tweens, animation, particles, Audio]),   // graphs tick; bodies show their interpolated pose
-            (FramePhase.AfterLateUpdate, [Cameras]),                    // virtual cameras settle
+            (FramePhase.AfterLateUpdate, [Cameras, Culling]),           // virtual cameras settle; culling groups test against the settled view
             (FramePhase.Render,          [Render]),
-            (FramePhase.EndFrame,        [Render]),                     // render textures destroyed as objects free their storage
+            (FramePhase.EndFrame,        [Render, Culling]),            // render textures destroyed as objects free their storage
         ];
         foreach (var (phase, systems) in schedule) Systems.Schedule(phase, systems);
     }
@@ -154,6 +155,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Virtual cameras, brains and impulses; settles after LateUpdate.</summary>
     internal CameraSystem Cameras { get; }
+
+    /// <summary>Culling groups; tested after the cameras settle.</summary>
+    internal CullingSystem Culling { get; }
 
     /// <summary>The input mapping: players, actions, controllers, touches. Resolved right after the raw input in every frame.</summary>
     public Input.InputMappingSystem Actions { get; }

@@ -524,6 +524,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             try { rb.PreStep(dt, gravity); } catch (Exception e) { Log.Exception(e, rb); }
         }
         try { AddTriggerOverlaps(); } catch (Exception e) { Log.Exception(e); }
+        try { SkipRestingSweeps(dt, gravity); } catch (Exception e) { Log.Exception(e); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
         PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;

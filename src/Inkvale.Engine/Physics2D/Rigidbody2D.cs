@@ -22,6 +22,8 @@ public sealed class Rigidbody2D : Behaviour, ISlotted
     [NonSerialized] internal Body? body;
     [NonSerialized] internal PoseStamp pose;
     [NonSerialized] internal bool gone;                  // being destroyed: colliders must not attach to it any more
+    [NonSerialized] internal int restStep = -1;          // the step 'resting' was found for
+    [NonSerialized] internal bool resting;               // moving less than a slop in that step
     [NonSerialized] internal Vector2 prevPosition, currPosition;
     [NonSerialized] internal float prevAngle, currAngle;
     [NonSerialized] internal Vector2 frozenPosition;

@@ -21,6 +21,10 @@ public sealed class DrawCommand
     public bool DepthWrite;
     /// <summary>Whether its vertices have normals in <see cref="FrameDrawList.Normals"/>.</summary>
     public bool HasNormals;
+    /// <summary>The material's shader pass it draws with (0 = the first).</summary>
+    public int ShaderPass;
+    /// <summary>Whether it replaces what is under it, alpha and all, instead of blending over it (an image pass's copy).</summary>
+    public bool Replace;
     /// <summary>The object that asked for the draw, for diagnostics.</summary>
     public EngineObject? Source;
 }

@@ -23,4 +23,16 @@ public sealed class DrawPass
     /// earlier one into the same target since its last depth clear, wrote depth. A pass of sprites alone draws as it always did.
     /// </summary>
     public bool DepthTest;
+    /// <summary>
+    /// Whether what it draws reaches only the window, through an image-pass chain of a camera drawing to the window: a
+    /// headless device that does not draw the window may leave it out.
+    /// </summary>
+    public bool FeedsScreen;
+    /// <summary>
+    /// A screen grab instead of draws: the pass copies what the window holds so far (or <see cref="GrabFrom"/>, when a
+    /// host stands a texture in for the window) over its whole target.
+    /// </summary>
+    public bool Grab;
+    /// <summary>The texture a grab reads in place of the window; null = the window itself.</summary>
+    public RenderTexture? GrabFrom;
 }

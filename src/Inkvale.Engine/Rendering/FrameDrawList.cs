@@ -44,6 +44,11 @@ public sealed class FrameDrawList
         p.Target = null;
         p.ClearDepth = false;
         p.DepthTest = false;
+        p.FeedsScreen = false;
+        p.Grab = false;
+        p.GrabFrom = null;
+        p.ClearFlags = CameraClearFlags.Nothing;
+        p.ViewportX = p.ViewportY = 0;
         Passes.Add(p);
         return p;
     }
@@ -66,6 +71,8 @@ public sealed class FrameDrawList
         c.Fog = 0f;
         c.DepthWrite = false;
         c.HasNormals = false;
+        c.ShaderPass = 0;
+        c.Replace = false;
         c.Source = null;
         return c;
     }

@@ -9,7 +9,7 @@ namespace Inkvale.Engine;
 /// depth, then the rest sorted by sorting layer, order in layer, then distance (far first), tested against that depth;
 /// then the screen-space overlay canvases by their sorting order. The resulting draw list goes to the graphics device.
 /// </summary>
-public sealed class RenderSystem : RuntimeSystem
+public sealed partial class RenderSystem : RuntimeSystem
 {
     /// <summary>How far, on average, items may move from last frame's order before a full sort is cheaper.</summary>
     const int MaxSortMovesPerItem = 8;
@@ -28,7 +28,10 @@ public sealed class RenderSystem : RuntimeSystem
     int[] _previousRank = new int[256];
     OrderEntry[] _arranged = new OrderEntry[256];
     int[] _slots = new int[256];
-    readonly List<Renderer> _visibleNow = new(256);
+    // The renderers drawn since the last visibility pass (a renderer seen by two cameras is here twice), and those
+    // that pass found visible: only they can change, so the pass never walks the renderers no camera sees.
+    List<Renderer> _visibleNow = new(256);
+    List<Renderer> _visibleBefore = new(256);
     readonly HashSet<RenderTexture> _targets = new();
     readonly DrawBuilder _builder = new();
     long _registrations;
@@ -85,6 +88,7 @@ public sealed class RenderSystem : RuntimeSystem
         }
         // Its slot goes to others while it is away; coming back to the same number must not find their quad.
         r.ForgetKept();
+        r.visibleNow = false;
         if (r.visibleBefore)
         {
             r.visibleBefore = false;
@@ -156,7 +160,6 @@ public sealed class RenderSystem : RuntimeSystem
         _builder.Frame = ++_build;
         Frame.Clear();
         UpdateCanvases();
-        _visibleNow.Clear();
         _screenDepthHeld = false;
         SortedCameras();
         // Cameras drawing into textures first, then those drawing to the screen, each group by depth.
@@ -173,7 +176,7 @@ public sealed class RenderSystem : RuntimeSystem
         var frame = new FrameDrawList();
         _builder.Frame = ++_build;
         UpdateCanvases();
-        BuildCameraPassInto(frame, cam, null);
+        BuildCameraPassInto(frame, cam, _visibleNow);
         Device.Submit(frame);
     }
 
@@ -196,6 +199,24 @@ public sealed class RenderSystem : RuntimeSystem
         pass.ViewportHeight = cam.PixelHeight;
         var view = cam.WorldToCameraMatrix;
         pass.ViewProjection = view * cam.ProjectionMatrix;
+        // With image effects the camera draws into an image of its own size first; its effects bring it to the target.
+        RenderTexture? image = null;
+        if (GatherEffects(cam) > 0)
+        {
+            image = RenderTexture.GetTemporary(pass.ViewportWidth, pass.ViewportHeight, 24);
+            _targets.Add(image);
+            image.depthHeld = false;
+            pass.Target = image;
+            pass.ViewportX = pass.ViewportY = 0;
+            pass.ClearDepth = true;
+            // Nothing under it to keep: what the camera leaves uncleared starts empty.
+            if (pass.ClearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth)
+            {
+                pass.ClearFlags = CameraClearFlags.SolidColor;
+                pass.BackgroundColor = Color.Clear;
+            }
+            pass.FeedsScreen = cam.TargetTexture == null;
+        }
 
         _items.Clear();
         int mask = cam.CullingMask;
@@ -285,6 +306,7 @@ public sealed class RenderSystem : RuntimeSystem
         cam.sortedBuild = build;
         cam.sortedCount = order.Length;
         cam.rankMembership = _membership;
+        if (image != null) RunEffects(frame, cam, image);
     }
 
     /// <summary>
@@ -338,16 +360,23 @@ public sealed class RenderSystem : RuntimeSystem
     void UpdateVisibility()
     {
         // Renderers not drawn by any camera this frame become invisible; newly drawn ones become visible.
-        for (int i = 0; i < _renderers.Length; i++)
+        foreach (var r in _visibleBefore)
         {
-            var r = _renderers[i];
-            if (r == null) continue;
-            bool now = r.visibleNow;
-            r.visibleNow = false;
-            if (now == r.visibleBefore) continue;
-            r.visibleBefore = now;
-            CallVisibility(r, now);
+            if (r.visibleNow || !r.visibleBefore) continue;
+            r.visibleBefore = false;
+            CallVisibility(r, false);
         }
+        _visibleBefore.Clear();
+        foreach (var r in _visibleNow)
+        {
+            if (!r.visibleNow) continue;               // already taken, seen by an earlier camera
+            r.visibleNow = false;
+            _visibleBefore.Add(r);
+            if (r.visibleBefore) continue;
+            r.visibleBefore = true;
+            CallVisibility(r, true);
+        }
+        _visibleNow.Clear();
     }
 
     static void CallVisibility(Renderer r, bool visible)

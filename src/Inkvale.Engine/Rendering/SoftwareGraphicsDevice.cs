@@ -6,7 +6,9 @@ namespace Inkvale.Engine;
 /// The headless graphics device: rasterises triangle draws on the CPU into render textures (and, when asked, into a
 /// screen buffer) with nearest sampling, the material's tint, alpha blending and a depth buffer (each target with
 /// depth keeps one: 0 near, 1 far, tested less-or-equal). Glyphs are drawn as their outline boxes through the text
-/// material's face colour and dissolve; other shader effects are not drawn. Tests use it to check what lands where and what occludes what, and to read render textures back.
+/// material's face colour and dissolve; other shader effects are not drawn, except the passes given a CPU stand-in
+/// (<see cref="SetFragment"/>). Image passes (blits) replace what is under them; a screen grab copies the screen buffer.
+/// Tests use it to check what lands where and what occludes what, and to read render textures back.
 /// </summary>
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 {
@@ -22,11 +24,25 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     /// <summary>Number of frames submitted, for tests.</summary>
     public int FramesSubmitted { get; private set; }
 
+    readonly Dictionary<(string shader, string pass), SoftwareFragment> _fragments = new();
+
+    /// <summary>Draws a shader's pass of a name with a CPU function in place of its program (this device only).</summary>
+    public void SetFragment(string shader, string pass, SoftwareFragment fragment) => _fragments[(shader, pass)] = fragment;
+
+    SoftwareFragment? FragmentOf(DrawCommand cmd)
+    {
+        if (_fragments.Count == 0 || cmd.Material is not { } m || m.Shader.Source is not { } src) return null;
+        if ((uint)cmd.ShaderPass >= (uint)src.Passes.Count) return null;
+        return _fragments.TryGetValue((m.Shader.Name, src.Passes[cmd.ShaderPass].Name), out var f) ? f : null;
+    }
+
     public void Submit(FrameDrawList frame)
     {
         FramesSubmitted++;
         foreach (var pass in frame.Passes)
         {
+            // Image passes of a chain that ends in the window are as unseen as the window when it is not drawn.
+            if (pass.FeedsScreen && !RenderScreen) continue;
             Color[] target; float[]? depth; int tw, th;
             if (pass.Target is { } rt)
             {
@@ -46,7 +62,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 }
                 target = ScreenPixels; depth = ScreenDepth; tw = Screen.Width; th = Screen.Height;
             }
-            DrawPass(frame, pass, target, depth, tw, th);
+            if (pass.Grab) GrabInto(pass, target, tw, th);
+            else DrawPass(frame, pass, target, depth, tw, th);
         }
     }
 
@@ -57,7 +74,25 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         return d;
     }
 
-    static void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, float[]? depth, int tw, int th)
+    /// <summary>The screen buffer (or the texture standing in for it) over the whole target, nearest pixel.</summary>
+    void GrabInto(DrawPass pass, Color[] target, int tw, int th)
+    {
+        Color[]? src; int sw, sh;
+        if (pass.GrabFrom is { } from) { src = from.SoftwarePixels; sw = from.Width; sh = from.Height; }
+        else { src = ScreenPixels; sw = Screen.Width; sh = Screen.Height; }
+        if (src == null || src.Length < sw * sh || sw <= 0 || sh <= 0)
+        {
+            Array.Fill(target, Color.Black);
+            return;
+        }
+        for (int y = 0; y < th; y++)
+        {
+            int sy = Math.Min(sh - 1, (int)((y + 0.5f) * sh / th));
+            for (int x = 0; x < tw; x++) target[y * tw + x] = src[sy * sw + Math.Min(sw - 1, (int)((x + 0.5f) * sw / tw))];
+        }
+    }
+
+    void DrawPass(FrameDrawList frame, DrawPass pass, Color[] target, float[]? depth, int tw, int th)
     {
         int vx = pass.ViewportX, vy = pass.ViewportY, vw = pass.ViewportWidth, vh = pass.ViewportHeight;
         if (pass.ClearFlags == CameraClearFlags.SolidColor || pass.ClearFlags == CameraClearFlags.Skybox)
@@ -83,6 +118,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
             }
             if (cmd.Kind != DrawKind.Triangles) continue;
             var tint = ResolveColor(cmd);
+            var fragment = FragmentOf(cmd);
             for (int i = 0; i < cmd.IndexCount; i += 3)
             {
                 var a = frame.Vertices[frame.Indices[cmd.IndexStart + i]];
@@ -92,7 +128,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 p[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 p[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (p[0].W <= 1e-6f || p[1].W <= 1e-6f || p[2].W <= 1e-6f) continue;
-                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint);
+                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint, fragment, cmd);
             }
         }
     }
@@ -141,7 +177,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 clip[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 clip[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (clip[0].W <= 1e-6f || clip[1].W <= 1e-6f || clip[2].W <= 1e-6f) continue;
-                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White);
+                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White, null, null);
             }
         }
     }
@@ -177,8 +213,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     }
 
     static void Triangle(Color[] target, float[]? depth, bool writeDepth, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
-        DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint)
+        DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint, SoftwareFragment? fragment, DrawCommand? cmd)
     {
+        bool replace = cmd?.Replace == true;
         Span<Vector2> s = stackalloc Vector2[3];
         Span<float> invW = stackalloc float[3];
         Span<float> z = stackalloc float[3];
@@ -213,8 +250,9 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 var col = new Color(
                     a.Color.R * q0 + b.Color.R * q1 + c.Color.R * q2, a.Color.G * q0 + b.Color.G * q1 + c.Color.G * q2,
                     a.Color.B * q0 + b.Color.B * q1 + c.Color.B * q2, a.Color.A * q0 + b.Color.A * q1 + c.Color.A * q2);
-                var src = Sample(tex, uv) * col * tint;
+                var src = fragment != null ? fragment(tex, uv, cmd!.Material!, cmd.Block) * col : Sample(tex, uv) * col * tint;
                 ref var dst = ref target[y * tw + x];
+                if (replace) { dst = src; continue; }
                 float ia = 1f - src.A;
                 dst = new Color(src.R * src.A + dst.R * ia, src.G * src.A + dst.G * ia, src.B * src.A + dst.B * ia, src.A + dst.A * ia);
             }
@@ -222,7 +260,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    static Color Sample(Texture tex, Vector2 uv)
+    /// <summary>A texture's pixel at a coordinate (nearest, clamped or repeated by its wrap mode); white for a texture without pixels.</summary>
+    public static Color Sample(Texture tex, Vector2 uv)
     {
         Color[]? px = tex switch { Texture2D t => t.Pixels, RenderTexture r => r.SoftwarePixels, _ => null };
         if (px == null || tex.Width <= 0 || tex.Height <= 0) return Color.White;

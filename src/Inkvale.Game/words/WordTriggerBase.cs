@@ -1,5 +1,6 @@
 using System.Collections;
 using Inkvale.Game.Foundation;
+using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Words;
 
@@ -36,7 +37,11 @@ public abstract class WordTriggerBase : Behaviour
     // A trigger that has never heard a word sounds at once: the cooldown starts in the past.
     [NonSerialized] float m_TimeOfLastInteractionStart = -m_InteractStartSFXCooldown;
     [NonSerialized] Material[]? m_HintObjectMaterials;
+    [NonSerialized] ParticleCuller? _hintCuller;
     [NonSerialized] Coroutine? _hintRepeat;
+    [NonSerialized] Tween?[]? _hintTweens;
+    [NonSerialized] WaitForSeconds? _hintWait;
+    [NonSerialized] bool _pulsingFromRepeat;
     [NonSerialized] readonly Dictionary<DraggableWord, int> m_DraggableWordsEntered = new();
     [NonSerialized] readonly List<DraggableWord> _walk = new();
 
@@ -79,6 +84,7 @@ public abstract class WordTriggerBase : Behaviour
 
     protected override void Awake()
     {
+        if (ObjectExtensions.IsAlive(m_HintVFX)) _hintCuller = m_HintVFX!.GetComponent<ParticleCuller>();
         if (HintObjectRenderer != null)
         {
             m_HintObjectMaterials = new Material[HintObjectRenderer.Length];
@@ -216,29 +222,49 @@ public abstract class WordTriggerBase : Behaviour
     public void ShowHint(bool playAudio)
     {
         if (PlayHintAudio && playAudio) PlaySound(m_InteractiveHintAudioEvent, GameObject);
-        if (ShouldShowHint && ObjectExtensions.IsAlive(m_HintVFX) && !m_HintVFX!.IsPlaying) m_HintVFX.Play();
+        // A hint effect culled out of view is left to its culler, which plays it again when it comes back.
+        if (ShouldShowHint && ObjectExtensions.IsAlive(m_HintVFX) && !m_HintVFX!.IsPlaying
+            && !(_hintCuller.IsAlive() && _hintCuller!.HasPausedParticleSystem)) m_HintVFX.Play();
         Pulse();
     }
 
     void Pulse()
     {
         if (!ShouldShowHint || m_HintObjectMaterials == null) return;
-        foreach (var material in m_HintObjectMaterials)
+        _hintTweens ??= new Tween?[m_HintObjectMaterials.Length];
+        for (int i = 0; i < m_HintObjectMaterials.Length; i++)
         {
+            var material = m_HintObjectMaterials[i];
             if (material == null || !material.HasProperty(HintAmountProperty)) continue;
-            Tweens.To(() => material.GetFloat(HintAmountProperty), v => material.SetFloat(HintAmountProperty, v), 1f, HintGlowDuration * 0.5f)
-                .SetDelay(HintGlowDelay).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(material);
+            // One glow per material, kept and played again at each pulse, so a hint left showing allocates nothing.
+            var glow = _hintTweens[i];
+            if (glow is { IsActive: true }) glow.Restart(includeDelay: true, fromHere: true);
+            else _hintTweens[i] = Glow(material);
         }
-        // One repeat at a time: starting the hint again replaces the waiting repeat instead of adding a second loop.
+        // The repeat's own pulse leaves it waiting for the next; any other replaces the waiting repeat, so there is one at a time.
+        if (_pulsingFromRepeat) return;
         if (_hintRepeat != null) StopCoroutine(_hintRepeat);
         _hintRepeat = StartCoroutine(RepeatHint());
     }
 
+    // Apart from Pulse, so the material its accessors hold is captured only when a glow is made.
+    Tween Glow(Material material) =>
+        Tweens.To(() => material.GetFloat(HintAmountProperty), v => material.SetFloat(HintAmountProperty, v), 1f, HintGlowDuration * 0.5f)
+            .SetDelay(HintGlowDelay).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(material).SetAutoKill(false);
+
     IEnumerator RepeatHint()
     {
-        yield return new WaitForSeconds(HintInterval + HintGlowDelay + HintGlowDuration);
+        while (true)
+        {
+            float seconds = HintInterval + HintGlowDelay + HintGlowDuration;
+            if (_hintWait == null || _hintWait.Seconds != seconds) _hintWait = new WaitForSeconds(seconds);
+            yield return _hintWait;
+            _pulsingFromRepeat = true;
+            try { ShowHint(false); }
+            finally { _pulsingFromRepeat = false; }
+            if (!ShouldShowHint || m_HintObjectMaterials == null) break;
+        }
         _hintRepeat = null;
-        ShowHint(false);
     }
 
     public void StartShowingHint()

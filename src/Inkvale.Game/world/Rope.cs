@@ -179,6 +179,9 @@ public class Rope : Behaviour, ICullable
 
     // ---- culling ----
 
+    /// <summary>Whether culling has the rope out of range now.</summary>
+    internal bool IsBeingCulled => _isBeingCulled;
+
     public virtual float GetCullRadius() => CullRadius;
 
     /// <summary>Out of range the rope cannot be caught; back in range it can again while the player is in the air.</summary>

@@ -34,7 +34,7 @@ public class FrameScheduleTests
         Assert.Equal(["PhysicsWorld2D"], runtime.SystemsIn(FramePhase.FixedStep).Select(s => s.GetType().Name));
         Assert.Equal(["GraphSystem", "PhysicsWorld2D", "TweenRunner", "AnimationSystem", "ParticleSystemRunner", "AudioSystem"],
             runtime.SystemsIn(FramePhase.AfterUpdate).Select(s => s.GetType().Name));
-        Assert.Equal(["CameraSystem"], runtime.SystemsIn(FramePhase.AfterLateUpdate).Select(s => s.GetType().Name));
+        Assert.Equal(["CameraSystem", "CullingSystem"], runtime.SystemsIn(FramePhase.AfterLateUpdate).Select(s => s.GetType().Name));
         Assert.Equal([runtime.Render], runtime.SystemsIn(FramePhase.Render));
         Assert.Same(runtime.Render, RenderSystem.Of());
     }

@@ -117,6 +117,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_at_rest_on_a_floor_steps_without_allocating_and_a_fast_one_still_cannot_pass_the_floor()
+    {
+        using var rt = new TestRuntime();
+        var floor = Ground(Vector2.Zero, new Vector2(10f, 0.05f), name: "floor");   // 5 cm thin
+        var resting = Box(new Vector2(0f, 0.3f), name: "resting");
+        resting.SleepingAllowed = false;
+        rt.Steps(100);
+        // The package would sweep the awake box against the floor every step, making vertex arrays as it did.
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rt.Steps(50)));
+        Assert.Equal(0.27f, resting.Position.Y, 1);
+
+        // Bodies held still in the air, then thrown at the floor beside the resting box so fast that their first
+        // step takes them from above it to below (the package moves a body at most 2 m a step): the floor's sweeps
+        // are kept for them, though they had no contact with it before that step, so none passes.
+        var thrown = new[] { (new Vector2(2f, 1.5f), new Vector2(0f, -100f)), (new Vector2(-4f, 1.2f), new Vector2(30f, -90f)), (new Vector2(0.6f, 1.6f), new Vector2(0f, -100f)) };
+        var bodies = thrown.Select((t, i) => { var b = Box(t.Item1, 0.2f, "thrown" + i); b.GravityScale = 0f; b.SleepingAllowed = false; return b; }).ToArray();
+        rt.Steps(5);
+        for (int i = 0; i < bodies.Length; i++) bodies[i].Velocity = thrown[i].Item2;
+        rt.Steps(25);
+        foreach (var b in bodies) Assert.True(b.Position.Y > 0f, $"{b.Name} went through the floor to {b.Position}");
+        Assert.True(resting.Position.Y > 0f);
+    }
+
+    [Fact]
     public void Bad_values_are_logged_once_and_ignored_and_the_step_goes_on()
     {
         using var rt = new TestRuntime();

@@ -359,6 +359,37 @@ public class DrawOrderTests
         Assert.False(seen.IsVisible);
     }
 
+    [Fact]
+    public void Visibility_calls_come_once_per_change_however_many_cameras_see_a_renderer()
+    {
+        using var rt = new TestRuntime();
+        RenderFixture.CameraIntoTexture(size: 1f);
+        var (second, _) = RenderFixture.CameraIntoTexture(size: 1f);
+        var seen = RenderFixture.Square("seen", Color.Red, Vector3.Zero);
+        var probe = seen.GameObject.AddComponent<VisibilityProbe>();
+        var other = RenderFixture.Square("other", Color.Blue, new Vector3(50, 0, 0));
+        var otherProbe = other.GameObject.AddComponent<VisibilityProbe>();
+        rt.Tick(3);
+        Assert.Equal(["visible"], probe.Calls);
+        Assert.Empty(otherProbe.Calls);
+        seen.Enabled = false;
+        rt.Tick(2);
+        Assert.Equal(["visible", "invisible"], probe.Calls);
+        seen.Enabled = true;
+        rt.Tick(2);
+        Assert.Equal(["visible", "invisible", "visible"], probe.Calls);
+        // Seen by one camera only, then by none, then brought into view.
+        second.Transform.Position = new Vector3(50, 0, second.Transform.Position.Z);
+        rt.Tick();
+        Assert.Equal(["visible", "invisible", "visible"], probe.Calls);
+        Assert.Equal(["visible"], otherProbe.Calls);
+        seen.Transform.Position = new Vector3(-50, 0, 0);
+        rt.Tick();
+        Assert.Equal(["visible", "invisible", "visible", "invisible"], probe.Calls);
+        Assert.False(seen.IsVisible);
+        Assert.True(other.IsVisible);
+    }
+
     sealed class VisibilityProbe : Behaviour
     {
         public readonly List<string> Calls = new();

@@ -190,4 +190,39 @@ public class WordTriggerTests
         // One loop has one pulse running now; a second loop would have started its own beside it.
         Assert.Equal(1, Tweens.KillTarget(glow.Material));
     }
+
+    [Fact]
+    public void A_hint_left_showing_glows_again_at_every_repeat_without_allocating()
+    {
+        using var rig = new WordRig();
+        var glow = new GameObject("Glow").AddComponent<SpriteRenderer>();
+        glow.SharedMaterial = new Material("Sprites/Default");
+        glow.SharedMaterial.SetFloat("_HintAmount", 0f);
+        var go = new GameObject("Hinted");
+        go.SetActive(false);
+        var hinted = go.AddComponent<WordTrigger>();
+        hinted.ShouldShowHint = false;
+        hinted.HintObjectRenderer = [glow];
+        hinted.HintGlowDuration = 2f;           // a pulse of 2 s, again every 3 s
+        hinted.HintGlowDelay = 0f;
+        hinted.HintInterval = 1f;
+        go.SetActive(true);
+        rig.Tick();
+        hinted.StartShowingHint();
+        rig.Tick(60 * 4);                       // 1 s into the first repeat's pulse: at its height
+        float Amount() => glow.Material.GetFloat("_HintAmount");
+        for (int repeat = 0; repeat < 3; repeat++)
+        {
+            Assert.True(Amount() > 0.9f, $"repeat {repeat} up: {Amount()}");
+            rig.Tick(60);
+            Assert.True(Amount() < 0.1f, $"repeat {repeat} down: {Amount()}");
+            rig.Tick(120);                      // through the next repeat's start to its height
+        }
+        // A whole repeat's period, so every window the helper runs ends at a height again.
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rig.Tick(60 * 3)));
+        Assert.True(Amount() > 0.9f);
+        hinted.StopShowingHint();
+        rig.Tick(60 * 6);
+        Assert.True(Amount() < 0.1f);
+    }
 }

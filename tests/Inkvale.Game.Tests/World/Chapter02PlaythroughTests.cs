@@ -19,6 +19,9 @@ public class Chapter02PlaythroughTests
         SceneManager.LoadScene(recording.Scene);
         rt.Tick();
         var moon = GameObject.Find("Moon")!.Transform;
+        var hanging = new[] { GameObject.Find("Rope")!.GetComponent<Rope>()!, GameObject.Find("Chain")!.GetComponent<Rope>()! };
+        // Seen from the start, far off, both are culled; each is in range by the time it is caught.
+        bool culledAtStart = false, culledWhenCaught = false;
         var slab = GameObject.Find("Slab")!.Transform;
         float moonStartY = moon.Position.Y, moonEndY = float.NaN;
         int deaths = 0, completions = 0, completedChapter = -1;
@@ -56,6 +59,7 @@ public class Chapter02PlaythroughTests
                 if (errorsInChapter != null) continue;
                 float number = save.GetPlayerData().m_CheckPointNumber;
                 if (number != lastSaved) savedNumbers.Add(lastSaved = number);
+                if (frame == 30) culledAtStart = hanging.All(r => r.IsBeingCulled);
                 var player = LevelController.Instance?.PlayerCharacter;
                 if (player?.CurrentState is not { } state) continue;
                 float x = player.Rigidbody!.Position.X;
@@ -77,6 +81,7 @@ public class Chapter02PlaythroughTests
                 if (state == RopeState.Instance && RopeState.Instance.Rope is { } rope)
                 {
                     if (ropes.Count == 0 || ropes[^1] != rope.Name) ropes.Add(rope.Name);
+                    culledWhenCaught |= rope.IsBeingCulled;
                     float at = player.Transform.Position.X;
                     if (rope.Name == "Rope")
                     {
@@ -119,6 +124,8 @@ public class Chapter02PlaythroughTests
         Assert.True(slabAfterMantle - slabAtMantle > 0.3f, $"the slab moved from {slabAtMantle} to {slabAfterMantle} during the climb");
         // Caught the rope from the cliff and swung on it, jumped to the chain and climbed it before jumping off.
         Assert.Equal(new[] { "Rope", "Chain" }, ropes);
+        Assert.True(culledAtStart);
+        Assert.False(culledWhenCaught);
         Assert.True(swingTo - swingFrom > 0.8f, $"swung from {swingFrom} to {swingTo}");
         Assert.True(chainHighest <= chainGrabbedAt - 2, $"grabbed the chain at link {chainGrabbedAt}, climbed to {chainHighest}");
         // Through the gate of standing stones (at 117): the chapter ends once and its next scene is the third chapter.

@@ -1,3 +1,5 @@
+using Inkvale.Game.UI;
+
 namespace Inkvale.Game.Foundation;
 
 /// <summary>The instance of a particle effect: spawning shows it, pooling hides it, and it pools itself once its system stops.</summary>
@@ -5,13 +7,16 @@ public class ParticleEffectInstance : VisualEffectInstance
 {
     [Serialized] ParticleSystem? _particleSystem;
     [Serialized] bool _returnToPoolWhenStopped = true;
+    ParticleCuller? m_ParticleCuller;
 
     public ParticleSystem? ParticleSystem => _particleSystem;
 
     public override void OnAwake()
     {
         _particleSystem ??= GetComponent<ParticleSystem>();
-        if (_particleSystem != null) _particleSystem.Stopped += OnParticleSystemStopped;
+        if (_particleSystem == null) return;
+        _particleSystem.Stopped += OnParticleSystemStopped;
+        m_ParticleCuller = _particleSystem.GetComponent<ParticleCuller>();
     }
 
     protected override void OnDestroy()
@@ -38,7 +43,12 @@ public class ParticleEffectInstance : VisualEffectInstance
         if (GameObject.IsAlive()) GameObject.SetActive(false);
     }
 
-    public void StartEmission() => _particleSystem?.Play(true);
+    /// <summary>Plays the system, unless culling holds it paused: it plays again when it comes into view.</summary>
+    public void StartEmission()
+    {
+        if (m_ParticleCuller.IsAlive() && m_ParticleCuller!.HasPausedParticleSystem) return;
+        _particleSystem?.Play(true);
+    }
 
     public void PauseEmission() => _particleSystem?.Pause(true);
 

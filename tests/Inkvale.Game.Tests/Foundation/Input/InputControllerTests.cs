@@ -56,7 +56,7 @@ public class InputControllerTests
         var book = controllerGo.AddComponent<DiaryBook>();
         var capture = controllerGo.AddComponent<BookCapture>();
         capture.BookObject = bookGo.Transform;
-        capture.OddPage.Camera = page;
+        capture._even.Camera = page;
         book.m_BookCapture = capture;
         controllerGo.SetActive(true);
 

@@ -1,0 +1,16 @@
+namespace Inkvale.Game.Diary;
+
+/// <summary>Finishes the page when the character walks into it; the fade that follows waits for the voice-over.</summary>
+public class NextPageTrigger : Behaviour
+{
+    [NonSerialized] DiaryController3D? m_DiaryController;
+
+    protected override void OnEnable() => m_DiaryController = GetComponentInParent<DiaryController3D>(true) ?? DiaryController3D.Instance;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(PuzzleAction.PlayerTag) || m_DiaryController == null) return;
+        m_DiaryController.CompleteCurrentPage(false);
+        m_DiaryController.WaitForVO = true;
+    }
+}
