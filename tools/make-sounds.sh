@@ -9,6 +9,12 @@ fx() { sox -R -n -r "$rate" -c 1 -b 16 "$@"; }
 
 # Interface
 fx "$out/sfx/click.wav" synth 0.035 square 1800 fade 0 0.035 0.025 vol 0.35
+# The menu: a soft pen tick on hover, a fuller inked tap on a press.
+fx "$out/sfx/menu_hover.wav" synth 0.06 sine 1320 fade 0 0.06 0.05 vol 0.18
+fx "$out/sfx/menu_select.wav" synth 0.16 pluck 660 sine 990 fade 0 0.16 0.12 vol 0.35
+# A firefly picked up: two bright chimes, rising; the last of the game rings a third above them.
+fx "$out/sfx/firefly.wav" synth 0.5 pluck 1568 pluck 2093 fade 0 0.5 0.4 vol 0.3
+fx "$out/sfx/firefly_final.wav" synth 0.9 pluck 1568 pluck 2093 pluck 2637 fade 0 0.9 0.7 vol 0.35
 fx "$out/sfx/page_turn.wav" synth 0.4 pinknoise highpass 1200 lowpass 6000 fade q 0.08 0.4 0.25 vol 0.7
 
 # Footsteps, one per surface: a soft thud for grass, a dull knock for wood, a sharp tap for stone.

@@ -357,6 +357,16 @@ public partial class DiaryController3D : Behaviour
 
     // ---- finishing a page ----
 
+    /// <summary>
+    /// The character walked into a tear. Only the current page's tear counts: the page just left keeps its tear open,
+    /// and the character reappearing where it left would otherwise finish the new page at once.
+    /// </summary>
+    public void OnEnterTear(TearController tear)
+    {
+        if (CurrentPage != null && CurrentPage.TearController != tear) return;
+        OnEnterTear();
+    }
+
     /// <summary>The character walked into the page's tear.</summary>
     public void OnEnterTear()
     {

@@ -137,7 +137,7 @@ public class TearController : Behaviour
         if (!other.CompareTag("Player")) return;
         GameObject.PostAudioEvent(m_TearCollisionSFX);
         // The respawn tear lies outside any book: the character just walks out of it.
-        _book?.OnEnterTear();
+        _book?.OnEnterTear(this);
     }
 
     protected override void OnDestroy()

@@ -51,6 +51,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     [NonSerialized] Vector3 m_BackgroundScale = Vector3.One;
     [NonSerialized] protected bool m_IsHiding;
     [NonSerialized] bool _listening;
+    [NonSerialized] Tween? m_SentencePositionTweener;
 
     public float Width { get; set; }
     public BoxCollider2D? BoxCollider2D { get; set; }
@@ -193,7 +194,15 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         return Width;
     }
 
-    public void SetSentencePosition(Vector3 localPosition, float duration) => Transform.LocalPosition = localPosition;
+    /// <summary>Goes to a place in its sentence over <paramref name="duration"/> seconds (a new call replaces a running move), or at once.</summary>
+    public void SetSentencePosition(Vector3 localPosition, float duration)
+    {
+        m_SentencePositionTweener?.Kill();
+        m_SentencePositionTweener = null;
+        if (duration > 0f && Application.IsPlaying)
+            m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this);
+        else Transform.LocalPosition = localPosition;
+    }
 
     public void SetFont(FontAsset font, Material material)
     {
@@ -202,7 +211,13 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         _textMesh.FontSharedMaterial = material;
     }
 
-    public void SetFontSize(float size) { if (_textMesh != null) _textMesh.FontSize = size; }
+    /// <summary>Sets the text's size and measures the word again: its width was taken at the old size.</summary>
+    public void SetFontSize(float size)
+    {
+        if (_textMesh == null || _textMesh.FontSize == size) return;
+        _textMesh.FontSize = size;
+        UpdateDisplayText(InvalidLocId);
+    }
     public void SetFontColor(Color color) { }
 
     // ---- matching ----

@@ -175,6 +175,7 @@ public class IntroSceneTests
             Assert.False(transition.IsVisible);
             Assert.False(transition.GameObject.ActiveSelf);
         }
+        else rt.Tick((int)(Inkvale.Game.UI.MenuController.kStartFadeSeconds * 60) + 5);   // the menu fades in from black
         Assert.Equal(0f, ScreenFader.Instance.BlackFadeImage.Alpha);
         Assert.True(!rt.Errors.Any(), string.Join("\n", rt.Errors));
     }

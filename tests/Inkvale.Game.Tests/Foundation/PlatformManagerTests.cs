@@ -16,6 +16,21 @@ public class PlatformManagerTests
 
     static T MakeSingleton<T>() where T : Behaviour => new GameObject(typeof(T).Name).AddComponent<T>();
 
+    /// <summary>A main menu with its message box (hidden, a text and a continue button).</summary>
+    static MenuController MakeMenu()
+    {
+        var menu = MakeSingleton<MenuController>();
+        var boxObject = new GameObject("Message Box");
+        boxObject.SetActive(false);
+        var box = boxObject.AddComponent<Inkvale.Game.UI.MessageBox>();
+        box._text = new GameObject("Text").AddComponent<TextComponent>();
+        box._text.Transform.SetParent(boxObject.Transform);
+        box._continueButton = new GameObject("Continue").AddComponent<MenuButton>();
+        box._continueButton.Transform.SetParent(boxObject.Transform);
+        menu.m_MessageBox = box;
+        return menu;
+    }
+
     /// <summary>A window of the given size among the given display modes; pending size requests dropped.</summary>
     static void Window(int width, int height, params Resolution[] modes)
     {
@@ -85,7 +100,7 @@ public class PlatformManagerTests
         using var rt = new TestRuntime();
         var manager = Make();
         var panel = MakeSingleton<PausePanel>();
-        var menu = MakeSingleton<MenuController>();
+        var menu = MakeMenu();
 
         manager.OnJoystickStateChange(index, false);
 
@@ -101,7 +116,7 @@ public class PlatformManagerTests
         LocalisationFixture.Make([LocalisationFixture.Entry(LanguageManager.Language.English,
             LocalisationFixture.File("English", "UI_Xbox_ControllerDisconnected,Controller lost,\n"))]);
         var manager = Make();
-        var menu = MakeSingleton<MenuController>();
+        var menu = MakeMenu();
 
         manager.OnJoystickStateChange(1, false);
         Assert.True(menu.IsMessageBoxOpen);

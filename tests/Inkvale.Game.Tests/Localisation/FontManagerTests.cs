@@ -194,11 +194,10 @@ public class FontManagerTests
         rt.Tick();
         languages.ChangeLanguage(Language.Japanese, false);
 
-        object? Field(string name) => typeof(SmartSentence).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(sentence);
-        Assert.Same(fonts.Cjk, Field("_fontAsset"));
-        Assert.Same(fonts.CjkRegular, Field("_regularMaterial"));
-        Assert.Same(fonts.CjkTitle, Field("_triggerMaterial"));
-        Assert.Same(fonts.CjkTitle, Field("_draggableMaterial"));
+        Assert.Same(fonts.Cjk, sentence.Font);
+        Assert.Same(fonts.CjkRegular, sentence.RegularTextMaterial);
+        Assert.Same(fonts.CjkTitle, sentence.TriggerTextMaterial);
+        Assert.Same(fonts.CjkTitle, sentence.DraggableWordMaterial);
         Assert.Equal(2, rt.Messages.Count(m => m.type == LogType.Warning && m.text == "Different Font Assets set for Smart Sentence Sentence but only one is supported."));
         Assert.Empty(rt.Errors);
     }

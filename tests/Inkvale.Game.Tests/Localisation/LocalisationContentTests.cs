@@ -125,30 +125,23 @@ public class LocalisationContentTests
     }
 
     [Fact]
-    public void The_menu_debug_key_walks_the_languages_and_its_texts_follow_skipping_the_one_without_a_table()
+    public void The_main_menus_texts_follow_each_language_and_a_language_without_a_table_leaves_them_as_they_are()
     {
         using var rt = new TestRuntime(RepositoryContent());
         var manager = Application(rt);
         SceneManager.LoadScene("MainMenu");
         rt.Tick(2);
-        var language = EngineObject.FindObjectsOfType<TextComponent>().Single(t => t.locID == "UI_Language_Current");
-        var start = manager.CurrentLanguage;
-        var seen = new List<string> { language.Text };
+        var play = EngineObject.FindObjectsOfType<TextComponent>().Single(t => t.locID == "UI_Play");
+        var seen = new List<string> { play.Text };
 
-        for (int press = 0; press < 7; press++)
+        foreach (var language in new[] { Language.French, Language.German, Language.Italian, Language.Spanish, Language.Japanese, Language.Chinese, Language.English })
         {
-            rt.Input.Press(Engine.Platform.Key.T);
+            manager.ChangeLanguage(language, false);
             rt.Tick();
-            rt.Input.Release(Engine.Platform.Key.T);
-            rt.Tick();
-            seen.Add(language.Text);
+            seen.Add(play.Text);
         }
 
-        Assert.Equal(Language.English, start);
-        Assert.Equal(
-            ["Language: English", "Langue\u00a0: français", "Sprache: Deutsch", "Lingua: italiano", "Idioma: español", "言語：日本語",
-             "言語：日本語", "Language: English"],
-            seen);
+        Assert.Equal(["Play", "Jouer", "Spielen", "Gioca", "Jugar", "はじめる", "はじめる", "Play"], seen);
         Assert.Empty(rt.Errors);
     }
 

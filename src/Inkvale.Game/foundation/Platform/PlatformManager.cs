@@ -161,8 +161,8 @@ public partial class PlatformManager : ManualSingleton<PlatformManager>
 
     // ---- what the menus and settings offer ----
 
-    /// <summary>Menus offer no exit button on a phone.</summary>
-    public bool ShowExitButton => false;
+    /// <summary>Menus offer a quit button: the game runs in a desktop window, which the player leaves from the menu.</summary>
+    public bool ShowExitButton => true;
     public bool ShowExtraGraphicsOptions => true;
     public bool ShowHDRToggle => false;
     /// <summary>The default of the settings' drag toggle.</summary>

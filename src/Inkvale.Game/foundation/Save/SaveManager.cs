@@ -268,8 +268,12 @@ public class SaveManager : ManualSingleton<SaveManager>
     bool LoadPlatform()
     {
         InstallSlot(LoadRecord<PlayerData>(FileName, out bool ok));
+        LastSlotLoadFailed = !ok;
         return ok;
     }
+
+    /// <summary>The last slot load found a file it could not read (set aside; the slot holds defaults now).</summary>
+    public bool LastSlotLoadFailed { get; private set; }
 
     void InstallSlot(PlayerData record)
     {

@@ -6,7 +6,7 @@ namespace Inkvale.Game.Tests.Foundation.Save;
 public class SaveInTheGameTests
 {
     [Fact]
-    public void The_menus_save_key_writes_the_slot_while_the_application_scenes_icon_spins()
+    public void A_slot_save_in_the_menu_writes_the_slot_while_the_application_scenes_icon_spins()
     {
         using var rt = new TestRuntime();
         // As in the game: the application scene comes first, then a single scene load replaces everything but its managers.
@@ -19,9 +19,9 @@ public class SaveInTheGameTests
         var animator = iconObject.GetComponent<Animator>()!;
         Assert.False(image.Enabled);
 
-        rt.Input.Press(Engine.Platform.Key.S);
-        rt.Tick();
-        rt.Input.Release(Engine.Platform.Key.S);
+        var save = SaveManager.Instance!;
+        save.GetPlayerData();
+        save.SaveData();
         rt.Tick(30);
         Assert.True(File.Exists(Path.Combine(rt.DataFolder, "Inkvale Slot 1")));
         Assert.True(image.Enabled);

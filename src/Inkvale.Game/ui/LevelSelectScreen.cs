@@ -1,0 +1,57 @@
+using Inkvale.Game.Foundation;
+using Inkvale.Game.World;
+
+namespace Inkvale.Game.UI;
+
+/// <summary>
+/// Chapter select: a button per chapter record, in record order, on pages the player flips. Each time it is shown it
+/// fills the buttons in the current language with the current slot's fireflies.
+/// </summary>
+public class LevelSelectScreen : Behaviour
+{
+    public List<GameObject> Pages = new();
+    public List<LevelSelectButton> LevelButtons = new();
+    /// <summary>Shown only where there is a page to go to.</summary>
+    public GameObject? NextPageButton;
+    public GameObject? PreviousPageButton;
+    [NonSerialized] int mCurrentPageIndex;
+
+    public int CurrentPageIndex => mCurrentPageIndex;
+
+    protected override void OnEnable() => SetButtonData();
+
+    public void SetButtonData()
+    {
+        var data = SaveManager.Instance?.GetPlayerData();
+        var chapters = ChapterDataManager.Instance;
+        for (int i = 0; i < LevelButtons.Count; i++)
+        {
+            var record = chapters != null && i < chapters.Count ? chapters.GetChapterData(i) : null;
+            var button = LevelButtons[i];
+            if (record == null || button == null)
+            {
+                // A button beyond the chapters the game has is not offered.
+                if (button != null && record == null) button.GameObject.SetActive(false);
+                continue;
+            }
+            button.GameObject.SetActive(true);
+            button.SetData(record);
+            button.SetFireflyCount(data != null ? CollectiblesManager.CollectedInScene(data, record.sceneName, CollectibleTypes.Firefly) : 0);
+        }
+        ShowPage(Math.Clamp(mCurrentPageIndex, 0, Math.Max(0, Pages.Count - 1)));
+    }
+
+    public void OnNextPageButtonPressed() => ShowPage(mCurrentPageIndex + 1);
+    public void OnPreviousPageButtonPressed() => ShowPage(mCurrentPageIndex - 1);
+
+    /// <summary>Shows one page; a flip past the first or last page stays where it is.</summary>
+    void ShowPage(int index)
+    {
+        if (Pages.Count == 0) return;
+        index = Math.Clamp(index, 0, Pages.Count - 1);
+        for (int i = 0; i < Pages.Count; i++) Pages[i]?.SetActive(i == index);
+        mCurrentPageIndex = index;
+        NextPageButton?.SetActive(index < Pages.Count - 1);
+        PreviousPageButton?.SetActive(index > 0);
+    }
+}

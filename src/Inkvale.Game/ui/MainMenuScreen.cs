@@ -1,0 +1,16 @@
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.UI;
+
+/// <summary>The main menu's root screen; its quit button shows only where the platform has one.</summary>
+public class MainMenuScreen : Behaviour
+{
+    public MenuButton? ExitButton;
+    public MenuController? m_menuController;
+
+    protected override void Start()
+    {
+        bool show = PlatformManager.Instance?.ShowExitButton ?? true;
+        if (ExitButton != null) ExitButton.GameObject.SetActive(show);
+    }
+}
