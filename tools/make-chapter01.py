@@ -551,6 +551,69 @@ def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
     ], children)
 
 
+# Fireflies: (x, y) of each, its index the position in the list. All but the last lie on the road through the
+# chapter; the last hangs over the path beyond the log, for a jump the road does not take.
+FIREFLIES = [(-2, 0.8), (20, 0.8), (36, 3.4), (66, 0.8), (100, 0.8), (56, 2.2)]
+
+
+def draw_firefly():
+    """A firefly: a small dark body in a warm glow."""
+    img = Image(48, 48)
+    for y in range(48):
+        for x in range(48):
+            d = math.hypot(x - 24, y - 24) / 24
+            if d < 1:
+                img.set(x, y, (255, 222, 120), int(200 * (1 - d) ** 2.2))
+    img.disc(24, 24, 5, (255, 246, 196))
+    img.disc(21, 22, 2.4, INK)
+    return img
+
+
+def firefly(index, x, y, picture):
+    """A firefly the character picks up by touching it; its glow dies down after."""
+    name = "Firefly %d" % index
+    return obj(name, (x, y, 0), [
+        {"type": "CircleCollider2D", "fields": {"Radius": 0.45, "IsTrigger": True}},
+        {"type": "SpriteRenderer", "fields": {"Sprite": {"sprite": picture, "ppu": 64}, "SortingOrder": 14}},
+        {"type": "CollectibleFirefly", "fields": {
+            "m_Index": index, "m_Light": {"ref": name, "component": "SpriteRenderer"},
+            "m_CollectSonaraEvent": {"Name": "IK_SFX_Collect_Firefly"},
+            "m_CollectFinalSonaraEvent": {"Name": "IK_SFX_Collect_Firefly_Final"}}},
+    ], layer="Ignore Raycast")
+
+
+def firefly_counter():
+    """The firefly counter in the top-right corner: it shows while a firefly is picked up."""
+    def ui(name, pos, size, comps):
+        return {"name": name, "layer": "UI", "components": [{"type": "RectTransform", "fields": {
+            "m_AnchorMin": [1, 1], "m_AnchorMax": [1, 1], "m_AnchoredPosition": list(pos), "m_SizeDelta": list(size),
+            "m_Pivot": [0.5, 0.5]}}] + comps, "children": []}
+
+    def digits(name, pos, text, align):
+        return ui(name, pos, (60, 40), [{"type": "TextComponent", "fields": {
+            "m_text": text, "m_fontSize": 30, "m_fontColor": "#F6EEDCFF", "m_textAlignment": align, "m_enableWordWrapping": False}}])
+    c = "Firefly Counter/"
+    return {"name": "Firefly Counter", "layer": "UI", "components": [
+        {"type": "RectTransform", "fields": {"m_AnchorMin": [0, 0], "m_AnchorMax": [0, 0], "m_AnchoredPosition": [0, 0],
+                                             "m_SizeDelta": [1280, 720], "m_Pivot": [0.5, 0.5]}},
+        {"type": "Canvas", "fields": {"RenderMode": "ScreenSpaceOverlay", "SortingOrder": 5}},
+        {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720], "MatchWidthOrHeight": 0.5}},
+        {"type": "CollectibleUI", "fields": {
+            "m_NumOfCollectiblesToCollect": {"ref": c + "Total", "component": "TextComponent"},
+            "m_NumOfCollectedCollectibles": {"ref": c + "Count", "component": "TextComponent"},
+            "m_BackgroundImage": {"ref": c + "Background", "component": "Image"},
+            "m_IconImage": {"ref": c + "Icon", "component": "Image"},
+            "m_CounterText": {"ref": c + "Count", "component": "TextComponent"},
+            "m_SlashText": {"ref": c + "Slash", "component": "TextComponent"},
+            "m_TotalText": {"ref": c + "Total", "component": "TextComponent"}}}], "children": [
+        ui("Background", (-150, -56), (230, 66), [{"type": "Image", "fields": {"Sprite": {"sprite": "images/menu/PlateSmall.png"}, "Color": "#FFFFFFFF"}}]),
+        ui("Icon", (-222, -56), (46, 46), [{"type": "Image", "fields": {"Sprite": {"sprite": "images/menu/Firefly.png"}, "Color": "#FFFFFFFF"}}]),
+        digits("Count", (-160, -56), "0", "Right"),
+        digits("Slash", (-128, -56), "/", "Center"),
+        digits("Total", (-96, -56), "0", "Left"),
+    ]}
+
+
 def block(name, x, y_ground, respawn_triggers):
     half = BLOCK_SIZE / 2
     handle = 0.9
@@ -749,6 +812,8 @@ def build_scene():
                 {"Time": t["duration"] * 0.3, "Vector": [1.05, 1.08, 1]},
                 {"Time": t["duration"], "Vector": [0.7, 0.2, 1]}]}]),
     }
+    objects += [firefly(i, x, y, "images/chapter01/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
+    objects.append(firefly_counter())
     return objects, assets
 
 
@@ -870,6 +935,7 @@ def main():
     draw_prompt().save("prompt")
     draw_gate(GATE["w"], GATE["h"]).save("gate")
     draw_thicket(THICKET["w"], THICKET["h"]).save("thicket")
+    draw_firefly().save("firefly")
 
     objects, assets = build_scene()
     with open(SCENE, "w") as f:

@@ -89,6 +89,8 @@ LEVEL = [
 PITS = [(RAVINE[0], RAVINE[1], LOW, "Ravine"), (QUARRY["x1"], ROPE_CLIFF["x0"], LOW + STEP, "Quarry Pit"),
         (CHASM[0], CHASM[1], SLAB_TOP, "Chasm")]
 GATE_X = 117.0
+# Fireflies (x, y), indexed by position: along the road through the wood, the last behind the start, off the road.
+FIREFLIES = [(3, 0.8), (22, 0.8), (49.5, -4.0), (62, -6.0), (80, -1.2), (-12, 1.5)]
 BOUNDS = {"x0": -14.0, "x1": 129.0, "y0": -12.0, "y1": 12.0}
 
 
@@ -579,6 +581,8 @@ def build_scene():
         "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
         "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
     }}]))
+    objects += [art.firefly(i, x, y, "images/chapter02/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
+    objects.append(art.firefly_counter())
     return objects
 
 
@@ -647,6 +651,7 @@ def main():
     draw_lintel(4.0).save("lintel")
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
+    art.draw_firefly().save("firefly")
 
     write_json(SCENE, {"objects": build_scene()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
     timeline, clip, graph = moonrise()

@@ -7,7 +7,8 @@ namespace Inkvale.Bench;
 /// <summary>
 /// The whole game headless from the start-up scene for some minutes of wall-clock time, driven by seeded random input:
 /// keys, the pad and the mouse as the finger. At the placeholder menu it presses the menu's keys (a new game, continue,
-/// the character test level, the next language, a save), so it reaches the first chapter and comes back to it; in a
+/// the character test level, the next language, a save), so it reaches the first chapter and comes back to it, and now and
+/// then goes straight to a later chapter as a chapter select would (the second and third chapters); in a
 /// level it runs, jumps, grabs and taps at random for up to a minute of game time, then goes back to the menu as a
 /// pause menu's quit would. It counts the errors and exceptions logged and compares managed memory after a forced
 /// collection at the first menu and at the end. Target: no exceptions, memory flat.
@@ -19,12 +20,13 @@ public static class SoakBench
     const float SecondsPerLevelVisit = 60f;
     static readonly Key[] s_levelKeys = [Key.LeftArrow, Key.RightArrow, Key.RightArrow, Key.Space, Key.E, Key.UpArrow, Key.DownArrow, Key.Escape];
     static readonly Key[] s_menuKeys = [Key.N, Key.C, Key.C, Key.K, Key.T, Key.S];
+    static readonly string[] s_laterChapters = ["Chapter02", "Chapter03"];
     static readonly GamepadButton[] s_padButtons = [GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North];
 
     public static void Run(double minutes)
     {
         Log.EchoToConsole = false;
-        int errors = 0, exceptions = 0, chapterVisits = 0;
+        int errors = 0, exceptions = 0, chapterVisits = 0, laterChapterVisits = 0;
         var firstMessages = new List<string>();
         void OnLog(string text, string stack, LogType type)
         {
@@ -52,6 +54,7 @@ public static class SoakBench
                 inScene = 0f;
                 host.Input.ReleaseAll();
                 if (scene == "Chapter01") chapterVisits++;
+                if (Array.IndexOf(s_laterChapters, scene) >= 0) laterChapterVisits++;
                 if (scene == "MainMenu" && baseline < 0) baseline = SettledMemory();
             }
             inScene += Frame;
@@ -63,7 +66,7 @@ public static class SoakBench
         }
         long end = SettledMemory();
         double growthMb = baseline < 0 ? double.NaN : (end - baseline) / (1024.0 * 1024.0);
-        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), {chapterVisits} visits to Chapter01, errors logged = {errors}");
+        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), {chapterVisits} visits to Chapter01, {laterChapterVisits} to Chapter02 and Chapter03, errors logged = {errors}");
         foreach (var m in firstMessages) Console.WriteLine("  " + m);
         Console.WriteLine($"soak: minutes = {minutes:0.##}, exceptions = {exceptions}, memory growth = {growthMb:0.0} MB");
     }
@@ -72,12 +75,17 @@ public static class SoakBench
     {
         if (scene == "MainMenu")
         {
-            // A second on the menu, then one of its keys for a frame.
-            if (inScene > 1f && random.NextDouble() < 0.05) Tap(input, s_menuKeys[random.Next(s_menuKeys.Length)]);
+            // A second on the menu, then one of its keys for a frame, or now and then a later chapter.
+            if (inScene > 1f && random.NextDouble() < 0.05)
+            {
+                if (random.NextDouble() < 0.25 && !LoadingScene.CurrentlyLoading)
+                    LoadingScene.PrepareToLoadScene(s_laterChapters[random.Next(s_laterChapters.Length)], true);
+                else Tap(input, s_menuKeys[random.Next(s_menuKeys.Length)]);
+            }
             else ReleaseMenuKeys(input);
             return;
         }
-        if (scene is "Chapter01" or "Chapter02" or "CharacterTestLevel" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
+        if (scene is "Chapter01" or "Chapter02" or "Chapter03" or "CharacterTestLevel" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
         {
             input.ReleaseAll();
             LoadingScene.PrepareToLoadScene("MainMenu", true);

@@ -20,6 +20,7 @@ public static class DesktopHost
     public const int DefaultFrameRate = 60;
     /// <summary>The game's own first scene; until it exists the demo scene stands in.</summary>
     public const string GameStartScene = "Startup";
+    const string ApplicationScene = "Application";
     /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
     public const string DemoSceneName = "Demo";
     const float FixedFrame = 1f / 60f;
@@ -86,7 +87,7 @@ public static class DesktopHost
             var presentation = new ScaledPresentation(graphics, runtime.Window);
             runtime.Render.Device = presentation;
             runtime.Window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
-            LoadStartScene(options.Scene);
+            LoadStartScene(options.Scene, input);
             return RunFrames(runtime, device, graphics, presentation, textures, options, probe);
         }
         catch (Exception e)
@@ -124,12 +125,22 @@ public static class DesktopHost
         return new SilentAudioDevice();
     }
 
-    static void LoadStartScene(string? requested)
+    /// <summary>
+    /// The requested scene, or the game's start; a recording of this scene made with the application scene up first
+    /// gets it first here too, so the window plays what the headless playthrough plays.
+    /// </summary>
+    static void LoadStartScene(string? requested, IInputDevice input)
     {
         string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoSceneName);
         if (!SceneManager.SceneExists(name))
         {
             Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
+            return;
+        }
+        if (input is RecordedInput { Recording: { AfterApplication: true } recording } && recording.Scene == name && SceneManager.SceneExists(ApplicationScene))
+        {
+            SceneManager.LoadScene(ApplicationScene);
+            SceneManager.LoadSceneAsync(name);
             return;
         }
         SceneManager.LoadScene(name);

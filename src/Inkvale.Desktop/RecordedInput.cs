@@ -23,6 +23,8 @@ public sealed class RecordedInput : IInputDevice
         _recording = recording;
     }
 
+    public InputRecording Recording => _recording;
+
     public void Poll(InputState state)
     {
         _inner.Poll(state);

@@ -178,13 +178,13 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         else if (rb.gone) RebuildCollidersUnder(rb);
     }
 
-    void RebuildCollidersUnder(Rigidbody2D rb)
+    void RebuildCollidersUnder(Rigidbody2D rb, bool keepPairs = false)
     {
         _colliderScratch.Clear();
         rb.GameObject.GetComponentsInChildren(_colliderScratch);
         var found = _colliderScratch.ToArray();
         foreach (var c in found)
-            if (c.registered) Rebuild(c);
+            if (c.registered) Rebuild(c, keepPairs);
     }
 
     /// <summary>The nearest body on the collider's object or its parents that is not being destroyed.</summary>
@@ -561,7 +561,8 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
                 // the shapes are rebuilt where the body is, not where the transform was last drawn.
                 if (TransformWatch.Moved(t, rb.pose)) rb.Teleport();
                 else TransformWatch.Record(t, ref rb.pose);
-                RebuildCollidersUnder(rb);
+                // The same colliders, resized: what they still touch stays touched rather than leaving and entering.
+                RebuildCollidersUnder(rb, keepPairs: true);
             }
             else if (TransformWatch.Moved(t, rb.pose)) rb.Teleport();
             else TransformWatch.Recount(t, ref rb.pose);
@@ -582,7 +583,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
             {
                 if (!rehomed && !TransformWatch.Touched(t, c.pose)) continue;
                 if (rehomed && !OwnedRightly(c)) Rebuild(c);
-                else if (TransformWatch.Rescaled(t, c.pose)) Rebuild(c);
+                else if (TransformWatch.Rescaled(t, c.pose)) Rebuild(c, keepPairs: true);
                 else if (TransformWatch.Moved(t, c.pose))
                 {
                     c.ownBody.SetTransform(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation));

@@ -47,8 +47,8 @@ public class BreakableBlock : WordTriggerBase
     protected override void Awake()
     {
         base.Awake();
-        // The block's solid box, not the trigger the words fall into.
-        foreach (var box in GetComponents<BoxCollider2D>())
+        // The block's solid box, not the trigger the words fall into (on a child when the solid is on another layer).
+        foreach (var box in GetComponentsInChildren<BoxCollider2D>(true))
             if (!box.IsTrigger) { _solid = box; break; }
         if (blockShattered == null) return;
         m_ShatteredShardRenderers = blockShattered.GetComponentsInChildren<Renderer>(true);

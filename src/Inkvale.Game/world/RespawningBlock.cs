@@ -54,7 +54,8 @@ public class RespawningBlock : WordTriggerBase
     protected override void Awake()
     {
         base.Awake();
-        foreach (var box in GetComponents<BoxCollider2D>())
+        // The solid box, not the trigger the words fall into (on a child when the solid is on another layer).
+        foreach (var box in GetComponentsInChildren<BoxCollider2D>(true))
             if (!box.IsTrigger) { m_Collider = box; break; }
         if (SandPillarRenderer != null) m_SandPillarMaterial = SandPillarRenderer.Material;
         m_MaxHeight = Transform.LocalScale.Y;

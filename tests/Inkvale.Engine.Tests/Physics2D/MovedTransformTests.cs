@@ -122,6 +122,40 @@ public class MovedTransformTests
         Assert.Empty(rt.Errors);
     }
 
+    [Theory]
+    // A held word grows a little while dragged (its body rescaled); a sand pillar's trigger shrinks with each hit
+    // (a collider without a body, rescaled): what either still touches must not leave and enter again.
+    [InlineData("body")]
+    [InlineData("static trigger")]
+    public void A_rescaled_collider_keeps_touching_what_it_still_touches_and_leaves_once_what_it_no_longer_does(string rescaled)
+    {
+        using var rt = new TestRuntime();
+        var word = PhysicsFixtures.Box(new Vector2(0f, 0.6f), 1f, "word");
+        word.GravityScale = 0f;
+        var zone = new GameObject("zone");
+        var zoneBox = zone.AddComponent<BoxCollider2D>();
+        zoneBox.Size = new Vector2(2f, 2f);
+        zoneBox.IsTrigger = true;
+        var journal = zone.AddComponent<PhysicsJournal>();
+        rt.Steps(2);
+        var grown = rescaled == "body" ? word.Transform : zone.Transform;
+
+        for (int i = 1; i <= 10; i++)
+        {
+            grown.LocalScale = new Vector3(1f + i * 0.02f, 1f + i * 0.02f, 1f);
+            rt.Steps(1);
+        }
+        Assert.Equal(1, journal.Count("TriggerEnter:word"));
+        Assert.Equal(0, journal.Count("TriggerExit:word"));
+
+        // Shrunk away from it (the zone to nothing above its centre, the word to a sliver at its own): it leaves once.
+        word.Position = new Vector2(0f, 1.9f);
+        grown.LocalScale = new Vector3(1f, 0.05f, 1f);
+        rt.Steps(2);
+        Assert.Equal(1, journal.Count("TriggerExit:word"));
+        Assert.Equal(1, journal.Count("TriggerEnter:word"));
+    }
+
     [Fact]
     public void A_collider_rescaled_or_turned_under_its_body_takes_its_new_shape()
     {

@@ -27,6 +27,14 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void A_recording_says_whether_it_was_made_after_the_application_scene()
+    {
+        // The third chapter's is: the window brings the application scene up first to play it as the test does.
+        Assert.True(InputRecording.LoadNamed("Chapter03").AfterApplication);
+        Assert.False(InputRecording.LoadNamed("Chapter02").AfterApplication);
+    }
+
+    [Fact]
     public void The_repositorys_recordings_load_without_a_word()
     {
         using var rt = new TestRuntime();

@@ -9,7 +9,7 @@ namespace Inkvale.Game.Tests.World;
 public class Chapter02PlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_meets_every_obstacle_in_turn_without_a_death_and_leaves_through_the_gate_for_the_main_menu()
+    public void The_recorded_run_meets_every_obstacle_in_turn_without_a_death_and_leaves_through_the_gate_for_the_third_chapter()
     {
         using var rt = new TestRuntime();
         var saveObject = new GameObject("SaveManager");
@@ -54,7 +54,7 @@ public class Chapter02PlaythroughTests
             {
                 recording.Apply(rt.Input, frame);
                 rt.Tick();
-                // Only the chapter's own errors and saves count: the main menu after it is not this test's.
+                // Only the chapter's own errors and saves count: the chapter after it is not this test's.
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter02") errorsInChapter = rt.Errors.ToList();
                 if (errorsInChapter != null) continue;
                 float number = save.GetPlayerData().m_CheckPointNumber;
@@ -128,11 +128,11 @@ public class Chapter02PlaythroughTests
         Assert.False(culledWhenCaught);
         Assert.True(swingTo - swingFrom > 0.8f, $"swung from {swingFrom} to {swingTo}");
         Assert.True(chainHighest <= chainGrabbedAt - 2, $"grabbed the chain at link {chainGrabbedAt}, climbed to {chainHighest}");
-        // Through the gate of standing stones (at 117): the chapter ends once and its next scene is the main menu.
+        // Through the gate of standing stones (at 117): the chapter ends once and its next scene is the third chapter.
         Assert.InRange(completedAtX, 116f, 118f);
         Assert.Equal(1, completions);
         Assert.Equal(2, completedChapter);
-        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal("Chapter03", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_01_FINISH_E2));
 
         // The fresh start saved the spawn without a checkpoint (-1), then each checkpoint once, in order.

@@ -20,8 +20,10 @@ public sealed class InputRecording
     /// </summary>
     public readonly record struct Finger(int Frame, Vector2 Point, bool Down, bool OnView = false);
 
-    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null, IReadOnlyList<PadHold>? padHolds = null)
+    public InputRecording(string scene, int frames, IReadOnlyList<Hold> holds, IReadOnlyList<Finger>? fingers = null, IReadOnlyList<PadHold>? padHolds = null,
+        bool afterApplication = false)
     {
+        AfterApplication = afterApplication;
         Scene = scene;
         Frames = frames;
         Holds = holds;
@@ -35,6 +37,8 @@ public sealed class InputRecording
     public IReadOnlyList<Finger> Fingers { get; }
 
     public string Scene { get; }
+    /// <summary>Recorded with the application scene up first (its managers, texts and cursor), as the menu reaches the scene.</summary>
+    public bool AfterApplication { get; }
     public int Frames { get; }
     public IReadOnlyList<Hold> Holds { get; }
 
@@ -42,7 +46,8 @@ public sealed class InputRecording
     /// Reads { "scene": NAME, "frames": N, "holds": [ { "key": "RightArrow", "from": 0, "to": 60 } ], "mouse": [ { "frame":
     /// F, "world": [x, y] or "view": [u, v], "down": true } ] }; "to" is exclusive. A hold may name a pad button
     /// instead of a key ({ "pad": "RightShoulder", ... }) or deflect a pad axis ({ "axis": "RightX", "value": 1, ... }),
-    /// with the engine's names and its axis directions (stick y positive downwards).
+    /// with the engine's names and its axis directions (stick y positive downwards). "application": true says the run
+    /// was recorded with the application scene up first.
     /// The whole file is checked here, so playing it never fails: an entry the engine cannot play (a key, button or
     /// axis it does not have, a point without two finite numbers, frames out of order) is logged with its line and
     /// left out, and the rest is played. A file that is too large, not JSON, or without its scene and frame count is
@@ -109,7 +114,8 @@ public sealed class InputRecording
             else fingers.Add(finger);
         }
         if (refused > MaxEntriesSaid) Log.Error($"{name}: {refused - MaxEntriesSaid} more entries are left out.");
-        return new InputRecording(scene, frames, holds, fingers, padHolds);
+        bool afterApplication = root.TryGetProperty("application", out var app) && app.ValueKind == JsonValueKind.True;
+        return new InputRecording(scene, frames, holds, fingers, padHolds, afterApplication);
 
         void Refuse(string where, string problem)
         {
