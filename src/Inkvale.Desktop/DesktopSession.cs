@@ -42,7 +42,7 @@ public sealed class DesktopSession
 
     public Runtime Runtime { get; }
 
-    /// <summary>The recording being played, or null.</summary>
+    /// <summary>The first recording given, or null.</summary>
     public RecordedInput? Recording => _input as RecordedInput;
 
     /// <summary>Registers the game's types with content and indexes them (the first scene would wait for it).</summary>
@@ -53,19 +53,22 @@ public sealed class DesktopSession
     }
 
     /// <summary>
-    /// The real input with the command line's presses and recording laid over it; a recording that cannot be read is
-    /// said once and the window runs on the real input.
+    /// The real input with the command line's presses and recordings laid over it, the first recording outermost:
+    /// each waits for its own scene, so a road of chapters plays through. A recording that cannot be read is said once
+    /// and the window runs on without it.
     /// </summary>
     public static IInputDevice InputDevice(HostOptions options, IInputDevice real)
     {
         IInputDevice input = options.Presses.Count == 0 ? real : new ScriptedPresses(real, options.Presses);
-        if (options.Recording == null) return input;
-        try { return new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recording)); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        for (int i = options.Recordings.Count - 1; i >= 0; i--)
         {
-            Console.Error.WriteLine($"--play {options.Recording}: {e.Message}; playing on without it.");
-            return input;
+            try { input = new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recordings[i])); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+            {
+                Console.Error.WriteLine($"--play {options.Recordings[i]}: {e.Message}; playing on without it.");
+            }
         }
+        return input;
     }
 
     /// <summary>
