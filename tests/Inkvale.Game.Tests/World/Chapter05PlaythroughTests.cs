@@ -73,7 +73,7 @@ public class Chapter05PlaythroughTests
         Assert.Equal(40f, fogInCave, 0);
         Assert.True(hazeOverLava, where);
         Assert.Equal(1, completions);
-        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal(Content.Load<RarudazChapterData>("assets/chapter05/Chapter05")!.nextSceneToLoad, SceneManager.GetActiveScene().Name);
         Assert.NotEqual(Color.White, sky.GetColor("_Color1"));
     }
 }
