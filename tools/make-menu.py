@@ -231,6 +231,7 @@ def root_screen():
     b = lambda name, loc, y, calls, **kw: button(name, p + name, loc, (0, y), calls, **kw)
     return node("Main Menu", [rect(stretch=True), {"type": "MainMenuScreen", "fields": {
         "ExitButton": ref(p + "Quit", "MenuButton"), "m_menuController": ref(MENU, MENU)}}], [
+        label("Title", None, (0, 250), (900, 110), 84, INK_HEX, font="Title", raw="Inkvale"),
         b("Play", "UI_Play", 40, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
                                    "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Slot Screen")}], first=True),
         b("Chapters", "UI_ChapterSelect", -30, [call(MENU, "OnChapterSelectFromRoot")]),
@@ -250,11 +251,12 @@ def slot_line(n):
                                     "MainButton": ref(p + "Story"),
                                     "DeleteButton": ref(p + "Delete"),
                                     "DeleteButtonDisabled": ref(p + "Delete Disabled"),
-                                    "ChapterSelectButton": ref(p + "Chapters")}}], [
+                                    "ChapterSelectButton": ref(p + "Chapters"),
+                                    "FireflyIcon": ref(p + "Story/Firefly Icon")}}], [
         button("Story", p + "Story", None, (-90, 0), [call(MENU, "OnSlotSelected", "Int", n)], size=(600, 112),
                plate="SlotCard", first=(n == 1), children=[
                    label("Name", "UI_Slot%d" % n, (-130, 30), (300, 36), 24, INK_SOFT, "Left"),
-                   label("Chapter", None, (0, -4), (560, 40), 30, INK_HEX, "Center", font="Title"),
+                   label("Chapter", None, (0, -4), (560, 40), 26, INK_HEX, "Center", font="Title"),
                    node("Firefly Icon", [rect(pos=(-120, -38), size=(28, 28)), image("Firefly", raycast=False)]),
                    label("Fireflies", None, (20, -38), (260, 30), 22, INK_SOFT, "Left"),
                ]),
@@ -357,7 +359,6 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        label("Title", None, (0, 290), (900, 110), 84, INK_HEX, font="Title", raw="Inkvale"),
         root_screen(), slot_screen(), chapter_select(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),

@@ -38,7 +38,19 @@ public class LevelSelectScreen : Behaviour
             button.SetData(record);
             button.SetFireflyCount(data != null ? CollectiblesManager.CollectedInScene(data, record.sceneName, CollectibleTypes.Firefly) : 0);
         }
-        ShowPage(Math.Clamp(mCurrentPageIndex, 0, Math.Max(0, Pages.Count - 1)));
+        ShowPage(mCurrentPageIndex);
+    }
+
+    /// <summary>The last page holding a chapter the game has (pages beyond it are not offered).</summary>
+    int LastUsedPage
+    {
+        get
+        {
+            for (int p = Pages.Count - 1; p > 0; p--)
+                foreach (var button in LevelButtons)
+                    if (button != null && button.GameObject.ActiveSelf && Pages[p] != null && button.Transform.IsChildOf(Pages[p].Transform)) return p;
+            return 0;
+        }
     }
 
     public void OnNextPageButtonPressed() => ShowPage(mCurrentPageIndex + 1);
@@ -48,10 +60,11 @@ public class LevelSelectScreen : Behaviour
     void ShowPage(int index)
     {
         if (Pages.Count == 0) return;
-        index = Math.Clamp(index, 0, Pages.Count - 1);
+        int last = LastUsedPage;
+        index = Math.Clamp(index, 0, last);
         for (int i = 0; i < Pages.Count; i++) Pages[i]?.SetActive(i == index);
         mCurrentPageIndex = index;
-        NextPageButton?.SetActive(index < Pages.Count - 1);
+        NextPageButton?.SetActive(index < last);
         PreviousPageButton?.SetActive(index > 0);
     }
 }

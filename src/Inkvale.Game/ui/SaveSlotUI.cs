@@ -9,6 +9,8 @@ public class SaveSlotUI : Behaviour
     public GameObject? DeleteButton;
     public GameObject? DeleteButtonDisabled;
     public GameObject? ChapterSelectButton;
+    /// <summary>Shown beside the firefly label while it says something.</summary>
+    public GameObject? FireflyIcon;
     public bool GameCompleted;
     /// <summary>The slot's file could not be read when the line was filled.</summary>
     public bool Damaged;
@@ -62,6 +64,7 @@ public class SaveSlotUI : Behaviour
     {
         if (CurrentChapterLabel != null) CurrentChapterLabel.Text = chapter;
         if (FireflyCountLabel != null) FireflyCountLabel.Text = fireflies;
+        FireflyIcon?.SetActive(fireflies.Length > 0);
     }
 
     public string ChapterText => CurrentChapterLabel?.Text ?? "";
