@@ -34,11 +34,13 @@ public sealed class WordsDemo : Behaviour
 
     IEnumerator BeginWhenManagersAreUp()
     {
-        bool broughtUpApplication = _applicationLoad != null;
         while (_applicationLoad is { IsDone: false }) yield return null;
         InputController.Instance?.SetBehaviour(GameType.Rarudaz);
-        // Played on its own, the demo leaves the pointer where the application puts it: its recorded runs start there.
-        if (!broughtUpApplication && GameApplication.PlayerCharacter is { } player) GameCursor.Instance?.SetPlayer(player.Transform);
+        // The pointer goes back onto the player the cursor was given as the character woke with the application up.
+        // A character that woke before the application came was given to no cursor, and the pointer stays where the
+        // application puts it: the recorded runs start from one or the other.
+        if (GameApplication.PlayerCharacter is { } player && GameCursor.Instance is { FollowsPlayer: true } cursor)
+            cursor.SetPlayer(player.Transform);
         // The demo starts with the book already found, as a level after the one that gives it would.
         if (SaveManager.Instance is { } save) save.GetPlayerData().m_WordBookUnlocked = true;
         WordBook?.SetUnlocked(true);

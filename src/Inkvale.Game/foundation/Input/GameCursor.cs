@@ -327,6 +327,9 @@ public class GameCursor : Behaviour
         UpdateWorldPosition(new Vector3(xpos * Screen.Width, ypos * Screen.Height, 0f), true);
     }
 
+    /// <summary>The cursor has been given a player that is still there.</summary>
+    internal bool FollowsPlayer => m_MainPlayer.IsAlive();
+
     public void SetPlayer(Transform? player)
     {
         m_MainPlayer = player;
