@@ -84,7 +84,9 @@ def diary_picture():
         "children": [
             sprite_child("Card", {"sprite": "images/words/DiaryPictureCard.png", "ppu": 64}, -1, materials=PICTURE_MATERIAL),
             sprite_child("Ink", {"sprite": "images/words/DiaryPictureInk.png", "ppu": 64}, 0, z=-0.01,
-                         materials=PICTURE_MATERIAL, more=[{"type": "DiaryImage"}]),
+                         # The picture dissolves itself; its ink's diary image only boils it while it is dragged.
+                         materials=PICTURE_MATERIAL, more=[{"type": "DiaryImage", "fields": {
+                             "HideOnAwake": False, "ShowOnEnable": False, "UseSetActiveToHide": False}}]),
         ]}}
 
 

@@ -12,7 +12,7 @@ public static class Program
         ("scale", "cost per object of making, ticking, destroying, loading and unloading 4,000 to 64,000 objects", ScaleBench.Run),
         ("audio-input", "500 objects posting and stopping events and 200 action reads a frame: bytes allocated per frame", AudioInputBench.Run),
         ("scripting", "1,000 running state graphs and 20 framed virtual cameras: frame cost and bytes allocated per frame", ScriptingBench.Run),
-        ("physics", "1,000 boxes and 100 capsule casts a step: the engine's Physics2D against the package alone", PhysicsBench.Run),
+        ("physics", "1,000 boxes, 100 capsule casts and 100 first-hit rays a step: the engine's Physics2D against the package alone, each timed apart", PhysicsBench.Run),
         ("culling", "a culling controller over 5,000 and 20,000 cullables, half moving, against a sweeping camera: cost per frame and per member, bytes per frame", CullingBench.Run),
         ("player", "the character over CharacterTestLevel by its recorded input for 3,000 fixed steps: cost and bytes per step", PlayerBench.Run),
         ("player --where", "the same run for 40,000 steps: allocation samples by type and bytes by the character's state", PlayerBench.Where),

@@ -62,7 +62,7 @@ public static class DesktopHost
                 Audio = audio,
                 SceneBuildMilliseconds = SceneBuildMilliseconds,
             });
-            return (runtime, device, probe);
+            return (runtime, device, probe, input);
         });
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
         var textures = new TextureCache();
@@ -71,7 +71,7 @@ public static class DesktopHost
         try
         {
             indexing.GetAwaiter().GetResult();
-            (made, var device, var probe) = making.GetAwaiter().GetResult();
+            (made, var device, var probe, var input) = making.GetAwaiter().GetResult();
             made.MakeCurrent();
             if (!Raylib.IsWindowReady())
             {

@@ -1,0 +1,194 @@
+using Inkvale.Game.Diary;
+using Inkvale.Game.Localisation;
+
+namespace Inkvale.Game.Tests.Diary;
+
+public class DiaryImageTextTests
+{
+    static DiaryImage Image(Action<DiaryImage>? configure = null, bool ui = false)
+    {
+        var go = new GameObject("Picture");
+        go.SetActive(false);
+        var texture = new Texture2D(64, 32);
+        var sprite = Sprite.Create(texture, new Rect(16, 0, 32, 16), new Vector2(0.5f, 0.5f));
+        if (ui)
+        {
+            var image = go.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.Material = new Material();
+        }
+        else
+        {
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SharedMaterial = new Material();
+        }
+        var diary = go.AddComponent<DiaryImage>();
+        diary.ShowOnEnable = false;
+        configure?.Invoke(diary);
+        go.SetActive(true);
+        return diary;
+    }
+
+    [Fact]
+    public void An_image_paints_in_and_out_on_unscaled_time_and_a_show_during_a_hide_goes_on_from_where_it_got_to()
+    {
+        using var rt = new TestRuntime();
+        var image = Image();
+        var m = image.Material!;
+        Assert.False(image.GameObject.ActiveSelf);             // hidden at awake, at once
+        Assert.Equal(1f, m.GetFloat("_Dissolve"));
+        Assert.Equal(new Vector4(0.25f, 0f, 0.75f, 0.5f), m.GetVector("_SpriteRect"));
+        int shown = 0, hidden = 0;
+        image.OnShowComplete += _ => shown++;
+        image.OnHideComplete += _ => hidden++;
+
+        Time.TimeScale = 0f;                                   // paused: it still paints
+        image.Show(1f);
+        Assert.True(image.GameObject.ActiveSelf);
+        rt.Tick(60);
+        Assert.InRange(m.GetFloat("_Dissolve"), 0.01f, 0.99f);
+        rt.Tick(200);
+        Assert.Equal((0f, 1), (m.GetFloat("_Dissolve"), shown));
+
+        image.Hide(1f);
+        rt.Tick(20);
+        float partly = m.GetFloat("_Dissolve");
+        Assert.InRange(partly, 0.05f, 0.95f);
+        image.Show(1f);
+        Assert.Equal(partly, m.GetFloat("_Dissolve"));        // no jump back to hidden
+        rt.Tick(1);
+        Assert.True(m.GetFloat("_Dissolve") <= partly);
+        Assert.Equal(0, hidden);                               // the cut-short hide never finished
+
+        image.Hide(0f);
+        Assert.Equal((1, false, 1f), (hidden, image.GameObject.ActiveSelf, m.GetFloat("_Dissolve")));
+        image.Show(0f);
+        Assert.Equal((2, true, 0f), (shown, image.GameObject.ActiveSelf, m.GetFloat("_Dissolve")));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Fact]
+    public void Boiling_again_and_again_keeps_the_multiplied_intensity()
+    {
+        using var rt = new TestRuntime();
+        var image = Image(i =>
+        {
+            i.Boil = true;
+            i.BoilMultiplier = 2f;
+            i.HideOnAwake = false;
+            i.GetComponent<SpriteRenderer>()!.SharedMaterial!.SetFloat("_BoilIntensity", 0.5f);
+        });
+        var m = image.Material!;
+        float first = m.GetFloat("_BoilIntensity");
+        Assert.Equal(1f, first);
+        for (int i = 0; i < 4; i++)
+        {
+            image.Show(0f);
+            image.Hide(0f);
+            image.SetBoil(i % 2 == 0);
+        }
+        Assert.Equal(first, m.GetFloat("_BoilIntensity"));
+        Assert.Equal(0f, m.GetFloat("_BoilAmount"));             // the last call stilled it
+    }
+
+    [Fact]
+    public void A_fading_ui_image_tweens_its_own_colour()
+    {
+        using var rt = new TestRuntime();
+        var image = Image(i => i.transitionType = DiaryImage.TransitionType.Fade, ui: true);
+        var ui = image.GetComponent<Image>()!;
+        Assert.Equal(0f, ui.Color.A);
+        image.Show(1f);
+        rt.Tick(60);
+        Assert.InRange(ui.Color.A, 0.05f, 0.99f);
+        rt.Tick(200);
+        Assert.Equal(1f, ui.Color.A, 3);
+        Assert.Empty(rt.Errors);
+    }
+
+    static DiaryText Text(string content, float fontSize = 8f, Action<DiaryText>? configure = null)
+    {
+        var go = new GameObject("Line");
+        go.SetActive(false);
+        var text = go.AddComponent<TextComponent>();
+        text.EnableWordWrapping = false;
+        text.RectSize = new Vector2(200f, 20f);
+        text.Text = content;
+        text.FontSize = fontSize;
+        go.AddComponent<TextGround>();
+        var diary = go.AddComponent<DiaryText>();
+        diary.m_FaceDilateCurve = AnimationCurve.Linear(0f, -0.2f, 1f, 0.2f);
+        configure?.Invoke(diary);
+        go.SetActive(true);
+        return diary;
+    }
+
+    [Theory]
+    [InlineData("ten chars.", 1f)]
+    [InlineData("twenty-five characters ok", 2.5f)]
+    public void A_text_shows_for_a_second_every_ten_characters_and_at_least_one(string content, float seconds)
+    {
+        using var rt = new TestRuntime();
+        var text = Text(content);
+        rt.Tick();
+        Assert.Equal(seconds, text.TransitionTime, 3);
+    }
+
+    [Fact]
+    public void A_text_dissolves_in_and_out_walkable_until_half_gone_and_a_hide_during_a_show_takes_over()
+    {
+        using var rt = new TestRuntime();
+        var text = Text("Walk on me");
+        rt.Tick();
+        var ground = text.GetComponent<TextGround>()!;
+        bool Walkable() => ground.m_GroundColliders.Count > 0 && ground.m_GroundColliders.All(b => b.Enabled);
+        Assert.False(text.GameObject.ActiveSelf);
+        int shown = 0, hidden = 0;
+        text.OnShowComplete += _ => shown++;
+        text.OnHideComplete += _ => hidden++;
+
+        text.Show(1f);
+        var m = text.Material!;
+        Assert.Equal(1f, m.GetFloat("_Dissolve"));
+        rt.Tick(30);
+        text.Hide(1f);                                         // cuts the show short: it reports now, not later
+        Assert.Equal(1, shown);
+        float d = m.GetFloat("_Dissolve");
+        rt.Tick(10);
+        Assert.True(Walkable());
+        Assert.True(m.GetFloat("_Dissolve") >= d);
+        rt.Tick(25);                                           // past half the hide
+        Assert.False(Walkable());
+        rt.Tick(40);
+        Assert.Equal((1, 1, false), (shown, hidden, text.GameObject.ActiveSelf));
+        Assert.Equal(1f, m.GetFloat("_Dissolve"), 3);
+
+        text.Show(0f);
+        Assert.Equal((2, 0f, true), (shown, m.GetFloat("_Dissolve"), Walkable()));
+        rt.Tick(120);
+        Assert.Equal(2, shown);
+        Assert.Empty(rt.Errors);
+    }
+
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(2f, 0f)]
+    [InlineData(6f, 0.25f)]
+    [InlineData(8f, 0.5f)]
+    [InlineData(19f, 0.75f)]
+    [InlineData(30f, 1f)]
+    [InlineData(60f, 1f)]
+    public void The_face_dilates_with_the_font_size_along_the_curve(float size, float point)
+    {
+        using var rt = new TestRuntime();
+        var text = Text("Inked", size, t => t.HideOnAwake = false);
+        rt.Tick();
+        Assert.Equal(point, text.FaceDilatePoint(size), 3);
+        Assert.Equal(-0.2f + 0.4f * point, text.Material!.GetFloat("_FaceDilate"), 3);
+        // A later size change is followed.
+        text.GetComponent<TextComponent>()!.FontSize = 8f;
+        rt.Tick();
+        Assert.Equal(0f, text.Material.GetFloat("_FaceDilate"), 3);
+    }
+}
