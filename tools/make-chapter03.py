@@ -667,6 +667,7 @@ def build_scene():
         }},
     ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
+    # No cullable stands in this chapter yet: the controller switches itself off at its start.
     objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
     objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
         "DestroyOnSceneChange": True,
