@@ -16,6 +16,8 @@ public abstract class Collider2D : Behaviour, ISlotted
 
     [NonSerialized] int _slot = -1;
     [NonSerialized] internal bool registered;
+    /// <summary>The physics step count when it was last switched on: a trigger new since the last step tests even sleeping bodies.</summary>
+    [NonSerialized] internal int enabledStep = -1;
     [NonSerialized] internal Rigidbody2D? attached;
     [NonSerialized] internal Body? ownBody;          // a static body of its own when no rigidbody carries it
     [NonSerialized] internal readonly List<Fixture> fixtures = new(1);

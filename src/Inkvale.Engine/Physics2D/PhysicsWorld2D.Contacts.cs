@@ -131,7 +131,9 @@ internal sealed partial class PhysicsWorld2D
                     if (!active)
                     {
                         if (_pairs.TryGetValue(ContactPair.KeyOf(a, b), out var held) && held.SeenStep == _stepIndex) SeeTrigger(held, step);
-                        continue;
+                        // A trigger switched on since the last step over a body asleep inside it: the package would
+                        // never test that pair, yet the body is inside and must be told so.
+                        if (held != null || a.enabledStep < _stepIndex) continue;
                     }
                     bodyB.GetTransform(out var xb);
                     if (Separation(a.proxies[ia], xa, b.proxies[ib], xb, true, out _) >= SensorTouchDistance) continue;

@@ -135,6 +135,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         if (notice == EngineNotice.Enabled)
         {
             c.registered = true;
+            c.enabledStep = _stepIndex;
             _colliders.Add(c);
             Rebuild(c);
             return;

@@ -86,6 +86,31 @@ public class ColliderSwitchTests
         Assert.Equal(2, calls.Enters);
     }
 
+    [Theory]
+    // Off and on within a frame, or across a step; the body resting asleep inside or awake.
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_trigger_switched_on_over_a_body_already_inside_tells_it_entered_anew(bool acrossAStep, bool asleep)
+    {
+        using var rt = new TestRuntime();
+        var zone = Ground(Vector2.Zero, new Vector2(4f, 4f), name: "zone");
+        zone.IsTrigger = true;
+        var calls = zone.GameObject.AddComponent<TriggerCounter>();
+        var body = Box(Vector2.Zero);
+        body.GravityScale = 0f;
+        rt.Steps(asleep ? 120 : 2);
+        Assert.Equal(asleep, body.IsSleeping());
+        Assert.Equal(1, calls.Enters);
+
+        zone.Enabled = false;
+        if (acrossAStep) rt.Steps(1);
+        zone.Enabled = true;
+        rt.Steps(2);
+        Assert.Equal(2, calls.Enters);
+        Assert.Equal(1, calls.Exits);
+    }
+
     /// <summary>The package rounds a polygon by a skin on every side, which its bounds include.</summary>
     const float Skin = 0.02f;
 

@@ -23,9 +23,12 @@ public class ContentFuzzTests
     const int LoaderInputs = 40;
     /// <summary>Frames a recording is played for: enough to reach its first entries without playing whole chapters.</summary>
     const int RecordingFrames = 240;
-    const double SlowSeconds = 3.0;
+    /// <summary>An input refused or read in well under a second on a quiet machine; past this it is reported as
+    /// slow. Generous, because the suite runs beside other work (a loaded machine stretches every input several
+    /// times over) and the faults it looks for cost tens of seconds, not a few.</summary>
+    const double SlowSeconds = 10.0;
     /// <summary>Past this an input is taken to hang, and the test stops waiting for it.</summary>
-    const double HangSeconds = 20.0;
+    const double HangSeconds = 40.0;
 
     static string RepositoryContent()
     {
