@@ -15,6 +15,7 @@ public abstract class ActionTask : GraphTask
     [NonSerialized] float _elapsed;
     [NonSerialized] bool? _lastResult;
     [NonSerialized] List<Coroutine>? _routines;
+    [NonSerialized] List<Action>? _removals;
 
     public bool IsRunning => _running;
     public bool IsPaused => _paused;
@@ -40,8 +41,38 @@ public abstract class ActionTask : GraphTask
         _paused = false;
         _lastResult = success;
         StopRoutines();
+        RunRemovals();
         try { OnStop(false); }
         catch (Exception e) { Threw(e, "OnStop", "it has ended"); }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="remove"/> once when this run ends or is cut short, before <see cref="OnStop"/>. A task
+    /// that waits on an event subscribes, then hands its unsubscription here: a run stopped before the event came
+    /// leaves no handler behind that could end a later run of the same node.
+    /// </summary>
+    protected void RemoveOnStop(Action remove)
+    {
+        ArgumentNullException.ThrowIfNull(remove);
+        if (!_running)
+        {
+            remove();
+            return;
+        }
+        (_removals ??= new List<Action>(1)).Add(remove);
+    }
+
+    void RunRemovals()
+    {
+        if (_removals == null || _removals.Count == 0) return;
+        // A removal may end nothing more, but copy first: one that throws must not keep the others subscribed.
+        var removals = _removals.ToArray();
+        _removals.Clear();
+        foreach (var remove in removals)
+        {
+            try { remove(); }
+            catch (Exception e) { Threw(e, "a removal on stop", "the others still run"); }
+        }
     }
 
     protected override Coroutine StartRoutine(IEnumerator routine)
@@ -101,6 +132,7 @@ public abstract class ActionTask : GraphTask
         _running = false;
         _paused = false;
         StopRoutines();
+        RunRemovals();
         try { OnStop(true); }
         catch (Exception e) { Threw(e, "OnStop", "it has stopped"); }
     }

@@ -7,8 +7,6 @@ public sealed class PlayPlayable : ActionTask<TimelineDirector>
 {
     public bool WaitForFinish;
 
-    [NonSerialized] TimelineDirector? _waitingOn;
-
     protected override string BuildLabel() => "Play " + AgentLabel;
 
     protected override void OnStart()
@@ -16,8 +14,9 @@ public sealed class PlayPlayable : ActionTask<TimelineDirector>
         var director = Agent;
         if (WaitForFinish)
         {
-            _waitingOn = director;
             director.Stopped += OnStopped;
+            // Left before the timeline stopped: the subscription must not outlive the wait.
+            RemoveOnStop(() => director.Stopped -= OnStopped);
         }
         director.Play();
         // A timeline that cannot play (none set: the director says so) never stops: waiting on it would hang the graph.
@@ -25,11 +24,4 @@ public sealed class PlayPlayable : ActionTask<TimelineDirector>
     }
 
     void OnStopped(TimelineDirector director) => End();
-
-    protected override void OnStop(bool interrupted)
-    {
-        // Left before the timeline stopped: the subscription must not outlive the wait.
-        if (_waitingOn != null) _waitingOn.Stopped -= OnStopped;
-        _waitingOn = null;
-    }
 }

@@ -99,12 +99,11 @@ public sealed class IsTrue : ConditionTask
 /// <summary>Waits for the owner's signal; cleans up in stop, so an interrupted wait leaves no listener.</summary>
 public sealed class WaitForSignal : ActionTask
 {
-    Signal? _signal;
-
     protected override void OnStart()
     {
-        _signal = AgentObject?.GetComponent<Signal>();
-        _signal!.Fired += Heard;
+        var signal = AgentObject!.GetComponent<Signal>()!;
+        signal.Fired += Heard;
+        RemoveOnStop(() => signal.Fired -= Heard);
         TestTasks.Write(this, "wait for signal");
     }
 
@@ -117,7 +116,6 @@ public sealed class WaitForSignal : ActionTask
 
     protected override void OnStop(bool interrupted)
     {
-        if (_signal != null) _signal.Fired -= Heard;
         TestTasks.Write(this, interrupted ? "stopped interrupted" : "stopped");
     }
 }
