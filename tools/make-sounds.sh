@@ -16,6 +16,11 @@ fx "$out/sfx/menu_select.wav" synth 0.16 pluck 660 sine 990 fade 0 0.16 0.12 vol
 fx "$out/sfx/firefly.wav" synth 0.5 pluck 1568 pluck 2093 fade 0 0.5 0.4 vol 0.3
 fx "$out/sfx/firefly_final.wav" synth 0.9 pluck 1568 pluck 2093 pluck 2637 fade 0 0.9 0.7 vol 0.35
 fx "$out/sfx/page_turn.wav" synth 0.4 pinknoise highpass 1200 lowpass 6000 fade q 0.08 0.4 0.25 vol 0.7
+# A diary sentence's gap: an inky swell the first time a word fills it, a bright pen tick for the right word, a dull
+# scratch for a wrong one.
+fx "$out/sfx/slot_fill.wav" synth 0.7 pluck 523 pluck 784 pinknoise lowpass 1800 fade 0.01 0.7 0.5 vol 0.3
+fx "$out/sfx/slot_correct.wav" synth 0.2 pluck 1175 sine 1568 fade 0 0.2 0.15 vol 0.3
+fx "$out/sfx/slot_incorrect.wav" synth 0.25 brownnoise band 300 200 fade 0.005 0.25 0.2 vol 0.9
 
 # Footsteps, one per surface: a soft thud for grass, a dull knock for wood, a sharp tap for stone.
 fx "$out/sfx/step_grass.wav" synth 0.18 pinknoise highpass 2500 fade q 0.02 0.18 0.14 vol 0.4

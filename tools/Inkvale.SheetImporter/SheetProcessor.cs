@@ -131,9 +131,39 @@ public static class SheetProcessor
                     Audio = UpdatePhrase(cells[s_otherPages[page].Audio]),
                 });
         }
+        CheckSentenceElements(result, problems);
         if (problems.Count > 0)
             throw new InvalidDataException("The localisation sheet cannot be imported: " + string.Join("; ", problems) + ".");
         return result;
+    }
+
+    /// <summary>Text ids of diary sentences begin with this; their markup is checked across the languages.</summary>
+    public const string SentencePrefix = "SENT_";
+
+    /// <summary>The sentence markup: draggable words, trigger texts and slots, by their opening character.</summary>
+    static readonly (char Open, string Name)[] s_sentenceMarks = [('{', "draggable words"), ('<', "trigger texts"), ('[', "slots")];
+
+    /// <summary>
+    /// Every language of a sentence must have as many elements of each kind as English: a sentence keeps one object
+    /// per element, and a language with a slot more or less would leave an object without its element.
+    /// </summary>
+    static void CheckSentenceElements(AllLanguage result, List<string> problems)
+    {
+        var english = result.AllLanguageText[0].AllLanguagePageText;
+        for (int r = 0; r < english.Count; r++)
+        {
+            if (!english[r].Id.StartsWith(SentencePrefix, StringComparison.Ordinal)) continue;
+            for (int page = 0; page < s_otherPages.Length; page++)
+            {
+                var other = result.AllLanguageText[page + 1].AllLanguagePageText[r];
+                foreach (var (open, name) in s_sentenceMarks)
+                {
+                    int want = english[r].LocalText.Count(c => c == open), got = other.LocalText.Count(c => c == open);
+                    if (want == got) continue;
+                    problems.Add($"{Cell(english[r].SheetLine, s_otherPages[page].Text + 1, result.HeaderCells)} ('{Shorten(english[r].Id)}') has {got} {name} where English has {want}");
+                }
+            }
+        }
     }
 
     /// <summary>

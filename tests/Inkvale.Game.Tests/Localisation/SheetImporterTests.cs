@@ -121,6 +121,20 @@ public sealed class SheetImporterTests : IDisposable
         Assert.Equal("LocID,Text,VoiceOver\nUI_Old,Old,\n", System.IO.File.ReadAllText(Path.Combine(localisation, "English.txt")));
     }
 
+    [Fact]
+    public void A_sentence_with_another_number_of_words_triggers_or_slots_in_a_language_is_named_by_its_cell()
+    {
+        string Sentence(string german, string japanese) => Sheet("\n", true) + Line("SENT_Gap",
+            ["A {b} <c> [d].", "Un {b} <c> [d].", german, "Un {b} <c> [d].", japanese, "Un {b} <c> [d]."]) + "\n";
+        // The same elements in another order, and markup outside sentences, are fine.
+        SheetProcessor.ProcessData(Sentence("[d] ein <c> {b}.", "[d]{b}<c>。"));
+        SheetProcessor.ProcessData(Sheet("\n", true) + Line("UI_Count", ["[{0}]", "{0}", "", "", "", ""]) + "\n");
+
+        var error = Assert.Throws<InvalidDataException>(() => SheetProcessor.ProcessData(Sentence("Ein {b} <c>.", "{b}{b}<c>[d]。")));
+        Assert.Contains("line 9, column 17 ('German') ('SENT_Gap') has 0 slots where English has 1", error.Message, StringComparison.Ordinal);
+        Assert.Contains("line 9, column 21 ('Japanese') ('SENT_Gap') has 2 draggable words where English has 1", error.Message, StringComparison.Ordinal);
+    }
+
     public enum Fault { ReturnInId, ReturnInText, NotUtf8, CutOffUtf8, DuplicateId, OverTheSizeLimit }
 
     /// <summary>The good sheet with one fault on line 4 (UI_Quote's), and what the refusal must say about it.</summary>
