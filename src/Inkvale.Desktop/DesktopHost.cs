@@ -107,14 +107,17 @@ public static class DesktopHost
     static IInputDevice InputDevice(HostOptions options)
     {
         IInputDevice input = options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
-        if (options.Recording == null) return input;
-        // A recording that cannot be read is said once; the window runs on the real input.
-        try { return new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recording)); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        // Laid one over the other, the first outermost: each waits for its own scene, so a road of chapters plays through.
+        for (int i = options.Recordings.Count - 1; i >= 0; i--)
         {
-            Console.Error.WriteLine($"--play {options.Recording}: {e.Message}; playing on without it.");
-            return input;
+            // A recording that cannot be read is said once; the window runs on without it.
+            try { input = new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recordings[i])); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+            {
+                Console.Error.WriteLine($"--play {options.Recordings[i]}: {e.Message}; playing on without it.");
+            }
         }
+        return input;
     }
 
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>

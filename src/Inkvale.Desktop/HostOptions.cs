@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage = """
         usage: Inkvale [--scene NAME] [--frames N] [--screenshot PATH.png] [--fixed-step] [--window WxH] [--resize WxH@FRAME]
-                       [--press key:NAME@FRAME|pad:NAME@FRAME]... [--play RECORDING] [--measure-startup]
+                       [--press key:NAME@FRAME|pad:NAME@FRAME]... [--play RECORDING]... [--measure-startup]
           --scene NAME         start in this scene (default: the game's start scene, else the demo scene)
           --frames N           quit after N frames
           --screenshot PATH    save the last frame drawn as a PNG file
@@ -17,7 +17,8 @@ public sealed class HostOptions
           --press WHAT@FRAME   hold a key (key:Space) or a pad button (pad:South, pad 0 plugged in) for a few frames
                                from frame FRAME on; may be given more than once
           --play RECORDING     play content/input/recordings/RECORDING.json over the real input from the first frame
-                               its scene is active (with --fixed-step it repeats the headless playthrough)
+                               its scene is active (with --fixed-step it repeats the headless playthrough); may be
+                               given more than once, each waiting for its own scene
           --measure-startup    for the start-up benchmark: tap a key every frame until the main menu has run a
                                frame, print the clock when the first frame was shown and then, and quit
         """;
@@ -36,8 +37,10 @@ public sealed class HostOptions
     public int WindowHeight { get; private set; } = DesktopHost.StartHeight;
     /// <summary>A resize during the run, or null.</summary>
     public (int width, int height, int frame)? Resize { get; private set; }
-    /// <summary>The recording to play over the real devices, or null.</summary>
-    public string? Recording { get; private set; }
+    /// <summary>The recordings to play over the real devices, each from the first frame its own scene is the active one.</summary>
+    public List<string> Recordings { get; } = new();
+    /// <summary>The first recording, or null.</summary>
+    public string? Recording => Recordings.Count > 0 ? Recordings[0] : null;
     /// <summary>Presses laid over the real devices, in the order given.</summary>
     public List<ScriptedPresses.Press> Presses { get; } = new();
 
@@ -80,7 +83,7 @@ public sealed class HostOptions
                     break;
                 case "--play":
                     if (!TryValue(args, ref i, out var recording, ref error)) return null;
-                    o.Recording = recording;
+                    o.Recordings.Add(recording);
                     break;
                 case "--window":
                     if (!TryValue(args, ref i, out var size, ref error)) return null;

@@ -1,0 +1,18 @@
+using Inkvale.Game.Foundation;
+
+namespace Inkvale.Game.Diary;
+
+/// <summary>A puzzle step that, triggered, plays its sound and runs its authored events.</summary>
+public class TriggerEventPuzzleAction : PuzzleAction
+{
+    public AudioEventReference? SFX;
+    public UIEvent? OnCompleteEvents;
+
+    protected override void OnActionTriggered()
+    {
+        if (SFX is { Name.Length: > 0 }) AudioManager.Instance?.PlaySFX(SFX, GameObject);
+        OnCompleteEvents?.Invoke();
+    }
+
+    protected override void OnActionUndo() { }
+}
