@@ -106,6 +106,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (!m_UpdateDisplayTextOnEnable) return;
         m_UpdateDisplayTextOnEnable = false;
         UpdateDisplayText(InvalidLocId);
@@ -202,7 +203,16 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         m_SentencePositionTweener?.Kill();
         m_SentencePositionTweener = null;
         if (duration > 0f && Application.IsPlaying)
-            m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this);
+        {
+            // The bobbing pauses while the word moves and picks up again from its new place.
+            bool bobbing = IsBobTweenAnimPlaying;
+            SetBobTweenAnimationEnabled(false);
+            m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this).OnComplete(() =>
+            {
+                m_SentencePositionTweener = null;
+                if (bobbing) SetBobTweenAnimationEnabled(true);
+            });
+        }
         else if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
     }
 
