@@ -100,7 +100,7 @@ public sealed class DesktopSession
             Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
             return;
         }
-        if (Recording is { Recording: { AfterApplication: true } recording } && recording.Scene == name && SceneManager.SceneExists(ApplicationScene))
+        if (_options.Scene != null && Recording is { Recording: { AfterApplication: true } recording } && recording.Scene == name && SceneManager.SceneExists(ApplicationScene))
         {
             SceneManager.LoadScene(ApplicationScene);
             _sceneAfterApplication = name;
