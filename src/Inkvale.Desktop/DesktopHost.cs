@@ -87,7 +87,7 @@ public static class DesktopHost
             var presentation = new ScaledPresentation(graphics, runtime.Window);
             runtime.Render.Device = presentation;
             runtime.Window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
-            LoadStartScene(options.Scene, input);
+            LoadStartScene(options.Scene, options.Recording);
             return RunFrames(runtime, device, graphics, presentation, textures, options, probe);
         }
         catch (Exception e)
@@ -128,11 +128,23 @@ public static class DesktopHost
         return new SilentAudioDevice();
     }
 
+    /// <summary>Whether the named recording plays this scene and was made with the application scene up first.</summary>
+    static bool RecordedAfterApplication(string? recordingName, string scene)
+    {
+        if (recordingName == null) return false;
+        // A recording that cannot be read was said already when the input was made.
+        try { return Inkvale.Game.Foundation.InputRecording.LoadNamed(recordingName) is { AfterApplication: true } r && r.Scene == scene; }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// The requested scene, or the game's start; a recording of this scene made with the application scene up first
     /// gets it first here too, so the window plays what the headless playthrough plays.
     /// </summary>
-    static void LoadStartScene(string? requested, IInputDevice input)
+    static void LoadStartScene(string? requested, string? recordingName)
     {
         string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoSceneName);
         if (!SceneManager.SceneExists(name))
@@ -140,7 +152,7 @@ public static class DesktopHost
             Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
             return;
         }
-        if (input is RecordedInput { Recording: { AfterApplication: true } recording } && recording.Scene == name && SceneManager.SceneExists(ApplicationScene))
+        if (requested != null && RecordedAfterApplication(recordingName, name) && SceneManager.SceneExists(ApplicationScene))
         {
             SceneManager.LoadScene(ApplicationScene);
             SceneManager.LoadSceneAsync(name);

@@ -23,8 +23,6 @@ public sealed class RecordedInput : IInputDevice
         _recording = recording;
     }
 
-    public InputRecording Recording => _recording;
-
     public void Poll(InputState state)
     {
         _inner.Poll(state);
