@@ -28,7 +28,6 @@ PPU = art.PPU
 BASALT = (72, 66, 78)
 BASALT_DARK = (40, 36, 48)
 SAND = (196, 170, 140)
-WATER = "#3C6E9CB0"
 
 # ---------------------------------------------------------------- the level (units; y up; the shore at 0)
 POOL = (16.0, 26.0)          # the tide pool: wade in, swim across
@@ -69,7 +68,8 @@ def draw_boulder(w_units, h_units):
     img = Image(w, h)
     for y in range(h):
         for x in range(w):
-            dx, dy = (x - w / 2) / (w / 2), (h - y) / h
+            # Rows run from the top: full width at the foot, round at the top.
+            dx, dy = (x - w / 2) / (w / 2), y / h
             if dx * dx + (1 - dy) ** 2 * 1.4 < 1.0:
                 img.set(x, y, mix(BASALT, BASALT_DARK, noise1(x / 6.0 + y / 4.0, 8) * 0.8))
     return img
@@ -215,7 +215,6 @@ def build_scene():
         {"type": "WaterSystem", "fields": {"m_Size": [POOL[1] - POOL[0], -POOL_FLOOR],
                                            "mat": {"asset": "assets/materials/WaterLine"}}},
     ]))
-    objects.append(obj("Pool Water", ((POOL[0] + POOL[1]) / 2, POOL_FLOOR / 2, 0), [sprite("water", 20, color=WATER)]))
 
     # The ridge: the wind from the sea pushes back; the boulder's lee is out of it.
     rx0, rx1 = RIDGE
@@ -337,7 +336,6 @@ def main():
         img.save(slug(name))
     art.draw_sky(1100, 200).save("sky")
     draw_sea(1100, 40).save("sea")
-    art.draw_pit(POOL[1] - POOL[0], -POOL_FLOOR).save("water")
     draw_boulder(4.0, 2.6).save("boulder")
     draw_cave(CAVE[1] - CAVE[0], 8.0).save("cave")
     draw_boat(5.0, 2.2).save("boat")

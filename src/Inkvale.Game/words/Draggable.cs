@@ -154,6 +154,12 @@ public class Draggable : Behaviour, IShowHide
         SetBobTweenAnimationEnabled(false);
     }
 
+    /// <summary>The pointer came over the draggable; nothing here, for subclasses.</summary>
+    public virtual void OnCursorEnter() { }
+
+    /// <summary>The pointer left the draggable; nothing here, for subclasses.</summary>
+    public virtual void OnCursorExit() { }
+
     protected virtual void OnPlacedDown()
     {
         ScaleDown();
