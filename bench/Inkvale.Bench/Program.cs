@@ -16,6 +16,7 @@ public static class Program
         ("culling", "a culling controller over 5,000 and 20,000 cullables, half moving, against a sweeping camera: cost per frame and per member, bytes per frame", CullingBench.Run),
         ("player", "the character over CharacterTestLevel by its recorded input for 3,000 fixed steps: cost and bytes per step", PlayerBench.Run),
         ("player --where", "the same run for 40,000 steps: allocation samples by type and bytes by the character's state", PlayerBench.Where),
+        ("diary", "Diary01 by its recorded input for 3,000 fixed steps against the page cameras off: cost and bytes per step, worst page-turn frame", DiaryBench.Run),
         ("playthrough", "every recorded chapter played headless after a warm-up: frames per second, times real time, each chapter's load", PlaythroughBench.Run),
         ("startup", "the published desktop program from process start to its first frame and to the main menu taking keys", StartupBench.Run),
         ("soak", "the whole game from the start-up scene under seeded random input for --minutes N (10): exceptions and memory growth", () => SoakBench.Run(s_soakMinutes)),

@@ -30,6 +30,7 @@ public static class TextBench
         Measure("laid out again", texts, relayout: true);
         double small = Wake(1000), large = Wake(4000);
         Console.WriteLine($"text: many on one object = {large / small:F1} (4,000 texts over 1,000: 4 grows as their number, 16 as its square)");
+        SentenceBench.Run(rt);
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

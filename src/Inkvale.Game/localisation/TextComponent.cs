@@ -119,19 +119,22 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
 
     // ---- as an element of a smart sentence ----
 
-    /// <summary>Shows the text as given; the text id stays, so the next language change puts the localised text back.</summary>
+    /// <summary>
+    /// Shows the text as given; the text id stays, so the next language change puts the localised text back. The same
+    /// text again changes nothing and tells nobody: a sentence sets it at every layout, and its ground would be rebuilt.
+    /// </summary>
     public void SetTextWithoutLocId(string displayText)
     {
+        if (string.Equals(Text, displayText, StringComparison.Ordinal)) return;
         Text = displayText;
         OnLoctextChanged?.Invoke();
     }
 
-    /// <summary>The width the text takes now, laid out at once; never negative.</summary>
-    public float GetDisplayWidth()
-    {
-        ForceMeshUpdate();
-        return Math.Max(RenderedWidth, 0f);
-    }
+    /// <summary>
+    /// The width the text takes now; never negative. The layout is brought up to date first when anything changed
+    /// since it was made, and reused when nothing did: a sentence asks at every layout.
+    /// </summary>
+    public float GetDisplayWidth() => Math.Max(RenderedWidth, 0f);
 
     /// <summary>Moves to a local position over <paramref name="duration"/> seconds, or at once; a running move stops where it is.</summary>
     public void SetSentencePosition(Vector3 localPosition, float duration)
@@ -139,7 +142,8 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
         mSmartSentenceTweener?.Kill(false);
         mSmartSentenceTweener = null;
         if (duration > 0f && Application.IsPlaying) mSmartSentenceTweener = Transform.TweenLocalPosition(localPosition, duration);
-        else Transform.LocalPosition = localPosition;
+        // Where it already is, nothing moves: a move marks the object and its colliders as changed.
+        else if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
     }
 
     public void SetFont(FontAsset font, Material fontMaterial)
@@ -152,6 +156,7 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
 
     public void SetFontSize(float fontSize)
     {
+        if (FontSize == fontSize) return;
         FontSize = fontSize;
         OnLoctextChanged?.Invoke();
     }

@@ -177,6 +177,8 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
 
     public void SetTextWithoutLocId(string text)
     {
+        // Set again at every layout of its sentence: a word already showing and measured for this text stays as it is.
+        if (_textMesh != null && Width > 0f && string.Equals(_textMesh.Text, text, StringComparison.Ordinal)) return;
         ForceStart();
         if (_textMesh != null) _textMesh.Text = text;
         UpdateDisplayText(InvalidLocId);
@@ -201,7 +203,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         m_SentencePositionTweener = null;
         if (duration > 0f && Application.IsPlaying)
             m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this);
-        else Transform.LocalPosition = localPosition;
+        else if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
     }
 
     public void SetFont(FontAsset font, Material material)

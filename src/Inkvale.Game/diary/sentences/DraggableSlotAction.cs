@@ -159,7 +159,7 @@ public class DraggableSlotAction : PuzzleAction, ISmartSentenceElement, IShowHid
         m_SentencePositionTweener?.Kill();
         m_SentencePositionTweener = null;
         if (duration > 0f && Application.IsPlaying) m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this);
-        else Transform.LocalPosition = localPosition;
+        else if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
     }
 
     public void SetTextWithoutLocId(string text) { }

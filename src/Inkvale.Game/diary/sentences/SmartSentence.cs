@@ -62,6 +62,7 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
     [NonSerialized] Coroutine? _update, _rejoin;
     // Slots filled so far and the word each took, so a rebuild in another language puts the words back in them.
     [NonSerialized] readonly Dictionary<GameObject, DiaryDraggableWord> _filledSlots = new();
+    [NonSerialized] readonly List<float> _lineWidths = new();
 
     public SmartSentenceContents? Contents => _contents;
     public bool IsBuilt => _initialUpdateComplete;
@@ -277,14 +278,15 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         int line = 0;
         float lineY = 0f, running = 0f, cursor = 0f, previousTrailing = 0f;
         bool previousEndedInPunctuation = false, placedAny = false;
-        var lineWidths = new List<float>();
+        var lineWidths = _lineWidths;
+        lineWidths.Clear();
         var order = _contents.ElementsInOrder;
 
         for (int i = 0; i < order.Count; i++)
         {
             var element = order[i];
             if (!element.Instance.IsAlive()) continue;
-            var item = element.Instance!.GetComponent<ISmartSentenceElement>();
+            var item = element.Element;
             if (item == null)
             {
                 Log.Error("Smart sentence element has no component that implements ISmartSentenceElement", element.Instance);
@@ -354,7 +356,7 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         float share = Alignment == SmartSentenceAlignment.Centered ? 0.5f : 1f;
         foreach (var element in order)
         {
-            if (!element.Instance.IsAlive() || element.Instance!.GetComponent<ISmartSentenceElement>() is not { } item) continue;
+            if (!element.Instance.IsAlive() || element.Element is not { } item) continue;
             float lineWidth = element.LineIndex < lineWidths.Count ? lineWidths[element.LineIndex] : 0f;
             item.SetSentencePosition(element.TargetPosition + new Vector3((w - lineWidth) * share, 0f, 0f), duration);
         }
@@ -362,12 +364,16 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
 
     // ---- ground ----
 
-    float LocalX(BoxCollider2D box) => Transform.InverseTransformPoint(box.Transform.Position).X + box.Offset.X;
+    const float SameShape = 1e-5f;
+    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < SameShape && MathF.Abs(a.Y - b.Y) < SameShape;
+
+    static float LocalX(in Matrix4x4 toLocal, BoxCollider2D box) => Vector3.Transform(box.Transform.Position, toLocal).X + box.Offset.X;
 
     /// <summary>Stretches each element's ground box to meet its neighbours on the line, at the line's height.</summary>
     public void UpdateTextGrounds()
     {
         if (_contents == null) return;
+        var toLocal = Transform.WorldToLocalMatrix;
         var order = _contents.ElementsInOrder;
         for (int i = 0; i < order.Count; i++)
         {
@@ -394,12 +400,15 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
 
             var leftBox = before >= 0 && order[before].GroundCollider.IsAlive() ? order[before].GroundCollider : null;
             var rightBox = after >= 0 && order[after].GroundCollider.IsAlive() ? order[after].GroundCollider : null;
-            float x = LocalX(box), half = box.Size.X / 2f;
-            float leftEdge = leftBox != null ? LocalX(leftBox) + leftBox.Size.X / 2f : x - half;
-            float rightEdge = rightBox != null ? LocalX(rightBox) - rightBox.Size.X / 2f : x + half;
+            float x = LocalX(toLocal, box), half = box.Size.X / 2f;
+            float leftEdge = leftBox != null ? LocalX(toLocal, leftBox) + leftBox.Size.X / 2f : x - half;
+            float rightEdge = rightBox != null ? LocalX(toLocal, rightBox) - rightBox.Size.X / 2f : x + half;
             float height = lineBox.Size.Y, offsetY = lineBox.Offset.Y;
-            box.Size = new Vector2(rightEdge - leftEdge, height);
-            box.Offset = new Vector2(box.Offset.X + (leftEdge + rightEdge) / 2f - x, offsetY);
+            // Only a real change is written: a collider's new shape is rebuilt in the physics world.
+            var size = new Vector2(rightEdge - leftEdge, height);
+            var offset = new Vector2(box.Offset.X + (leftEdge + rightEdge) / 2f - x, offsetY);
+            if (!Near(box.Size, size)) box.Size = size;
+            if (!Near(box.Offset, offset)) box.Offset = offset;
         }
         foreach (var element in order)
             if (element.Instance.IsAlive() && element.Instance!.GetComponent<PlayerGround>() is { } ground) ground.ForceStart();

@@ -54,6 +54,7 @@ public class SmartSentenceContents
             var element = list[index];
             element.Instance = instance;
             element.ShowHide = instance.GetComponent<IShowHide>();
+            element.Element = instance.GetComponent<ISmartSentenceElement>();
             element.GroundCollider = FirstSolidBox(instance);
             if (element.GroundCollider != null) return;
             foreach (var ground in instance.GetComponentsInChildren<TextGround>())

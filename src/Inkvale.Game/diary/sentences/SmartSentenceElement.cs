@@ -16,6 +16,8 @@ public class SmartSentenceElement
     /// <summary>The left-aligned layout position in the sentence's local space.</summary>
     public Vector3 TargetPosition;
     public bool FontMaterialInitialised;
+    /// <summary>The instance's element interface, looked up when the instance is assigned.</summary>
+    public ISmartSentenceElement? Element;
 
     public SmartSentenceElement(SmartSentenceInfo.ElementTypes type, string piece)
     {
