@@ -56,6 +56,8 @@ PILLAR = {"x": 87.1, "w": 1.6, "scale": 0.6}             # three sections of two
 CLIFF_X = 88.0
 END_X = 102.0
 BOUNDS = {"x0": -14.0, "x1": 110.0, "y0": -7.0, "y1": 15.0}
+# Fireflies (x, y), indexed by position: off the road the recorded run takes, the last behind the start.
+FIREFLIES = [(11.5, 2.6), (27.0, 6.6), (46.5, 6.9), (80.5, 7.0), (95.0, 10.4), (-12.0, 1.5)]
 LEVEL = [
     ("Canyon Floor", "earth", -14, LIFT["x0"], 0, -7, "Dirt"),
     ("Tower Ledge", "rock", LIFT["x1"], GORGE[0], LEDGE, -7, "Rock"),
@@ -674,6 +676,8 @@ def build_scene():
         "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
         "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
     }}]))
+    objects += [art.firefly(i, x, y, "images/chapter03/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
+    objects.append(art.firefly_counter())
     return objects
 
 
@@ -709,6 +713,7 @@ def main():
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
+    art.draw_firefly().save("firefly")
     draw_cracked_wall(WALL["w"], WALL["h"]).save("cracked_wall")
     draw_bridge(BRIDGE["x1"] - BRIDGE["x0"], BRIDGE["thick"]).save("bridge")
     draw_post(BELL["post_h"]).save("post")

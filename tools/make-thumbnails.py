@@ -4,7 +4,7 @@
 Each chapter is started on its own under a virtual display, shot a few seconds after its start, and shrunk to
 480x270 into content/images/menu/thumbnails/. Needs the Release build (dotnet build -c Release src/Inkvale.Desktop)
 and xvfb-run (Debian's xvfb); the pictures are read and written with the Python standard library only. Run it from
-anywhere, with chapter scene names (by default Chapter01 and Chapter02); it rewrites every file it makes and nothing
+anywhere, with chapter scene names (by default Chapter01, Chapter02 and Chapter03); it rewrites every file it makes and nothing
 else.
 """
 import os
@@ -99,7 +99,7 @@ def write_png(path, w, rows):
 
 
 def main():
-    chapters = sys.argv[1:] or ["Chapter01", "Chapter02"]
+    chapters = sys.argv[1:] or ["Chapter01", "Chapter02", "Chapter03"]
     os.makedirs(OUT, exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp:
         env = dict(os.environ, INKVALE_DATA_DIR=os.path.join(tmp, "data"))

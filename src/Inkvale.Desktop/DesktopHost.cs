@@ -18,14 +18,6 @@ public static class DesktopHost
     public const int StartHeight = 720;
     /// <summary>Frames per second when the game has not asked for a rate.</summary>
     public const int DefaultFrameRate = 60;
-    /// <summary>The game's own first scene; until it exists the demo scene stands in.</summary>
-    public const string GameStartScene = "Startup";
-    const string ApplicationScene = "Application";
-    /// <summary>The engine's demo scene, shown until the game's own start scene exists.</summary>
-    public const string DemoSceneName = "Demo";
-    const float FixedFrame = 1f / 60f;
-    /// <summary>Real time a large scene may take to build per frame, half of a 60 Hz frame.</summary>
-    const double SceneBuildMilliseconds = 8;
 
     public static int Run(HostOptions options)
     {
@@ -42,27 +34,16 @@ public static class DesktopHost
         // content names (the first scene would wait for it), the other makes the runtime (its settings, input maps and
         // sound banks, and the sound device). The window's graphics device needs the GL context, so it takes over the
         // drawing once the window is open.
-        var indexing = Task.Run(() =>
-        {
-            ContentDatabase.RegisterAssembly(typeof(Inkvale.Game.GameAssembly).Assembly);
-            ContentTypes.Prepare();
-        });
+        var indexing = Task.Run(DesktopSession.PrepareContent);
         var making = Task.Run(() =>
         {
-            var input = InputDevice(options);
+            var input = DesktopSession.InputDevice(options, new RaylibInputDevice());
             var probe = options.MeasureStartup ? new StartupProbe(input) : null;
             // The keys the input reads, listed once for the process: the first frame would otherwise list them.
             RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle);
             var device = new RaylibDeviceInfo();
-            var audio = OpenAudio();
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Input = probe ?? input,
-                Device = device,
-                Audio = audio,
-                SceneBuildMilliseconds = SceneBuildMilliseconds,
-            });
-            return (runtime, device, probe, input);
+            var runtime = DesktopSession.MakeRuntime(options, probe ?? input, device, OpenAudio());
+            return (new DesktopSession(runtime, options, input), device, probe);
         });
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");
         var textures = new TextureCache();
@@ -71,7 +52,8 @@ public static class DesktopHost
         try
         {
             indexing.GetAwaiter().GetResult();
-            (made, var device, var probe, var input) = making.GetAwaiter().GetResult();
+            (var session, var device, var probe) = making.GetAwaiter().GetResult();
+            made = session.Runtime;
             made.MakeCurrent();
             if (!Raylib.IsWindowReady())
             {
@@ -87,8 +69,8 @@ public static class DesktopHost
             var presentation = new ScaledPresentation(graphics, runtime.Window);
             runtime.Render.Device = presentation;
             runtime.Window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
-            LoadStartScene(options.Scene, input);
-            return RunFrames(runtime, device, graphics, presentation, textures, options, probe);
+            session.Start();
+            return RunFrames(session, device, graphics, presentation, textures, options, probe);
         }
         catch (Exception e)
         {
@@ -104,22 +86,6 @@ public static class DesktopHost
         }
     }
 
-    static IInputDevice InputDevice(HostOptions options)
-    {
-        IInputDevice input = options.Presses.Count == 0 ? new RaylibInputDevice() : new ScriptedPresses(new RaylibInputDevice(), options.Presses);
-        // Laid one over the other, the first outermost: each waits for its own scene, so a road of chapters plays through.
-        for (int i = options.Recordings.Count - 1; i >= 0; i--)
-        {
-            // A recording that cannot be read is said once; the window runs on without it.
-            try { input = new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recordings[i])); }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
-            {
-                Console.Error.WriteLine($"--play {options.Recordings[i]}: {e.Message}; playing on without it.");
-            }
-        }
-        return input;
-    }
-
     /// <summary>The sound card, or the silent device (said once in the log) when none opens: the game runs the same.</summary>
     static IAudioDevice OpenAudio()
     {
@@ -128,31 +94,10 @@ public static class DesktopHost
         return new SilentAudioDevice();
     }
 
-    /// <summary>
-    /// The requested scene, or the game's start; a recording of this scene made with the application scene up first
-    /// gets it first here too, so the window plays what the headless playthrough plays.
-    /// </summary>
-    static void LoadStartScene(string? requested, IInputDevice input)
-    {
-        string name = requested ?? (SceneManager.SceneExists(GameStartScene) ? GameStartScene : DemoSceneName);
-        if (!SceneManager.SceneExists(name))
-        {
-            Log.Error($"The start scene '{name}' does not exist (scenes live in {Path.Combine(Application.StreamingAssetsPath, "scenes")}); the window stays empty.");
-            return;
-        }
-        if (input is RecordedInput { Recording: { AfterApplication: true } recording } && recording.Scene == name && SceneManager.SceneExists(ApplicationScene))
-        {
-            SceneManager.LoadScene(ApplicationScene);
-            SceneManager.LoadSceneAsync(name);
-            return;
-        }
-        SceneManager.LoadScene(name);
-    }
-
-    static int RunFrames(Runtime runtime, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, ScaledPresentation presentation,
+    static int RunFrames(DesktopSession session, RaylibDeviceInfo device, RaylibGraphicsDevice graphics, ScaledPresentation presentation,
         TextureCache textures, HostOptions options, StartupProbe? probe)
     {
-        var window = runtime.Window;
+        var window = session.Runtime.Window;
         int appliedFrameRate = 0;
         bool screenshotSaved = false;
         for (int frame = 1; ; frame++)
@@ -167,18 +112,15 @@ public static class DesktopHost
                 Raylib.SetTargetFPS(frameRate);
                 appliedFrameRate = frameRate;
             }
-            window.ReportFocus(Raylib.IsWindowFocused());
-            // A minimised window keeps the size it had: what is sized from the screen holds on to it.
-            if (!Raylib.IsWindowMinimized()) window.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi);
-
-            float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            session.Report(Raylib.IsWindowFocused(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), device.Dpi, Raylib.IsWindowMinimized());
+            float measured = Raylib.GetFrameTime();
             if (options.Resize is { } resize && resize.frame == frame) Raylib.SetWindowSize(resize.width, resize.height);
             ApplyScreenRequests(window);
             Raylib.BeginDrawing();
             graphics.BeginFrame();
             long frameStart = Stopwatch.GetTimestamp();
             string sceneAtStart = probe != null ? SceneManager.GetActiveScene().Name : "";
-            runtime.Tick(dt);
+            session.Tick(measured);
             textures.ReleaseDestroyed();
             Rlgl.DrawRenderBatchActive();
             // A fixed-step run repeats exactly, so it reports no timings and the dynamic resolution holds still.

@@ -25,15 +25,19 @@ public sealed class RecordedInput : IInputDevice
 
     public InputRecording Recording => _recording;
 
+    /// <summary>The recording's frame the last poll played: -1 before its scene was active, its length once played out.</summary>
+    public int Frame => _frame;
+
     public void Poll(InputState state)
     {
         _inner.Poll(state);
-        if (_frame < 0)
+        if (_frame < 0 && SceneManager.GetActiveScene().Name != _recording.Scene) return;
+        if (_frame >= _recording.Frames - 1)
         {
-            if (SceneManager.GetActiveScene().Name != _recording.Scene) return;
-            _frame = 0;
+            _frame = _recording.Frames;
+            return;
         }
-        if (_frame >= _recording.Frames) return;
+        _frame++;
         _recording.Apply(_played, _frame);
         var played = _played.State;
         for (int i = 0; i < InputState.KeyCount; i++) state.Keys[i] |= played.Keys[i];
@@ -43,7 +47,6 @@ public sealed class RecordedInput : IInputDevice
             state.MousePosition = played.MousePosition;
             state.MouseButtons[(int)MouseButton.Left] = played.MouseButtons[(int)MouseButton.Left];
         }
-        _frame++;
     }
 
     static void LayPad(GamepadState played, GamepadState real)

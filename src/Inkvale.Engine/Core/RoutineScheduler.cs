@@ -12,6 +12,9 @@ internal sealed class RoutineScheduler
     readonly List<Coroutine> _routines = new(64);
     readonly List<Invocation> _invocations = new();
     bool _needsCompact;
+    // How many routines wait for the fixed step and for the end of the frame: those passes walk the routines only
+    // when one does, so a scene of routines waiting for the next frame is walked once a frame, not at every pass.
+    int _waitingFixed, _waitingEndOfFrame;
 
     sealed class Invocation
     {
@@ -54,6 +57,7 @@ internal sealed class RoutineScheduler
 
     void Finish(Coroutine co)
     {
+        Unwait(co);
         co.IsDone = true;
         _needsCompact = true;
         // Out of the owner's list by moving its last routine into the hole: order there does not matter.
@@ -125,6 +129,8 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes routines waiting on this pass. Routines that start waiting during the pass wait for the next one.</summary>
     public void RunPass(WaitKind pass)
     {
+        if (pass == WaitKind.FixedUpdate && _waitingFixed == 0) return;
+        if (pass == WaitKind.EndOfFrame && _waitingEndOfFrame == 0) return;
         int n = _routines.Count;
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
@@ -177,9 +183,16 @@ internal sealed class RoutineScheduler
         _invocations.RemoveAll(static i => i.Cancelled);
     }
 
+    void Unwait(Coroutine co)
+    {
+        if (co.wait == WaitKind.FixedUpdate) _waitingFixed--;
+        else if (co.wait == WaitKind.EndOfFrame) _waitingEndOfFrame--;
+        co.wait = WaitKind.None;
+    }
+
     void Advance(Coroutine co)
     {
-        co.wait = WaitKind.None;
+        Unwait(co);
         co.instruction = null;
         co.awaited = null;
         while (co.top != null)
@@ -212,10 +225,11 @@ internal sealed class RoutineScheduler
                     co.wait = WaitKind.RealTime; co.until = Time.UnscaledTime + w.Seconds; co.readyFrame = next; return;
                 case WaitForEndOfFrame:
                     co.wait = WaitKind.EndOfFrame;
+                    _waitingEndOfFrame++;
                     co.readyFrame = Runtime.Current.InEndOfFrame ? next : Time.FrameCount;
                     return;
                 case WaitForFixedUpdate:
-                    co.wait = WaitKind.FixedUpdate; return;
+                    co.wait = WaitKind.FixedUpdate; _waitingFixed++; return;
                 case IEnumerator nested:
                     (co.beneath ??= new Stack<IEnumerator>(2)).Push(top);
                     co.top = nested;

@@ -38,7 +38,6 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
     public const string kNonLocalisedLocID = "INVALID_LOC_ID";
 
     const string FirstStartKey = "Not_first_start";
-    const string PlayerNameToken = "RarudazPlayerName";
 
     /// <summary>The authored languages, each at most once.</summary>
     public List<LanguageData> Languages = new();
@@ -141,7 +140,7 @@ public partial class LanguageManager : ManualSingleton<LanguageManager>
         }
         if (!allowReplacements || !SaveManager.Exists()) return text;
         string? name = CurrentCharacterName(SaveManager.Instance!);
-        return name == null ? text : text.Replace(PlayerNameToken, name, StringComparison.Ordinal);
+        return name == null ? text : PlayerNameToken.Replace(text, name);
     }
 
     /// <summary>Switches to <paramref name="lang"/> (not forced), then looks the id up without replacements.</summary>

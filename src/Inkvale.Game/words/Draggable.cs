@@ -26,6 +26,8 @@ public class Draggable : Behaviour, IShowHide
     public bool FixRotation;
     [Serialized] protected Rigidbody2D? _physicsBody;
     [Serialized] protected bool _scaleBasedOnCamera = true;
+    /// <summary>The idle bobbing, optional: its own tween animation when not authored.</summary>
+    [Serialized] protected TweenAnimation? m_BobAnimation;
 
     [NonSerialized] Vector3 _followOffset;
     [NonSerialized] Vector3 _startPosition;
@@ -41,6 +43,10 @@ public class Draggable : Behaviour, IShowHide
     [NonSerialized] bool _listening;
     // A show or hide whose tween may still be cut short by the other; its waiters are ended then.
     [NonSerialized] bool _showPending, _hidePending;
+    // The collider stays where the object rests while its picture bobs: the place the bobbing started from.
+    [NonSerialized] BoxCollider2D? m_boxCollider;
+    [NonSerialized] Vector2 m_wordPos;
+    [NonSerialized] bool m_isStaticWord;
 
     // Counts this run's draggables, so each has its own scale tween id and a run's ids repeat in the next run.
     static readonly RuntimeSlot<int> s_originalScaleTweenCount = new();
@@ -56,6 +62,7 @@ public class Draggable : Behaviour, IShowHide
     public Vector3 StartPosition => _startPosition;
     public string OriginalScaleTweenId => _originalScaleTweenID;
     public float MovementThisFrameSqr => _movementThisFrameSqr;
+    public bool IsBobTweenAnimPlaying => m_BobAnimation != null && m_BobAnimation.IsPlaying;
 
     protected override void Awake()
     {
@@ -63,6 +70,7 @@ public class Draggable : Behaviour, IShowHide
         _originalScale = Transform.LocalScale;
         _baseScale = _originalScale;
         _draggableDisabledHandler = GetComponent<DraggableDisabledHandler>();
+        m_BobAnimation ??= GetComponent<TweenAnimation>();
         _originalScaleTweenID += s_originalScaleTweenCount.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s_originalScaleTweenCount.Value++;
         PauseManager.OnGamePaused += Place;
@@ -74,12 +82,34 @@ public class Draggable : Behaviour, IShowHide
 
     protected override void Start()
     {
+        m_wordPos = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        m_boxCollider = GetComponent<BoxCollider2D>();
         _startPosition = Transform.Position;
         if (HideOnAwake && Application.IsPlaying)
         {
             Hide(0f);
             HideOnAwake = false;
         }
+    }
+
+    protected override void OnEnable() => SetBobTweenAnimationEnabled(true);
+
+    protected override void OnDisable() => SetBobTweenAnimationEnabled(false);
+
+    /// <summary>Bobs from where the object stands now, or stops bobbing; nothing without a bob animation or while held.</summary>
+    public void SetBobTweenAnimationEnabled(bool enable)
+    {
+        if (m_BobAnimation == null) return;
+        if (!enable)
+        {
+            m_isStaticWord = false;
+            m_BobAnimation.Pause();
+            return;
+        }
+        if (IsFollowingCursor) return;
+        m_isStaticWord = true;
+        m_wordPos = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        m_BobAnimation.Restart(fromHere: true);
     }
 
     protected override void OnDestroy()
@@ -118,8 +148,23 @@ public class Draggable : Behaviour, IShowHide
         OnPlacedDownEvent?.Invoke(this);
     }
 
-    protected virtual void OnPickedUp() => ScaleUp();
-    protected virtual void OnPlacedDown() => ScaleDown();
+    protected virtual void OnPickedUp()
+    {
+        ScaleUp();
+        SetBobTweenAnimationEnabled(false);
+    }
+
+    /// <summary>The pointer came over the draggable; nothing here, for subclasses.</summary>
+    public virtual void OnCursorEnter() { }
+
+    /// <summary>The pointer left the draggable; nothing here, for subclasses.</summary>
+    public virtual void OnCursorExit() { }
+
+    protected virtual void OnPlacedDown()
+    {
+        ScaleDown();
+        if (!IsDisabled) SetBobTweenAnimationEnabled(true);
+    }
 
     public void ScaleUp() => _scaleElapsed = 0f;
     public void ScaleDown() => _scaleElapsed = 0f;
@@ -135,6 +180,11 @@ public class Draggable : Behaviour, IShowHide
             if (_physicsBody != null) _physicsBody.MovePosition(target);
             // The body moves in the next physics step; the picture goes there now so the finger never leads it.
             Transform.Position = new Vector3(target, Transform.Position.Z);
+        }
+        else if (m_isStaticWord && m_boxCollider != null)
+        {
+            var offset = new Vector2(0f, m_wordPos.Y - Transform.LocalPosition.Y);
+            if (m_boxCollider.Offset != offset) m_boxCollider.Offset = offset;
         }
 
         _baseScale = _originalScale * ZoomScale();
@@ -178,10 +228,12 @@ public class Draggable : Behaviour, IShowHide
         Tweens.Kill(_originalScaleTweenID);
         if (duration > 0f)
         {
+            SetBobTweenAnimationEnabled(false);
             _isTweeningOriginalScale = true;
             Tweens.To(() => _originalScale, v => _originalScale = v, target, duration).SetId(_originalScaleTweenID).OnComplete(() =>
             {
                 onComplete?.Invoke();
+                if (GameObject.ActiveInHierarchy) SetBobTweenAnimationEnabled(true);
                 _isTweeningOriginalScale = false;
             });
             return;
@@ -247,17 +299,33 @@ public class Draggable : Behaviour, IShowHide
     public void SetDraggableDisabled(bool disabled)
     {
         IsDisabled = disabled;
+        SetBobTweenAnimationEnabled(!disabled);
         if (disabled) OnDraggableDisabled();
         _draggableDisabledHandler?.OnDraggableDisabledChanged(disabled);
     }
 
     protected virtual void OnDraggableDisabled() { }
 
+    /// <summary>Puts the object at a position; a bobbing one goes on bobbing about it, without a jump.</summary>
     public virtual void OverridePosition(Vector3 position)
     {
+        bool bobbing = IsBobTweenAnimPlaying;
+        float elapsed = 0f;
+        if (bobbing)
+        {
+            elapsed = m_BobAnimation!.Elapsed(true);
+            var before = Transform.Position;
+            m_BobAnimation.Goto(0f);
+            var displacement = before - Transform.Position;
+            SetBobTweenAnimationEnabled(false);
+            position = new Vector3(position.X - displacement.X, position.Y - displacement.Y, position.Z);
+        }
         if (_physicsBody != null) _physicsBody.Position = new Vector2(position.X, position.Y);
         Transform.Position = position;
         _startPosition = position;
+        if (!bobbing) return;
+        SetBobTweenAnimationEnabled(true);
+        m_BobAnimation!.Goto(elapsed, true);
     }
 
     public virtual void ResetToInitialPosition()

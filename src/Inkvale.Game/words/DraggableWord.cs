@@ -31,6 +31,8 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     [Serialized] protected TextComponent? _textMesh;
     [Serialized] protected SpriteRenderer? _backgroundSprite;
     [Serialized] protected ParticleSystem? _backgroundVFX;
+    /// <summary>A copy of the text a word in a sentence leaves behind where it lay while it is taken away.</summary>
+    [Serialized] protected TextComponent? m_ShadowWordTextMesh;
     public string m_Layer = "Background";
     public bool m_OnlyEnabledWhenBeingDragged;
     public bool m_ScaleDownOnHide;
@@ -52,6 +54,9 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     [NonSerialized] protected bool m_IsHiding;
     [NonSerialized] bool _listening;
     [NonSerialized] Tween? m_SentencePositionTweener;
+    [NonSerialized] bool m_ShouldLeaveBehindShadowText;
+    [NonSerialized] bool m_InitializedShadowText;
+    [NonSerialized] Vector3 m_BackgroundVFXScale = Vector3.One;
 
     public float Width { get; set; }
     public BoxCollider2D? BoxCollider2D { get; set; }
@@ -62,6 +67,22 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     public SpriteRenderer? BackgroundSprite => _backgroundSprite;
     public ParticleSystem? BackgroundVFX => _backgroundVFX;
     public Vector3 BackgroundScale => m_BackgroundScale;
+    public Vector3 BackgroundVFXScale => m_BackgroundVFXScale;
+    public TextComponent? ShadowText => m_ShadowWordTextMesh;
+    public bool LeavesShadowText => m_ShouldLeaveBehindShadowText;
+
+    public Color TextColor
+    {
+        get => _textMesh != null ? _textMesh.Color : MissingColor;
+        set { if (_textMesh != null) _textMesh.Color = value; }
+    }
+
+    /// <summary>The text's sorting layer by name; "Default" without a text.</summary>
+    public string TextSortingLayer
+    {
+        get => _textMesh != null ? _textMesh.SortingLayerName : "Default";
+        set { if (_textMesh != null) _textMesh.SortingLayerName = value; }
+    }
     public bool IsMagicWordDisabled => m_IsMagicWordDisabled;
     public bool IsHiding => m_IsHiding;
     public IReadOnlyList<WordTriggerBase> CurrentWordTriggers => m_currentWordTriggers;
@@ -101,11 +122,19 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
             _textMesh.SortingOrder = 0;
             UpdateDisplayText(_magicWord != null ? _magicWord.DisplayTextLocId : _textMesh.locID);
         }
+        if (!m_InitializedShadowText)
+        {
+            m_ShouldLeaveBehindShadowText = SmartSentenceOwner != null && SmartSentenceOwner.DraggableWordsLeaveShadows;
+            if (m_ShouldLeaveBehindShadowText) AlignShadowText();
+            else PlaceShadowText();
+        }
         if (_backgroundSprite != null && Width <= 0f) m_BackgroundScale = _backgroundSprite.Transform.LocalScale;
     }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
+        if (m_ShadowWordTextMesh != null && !m_ShouldLeaveBehindShadowText) m_ShadowWordTextMesh.Transform.Position = Transform.Position;
         if (!m_UpdateDisplayTextOnEnable) return;
         m_UpdateDisplayTextOnEnable = false;
         UpdateDisplayText(InvalidLocId);
@@ -157,10 +186,16 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         if (_backgroundVFX != null)
         {
             var s = _backgroundVFX.Transform.LocalScale;
-            _backgroundVFX.Transform.LocalScale = new Vector3(Width, s.Y, s.Z);
+            m_BackgroundVFXScale = new Vector3(Width, s.Y, s.Z);
+            _backgroundVFX.Transform.LocalScale = m_BackgroundVFXScale;
         }
         _textMesh.RectSize = new Vector2(Width, _textMesh.RectSize.Y);
         if (BoxCollider2D != null) BoxCollider2D.Size = new Vector2(Width + HitBoxExtraWidth, HitBoxHeight);
+        if (m_ShadowWordTextMesh != null && m_ShouldLeaveBehindShadowText)
+        {
+            m_ShadowWordTextMesh.RectSize = _textMesh.RectSize;
+            m_ShadowWordTextMesh.SetTextWithoutLocId(_textMesh.Text);
+        }
         OnDisplayTextUpdated();
         OnDisplayTextUpdatedEvent?.Invoke();
         _textMesh.Color = color;
@@ -202,8 +237,40 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         m_SentencePositionTweener?.Kill();
         m_SentencePositionTweener = null;
         if (duration > 0f && Application.IsPlaying)
-            m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this);
-        else if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
+        {
+            // The bobbing pauses while the word moves and picks up again from its new place.
+            bool bobbing = IsBobTweenAnimPlaying;
+            SetBobTweenAnimationEnabled(false);
+            m_SentencePositionTweener = Transform.TweenLocalPosition(localPosition, duration).SetTarget(this).OnComplete(() =>
+            {
+                m_SentencePositionTweener = null;
+                if (bobbing) SetBobTweenAnimationEnabled(true);
+                PlaceShadowText();
+            });
+            return;
+        }
+        if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
+        PlaceShadowText();
+    }
+
+    /// <summary>Once: the shadow copy is left, hidden, in the word's parent where the word lies now.</summary>
+    void PlaceShadowText()
+    {
+        if (m_InitializedShadowText || m_ShadowWordTextMesh == null) return;
+        m_InitializedShadowText = true;
+        var shadow = m_ShadowWordTextMesh.Transform;
+        m_ShadowWordTextMesh.GameObject.SetActive(false);
+        shadow.SetParent(Transform.Parent, true);
+        shadow.LocalPosition = Transform.LocalPosition;
+    }
+
+    /// <summary>The shadow copy at the height of its sentence's page text.</summary>
+    void AlignShadowText()
+    {
+        if (m_ShadowWordTextMesh == null) return;
+        var p = Transform.Position;
+        float y = SmartSentenceOwner?.GetVerticalWordAlignment() ?? float.PositiveInfinity;
+        m_ShadowWordTextMesh.Transform.Position = new Vector3(p.X, float.IsPositiveInfinity(y) ? p.Y : y, p.Z);
     }
 
     public void SetFont(FontAsset font, Material material)
@@ -211,6 +278,11 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         if (_textMesh == null) return;
         _textMesh.Font = font;
         _textMesh.FontSharedMaterial = material;
+        if (m_ShadowWordTextMesh != null)
+        {
+            m_ShadowWordTextMesh.Font = font;
+            m_ShadowWordTextMesh.FontSharedMaterial = material;
+        }
     }
 
     /// <summary>Sets the text's size and measures the word again: its width was taken at the old size.</summary>
@@ -236,6 +308,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     protected override void OnPickedUp()
     {
         base.OnPickedUp();
+        if (m_ShouldLeaveBehindShadowText && m_ShadowWordTextMesh != null) m_ShadowWordTextMesh.GameObject.SetActive(true);
         DraggableWordStack.Instance?.OnDraggableWordPickedUp(this);
         SetBoil(true);
     }

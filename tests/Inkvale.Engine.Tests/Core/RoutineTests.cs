@@ -228,4 +228,42 @@ public class RoutineTests
         int first = int.Parse(host.Log[0].Split(' ')[1]);
         Assert.Equal([$"update {first}", $"routine {first}", $"update {first + 1}", $"resumed {first + 1}", $"update {first + 2}"], host.Log);
     }
+
+    public static TheoryData<string> Endings() => new() { "stopped", "stopped all", "object destroyed", "object inactive", "finished" };
+
+    [Theory, MemberData(nameof(Endings))]
+    public void Routines_waiting_for_the_fixed_step_and_the_frame_end_resume_after_others_waiting_so_end(string ending)
+    {
+        // A routine that ends while it waits for the fixed step or the end of the frame must not leave those passes
+        // thinking there is no one (or someone) left to resume.
+        using var rt = new TestRuntime();
+        int fixedRuns = 0, endRuns = 0;
+        IEnumerator Fixed(bool once) { do { yield return new WaitForFixedUpdate(); fixedRuns++; } while (!once); }
+        IEnumerator End(bool once) { do { yield return new WaitForEndOfFrame(); endRuns++; } while (!once); }
+        var first = MakeHost();
+        var a = first.StartCoroutine(Fixed(ending == "finished"));
+        var b = first.StartCoroutine(End(ending == "finished"));
+        rt.Tick(1, 0.02f);
+        Assert.True(fixedRuns >= 1 && endRuns >= 1);
+        switch (ending)
+        {
+            case "stopped": first.StopCoroutine(a); first.StopCoroutine(b); break;
+            case "stopped all": first.StopAllCoroutines(); break;
+            case "object destroyed": EngineObject.Destroy(first.GameObject); break;
+            case "object inactive": first.GameObject.SetActive(false); break;
+        }
+        rt.Tick(2, 0.02f);
+        Assert.True(a.IsDone && b.IsDone);
+        int fixedBefore = fixedRuns, endBefore = endRuns;
+        rt.Tick(3, 0.02f);
+        Assert.Equal(fixedBefore, fixedRuns);
+        Assert.Equal(endBefore, endRuns);
+
+        var second = MakeHost();
+        second.StartCoroutine(Fixed(false));
+        second.StartCoroutine(End(false));
+        rt.Tick(5, 0.02f);
+        Assert.Equal(fixedBefore + 5, fixedRuns);
+        Assert.Equal(endBefore + 5, endRuns);
+    }
 }

@@ -192,3 +192,61 @@ public class DiaryImageTextTests
         Assert.Equal(0f, text.Material.GetFloat("_FaceDilate"), 3);
     }
 }
+
+public class DiaryTriggerTextTests
+{
+    [Fact]
+    public void A_trigger_text_bursts_once_for_its_own_action_sized_to_the_text_and_recoloured()
+    {
+        using var rt = new TestRuntime();
+        new GameObject("Pooler").AddComponent<Inkvale.Game.Foundation.GameObjectPooler>();
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var burst = new GameObject("Burst");
+        burst.Transform.SetParent(holder.Transform);
+        burst.AddComponent<ParticleSystem>().Bursts = [new ParticleBurst { Count = 10 }];
+
+        GameObject Make(string name, string content)
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            var text = go.AddComponent<TextComponent>();
+            text.EnableWordWrapping = false;
+            text.RectSize = new Vector2(200f, 20f);
+            text.Text = content;
+            go.AddComponent<TriggerEventPuzzleAction>().m_Mode = PuzzleAction.ActivationMode.External;
+            var trigger = go.AddComponent<DiaryTriggerText>();
+            trigger.OnTriggeredVFXPrefab = burst;
+            trigger.OnTriggeredTargetTextColor = new Color(0.7f, 0.3f, 0.1f, 1f);
+            go.SetActive(true);
+            return go;
+        }
+        var longer = Make("Long", "a long line of trigger text");
+        var shorter = Make("Short", "ink");
+        rt.Tick();
+
+        shorter.GetComponent<PuzzleAction>()!.TriggerPuzzleAction();
+        var text = shorter.GetComponent<TextComponent>()!;
+        Assert.Equal(new Color(0.7f, 0.3f, 0.1f, 1f), text.Color);
+        Assert.NotEqual(text.Color, longer.GetComponent<TextComponent>()!.Color);        // the other text's action did not fire
+        var first = text.GetComponentsInChildren<ParticleSystem>()[0];
+        float half = text.RenderedWidth / 2f;
+        Assert.Equal((int)MathF.Round(10 * half, MidpointRounding.ToEven), first.Bursts[0].Count);
+        rt.Tick(20);
+        Assert.True(text.Material.GetFloat("_FaceDilate") > 0f);            // bouncing
+        rt.Tick(120);
+        Assert.Equal(0f, text.Material.GetFloat("_FaceDilate"), 3);          // and back
+
+        // The same pooled effect for the next text counts from the template, not from the last text's count.
+        first.GameObject.SetActive(false);
+        longer.GetComponent<PuzzleAction>()!.TriggerPuzzleAction();
+        var second = longer.GetComponentsInChildren<ParticleSystem>(true)[0];
+        float longHalf = longer.GetComponent<TextComponent>()!.RenderedWidth / 2f;
+        Assert.Equal((int)MathF.Round(10 * longHalf, MidpointRounding.ToEven), second.Bursts[0].Count);
+
+        // It reacts once.
+        shorter.GetComponent<PuzzleAction>()!.TriggerPuzzleAction();
+        Assert.Single(shorter.GetComponentsInChildren<ParticleSystem>(true));
+        Assert.Empty(rt.Errors);
+    }
+}

@@ -250,7 +250,7 @@ public class TextComponentTests
         var save = new GameObject("SaveManager").AddComponent<SaveManager>();
         var manager = Make(
         [
-            Entry(Language.English, File("English", "UI_Name,Hi RarudazPlayerName,\nCHARACTER_NAME_DOZERIZ,Dozeriz,\nCHARACTER_NAME_VOZAZ,Vozaz,\n")),
+            Entry(Language.English, File("English", "UI_Name,Hi RarudazPlayerName,\nUI_Bracketed,Hi [RarudazPlayerName]!,\nCHARACTER_NAME_DOZERIZ,Dozeriz,\nCHARACTER_NAME_VOZAZ,Vozaz,\n")),
             Entry(Language.French, File("French", "UI_Name,Salut RarudazPlayerName,\nCHARACTER_NAME_DOZERIZ,Dozériz,\nCHARACTER_NAME_VOZAZ,Vozaz,\n")),
         ]);
 
@@ -260,6 +260,8 @@ public class TextComponentTests
         save.GetPlayerData().SetStat(PlayerStatIds.PLAYERNAME_Dozeriz, 0f);
         text.Text.updateLocText();
         Assert.Equal("Hi Dozeriz", text.Text.Text);
+        // Written with brackets, the name reads the same: the brackets go with the token.
+        Assert.Equal("Hi Dozeriz!", manager.GetLocString("UI_Bracketed"));
         manager.ChangeLanguage(Language.French, false);
         Assert.Equal("Salut Dozériz", text.Text.Text);
         Assert.Equal("Salut RarudazPlayerName", manager.GetLocString("UI_Name", false, null));   // replacements off

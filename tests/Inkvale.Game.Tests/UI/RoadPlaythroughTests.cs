@@ -10,7 +10,7 @@ namespace Inkvale.Game.Tests.UI;
 /// </summary>
 public class RoadPlaythroughTests
 {
-    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03"];
+    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter05"];
     // The third chapter's recording was made from a word book first opened in that chapter; after the first two
     // chapters the book's page lays its words out otherwise and the run's presses on it miss. Until the book lays out
     // the same way whatever came before, the road goes through that chapter by its level end once its recording is over.
@@ -42,8 +42,8 @@ public class RoadPlaythroughTests
                 if (started[i] < 0 && scene == recordings[i].Scene) started[i] = frame;
                 if (started[i] >= 0) recordings[i].Apply(rt.Input, frame - started[i]);
             }
-            int last = recordings.Length - 1;
-            if (scene == kEndedByHand && started[last] >= 0 && frame - started[last] == recordings[last].Frames && LevelController.Instance is { LevelHasEnded: false } level)
+            int hand = Array.IndexOf(s_chapters, kEndedByHand) + 1;
+            if (scene == kEndedByHand && started[hand] >= 0 && frame - started[hand] == recordings[hand].Frames && LevelController.Instance is { LevelHasEnded: false } level)
                 level.LevelCompleted();
             // The rating question after the third chapter, answered later as the recording does.
             if (RateAppManager.Instance is { IsPopupShown: true } rating) rating.Later();

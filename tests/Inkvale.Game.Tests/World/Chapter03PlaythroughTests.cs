@@ -127,7 +127,8 @@ public class Chapter03PlaythroughTests
 
         Assert.Equal(1, completions);
         Assert.Equal(3, completedChapter);
-        Assert.Equal("Credits", SceneManager.GetActiveScene().Name);
+        // On to whatever the chapter's record names next.
+        Assert.Equal(Content.Load<RarudazChapterData>("assets/chapter03/Chapter03")!.nextSceneToLoad, SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_02_FINISH_E3));
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f, 4f, 5f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
     }

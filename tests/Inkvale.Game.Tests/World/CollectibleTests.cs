@@ -116,9 +116,9 @@ public class CollectibleTests
         Assert.Equal(0, manager.GetNumCollectiblesCollectedInScene("Chapter09", CollectibleTypes.Firefly));
         Assert.Null(manager.GetSceneCollectibles("Chapter09"));
         Assert.Equal(4, data.m_PlayerCollectibles.Count);
-        // The game's chapters hold 6 fireflies each: 3 of 12 is 25 per cent.
-        Assert.Equal(12, CollectiblesManager.GetTotalNumFireflies());
-        Assert.Equal(25f, manager.GetPercentageFirefliesCollected());
+        // The game's three chapters hold 6 fireflies each: 3 of 18 is 16 whole per cent.
+        Assert.Equal(18, CollectiblesManager.GetTotalNumFireflies());
+        Assert.Equal(16f, manager.GetPercentageFirefliesCollected());
         Assert.False(manager.GetIsAllCollected(CollectibleTypes.Firefly));
         foreach (var kind in new[] { CollectibleTypes.Asterisk, CollectibleTypes.Firewood, CollectibleTypes.Invalid })
             Assert.False(manager.GetIsAllCollected(kind));
