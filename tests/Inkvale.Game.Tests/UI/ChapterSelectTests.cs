@@ -39,9 +39,14 @@ public class ChapterSelectTests
         Assert.Equal(["The River Valley", "The Pine Wood"], story.Select(b => b.LevelName!.Text));
         Assert.Equal(["2/6", "0/6"], story.Select(b => b.LevelFireflyCount!.Text));
         Assert.All(shown, b => Assert.NotNull(b.LevelThumbnail!.Sprite));
-        // Every chapter fits the first page: no page to flip to, and a flip stays put.
-        Assert.False(screen.NextPageButton!.ActiveSelf || screen.PreviousPageButton!.ActiveSelf);
-        screen.OnNextPageButtonPressed();
+        // Pages are offered up to the last one holding a chapter; a flip past either end stays put.
+        int lastPage = screen.Pages.FindLastIndex(p => shown.Any(b => b.Transform.IsChildOf(p.Transform)));
+        Assert.False(screen.PreviousPageButton!.ActiveSelf);
+        Assert.Equal(lastPage > 0, screen.NextPageButton!.ActiveSelf);
+        for (int i = 0; i < screen.Pages.Count + 1; i++) screen.OnNextPageButtonPressed();
+        Assert.Equal(lastPage, screen.CurrentPageIndex);
+        Assert.False(screen.NextPageButton.ActiveSelf);
+        for (int i = 0; i < screen.Pages.Count + 1; i++) screen.OnPreviousPageButtonPressed();
         Assert.Equal(0, screen.CurrentPageIndex);
 
         rig.Tap(Engine.Platform.Key.Escape);
