@@ -36,6 +36,8 @@ foreach (var name in DemoSceneNames()) DemoScene(name);
 Console.WriteLine($"render: whole-frame = {wholeRatio:F2}, cpu-side = {cpuRatio:F2}");
 var (bookWhole, bookCpu, bookBytes) = BookCase.Run(device, textures, persistent, Width, Height);
 Console.WriteLine($"book: whole-frame = {bookWhole:F2}, cpu-side = {bookCpu:F2}, bytes/frame = {bookBytes}");
+var (postCost, postBytes) = PostFxCase.Run(device, persistent, Width, Height);
+Console.WriteLine($"postfx: cost = {postCost:F2} ms over the plain frame, bytes/frame = {postBytes}");
 
 device.Dispose();
 textures.Dispose();

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Inkvale.Desktop.Rendering;
+using Inkvale.Engine;
+using Inkvale.Game.UI;
+using Raylib_cs;
+using RenderTexture = Inkvale.Engine.RenderTexture;
+
+/// <summary>
+/// The render demo's frame with the post-processing layer on its camera (grading, grey and heat) and a 4-step blur
+/// chain (the image halved four times and brought back up), against the same frame without them, in turns.
+/// </summary>
+static class PostFxCase
+{
+    const int WarmUpFrames = 300;
+    const double WarmUpSeconds = 3.0;
+    const int Frames = 300;
+
+    /// <summary>Four halvings down and four doublings back up, each a plain filtered copy.</summary>
+    sealed class BlurChain : Behaviour, IImageEffect
+    {
+        readonly RenderTexture?[] _steps = new RenderTexture?[4];
+
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            var from = source;
+            for (int i = 0; i < _steps.Length; i++)
+            {
+                _steps[i] = RenderTexture.GetTemporary(from.Width / 2, from.Height / 2);
+                Graphics.Blit(from, _steps[i]);
+                from = _steps[i]!;
+            }
+            for (int i = _steps.Length - 2; i >= 0; i--) Graphics.Blit(_steps[i + 1]!, _steps[i]);
+            Graphics.Blit(_steps[0]!, destination);
+            for (int i = 0; i < _steps.Length; i++) RenderTexture.ReleaseTemporary(_steps[i]);
+        }
+    }
+
+    public static (double cost, long bytes) Run(RaylibGraphicsDevice device, string persistent, int width, int height)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { PersistentDataPath = persistent });
+        RenderSystem.Of().Device = device;
+        Screen.ReportSize(width, height);
+        SceneManager.LoadScene("RenderDemo");
+        for (int i = 0; i < 3; i++) Frame(runtime, device);
+        var cam = Camera.Main ?? Camera.AllCameras.First(c => c.TargetTexture == null);
+        var profile = cam.GameObject.AddComponent<PPSMobileVolume>();
+        profile.Color = new Inkvale.Engine.Color(0.6f, 0.5f, 0.45f, 1f);
+        profile.Grayscale = 0.3f;
+        profile.HeatStrength = 0.01f;
+        profile.HeatSpeed = 0.5f;
+        var layer = cam.GameObject.AddComponent<PPSMobileLayer>();
+        layer.SetProfile(profile, true);
+        var blur = cam.GameObject.AddComponent<BlurChain>();
+        void Switch(bool on) { layer.Enabled = on; blur.Enabled = on; }
+
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) { Switch(i % 2 == 0); Frame(runtime, device); }
+        var with = new List<double>(); var without = new List<double>();
+        for (int i = 0; i < Frames; i++)
+        {
+            Switch(true);
+            with.Add(Frame(runtime, device));
+            Switch(false);
+            without.Add(Frame(runtime, device));
+        }
+        Switch(true);
+        for (int i = 0; i < 5; i++) Frame(runtime, device);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Frame(runtime, device);
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / 20;
+        double mw = Median(with), mo = Median(without);
+        Console.WriteLine($"postfx: with the layer and the blur chain {mw:F3} ms, plain {mo:F3} ms, {Frames} frames each (median)");
+        return (mw - mo, bytes);
+    }
+
+    static double Frame(Runtime runtime, RaylibGraphicsDevice device)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        device.BeginFrame();
+        runtime.Tick(1f / 60f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    static double Median(List<double> xs) { var s = xs.Order().ToArray(); return s[s.Length / 2]; }
+}
