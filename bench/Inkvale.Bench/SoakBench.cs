@@ -6,11 +6,11 @@ namespace Inkvale.Bench;
 
 /// <summary>
 /// The whole game headless from the start-up scene for some minutes of wall-clock time, driven by seeded random input:
-/// keys, the pad and the mouse as the finger. At the placeholder menu it presses the menu's keys (a new game, continue,
-/// the character test level, the next language, a save), so it reaches the first chapter and comes back to it, and now and
-/// then goes straight to a later chapter as a chapter select would (the second and third chapters); in a
-/// level it runs, jumps, grabs and taps at random for up to a minute of game time, then goes back to the menu as a
-/// pause menu's quit would. It counts the errors and exceptions logged and compares managed memory after a forced
+/// keys, the pad and the mouse as the finger. On the main menu it presses arrows, Return and Escape and clicks at random
+/// for a while, then takes one of the menu's roads as its buttons do: slot 1 (a new story or its saved chapter), a
+/// chapter card of slot 2's chapter select (slot 2 is made a finished story at the first visit), or the credits; so it
+/// reaches every chapter through the menu and comes back. In a level (and the credits) it runs, jumps, grabs and taps
+/// at random for up to a minute of game time, then goes back to the menu as a pause menu's quit would. It counts the errors and exceptions logged and compares managed memory after a forced
 /// collection at the first menu and at the end. Target: no exceptions, memory flat.
 /// </summary>
 public static class SoakBench
@@ -19,14 +19,15 @@ public static class SoakBench
     const float Frame = 1f / 60f;
     const float SecondsPerLevelVisit = 60f;
     static readonly Key[] s_levelKeys = [Key.LeftArrow, Key.RightArrow, Key.RightArrow, Key.Space, Key.E, Key.UpArrow, Key.DownArrow, Key.Escape];
-    static readonly Key[] s_menuKeys = [Key.N, Key.C, Key.C, Key.K, Key.T, Key.S];
+    static readonly Key[] s_menuKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Enter, Key.Escape];
     static readonly string[] s_laterChapters = ["Chapter02", "Chapter03"];
+    const float SecondsOfMenuNoise = 6f;
     static readonly GamepadButton[] s_padButtons = [GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North];
 
     public static void Run(double minutes)
     {
         Log.EchoToConsole = false;
-        int errors = 0, exceptions = 0, chapterVisits = 0, laterChapterVisits = 0;
+        int errors = 0, exceptions = 0, chapterVisits = 0, laterChapterVisits = 0, creditsVisits = 0;
         var firstMessages = new List<string>();
         void OnLog(string text, string stack, LogType type)
         {
@@ -55,7 +56,12 @@ public static class SoakBench
                 host.Input.ReleaseAll();
                 if (scene == "Chapter01") chapterVisits++;
                 if (Array.IndexOf(s_laterChapters, scene) >= 0) laterChapterVisits++;
-                if (scene == "MainMenu" && baseline < 0) baseline = SettledMemory();
+                if (scene == "Credits") creditsVisits++;
+                if (scene == "MainMenu" && baseline < 0)
+                {
+                    FinishSlotTwo();
+                    baseline = SettledMemory();
+                }
             }
             inScene += Frame;
             Drive(host.Input, random, scene, inScene);
@@ -66,7 +72,7 @@ public static class SoakBench
         }
         long end = SettledMemory();
         double growthMb = baseline < 0 ? double.NaN : (end - baseline) / (1024.0 * 1024.0);
-        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), {chapterVisits} visits to Chapter01, {laterChapterVisits} to Chapter02 and Chapter03, errors logged = {errors}");
+        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), {chapterVisits} visits to Chapter01, {laterChapterVisits} to Chapter02 and Chapter03, {creditsVisits} to the credits, errors logged = {errors}");
         foreach (var m in firstMessages) Console.WriteLine("  " + m);
         Console.WriteLine($"soak: minutes = {minutes:0.##}, exceptions = {exceptions}, memory growth = {growthMb:0.0} MB");
     }
@@ -75,17 +81,10 @@ public static class SoakBench
     {
         if (scene == "MainMenu")
         {
-            // A second on the menu, then one of its keys for a frame, or now and then a later chapter.
-            if (inScene > 1f && random.NextDouble() < 0.05)
-            {
-                if (random.NextDouble() < 0.25 && !LoadingScene.CurrentlyLoading)
-                    LoadingScene.PrepareToLoadScene(s_laterChapters[random.Next(s_laterChapters.Length)], true);
-                else Tap(input, s_menuKeys[random.Next(s_menuKeys.Length)]);
-            }
-            else ReleaseMenuKeys(input);
+            DriveMenu(input, random, inScene);
             return;
         }
-        if (scene is "Chapter01" or "Chapter02" or "Chapter03" or "CharacterTestLevel" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
+        if (scene is "Chapter01" or "Chapter02" or "Chapter03" or "CharacterTestLevel" or "Credits" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
         {
             input.ReleaseAll();
             LoadingScene.PrepareToLoadScene("MainMenu", true);
@@ -108,6 +107,46 @@ public static class SoakBench
             input.MoveMouse((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
             if (random.NextDouble() < 0.5) input.Press(MouseButton.Left); else input.Release(MouseButton.Left);
         }
+    }
+
+    static void DriveMenu(ScriptedInputDevice input, System.Random random, float inScene)
+    {
+        ReleaseMenuKeys(input);
+        input.Release(MouseButton.Left);
+        var menu = Inkvale.Game.UI.MenuController.Instance;
+        if (menu == null || inScene < 1f || LoadingScene.CurrentlyLoading || menu.OperationInProgress) return;
+        if (inScene < SecondsOfMenuNoise)
+        {
+            if (random.NextDouble() > 0.08) return;
+            // The quit question is only ever answered No: the soak must not close the game.
+            if (menu.TopScreen == menu.m_ExitConfirmationScreen) Tap(input, Key.Escape);
+            else if (random.NextDouble() < 0.7) Tap(input, s_menuKeys[random.Next(s_menuKeys.Length)]);
+            else
+            {
+                input.MoveMouse((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
+                input.Press(MouseButton.Left);
+            }
+            return;
+        }
+        // Then a road of the menu's own, as its buttons take it.
+        double road = random.NextDouble();
+        if (road < 0.4) menu.OnSlotSelected(1);
+        else if (road < 0.9)
+        {
+            menu.OnSlotSelectedWithChapterSelect(2);
+            var cards = menu.m_LevelSelectScreen?.LevelButtons.Where(b => b.GameObject.ActiveSelf && b.Chapter != null).ToList();
+            if (cards is { Count: > 0 }) cards[random.Next(cards.Count)].OnLevelSelected();
+        }
+        else menu.OnLoadCredits();
+    }
+
+    /// <summary>Makes slot 2 a finished story, so its line offers chapter select.</summary>
+    static void FinishSlotTwo()
+    {
+        if (SaveManager.Instance is not { } save) return;
+        save.SelectSlotAndLoadData(2);
+        save.GetPlayerData().m_GameCompleted = true;
+        save.SaveData();
     }
 
     static void Tap(ScriptedInputDevice input, Key key) => input.Press(key);

@@ -35,18 +35,24 @@ public class ChapterSelectTests
         Assert.Equal("Chapter Select", rig.Stack[^1]);
         var shown = screen.LevelButtons.Where(b => b.GameObject.ActiveSelf).ToList();
         Assert.Equal(ChapterDataManager.Instance!.Count, shown.Count);
-        Assert.Equal(["The River Valley", "The Pine Wood"], shown.Take(2).Select(b => b.LevelName!.Text));
-        Assert.Equal(["2/6", "0/6"], shown.Take(2).Select(b => b.LevelFireflyCount!.Text));
+        var story = shown.Where(b => b.Chapter!.sceneName is "Chapter01" or "Chapter02").ToList();
+        Assert.Equal(["The River Valley", "The Pine Wood"], story.Select(b => b.LevelName!.Text));
+        Assert.Equal(["2/6", "0/6"], story.Select(b => b.LevelFireflyCount!.Text));
         Assert.All(shown, b => Assert.NotNull(b.LevelThumbnail!.Sprite));
-        // Every chapter fits the first page: no page to flip to, and a flip stays put.
-        Assert.False(screen.NextPageButton!.ActiveSelf || screen.PreviousPageButton!.ActiveSelf);
-        screen.OnNextPageButtonPressed();
+        // Pages are offered up to the last one holding a chapter; a flip past either end stays put.
+        int lastPage = screen.Pages.FindLastIndex(p => shown.Any(b => b.Transform.IsChildOf(p.Transform)));
+        Assert.False(screen.PreviousPageButton!.ActiveSelf);
+        Assert.Equal(lastPage > 0, screen.NextPageButton!.ActiveSelf);
+        for (int i = 0; i < screen.Pages.Count + 1; i++) screen.OnNextPageButtonPressed();
+        Assert.Equal(lastPage, screen.CurrentPageIndex);
+        Assert.False(screen.NextPageButton.ActiveSelf);
+        for (int i = 0; i < screen.Pages.Count + 1; i++) screen.OnPreviousPageButtonPressed();
         Assert.Equal(0, screen.CurrentPageIndex);
 
         rig.Tap(Engine.Platform.Key.Escape);
         LanguageManager.Instance!.ChangeLanguage(LanguageManager.Language.German, false);
         rig.Menu.LoadMenu(screen.GameObject);
-        Assert.Equal("Das Flusstal", shown[0].LevelName!.Text);
+        Assert.Equal("Das Flusstal", story[0].LevelName!.Text);
     }
 
     [Fact]
@@ -58,7 +64,7 @@ public class ChapterSelectTests
         try
         {
             rig.Menu.LoadMenu(rig.Menu.m_LevelSelectScreen!.GameObject);
-            var card = rig.Menu.m_LevelSelectScreen.LevelButtons[1];
+            var card = rig.Menu.m_LevelSelectScreen.LevelButtons.Single(b => b.Chapter == record);
             Assert.False(card.FireflyCounterObject!.ActiveSelf);
             Assert.Equal("The Pine Wood", card.LevelName!.Text);
         }
@@ -71,7 +77,7 @@ public class ChapterSelectTests
         using var rig = FinishedSlot();
         rig.Menu.OnChapterSelectFromRoot();
         rig.Rt.Tick();
-        rig.Click(rig.Menu.m_LevelSelectScreen!.LevelButtons[0].GameObject);
+        rig.Click(rig.Menu.m_LevelSelectScreen!.LevelButtons.Single(b => b.Chapter?.sceneName == "Chapter01").GameObject);
         var slot = rig.Save.GetPlayerData();
         Assert.Equal("", slot.m_SceneName);
         Assert.Equal(0f, slot.m_CheckPointNumber);

@@ -91,11 +91,13 @@ public class SlotScreenTests
 
     [Theory]
     [InlineData("Chapter02", "Chapter02")]
-    [InlineData("../../Startup", "Chapter01")]
-    [InlineData("CharacterTestLevel", "Chapter01")]
+    [InlineData("../../Startup", "")]
+    [InlineData("CharacterTestLevel", "")]
     public void Play_goes_to_the_saved_chapter_and_a_saved_name_no_chapter_knows_starts_the_first_one(string saved, string loaded)
     {
         using var rig = new MenuRig(save => WriteSlot(save, 2, d => d.m_SceneName = saved));
+        // "" for the game's first scene, the first of the chapter chain.
+        if (loaded.Length == 0) loaded = ChapterDataManager.Instance!.GetChapterData(0)!.sceneName;
         rig.Menu.OnSlotSelected(2);
         Assert.Equal(loaded, rig.Menu.SceneLoading);
         if (saved != loaded) Assert.Contains(rig.Rt.Messages, m => m.type == LogType.Warning && m.text.Contains($"'{saved}' is no chapter"));
