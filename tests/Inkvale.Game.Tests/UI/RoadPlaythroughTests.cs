@@ -22,6 +22,9 @@ public class RoadPlaythroughTests
     public void The_road_goes_from_the_intro_through_the_menu_every_chapter_and_the_credits_back_to_the_menu(string road)
     {
         using var rt = new TestRuntime();
+        // As the diary's own playthrough: its page cameras film at a size taken from the screen, and the software
+        // device fills every pixel of them each frame; a phone-sized screen keeps the road's frames cheap.
+        Screen.ReportSize(320, 180);
         var recordings = new[] { InputRecording.LoadNamed(road) }.Concat(s_chapters.Select(InputRecording.LoadNamed)).ToArray();
         var started = new int[recordings.Length];
         Array.Fill(started, -1);
