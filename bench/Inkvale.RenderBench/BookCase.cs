@@ -86,7 +86,8 @@ static class BookCase
         return (mew / mrw, mec / mrc, bytes);
     }
 
-    static (double cpu, double whole) EngineFrame(Runtime runtime, RaylibGraphicsDevice device)
+    /// <summary>One engine frame timed to the GL flush (its CPU side) and to the swap (the whole frame); the render case times its frames the same way.</summary>
+    internal static (double cpu, double whole) EngineFrame(Runtime runtime, RaylibGraphicsDevice device)
     {
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();

@@ -85,18 +85,7 @@ return 0;
 
     // Both kinds of frame end their CPU side with the GL flush that hands the batch over (the engine's device flushes
     // at the end of its pass, the raw loop here, as the window library's end of frame would), then swap.
-    (double cpu, double whole) EngineFrame()
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        device.BeginFrame();
-        runtime.Tick(1f / 60f);
-        Rlgl.DrawRenderBatchActive();
-        long t1 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        long t2 = Stopwatch.GetTimestamp();
-        return (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
-    }
+    (double cpu, double whole) EngineFrame() => BookCase.EngineFrame(runtime, device);
 
     void RawCalls()
     {
