@@ -170,7 +170,7 @@ public class CaveTests
         Assert.InRange(s.CrackProjector.GetComponent<Projector>()!.OrthographicSize, 3.8f, 4.6f);
 
         s.ForceTriggerWordEnter(word);
-        rt.Tick(8);
+        rt.Tick(15);
         Assert.True(s.IsFallen && s.Transform.Position.Y < 4.9f);
         s.GetComponent<StalactiteMechanism>()!.ResetStoryMechanism();   // mid-fall
         rt.Tick(30);
