@@ -22,7 +22,8 @@ public class BridgeBuild : StoryMechanism
     [NonSerialized] Coroutine? m_GroundRoutine;
 
     public bool IsCompleted => m_IsCompleted;
-    public ClipPlayer? Animation => m_Animation;
+    // Looked up again when first needed: at creation the children may not have woken yet.
+    public ClipPlayer? Animation => m_Animation ??= GetComponentInChildren<ClipPlayer>(true);
 
     protected override void Awake()
     {
@@ -47,7 +48,7 @@ public class BridgeBuild : StoryMechanism
         if (m_IsCompleted) return;
         m_IsCompleted = true;
         GameObject.PostAudioEvent(_audioEvent);
-        m_Animation?.Play();
+        Animation?.Play();
         if (m_GroundRoutine != null) StopCoroutine(m_GroundRoutine);
         m_GroundRoutine = StartCoroutine(GroundAfterDelay());
     }
@@ -63,9 +64,9 @@ public class BridgeBuild : StoryMechanism
     {
         m_IsCompleted = true;
         _groundCollider?.GameObject.SetActive(true);
-        if (m_Animation != null && m_Animation.Clip is { } clip)
+        if (Animation is { Clip: { } clip })
         {
-            m_Animation.Stop();
+            m_Animation!.Stop();
             m_Animation.Sample(clip, clip.EffectiveLength);
         }
     }
@@ -75,9 +76,9 @@ public class BridgeBuild : StoryMechanism
         if (!m_IsCompleted) return;
         // A ground still to come would stand invisible over the gap of an unbuilt bridge.
         if (m_GroundRoutine != null) { StopCoroutine(m_GroundRoutine); m_GroundRoutine = null; }
-        if (m_Animation != null && m_Animation.Clip is { } clip)
+        if (Animation is { Clip: { } clip })
         {
-            m_Animation.Stop();
+            m_Animation!.Stop();
             m_Animation.Sample(clip, 0f);
         }
         _groundCollider?.GameObject.SetActive(false);
