@@ -70,6 +70,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// </summary>
     internal long PackageStepBytes { get; private set; }
 
+    /// <summary>The time the package's own step has taken since the world began, in stopwatch ticks, for the benchmark.</summary>
+    internal long PackageStepTicks { get; private set; }
+
     public Vector2 Gravity
     {
         get => _world.Gravity.ToN();
@@ -527,7 +530,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         try { AddTriggerOverlaps(); } catch (Exception e) { Log.Exception(e); }
         try { SkipRestingSweeps(dt, gravity); } catch (Exception e) { Log.Exception(e); }
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
+        PackageStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Length; i++)
         {
