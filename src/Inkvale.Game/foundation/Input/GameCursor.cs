@@ -9,7 +9,7 @@ namespace Inkvale.Game.Foundation;
 /// or <see cref="PickupItem"/>) -> idle (the carrying finger lifts, Cursor_Interact is released, or
 /// <see cref="EndDrag"/>).
 /// </summary>
-public class GameCursor : Behaviour
+public class GameCursor : Behaviour, IRunManager<GameCursor>
 {
     public const string LayerUI = "UI", LayerBook = "Book", LayerDraggable = "Draggable";
     const string MoveHorizontal = "Cursor_Move_Horizontal", MoveVertical = "Cursor_Move_Vertical", Interact = "Cursor_Interact";
