@@ -1,10 +1,11 @@
 namespace Inkvale.Engine;
 
-/// <summary>Advances the enabled animators and timeline directors once a frame, after Update and the tweens, on scaled time.</summary>
+/// <summary>Advances the enabled animators, timeline directors and playing clip players once a frame, after Update and the tweens, on scaled time.</summary>
 internal sealed class AnimationSystem : RuntimeSystem
 {
     readonly SlotList<Animator> _animators = new(64);
     readonly SlotList<TimelineDirector> _directors = new();
+    readonly SlotList<ClipPlayer> _clipPlayers = new();
 
 
     public static AnimationSystem Current => SystemOf<AnimationSystem>.Current;
@@ -15,6 +16,8 @@ internal sealed class AnimationSystem : RuntimeSystem
     public void Remove(Animator a) => _animators.Remove(a);
     public void Add(TimelineDirector d) => _directors.Add(d);
     public void Remove(TimelineDirector d) => _directors.Remove(d);
+    public void Add(ClipPlayer p) => _clipPlayers.Add(p);
+    public void Remove(ClipPlayer p) => _clipPlayers.Remove(p);
 
     public override void AfterUpdate()
     {
@@ -35,7 +38,16 @@ internal sealed class AnimationSystem : RuntimeSystem
             try { d.Step(dt); }
             catch (Exception e) { Log.Exception(e, d); }
         }
+        n = _clipPlayers.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _clipPlayers[i];
+            if (p == null) continue;
+            try { p.Step(dt); }
+            catch (Exception e) { Log.Exception(e, p); }
+        }
         _animators.Compact();
         _directors.Compact();
+        _clipPlayers.Compact();
     }
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Diary;
 
 namespace Inkvale.Game.Localisation;
@@ -90,7 +91,7 @@ public class LocalisedFont : Behaviour, ILocalised
     /// <summary>Applies the presets of the current language's font set; a preset that cannot be found keeps the authored font.</summary>
     public void SetFont()
     {
-        var fonts = FontManager.Instance;
+        var fonts = Fonts;
         if (fonts == null) return;
         if (mText != null)
         {
@@ -124,4 +125,7 @@ public class LocalisedFont : Behaviour, ILocalised
         mSmartSentence.SetFontMaterials(regular.FontAsset ?? FontAsset.Default, regular.Material ?? fallback,
             trigger.Material ?? fallback, draggable.Material ?? fallback);
     }
+
+    FontManager? _fonts;
+    FontManager? Fonts => Managers.Find(this, ref _fonts);
 }
