@@ -139,6 +139,22 @@ public partial class BookCapture : Behaviour
     }
 
     /// <summary>A page turn is under way.</summary>
+    /// <summary>The point of the page shown now under a screen point of the diary camera <paramref name="view"/>.</summary>
+    public bool ScreenToPage(Camera view, Vector3 screen, out Vector3 page)
+    {
+        page = default;
+        var current = CurrentRenderer;
+        return current.TargetRenderer != null && current.Camera != null && PageSurface.ScreenToPage(view, current.TargetRenderer, current.Camera, screen, out page);
+    }
+
+    /// <summary>The screen point of the diary camera <paramref name="view"/> where a point of the page shown now shows.</summary>
+    public bool PageToScreen(Camera view, Vector3 page, out Vector3 screen)
+    {
+        screen = default;
+        var current = CurrentRenderer;
+        return current.TargetRenderer != null && current.Camera != null && PageSurface.PageToScreen(view, current.TargetRenderer, current.Camera, page, out screen);
+    }
+
     public bool IsTurning => _turn != null;
 
     public void OpenBook(PageController firstPage, bool holdInsideFrontCover)

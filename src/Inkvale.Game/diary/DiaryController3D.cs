@@ -13,7 +13,7 @@ namespace Inkvale.Game.Diary;
 /// into the page's tear, waits for the voice-over if asked, and turns the page, fades to the next, or after the last
 /// ends the chapter and loads the next scene.
 /// </summary>
-public partial class DiaryController3D : Behaviour
+public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3D>
 {
     public delegate void CurrentPageOver();
     public delegate void OnNextPageTurnHandler(PageController current, PageController next);

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.Localisation;
 
 /// <summary>
@@ -12,7 +13,7 @@ public abstract class LanguageFollower : Behaviour
 
     void Begin()
     {
-        if (LanguageManager.Instance is not { } languages) return;
+        if (Languages is not { } languages) return;
         if (!_listening) LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listening = true;
         OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
@@ -25,4 +26,7 @@ public abstract class LanguageFollower : Behaviour
         if (_listening) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         _listening = false;
     }
+
+    LanguageManager? _languages;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

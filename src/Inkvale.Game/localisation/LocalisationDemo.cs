@@ -10,7 +10,6 @@ namespace Inkvale.Game.Localisation;
 /// </summary>
 public sealed class LocalisationDemo : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
     // Asking the enum for its values every frame would allocate an array each time.
     static readonly int s_languageCount = Enum.GetValues<LanguageManager.Language>().Length;
@@ -26,7 +25,7 @@ public sealed class LocalisationDemo : Behaviour
 
     protected override void Awake()
     {
-        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
     }
 
     protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());
@@ -35,14 +34,14 @@ public sealed class LocalisationDemo : Behaviour
     {
         while (_applicationLoad is { IsDone: false }) yield return null;
         // The intro loads the settings in the game; the demo starts without it, and the saved language comes with them.
-        SaveManager.Instance?.GetGlobalData();
+        Saves?.GetGlobalData();
         _ready = true;
-        if (ScreenFader.Instance is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
+        if (Fader is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
     }
 
     protected override void Update()
     {
-        if (!_ready || LanguageManager.Instance is not { } languages) return;
+        if (!_ready || Languages is not { } languages) return;
         var input = Runtime.Current.Input;
         int count = s_languageCount;
         if (_asked < 0) _asked = (int)languages.CurrentLanguage;
@@ -60,4 +59,11 @@ public sealed class LocalisationDemo : Behaviour
                 return;
             }
     }
+
+    SaveManager? _saves;
+    LanguageManager? _languages;
+    ScreenFader? _fader;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Diary;
 
 namespace Inkvale.Game.Localisation;
@@ -19,6 +20,8 @@ public class LocalisedFont : Behaviour, ILocalised
 
     [NonSerialized] SmartSentence? mSmartSentence;
     [NonSerialized] TextComponent? mText;
+    [NonSerialized] Narrative.TextBubble? mTextBubble;
+    [NonSerialized] Narrative.DialogueBubble? mDialogueBubble;
     [NonSerialized] Renderer? mRenderer;
     [NonSerialized] FontManager.FontMaterialPreset? mPreset, mTriggerPreset, mDraggablePreset;
     [NonSerialized] bool _waitingForManager;
@@ -34,6 +37,8 @@ public class LocalisedFont : Behaviour, ILocalised
         mSmartSentence = GetComponent<SmartSentence>();
         mText = mSmartSentence == null ? GetComponent<TextComponent>() : null;
         mRenderer = GetComponent<Renderer>();
+        mTextBubble = GetComponentInParent<Narrative.TextBubble>(true);
+        mDialogueBubble = GetComponentInParent<Narrative.DialogueBubble>(true);
         LanguageReady.Then(this, Begin);
     }
 
@@ -90,7 +95,7 @@ public class LocalisedFont : Behaviour, ILocalised
     /// <summary>Applies the presets of the current language's font set; a preset that cannot be found keeps the authored font.</summary>
     public void SetFont()
     {
-        var fonts = FontManager.Instance;
+        var fonts = Fonts;
         if (fonts == null) return;
         if (mText != null)
         {
@@ -104,6 +109,9 @@ public class LocalisedFont : Behaviour, ILocalised
             var material = preset.Material ?? mText.FontSharedMaterial;
             if (mRenderer != null) mRenderer.SharedMaterial = material;
             mText.SetFont(preset.FontAsset ?? mText.Font, material);
+            // A bubble around the text fits the new font's measure and dissolves through its material.
+            mTextBubble?.UpdateUISize(true);
+            mDialogueBubble?.UpdateMaterialRef();
             return;
         }
         if (mSmartSentence == null) return;
@@ -124,4 +132,7 @@ public class LocalisedFont : Behaviour, ILocalised
         mSmartSentence.SetFontMaterials(regular.FontAsset ?? FontAsset.Default, regular.Material ?? fallback,
             trigger.Material ?? fallback, draggable.Material ?? fallback);
     }
+
+    FontManager? _fonts;
+    FontManager? Fonts => Managers.Find(this, ref _fonts);
 }

@@ -26,7 +26,7 @@ public class LocalisedGameObjectDisabler : Behaviour
         // Until the settings have loaded the language may still change to the saved one. When the saved language is
         // the start language no change comes at all, so the load itself is waited for too: otherwise the object would
         // stay shown in a language it is not made for.
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save == null || save.IsLoadGlobalComplete) ApplyCurrent();
         else if (!_waitingForSettings)
         {
@@ -50,7 +50,7 @@ public class LocalisedGameObjectDisabler : Behaviour
 
     void ApplyCurrent()
     {
-        if (LanguageManager.Instance is { } languages) OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
+        if (Languages is { } languages) OnChangeLanguage(LanguageManager.Language.English, languages.CurrentLanguage);
     }
 
     void OnChangeLanguage(LanguageManager.Language prevLanguage, LanguageManager.Language newLanguage)
@@ -74,4 +74,9 @@ public class LocalisedGameObjectDisabler : Behaviour
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         _listeningToLanguage = false;
     }
+
+    SaveManager? _saves;
+    LanguageManager? _languages;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

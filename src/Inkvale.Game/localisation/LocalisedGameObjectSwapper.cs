@@ -52,7 +52,7 @@ public class LocalisedGameObjectSwapper : LanguageFollower
         if (GameObjectToReplace.IsAlive())
         {
             // A template instance shown before goes back to the pool here too, not only when another template follows.
-            GameObjectPooler.Instance?.ReturnToPool(GameObjectToReplace);
+            Pooler?.ReturnToPool(GameObjectToReplace);
             GameObjectToReplace!.SetActive(false);
         }
         entry.GameObject.SetActive(true);
@@ -65,7 +65,7 @@ public class LocalisedGameObjectSwapper : LanguageFollower
     /// </summary>
     void ShowInstanceOf(GameObject template, LanguageManager.Language language)
     {
-        var pooler = GameObjectPooler.Instance;
+        var pooler = Pooler;
         if (pooler == null)
         {
             Log.Error($"LocalisedGameObjectSwapper: the template entry for {language} needs a GameObjectPooler in the scene; {GameObjectToReplace?.Name} stays.", this);
@@ -79,4 +79,7 @@ public class LocalisedGameObjectSwapper : LanguageFollower
         GameObjectToReplace = instance;
         instance.SetActive(true);
     }
+
+    GameObjectPooler? _pooler;
+    GameObjectPooler? Pooler => Managers.Find(this, ref _pooler);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using System.Reflection;
 
 namespace Inkvale.Game.Localisation;
@@ -34,7 +35,7 @@ public class LocalisedObject : Behaviour, ILocalised
 
     void Begin()
     {
-        if (LanguageManager.Instance is not { } languages) return;
+        if (Languages is not { } languages) return;
         if (!_listening) LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listening = true;
         // The authored values are the English ones, so only the current language's entry is applied here.
@@ -176,7 +177,7 @@ public class LocalisedObject : Behaviour, ILocalised
     /// </summary>
     public void AddMemberData(Component owner, string name, Type declaringType, Type declaredType, bool isProperty, object? newValue, object? cachedValue)
     {
-        var current = LanguageManager.Instance?.CurrentLanguage ?? LanguageManager.Language.English;
+        var current = Languages?.CurrentLanguage ?? LanguageManager.Language.English;
         var entry = GetLocalisationData(current);
         if (Find(entry, owner, name) is { } known)
         {
@@ -221,5 +222,8 @@ public class LocalisedObject : Behaviour, ILocalised
 
     /// <summary>Reads the current language's entry back from the components.</summary>
     public void ForceUpdateLocalisedMemberData() =>
-        UpdateLocalisedMemberData(GetLocalisationData(LanguageManager.Instance?.CurrentLanguage ?? LanguageManager.Language.English));
+        UpdateLocalisedMemberData(GetLocalisationData(Languages?.CurrentLanguage ?? LanguageManager.Language.English));
+
+    LanguageManager? _languages;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Diary;
 
 namespace Inkvale.Game.Localisation;
@@ -46,7 +47,7 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
     /// <summary>Shows the text of <see cref="locID"/> in the current language (player name filled in).</summary>
     public void updateLocText()
     {
-        var languages = LanguageManager.Instance;
+        var languages = Languages;
         if (languages == null)
         {
             Log.Error($"There is no LanguageManager to look '{m_locID}' up with: is the application scene loaded?", this);
@@ -162,4 +163,7 @@ public class TextComponent : TextBase, ILocalised, ISmartSentenceElement
     }
 
     public void SetFontColor(Color fontColor) => Color = fontColor;
+
+    LanguageManager? _languages;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

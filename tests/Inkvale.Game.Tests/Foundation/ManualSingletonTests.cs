@@ -117,4 +117,26 @@ public class ManualSingletonTests
         Assert.Null(Managers.Find<Manager>(new GameObject("d").AddComponent<Needy>()));
         Assert.Equal(1, Told(next, "Needy 'd'"));
     }
+
+    [Fact]
+    public void A_kept_manager_is_looked_up_again_only_while_missing_or_gone()
+    {
+        using var rt = new TestRuntime();
+        var needy = new GameObject("needy").AddComponent<Needy>();
+        Manager? kept = null;
+
+        // Missing at the first use (a demo scene before its application scene is up): said once, tried again later.
+        Assert.Null(Managers.Find(needy, ref kept));
+        Assert.Null(Managers.Find(needy, ref kept));
+        var first = Make("first");
+        Assert.Same(first, Managers.Find(needy, ref kept));
+        Assert.Same(first, kept);
+
+        // A destroyed manager is not handed out again: the next one of the run is found.
+        EngineObject.Destroy(first.GameObject);
+        rt.Tick();
+        var second = Make("second");
+        Assert.Same(second, Managers.Find(needy, ref kept));
+        Assert.Equal(1, rt.Messages.Count(m => m.type == LogType.Warning && m.text.Contains("Needy 'needy'")));
+    }
 }

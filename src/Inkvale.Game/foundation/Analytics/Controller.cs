@@ -22,7 +22,7 @@ public class Controller : Behaviour
     public void ProceedToGame()
     {
         CheckForApplicationUpdate();
-        TallyoAPI.Instance?.Track(Actions.GameStarted);
+        TallyoManager?.Track(Actions.GameStarted);
         string scene = config?.gameSceneName ?? "";
         if (!SceneManager.SceneExists(scene))
         {
@@ -58,7 +58,7 @@ public class Controller : Behaviour
             properties = new JsonObject { ["version"] = DemoHelpers.ProductVersion, ["build"] = BuildLabel, ["gameName"] = DemoHelpers.ProductName };
         }
         // Sent from the analytics object, which outlives this scene: the start-up scene is replaced within the frame.
-        if (TallyoAPI.Instance is { } api) api.StartCoroutine(api.TrackDelayed(action, properties));
+        if (TallyoManager is { } api) api.StartCoroutine(api.TrackDelayed(action, properties));
         Preferences.SetString(AppVersionKey, DemoHelpers.ProductVersion);
     }
 
@@ -67,7 +67,7 @@ public class Controller : Behaviour
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (TallyoAPI.Instance is not { } api) return;
+        if (TallyoManager is not { } api) return;
         if (hasFocus)
             api.Track(Actions.ApplicationOpened, new JsonObject { ["fromBackground"] = true, ["version"] = DemoHelpers.ProductVersion, ["gameName"] = DemoHelpers.ProductName });
         else
@@ -76,6 +76,9 @@ public class Controller : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        TallyoAPI.Instance?.Track(Actions.ApplicationClosed, new JsonObject { ["gameName"] = DemoHelpers.ProductName });
+        TallyoManager?.Track(Actions.ApplicationClosed, new JsonObject { ["gameName"] = DemoHelpers.ProductName });
     }
+
+    TallyoAPI? _tallyoManager;
+    TallyoAPI? TallyoManager => Managers.Find(this, ref _tallyoManager);
 }

@@ -7,8 +7,11 @@ public class GameStub : Behaviour
 {
     protected override void Start()
     {
-        if (TallyoAPI.Instance is not { } api) return;
+        if (Tallyo is not { } api) return;
         api.Screen(Actions.GameOnboarding);
         api.Track(Actions.GameCompleted, new JsonObject { ["packageName"] = "" });
     }
+
+    TallyoAPI? _tallyo;
+    TallyoAPI? Tallyo => Managers.Find(this, ref _tallyo);
 }

@@ -7,11 +7,14 @@ public class LoadingView : Behaviour
 {
     protected override void Start()
     {
-        TallyoAPI.Instance?.Track(Actions.ApplicationOpened, new JsonObject
+        Tallyo?.Track(Actions.ApplicationOpened, new JsonObject
         {
             ["fromBackground"] = false,
             ["version"] = DemoHelpers.ProductVersion,
             ["gameName"] = DemoHelpers.ProductName,
         });
     }
+
+    TallyoAPI? _tallyo;
+    TallyoAPI? Tallyo => Managers.Find(this, ref _tallyo);
 }

@@ -11,7 +11,7 @@ namespace Inkvale.Game.Foundation;
 /// switched on here and a write key is configured outside the repository; the log names events and property keys
 /// only, never values or user ids.
 /// </summary>
-public class TallyoAPI : Behaviour
+public class TallyoAPI : Behaviour, IRunManager<TallyoAPI>
 {
     public Configuration? config;
     public DemoAppConfig? appConfig;

@@ -5,7 +5,7 @@ namespace Inkvale.Game.Foundation;
 /// removes its whole object at the end of the frame. The manager survives scene loads unless
 /// <see cref="DestroyOnSceneChange"/> is set.
 /// </summary>
-public abstract class ManualSingleton<T> : Behaviour where T : ManualSingleton<T>
+public abstract class ManualSingleton<T> : Behaviour, IRunManager<T> where T : ManualSingleton<T>
 {
     // Each run has its own manager of the type.
     static readonly RuntimeSlot<T?> s_instance = new();

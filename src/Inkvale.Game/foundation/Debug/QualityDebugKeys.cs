@@ -28,12 +28,12 @@ public class QualityDebugKeys : Behaviour
     protected override void Update()
     {
         var input = Runtime.Current.Input;
-        if (input.GetKeyDown(m_QualityKey) && DetectHardware.Instance is { } hardware)
+        if (input.GetKeyDown(m_QualityKey) && Hardware is { } hardware)
         {
             hardware.SetQualityLevel((hardware.QualityLevel + 1) % QualitySettings.Names.Length);
             Log.Info($"Debug key: quality level {hardware.QualityLevel} ({QualitySettings.Names[hardware.QualityLevel]})");
         }
-        if (input.GetKeyDown(m_RenderScaleKey) && DynamicResolutionController.Instance is { } resolution)
+        if (input.GetKeyDown(m_RenderScaleKey) && Resolution is { } resolution)
         {
             _scaleStep++;
             if (_scaleStep < RenderScales.Length)
@@ -71,4 +71,9 @@ public class QualityDebugKeys : Behaviour
             level, QualitySettings.Names[level], renderWidth, renderHeight, width, height,
             renderScale, widthScale, heightScale, Screen.Orientation, frameRate);
     }
+
+    DetectHardware? _hardware;
+    DynamicResolutionController? _resolution;
+    DetectHardware? Hardware => Managers.Find(this, ref _hardware);
+    DynamicResolutionController? Resolution => Managers.Find(this, ref _resolution);
 }

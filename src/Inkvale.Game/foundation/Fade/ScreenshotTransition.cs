@@ -8,7 +8,7 @@ namespace Inkvale.Game.Foundation;
 /// made from the template "templates/ScreenshotTransition" the first time <see cref="GetOrCreateInstance"/> is called
 /// and survives scene loads.
 /// </summary>
-public class ScreenshotTransition : Behaviour
+public class ScreenshotTransition : Behaviour, IRunManager<ScreenshotTransition>
 {
     public const string TemplateId = "templates/ScreenshotTransition";
     const float PrepareDelaySeconds = 1f;

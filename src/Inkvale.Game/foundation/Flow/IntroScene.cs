@@ -9,7 +9,6 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public class IntroScene : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
 
     /// <summary>Shown only on a cold start.</summary>
@@ -36,7 +35,7 @@ public class IntroScene : Behaviour
             _isFromInitialLoad = false;
             return;
         }
-        _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
         _isFromInitialLoad = true;
     }
 
@@ -62,10 +61,10 @@ public class IntroScene : Behaviour
         _fadedIn = true;
         if (m_IntroMusic != null && !string.IsNullOrEmpty(m_IntroMusic.Name))
         {
-            if (AudioManager.Instance is { } audio) audio.PostGlobalEvent(m_IntroMusic);
+            if (Audio is { } audio) audio.PostGlobalEvent(m_IntroMusic);
             else Log.Warning("IntroScene: there is no AudioManager to play the intro's music with.", this);
         }
-        if (ScreenFader.Exists()) ScreenFader.Instance!.FadeIn(FadeSeconds, Ease.Linear);
+        if (ScreenFader.Exists()) Fader!.FadeIn(FadeSeconds, Ease.Linear);
         else Log.Warning("IntroScene: there is no ScreenFader to fade in with.", this);
     }
 
@@ -74,7 +73,7 @@ public class IntroScene : Behaviour
         if (!ManagersReady || !_fadedIn) return;
         // A finger on the screen, or any key or button (the on-screen controls' included) pressed this frame.
         bool inputPresent = Engine.Input.InputMapping.TouchCount > 0 || Engine.Input.InputMapping.AnyButtonDown;
-        var save = SaveManager.Instance;
+        var save = Saves;
         var global = save?.GetGlobalData();
         if (!inputPresent || _isTransitioning) return;
         if (global != null && global.m_FirstLaunch)
@@ -96,10 +95,10 @@ public class IntroScene : Behaviour
 
     IEnumerator Transition()
     {
-        var fader = ScreenFader.Instance;
+        var fader = Fader;
         fader?.FadeOut(FadeSeconds, Ease.Linear);
         yield return new WaitForSeconds(FadeSeconds);
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         SceneManager.LoadScene(m_SceneToLoad, LoadSceneMode.Single);
         fader?.FadeIn(FadeSeconds, Ease.Linear);
         _isTransitioning = false;
@@ -111,10 +110,17 @@ public class IntroScene : Behaviour
         Log.Info("Pressed Play button (screenshot wipe)");
         _isTransitioning = true;
         ScreenshotTransition.GetOrCreateInstance()?.TakeShot();
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         SceneManager.LoadScene(m_SceneToLoad, LoadSceneMode.Single);
     }
 
     /// <summary>True when any state-machine graph owner in the loaded scenes is running (no graphs run yet).</summary>
     public bool IsSplashScreenRunning() => false;
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
 }

@@ -13,7 +13,6 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public sealed class ControlsDemo : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
 
     public KeyMapperGameObjectSwapper?[] Prompts = [];
@@ -44,7 +43,7 @@ public sealed class ControlsDemo : Behaviour
     protected override void Awake()
     {
         SceneFieldCheck.DropEmpty(ControlsPerInputType, this, nameof(ControlsPerInputType));
-        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
     }
 
     protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());
@@ -53,13 +52,13 @@ public sealed class ControlsDemo : Behaviour
     {
         while (_applicationLoad is { IsDone: false }) yield return null;
         // Prompts follow the bound controls only under custom key mapping; the demo turns it on for this run alone.
-        if (SaveManager.Instance is { } save) save.GetGlobalData().IsCustomKeyMappingOn = true;
+        if (Saves is { } save) save.GetGlobalData().IsCustomKeyMappingOn = true;
         InputMapping.LastActiveControllerChanged += OnControllerUsed;
         _listening = true;
         _ready = true;
         Refresh();
         // The application scene's fader starts black; the game's own scenes fade in from it, and so does the demo.
-        if (ScreenFader.Instance is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
+        if (Fader is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
     }
 
     protected override void OnDestroy()
@@ -74,7 +73,7 @@ public sealed class ControlsDemo : Behaviour
     /// <summary>Prompts and touch controls for the input in use now.</summary>
     void Refresh()
     {
-        bool custom = SaveManager.Instance?.GetGlobalData().m_IsCustomKeyMappingOn ?? false;
+        bool custom = Saves?.GetGlobalData().m_IsCustomKeyMappingOn ?? false;
         foreach (var prompt in Prompts)
             if (prompt != null && prompt.IsAlive()) prompt.UpdateGameObject(custom, null);
 
@@ -121,4 +120,9 @@ public sealed class ControlsDemo : Behaviour
         string controller = last == null ? "none" : last.Type == ControllerType.Joystick ? $"Joystick '{last.Name}'" : last.Type.ToString();
         Label.Text = $"input: {input}   last used: {controller}   jumps: {_jumps}   interactions: {_interacts}";
     }
+
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
 }

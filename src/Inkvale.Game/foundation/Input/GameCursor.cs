@@ -1,4 +1,5 @@
 using Inkvale.Engine.Input;
+using Inkvale.Game.Diary;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Foundation;
@@ -9,7 +10,7 @@ namespace Inkvale.Game.Foundation;
 /// or <see cref="PickupItem"/>) -> idle (the carrying finger lifts, Cursor_Interact is released, or
 /// <see cref="EndDrag"/>).
 /// </summary>
-public class GameCursor : Behaviour
+public class GameCursor : Behaviour, IRunManager<GameCursor>
 {
     public const string LayerUI = "UI", LayerBook = "Book", LayerDraggable = "Draggable";
     const string MoveHorizontal = "Cursor_Move_Horizontal", MoveVertical = "Cursor_Move_Vertical", Interact = "Cursor_Interact";
@@ -168,7 +169,12 @@ public class GameCursor : Behaviour
         if (!m_MainCamera.IsAlive()) return;
         Transform? shown = m_Firefly.IsAlive() ? m_Firefly!.Transform : m_Target.IsAlive() ? m_Target : null;
         if (shown == null) return;
-        var screen = m_MainCamera!.WorldToScreenPoint(shown.Position);
+        Vector3 screen;
+        if (InputController.GameType == GameType.Diary && DiaryBook(out var book, out var view))
+        {
+            if (!book.PageToScreen(view, shown.Position, out screen)) return;
+        }
+        else screen = m_MainCamera!.WorldToScreenPoint(shown.Position);
         m_ScreenPosition = new Vector3(screen.X, screen.Y, 0f);
     }
 
@@ -198,6 +204,14 @@ public class GameCursor : Behaviour
         if (!m_MainCamera.IsAlive()) return;
         var camera = m_MainCamera!;
         m_ScreenPosition = new Vector3(Math.Clamp(screen.X, 0f, Screen.Width), Math.Clamp(screen.Y, 0f, Screen.Height), 0f);
+        // In the diary the screen shows the book: the point is carried onto the page it shows and into that page.
+        if (InputController.GameType == GameType.Diary && DiaryBook(out var book, out var view))
+        {
+            if (!book.ScreenToPage(view, m_ScreenPosition, out var onPage)) return;
+            m_WorldPosition = onPage;
+            if (updateTarget && m_Target.IsAlive()) m_Target!.Position = m_WorldPosition;
+            return;
+        }
         var ray = camera.ScreenPointToRay(m_ScreenPosition);
         if (!RayMeetsPlane(ray, out var hit)) return;
         m_WorldPosition = hit;
@@ -208,6 +222,18 @@ public class GameCursor : Behaviour
             m_WorldPosition.Y = Math.Clamp(m_WorldPosition.Y, c.Y - DiaryHalfHeight, c.Y + DiaryHalfHeight);
         }
         if (updateTarget && m_Target.IsAlive()) m_Target!.Position = m_WorldPosition;
+    }
+
+    /// <summary>The diary's book and the camera that looks at it, when a diary chapter is up.</summary>
+    static bool DiaryBook(out BookCapture book, out Camera view)
+    {
+        book = null!;
+        view = null!;
+        if (DiaryController3D.Instance?.m_BookCapture is not { } capture || !capture.IsAlive()) return false;
+        if ((InputController.Instance?.MainCamera ?? Camera.Main) is not { } camera) return false;
+        book = capture;
+        view = camera;
+        return true;
     }
 
     /// <summary>The point where the ray meets z = 0; false for a ray parallel to it or pointing away.</summary>

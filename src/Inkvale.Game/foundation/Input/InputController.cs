@@ -9,7 +9,7 @@ namespace Inkvale.Game.Foundation;
 /// keeps an orthographic helper camera over the 3D diary book so the cursor works on its pages, places the gamepad
 /// canvas and shows the touch layout of the chosen scheme. Chapters switch it with <see cref="SetBehaviour"/>.
 /// </summary>
-public class InputController : Behaviour
+public class InputController : Behaviour, IRunManager<InputController>
 {
     /// <summary>Radians per degree, as the helper-camera sizing has always used it.</summary>
     const float DegToRad = 0.017453292f;

@@ -58,7 +58,7 @@ public class KeyMapperGameObjectSwapper : Behaviour
     {
         if (GameObjectSwapDataList.Count == 0) return;
         var show = GameObjectSwapDataList[0]?.GameObject;
-        var platform = PlatformManager.Instance?.CurrentPlatform ?? PlatformManager.Platform.ANDROID;
+        var platform = Platforms?.CurrentPlatform ?? PlatformManager.Platform.ANDROID;
 
         // One missing sprite in any default entry counts, not only in the last one: a prompt must never show blank.
         bool anyDefault = false, allFound = true;
@@ -92,4 +92,7 @@ public class KeyMapperGameObjectSwapper : Behaviour
     {
         if (go != null && go.ActiveSelf != active) go.SetActive(active);
     }
+
+    PlatformManager? _platforms;
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
 }

@@ -27,7 +27,7 @@ public class KeyboardImageSwapper : Behaviour
     {
         ControlsManager.OnSwitchMade += OnChangeKeyboard;
         _listening = true;
-        OnChangeKeyboard(ControlsManager.Instance?.CurrentKeyboard ?? ControlsManager.Keyboard.Keyboard_QWERTY);
+        OnChangeKeyboard(Controls?.CurrentKeyboard ?? ControlsManager.Keyboard.Keyboard_QWERTY);
     }
 
     protected override void OnDestroy()
@@ -48,4 +48,7 @@ public class KeyboardImageSwapper : Behaviour
             return;
         }
     }
+
+    ControlsManager? _controls;
+    ControlsManager? Controls => Managers.Find(this, ref _controls);
 }

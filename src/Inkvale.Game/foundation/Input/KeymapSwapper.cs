@@ -91,7 +91,7 @@ public class KeymapSwapper : Behaviour
     /// <summary>The text of "CM_" + the name, else of its title-case id, else of the name itself; else the name unchanged.</summary>
     public string TranslateControlText(string strIn)
     {
-        var languages = LanguageManager.Instance;
+        var languages = Languages;
         if (languages == null) return strIn;
         foreach (var id in (ReadOnlySpan<string>)[KeyNamePrefix + strIn.Replace(" ", "_", StringComparison.Ordinal), MakeTitleCase(strIn), strIn])
             if (languages.ContainsLocID(id)) return languages.GetLocString(id, true);
@@ -121,4 +121,7 @@ public class KeymapSwapper : Behaviour
             _ => throw new NotImplementedException("KeymapSwapper.GetControllerMap: custom controllers have no prompt map."),
         };
     }
+
+    LanguageManager? _languages;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

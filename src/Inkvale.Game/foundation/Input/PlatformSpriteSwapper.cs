@@ -56,7 +56,7 @@ public class PlatformSpriteSwapper : Behaviour
 
     protected override void OnEnable()
     {
-        if (PlatformManager.Instance is { } platform) UpdateSprite(platform.CurrentPlatform, null);
+        if (Platforms is { } platform) UpdateSprite(platform.CurrentPlatform, null);
     }
 
     protected override void Start()
@@ -78,7 +78,7 @@ public class PlatformSpriteSwapper : Behaviour
         if (ActionBindings.LoadedSettings() is { } settings) customKeyMappingOn = settings.m_IsCustomKeyMappingOn;
         swapSpriteExists = false;
 
-        controller ??= PlatformManager.Instance?.CurrentController?.Controller;
+        controller ??= Platforms?.CurrentController?.Controller;
         if (platformId == PlatformManager.Platform.PC && controller is { Type: ControllerType.Joystick })
             controller = GameApplication.RemapixPlayer?.Keyboard;
 
@@ -102,7 +102,7 @@ public class PlatformSpriteSwapper : Behaviour
             return;
         }
 
-        var table = ControlsManager.Instance?.controlImageData;
+        var table = Controls?.controlImageData;
         string key = GetKeyString(remapixAction, controller, platformId);
         if (platformId == PlatformManager.Platform.PC && _text != null && (table == null || !table.mImages.ContainsKey(key)))
         {
@@ -189,4 +189,8 @@ public class PlatformSpriteSwapper : Behaviour
     }
 
     public Controller? GetLastUsedController() => ActionBindings.LastUsedController(GameApplication.RemapixPlayer);
+    PlatformManager? _platforms;
+    ControlsManager? _controls;
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
+    ControlsManager? Controls => Managers.Find(this, ref _controls);
 }

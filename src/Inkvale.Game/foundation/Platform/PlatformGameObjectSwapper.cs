@@ -17,7 +17,7 @@ public class PlatformGameObjectSwapper : PlatformSwapper
 
     public void UpdateSprite(PlatformManager.Platform p)
     {
-        bool customMapping = SaveManager.Instance is { } save && save.GetGlobalData() is { m_IsCustomKeyMappingOn: true };
+        bool customMapping = Saves is { } save && save.GetGlobalData() is { m_IsCustomKeyMappingOn: true };
         if (GameObjectSwapDataList.Count == 0) return;
         var chosen = GameObjectSwapDataList[0].GameObject;
         if (customMapping && RemappedGameObject != null)
@@ -33,4 +33,7 @@ public class PlatformGameObjectSwapper : PlatformSwapper
         }
         chosen?.SetActiveSafe(true);
     }
+
+    SaveManager? _saves;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
 }

@@ -14,7 +14,7 @@ public abstract class PlatformSwapper : Behaviour
 
     protected override void Start()
     {
-        if (PlatformManager.Instance is { } platform) Apply(platform.CurrentPlatform);
+        if (Platforms is { } platform) Apply(platform.CurrentPlatform);
         else Log.Error($"{GetType().Name}: there is no PlatformManager; the authored content stays.", this);
         if (_subscribed) return;
         PlatformManager.OnSwitchMade += OnPlatformSwitchMade;
@@ -26,4 +26,7 @@ public abstract class PlatformSwapper : Behaviour
         if (_subscribed) PlatformManager.OnSwitchMade -= OnPlatformSwitchMade;
         _subscribed = false;
     }
+
+    PlatformManager? _platforms;
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
 }

@@ -5,7 +5,7 @@ namespace Inkvale.Game.Foundation;
 /// instances wait inactive under the pooler, first in, first out; in-use ones are recorded with their template.
 /// Pools only grow, and live as long as the pooler's scene.
 /// </summary>
-public class GameObjectPooler : Behaviour
+public class GameObjectPooler : Behaviour, IRunManager<GameObjectPooler>
 {
     static readonly RuntimeSlot<GameObjectPooler?> s_instance = new();
 

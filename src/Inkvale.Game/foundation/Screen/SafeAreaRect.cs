@@ -9,7 +9,7 @@ public class SafeAreaRect : Behaviour
     protected override void Start()
     {
         rectTransform = GetComponent<RectTransform>();
-        _controller = SafeAreaController.Instance;
+        _controller = SafeArea;
         if (_controller == null)
         {
             Log.Error("SafeAreaRect: there is no SafeAreaController to follow.", this);
@@ -33,4 +33,7 @@ public class SafeAreaRect : Behaviour
         rectTransform.AnchorMin = new Vector2(r.X / w, r.Y / h);
         rectTransform.AnchorMax = new Vector2((r.X + r.Width) / w, (r.Y + r.Height) / h);
     }
+
+    SafeAreaController? _safeArea;
+    SafeAreaController? SafeArea => Managers.Find(this, ref _safeArea);
 }

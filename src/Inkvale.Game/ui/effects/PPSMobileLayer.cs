@@ -5,7 +5,7 @@ namespace Inkvale.Game.UI;
 /// material (content/shaders/PostFX.json) with a colour-correction tone, a grey blend and a heat distortion, all scaled
 /// by the layer's weight. Profiles (<see cref="PPSMobileVolume"/>) hold the numbers; areas blend between them.
 /// </summary>
-public class PPSMobileLayer : Behaviour, IImageEffect
+public class PPSMobileLayer : Behaviour, Foundation.IRunManager<PPSMobileLayer>, IImageEffect
 {
     public const string kShader = "Inkvale/PostFX";
     public const string kCorrection = "_CorrectionWeight", kGrayscale = "_GrayscaleWeight", kTone = "_Tone",

@@ -7,9 +7,12 @@ public class AnimEventHandler : Behaviour
 
     public void PlaySFX(string eventName)
     {
-        AudioManager.Instance?.PlaySFX(eventName, GameObject);
+        Audio?.PlaySFX(eventName, GameObject);
         if (EnableLogging) Engine.Log.Info("AnimEventHandler PlaySFX: " + eventName, this);
     }
 
     public void Log(string logMessage) => Engine.Log.Info("AnimEventHandler Log: " + logMessage, this);
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

@@ -26,10 +26,13 @@ public class ParticleSystemAudio : Behaviour
             return;
         }
         int count = _particles.ParticleCount;
-        if (count != _numberOfParticles && AudioManager.Instance is { } audio)
+        if (count != _numberOfParticles && Audio is { } audio)
             audio.PlaySFX(count < _numberOfParticles ? OnDeathSound : OnEmitSound, GameObject);
         _numberOfParticles = count;
     }
 
     static bool IsUnset(AudioEventReference? audioEvent) => audioEvent == null || string.IsNullOrEmpty(audioEvent.Name);
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

@@ -11,6 +11,9 @@ public class PlayerSoundEventTrigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(PlayerTag)) AudioManager.Instance?.PlaySFX(_audioEvent, GameObject);
+        if (other.CompareTag(PlayerTag)) Audio?.PlaySFX(_audioEvent, GameObject);
     }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

@@ -16,7 +16,12 @@ public class PlayerSoundStateTrigger : Behaviour
     {
         if (!other.CompareTag(PlayerTag)) return;
         if (GetComponent<BoxCollider2D>() is not { } box) return;
-        if (LevelController.Instance is { } level && !level.ShouldTriggerFire(box.Bounds)) return;
-        AudioManager.Instance?.SetState(mState);
+        if (Level is { } level && !level.ShouldTriggerFire(box.Bounds)) return;
+        Audio?.SetState(mState);
     }
+
+    AudioManager? _audio;
+    LevelController? _level;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    LevelController? Level => Managers.Find(this, ref _level);
 }

@@ -11,6 +11,9 @@ public class SoundEventTrigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (_collider != null && ReferenceEquals(other, _collider)) AudioManager.Instance?.PlaySFX(_audioEvent, GameObject);
+        if (_collider != null && ReferenceEquals(other, _collider)) Audio?.PlaySFX(_audioEvent, GameObject);
     }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }
