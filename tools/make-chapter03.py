@@ -25,6 +25,9 @@ ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter03")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
 
@@ -591,8 +594,11 @@ def build_scene():
             objects.append(w)
             comps.append({"type": "WordAcquireAppearingText", "fields": {
                 "m_Text": {"ref": name, "component": "TextComponent"},
+                "m_TextColor": "#3A2430FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
                 "WordToAcquire": {"ref": w["name"], "component": "StoryDraggableWord"}, "WidthPerSpace": 0.1}})
-        objects.append(obj(name, (left + width / 2, y, 0), comps))
+            # A line holding a word fades in as the character comes near.
+            comps.append(box((width + 8.0, 16.0), [-2.0, -3.0], trigger=True))
+        objects.append(obj(name, (left + width / 2, y, 0), comps, layer="Ignore Raycast" if lying else None))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(art.word_book())
 
@@ -645,7 +651,7 @@ def main():
         draw_shard(150 + k).save(f"shard_{k}")
     draw_sand_pillar(PILLAR["w"]).save("sand_pillar")
 
-    write_json(SCENE, {"objects": build_scene()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":
