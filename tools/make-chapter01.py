@@ -699,9 +699,12 @@ def build_scene():
             "m_textAlignment": "Left", "RectSize": [n["width"], 1.6], "SortingOrder": 30}},
         {"type": "WordAcquireAppearingText", "fields": {
             "m_Text": {"ref": "Gate Narration", "component": "TextComponent"},
+            "m_TextColor": "#2B2233FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
             "WordToAcquire": {"ref": word["name"], "component": "StoryDraggableWord"},
             "WidthPerSpace": n["space"]}},
-    ]))
+        # The line fades in as the character comes near (it starts inside this box).
+        box((16.0, 8.0), [-1.0, -1.8], trigger=True),
+    ], layer="Ignore Raycast"))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(word_book())
 

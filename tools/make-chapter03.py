@@ -591,8 +591,11 @@ def build_scene():
             objects.append(w)
             comps.append({"type": "WordAcquireAppearingText", "fields": {
                 "m_Text": {"ref": name, "component": "TextComponent"},
+                "m_TextColor": "#3A2430FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
                 "WordToAcquire": {"ref": w["name"], "component": "StoryDraggableWord"}, "WidthPerSpace": 0.1}})
-        objects.append(obj(name, (left + width / 2, y, 0), comps))
+            # A line holding a word fades in as the character comes near.
+            comps.append(box((width + 8.0, 16.0), [-2.0, -3.0], trigger=True))
+        objects.append(obj(name, (left + width / 2, y, 0), comps, layer="Ignore Raycast" if lying else None))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(art.word_book())
 
