@@ -10,7 +10,7 @@ namespace Inkvale.Game.Tests.UI;
 /// </summary>
 public class RoadPlaythroughTests
 {
-    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter05"];
+    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter05", "Chapter06"];
     // The third chapter's recording was made from a word book first opened in that chapter; after the first two
     // chapters the book's page lays its words out otherwise and the run's presses on it miss. Until the book lays out
     // the same way whatever came before, the road goes through that chapter by its level end once its recording is over.
