@@ -77,6 +77,7 @@ LEVEL = [
     ("Far Cliff", "rock", CHASM[1], LAKE[0], 0, -7, "Rock", True),
     ("Far Shore", "silt", LAKE[1], 146, 0, -7, "Dirt", True),
 ]
+STORY_WORDS = [("Ignore", (10.5, 2.6, 0)), ("Burn", (64.5, 2.8, 0)), ("Repair", (102.8, 2.6, 0))]
 NARRATION = [
     ("Village Narration", "NARR_CH06_Village", -8.0, 4.2),
     ("Cave Narration", "NARR_CH06_Cave", 64.0, 4.6),
@@ -522,7 +523,9 @@ def build_scene():
                                                 "areaGroundColor": "#08080CFF", "fogColor": "#0A0A10FF", "fogStart": 4, "fogEnd": 30}},
         {"type": "LightArea", "fields": {"transitionTime": 1.0, "lightObject": ref("Moon", "Light"), "lightColor": "#203040FF", "lightIntensity": 0.15}},
     ]))
-    objects.append(obj("Cave Shade", ((c0 + c1) / 2, 2.75, 0), [sprite("shade", 35, 2, color="#000000B0")]))
+    # The dark itself, over everything in the cave but the light of the torches and the lamp.
+    objects.append(obj("Cave Shade", ((c0 + c1) / 2, (CAVE_TOP + 0.5 + BOUNDS["y0"]) / 2, 0), [sprite("shade", 35, 4, color="#000000C0")],
+                       scale=[c1 - c0, CAVE_TOP + 0.5 - BOUNDS["y0"], 1]))
     for k, x in enumerate(TORCHES):
         name = f"Torch {k + 1}"
         objects.append(obj(name, (x, 2.2, 0), [
@@ -530,7 +533,7 @@ def build_scene():
                                          "IgniteFrames": 4, "IgniteDuration": 0.6, "Light": ref(name + "/Light", "Light"),
                                          "IgniteSFX": {"Name": "IK_SFX_Gameplay_Lava_Start"}}},
         ], [obj("Post", (0, 0, 0), [sprite("torch", 31, 32, (0.5, 1.0))]),
-            obj("Flame", (0, 0.35, 0), [sprite("flame", 33, 32)], [glow("Halo", "#FFB06080", 7.0, 34)]),
+            obj("Flame", (0, 0.35, 0), [sprite("flame", 37, 32)], [glow("Halo", "#FFC070C0", 4.0, 36)]),
             obj("Light", (0, 0.5, -1), [{"type": "Light", "fields": {"Type": "Point", "Color": "#FFB060FF", "Intensity": 1.6, "Range": 6}}])]))
         objects.append(obj(name + " Trigger", (x, 2.2, 0), [box((1.6, 2.4), trigger=True),
                                                             {"type": "TorchTrigger", "fields": {"m_TriggerWord": {"asset": "assets/words/Burn"},
@@ -561,7 +564,7 @@ def build_scene():
         box((1.0, 3.0), [0, 1.5], trigger=True),
         {"type": "GravityLamp", "fields": {"Light": ref("Gravity Lamp/Light", "Light"), "Renderer": ref("Gravity Lamp/Lamp", "SpriteRenderer"),
                                            "duration": 1.2, "lightIntensity": 2.0}},
-    ], [obj("Lamp", (0, 0, 0), [sprite("lamp", 31, 32, (0.5, 0.0))]),
+    ], [obj("Lamp", (0, 0, 0), [sprite("lamp", 37, 32, (0.5, 0.0))]),
         obj("Light", (0, 1.6, -1), [{"type": "Light", "fields": {"Type": "Point", "Color": "#A0C8FFFF", "Intensity": 0, "Range": 7}}])],
         layer="Ignore Raycast"))
     r0, r1 = ROOM
@@ -612,6 +615,10 @@ def build_scene():
         {"type": "FloatingPlatform", "fields": {"Speed": 2.0, "ActivationDelay": 0.6, "WaitForPlayer": True, "EndOnGroundHit": True}},
     ], [obj("Visual", (0, 0, 0), [sprite("raft", 9)])], layer="Ground"))
 
+    # The story words lie where they are wanted, so they are taken from the level, not the book.
+    for word, pos in STORY_WORDS:
+        objects.append(art.story_word(word, pos))
+
     # ---- narration, the end
     for (name, loc, left, y) in NARRATION:
         objects.append(obj(name, (left, y, 0), [{"type": "TextComponent", "fields": {
@@ -654,7 +661,9 @@ def main():
     for colour, rgb in [("teal", (60, 120, 120)), ("plum", (110, 70, 110)), ("ochre", (170, 130, 60)), ("grey", (140, 150, 160))]:
         draw_villager(rgb, len(colour)).save("villager_" + colour)
     draw_disc(32, (255, 220, 160), 200).save("halo")
-    draw_disc(4, (0, 0, 0), 255, soft=False).save("shade")
+    shade = Image(4, 4)
+    shade.rect(0, 0, 4, 4, (0, 0, 0))
+    shade.save("shade")
     draw_eddy().save("eddy")
     draw_plank(SAND[1] - SAND[0], 1.2, 3, (196, 170, 120)).save("quicksand")
     draw_bubble(BUBBLE[1] - BUBBLE[0], 0.8).save("bubble")
