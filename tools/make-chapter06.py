@@ -321,10 +321,11 @@ def villager_controller():
         for i in range(5):
             t = period * i / 4
             keys.append({"Time": round(t, 3), "Vector": [0, round(amplitude * math.sin(i * math.pi / 2), 3), 0]})
-        rot = [{"Time": 0, "Vector": [0, 0, 0]}, {"Time": round(period / 2, 3), "Vector": [0, 0, lean]}, {"Time": period, "Vector": [0, 0, 0]}]
+        # The body stands turned a quarter back against the model's turn to the character, so it faces the view.
+        rot = [{"Time": 0, "Vector": [0, -90, 0]}, {"Time": round(period / 2, 3), "Vector": [lean, -90, 0]}, {"Time": period, "Vector": [0, -90, 0]}]
         return {"Length": period, "Loop": True, "Tracks": [
-            {"Path": "Body", "Kind": "Position", "Keys": keys},
-            {"Path": "Body", "Kind": "Rotation", "Keys": rot}]}
+            {"Path": "Model/Body", "Kind": "Position", "Keys": keys},
+            {"Path": "Model/Body", "Kind": "Rotation", "Keys": rot}]}
 
     def tree(parameter, clips):
         return {"Type": "Simple1D", "Parameter": parameter,
@@ -423,7 +424,13 @@ def villager(name, x, colour, idle, crowds, walking=0, crowding=0):
         "RenderersWithMaterial": [ref(name + "/Model/Body", "SpriteRenderer")],
         "IgnoreSFX": {"Name": "E06_Ignore"},
     }
-    children = [obj("Model", (0, 0, 0), children=[obj("Body", (0, 0, 0), [sprite("villager_" + colour, 20, 32, (0.5, 0.0))])])]
+    # The model turns to face the character (a quarter turn either way); its body, turned a quarter back, shows to
+    # the view the right way round or mirrored.
+    body = obj("Body", (0, 0, 0), [sprite("villager_" + colour, 20, 32, (0.5, 0.0))])
+    body["transform"]["rotation"] = [0, -90, 0]
+    model = obj("Model", (0, 0, 0), children=[body])
+    model["transform"]["rotation"] = [0, 90, 0]
+    children = [model]
     comps = [box((1.4, 2.0), [0, 1.0], trigger=True),
              {"type": "Animator", "fields": {"Controller": {"asset": "assets/chapter06/Villager"}}}]
     if crowds:
