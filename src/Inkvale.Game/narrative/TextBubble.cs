@@ -256,6 +256,8 @@ public class TextBubble : Behaviour
     public void ScaleUp()
     {
         mHidden = false;
+        // Asked to appear, it no longer goes away when an earlier disappearance ends.
+        mDeactivateOnScaleDownComplete = false;
         if (ScaleDownTween == null || ScaleUpTween == null)
         {
             Animated().LocalScale = Vector3.One;
