@@ -23,6 +23,9 @@ ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 # The shared Image writes into the module's folder: point it at this chapter's.
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter02")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
@@ -556,7 +559,7 @@ def main():
     art.draw_tear().save("tear")
     art.draw_firefly().save("firefly")
 
-    write_json(SCENE, {"objects": build_scene()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
     timeline, clip, graph = moonrise()
     write_json(os.path.join(ASSETS, "MoonriseTimeline.json"), timeline)
     write_json(os.path.join(ASSETS, "MoonRise.json"), clip)

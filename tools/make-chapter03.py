@@ -25,6 +25,9 @@ ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter03")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
 
@@ -648,7 +651,7 @@ def main():
         draw_shard(150 + k).save(f"shard_{k}")
     draw_sand_pillar(PILLAR["w"]).save("sand_pillar")
 
-    write_json(SCENE, {"objects": build_scene()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":

@@ -21,6 +21,9 @@ ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter05")
 Image, noise1, mix = art.Image, art.noise1, art.mix
 
@@ -268,7 +271,7 @@ def main():
     art.draw_rock(RIVER[1] - RIVER[0] + 0.4, 0.2, 77).save("bridge")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
-    write_json(SCENE, {"objects": build_scene()}, "The fifth chapter, written by tools/make-chapter05.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The fifth chapter, written by tools/make-chapter05.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":

@@ -30,9 +30,6 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     float _originalBellyBlockerRadius;
     readonly Collider2D[] _overlapColliders = new Collider2D[OverlapBufferSize];
 
-    /// <summary>The jump button was held at the last frame; the default state jumps at once when it finds this set.</summary>
-    public bool WasTryingToJumpBeforeExit { get; set; }
-
     public bool IsTurning => _isTurning;
     public int HorizontalMovement => _horizontalMovement;
 
@@ -41,7 +38,6 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
         _hasMoved = false;
         _isTurning = false;
         _horizontalMovement = 0;
-        WasTryingToJumpBeforeExit = false;
         character.SetMotionState(CharacterMotionState.Crouch);
         character.ManuallyFireAvatarAnimationEvent(PlayerCharacterAvatar.AnimationEventType.DropToCrouch);
 
@@ -67,7 +63,8 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     public override void Update(PlayerCharacter character)
     {
         var input = character.Input;
-        WasTryingToJumpBeforeExit = input?.GetButton(PlayerCharacterInput.Jump) ?? false;
+        // Standing up with jump held hands over as a jump.
+        var standUp = (input?.GetButton(PlayerCharacterInput.Jump) ?? false) ? MotionHandOver.JumpAsItStands : MotionHandOver.None;
 
         var body = character.Rigidbody;
         if ((body != null && IsFullyFrozen(body)) || character.IsBlocked)
@@ -81,12 +78,12 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
                         (character.IsInAdditionalForceZone && !character.CheckCanCrouchInAdditionalForceZone());
         if (forcedUp && CanStandUp(character))
         {
-            character.ChangeState(character.MotionStates.Default);
+            character.ChangeState(character.MotionStates.Default, standUp);
             return;
         }
         if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > StandUpInput && CanStandUp(character))
         {
-            character.ChangeState(character.MotionStates.Default);
+            character.ChangeState(character.MotionStates.Default, standUp);
             return;
         }
 

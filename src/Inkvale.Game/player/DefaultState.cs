@@ -50,28 +50,22 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _horizontalMovement = 0;
         _hasJumpBeenReleased = true;
 
-        // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
-        // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it never
-        // pressed for (a fresh press inside the coyote window still jumps).
-        var crawling = character.MotionStates.Crawling;
-        if (character.PreviousState == crawling && crawling.WasTryingToJumpBeforeExit)
+        switch (character.HandOver)
         {
-            crawling.WasTryingToJumpBeforeExit = false;
-            if (character.IsGrounded)
-            {
+            // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
+            // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it
+            // never pressed for (a fresh press inside the coyote window still jumps).
+            case MotionHandOver.JumpAsItStands when character.IsGrounded:
                 Jump(character);
                 _hasJumpBeenReleased = false;
-            }
-        }
-        // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the speed
-        // the character arrived with: the jump starts from the body's, so a jump-off the other way is not cancelled.
-        var rope = character.MotionStates.Rope;
-        if (character.PreviousState == rope && rope.WasTryingToJumpBeforeExit)
-        {
-            rope.WasTryingToJumpBeforeExit = false;
-            crawling.WasTryingToJumpBeforeExit = false;
-            if (body != null) _currentVelocity = body.Velocity;
-            Jump(character);
+                break;
+            // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the
+            // speed the character arrived with: the jump starts from the body's, so a jump-off the other way is not
+            // cancelled.
+            case MotionHandOver.JumpOffRope:
+                if (body != null) _currentVelocity = body.Velocity;
+                Jump(character);
+                break;
         }
     }
 

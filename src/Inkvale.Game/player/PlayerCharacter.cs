@@ -195,7 +195,30 @@ public partial class PlayerCharacter : Behaviour
 
     // ---- state machine and motion state ----
 
-    public void ChangeState(FSMState<PlayerCharacter> e) => _finiteStateMachine?.ChangeState(e);
+    /// <summary>What the state being left hands the one being entered; <see cref="MotionHandOver.None"/> outside a change.</summary>
+    public MotionHandOver HandOver { get; private set; }
+
+    /// <summary>Leaves the current state for <paramref name="e"/>, handing it <paramref name="handOver"/> for its entry.</summary>
+    public void ChangeState(FSMState<PlayerCharacter> e, MotionHandOver handOver = MotionHandOver.None)
+    {
+        HandOver = handOver;
+        try { _finiteStateMachine?.ChangeState(e); }
+        finally { HandOver = MotionHandOver.None; }
+    }
+
+    // ---- what world objects ask of the character ----
+
+    /// <summary>A rope switched off or destroyed: the character lets go when it hangs from that rope.</summary>
+    internal void LetGoOfRope(World.Rope rope) => MotionStates.Rope.LetGoOf(rope);
+
+    /// <summary>A rope segment switched off or destroyed: the character lets go when it hangs from that segment.</summary>
+    internal void LetGoOfRopeSegment(GameObject segment) => MotionStates.Rope.LetGoOfSegment(segment);
+
+    /// <summary>The push (1) or pull (-1) held while the character holds a block; 0 in any other state.</summary>
+    public int HoldingInput => CurrentState == MotionStates.Holding ? MotionStates.Holding.HorizontalMovement : 0;
+
+    /// <summary>Whether the character is crawling.</summary>
+    public bool IsCrawling => CurrentState == MotionStates.Crawling;
 
     public void SetMotionState(CharacterMotionState newState)
     {

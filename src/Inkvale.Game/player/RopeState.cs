@@ -53,9 +53,6 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     ContactFilter2D _obstacleContactFilter;
     readonly RaycastHit2D[] _raycastHits = new RaycastHit2D[ObstacleHitBufferSize];
 
-    /// <summary>Set by a jump off the rope; the default state clears it on entry and jumps.</summary>
-    public bool WasTryingToJumpBeforeExit { get; set; }
-
     /// <summary>The rope climbed last; kept after letting go, for the re-grab block.</summary>
     public Rope? Rope => _rope;
     public Collider2D? CurrentSegment => _currentSegment;
@@ -82,7 +79,6 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
 
     public override void Enter(PlayerCharacter character)
     {
-        WasTryingToJumpBeforeExit = false;
         character.SetMotionState(CharacterMotionState.Rope);
         var avatar = character.Avatar;
         avatar?.SetIsStatic(true);
@@ -102,7 +98,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (contact != null && contact.GameObject.GetComponentInParent<Rope>() is { ClimableSegments.Count: > 0 } rope)
         {
             _rope = rope;
-            rope.HeldBy = this;
+            rope.HeldBy = character;
             rope.CallOnPlayerAttachedToRope();
             _segments.Clear();
             _segmentJoints.Clear();
@@ -316,8 +312,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         Release(character);
         float force = (character.Settings?.Movement.JumpForce ?? 0f) * JumpForceScale;
         character.Rigidbody?.AddForce(new Vector2(_horizontal * force, force));
-        WasTryingToJumpBeforeExit = true;
-        character.ChangeState(character.MotionStates.Default);
+        character.ChangeState(character.MotionStates.Default, MotionHandOver.JumpOffRope);
     }
 
     /// <summary>
@@ -357,7 +352,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (_rope.IsAlive())
         {
             _rope!.EnableClimableSegmentsDelayed(SegmentsBackAfter);
-            if (_rope.HeldBy == this) _rope.HeldBy = null;
+            if (ReferenceEquals(_rope.HeldBy, character)) _rope.HeldBy = null;
             _rope.CallOnPlayerDetachedFromRope();
         }
         character.Avatar?.SetIsStatic(true);

@@ -60,6 +60,8 @@ public abstract class WordTriggerBase : Behaviour
         return false;
     }
     public Collider2D? TriggerCollider => GetComponent<Collider2D>();
+    /// <summary>The hint renderers' own materials, taken at creation (none without hint renderers).</summary>
+    protected IReadOnlyList<Material> HintMaterials => m_HintObjectMaterials ?? [];
 
     public bool IsInteractable
     {
