@@ -97,10 +97,9 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var settings = character.Settings;
-        if (body == null || settings == null || IsFullyFrozen(body)) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion) || IsFullyFrozen(motion.Body)) return;
+        var body = motion.Body;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
         float crawlSpeed = m.CrawlSpeed;
 

@@ -94,11 +94,10 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 
     public override void Update(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var settings = character.Settings;
-        if (body == null || controller == null || settings == null) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
 
         if (IsFullyFrozen(body) || character.IsBlocked)
         {
@@ -179,13 +178,13 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         body.GravityScale = still || character.IsFloating ? 0f : 1f;
     }
 
+    /// <summary>One physics step, in order: ledge, obstruction, ceiling, horizontal speed, turn, motion state, forces.</summary>
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var settings = character.Settings;
-        if (body == null || controller == null || settings == null) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
 
         var c = body.Constraints;
@@ -194,13 +193,46 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         bool reachingForLedge = controller.IsGrounded ? _horizontalMovement != 0 : _isJumping && body.Velocity.Y <= m.MaxYVelocityForEdgeGrabCheck;
         if (reachingForLedge && GrabbingCheck(character, controller, m)) return;
 
+        StopAtObstruction(character, controller);
+        ResolveCeilingHit(character, body, controller, dt);
         _currentVelocity = body.Velocity;
+
+        float groundSpeed = m.MaximumGroundedSpeedBase * m.GroundSpeedMultiplier;
+        bool inForceZone = character.IsInAdditionalForceZone;
+        if (controller.IsGrounded)
+        {
+            if (TrySlide(character, body, controller, m, dt)) return;
+            RunOnGround(character, body, m, groundSpeed, inForceZone, dt);
+        }
+        else SteerInAir(character, body, m, inForceZone, dt);
+
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.MaximumUpwardVelocity);
+        body.Velocity = _currentVelocity;
+
+        TurnWhenMovingBackwards(character, body, controller);
+        UpdateMotionState(character, body, controller, groundSpeed);
+        ApplyAdditionalForces(character, body, m, inForceZone);
+
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
+        character.Avatar?.SetVelocity(body, false);
+
+        if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
+        if (ShouldBeInRiseState(character)) Rise(character);
+    }
+
+    /// <summary>Something in front stops a run into it.</summary>
+    void StopAtObstruction(PlayerCharacter character, PlayerCharacterController controller)
+    {
         bool castRight = character.IsFacingRight || character.FlipAngle != 0;
         controller.CastForObstruction(castRight);
         if (controller.ObstructionsInFrontCount > 0 &&
             ((_horizontalMovement > 0 && character.IsFacingRight) || (_horizontalMovement < 0 && !character.IsFacingRight)))
             _horizontalMovement = 0;
+    }
 
+    /// <summary>Rising into a ceiling turns the velocity along it; the wall-jump window runs while it resolves.</summary>
+    void ResolveCeilingHit(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, float dt)
+    {
         if (body.Velocity.Y > TakeOffVelocity)
         {
             if (controller.CastForCeiling(character.IsFacingRight ? 1f : -1f, ref _ceilingNormal))
@@ -216,85 +248,71 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             }
         }
         else _timeSinceResolvingWallJumpCollision = 10f;
-        _currentVelocity = body.Velocity;
+    }
 
-        float groundSpeed = m.MaximumGroundedSpeedBase * m.GroundSpeedMultiplier;
-        float airSpeed = m.MaximumHorizontalAirSpeedBase * m.HorizontalAirSpeedMultiplier;
-        bool inForceZone = character.IsInAdditionalForceZone;
-
-        if (controller.IsGrounded)
+    /// <summary>On the ground: accelerate up to the ground speed (at once inside a force zone), or stand still.</summary>
+    void RunOnGround(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, float groundSpeed, bool inForceZone, float dt)
+    {
+        if (_horizontalMovement != 0)
         {
-            if (TrySlide(character, body, controller, m, dt)) return;
-            if (_horizontalMovement != 0)
-            {
-                _currentVelocity.X = inForceZone
-                    ? groundSpeed * _horizontalMovement
-                    : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * dt * _horizontalMovement, -groundSpeed, groundSpeed);
-                if (character.IdleParticleEffect is { IsPlaying: true } idle) idle.Stop();
-            }
-            else
-            {
-                character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
-                _currentVelocity.X = 0f;
-                if (!_isJumping)
-                {
-                    _currentVelocity.Y = 0f;
-                    body.GravityScale = 0f;
-                }
-                if (character.IdleParticleEffect is { IsPlaying: false } idle) idle.Play();
-            }
+            _currentVelocity.X = inForceZone
+                ? groundSpeed * _horizontalMovement
+                : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * dt * _horizontalMovement, -groundSpeed, groundSpeed);
+            if (character.IdleParticleEffect is { IsPlaying: true } idle) idle.Stop();
+            return;
         }
-        else
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
+        _currentVelocity.X = 0f;
+        if (!_isJumping)
         {
-            if (body.Velocity.Y > 0f) _elapsedPreSlideTime = 0f;
-            if (_horizontalMovement == 0)
-            {
-                if (inForceZone) _currentVelocity.X = 0f;
-                // Both ways alike: the decay waits while a wall-jump collision is resolved, whichever way the
-                // character faces.
-                else if (!IsResolvingWallJumpCollision)
-                {
-                    if (character.IsFacingRight) _currentVelocity.X = Math.Clamp(_currentVelocity.X - m.HorizontalAirbornDeceleration * dt, 0f, airSpeed);
-                    else _currentVelocity.X = Math.Clamp(_currentVelocity.X + m.HorizontalAirbornDeceleration * dt, -airSpeed, 0f);
-                }
-            }
+            _currentVelocity.Y = 0f;
+            body.GravityScale = 0f;
+        }
+        if (character.IdleParticleEffect is { IsPlaying: false } still) still.Play();
+    }
+
+    /// <summary>In the air: accelerate up to the air speed, or drift to a stop; both wait while a wall-jump resolves.</summary>
+    void SteerInAir(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, bool inForceZone, float dt)
+    {
+        float airSpeed = m.MaximumHorizontalAirSpeedBase * m.HorizontalAirSpeedMultiplier;
+        if (body.Velocity.Y > 0f) _elapsedPreSlideTime = 0f;
+        if (_horizontalMovement == 0)
+        {
+            if (inForceZone) _currentVelocity.X = 0f;
+            // Both ways alike: the decay waits while a wall-jump collision is resolved, whichever way the
+            // character faces.
             else if (!IsResolvingWallJumpCollision)
             {
-                _currentVelocity.X = inForceZone
-                    ? airSpeed * _horizontalMovement
-                    : Math.Clamp(_currentVelocity.X + m.HorizontalAirborneAccelerationBase * m.HorizontalAirborneAccelerationMultiplier * dt * _horizontalMovement,
-                                 -airSpeed, airSpeed);
+                if (character.IsFacingRight) _currentVelocity.X = Math.Clamp(_currentVelocity.X - m.HorizontalAirbornDeceleration * dt, 0f, airSpeed);
+                else _currentVelocity.X = Math.Clamp(_currentVelocity.X + m.HorizontalAirbornDeceleration * dt, -airSpeed, 0f);
             }
         }
+        else if (!IsResolvingWallJumpCollision)
+        {
+            _currentVelocity.X = inForceZone
+                ? airSpeed * _horizontalMovement
+                : Math.Clamp(_currentVelocity.X + m.HorizontalAirborneAccelerationBase * m.HorizontalAirborneAccelerationMultiplier * dt * _horizontalMovement,
+                             -airSpeed, airSpeed);
+        }
+    }
 
-        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.MaximumUpwardVelocity);
-        body.Velocity = _currentVelocity;
-
+    /// <summary>Moving against the way it faces turns the character; mid-jump only when touching nothing.</summary>
+    void TurnWhenMovingBackwards(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller)
+    {
         var v = body.Velocity;
         bool turn = (character.IsFacingRight && v.X < 0f && _horizontalMovement <= 0) ||
                     (!character.IsFacingRight && v.X > 0f && _horizontalMovement >= 0);
         if (turn && character.MotionState == CharacterMotionState.Jump)
             turn = controller.NumCurrentCollisions == 0 && !IsResolvingWallJumpCollision;
         if (turn) BeginTurn(character);
+    }
 
+    /// <summary>Land, idle or run on the ground; jump or fall in the air.</summary>
+    void UpdateMotionState(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, float groundSpeed)
+    {
         if (controller.IsGrounded)
         {
-            if (character.MotionState is CharacterMotionState.Fall or CharacterMotionState.Jump)
-            {
-                if (_horizontalMovement != 0)
-                {
-                    character.Avatar?.SetIsStatic(false);
-                    body.Velocity = new Vector2(character.FacingDirectionMultiplier * groundSpeed * 0.5f, 0f);
-                }
-                else
-                {
-                    character.Avatar?.SetIsStatic(true);
-                    body.Velocity = Vector2.Zero;
-                }
-                character.SetMotionState(CharacterMotionState.Land);
-                character.Avatar?.ManuallyFireAnimationEvent(PlayerCharacterAvatar.AnimationEventType.Land);
-                _isJumping = false;
-            }
+            if (character.MotionState is CharacterMotionState.Fall or CharacterMotionState.Jump) Land(character, body, groundSpeed);
             else if (_horizontalMovement == 0)
             {
                 SetMotionState(character, CharacterMotionState.Idle);
@@ -310,21 +328,34 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             character.SetMotionState(CharacterMotionState.Jump);
         else if (body.Velocity.Y < 0f && _elapsedPreSlideTime <= 0f)
             character.SetMotionState(CharacterMotionState.Fall);
+    }
 
-        var forces = character.AdditionalForces;
-        body.Velocity += forces;
-        if (inForceZone)
+    /// <summary>Touching down from a jump or fall: half the ground speed on when moving, else a dead stop.</summary>
+    void Land(PlayerCharacter character, Rigidbody2D body, float groundSpeed)
+    {
+        if (_horizontalMovement != 0)
         {
-            _currentVelocity = body.Velocity;
-            _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
-            body.Velocity = _currentVelocity;
+            character.Avatar?.SetIsStatic(false);
+            body.Velocity = new Vector2(character.FacingDirectionMultiplier * groundSpeed * 0.5f, 0f);
         }
+        else
+        {
+            character.Avatar?.SetIsStatic(true);
+            body.Velocity = Vector2.Zero;
+        }
+        character.SetMotionState(CharacterMotionState.Land);
+        character.Avatar?.ManuallyFireAnimationEvent(PlayerCharacterAvatar.AnimationEventType.Land);
+        _isJumping = false;
+    }
 
-        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
-        character.Avatar?.SetVelocity(body, false);
-
-        if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
-        if (ShouldBeInRiseState(character)) Rise(character);
+    /// <summary>Wind, water and the rest push on top; inside a force zone the vertical speed keeps its zone limits.</summary>
+    void ApplyAdditionalForces(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, bool inForceZone)
+    {
+        body.Velocity += character.AdditionalForces;
+        if (!inForceZone) return;
+        _currentVelocity = body.Velocity;
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
+        body.Velocity = _currentVelocity;
     }
 
     /// <summary>

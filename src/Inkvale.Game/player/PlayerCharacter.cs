@@ -92,6 +92,18 @@ public partial class PlayerCharacter : Behaviour
     public CharacterMotionState MotionState { get => _motionState; set => _motionState = value; }
     public CharacterMotionState PreviousMotionState { get; set; } = CharacterMotionState.Idle;
     public Rigidbody2D? Rigidbody => _controller?.PhysicsBody;
+
+    /// <summary>The body, controller and settings together for the motion states; false while any is missing.</summary>
+    public bool TryGetMotion(out MotionContext motion)
+    {
+        if (_controller is { PhysicsBody: { } body } controller && _settings != null)
+        {
+            motion = new MotionContext(this, body, controller, _settings);
+            return true;
+        }
+        motion = default;
+        return false;
+    }
     public bool IsGrounded => _controller != null && _controller.IsGrounded;
     public bool WasGrounded => _controller != null && _controller.WasGrounded;
     public float MaxFallVelocityBeforeGrounded => _controller?.MaxFallVelocityBeforeGrounded ?? 0f;

@@ -80,10 +80,10 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
     /// <summary>The slide jump: an impulse along the ground normal, stronger the faster the slide, within the force range.</summary>
     public void Jump(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        if (body == null || controller == null) return;
-        var m = character.Settings!.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         _hasJumped = true;
         character.SetMotionState(CharacterMotionState.Jump);
         character.Audio?.PlayJumpEvent();
@@ -97,11 +97,10 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var collider = controller?.Collider;
-        if (body == null || controller == null || collider == null) return;
-        var m = character.Settings!.Movement;
+        if (!character.TryGetMotion(out var motion) || motion.Controller.Collider is not { } collider) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
         float facing = character.IsFacingRight ? 1f : -1f;
 
