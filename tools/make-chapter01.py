@@ -1007,6 +1007,15 @@ BRIDGE_GRAPH = {
 }
 
 
+def pause_overlay():
+    """The pause overlay's objects (tools/make-pause.py), loaded when the scene is written: that script draws with
+    this one's helpers."""
+    found = importlib.util.spec_from_file_location("pause_overlay", os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-pause.py"))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    return module.objects()
+
+
 def main():
     for i, (name, kind, x0, x1, top, bottom, _) in enumerate(LEVEL):
         img = draw_earth(x1 - x0, top - bottom, 10 + i) if kind == "earth" else draw_rock(x1 - x0, top - bottom, 10 + i)
@@ -1036,7 +1045,7 @@ def main():
     draw_slot().save("slot")
 
     objects, assets = build_scene()
-    write_json(SCENE, {"objects": objects}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": objects + pause_overlay()}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
     for name, asset in assets.items():
         write_json(os.path.join(ROOT, "content", "assets", "chapter01", name + ".json"), asset)
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,

@@ -3,11 +3,13 @@
 filming three flat pages visited in turn), its chapter record, the diary character's template and the recorded run
 its headless test plays. Python's standard library only; run from the repository root."""
 import copy
+import importlib.util
 import json
 import os
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CONTENT = os.path.join(ROOT, "content")
+HERE = os.path.join(ROOT, "tools")
 
 # Tuning: a page is filmed 18 x 12 units (the page cameras' half height is 6), 50 units apart along x.
 PAGE_HALF_HEIGHT = 6
@@ -98,6 +100,14 @@ def floor_line(text):
     return line("Floor line", text, -8.6, -3.6)
 
 
+def pause_overlay():
+    """The pause overlay's objects, as every chapter scene carries them (tools/make-pause.py)."""
+    found = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    return module.objects()
+
+
 def main():
     demo = load("scenes/BookDemo.json")
     keep = {}
@@ -167,7 +177,7 @@ def main():
              m_TurnSeconds=1.4),
     ], pages)
     objects.append(book)
-    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects})
+    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + pause_overlay()})
 
     write("assets/diary01/Diary01.json", {"type": "DiaryChapterData", "fields": {
         "sceneName": "Diary01", "nextSceneToLoad": "Chapter01", "showLoadIcon": True, "chapterNumber": 0,
