@@ -92,6 +92,9 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
             SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
             _waitingForGlobalLoad = true;
         }
+        // Nothing else may ever ask for them (a chapter started straight after the application scene, without the
+        // intro): asking loads them, and their notice builds the sentence.
+        save.GetGlobalData();
     }
 
     public void ForceStart() => Start();
