@@ -12,17 +12,21 @@ is used (and tools/make-word-templates.py for the lying story word); run it from
 it makes and nothing else.
 """
 import importlib.util
-import json
 import math
 import os
 import random
 import struct
 import zlib
 
+import scenekit
+from scenekit import box, obj, slug, write_json
+
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
 IMAGES = os.path.join(ROOT, "content", "images", "chapter01")
 SCENE = os.path.join(ROOT, "content", "scenes", "Chapter01.json")
-PPU = 32            # pixels per unit of the level's solid pieces
+PPU = scenekit.PPU
+KIT = scenekit.Chapter("chapter01")
+sprite, checkpoint = KIT.sprite, KIT.checkpoint
 
 INK = (43, 34, 51)
 GRASS = (104, 158, 84)
@@ -493,64 +497,6 @@ NARRATION = {"left": -1.5, "y": 4.8, "size": 4, "width": 10.0, "space": 0.1}
 WORD_TEMPLATES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-word-templates.py")
 
 
-def ground_sprite(name, ppu=PPU, pivot=(0.5, 0.5)):
-    return {"sprite": "images/chapter01/" + name + ".png", "ppu": ppu, "pivot": list(pivot)}
-
-
-def obj(name, pos, components=None, children=None, layer=None, tag=None, scale=None, active=True):
-    o = {"name": name}
-    if tag:
-        o["tag"] = tag
-    if layer:
-        o["layer"] = layer
-    t = {"position": [round(v, 3) for v in pos]}
-    if scale:
-        t["scale"] = scale
-    o["transform"] = t
-    if not active:
-        o["active"] = False
-    if components:
-        o["components"] = components
-    if children:
-        o["children"] = children
-    return o
-
-
-def sprite(name, order, ppu=PPU, pivot=(0.5, 0.5), color=None):
-    f = {"Sprite": ground_sprite(name, ppu, pivot), "SortingOrder": order}
-    if color:
-        f["Color"] = color
-    return {"type": "SpriteRenderer", "fields": f}
-
-
-def box(size, offset=None, trigger=False):
-    f = {"Size": [round(size[0], 3), round(size[1], 3)]}
-    if offset:
-        f["Offset"] = offset
-    if trigger:
-        f["IsTrigger"] = True
-    return {"type": "BoxCollider2D", "fields": f}
-
-
-def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
-    fields = {
-        "_triggerRegion": {"ref": name, "component": "BoxCollider2D"},
-        "_respawnHeightAboveGround": 0.5,
-        "_checkPointNumber": number,
-        "_loadInMusicState": {"Group": "Music_Mood", "State": music},
-        "_completedStoryMechanisms": [{"ref": m, "component": "StoryMechanism"} for m in mechanisms],
-    }
-    children = [obj("Lantern", (0, 0, 0), [sprite("lantern", 4, 32, (0.5, 0.0))])]
-    if zone:
-        fields["_triggersDisabledZone"] = {"ref": name + "/Quiet Zone", "component": "BoxCollider2D"}
-        children.append(obj("Quiet Zone", (zone[0], zone[1], 0), [box(zone[2:], trigger=True)], layer="Ignore Raycast"))
-    return obj(name, (x, y, 0), [
-        box((1.2, 4.0), [0, 2.0], trigger=True),
-        {"type": "StateGraphOwner", "fields": {"Graph": "graphs/chapter01/CheckpointRespawn"}},
-        {"type": "CheckPoint", "fields": fields},
-    ], children)
-
-
 # Fireflies: (x, y) of each, its index the position in the list. All but the last lie on the road through the
 # chapter; the last hangs over the path beyond the log, for a jump the road does not take.
 FIREFLIES = [(-2, 0.8), (20, 0.8), (36, 3.4), (66, 0.8), (100, 0.8), (56, 2.2)]
@@ -654,14 +600,7 @@ def build_scene():
         {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
                                                 "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
     ], [obj("BookPosition", (0, 0.3, 30))], tag="MainCamera"))
-    objects.append(obj("Player Camera", (-4, 2.5, -30), [
-        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
-        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
-                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
-                                             "ScreenX": 0.42, "ScreenY": 0.4, "CameraDistance": 30}},
-        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
-        {"type": "PlayerCamera"},
-    ]))
+    objects.append(scenekit.player_camera())
     objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [52, 5.75, 0]},
                     "components": [{"type": "BoxCollider2D", "fields": {"Size": [132, 16.5], "IsTrigger": True}, "enabled": False},
                                    {"type": "CameraBoundaries"}]})
@@ -760,33 +699,23 @@ def build_scene():
             "m_textAlignment": "Left", "RectSize": [n["width"], 1.6], "SortingOrder": 30}},
         {"type": "WordAcquireAppearingText", "fields": {
             "m_Text": {"ref": "Gate Narration", "component": "TextComponent"},
+            "m_TextColor": "#2B2233FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
             "WordToAcquire": {"ref": word["name"], "component": "StoryDraggableWord"},
             "WidthPerSpace": n["space"]}},
-    ]))
+        # The line fades in as the character comes near (it starts inside this box).
+        box((16.0, 8.0), [-1.0, -1.8], trigger=True),
+    ], layer="Ignore Raycast"))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(word_book())
 
     objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
                        layer="Ignore Raycast"))
-    objects.append(obj("Respawn Tear", (-9, 0, 0), [
-        box((1.0, 2.0), [0, 1.0], trigger=True),
-        {"type": "TearController", "fields": {
-            "m_TearRenderer": {"ref": "Respawn Tear/Visual", "component": "SpriteRenderer"},
-            "m_TearOpeningSFX": {"Name": "IK_SFX_Gameplay_WordHint_Start"},
-            "m_TearClosingSFX": {"Name": "IK_SFX_Gameplay_WordHint_End"},
-        }},
-    ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
+    objects.append(KIT.respawn_tear())
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
     # No cullable stands in this chapter yet: the controller switches itself off at its start.
     objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
-    objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
-        "DestroyOnSceneChange": True,
-        "_chapterData": {"asset": "assets/chapter01/Chapter01"},
-        "_respawnPageTear": {"ref": "Respawn Tear", "component": "TearController"},
-        "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
-        "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
-    }}]))
+    objects.append(scenekit.level_controller("assets/chapter01/Chapter01"))
     bx = (br["left"] + br["right"]) / 2
     assets = {
         "BridgeTimeline": timeline_asset(br["duration"], [("Bridge", "Animation", "BridgeLower")]),
@@ -908,10 +837,6 @@ BRIDGE_GRAPH = {
 }
 
 
-def slug(name):
-    return name.lower().replace(" ", "_")
-
-
 def main():
     for i, (name, kind, x0, x1, top, bottom, _) in enumerate(LEVEL):
         img = draw_earth(x1 - x0, top - bottom, 10 + i) if kind == "earth" else draw_rock(x1 - x0, top - bottom, 10 + i)
@@ -938,22 +863,11 @@ def main():
     draw_firefly().save("firefly")
 
     objects, assets = build_scene()
-    with open(SCENE, "w") as f:
-        f.write("// The first chapter, written by tools/make-chapter01.py: edit the script, not this file.\n")
-        json.dump({"objects": objects}, f, indent=1)
-        f.write("\n")
-    assets_made = assets
-    assets = os.path.join(ROOT, "content", "assets", "chapter01")
-    os.makedirs(assets, exist_ok=True)
-    for name, asset in assets_made.items():
-        with open(os.path.join(assets, name + ".json"), "w") as f:
-            json.dump(asset, f, indent=1)
-            f.write("\n")
-    graphs = os.path.join(ROOT, "content", "graphs", "chapter01")
-    with open(os.path.join(graphs, "BridgeRepair.json"), "w") as f:
-        f.write("// Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.\n")
-        json.dump(BRIDGE_GRAPH, f, indent=1)
-        f.write("\n")
+    write_json(SCENE, {"objects": objects}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
+    for name, asset in assets.items():
+        write_json(os.path.join(ROOT, "content", "assets", "chapter01", name + ".json"), asset)
+    write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,
+               "Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.")
 
 
 if __name__ == "__main__":

@@ -11,16 +11,21 @@ content/assets/chapter02/ and content/graphs/chapter02/; the geometry lives once
 Only the Python standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
 """
 import importlib.util
-import json
 import math
 import os
 import random
+
+import scenekit
+from scenekit import box, ground, obj, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 # The shared Image writes into the module's folder: point it at this chapter's.
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter02")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
@@ -29,6 +34,8 @@ SCENE = os.path.join(ROOT, "content", "scenes", "Chapter02.json")
 ASSETS = os.path.join(ROOT, "content", "assets", "chapter02")
 GRAPHS = os.path.join(ROOT, "content", "graphs", "chapter02")
 PPU = art.PPU
+KIT = scenekit.Chapter("chapter02")
+sprite, image_ref, checkpoint = KIT.sprite, KIT.image_ref, KIT.checkpoint
 
 NIGHT_GRASS = (70, 112, 88)
 NIGHT_GRASS_DARK = (44, 78, 66)
@@ -356,71 +363,6 @@ def draw_bench():
 
 # ---------------------------------------------------------------- scene helpers
 
-def image_ref(name, ppu=PPU, pivot=(0.5, 0.5)):
-    return {"sprite": "images/chapter02/" + name + ".png", "ppu": ppu, "pivot": list(pivot)}
-
-
-def obj(name, pos, components=None, children=None, layer=None, tag=None, active=True, rotation=None):
-    o = {"name": name}
-    if tag:
-        o["tag"] = tag
-    if layer:
-        o["layer"] = layer
-    t = {"position": [round(v, 3) for v in pos]}
-    if rotation is not None:
-        t["rotation"] = [0, 0, round(rotation, 3)]
-    o["transform"] = t
-    if not active:
-        o["active"] = False
-    if components:
-        o["components"] = components
-    if children:
-        o["children"] = children
-    return o
-
-
-def sprite(name, order, ppu=PPU, pivot=(0.5, 0.5), color=None):
-    f = {"Sprite": image_ref(name, ppu, pivot), "SortingOrder": order}
-    if color:
-        f["Color"] = color
-    return {"type": "SpriteRenderer", "fields": f}
-
-
-def box(size, offset=None, trigger=False):
-    f = {"Size": [round(size[0], 3), round(size[1], 3)]}
-    if offset:
-        f["Offset"] = [round(v, 3) for v in offset]
-    if trigger:
-        f["IsTrigger"] = True
-    return {"type": "BoxCollider2D", "fields": f}
-
-
-def ground(surface, sliding=False):
-    f = {"SurfaceType": surface}
-    if sliding:
-        f["SlidingEnabled"] = True
-    return {"type": "PlayerGround", "fields": f}
-
-
-def checkpoint(name, number, x, y, music, zone=None, mechanisms=()):
-    fields = {
-        "_triggerRegion": {"ref": name, "component": "BoxCollider2D"},
-        "_respawnHeightAboveGround": 0.5,
-        "_checkPointNumber": number,
-        "_loadInMusicState": {"Group": "Music_Mood", "State": music},
-        "_completedStoryMechanisms": [{"ref": m, "component": "StoryMechanism"} for m in mechanisms],
-    }
-    children = [obj("Lantern", (0, 0, 0), [sprite("lantern", 4, 32, (0.5, 0.0))])]
-    if zone:
-        fields["_triggersDisabledZone"] = {"ref": name + "/Quiet Zone", "component": "BoxCollider2D"}
-        children.append(obj("Quiet Zone", (zone[0], zone[1], 0), [box(zone[2:], trigger=True)], layer="Ignore Raycast"))
-    return obj(name, (x, y, 0), [
-        box((1.2, 4.0), [0, 2.0], trigger=True),
-        {"type": "StateGraphOwner", "fields": {"Graph": "graphs/chapter01/CheckpointRespawn"}},
-        {"type": "CheckPoint", "fields": fields},
-    ], children)
-
-
 def hanging(name, kind, shape, image):
     """A rope or chain of hinge-jointed segments, top first: the top one pinned to a fixed anchor, each next to the one
     above, each bend held within a limit so the rope swings as a whole. A segment's origin is its top, where its hinge
@@ -467,18 +409,8 @@ def build_scene():
         {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
                                                 "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
     ], tag="MainCamera"))
-    objects.append(obj("Player Camera", (-4, 2.5, -30), [
-        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
-        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
-                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
-                                             "ScreenX": 0.42, "ScreenY": 0.45, "CameraDistance": 30}},
-        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
-        {"type": "PlayerCamera"},
-    ]))
-    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [cx, cy, 0]},
-                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [BOUNDS["x1"] - BOUNDS["x0"], BOUNDS["y1"] - BOUNDS["y0"]],
-                                                                         "IsTrigger": True}, "enabled": False},
-                                   {"type": "CameraBoundaries"}]})
+    objects.append(scenekit.player_camera(0.45))
+    objects.append(scenekit.camera_boundaries(BOUNDS))
     # Background: the night sky, far mountains, the moon (raised by the lookout's timeline), hills, a row of pines.
     objects.append(obj("Sky", (cx, 0, 0), [sprite("sky", -100, 16)]))
     mf = LOOKOUT["moon_from"]
@@ -564,23 +496,10 @@ def build_scene():
     objects.append(checkpoint("CheckPoint 4", 4, 71.5, LOW + STEP, "Tense", mechanisms=("Moonrise",)))
     objects.append(checkpoint("CheckPoint 5", 5, 90, SLAB_TOP, "Calm", mechanisms=("Moonrise",)))
 
-    objects.append(obj("Respawn Tear", (-9, 0, 0), [
-        box((1.0, 2.0), [0, 1.0], trigger=True),
-        {"type": "TearController", "fields": {
-            "m_TearRenderer": {"ref": "Respawn Tear/Visual", "component": "SpriteRenderer"},
-            "m_TearOpeningSFX": {"Name": "IK_SFX_Gameplay_WordHint_Start"},
-            "m_TearClosingSFX": {"Name": "IK_SFX_Gameplay_WordHint_End"},
-        }},
-    ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
+    objects.append(KIT.respawn_tear())
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
     objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
-    objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
-        "DestroyOnSceneChange": True,
-        "_chapterData": {"asset": "assets/chapter02/Chapter02"},
-        "_respawnPageTear": {"ref": "Respawn Tear", "component": "TearController"},
-        "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
-        "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
-    }}]))
+    objects.append(scenekit.level_controller("assets/chapter02/Chapter02"))
     objects += [art.firefly(i, x, y, "images/chapter02/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
     objects.append(art.firefly_counter())
     return objects
@@ -606,19 +525,6 @@ def moonrise():
                   "transitions": [{"to": "Done"}]},
                  {"id": "Done", "finish": True}]}
     return timeline, clip, graph
-
-
-def slug(name):
-    return name.lower().replace(" ", "_")
-
-
-def write_json(path, data, comment=None):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        if comment:
-            f.write("// " + comment + "\n")
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 def main():
@@ -653,7 +559,7 @@ def main():
     art.draw_tear().save("tear")
     art.draw_firefly().save("firefly")
 
-    write_json(SCENE, {"objects": build_scene()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
     timeline, clip, graph = moonrise()
     write_json(os.path.join(ASSETS, "MoonriseTimeline.json"), timeline)
     write_json(os.path.join(ASSETS, "MoonRise.json"), clip)

@@ -13,21 +13,29 @@ the scene to content/scenes/Chapter03.json; the geometry lives once, below, for 
 standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
 """
 import importlib.util
-import json
 import math
 import os
 import random
+
+import scenekit
+from scenekit import box, ground, obj, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter03")
 Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.INK
 
 SCENE = os.path.join(ROOT, "content", "scenes", "Chapter03.json")
 PPU = art.PPU
+KIT = scenekit.Chapter("chapter03")
+sprite, image_ref = KIT.sprite, KIT.image_ref
+checkpoint = art.checkpoint
 
 SAND = (226, 184, 128)
 SAND_DARK = (186, 134, 90)
@@ -392,53 +400,6 @@ def draw_sand_pillar(w_units):
 
 # ---------------------------------------------------------------- the scene
 
-def image_ref(name, ppu=PPU, pivot=(0.5, 0.5)):
-    return {"sprite": "images/chapter03/" + name + ".png", "ppu": ppu, "pivot": list(pivot)}
-
-
-def obj(name, pos, components=None, children=None, layer=None, tag=None, active=True, rotation=None, scale=None):
-    o = {"name": name}
-    if tag:
-        o["tag"] = tag
-    if layer:
-        o["layer"] = layer
-    t = {"position": [round(v, 3) for v in pos]}
-    if rotation is not None:
-        t["rotation"] = [0, 0, round(rotation, 3)]
-    if scale is not None:
-        t["scale"] = scale
-    o["transform"] = t
-    if not active:
-        o["active"] = False
-    if components:
-        o["components"] = components
-    if children:
-        o["children"] = children
-    return o
-
-
-def sprite(name, order, ppu=PPU, pivot=(0.5, 0.5), color=None, material=None):
-    f = {"Sprite": image_ref(name, ppu, pivot), "SortingOrder": order}
-    if color:
-        f["Color"] = color
-    if material:
-        f["m_Materials"] = [{"asset": "assets/materials/" + material}]
-    return {"type": "SpriteRenderer", "fields": f}
-
-
-def box(size, offset=None, trigger=False):
-    f = {"Size": [round(size[0], 3), round(size[1], 3)]}
-    if offset:
-        f["Offset"] = [round(v, 3) for v in offset]
-    if trigger:
-        f["IsTrigger"] = True
-    return {"type": "BoxCollider2D", "fields": f}
-
-
-def ground(surface):
-    return {"type": "PlayerGround", "fields": {"SurfaceType": surface}}
-
-
 def word(name):
     return {"asset": "assets/words/" + name}
 
@@ -457,10 +418,6 @@ def hint_fields(name, accepts):
             "HintObjectRenderer": [{"ref": name + "/Glow", "component": "SpriteRenderer"}]}
 
 
-def checkpoint(name, number, x, y, music, mechanisms=()):
-    return art.checkpoint(name, number, x, y, music, mechanisms=mechanisms)
-
-
 def build_scene():
     objects = []
     cx, cy = (BOUNDS["x0"] + BOUNDS["x1"]) / 2, (BOUNDS["y0"] + BOUNDS["y1"]) / 2
@@ -473,18 +430,8 @@ def build_scene():
         {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
                                                 "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
     ], [obj("BookPosition", (0, 0.3, 30))], tag="MainCamera"))
-    objects.append(obj("Player Camera", (-4, 2.5, -30), [
-        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
-        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
-                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
-                                             "ScreenX": 0.42, "ScreenY": 0.4, "CameraDistance": 30}},
-        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
-        {"type": "PlayerCamera"},
-    ]))
-    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [cx, cy, 0]},
-                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [BOUNDS["x1"] - BOUNDS["x0"], BOUNDS["y1"] - BOUNDS["y0"]],
-                                                                         "IsTrigger": True}, "enabled": False},
-                                   {"type": "CameraBoundaries"}]})
+    objects.append(scenekit.player_camera())
+    objects.append(scenekit.camera_boundaries(BOUNDS))
     # Background: the dawn sky, far mesas in two layers, the watchtower's ruin over the rim.
     objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8)]))
     objects.append(obj("Far Mesas", (cx, 1.5, 0), [sprite("mesas_far", -92, 8)]))
@@ -647,8 +594,11 @@ def build_scene():
             objects.append(w)
             comps.append({"type": "WordAcquireAppearingText", "fields": {
                 "m_Text": {"ref": name, "component": "TextComponent"},
+                "m_TextColor": "#3A2430FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
                 "WordToAcquire": {"ref": w["name"], "component": "StoryDraggableWord"}, "WidthPerSpace": 0.1}})
-        objects.append(obj(name, (left + width / 2, y, 0), comps))
+            # A line holding a word fades in as the character comes near.
+            comps.append(box((width + 8.0, 16.0), [-2.0, -3.0], trigger=True))
+        objects.append(obj(name, (left + width / 2, y, 0), comps, layer="Ignore Raycast" if lying else None))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(art.word_book())
 
@@ -658,40 +608,14 @@ def build_scene():
     objects.append(checkpoint("CheckPoint 3", 3, 45, LEDGE, "Tense"))
     objects.append(checkpoint("CheckPoint 4", 4, 73, LEDGE, "Tense"))
     objects.append(checkpoint("CheckPoint 5", 5, 92, TOP, "Calm", mechanisms=("Rubble Block",)))
-    objects.append(obj("Respawn Tear", (-9, 0, 0), [
-        box((1.0, 2.0), [0, 1.0], trigger=True),
-        {"type": "TearController", "fields": {
-            "m_TearRenderer": {"ref": "Respawn Tear/Visual", "component": "SpriteRenderer"},
-            "m_TearOpeningSFX": {"Name": "IK_SFX_Gameplay_WordHint_Start"},
-            "m_TearClosingSFX": {"Name": "IK_SFX_Gameplay_WordHint_End"},
-        }},
-    ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
+    objects.append(KIT.respawn_tear())
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
     # No cullable stands in this chapter yet: the controller switches itself off at its start.
     objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
-    objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
-        "DestroyOnSceneChange": True,
-        "_chapterData": {"asset": "assets/chapter03/Chapter03"},
-        "_respawnPageTear": {"ref": "Respawn Tear", "component": "TearController"},
-        "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
-        "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
-    }}]))
+    objects.append(scenekit.level_controller("assets/chapter03/Chapter03"))
     objects += [art.firefly(i, x, y, "images/chapter03/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
     objects.append(art.firefly_counter())
     return objects
-
-
-def slug(name):
-    return name.lower().replace(" ", "_")
-
-
-def write_json(path, data, comment=None):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        if comment:
-            f.write("// " + comment + "\n")
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 def main():
@@ -727,7 +651,7 @@ def main():
         draw_shard(150 + k).save(f"shard_{k}")
     draw_sand_pillar(PILLAR["w"]).save("sand_pillar")
 
-    write_json(SCENE, {"objects": build_scene()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":

@@ -11,19 +11,26 @@ the scene to content/scenes/Chapter05.json; the geometry lives once, below, for 
 standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
 """
 import importlib.util
-import json
 import os
+
+import scenekit
+from scenekit import box, obj, ref, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+pause = importlib.util.module_from_spec(_pause_source)
+_pause_source.loader.exec_module(pause)
 art.IMAGES = os.path.join(ROOT, "content", "images", "chapter05")
 Image, noise1, mix = art.Image, art.noise1, art.mix
 
 SCENE = os.path.join(ROOT, "content", "scenes", "Chapter05.json")
 PPU = art.PPU
+KIT = scenekit.Chapter("chapter05")
+sprite, image_ref = KIT.sprite, KIT.image_ref
 
 BASALT = (72, 66, 78)
 BASALT_DARK = (40, 36, 48)
@@ -113,51 +120,6 @@ def draw_jet(w_units, h_units):
     return img
 
 
-def image_ref(name, ppu=PPU, pivot=(0.5, 0.5)):
-    return {"sprite": "images/chapter05/" + name + ".png", "ppu": ppu, "pivot": list(pivot)}
-
-
-def obj(name, pos, components=None, children=None, layer=None, tag=None, active=True, scale=None):
-    o = {"name": name}
-    if tag:
-        o["tag"] = tag
-    if layer:
-        o["layer"] = layer
-    t = {"position": [round(v, 3) for v in pos]}
-    if scale is not None:
-        t["scale"] = scale
-    o["transform"] = t
-    if not active:
-        o["active"] = False
-    if components:
-        o["components"] = components
-    if children:
-        o["children"] = children
-    return o
-
-
-def sprite(name, order, ppu=PPU, pivot=(0.5, 0.5), color=None, material=None):
-    f = {"Sprite": image_ref(name, ppu, pivot), "SortingOrder": order}
-    if color:
-        f["Color"] = color
-    if material:
-        f["m_Materials"] = [{"asset": "assets/materials/" + material}]
-    return {"type": "SpriteRenderer", "fields": f}
-
-
-def box(size, offset=None, trigger=False):
-    f = {"Size": [round(size[0], 3), round(size[1], 3)]}
-    if offset:
-        f["Offset"] = [round(v, 3) for v in offset]
-    if trigger:
-        f["IsTrigger"] = True
-    return {"type": "BoxCollider2D", "fields": f}
-
-
-def ref(name, component):
-    return {"ref": name, "component": component}
-
-
 def profile(name, weight=1.0, color="#808080FF", grey=0.0, heat=0.0, speed=0.0):
     return obj(name, (0, 0, 0), [{"type": "PPSMobileVolume", "fields": {
         "Weight": weight, "Color": color, "Grayscale": grey, "HeatStrength": heat, "HeatSpeed": speed}}])
@@ -184,18 +146,8 @@ def build_scene():
         {"type": "PPSMobileLayer", "fields": {"GlobalProfile": ref("Main Camera", "PPSMobileVolume")}},
         {"type": "GraphicsOptionsHandler", "fields": {"KeepPostProcessOn": True}},
     ], [obj("BookPosition", (0, 0.3, 30))], tag="MainCamera"))
-    objects.append(obj("Player Camera", (-4, 2.5, -30), [
-        {"type": "VirtualCamera", "fields": {"Priority": 10, "FieldOfView": 20}},
-        {"type": "FramingFollow", "fields": {"DeadZoneWidth": 0.1, "DeadZoneHeight": 0.15, "SoftZoneWidth": 0.6, "SoftZoneHeight": 0.7,
-                                             "XDamping": 0.6, "YDamping": 0.9, "LookAheadTime": 0.45, "LookAheadSmoothing": 0.4,
-                                             "ScreenX": 0.42, "ScreenY": 0.4, "CameraDistance": 30}},
-        {"type": "CameraConfiner2D", "fields": {"Shape": "Box", "ConfineScreenEdges": True}},
-        {"type": "PlayerCamera"},
-    ]))
-    objects.append({"name": "Camera Boundaries", "layer": "Default", "transform": {"position": [cx, cy, 0]},
-                    "components": [{"type": "BoxCollider2D", "fields": {"Size": [BOUNDS["x1"] - BOUNDS["x0"], BOUNDS["y1"] - BOUNDS["y0"]],
-                                                                         "IsTrigger": True}, "enabled": False},
-                                   {"type": "CameraBoundaries"}]})
+    objects.append(scenekit.player_camera())
+    objects.append(scenekit.camera_boundaries(BOUNDS))
     # The sky: dusk over the shore, night by the lava field, as the camera goes; the cave's sky area darkens it inside.
     objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8, material="SkyGradient")]))
     objects.append(obj("Sky Transition", (0, 0, 0), [{"type": "MainLightingTransition", "fields": {
@@ -293,38 +245,12 @@ def build_scene():
     objects.append(art.checkpoint("CheckPoint 2", 2, 28, 0, "Calm"))
     objects.append(art.checkpoint("CheckPoint 3", 3, 58, 0, "Tense"))
     objects.append(art.checkpoint("CheckPoint 4", 4, 80, 0, "Tense"))
-    objects.append(obj("Respawn Tear", (-9, 0, 0), [
-        box((1.0, 2.0), [0, 1.0], trigger=True),
-        {"type": "TearController", "fields": {
-            "m_TearRenderer": ref("Respawn Tear/Visual", "SpriteRenderer"),
-            "m_TearOpeningSFX": {"Name": "IK_SFX_Gameplay_WordHint_Start"},
-            "m_TearClosingSFX": {"Name": "IK_SFX_Gameplay_WordHint_End"},
-        }},
-    ], [obj("Visual", (0, 1.1, 0), [sprite("tear", 30, 56)])], layer="Ignore Raycast"))
+    objects.append(KIT.respawn_tear())
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
     # The jets and the wind pause while out of view.
     objects.append(obj("Culling", (0, 0, 0), [{"type": "CullingController"}]))
-    objects.append(obj("Level", (0, 0, 0), [{"type": "LevelController", "fields": {
-        "DestroyOnSceneChange": True,
-        "_chapterData": {"asset": "assets/chapter05/Chapter05"},
-        "_respawnPageTear": ref("Respawn Tear", "TearController"),
-        "m_CharacterPrefab": {"template": "templates/player/PlayerCharacter", "component": "PlayerCharacter"},
-        "m_AvatarPrefab": {"template": "templates/player/AvatarGreen", "component": "PlayerCharacterAvatar"},
-    }}]))
+    objects.append(scenekit.level_controller("assets/chapter05/Chapter05"))
     return objects
-
-
-def slug(name):
-    return name.lower().replace(" ", "_")
-
-
-def write_json(path, data, comment=None):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        if comment:
-            f.write("// " + comment + "\n")
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 def main():
@@ -345,7 +271,7 @@ def main():
     art.draw_rock(RIVER[1] - RIVER[0] + 0.4, 0.2, 77).save("bridge")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
-    write_json(SCENE, {"objects": build_scene()}, "The fifth chapter, written by tools/make-chapter05.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The fifth chapter, written by tools/make-chapter05.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":

@@ -12,6 +12,9 @@ fx "$out/sfx/click.wav" synth 0.035 square 1800 fade 0 0.035 0.025 vol 0.35
 # The menu: a soft pen tick on hover, a fuller inked tap on a press.
 fx "$out/sfx/menu_hover.wav" synth 0.06 sine 1320 fade 0 0.06 0.05 vol 0.18
 fx "$out/sfx/menu_select.wav" synth 0.16 pluck 660 sine 990 fade 0 0.16 0.12 vol 0.35
+# The pause overlay: a page lifted off the game (a breath of paper and a falling pen note), laid back down rising.
+fx "$out/sfx/pause_in.wav" synth 0.35 pinknoise highpass 900 lowpass 5000 synth 0.35 sine mix 784:523 fade q 0.04 0.35 0.25 vol 0.4
+fx "$out/sfx/pause_out.wav" synth 0.3 pinknoise highpass 900 lowpass 5000 synth 0.3 sine mix 523:784 fade q 0.03 0.3 0.22 vol 0.4
 # A firefly picked up: two bright chimes, rising; the last of the game rings a third above them.
 fx "$out/sfx/firefly.wav" synth 0.5 pluck 1568 pluck 2093 fade 0 0.5 0.4 vol 0.3
 fx "$out/sfx/firefly_final.wav" synth 0.9 pluck 1568 pluck 2093 pluck 2637 fade 0 0.9 0.7 vol 0.35

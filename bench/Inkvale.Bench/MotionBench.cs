@@ -4,7 +4,8 @@ namespace Inkvale.Bench;
 
 /// <summary>
 /// 5,000 running tweens and 500 animators in steady state: the cost of a frame and of each motion pass, and the
-/// bytes allocated per frame (the target is none).
+/// bytes allocated per frame (the target is none). Then 500 animators of two layers whose base states, a 2D blend
+/// tree among them, cross-fade every second: the animator's cost and bytes per frame.
 /// </summary>
 public static class MotionBench
 {
@@ -26,7 +27,7 @@ public static class MotionBench
     {
         string data = Path.Combine(Path.GetTempPath(), "inkvale-bench-" + Environment.ProcessId);
         Log.EchoToConsole = false;
-        using var rt = new Runtime(new RuntimeOptions { PersistentDataPath = data });
+        var rt = new Runtime(new RuntimeOptions { PersistentDataPath = data });
 
         var boxes = new Box[TweenObjects];
         for (int i = 0; i < TweenObjects; i++)
@@ -90,7 +91,112 @@ public static class MotionBench
         Console.WriteLine($"  animator pass         {ms(animatorTicks, Frames):F3} ms");
         Console.WriteLine($"  allocated per frame   {allocated / (double)Frames:F1} bytes ({allocated} over {Frames} frames, {collections} gen-0 collections)");
         Console.WriteLine($"  animation events      {steps}");
+        rt.Dispose();
+        RunLayered(data);
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static void RunLayered(string data)
+    {
+        using var rt = new Runtime(new RuntimeOptions { PersistentDataPath = data });
+        var controller = LayeredController();
+        var animators = new Animator[Animators];
+        for (int i = 0; i < Animators; i++)
+        {
+            var go = new GameObject("layered " + i);
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Footsteps>();
+            var a = animators[i] = go.AddComponent<Animator>();
+            a.Controller = controller;
+        }
+        int x = Animator.StringToHash("X"), y = Animator.StringToHash("Y");
+        int idle = Animator.StringToHash("Idle"), move = Animator.StringToHash("Move");
+        var animation = rt.GetSystem<AnimationSystem>()!;
+
+        void LayeredFrame(int f)
+        {
+            float t = f * Dt;
+            for (int i = 0; i < animators.Length; i++)
+            {
+                var a = animators[i];
+                a.SetFloat(x, MathF.Sin(t + i));
+                a.SetFloat(y, MathF.Cos(t * 0.7f + i));
+                // Each animator fades once a second, a frame of its own so the fades spread over the second.
+                if ((f + i) % 60 == 0) a.CrossFade((f + i) / 60 % 2 == 0 ? move : idle, 0.25f, 0);
+            }
+            rt.Tick(Dt);
+        }
+
+        // Longer than the first case: the methods met here only now are still being compiled again in their first seconds.
+        for (int f = 0; f < Warmup * 3; f++) LayeredFrame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            LayeredFrame(Warmup * 3 + f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The animator pass alone, the parameters still moving.
+        long animationTicks = 0;
+        var sw = new Stopwatch();
+        for (int f = 0; f < Frames; f++)
+        {
+            float t = f * Dt;
+            for (int i = 0; i < animators.Length; i++) animators[i].SetFloat(x, MathF.Sin(t + i));
+            sw.Restart();
+            animation.AfterUpdate();
+            sw.Stop();
+            animationTicks += sw.ElapsedTicks;
+        }
+        double us = animationTicks * 1e6 / Stopwatch.Frequency / Frames;
+        Console.WriteLine("motion: 500 animators of two layers, a 2D blend tree, cross-fading every second");
+        Console.WriteLine($"  load average (uptime): {StartupBench.LoadAverage()}");
+        Console.WriteLine($"animator: us/frame = {us:0.0}, bytes/frame = {allocated / (double)Frames:0.0}");
+    }
+
+    static AnimatorController LayeredController()
+    {
+        AnimationClip Clip(Vector3 to, float length) => new()
+        {
+            Length = length,
+            Loop = true,
+            Tracks =
+            [
+                new AnimationTrack { Kind = AnimationTrackKind.Position, Keys = [new() { Time = 0f }, new() { Time = length, Vector = to }] },
+                new AnimationTrack { Kind = AnimationTrackKind.Scale, Keys = [new() { Time = 0f, Vector = Vector3.One }, new() { Time = length, Vector = Vector3.One + to * 0.1f }] },
+            ],
+            Events = [new AnimationEvent { Time = 0f, Function = "Step", StringParameter = "left" }],
+        };
+        var blink = new AnimationClip
+        {
+            Length = 2f,
+            Loop = true,
+            Tracks = [new AnimationTrack { Kind = AnimationTrackKind.Color, Keys = [new() { Time = 0f, Color = Color.White }, new() { Time = 1f, Color = Color.Clear }, new() { Time = 2f, Color = Color.White }] }],
+        };
+        return new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "X", Type = AnimatorParameterType.Float }, new AnimatorParameter { Name = "Y", Type = AnimatorParameterType.Float }],
+            States =
+            [
+                new AnimatorState { Name = "Idle", Clip = Clip(Vector3.Zero, 1f) },
+                new AnimatorState
+                {
+                    Name = "Move",
+                    BlendTree = new BlendTree
+                    {
+                        Type = BlendTreeType.Freeform2D, Parameter = "X", ParameterY = "Y",
+                        Children =
+                        [
+                            new BlendTreeChild { Clip = Clip(new Vector3(0, 0, 0), 0.8f), Position = new Vector2(0, 0) },
+                            new BlendTreeChild { Clip = Clip(new Vector3(1, 0, 0), 0.6f), Position = new Vector2(1, 0) },
+                            new BlendTreeChild { Clip = Clip(new Vector3(-1, 0, 0), 0.6f), Position = new Vector2(-1, 0) },
+                            new BlendTreeChild { Clip = Clip(new Vector3(0, 1, 0), 0.5f), Position = new Vector2(0, 1) },
+                            new BlendTreeChild { Clip = Clip(new Vector3(0, -1, 0), 0.5f), Position = new Vector2(0, -1) },
+                        ],
+                    },
+                },
+            ],
+            Layers = [new AnimatorLayer { Name = "Face", DefaultWeight = 0.5f, States = [new AnimatorState { Name = "Blink", Clip = blink }] }],
+        };
     }
 
     static void Frame(Runtime rt, Animator[] animators, int speedId, int f)

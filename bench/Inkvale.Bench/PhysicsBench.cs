@@ -41,6 +41,7 @@ public static class PhysicsBench
         long rawStep = 0, engineStep = 0, rawCasts = 0, engineCasts = 0, rawRays = 0, engineRays = 0;
         long rawBytes = 0, engineBytes = 0, castBytes = 0;
         long packageBefore = world.PackageStepBytes;
+        long packageTicksBefore = world.PackageStepTicks;
         Action rawStepCall = raw.Step, engineStepCall = engine.Step, rawCastCall = raw.CastAll, engineCastCall = engine.CastAll,
             rawRayCall = raw.RayAll, engineRayCall = engine.RayAll;
         long TimeOf(Action a)
@@ -72,6 +73,7 @@ public static class PhysicsBench
             castBytes += (b4 - b3) + (b6 - b5);
         }
         long packageBytes = world.PackageStepBytes - packageBefore;
+        long packageTicks = world.PackageStepTicks - packageTicksBefore;
         int pairsAfter = world.PairCount;
 
         // Later, once the heap has stopped falling, the touching pairs stop growing: the layer's own steady state.
@@ -94,7 +96,7 @@ public static class PhysicsBench
         double perStep(long bytes) => bytes / (double)Timed;
         double engineOwn = perStep(engineBytes - packageBytes);
         Console.WriteLine($"physics: {Columns * Rows} boxes over a ground, {Casts} capsule casts and {Casts} first-hit rays a step, steps {Warmup + 1} to {Warmup + Timed}");
-        Console.WriteLine($"  step      package alone {ms(rawStep):F3} ms, engine Physics2D {ms(engineStep):F3} ms");
+        Console.WriteLine($"  step      package alone {ms(rawStep):F3} ms, engine Physics2D {ms(engineStep):F3} ms, of it the package's own step {ms(packageTicks):F3} ms and the engine's own {ms(engineStep - packageTicks):F3} ms; load average {StartupBench.LoadAverage()}");
         Console.WriteLine($"  casts     package alone {ms(rawCasts):F3} ms, engine Physics2D {ms(engineCasts):F3} ms");
         Console.WriteLine($"  rays      package alone {ms(rawRays):F3} ms, engine Physics2D {ms(engineRays):F3} ms");
         Console.WriteLine($"  bytes     package alone {perStep(rawBytes):F1}/step; engine {perStep(engineBytes):F1}/step, of them the package's own step {perStep(packageBytes):F1}, the casts and rays {perStep(castBytes):F1}");

@@ -6,7 +6,8 @@ namespace Inkvale.Bench;
 
 /// <summary>
 /// Every recorded chapter played headless by its recording, as the playthrough tests play it (each in a runtime of its
-/// own, the application scene up first, slot 1 emptied), twice: once to warm up, then measured. A chapter's load (from
+/// own, the application scene up first, slot 1 emptied), over and over until a whole pass compiles next to no new code,
+/// and that pass measured (the first time and the second are printed too). A chapter's load (from
 /// asking for its scene until it is the active one; its content is read afresh by the new runtime) is timed apart
 /// from its frames, which run until the recording ends or the chapter does. The frames' figure is their game time over
 /// the real time they took.
@@ -17,6 +18,10 @@ public static class PlaythroughBench
     const float Frame = 1f / 60f;
     /// <summary>Frames a chapter's scene may take to build before the run counts as broken.</summary>
     const int MaxLoadFrames = 600;
+    /// <summary>A pass less than this much faster than the fastest before it counts as run on settled code.</summary>
+    const double SettledGain = 1.1;
+    /// <summary>Passes played before the measured one, at least and at most.</summary>
+    const int MinWarmups = 5, MaxWarmups = 12;
 
     public static void Run()
     {
@@ -29,7 +34,22 @@ public static class PlaythroughBench
             return;
         }
         var cold = recordings.Select(Play).ToList();
-        var warm = recordings.Select(Play).ToList();
+        // The runtime compiles a method again, optimised, only after it has run a while, and in the background: after
+        // one pass most of a chapter's frames still run first-cut code. The frames are measured once a pass runs no
+        // faster than the one before it (within a tenth), and the pass right after the first is printed beside them.
+        var second = recordings.Select(Play).ToList();
+        int warmups = 2;
+        double before = FramesPerSecond(second);
+        List<(double load, int frames, double seconds, double cpuSeconds, bool ended)> warm;
+        while (true)
+        {
+            warm = recordings.Select(Play).ToList();
+            double now = FramesPerSecond(warm);
+            bool settled = warmups >= MinWarmups && now < before * SettledGain;
+            before = Math.Max(before, now);
+            if (settled || warmups == MaxWarmups) break;
+            warmups++;
+        }
 
         long frames = 0;
         double frameSeconds = 0, frameCpu = 0;
@@ -44,11 +64,16 @@ public static class PlaythroughBench
                 + $"{(ended ? ", played to its end" : "")}; the first time: load {coldLoad * 1000:0.0} ms, frames {coldSeconds * 1000:0} ms");
         }
         double fps = frames / frameSeconds;
+        Console.WriteLine($"playthrough: the second pass, on code still being compiled: {FramesPerSecond(second):0} frames per second, "
+            + $"{FramesPerSecond(second) * Frame:0.0} times real time; measured after {warmups} passes");
         Console.WriteLine($"playthrough: {recordings.Count} chapters, {frames} frames after a warm-up in {frameSeconds * 1000:0} ms "
             + $"({frameCpu * 1000:0} ms of CPU time: {frames * Frame / frameCpu:0.0} times real time by it); load average {StartupBench.LoadAverage()}");
         Console.WriteLine($"playthrough: load {string.Join(", ", recordings.Select((r, i) => $"{r.Scene} = {warm[i].load * 1000:0.0} ms"))}");
         Console.WriteLine($"playthrough: frames per second = {fps:0}, times real time = {fps * Frame:0.0}");
     }
+
+    static double FramesPerSecond(List<(double load, int frames, double seconds, double cpuSeconds, bool ended)> pass) =>
+        pass.Sum(p => p.frames) / pass.Sum(p => p.seconds);
 
     /// <summary>The recordings whose scene is a chapter, by name.</summary>
     static List<InputRecording> ChapterRecordings()

@@ -100,8 +100,33 @@ internal sealed class ClipBinding
         }
     }
 
+    /// <summary>
+    /// A blending track's value at a time, as <see cref="Sample"/> would set it: xyz of a vector, rgba of a colour,
+    /// x of a float.
+    /// </summary>
+    internal static Vector4 Evaluate(AnimationTrack track, float time)
+    {
+        var keys = track.Keys;
+        int k = KeyAt(keys, time);
+        var a = keys[k];
+        var next = k + 1 < keys.Length ? keys[k + 1] : a;
+        float span = next.Time - a.Time;
+        float f = span > 0f ? Math.Clamp((time - a.Time) / span, 0f, 1f) : 0f;
+        if (time < a.Time) f = 0f;
+        switch (track.Kind)
+        {
+            case AnimationTrackKind.Color:
+                var c = Color.LerpUnclamped(a.Color, next.Color, f);
+                return new Vector4(c.R, c.G, c.B, c.A);
+            case AnimationTrackKind.MaterialFloat:
+                return new Vector4(a.Value + (next.Value - a.Value) * f, 0f, 0f, 0f);
+            default:
+                return new Vector4(Vector3.Lerp(a.Vector, next.Vector, f), 0f);
+        }
+    }
+
     /// <summary>The last key at or before the time (the first key before the track starts).</summary>
-    static int KeyAt(AnimationKey[] keys, float time)
+    internal static int KeyAt(AnimationKey[] keys, float time)
     {
         int lo = 0, hi = keys.Length - 1;
         if (time <= keys[0].Time) return 0;

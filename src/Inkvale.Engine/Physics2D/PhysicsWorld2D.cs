@@ -29,11 +29,11 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     readonly SlotList<Collider2D> _colliders = new(256);
     readonly SlotList<Joint2D> _joints = new();
     readonly SlotList<Effector2D> _effectors = new();
-    readonly Dictionary<long, ContactPair> _pairs = new();
+    readonly Dictionary<long, ContactPair> _pairs = new(PairKeyComparer.Instance);
     List<ContactPair> _ended = new();                    // pairs cut by a collider leaving: their exits go out next step
     List<ContactPair> _ending = new();                   // the ended pairs whose exits are going out now
     readonly Stack<ContactPair> _pairPool = new();
-    readonly HashSet<long> _ignoredPairs = new();
+    readonly HashSet<long> _ignoredPairs = new(PairKeyComparer.Instance);
     readonly int[] _layerCollides = new int[32];         // bit j of entry i: layers i and j collide
     readonly HashSet<string> _warned = new();
     readonly ShapeBuilder2D _builder = new();
@@ -69,6 +69,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// them from the engine's and the game's.
     /// </summary>
     internal long PackageStepBytes { get; private set; }
+
+    /// <summary>The time the package's own step has taken since the world began, in stopwatch ticks, for the benchmark.</summary>
+    internal long PackageStepTicks { get; private set; }
 
     public Vector2 Gravity
     {
@@ -527,7 +530,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         try { AddTriggerOverlaps(); } catch (Exception e) { Log.Exception(e); }
         try { SkipRestingSweeps(dt, gravity); } catch (Exception e) { Log.Exception(e); }
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { _world.Step(dt); } catch (Exception e) { Log.Exception(e); }
+        PackageStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _bodies.Length; i++)
         {

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Words;
@@ -52,7 +53,7 @@ public class BookSentenceDemo : Behaviour
             _word.OverridePosition(new Vector3(at.X, at.Y, _word.Transform.Position.Z));
             _slot.OnDraggablePlaced(_word);
         }
-        if (input.GetKeyDown(m_LanguageKey) && LanguageManager.Instance is { } languages)
+        if (input.GetKeyDown(m_LanguageKey) && Languages is { } languages)
         {
             var order = new[] { LanguageManager.Language.English, LanguageManager.Language.French, LanguageManager.Language.German,
                 LanguageManager.Language.Italian, LanguageManager.Language.Japanese, LanguageManager.Language.Spanish };
@@ -60,4 +61,7 @@ public class BookSentenceDemo : Behaviour
             languages.ChangeLanguage(order[(i + 1) % order.Length], false);
         }
     }
+
+    LanguageManager? _languages;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

@@ -10,7 +10,6 @@ namespace Inkvale.Game.Localisation;
 /// </summary>
 public sealed class LocalisationDemo : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
     // Asking the enum for its values every frame would allocate an array each time.
     static readonly int s_languageCount = Enum.GetValues<LanguageManager.Language>().Length;
@@ -26,7 +25,7 @@ public sealed class LocalisationDemo : Behaviour
 
     protected override void Awake()
     {
-        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
     }
 
     protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());

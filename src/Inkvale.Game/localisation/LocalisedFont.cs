@@ -20,6 +20,8 @@ public class LocalisedFont : Behaviour, ILocalised
 
     [NonSerialized] SmartSentence? mSmartSentence;
     [NonSerialized] TextComponent? mText;
+    [NonSerialized] Narrative.TextBubble? mTextBubble;
+    [NonSerialized] Narrative.DialogueBubble? mDialogueBubble;
     [NonSerialized] Renderer? mRenderer;
     [NonSerialized] FontManager.FontMaterialPreset? mPreset, mTriggerPreset, mDraggablePreset;
     [NonSerialized] bool _waitingForManager;
@@ -35,6 +37,8 @@ public class LocalisedFont : Behaviour, ILocalised
         mSmartSentence = GetComponent<SmartSentence>();
         mText = mSmartSentence == null ? GetComponent<TextComponent>() : null;
         mRenderer = GetComponent<Renderer>();
+        mTextBubble = GetComponentInParent<Narrative.TextBubble>(true);
+        mDialogueBubble = GetComponentInParent<Narrative.DialogueBubble>(true);
         LanguageReady.Then(this, Begin);
     }
 
@@ -105,6 +109,9 @@ public class LocalisedFont : Behaviour, ILocalised
             var material = preset.Material ?? mText.FontSharedMaterial;
             if (mRenderer != null) mRenderer.SharedMaterial = material;
             mText.SetFont(preset.FontAsset ?? mText.Font, material);
+            // A bubble around the text fits the new font's measure and dissolves through its material.
+            mTextBubble?.UpdateUISize(true);
+            mDialogueBubble?.UpdateMaterialRef();
             return;
         }
         if (mSmartSentence == null) return;

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Engine.Cameras;
 using Inkvale.Game.World;
 
@@ -21,7 +22,7 @@ public class CameraActivateVolume : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!_contacts.Enter(other)) return;
-        CameraController.Instance?.ActivateVirtualCamera(m_VirtualCamera, m_SetPlayerAsTarget);
+        Cameras?.ActivateVirtualCamera(m_VirtualCamera, m_SetPlayerAsTarget);
         SubscribeRespawn();
     }
 
@@ -29,13 +30,13 @@ public class CameraActivateVolume : Behaviour
     {
         if (!_contacts.Exit(other)) return;
         UnsubscribeRespawn();
-        if (m_DeactivateOnExit) CameraController.Instance?.DeactivateVirtualCamera(m_VirtualCamera);
+        if (m_DeactivateOnExit) Cameras?.DeactivateVirtualCamera(m_VirtualCamera);
     }
 
     /// <summary>The respawn handler: back from the volume's camera.</summary>
     public void Exit()
     {
-        CameraController.Instance?.DeactivateVirtualCamera(m_VirtualCamera);
+        Cameras?.DeactivateVirtualCamera(m_VirtualCamera);
         UnsubscribeRespawn();
     }
 
@@ -54,4 +55,7 @@ public class CameraActivateVolume : Behaviour
         LevelController.OnPlayerRespawn -= Exit;
         _respawnSubscribed = false;
     }
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

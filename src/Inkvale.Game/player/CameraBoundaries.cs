@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.Player;
 
 /// <summary>Hands a 2D collider's outline to the player camera's confiner at the first frame.</summary>
@@ -13,6 +14,9 @@ public class CameraBoundaries : Behaviour
             Log.Error("CameraBoundaries: no collider is set (Boundaries) and none is on its object.", this);
             return;
         }
-        CameraController.Instance?.SetCameraBoundaries(Boundaries);
+        Cameras?.SetCameraBoundaries(Boundaries);
     }
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

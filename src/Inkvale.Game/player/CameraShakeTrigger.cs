@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Engine.Cameras;
 
 namespace Inkvale.Game.Player;
@@ -17,9 +18,12 @@ public class CameraShakeTrigger : ImpulseSource
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!_contacts.Enter(other)) return;
-        if (useLegacyShake) CameraController.Instance?.ShakeCamera(shakeAmount, shakeDuration, true);
+        if (useLegacyShake) Cameras?.ShakeCamera(shakeAmount, shakeDuration, true);
         else GenerateImpulse();
     }
 
     protected override void OnTriggerExit2D(Collider2D other) => _contacts.Exit(other);
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

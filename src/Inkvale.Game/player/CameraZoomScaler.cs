@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.Player;
 
 /// <summary>Keeps its object's scale proportional to the camera zoom, so the object keeps its size on screen.</summary>
@@ -10,7 +11,7 @@ public class CameraZoomScaler : Behaviour
 
     protected override void Start()
     {
-        m_CameraController = CameraController.Instance;
+        m_CameraController = Cameras;
         if (m_CameraController == null)
         {
             Log.Error("Cannot use CameraZoomScaler in a scene with no CameraController! Disabling..", this);
@@ -42,4 +43,7 @@ public class CameraZoomScaler : Behaviour
         float z = m_CameraController.IsAlive() ? m_CameraController!.ZoomScale : 1f;
         Transform.LocalScale = m_DefaultScale * z;
     }
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

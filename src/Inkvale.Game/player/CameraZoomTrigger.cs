@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Player;
@@ -19,7 +20,7 @@ public class CameraZoomTrigger : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!_contacts.Enter(other)) return;
-        CameraController.Instance?.Zoom(m_ZoomedFOV, m_ScreenPosition, m_EaseInTime);
+        Cameras?.Zoom(m_ZoomedFOV, m_ScreenPosition, m_EaseInTime);
         if (!_respawnSubscribed)
         {
             LevelController.OnPlayerRespawn += Exit;
@@ -35,7 +36,7 @@ public class CameraZoomTrigger : Behaviour
     /// <summary>Back to the resting zoom over the ease-out time; also the respawn handler.</summary>
     public void Exit()
     {
-        CameraController.Instance?.PlayerCamera?.ResetZoom(m_EaseOutTime);
+        Cameras?.PlayerCamera?.ResetZoom(m_EaseOutTime);
         if (!_respawnSubscribed) return;
         LevelController.OnPlayerRespawn -= Exit;
         _respawnSubscribed = false;
@@ -46,4 +47,7 @@ public class CameraZoomTrigger : Behaviour
         if (_respawnSubscribed) LevelController.OnPlayerRespawn -= Exit;
         _respawnSubscribed = false;
     }
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

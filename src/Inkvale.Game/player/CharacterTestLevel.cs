@@ -28,7 +28,7 @@ public class CharacterTestLevel : LevelController
 
     protected override void Start()
     {
-        var template = m_CharacterPrefab ?? (GameApplication.Instance != null ? GameApplication.Config?.Rarudaz.CharacterPrefab : null);
+        var template = m_CharacterPrefab ?? (App != null ? GameApplication.Config?.Rarudaz.CharacterPrefab : null);
         if (template == null)
         {
             Log.Error("CharacterTestLevel: no character template is set (m_CharacterPrefab) and no game configuration names one.", this);
@@ -37,10 +37,10 @@ public class CharacterTestLevel : LevelController
         var spawn = SpawnPosition;
         _character = Instantiate(template, spawn, Quaternion.Identity);
         SetPlayerCharacter(_character);
-        var avatarTemplate = m_AvatarPrefab ?? (GameApplication.Instance != null ? GameApplication.Config?.Rarudaz.GetAvatar(PlayerStatIds.PLAYERCOLOUR_Green) : null);
+        var avatarTemplate = m_AvatarPrefab ?? (App != null ? GameApplication.Config?.Rarudaz.GetAvatar(PlayerStatIds.PLAYERCOLOUR_Green) : null);
         if (avatarTemplate != null) _character.AssignAvatar(Instantiate(avatarTemplate));
         SpawnAt(spawn);
-        CameraController.Instance?.SetTarget(_character);
+        Cameras?.SetTarget(_character);
     }
 
     Vector3 SpawnPosition => m_SpawnPoint != null ? m_SpawnPoint.Position : Transform.Position;
@@ -74,11 +74,16 @@ public class CharacterTestLevel : LevelController
     protected override void Update()
     {
         if (_character.IsAlive() && _character!.Transform.Position.Y < m_KillHeight) Respawn();
-        if (Runtime.Current.Input.GetKeyDown(m_LetterboxDebugKey) && CameraController.Instance is { } cameras)
+        if (Runtime.Current.Input.GetKeyDown(m_LetterboxDebugKey) && Cameras is { } cameras)
         {
             if (_debugLetterbox) cameras.DisableLetterbox();
             else cameras.EnableLetterbox();
             _debugLetterbox = !_debugLetterbox;
         }
     }
+
+    CameraController? _cameras;
+    GameApplication? _app;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
+    GameApplication? App => Managers.Find(this, ref _app);
 }

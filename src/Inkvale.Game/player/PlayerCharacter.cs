@@ -207,6 +207,7 @@ public partial class PlayerCharacter : Behaviour
             _avatar?.SetMotionState(newState);
             s_onCharacterMotionStateChange.Value?.Invoke(PreviousMotionState, newState);
         }
+        // Asked, not needed: only a diary page counts the long fall.
         if (DiaryController3D.Instance != null && m_FallAchievementEnabled && _motionState == CharacterMotionState.Fall &&
             Time.GameTime - m_TimeOfLastMotionStateUpdate > _minTimeForFallAchievement)
         {

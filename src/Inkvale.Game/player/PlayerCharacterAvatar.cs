@@ -53,7 +53,7 @@ public partial class PlayerCharacterAvatar : Behaviour
             _subscribedToChoices = true;
             UpdateNecklace();
         }
-        if (_wordBookRenderer != null && SaveManager.Instance is { } save)
+        if (_wordBookRenderer != null && Saves is { } save)
             SetWorkbookModelActive(save.GetPlayerData().m_WordBookUnlocked);
     }
 
@@ -120,10 +120,10 @@ public partial class PlayerCharacterAvatar : Behaviour
     /// </summary>
     public void UpdateNecklace()
     {
-        if (_pendantNecklaceRenderer == null || SaveManager.Instance is not { } save) return;
+        if (_pendantNecklaceRenderer == null || Saves is not { } save) return;
         var data = save.GetPlayerData();
         _pendantNecklaceRenderer.GameObject.SetActive(data.m_NecklaceUnlocked);
-        var rarudaz = GameApplication.Instance != null ? GameApplication.Config?.Rarudaz : null;
+        var rarudaz = App != null ? GameApplication.Config?.Rarudaz : null;
         foreach (var stat in s_pendantStats)
         {
             if (!data.CheckStatExists(stat) || data.GetStat(stat) < 1f) continue;
@@ -158,4 +158,9 @@ public partial class PlayerCharacterAvatar : Behaviour
     public void ManuallyFireAnimationEvent(AnimationEventType eventType) => Raise(eventType);
 
     void Raise(AnimationEventType eventType) => OnAnimationEvent?.Invoke(eventType);
+
+    SaveManager? _saves;
+    GameApplication? _app;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    GameApplication? App => Managers.Find(this, ref _app);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Engine.Cameras;
 
 namespace Inkvale.Game.Player;
@@ -12,5 +13,8 @@ public class VirtualCameraDisabler : Behaviour
         if (!VirtualCamera.IsAlive()) VirtualCamera = GetComponentInChildren<VirtualCamera>(true);
     }
 
-    protected override void OnDisable() => CameraController.Instance?.DeactivateVirtualCamera(VirtualCamera);
+    protected override void OnDisable() => Cameras?.DeactivateVirtualCamera(VirtualCamera);
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

@@ -53,26 +53,26 @@ public class CreditsScene : Behaviour
 
     protected override void Start()
     {
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         m_SpawnPoint ??= GameObject.Find(kSpawnObjectName);
         SetNames();
         SpawnPlayer();
-        if (ScreenshotTransition.Instance is { IsVisible: true } transition) transition.Play();
-        if (!LoadedFromMainMenu && SaveManager.Instance is { } save)
+        if (Transition is { IsVisible: true } transition) transition.Play();
+        if (!LoadedFromMainMenu && Saves is { } save)
         {
             var data = save.GetPlayerData();
             data.m_GameCompleted = true;
             data.m_SceneName = "";
-            TallyoAPI.Instance?.Track(Actions.GameCompleted);
+            Tallyo?.Track(Actions.GameCompleted);
             save.SaveData();
         }
-        ScreenFader.Instance?.FadeIn(kFadeSeconds, Ease.Linear);
-        InputController.Instance?.SetBehaviour(GameType.Rarudaz);
+        Fader?.FadeIn(kFadeSeconds, Ease.Linear);
+        InputRig?.SetBehaviour(GameType.Rarudaz);
     }
 
     void SpawnPlayer()
     {
-        var config = GameApplication.Instance != null ? GameApplication.Config?.Rarudaz : null;
+        var config = App != null ? GameApplication.Config?.Rarudaz : null;
         var template = config?.CharacterPrefab;
         if (template == null)
         {
@@ -81,7 +81,7 @@ public class CreditsScene : Behaviour
         }
         var at = SpawnPosition;
         var player = Instantiate(template, at, Quaternion.Identity);
-        var colour = SaveManager.Instance?.GetPlayerData().PlayerColourStatId ?? PlayerStatIds.PLAYERCOLOUR_Green;
+        var colour = Saves?.GetPlayerData().PlayerColourStatId ?? PlayerStatIds.PLAYERCOLOUR_Green;
         if (config!.GetAvatar(colour) is { } avatar) player.AssignAvatar(Instantiate(avatar, at, Quaternion.Identity));
         player.GameObject.SetActive(true);
         player.Spawn();
@@ -165,14 +165,29 @@ public class CreditsScene : Behaviour
             _ending = true;
             StartCoroutine(EndRoutine());
         }
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
     }
 
     IEnumerator EndRoutine()
     {
-        ScreenFader.Instance?.FadeOut(kFadeSeconds, Ease.Linear);
+        Fader?.FadeOut(kFadeSeconds, Ease.Linear);
         yield return new WaitForSeconds(kFadeSeconds);
         LoadingScene.PrepareToLoadScene(m_NextSceneToLoad, true);
         LoadedFromMainMenu = false;
     }
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    GameApplication? _app;
+    TallyoAPI? _tallyo;
+    ScreenshotTransition? _transition;
+    InputController? _inputRig;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    GameApplication? App => Managers.Find(this, ref _app);
+    TallyoAPI? Tallyo => Managers.Find(this, ref _tallyo);
+    ScreenshotTransition? Transition => Managers.Find(this, ref _transition);
+    InputController? InputRig => Managers.Find(this, ref _inputRig);
 }

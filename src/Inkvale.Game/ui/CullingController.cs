@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.UI;

@@ -18,7 +18,7 @@ public class LevelSelectButton : Behaviour
     public void SetData(ChapterData record)
     {
         chapterData = record;
-        if (LevelName != null) LevelName.Text = LanguageManager.Instance?.GetLocString(record.displayNameLocID, true, GameObject) ?? record.displayNameLocID;
+        if (LevelName != null) LevelName.Text = Languages?.GetLocString(record.displayNameLocID, true, GameObject) ?? record.displayNameLocID;
         if (LevelThumbnail != null) LevelThumbnail.Sprite = record.thumbnail;
         FireflyCounterObject?.SetActive(record.containsFireflies);
     }
@@ -30,5 +30,10 @@ public class LevelSelectButton : Behaviour
         LevelFireflyCount.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnLevelSelected() => MenuController.Instance?.OnLevelSelected(chapterData);
+    public void OnLevelSelected() => Menus?.OnLevelSelected(chapterData);
+
+    LanguageManager? _languages;
+    MenuController? _menus;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
+    MenuController? Menus => Managers.Find(this, ref _menus);
 }

@@ -22,8 +22,8 @@ public class LevelSelectScreen : Behaviour
 
     public void SetButtonData()
     {
-        var data = SaveManager.Instance?.GetPlayerData();
-        var chapters = ChapterDataManager.Instance;
+        var data = Saves?.GetPlayerData();
+        var chapters = Chapters;
         for (int i = 0; i < LevelButtons.Count; i++)
         {
             var record = chapters != null && i < chapters.Count ? chapters.GetChapterData(i) : null;
@@ -67,4 +67,9 @@ public class LevelSelectScreen : Behaviour
         NextPageButton?.SetActive(index < last);
         PreviousPageButton?.SetActive(index > 0);
     }
+
+    SaveManager? _saves;
+    ChapterDataManager? _chapters;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ChapterDataManager? Chapters => Managers.Find(this, ref _chapters);
 }

@@ -10,7 +10,10 @@ public class MainMenuScreen : Behaviour
 
     protected override void Start()
     {
-        bool show = PlatformManager.Instance?.ShowExitButton ?? true;
+        bool show = Platforms?.ShowExitButton ?? true;
         if (ExitButton != null) ExitButton.GameObject.SetActive(show);
     }
+
+    PlatformManager? _platforms;
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
 }

@@ -48,7 +48,7 @@ public class MenuButton : Selectable, IPointerClickHandler, ISubmitHandler
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);
-        if (hoverSFX != null) AudioManager.Instance?.PlaySFX(hoverSFX, GameObject);
+        if (hoverSFX != null) Audio?.PlaySFX(hoverSFX, GameObject);
         if (hoverAnimation != null)
         {
             hoverAnimation.SetActive(true);
@@ -95,7 +95,7 @@ public class MenuButton : Selectable, IPointerClickHandler, ISubmitHandler
     public void Press()
     {
         if (!Clickable || !IsInteractable()) return;
-        if (selectionSFX != null) AudioManager.Instance?.PlaySFX(selectionSFX, GameObject);
+        if (selectionSFX != null) Audio?.PlaySFX(selectionSFX, GameObject);
         if (hoverAnimation != null)
         {
             _hoverWasActive = hoverAnimation.ActiveSelf;
@@ -151,4 +151,7 @@ public class MenuButton : Selectable, IPointerClickHandler, ISubmitHandler
     }
 
     static float OutCubic(float t) => 1f - (1f - t) * (1f - t) * (1f - t);
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

@@ -63,16 +63,21 @@ public class MessageBox : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
-        PauseManager.Instance?.ChangeScene();
+        Pauses?.ChangeScene();
         StartCoroutine(LeaveForMainMenu());
     }
 
     IEnumerator LeaveForMainMenu()
     {
-        ScreenFader.Instance?.FadeOut(fadeTime, Ease.Linear);
+        Fader?.FadeOut(fadeTime, Ease.Linear);
         yield return new WaitForSeconds(fadeTime);
         LoadingScene.ForceStopDiaryTransition();
         LoadingScene.PrepareToLoadScene(MainMenuScene, true);
         _leaving = false;
     }
+
+    ScreenFader? _fader;
+    PauseManager? _pauses;
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    PauseManager? Pauses => Managers.Find(this, ref _pauses);
 }

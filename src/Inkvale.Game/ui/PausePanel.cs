@@ -1,48 +1,186 @@
+using Inkvale.Engine.Platform;
+using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation;
 
 namespace Inkvale.Game.UI;
 
 /// <summary>
-/// The in-game pause overlay, one in each scene that can pause. For now it pauses the game through the pause manager
-/// and keeps the state of its message box (text, continue button); its screens come with the menus.
+/// The in-game pause overlay, one in each chapter scene: the menu input (or the on-screen pause button, or losing the
+/// focus) pauses the game and shows the paper with the pause menu; the menu input and Back then step back through the
+/// menu, and from its root resume. It sets the chapter's pause audio state and plays its own sounds either way.
 /// </summary>
 public class PausePanel : ManualSingleton<PausePanel>
 {
-    bool m_IsOpen;
-    string m_MessageText = "";
-    bool m_ContinueButtonShown;
-    bool m_ContinueButtonUsable;
-    bool m_MessageBoxOpen;
+    public PauseMainMenu? _pauseMenu;
+    public RawImage? _backgroundForRenderTexture;
+    public GameObject? _background;
+    public GameObject? _paper;
+    public GameObject? _titleBackground;
+    public GameObject? _exitButton;
+    public MessageBox? _messageBox;
+    public AudioEventReference? _pauseInSfxEvent;
+    public AudioEventReference? _pauseOutSfxEvent;
+    public AudioEventReference? _pauseInMusicEvent;
+    public AudioEventReference? _pauseOutMusicEvent;
 
-    public bool IsOpen => m_IsOpen;
-    public string MessageText => m_MessageText;
-    public bool IsMessageBoxOpen => m_MessageBoxOpen;
-    public bool IsContinueButtonShown => m_ContinueButtonShown;
-    /// <summary>Whether the box's continue button can be pressed (and the box continued).</summary>
-    public bool IsContinueButtonUsable => m_ContinueButtonUsable;
+    [NonSerialized] bool _isPausePanelActive;
+    [NonSerialized] PauseMainMenu? _currentPauseMainMenu;
+    [NonSerialized] readonly List<Canvas> _canvasesToRestore = new();
+    [NonSerialized] int _frameShown = -1;
+    [NonSerialized] int _frameEnabled = -1;
+    // The panel's box state when the scene gives it no box of its own (a bare panel still reports what it was asked).
+    [NonSerialized] string m_MessageText = "";
+    [NonSerialized] bool m_ContinueButtonShown;
+    [NonSerialized] bool m_ContinueButtonUsable;
+    [NonSerialized] bool m_MessageBoxOpen;
 
-    protected override void OnSingletonCreate() => base.OnSingletonCreate();
+    public bool IsOpen => _isPausePanelActive;
+    public PauseMainMenu? CurrentPauseMainMenu => _currentPauseMainMenu;
+    public string MessageText => _messageBox != null ? _messageBox.Text : m_MessageText;
+    public bool IsMessageBoxOpen => _messageBox != null ? _messageBox.IsVisible : m_MessageBoxOpen;
+    public bool IsContinueButtonShown => _messageBox != null ? _messageBox.IsContinueButtonShown : m_ContinueButtonShown;
+    /// <summary>Whether the box's continue button can be pressed by a pad (it is connected).</summary>
+    public bool IsContinueButtonUsable => _messageBox != null ? _messageBox.IsContinueButtonUsable : m_ContinueButtonUsable;
 
-    /// <summary>Pauses the game and opens the panel; nothing when it is open already.</summary>
-    public void Pause()
+    // Each chapter scene has its own overlay: a new chapter makes a new panel.
+    protected override void Awake()
     {
-        if (m_IsOpen) return;
-        PauseManager.Instance?.PauseGame();
-        m_IsOpen = true;
+        DestroyOnSceneChange = true;
+        base.Awake();
     }
 
-    /// <summary>Shows a message in the panel's message box, pausing the game first when the panel is not open.</summary>
+    protected override void Start()
+    {
+        _pauseMenu?.GameObject.SetActive(false);
+        _backgroundForRenderTexture?.GameObject.SetActive(false);
+        _background?.SetActive(false);
+        _paper?.SetActive(false);
+        _titleBackground?.SetActive(false);
+        _messageBox?.GameObject.SetActive(false);
+        _exitButton?.SetActive(false);
+    }
+
+    // Switched back on in the middle of a frame (the rating question gives the panel back when it closes): the press
+    // that closed the question is not also a pause.
+    protected override void OnEnable() => _frameEnabled = Time.FrameCount;
+
+    protected override void Update()
+    {
+        if (!IsRegisteredInstance || _frameEnabled == Time.FrameCount) return;
+        var keys = Runtime.Current.Input;
+        bool key = keys.GetKeyDown(Key.Escape);
+        bool padMenu = !key && (GameApplication.RemapixPlayer?.GetButtonDown(RemapixConsts.Action.Menu) ?? false);
+        bool padBack = !key && (GameApplication.RemapixPlayer?.GetButtonDown(RemapixConsts.Action.Back) ?? false);
+        if (!_isPausePanelActive)
+        {
+            if (key || padMenu) Pause();
+            return;
+        }
+        // The press that opened the overlay is not also the first step back.
+        if (_frameShown == Time.FrameCount) return;
+        if (!key && !padMenu && !padBack) return;
+        // A box waiting for a pad to come back lets the keyboard through; the pad waits.
+        if (!key && _messageBox != null && !_messageBox.CanContinue) return;
+        _currentPauseMainMenu?.Back();
+    }
+
+    /// <summary>Pauses the game and shows the overlay; nothing when it is shown already.</summary>
+    public void Pause()
+    {
+        if (_isPausePanelActive) return;
+        if (CurrentChapter() is { PauseMenuAudioState: { } state } && AudioManager.Instance is { } audio) audio.SetState(state);
+        PauseManager.Instance?.PauseGame();
+        Post(_pauseInSfxEvent);
+        Post(_pauseInMusicEvent);
+        _isPausePanelActive = true;
+        _frameShown = Time.FrameCount;
+        _backgroundForRenderTexture?.GameObject.SetActive(false);
+        _background?.SetActive(true);
+        _paper?.SetActive(true);
+        _titleBackground?.SetActive(true);
+        if (_pauseMenu != null)
+        {
+            _pauseMenu.GameObject.SetActive(true);
+            _currentPauseMainMenu = _pauseMenu;
+        }
+        _exitButton?.SetActive(PlatformManager.Instance?.ShowExitButton ?? false);
+    }
+
+    /// <summary>Resumes the game and hides the overlay.</summary>
+    public void UnPause()
+    {
+        PauseManager.Instance?.UnpauseGame();
+        _isPausePanelActive = false;
+        Post(_pauseOutSfxEvent);
+        Post(_pauseOutMusicEvent);
+        _backgroundForRenderTexture?.GameObject.SetActive(false);
+        _background?.SetActive(false);
+        _paper?.SetActive(false);
+        _titleBackground?.SetActive(false);
+        _messageBox?.GameObject.SetActive(false);
+        m_MessageBoxOpen = false;
+        _pauseMenu?.GameObject.SetActive(false);
+        _exitButton?.SetActive(false);
+        _currentPauseMainMenu = null;
+    }
+
+    /// <summary>Shows a message in the panel's message box, pausing the game first when it is not paused.</summary>
     public void ShowMessageBox(string message, bool isConnected, bool showContinueButton)
     {
-        m_MessageText = message;
+        m_MessageText = message ?? "";
         m_ContinueButtonShown = showContinueButton;
         m_ContinueButtonUsable = isConnected;
-        if (!m_IsOpen) Pause();
+        _messageBox?.MessageBox_SetText(message ?? "");
+        _messageBox?.MessageBox_SetContinueButton(isConnected, showContinueButton);
+        bool wasShown = IsMessageBoxOpen;
+        if (!_isPausePanelActive) Pause();
+        if (_messageBox != null && !wasShown && _currentPauseMainMenu != null) _currentPauseMainMenu.LoadMenu(_messageBox.GameObject);
         m_MessageBoxOpen = true;
+    }
+
+    /// <summary>The message box's continue button: back from the box.</summary>
+    public void HideMessageBox()
+    {
+        if (IsMessageBoxOpen) _currentPauseMainMenu?.Back();
+        m_MessageBoxOpen = false;
+    }
+
+    /// <summary>Overlay canvases into world space while paused (true), and back (false).</summary>
+    public void ToggleAllOverlayCanvases(bool isPaused)
+    {
+        if (isPaused)
+        {
+            foreach (var canvas in FindObjectsOfType<Canvas>())
+            {
+                if (canvas.GameObject.Scene != GameObject.Scene || !canvas.IsActiveAndEnabled || canvas.RenderMode != RenderMode.ScreenSpaceOverlay) continue;
+                canvas.RenderMode = RenderMode.WorldSpace;
+                _canvasesToRestore.Add(canvas);
+            }
+            return;
+        }
+        foreach (var canvas in _canvasesToRestore)
+            if (canvas.IsAlive()) canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        _canvasesToRestore.Clear();
+    }
+
+    /// <summary>The overlay needs no camera of its own.</summary>
+    public void TogglePauseMenuCamera(bool isPaused) { }
+
+    // The chapter being played: the active scene's record, not the slot's saved scene, which is empty after a restart
+    // and may name another chapter.
+    static ChapterData? CurrentChapter() => ChapterDataManager.Instance?.GetChapterData(SceneManager.GetActiveScene().Name);
+
+    void Post(AudioEventReference? audioEvent)
+    {
+        if (audioEvent == null || string.IsNullOrEmpty(audioEvent.Name)) return;
+        if (AudioManager.Instance is { } audio) audio.PlaySFX(audioEvent.Name, GameObject);
+        else AudioEngine.PostEvent(audioEvent.Name, GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance) PauseManager.Instance?.UnpauseGame();
+        if (!IsRegisteredInstance) return;
+        Post(_pauseOutMusicEvent);
+        PauseManager.Instance?.UnpauseGame();
     }
 }

@@ -58,7 +58,7 @@ public class SlotSelectionScreen : Behaviour
         SetButtonInteractionsEnabled(false);
         for (int slot = 1; slot <= SaveSlotsUIObjects.Count; slot++)
         {
-            var save = SaveManager.Instance;
+            var save = Saves;
             if (save == null) break;
             Log.Info("LoadSaveSlot " + slot);
             save.SelectSlotAndLoadData(slot);
@@ -90,18 +90,18 @@ public class SlotSelectionScreen : Behaviour
         if (data.m_GameCompleted && data.m_SceneName.Length == 0) chapter = Text(CompletedGameLocID);
         else
         {
-            int number = ChapterDataManager.Instance?.GetChapterData(data.m_SceneName)?.chapterNumber ?? 0;
+            int number = Chapters?.GetChapterData(data.m_SceneName)?.chapterNumber ?? 0;
             chapter = LocFormat.Format(Text(CurrentChapterLabelLocID), number);
         }
         int fireflies = CollectiblesManager.TotalCollected(data, CollectibleTypes.Firefly);
         line.SetSlotUsed(chapter, LocFormat.Format(Text(FireflyLabelLocID), fireflies), data.m_GameCompleted);
     }
 
-    string Text(string id) => LanguageManager.Instance?.GetLocString(id, true, null) ?? id;
+    string Text(string id) => Languages?.GetLocString(id, true, null) ?? id;
 
     void GameCompletedCheck()
     {
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save == null) return;
         foreach (var line in SaveSlotsUIObjects)
         {
@@ -110,7 +110,7 @@ public class SlotSelectionScreen : Behaviour
             if (global.m_GameCompletedMessageShown) return;
             global.m_GameCompletedMessageShown = true;
             save.SaveGlobalData();
-            var menu = MenuController.Instance;
+            var menu = Menus;
             menu?.LoadMenu(menu.m_GameCompletedScreen);
             return;
         }
@@ -127,4 +127,13 @@ public class SlotSelectionScreen : Behaviour
     {
         if (slot >= 1 && slot <= SaveSlotsUIObjects.Count) SaveSlotsUIObjects[slot - 1]?.SetSlotNew(Text(NewGameLocID));
     }
+
+    SaveManager? _saves;
+    LanguageManager? _languages;
+    ChapterDataManager? _chapters;
+    MenuController? _menus;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
+    ChapterDataManager? Chapters => Managers.Find(this, ref _chapters);
+    MenuController? Menus => Managers.Find(this, ref _menus);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Words;
@@ -49,7 +50,7 @@ public class DialogueDraggable : DraggableWord
     protected override void OnPickedUp()
     {
         base.OnPickedUp();
-        if (m_Collectable) InventoryMenu.Instance?.AddNewWord(this);
+        if (m_Collectable) WordBookMenu?.AddNewWord(this);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -69,4 +70,7 @@ public class DialogueDraggable : DraggableWord
         if (m_Parent.IsAlive()) Transform.SetParent(m_Parent!.Transform);
         GameObject.SetActive(false);
     }
+
+    InventoryMenu? _wordBookMenu;
+    InventoryMenu? WordBookMenu => Managers.Find(this, ref _wordBookMenu);
 }

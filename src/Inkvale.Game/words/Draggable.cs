@@ -208,7 +208,7 @@ public class Draggable : Behaviour, IShowHide
         if (!_scaleBasedOnCamera) return 1f;
         if (!_cameraController.IsAlive())
         {
-            _cameraController = CameraController.Instance;
+            _cameraController = Cameras;
             // Without a rig there is nothing to follow; the word keeps its own scale from now on.
             if (_cameraController == null) { _scaleBasedOnCamera = false; return 1f; }
         }
@@ -338,4 +338,7 @@ public class Draggable : Behaviour, IShowHide
 
     /// <summary>Colliders of this draggable that must not start a drag in the story world.</summary>
     public virtual IReadOnlyList<Collider2D>? GetNonGrabableColliders() => null;
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

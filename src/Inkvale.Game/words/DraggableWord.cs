@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using System.Collections;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Localisation;
@@ -142,7 +143,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
 
     protected override void OnDestroy()
     {
-        if (Application.IsPlaying) DraggableWordStack.Instance?.RemoveDraggableWord(this, false);
+        if (Application.IsPlaying) WordStack?.RemoveDraggableWord(this, false);
         if (_listening)
         {
             _listening = false;
@@ -163,7 +164,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     public void UpdateDisplayText(string locId)
     {
         if (_textMesh == null) return;
-        if (locId != InvalidLocId && !string.IsNullOrEmpty(locId) && LanguageManager.Instance is { } languages)
+        if (locId != InvalidLocId && !string.IsNullOrEmpty(locId) && Languages is { } languages)
             _textMesh.Text = languages.GetLocString(locId, true, GameObject);
         // Measured when it can be: an inactive word or one without its strip measures when it is next enabled.
         if (!GameObject.ActiveInHierarchy || _backgroundSprite == null)
@@ -309,7 +310,7 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     {
         base.OnPickedUp();
         if (m_ShouldLeaveBehindShadowText && m_ShadowWordTextMesh != null) m_ShadowWordTextMesh.GameObject.SetActive(true);
-        DraggableWordStack.Instance?.OnDraggableWordPickedUp(this);
+        WordStack?.OnDraggableWordPickedUp(this);
         SetBoil(true);
     }
 
@@ -461,4 +462,9 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
     }
 
     public virtual void Despawn() => Hide(DespawnSeconds);
+
+    LanguageManager? _languages;
+    DraggableWordStack? _wordStack;
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
 }

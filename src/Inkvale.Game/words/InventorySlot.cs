@@ -74,7 +74,7 @@ public class InventorySlot : Behaviour, IShowHide
         mMagicWord = word;
         if (TextMesh == null) return;
         if (word == null) TextMesh.Text = "";
-        else if (LanguageManager.Instance is { } languages) TextMesh.Text = languages.GetLocString(word.DisplayTextLocId, true, GameObject);
+        else if (Languages is { } languages) TextMesh.Text = languages.GetLocString(word.DisplayTextLocId, true, GameObject);
     }
 
     /// <summary>Takes this slot's own story word out of the world and out of the word stack, and no other word.</summary>
@@ -83,7 +83,7 @@ public class InventorySlot : Behaviour, IShowHide
         var story = mStoryWord;
         mStoryWord = null;
         if (!story.IsAlive()) return;
-        DraggableWordStack.Instance?.RemoveDraggableWord(story!, false);
+        WordStack?.RemoveDraggableWord(story!, false);
         Destroy(story!.GameObject);
     }
 
@@ -180,7 +180,7 @@ public class InventorySlot : Behaviour, IShowHide
     {
         NewWordAnimation?.Restart();
         ColourThere(NewWordColor, NewWordSeconds, NewWordDelay, NewWordSeconds);
-        if (!string.IsNullOrEmpty(NewWordAudioEvent)) AudioManager.Instance?.PlaySFX(NewWordAudioEvent, GameObject);
+        if (!string.IsNullOrEmpty(NewWordAudioEvent)) Audio?.PlaySFX(NewWordAudioEvent, GameObject);
     }
 
     // ---- the cursor ----
@@ -233,7 +233,7 @@ public class InventorySlot : Behaviour, IShowHide
             }
         }
         var word = mStoryWord!;
-        DraggableWordStack.Instance?.RemoveDuplicateStoryWords(word);
+        WordStack?.RemoveDuplicateStoryWords(word);
         var at = Transform.Position;
         word.GameObject.SetActive(true);
         word.OverridePosition(new Vector3(at.X, at.Y, 0f));
@@ -242,4 +242,11 @@ public class InventorySlot : Behaviour, IShowHide
         cursor.PickupItem(word);
         InventoryMenu?.CloseBook(false);
     }
+
+    AudioManager? _audio;
+    LanguageManager? _languages;
+    DraggableWordStack? _wordStack;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
 }

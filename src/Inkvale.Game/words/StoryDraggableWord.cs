@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using System.Collections;
 using Inkvale.Game.World;
 
@@ -47,7 +48,7 @@ public partial class StoryDraggableWord : DraggableWord
     protected override void Start()
     {
         base.Start();
-        if (Application.IsPlaying && LevelController.Instance is { } level)
+        if (Application.IsPlaying && Level is { } level)
         {
             level.MechanismController.RegisterStoryDraggableWord(this);
             _registered = true;
@@ -56,7 +57,7 @@ public partial class StoryDraggableWord : DraggableWord
 
     protected override void OnDestroy()
     {
-        if (_registered && LevelController.Instance is { } level) level.MechanismController.UnregisterStoryDraggableWord(this);
+        if (_registered && Level is { } level) level.MechanismController.UnregisterStoryDraggableWord(this);
         _registered = false;
         StopListeningToBook();
         base.OnDestroy();
@@ -67,7 +68,7 @@ public partial class StoryDraggableWord : DraggableWord
     protected override void OnPickedUp()
     {
         base.OnPickedUp();
-        if (MagicWord != null && MagicWord.MagicWordType != MagicWordTypes.FSMControlled) InventoryMenu.Instance?.AddNewWord(this);
+        if (MagicWord != null && MagicWord.MagicWordType != MagicWordTypes.FSMControlled) WordBookMenu?.AddNewWord(this);
         if (!WasTakenOutOfWordBook || m_SortingGroup == null) return;
         if (!_listeningToBook)
         {
@@ -75,7 +76,7 @@ public partial class StoryDraggableWord : DraggableWord
             _listeningToBook = true;
         }
         m_SortingGroup.Enabled = true;
-        if (DraggableWordStack.Instance is { } stack)
+        if (WordStack is { } stack)
         {
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y, stack.MaxDepth + stack.DepthIncrements * 2f);
@@ -86,7 +87,7 @@ public partial class StoryDraggableWord : DraggableWord
     {
         StopListeningToBook();
         WasTakenOutOfWordBook = false;
-        DraggableWordStack.Instance?.SortDraggableWords();
+        WordStack?.SortDraggableWords();
         if (m_SortingGroup != null) m_SortingGroup.Enabled = false;
     }
 
@@ -165,4 +166,11 @@ public partial class StoryDraggableWord : DraggableWord
         yield return new WaitForSeconds(seconds);
         GameObject.SetActive(false);
     }
+
+    LevelController? _level;
+    DraggableWordStack? _wordStack;
+    InventoryMenu? _wordBookMenu;
+    LevelController? Level => Managers.Find(this, ref _level);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
+    InventoryMenu? WordBookMenu => Managers.Find(this, ref _wordBookMenu);
 }

@@ -1,20 +1,19 @@
 using System.Collections;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Narrative;
 
 namespace Inkvale.Game.Words;
 
 /// <summary>
 /// A narration line with a gap for a story word lying in the level: the placeholder in its text becomes as many
-/// spaces as the word is wide, so the word placed over the line reads as part of the sentence. Until the narration's
-/// appearing text exists this stands on its own over the line's text component; <see cref="InitialiseText"/> is what
-/// that text will call whenever it sets its line.
+/// spaces as the word is wide, so the word placed over the line reads as part of the sentence. It appears as any
+/// narration does; each initialisation of its text (first frame, font change, new id) makes the gap again.
 /// </summary>
-public class WordAcquireAppearingText : Behaviour
+public class WordAcquireAppearingText : AppearingText
 {
     public const string DefaultPlaceholder = "[DraggableWord]";
     const float DefaultWidthPerSpace = 0.5f;
 
-    public TextComponent? m_Text;
     public StoryDraggableWord? WordToAcquire;
     public string TextToReplace = DefaultPlaceholder;
     public float WidthPerSpace = DefaultWidthPerSpace;
@@ -25,7 +24,7 @@ public class WordAcquireAppearingText : Behaviour
 
     protected override void Awake()
     {
-        m_Text ??= GetComponent<TextComponent>();
+        base.Awake();
         // A width of 0 or less would make the gap endless or negative: refuse it and keep the default.
         if (WidthPerSpace <= 0f)
         {
@@ -44,7 +43,11 @@ public class WordAcquireAppearingText : Behaviour
     }
 
     protected override void OnDisable() => StopListening();
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StopListening();
+    }
 
     void StopListening()
     {
@@ -60,14 +63,16 @@ public class WordAcquireAppearingText : Behaviour
             InitialiseText();
     }
 
-    // The text may have set its line (and so started the replacement) in its own first frame already.
-    protected override void Start()
+    /// <summary>
+    /// Colours the line and puts the name in, then starts one replacement; the word measures itself in the two frames
+    /// it waits. The text may have set its line (and so started a replacement) in its own first frame already: one
+    /// waiting replacement is enough, a second would find the placeholder gone.
+    /// </summary>
+    public override void InitialiseText()
     {
-        if (_pending == null) InitialiseText();
+        base.InitialiseText();
+        if (_pending == null) _pending = StartCoroutine(ReplacePlaceholder());
     }
-
-    /// <summary>Starts one replacement; the word measures itself in the two frames it waits.</summary>
-    public virtual void InitialiseText() => _pending = StartCoroutine(ReplacePlaceholder());
 
     IEnumerator ReplacePlaceholder()
     {

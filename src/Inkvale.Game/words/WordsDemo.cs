@@ -10,7 +10,6 @@ namespace Inkvale.Game.Words;
 /// </summary>
 public sealed class WordsDemo : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
     const float GateRiseSeconds = 1.2f;
 
@@ -27,7 +26,7 @@ public sealed class WordsDemo : Behaviour
 
     protected override void Awake()
     {
-        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
     }
 
     protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());
@@ -35,17 +34,17 @@ public sealed class WordsDemo : Behaviour
     IEnumerator BeginWhenManagersAreUp()
     {
         while (_applicationLoad is { IsDone: false }) yield return null;
-        InputController.Instance?.SetBehaviour(GameType.Rarudaz);
+        InputRig?.SetBehaviour(GameType.Rarudaz);
         // The pointer goes back onto the player the cursor was given as the character woke with the application up.
         // A character that woke before the application came was given to no cursor, and the pointer stays where the
         // application puts it: the recorded runs start from one or the other.
-        if (GameApplication.PlayerCharacter is { } player && GameCursor.Instance is { FollowsPlayer: true } cursor)
+        if (GameApplication.PlayerCharacter is { } player && Cursor is { FollowsPlayer: true } cursor)
             cursor.SetPlayer(player.Transform);
         // The demo starts with the book already found, as a level after the one that gives it would.
-        if (SaveManager.Instance is { } save) save.GetPlayerData().m_WordBookUnlocked = true;
+        if (Saves is { } save) save.GetPlayerData().m_WordBookUnlocked = true;
         WordBook?.SetUnlocked(true);
-        DraggableWordStack.Instance?.Clear();
-        if (ScreenFader.Instance is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
+        WordStack?.Clear();
+        if (Fader is { } fader) fader.FadeIn(FadeSeconds, Ease.Linear);
         Ready = true;
     }
 
@@ -58,4 +57,15 @@ public sealed class WordsDemo : Behaviour
         var target = gate.Position + new Vector3(0f, GateRise, 0f);
         Tweens.To(() => gate.Position, p => gate.Position = p, target, GateRiseSeconds).SetEase(Ease.OutCubic).SetTarget(this);
     }
+
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    DraggableWordStack? _wordStack;
+    InputController? _inputRig;
+    GameCursor? _cursor;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
+    InputController? InputRig => Managers.Find(this, ref _inputRig);
+    GameCursor? Cursor => Managers.Find(this, ref _cursor);
 }

@@ -102,14 +102,14 @@ public class BreakableBlock : WordTriggerBase
 
     protected override void OnTriggerWordEnter(DraggableWord word)
     {
-        if (LevelController.Instance is { IsRespawning: true }) return;
+        if (Level is { IsRespawning: true }) return;
         m_Hits++;
         if (m_Hits == strength) Shatter();
         else
         {
             if (blockGameObject != GameObject) blockGameObject?.SetActive(true);
             blockDamaged?.SetActive(true);
-            AudioManager.Instance?.PlaySFX(damagedSFX, GameObject);
+            Audio?.PlaySFX(damagedSFX, GameObject);
             VisualEffectsManager.SpawnPooledEffect(Transform.Position + damageSpawnPosition, damageVFX);
         }
         if (m_ShakeCamera && m_ShakeImpulse.IsAlive()) m_ShakeImpulse!.GenerateImpulse();
@@ -122,7 +122,7 @@ public class BreakableBlock : WordTriggerBase
         blockShattered?.SetActive(true);
         if (_solid != null) _solid.Enabled = false;
         if (ShatterDissolveShards && blockShattered != null) StartCoroutine(Dissolve());
-        AudioManager.Instance?.PlaySFX(breakSFX, GameObject);
+        Audio?.PlaySFX(breakSFX, GameObject);
         VisualEffectsManager.SpawnPooledEffect(Transform.Position + ShatterSpawnPosition, shatterVFX);
         triggerOtherEvents?.Invoke();
         IsInteractable = false;
@@ -140,4 +140,9 @@ public class BreakableBlock : WordTriggerBase
         foreach (var collider in m_ShatteredShardMeshColliders)
             if (collider != null) collider.Enabled = false;
     }
+
+    AudioManager? _audio;
+    LevelController? _level;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    LevelController? Level => Managers.Find(this, ref _level);
 }

@@ -45,7 +45,7 @@ public partial class BreakableObject : BreakableObjectBase
         CurrentState = State.Breaking;
         mBreakRequested = false;
         TrySetDangerZoneEnabled(true);
-        AudioManager.Instance?.PlaySFX(breakSFX, GameObject);
+        Audio?.PlaySFX(breakSFX, GameObject);
         Transition(brokenPosition, brokenRotation, breakDuration, breakTweenInfo, OnBreakComplete);
     }
 
@@ -60,7 +60,7 @@ public partial class BreakableObject : BreakableObjectBase
         TrySetDangerZoneEnabled(false);
         CurrentState = State.Repairing;
         mRepairRequested = false;
-        AudioManager.Instance?.PlaySFX(repairSFX, GameObject);
+        Audio?.PlaySFX(repairSFX, GameObject);
         Transition(repairedPosition, repairedRotation, repairDuration, repairTweenInfo, OnRepairComplete);
     }
 
@@ -123,4 +123,7 @@ public partial class BreakableObject : BreakableObjectBase
         else Tweens.PlayTarget(Transform);
         if (CurrentState == State.Breaking) TrySetDangerZoneEnabled(!held);
     }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

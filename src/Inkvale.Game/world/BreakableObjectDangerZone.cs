@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.World;
@@ -23,7 +24,7 @@ public class BreakableObjectDangerZone : Behaviour
         {
             // Held still only for a respawn that will happen: a level that has ended (or is respawning already)
             // drops the call, and the character must not be left frozen.
-            var level = m_LevelController.IsAlive() ? m_LevelController : LevelController.Instance;
+            var level = m_LevelController.IsAlive() ? m_LevelController : Level;
             if (level == null || level.LevelHasEnded || level.IsRespawning) return;
             if (other.AttachedRigidbody is { } body) body.IsKinematic = true;
             level.RespawnPlayer(0f);
@@ -31,4 +32,7 @@ public class BreakableObjectDangerZone : Behaviour
         }
         (other.GetComponent<PushableObject>() ?? other.AttachedRigidbody?.GetComponent<PushableObject>())?.Respawn();
     }
+
+    LevelController? _level;
+    LevelController? Level => Managers.Find(this, ref _level);
 }

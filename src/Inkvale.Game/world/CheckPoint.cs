@@ -97,7 +97,7 @@ public class CheckPoint : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Player")) return;
-        LevelController.Instance?.RegisterCheckpointReached(this, false);
+        Level?.RegisterCheckpointReached(this, false);
     }
 
     protected override void OnDestroy()
@@ -105,4 +105,7 @@ public class CheckPoint : Behaviour
         if (_waitingForScene) LoadingScene.OnSceneSetActive -= OnSceneSetActive;
         _waitingForScene = false;
     }
+
+    LevelController? _level;
+    LevelController? Level => Managers.Find(this, ref _level);
 }

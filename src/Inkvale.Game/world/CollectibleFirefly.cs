@@ -35,15 +35,15 @@ public class CollectibleFirefly : CollectibleObject
         if (m_Collider != null) m_Collider.Enabled = false;
         m_CollectibleUI?.PrepareForCollectible(CollectibleTypes.Firefly);
         Collect();
-        var manager = CollectiblesManager.Instance;
+        var manager = Collectibles;
         manager?.IncrementNumCollected(CollectibleTypes.Firefly);
         SaveCollected();
         if (manager != null && manager.GetIsAllCollected(CollectibleTypes.Firefly))
         {
-            AudioManager.Instance?.PlaySFX(m_CollectFinalSonaraEvent, GameObject);
+            Audio?.PlaySFX(m_CollectFinalSonaraEvent, GameObject);
             AchievementManager.Unlock(Achievement.ACHIEVEMENT_10_FIND_ALL_THE_FIREFLIES);
         }
-        else AudioManager.Instance?.PlaySFX(m_CollectSonaraEvent, GameObject);
+        else Audio?.PlaySFX(m_CollectSonaraEvent, GameObject);
         OnCollectAnimComplete();
     }
 
@@ -72,4 +72,9 @@ public class CollectibleFirefly : CollectibleObject
         if (m_Light != null) m_Light.Color = m_Light.Color.WithAlpha(0f);
         GameObject.SetActive(false);
     }
+
+    AudioManager? _audio;
+    CollectiblesManager? _collectibles;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    CollectiblesManager? Collectibles => Managers.Find(this, ref _collectibles);
 }

@@ -33,7 +33,7 @@ public class CollectibleObject : Behaviour
 
     /// <summary>Whether the slot holds this collectible for its scene.</summary>
     public virtual bool HasBeenCollected() =>
-        CollectiblesManager.IsCollected(SaveManager.Instance?.GetPlayerData(), GameObject.Scene?.Name ?? "", m_Index);
+        CollectiblesManager.IsCollected(Saves?.GetPlayerData(), GameObject.Scene?.Name ?? "", m_Index);
 
     public virtual void Show()
     {
@@ -56,7 +56,7 @@ public class CollectibleObject : Behaviour
     }
 
     /// <summary>Keeps it in the slot's record (written with the slot's next save).</summary>
-    public void SaveCollected() => CollectiblesManager.Instance?.AddIndexToCurrentSceneCollectibles(m_Index, Type);
+    public void SaveCollected() => Collectibles?.AddIndexToCurrentSceneCollectibles(m_Index, Type);
 
     protected override void Update()
     {
@@ -67,4 +67,9 @@ public class CollectibleObject : Behaviour
             if (renderer.IsAlive()) renderer.Color = renderer.Color.WithAlpha(alpha * (1f - t));
         if (t >= 1f) _fade = -1f;
     }
+
+    SaveManager? _saves;
+    CollectiblesManager? _collectibles;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    CollectiblesManager? Collectibles => Managers.Find(this, ref _collectibles);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using System.Collections;
 
 namespace Inkvale.Game.World;
@@ -41,7 +42,7 @@ public class CollectibleUI : Behaviour
 
     public void PrepareForCollectible(CollectibleTypes type)
     {
-        if (CollectiblesManager.Instance is not { } manager) return;
+        if (Collectibles is not { } manager) return;
         SetNumOfCollectiblesToCollect(manager.GetNumCollectiblesInLevel(type));
         SetNumOfCollectedCollectibles(manager.GetNumCollected(type));
     }
@@ -55,7 +56,7 @@ public class CollectibleUI : Behaviour
 
     public void AddCollectible(CollectibleObject collectible)
     {
-        SetNumOfCollectedCollectibles(CollectiblesManager.Instance?.GetNumCollected(collectible.Type) ?? 0);
+        SetNumOfCollectedCollectibles(Collectibles?.GetNumCollected(collectible.Type) ?? 0);
         StartCoroutine(HideLater());
     }
 
@@ -127,4 +128,7 @@ public class CollectibleUI : Behaviour
             if (c != null && c.GameObject != GameObject) c.GameObject.SetActive(active);
         }
     }
+
+    CollectiblesManager? _collectibles;
+    CollectiblesManager? Collectibles => Managers.Find(this, ref _collectibles);
 }

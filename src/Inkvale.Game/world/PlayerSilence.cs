@@ -52,7 +52,7 @@ public class PlayerSilence : WordTriggerBase
     protected override void Start()
     {
         base.Start();
-        AudioManager.Instance?.SetRTPC(mSilenceRTPC, 0f, GameObject);
+        Audio?.SetRTPC(mSilenceRTPC, 0f, GameObject);
         mPlayerCharacter = Managers.Find<LevelController>(this)?.SetUpPlayer();
         // The glow lives on the character's shared material, which outlives a level: one left silenced at the end of
         // the last must not start this one glowing, so the amount is set to this source's state from the start.
@@ -84,7 +84,7 @@ public class PlayerSilence : WordTriggerBase
         mSilenced = true;
         if (mTryingToMakeNoise) OnNoiseStopped?.Invoke();
         TriggerMagicWordInterationCompleteEvent();
-        AudioManager.Instance?.SetRTPC(mSilenceRTPC, kSilenceOnRTPC, GameObject);
+        Audio?.SetRTPC(mSilenceRTPC, kSilenceOnRTPC, GameObject);
         Glow(1f, kSilenceGlowInDuration);
     }
 
@@ -94,7 +94,7 @@ public class PlayerSilence : WordTriggerBase
         if (!mSilenced || AnyTriggerWordInside()) return;
         mSilenced = false;
         if (mTryingToMakeNoise) OnNoiseStarted?.Invoke();
-        AudioManager.Instance?.SetRTPC(mSilenceRTPC, 0f, GameObject);
+        Audio?.SetRTPC(mSilenceRTPC, 0f, GameObject);
         Glow(0f, kSilenceGlowOutDuration);
     }
 
@@ -112,4 +112,7 @@ public class PlayerSilence : WordTriggerBase
         ClearDraggableWordList();
         OnTriggerWordExit(null!);
     }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

@@ -197,7 +197,7 @@ public partial class RaisingPlatform : WordTriggerBase
             if (m_ShakeCamera)
             {
                 if (m_ShakeImpulse.IsAlive()) m_ShakeImpulse!.GenerateImpulse();
-                else CameraController.Instance?.ShakeCamera(m_ShakeAmout, kShakeDuration, false);
+                else Cameras?.ShakeCamera(m_ShakeAmout, kShakeDuration, false);
             }
             if (m_RaiseType == RaiseType.Linear || Time.DeltaTime != 0f) Step(m_EndPosition, m_UpSpeed);
             yield return null;
@@ -258,4 +258,7 @@ public partial class RaisingPlatform : WordTriggerBase
             carried.Transform.Position = new Vector3(at.X, at.Y + m_Difference, at.Z);
         }
     }
+
+    CameraController? _cameras;
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
 }

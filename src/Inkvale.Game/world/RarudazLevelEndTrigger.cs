@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.World;
 
 /// <summary>Ends the level when the player walks into it.</summary>
@@ -5,6 +6,9 @@ public class RarudazLevelEndTrigger : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("Player")) LevelController.Instance?.LevelCompleted();
+        if (other.CompareTag("Player")) Level?.LevelCompleted();
     }
+
+    LevelController? _level;
+    LevelController? Level => Managers.Find(this, ref _level);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Player;
 
@@ -67,11 +68,14 @@ public class StoryDeathTrigger : Behaviour
         PushableOf(other)?.Respawn();
     }
 
-    LevelController? Level => m_LevelController.IsAlive() ? m_LevelController : (m_LevelController = LevelController.Instance);
+    LevelController? Level => m_LevelController.IsAlive() ? m_LevelController : (m_LevelController = LevelManager);
 
     void StopGraphs()
     {
         foreach (var owner in FSMsToStop)
             if (owner.IsAlive()) owner.StopGraph(false);
     }
+
+    LevelController? _levelManager;
+    LevelController? LevelManager => Managers.Find(this, ref _levelManager);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.World;
 
 /// <summary>
@@ -42,7 +43,7 @@ public class StoryTimelineTrigger : StoryMechanism
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Player") || m_Director == null || (m_FireOnce && _fired)) return;
-        var level = LevelController.Instance;
+        var level = Level;
         if (level != null && _region != null && !level.ShouldTriggerFire(_region.Bounds)) return;
         _fired = true;
         m_Director.Time = 0f;
@@ -69,4 +70,7 @@ public class StoryTimelineTrigger : StoryMechanism
         m_Director.Pause();
         m_Director.Evaluate();
     }
+
+    LevelController? _level;
+    LevelController? Level => Managers.Find(this, ref _level);
 }

@@ -87,7 +87,9 @@ public class DiaryPageKindsTests
         Assert.Same(s.Page.ResultTexture, s.Surface.Material.MainTexture);
         Assert.Equal(0f, s.Page.ResultTexture!.GetPixel(10, 10).A);
 
-        // Over a corner most of the brush lies outside the picture: nothing fails, nothing is said per pixel.
+        // Over a corner most of the brush lies outside the picture: nothing fails, nothing is said per pixel. (The
+        // page, set up with no managers, has said so once already.)
+        s.Rt.Messages.Clear();
         s.Word.Transform.Position = new Vector3(0.49f, 0.49f, -2f);
         s.Rt.Tick(3);
         Assert.Empty(s.Rt.Errors);

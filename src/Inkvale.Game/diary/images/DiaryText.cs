@@ -54,7 +54,7 @@ public class DiaryText : Behaviour, IShowHide
     protected override void Start()
     {
         m_Material = m_Text?.Material;
-        if (GameApplication.Instance != null && GameApplication.Config is { } config)
+        if (App != null && GameApplication.Config is { } config)
         {
             var diary = config.Diary;
             m_BaseFontSize = diary.BaseFontSize;
@@ -165,4 +165,7 @@ public class DiaryText : Behaviour, IShowHide
         });
         _tween = sequence;
     }
+
+    GameApplication? _app;
+    GameApplication? App => Managers.Find(this, ref _app);
 }

@@ -46,7 +46,7 @@ public class DiaryTriggerText : Behaviour
         StopListening();
         m_ScaleMultiplier = (m_Runeline?.RenderedWidth ?? 0f) / 2f;
         var template = OnTriggeredVFXPrefab!;
-        var vfx = GameObjectPooler.Instance?.GetPooledInstance(template, m_Runeline != null ? m_Runeline.Transform : Transform);
+        var vfx = Pooler?.GetPooledInstance(template, m_Runeline != null ? m_Runeline.Transform : Transform);
         if (vfx != null)
         {
             vfx.Transform.LocalPosition = Vector3.Zero;
@@ -71,4 +71,7 @@ public class DiaryTriggerText : Behaviour
         sequence.Append(Tweens.To(() => material.GetFloat(FaceDilate), v => material.SetFloat(FaceDilate, v), m_FaceDilation, OnTriggeredFadeTime).SetEase(Ease.InOutQuad));
         sequence.SetTarget(this);
     }
+
+    GameObjectPooler? _pooler;
+    GameObjectPooler? Pooler => Managers.Find(this, ref _pooler);
 }

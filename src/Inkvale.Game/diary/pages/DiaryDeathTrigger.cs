@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Diary;
@@ -9,7 +10,7 @@ public class DiaryDeathTrigger : Behaviour
 
     protected override void Awake() => m_DiaryController = GetComponentInParent<DiaryController3D>(true);
 
-    DiaryController3D? Book => m_DiaryController ??= DiaryController3D.Instance;
+    DiaryController3D? Book => m_DiaryController ??= DiaryManager;
 
     protected override void OnTriggerEnter2D(Collider2D other) => Hit(other);
 
@@ -20,4 +21,7 @@ public class DiaryDeathTrigger : Behaviour
         if (other.CompareTag(PuzzleAction.PlayerTag)) Book?.RespawnPlayer();
         else if (other.GetComponentInParent<PushableObject>() is { } pushable) pushable.Respawn();
     }
+
+    DiaryController3D? _diaryManager;
+    DiaryController3D? DiaryManager => Managers.Find(this, ref _diaryManager);
 }

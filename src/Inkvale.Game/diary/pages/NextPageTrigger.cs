@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.Diary;
 
 /// <summary>Finishes the page when the character walks into it; the fade that follows waits for the voice-over.</summary>
@@ -5,7 +6,7 @@ public class NextPageTrigger : Behaviour
 {
     [NonSerialized] DiaryController3D? m_DiaryController;
 
-    protected override void OnEnable() => m_DiaryController = GetComponentInParent<DiaryController3D>(true) ?? DiaryController3D.Instance;
+    protected override void OnEnable() => m_DiaryController = GetComponentInParent<DiaryController3D>(true) ?? DiaryManager;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -13,4 +14,7 @@ public class NextPageTrigger : Behaviour
         m_DiaryController.CompleteCurrentPage(false);
         m_DiaryController.WaitForVO = true;
     }
+
+    DiaryController3D? _diaryManager;
+    DiaryController3D? DiaryManager => Managers.Find(this, ref _diaryManager);
 }

@@ -79,13 +79,13 @@ public class PageController : Behaviour
     public IReadOnlyList<PuzzleControllerBase> PuzzlesToComplete => m_PuzzlesToComplete;
     public PlayerData? SavedTo => m_PlayerData;
 
-    DiaryController3D? Book => DiaryController3D.Instance ?? GetComponentInParent<DiaryController3D>(true);
+    DiaryController3D? Book => DiaryManager ?? GetComponentInParent<DiaryController3D>(true);
 
     protected override void Awake() => Initialise();
 
     protected override void Start()
     {
-        if (Book is { } book) GameEventManager.Instance?.RegisterCheckPointReached(book.AnalyticsLevelName, m_checkPointIDNumber);
+        if (Book is { } book) GameEvents?.RegisterCheckPointReached(book.AnalyticsLevelName, m_checkPointIDNumber);
     }
 
     public void Initialise()
@@ -98,7 +98,7 @@ public class PageController : Behaviour
             Log.Info("Unless you are completing this page from GraphKit, Diary Pages need a Tear Controller to function - please add one!", this);
         else if (!m_TearController.GameObject.ActiveInHierarchy) m_TearController.GameObject.SetActive(true);
 
-        if (SaveManager.Instance is { } save && save.GetPlayerData() is { } data)
+        if (Saves is { } save && save.GetPlayerData() is { } data)
         {
             data.m_CheckPointPosition = SpawnPosition;
             data.m_CheckPointNumber = m_checkPointIDNumber;
@@ -124,7 +124,7 @@ public class PageController : Behaviour
     public virtual void StartPage()
     {
         Initialise();
-        if (GameCursor.Instance?.Firefly is { } firefly)
+        if (Cursor?.Firefly is { } firefly)
         {
             if (m_LightTrail) firefly.EnableLightTrail();
             else firefly.EnableDarkTrail();
@@ -138,7 +138,7 @@ public class PageController : Behaviour
             if (m_TearController != null) m_TearController.OpenTear();
             else Log.Error("Page set to AutoOpenTear but there is no TearController.", this);
         }
-        if (m_MusicState is { Group.Length: > 0, State.Length: > 0 }) AudioManager.Instance?.SetState(m_MusicState);
+        if (m_MusicState is { Group.Length: > 0, State.Length: > 0 }) Audio?.SetState(m_MusicState);
         if (m_VOToWaitForBeforePageEnd != null && m_VOToWaitForBeforePageEnd.IsValid() && Book is { WaitForVOOnPageTurn: true })
             WaitForVOToComplete();
         m_eventsOnPageStart?.Invoke();
@@ -155,7 +155,7 @@ public class PageController : Behaviour
             if (MainLight != null) MainLight.FadeToColor(Color.White, TimeToColor);
             else foreach (var light in m_MainLight) light.FadeToColor(Color.White, TimeToColor);
         }
-        AudioManager.Instance?.StopAllAudio(GameObject);
+        Audio?.StopAllAudio(GameObject);
         if (!m_ScreenShotEffect && m_FadeAllTextAndSprites) StartCoroutine(FadeTextAndSprites());
         else PageIsOver = true;
     }
@@ -254,7 +254,7 @@ public class PageController : Behaviour
             if (Book is not { CurrentPageCompleted: true } book || book.CurrentPage != this) { idle = 0f; waited = 0f; continue; }
             float dt = Time.UnscaledDeltaTime;
             waited += dt;
-            bool playing = AudioManager.Instance is { } audio && audio.IsVOPlaying();
+            bool playing = Audio is { } audio && audio.IsVOPlaying();
             idle = playing ? 0f : idle + dt;
             if (idle < VOIdleReleaseSeconds && waited < VOMaxWaitSeconds) continue;
             Log.Info($"Page '{Name}': no voice-over line to wait for (waited {waited:0.0} s); going on.", this);
@@ -314,4 +314,15 @@ public class PageController : Behaviour
         StopListeningForVO();
         _pageLightTween?.Kill();
     }
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    GameEventManager? _gameEvents;
+    DiaryController3D? _diaryManager;
+    GameCursor? _cursor;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    GameEventManager? GameEvents => Managers.Find(this, ref _gameEvents);
+    DiaryController3D? DiaryManager => Managers.Find(this, ref _diaryManager);
+    GameCursor? Cursor => Managers.Find(this, ref _cursor);
 }

@@ -10,9 +10,12 @@ public class TriggerEventPuzzleAction : PuzzleAction
 
     protected override void OnActionTriggered()
     {
-        if (SFX is { Name.Length: > 0 }) AudioManager.Instance?.PlaySFX(SFX, GameObject);
+        if (SFX is { Name.Length: > 0 }) Audio?.PlaySFX(SFX, GameObject);
         OnCompleteEvents?.Invoke();
     }
 
     protected override void OnActionUndo() { }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }

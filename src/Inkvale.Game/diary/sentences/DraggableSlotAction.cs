@@ -230,7 +230,7 @@ public class DraggableSlotAction : PuzzleAction, ISmartSentenceElement, IShowHid
         // Filled already (hiding, or hidden): a second word dropped meanwhile must not be slotted again.
         if (m_IsComplete) return;
         if (m_MaxValidDistance >= 0f && Vector3.Distance(draggable.Transform.Position, Transform.Position) >= m_MaxValidDistance) return;
-        var audio = AudioManager.Instance;
+        var audio = Audio;
         if (m_ActivationDraggable == null || draggable == m_ActivationDraggable)
         {
             m_TriggeredDraggable = draggable;
@@ -258,12 +258,17 @@ public class DraggableSlotAction : PuzzleAction, ISmartSentenceElement, IShowHid
         if (!m_SFXPlayed && m_SonaraSFX != null)
         {
             m_SFXPlayed = true;
-            AudioManager.Instance?.PlaySFX(m_SonaraSFX, GameObject);
+            Audio?.PlaySFX(m_SonaraSFX, GameObject);
         }
-        if (m_VFXPrefab != null && GameObjectPooler.Instance?.GetPooledInstance(m_VFXPrefab, Transform, null) is { } vfx)
+        if (m_VFXPrefab != null && Pooler?.GetPooledInstance(m_VFXPrefab, Transform, null) is { } vfx)
             vfx.GetComponent<ParticleSystem>()?.Play();
         Hide(FillHideSeconds);
     }
 
     protected override void OnActionUndo() { }
+
+    AudioManager? _audio;
+    GameObjectPooler? _pooler;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    GameObjectPooler? Pooler => Managers.Find(this, ref _pooler);
 }

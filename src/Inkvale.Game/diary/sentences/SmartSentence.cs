@@ -80,7 +80,7 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listeningToLanguage = true;
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save == null || save.IsLoadGlobalComplete)
         {
             UpdateSmartSentence();
@@ -176,7 +176,7 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
     {
         if (!_initialUpdateComplete) RebuildInstanceMap();
         if (LocId == InvalidLocId || SmartSentenceInfo == null) return;
-        var languages = LanguageManager.Instance;
+        var languages = Languages;
         if (languages == null || !languages.ContainsLocID(LocId))
         {
             Log.Error(GameObject.Name + "'s locID '" + LocId + "' could not be found.", this);
@@ -436,4 +436,9 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         TriggerTextMaterial = triggerMat;
         DraggableWordMaterial = draggableMat;
     }
+
+    SaveManager? _saves;
+    LanguageManager? _languages;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    LanguageManager? Languages => Managers.Find(this, ref _languages);
 }

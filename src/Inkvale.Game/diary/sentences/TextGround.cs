@@ -73,7 +73,7 @@ public class TextGround : Behaviour, IForceStart
             // without a change event: the boxes are fitted to the text as it stands now.
             SetGroundSize();
         }
-        if (m_UseEffector && _effector != null && GameApplication.Instance != null && GameApplication.Config is { } config)
+        if (m_UseEffector && _effector != null && App != null && GameApplication.Config is { } config)
             _effector.SurfaceArc = config.Diary.TextGroundSurfaceArc;
     }
 
@@ -200,4 +200,7 @@ public class TextGround : Behaviour, IForceStart
             if (IsValidEnd(chars[i])) { end = i; break; }
         box.Offset = new Vector2((chars[start].TopLeft.X + chars[end].TopRight.X) / 2f, (chars[start].TopLeft.Y + chars[end].BottomLeft.Y) / 2f);
     }
+
+    GameApplication? _app;
+    GameApplication? App => Managers.Find(this, ref _app);
 }

@@ -8,6 +8,9 @@ public class GameApplication : ManualSingleton<GameApplication>
 {
     public delegate void PlayerCreatedAction(PlayerCharacter character);
 
+    /// <summary>The scene that holds the application object and the managers that outlive every other scene.</summary>
+    public const string SceneName = "Application";
+
     [Serialized] GameConfig? _config;
 
     InputPlayer? _remapixPlayer;
@@ -35,6 +38,23 @@ public class GameApplication : ManualSingleton<GameApplication>
             if (value != null) OnPlayerCreated?.Invoke(value);
         }
     }
+
+    // The application scene's load while it is on its way, so a manager missing until then is not reported as lacking.
+    static readonly RuntimeSlot<AsyncOperation?> s_coming = new();
+
+    /// <summary>
+    /// Starts loading the application scene beside the current one when no application object exists, and returns that
+    /// load; null when the application is already up.
+    /// </summary>
+    public static AsyncOperation? LoadIfMissing()
+    {
+        if (Exists()) return null;
+        if (s_coming.Value is { IsDone: false } pending) return pending;
+        return s_coming.Value = SceneManager.LoadSceneAsync(SceneName, LoadSceneMode.Additive);
+    }
+
+    /// <summary>Whether the application scene is loading: its managers are missing only until it is done.</summary>
+    public static bool IsComing => s_coming.Value is { IsDone: false };
 
     protected override void OnSingletonCreate()
     {

@@ -2,9 +2,10 @@ namespace Inkvale.Game.Foundation;
 
 /// <summary>
 /// Where a component finds the run's managers. A component keeps what it found in a field of its own, so each
-/// manager is looked up once; a miss is looked up again at the next use, because the demo scenes bring the
-/// application scene up a few frames after their own components start. A missing manager is said once a run for
-/// each kind of component and manager, naming both, and the component goes on without it.
+/// manager is looked up once; a miss is looked up again at the next use, because the intro and the demo scenes bring
+/// the application scene up a few frames after their own components start. A manager missing with no application
+/// scene on its way is said once a run for each kind of component and manager, naming both, and the component goes
+/// on without it.
 /// </summary>
 public static class Managers
 {
@@ -30,6 +31,7 @@ public static class Managers
 
     static void TellMissing(Component owner, Type manager)
     {
+        if (GameApplication.IsComing) return;
         var told = s_told.Value;
         if (told == null) s_told.Value = told = new();
         if (!told.Add((owner.GetType(), manager))) return;

@@ -9,7 +9,6 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public class IntroScene : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
 
     /// <summary>Shown only on a cold start.</summary>
@@ -36,7 +35,7 @@ public class IntroScene : Behaviour
             _isFromInitialLoad = false;
             return;
         }
-        _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
         _isFromInitialLoad = true;
     }
 

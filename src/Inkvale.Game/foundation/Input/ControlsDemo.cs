@@ -13,7 +13,6 @@ namespace Inkvale.Game.Foundation;
 /// </summary>
 public sealed class ControlsDemo : Behaviour
 {
-    const string ApplicationScene = "Application";
     const float FadeSeconds = 0.3f;
 
     public KeyMapperGameObjectSwapper?[] Prompts = [];
@@ -44,7 +43,7 @@ public sealed class ControlsDemo : Behaviour
     protected override void Awake()
     {
         SceneFieldCheck.DropEmpty(ControlsPerInputType, this, nameof(ControlsPerInputType));
-        if (!GameApplication.Exists()) _applicationLoad = SceneManager.LoadSceneAsync(ApplicationScene, LoadSceneMode.Additive);
+        _applicationLoad = GameApplication.LoadIfMissing();
     }
 
     protected override void Start() => StartCoroutine(BeginWhenManagersAreUp());

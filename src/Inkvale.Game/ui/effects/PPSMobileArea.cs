@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.UI;
@@ -18,7 +19,7 @@ public class PPSMobileArea : EnvironmentTransitionArea
     float prevHeat;
     PPSMobileVolume? prevProfile;
 
-    PPSMobileLayer? Layer => PPSLayer ??= PPSMobileLayer.Instance;
+    PPSMobileLayer? Layer => PPSLayer ??= ColourLayer;
 
     void TakePrev(PPSMobileLayer layer)
     {
@@ -56,4 +57,7 @@ public class PPSMobileArea : EnvironmentTransitionArea
         layer.Grayscale = float.Lerp(prevGrayscale, target.Grayscale, p);
         layer.HeatStrength = float.Lerp(prevHeat, target.HeatStrength, p);
     }
+
+    PPSMobileLayer? _colourLayer;
+    PPSMobileLayer? ColourLayer => Managers.Find(this, ref _colourLayer);
 }

@@ -1,3 +1,4 @@
+using Inkvale.Game.Foundation;
 namespace Inkvale.Game.UI;
 
 /// <summary>A post-processing profile: the numbers the layer's colour pass runs with.</summary>
@@ -12,5 +13,8 @@ public class PPSMobileVolume : Behaviour
     PPSMobileLayer? m_PPSLayer;
 
     /// <summary>The scene's layer, found on first use.</summary>
-    public PPSMobileLayer? PPSLayer => m_PPSLayer ??= PPSMobileLayer.Instance;
+    public PPSMobileLayer? PPSLayer => m_PPSLayer ??= ColourLayer;
+
+    PPSMobileLayer? _colourLayer;
+    PPSMobileLayer? ColourLayer => Managers.Find(this, ref _colourLayer);
 }

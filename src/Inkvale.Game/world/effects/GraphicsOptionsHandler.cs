@@ -13,7 +13,7 @@ public class GraphicsOptionsHandler : Behaviour
     {
         GlobalSaveData.OnPostProccessingChange += Apply;
         _subscribed = true;
-        var save = SaveManager.Instance;
+        var save = Saves;
         Apply(save != null && save.GetGlobalData().m_IsPPOn);
     }
 
@@ -27,4 +27,7 @@ public class GraphicsOptionsHandler : Behaviour
     {
         if (GetComponent<PPSMobileLayer>() is { } layer) layer.Enabled = on || KeepPostProcessOn;
     }
+
+    SaveManager? _saves;
+    SaveManager? Saves => Managers.Find(this, ref _saves);
 }

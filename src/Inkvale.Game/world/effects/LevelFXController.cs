@@ -50,6 +50,9 @@ public class LevelFXController : Behaviour
     void UpdateFog()
     {
         Shader.SetGlobalVector(kFogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, 0, 0));
-        DetectHardware.Instance?.UpdateFog();
+        Hardware?.UpdateFog();
     }
+
+    DetectHardware? _hardware;
+    DetectHardware? Hardware => Managers.Find(this, ref _hardware);
 }

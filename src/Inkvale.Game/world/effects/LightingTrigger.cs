@@ -49,9 +49,12 @@ public class LightingTrigger : Behaviour
         _light.Transform.EulerAngles = Vector3.Lerp(startRotation, rotation, t);
         if (!changeFog) return;
         RenderSettings.FogColor = Color.LerpUnclamped(startFogColor, fogColor, t);
-        DetectHardware.Instance?.UpdateFog();
+        Hardware?.UpdateFog();
     }
 
     public static float easeInOutSine(float start, float end, float value) =>
         start + (end - start) * -0.5f * (MathF.Cos(MathF.PI * value) - 1f);
+
+    DetectHardware? _hardware;
+    DetectHardware? Hardware => Managers.Find(this, ref _hardware);
 }

@@ -108,7 +108,7 @@ public class LavaJet : Behaviour, ICullable
 
     public void WarningJet()
     {
-        AudioManager.Instance?.PlaySFX(warningSFX, GameObject);
+        Audio?.PlaySFX(warningSFX, GameObject);
         warningVFX?.Play();
     }
 
@@ -119,7 +119,7 @@ public class LavaJet : Behaviour, ICullable
         m_TransitionStartTime = Time.GameTime;
         m_TransitionEndTime = Time.GameTime + transitionTime;
         m_IsTransitioning = true;
-        AudioManager.Instance?.PlaySFX(startSFX, GameObject);
+        Audio?.PlaySFX(startSFX, GameObject);
         jetVFX?.Play();
         warningVFX?.Stop();
         if (activePointLight != null)
@@ -145,7 +145,7 @@ public class LavaJet : Behaviour, ICullable
         m_TransitionStartTime = Time.GameTime;
         m_TransitionEndTime = Time.GameTime + transitionTime;
         m_IsTransitioning = true;
-        AudioManager.Instance?.PlaySFX(endSFX, GameObject);
+        Audio?.PlaySFX(endSFX, GameObject);
         jetVFX?.Stop();
         m_Flicker?.StopFlicker();
         if (looping)
@@ -184,7 +184,7 @@ public class LavaJet : Behaviour, ICullable
     void ReturnToPool()
     {
         m_IsWaitingToDestroy = false;
-        GameObjectPooler.Instance?.ReturnToPool(GameObject);
+        Pooler?.ReturnToPool(GameObject);
     }
 
     public void OnCullStateChanged(bool isVisible, bool force)
@@ -197,11 +197,16 @@ public class LavaJet : Behaviour, ICullable
             bool spentPooled = m_IsWaitingToDestroy;
             m_HasPausedForCulling = true;
             Reset();
-            if (spentPooled) GameObjectPooler.Instance?.ReturnToPool(GameObject);
+            if (spentPooled) Pooler?.ReturnToPool(GameObject);
             return;
         }
         m_HasPausedForCulling = false;
         // Spent, it stays down: coming back into view is no new eruption.
         if (!m_IsSpent) StartActivate(startDelayTime);
     }
+
+    AudioManager? _audio;
+    GameObjectPooler? _pooler;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    GameObjectPooler? Pooler => Managers.Find(this, ref _pooler);
 }

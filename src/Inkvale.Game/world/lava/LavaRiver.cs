@@ -110,7 +110,7 @@ public class LavaRiver : WordTriggerBase
     /// <summary>A pooled jet erupting from the bed under the word; the seconds until the river may spawn again.</summary>
     float SpawnJet()
     {
-        var pooler = GameObjectPooler.Instance;
+        var pooler = Pooler;
         if (lavaJetPrefab == null || pooler == null) return kFallbackActiveTime;
         var instance = pooler.GetPooledInstance(lavaJetPrefab, GetCurrentPosition(true), Quaternion.Identity, lavaJetPrefab.Transform.LocalScale, null, false);
         JetsSpawned++;
@@ -132,4 +132,7 @@ public class LavaRiver : WordTriggerBase
         float y = getBottomPosition ? p.Y - size.Y / 2f : p.Y + size.Y / 2f;
         return new Vector3(x, y, 0f);
     }
+
+    GameObjectPooler? _pooler;
+    GameObjectPooler? Pooler => Managers.Find(this, ref _pooler);
 }

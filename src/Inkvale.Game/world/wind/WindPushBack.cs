@@ -107,7 +107,7 @@ public class WindPushBack : Behaviour, IAdditionalForceSource, ICullable
         m_IsActive = true;
         windVFX?.Play();
         foreach (var p in windParticleSystems) p?.Play();
-        AudioManager.Instance?.PlaySFX(startWindAudioEvent, GameObject);
+        Audio?.PlaySFX(startWindAudioEvent, GameObject);
         m_PlayerCharacter?.RegisterAdditionalForceSource(this);
         EaseTo(force);
         m_ActivateCoroutine = null;
@@ -119,7 +119,7 @@ public class WindPushBack : Behaviour, IAdditionalForceSource, ICullable
         if (delay - easeTime > 0f) yield return new WaitForSeconds(delay - easeTime);
         windVFX?.Stop();
         foreach (var p in windParticleSystems) p?.Stop();
-        AudioManager.Instance?.PlaySFX(stopWindAudioEvent, GameObject);
+        Audio?.PlaySFX(stopWindAudioEvent, GameObject);
         EaseTo(Vector2.Zero);
         if (easeTime > 0f) yield return new WaitForSeconds(easeTime);
         m_IsActive = false;
@@ -200,4 +200,7 @@ public class WindPushBack : Behaviour, IAdditionalForceSource, ICullable
         m_HasPausedForCulling = false;
         if (constant && (autoStart || m_WasActiveWhenPausedForCulling) || restartOnInterval) ActivateWind();
     }
+
+    AudioManager? _audio;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
 }
