@@ -1,0 +1,11 @@
+namespace Inkvale.Game.World;
+
+public partial class LumpCompanionFruit
+{
+    public enum FruitType
+    {
+        FractalFruit = 0,
+        MalodoursMelon = 1,
+        CalamityKale = 2,
+    }
+}
