@@ -3,6 +3,7 @@
 filming three flat pages visited in turn), its chapter record, the diary character's template and the recorded run
 its headless test plays. Python's standard library only; run from the repository root."""
 import copy
+import importlib.util
 import json
 import math
 import os
@@ -11,6 +12,7 @@ import zlib
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CONTENT = os.path.join(ROOT, "content")
+HERE = os.path.join(ROOT, "tools")
 
 # Tuning: a page is filmed 18 x 12 units (the page cameras' half height is 6), 50 units apart along x.
 PAGE_HALF_HEIGHT = 6
@@ -177,6 +179,14 @@ def asterisk(page, index, x, y):
     ], [obj("Star", 0, -0.2, 0, [comp("SpriteRenderer", Sprite={"sprite": "images/diary01/Asterisk.png", "ppu": 64}, Color="#B0542CFF", SortingOrder=4)])])
 
 
+def pause_overlay():
+    """The pause overlay's objects, as every chapter scene carries them (tools/make-pause.py)."""
+    found = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    return module.objects()
+
+
 def main():
     demo = load("scenes/BookDemo.json")
     keep = {}
@@ -271,7 +281,7 @@ def main():
              m_TurnSeconds=1.4),
     ], pages)
     objects.append(book)
-    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects})
+    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + pause_overlay()})
 
     asterisk_image()
     # The ink burst of the diary's sentences: a filled gap and a woken trigger text throw it.
