@@ -45,6 +45,8 @@ public class Diary01PlaythroughTests
                 continue;
             }
             if (GameCursor.Instance?.DraggedObject is { } held) carried.Add(held.GameObject.Name);
+            // The screen the menu leaves dark (as the application scene starts it) has come up on the open book.
+            if (frame == 200) Assert.False(ScreenFader.Instance!.IsFadedOut || ScreenFader.Instance.IsFadingToBlack);
             if (pagesSeen.Count == 0 || pagesSeen[^1] != book.CurrentPageIndex) pagesSeen.Add(book.CurrentPageIndex);
             float number = save.GetPlayerData().m_CheckPointNumber;
             if (saved.Count == 0 || saved[^1] != number) saved.Add(number);
