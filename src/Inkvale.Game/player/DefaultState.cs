@@ -7,18 +7,7 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 {
-    /// <summary>Time after touching something above the front edge during which air control is held back.</summary>
-    const float WallJumpResolveTime = 0.1f;
-    const float TurnDuration = 0.25f;
-    /// <summary>Vertical speed of a jump at take-off, before the jump force of the next step acts.</summary>
-    const float TakeOffVelocity = 0.1f;
-    /// <summary>Upward force above which the character rises.</summary>
-    const float RiseForce = 0.3f;
-    const float CrouchAfterForceDelay = 0.25f;
-    /// <summary>Downward tilt that drops the character into a crouch.</summary>
-    const float CrouchInput = 0.5f;
     const float StillForceEpsilonSq = 1e-10f;
-    const float GroundOverrideOnJump = 0.2f;
 
     Vector2 _currentVelocity;
     float _gravityCurveTime;
@@ -32,7 +21,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     bool _isTurning;
     Tween? _turnTween;
 
-    public bool IsResolvingWallJumpCollision => _timeSinceResolvingWallJumpCollision < WallJumpResolveTime;
+    public bool IsResolvingWallJumpCollision => _timeSinceResolvingWallJumpCollision < MotionTuning.WallJumpResolveTime;
     public bool IsJumping => _isJumping;
     public bool HasJumpBeenReleased => _hasJumpBeenReleased;
     public int HorizontalMovement => _horizontalMovement;
@@ -76,12 +65,12 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         if (body == null) return;
         _isJumping = true;
         character.Audio?.PlayJumpEvent();
-        _currentVelocity.Y = TakeOffVelocity;
-        body.Velocity = new Vector2(_currentVelocity.X, TakeOffVelocity);
+        _currentVelocity.Y = MotionTuning.TakeOffVelocity;
+        body.Velocity = new Vector2(_currentVelocity.X, MotionTuning.TakeOffVelocity);
         body.GravityScale = 1f;
         // A force over the next step, not an impulse: the take-off is the same at any fixed step.
-        body.AddForce(new Vector2(0f, character.Settings!.Movement.JumpForce * 100f), ForceMode2D.Force);
-        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        body.AddForce(new Vector2(0f, character.Settings!.Movement.JumpPush), ForceMode2D.Force);
+        character.Controller?.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
         character.SetMotionState(CharacterMotionState.Jump);
     }
 
@@ -162,8 +151,8 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     {
         if (!character._canCrouch || character.IsBlocked || _isTurning || !controller.IsGrounded) return false;
         if (character.MotionState is CharacterMotionState.Jump or CharacterMotionState.Fall) return false;
-        bool forcesAllow = character.CanCrouchInAdditionalForceZone || character.TimeSinceLastAdditionalForceApplied > CrouchAfterForceDelay;
-        return forcesAllow && (input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) <= -CrouchInput;
+        bool forcesAllow = character.CanCrouchInAdditionalForceZone || character.TimeSinceLastAdditionalForceApplied > MotionTuning.CrouchAfterForceDelay;
+        return forcesAllow && (input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) <= -MotionTuning.CrouchInput;
     }
 
     void ApplyReleasedGravity(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m)
@@ -233,14 +222,14 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     /// <summary>Rising into a ceiling turns the velocity along it; the wall-jump window runs while it resolves.</summary>
     void ResolveCeilingHit(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, float dt)
     {
-        if (body.Velocity.Y > TakeOffVelocity)
+        if (body.Velocity.Y > MotionTuning.TakeOffVelocity)
         {
             if (controller.CastForCeiling(character.IsFacingRight ? 1f : -1f, ref _ceilingNormal))
             {
                 body.Velocity = -new Vector2(_ceilingNormal.X, _ceilingNormal.Y) * body.Velocity.Length();
                 _timeSinceResolvingWallJumpCollision = 0f;
             }
-            else if (_timeSinceResolvingWallJumpCollision < WallJumpResolveTime)
+            else if (_timeSinceResolvingWallJumpCollision < MotionTuning.WallJumpResolveTime)
             {
                 // The stored normal was cleared by the miss: setting the velocity from it would stop the character
                 // dead in the air for the rest of the window, so the velocity is kept.
@@ -424,7 +413,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _isTurning = true;
         _turnTween?.Kill();
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad);
-        _turnTween = character.Transform.TweenRotation(target, TurnDuration).OnComplete(() => _isTurning = false);
+        _turnTween = character.Transform.TweenRotation(target, MotionTuning.TurnDuration).OnComplete(() => _isTurning = false);
     }
 
     /// <summary>Idle and Run become WindPushBack while a force pushes against the way the character faces.</summary>
@@ -443,12 +432,12 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         return (grounded && force.X < 0f && character.IsFacingRight) || (force.X > 0f && !character.IsFacingRight);
     }
 
-    public bool ShouldBeInRiseState(PlayerCharacter character) => character.AdditionalForces.Y > RiseForce;
+    public bool ShouldBeInRiseState(PlayerCharacter character) => character.AdditionalForces.Y > MotionTuning.RiseForce;
 
     public void Rise(PlayerCharacter character)
     {
         if (!character.IsRisingEnabled || character.MotionState == CharacterMotionState.Rise) return;
-        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        character.Controller?.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
         character.SetMotionState(CharacterMotionState.Rise);
         character.Avatar?.SetIsStatic(false);
     }

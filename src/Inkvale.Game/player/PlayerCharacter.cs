@@ -153,7 +153,8 @@ public partial class PlayerCharacter : Behaviour
     protected override void Awake()
     {
         if (_avatar != null) SubscribeAvatar(_avatar);
-        _settings?.Initialise();
+        // The authored settings are shared and only read; this character's run-time values go into its own copy.
+        _settings = _settings?.ForCharacter();
         _controller?.Initialise(this);
         GameApplication.PlayerCharacter = this;
         IsJumpingEnabled = true;
@@ -190,17 +191,11 @@ public partial class PlayerCharacter : Behaviour
         }
     }
 
-    /// <summary>The settings asset outlives the character, so the overrides it holds are switched off with it.</summary>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameApplication.PlayerCharacter, this)) GameApplication.PlayerCharacter = null;
         if (_avatar != null && _avatarSubscribed) _avatar.OnAnimationEvent -= OnAvatarAnimationEvent;
         _avatarSubscribed = false;
-        if (_settings != null)
-        {
-            _settings.Movement.UseMaximumDownwardVelocityOverride = false;
-            _settings.Movement.UseJumpLandingGravityScaleOverride = false;
-        }
     }
 
     static bool IsFullyFrozen(Rigidbody2D body) => (body.Constraints & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll;

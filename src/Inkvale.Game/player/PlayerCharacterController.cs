@@ -12,15 +12,9 @@ public class PlayerCharacterController : Behaviour
     public delegate void PlayerGroundedStateChangeAction(bool isGrounded, Collider2D? groundCollider);
     public delegate void PlayerGroundColliderChangedAction(Collider2D? prevCollider, Collider2D? groundCollider);
 
-    /// <summary>Vertical speed from which a grounded character is taken to be leaving and is not snapped down.</summary>
-    const float _minYVelocityConsideredJumping = 3.0f;
-    /// <summary>The skin kept between the capsule and flat ground.</summary>
-    const float _minDistanceToStopFallthrough = 0.02f;
     const int HitCacheSize = 10;
     const float GroundBeneathCastDistance = 50f;
     const float CeilingCastDistance = 1.5f;
-    /// <summary>Slopes below this many degrees count as flat, so only they get the skin correction.</summary>
-    const float HugAngle = 5f;
 
     [Serialized] Rigidbody2D? _rigidbody;
     [Serialized] CapsuleCollider2D? _collider;
@@ -165,7 +159,7 @@ public class PlayerCharacterController : Behaviour
 
             var ground = hitCollider.GetComponent<PlayerGround>();
             bool moved = ground != null && FollowGroundMotion(body, ground);
-            bool grounded = moved || hitCollider.CompareTag("PageText") || MathF.Abs(GroundAngle) >= HugAngle
+            bool grounded = moved || hitCollider.CompareTag("PageText") || MathF.Abs(GroundAngle) >= MotionTuning.HugAngle
                 ? HugGround(body, hit.Distance, moved, ground, oldCollider)
                 : SettleOnFlatGround(hit.Distance);
             if (!grounded) continue;
@@ -220,7 +214,7 @@ public class PlayerCharacterController : Behaviour
     bool HugGround(Rigidbody2D body, float distance, bool moved, PlayerGround? ground, Collider2D? oldCollider)
     {
         _lastGroundWasHug = false;
-        bool snap = WasGrounded && (distance >= _maxDistConsideredGrounded || moved) && body.Velocity.Y < _minYVelocityConsideredJumping;
+        bool snap = WasGrounded && (distance >= _maxDistConsideredGrounded || moved) && body.Velocity.Y < MotionTuning.MinYVelocityConsideredJumping;
         if (snap && distance < _maxDistForSnapToGround)
         {
             var beneath = RaycastForGroundBeneath(body.Position);
@@ -239,10 +233,10 @@ public class PlayerCharacterController : Behaviour
     /// <summary>Flat still ground: the body is kept just above it, out of it and off a hair's gap on landing.</summary>
     bool SettleOnFlatGround(float distance)
     {
-        if (distance > 0f && distance < _minDistanceToStopFallthrough)
-            MoveBodyBy(_minDistanceToStopFallthrough - distance);
-        else if (distance < _maxDistConsideredGrounded && !WasGrounded && distance > _minDistanceToStopFallthrough)
-            MoveBodyBy(-(distance - _minDistanceToStopFallthrough));
+        if (distance > 0f && distance < MotionTuning.MinDistanceToStopFallthrough)
+            MoveBodyBy(MotionTuning.MinDistanceToStopFallthrough - distance);
+        else if (distance < _maxDistConsideredGrounded && !WasGrounded && distance > MotionTuning.MinDistanceToStopFallthrough)
+            MoveBodyBy(-(distance - MotionTuning.MinDistanceToStopFallthrough));
         _lastGroundWasHug = false;
         return distance < _maxDistConsideredGrounded;
     }

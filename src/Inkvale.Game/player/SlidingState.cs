@@ -6,9 +6,6 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
 {
-    const float SurfaceAngleSmoothing = 10f;
-    const float SlideJumpLandDelay = 0.2f;
-    const float GroundOverrideOnJump = 0.2f;
     const float MinDirectionLength = 1e-5f;
     static readonly Vector3 AvatarContainerSlidePosition = new(-0.25f, 0f, 0f);
 
@@ -58,7 +55,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
         _jumpElapsedTime = _hasJumped ? _jumpElapsedTime + Time.DeltaTime : 0f;
         if (!character.IsGrounded) return;
         _slidingElapsedTime += Time.DeltaTime;
-        if (_hasJumped && (!character.WasGrounded || _jumpElapsedTime > SlideJumpLandDelay))
+        if (_hasJumped && (!character.WasGrounded || _jumpElapsedTime > MotionTuning.SlideJumpLandDelay))
         {
             if (character.Controller!.IsOnSlope())
             {
@@ -89,7 +86,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
         character.Audio?.PlayJumpEvent();
         float force = SlideJumpForce(m, body.Velocity.Length());
         body.AddForce(controller.GroundNormal * force, ForceMode2D.Impulse);
-        controller.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        controller.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
     }
 
     public static float SlideJumpForce(PlayerCharacterSettings.MovementSettings m, float speed) =>
@@ -136,7 +133,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
                 }
                 return;
             }
-            if (!_justStartedSliding) a = _surfaceAngle + (a - _surfaceAngle) * Math.Clamp(SurfaceAngleSmoothing * dt, 0f, 1f);
+            if (!_justStartedSliding) a = _surfaceAngle + (a - _surfaceAngle) * Math.Clamp(MotionTuning.SlideSurfaceAngleSmoothing * dt, 0f, 1f);
             _surfaceAngle = a;
             _surfaceAngleAbs = MathF.Abs(a);
             FaceDownhill(character);
