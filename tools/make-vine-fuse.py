@@ -306,10 +306,17 @@ def boomshroom(name, path_id, fuse, path, mushroom, wall, wall_size=(1.5, 3.0), 
     ])
     wall_obj = obj(wall_name, (wall[0], wall[1], 0), [box(wall_size, [0, wall_size[1] / 2])],
                    [obj("Visual", (0, 0, 0), [sprite("brambles", order, PPU, (0.5, 0.0))])])
-    blast = obj("Blast", (0, 1.0, 0), [{"type": "ParticleSystem", "fields": {
-        "PlayOnAwake": False, "Looping": False, "Duration": 0.5, "EmissionRate": 0, "Bursts": [{"Time": 0, "Count": 90}],
-        "StartLifetime": 0.9, "StartSpeed": 7, "StartSize": 0.32, "StartColor": "#FFB347FF", "SpreadAngle": 360,
-        "GravityModifier": 0.6, "UseColorOverLifetime": True, "ColorOverLifetimeEnd": "#5A3A2A00"}}])
+    def burst(count, speed, size, colour, end, gravity, life):
+        return [{"type": "ParticleSystem", "fields": {
+            "PlayOnAwake": False, "Looping": False, "Duration": 0.5, "EmissionRate": 0, "Bursts": [{"Time": 0, "Count": count}],
+            "StartLifetime": life, "StartSpeed": speed, "StartSize": size, "StartColor": colour, "SpreadAngle": 360,
+            "GravityModifier": gravity, "UseColorOverLifetime": True, "ColorOverLifetimeEnd": end}},
+            {"type": "ParticleSystemRenderer", "fields": {"SortingOrder": order + 4}}]
+    # Three rings at three speeds, played together (a burst's particles all leave at one speed): sparks, fire, smoke.
+    blast = obj("Blast", (0, 1.0, 0), burst(70, 7, 0.22, "#FFD27AFF", "#FF5A2000", 0.6, 0.8), [
+        obj("Fire", (0, 0, 0), burst(50, 3.5, 0.45, "#FF9A3CFF", "#C0392B00", 0.2, 0.9)),
+        obj("Smoke", (0, 0, 0), burst(36, 1.4, 0.7, "#6B5A50CC", "#6B5A5000", -0.15, 1.6)),
+    ])
     shroom = obj(name, (mushroom[0], mushroom[1], 0), [
         box((3.5, 3.0), [0, 1.5], trigger=True),
         {"type": "ImpulseSource", "fields": {"DefaultStrength": 0.35, "Duration": 0.6}},
