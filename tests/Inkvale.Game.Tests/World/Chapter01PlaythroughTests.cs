@@ -161,6 +161,9 @@ public class Chapter01PlaythroughTests
         Assert.True(pullCrate.Position.X > 50f);
         Assert.Equal(1, completions);
         Assert.Equal(1, completedChapter);
+        // The figure by the river asked its question and KIND was dropped into the slot: saved, SMART not.
+        Assert.Equal(1f, save.GetPlayerData().GetStat(PlayerStatIds.VIRTUE_Kind));
+        Assert.False(save.GetPlayerData().CheckStatExists(PlayerStatIds.VIRTUE_Smart));
         Assert.Equal("Chapter02", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }
