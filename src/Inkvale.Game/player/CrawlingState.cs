@@ -14,9 +14,7 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     const float BellyBlockerRadiusScale = 0.5f;
     /// <summary>The stand-up test starts this far above the feet, so the ground under the character never counts.</summary>
     const float StandUpTestLift = 0.2f;
-    const float TurnRate = 5.5f;
     const float TurnDoneDot = 0.999999f;
-    const float StandUpInput = 0.5f;
     const int OverlapBufferSize = 5;
 
     Vector2 _velocity;
@@ -81,7 +79,7 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
             character.ChangeState(character.MotionStates.Default, standUp);
             return;
         }
-        if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > StandUpInput && CanStandUp(character))
+        if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > MotionTuning.StandUpInput && CanStandUp(character))
         {
             character.ChangeState(character.MotionStates.Default, standUp);
             return;
@@ -97,10 +95,9 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var settings = character.Settings;
-        if (body == null || settings == null || IsFullyFrozen(body)) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion) || IsFullyFrozen(motion.Body)) return;
+        var body = motion.Body;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
         float crawlSpeed = m.CrawlSpeed;
 
@@ -168,7 +165,7 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
             return;
         }
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad);
-        character.SetRotation(Quaternion.Slerp(rotation, target, TurnRate * Time.DeltaTime));
+        character.SetRotation(Quaternion.Slerp(rotation, target, MotionTuning.CrawlTurnRate * Time.DeltaTime));
     }
 
     /// <summary>

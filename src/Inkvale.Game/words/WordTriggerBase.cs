@@ -165,14 +165,14 @@ public abstract class WordTriggerBase : Behaviour
         if (m_IsInteractable && word.IsWordEqualTo(m_TriggerWord)) OnTriggerWordExit(word);
     }
 
-    public void ForceTriggerWordEnter(DraggableWord word)
+    public virtual void ForceTriggerWordEnter(DraggableWord word)
     {
         m_DraggableWordsEntered.TryAdd(word, 1);
         OnTriggerWordEnter(word);
         WordUsed(word);
     }
 
-    public void ForceTriggerWordExit(DraggableWord word)
+    public virtual void ForceTriggerWordExit(DraggableWord word)
     {
         m_DraggableWordsEntered.Remove(word);
         OnTriggerWordExit(word);
