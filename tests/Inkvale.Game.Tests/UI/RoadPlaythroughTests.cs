@@ -38,7 +38,17 @@ public class RoadPlaythroughTests
             }
             for (int i = 0; i < recordings.Length; i++)
             {
-                if (started[i] < 0 && scene == recordings[i].Scene) started[i] = frame;
+                if (started[i] < 0 && scene == recordings[i].Scene)
+                {
+                    started[i] = frame;
+                    // Each chapter starts with the finger as its own playthrough has it, up in the screen's corner, not
+                    // where the run before it left it.
+                    if (i > 0)
+                    {
+                        rt.Input.MoveMouse(0f, 0f);
+                        rt.Input.Release(Engine.Platform.MouseButton.Left);
+                    }
+                }
                 if (started[i] >= 0) recordings[i].Apply(rt.Input, frame - started[i]);
             }
             // The rating question after the later chapters is answered by each chapter's own recording (Escape, later);
