@@ -103,4 +103,15 @@ say() {
 say welcome "Welcome to Inkvale."
 say find_the_word "Find the word that fits."
 say the_ink_remembers "The ink remembers."
+# The figure by the river in Chapter01 (a low, slow voice) and the character's answer (a higher one).
+say_as() {
+    espeak-ng -v "$2" -s "$3" -p "$4" -w "/tmp/inkvale-voice.wav" "$5"
+    sox "/tmp/inkvale-voice.wav" -r "$rate" -c 1 -b 16 "$out/voice/$1.wav" norm -3
+    rm -f "/tmp/inkvale-voice.wav"
+}
+say_as dlg_ch01_figure_greeting en-gb 130 25 "The river carries everything away, little one."
+say_as dlg_ch01_player_question en-gb 165 75 "Even words?"
+say_as dlg_ch01_figure_ask en-gb 130 25 "Words most of all. Which one will you keep?"
+say_as dlg_ch01_figure_kind en-gb 130 25 "Then the river will be kind to you."
+say_as dlg_ch01_figure_smart en-gb 130 25 "Then watch the water closely."
 echo "sounds written to $out"

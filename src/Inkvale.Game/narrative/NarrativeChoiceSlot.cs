@@ -96,6 +96,8 @@ public partial class NarrativeChoiceSlot : Behaviour, IShowHide, ISmartSentenceE
     protected override void Start()
     {
         m_AudioManager = AudioManager.Instance;
+        // Where the words lie is taken now, not when the settings arrive: a hide at start puts them back there.
+        RememberWordPositions();
         var saves = SaveManager.Instance;
         if (saves == null || saves.IsLoadGlobalComplete || !Application.IsPlaying) PrepareOptions();
         else if (!_waitingForSettings)
@@ -135,6 +137,16 @@ public partial class NarrativeChoiceSlot : Behaviour, IShowHide, ISmartSentenceE
 
     void OnChangeLanguage(LanguageManager.Language previous, LanguageManager.Language next) => FitWidth();
 
+    [NonSerialized] bool _positionsTaken;
+
+    void RememberWordPositions()
+    {
+        if (_positionsTaken) return;
+        _positionsTaken = true;
+        foreach (var option in m_Options)
+            if (option.DraggableWord != null) option.InitialPosition = option.DraggableWord.Transform.LocalPosition;
+    }
+
     void PrepareOptions()
     {
         var config = GameApplication.Exists() ? GameApplication.Config : null;
@@ -142,7 +154,6 @@ public partial class NarrativeChoiceSlot : Behaviour, IShowHide, ISmartSentenceE
         {
             var word = option.DraggableWord;
             if (word == null) continue;
-            option.InitialPosition = word.Transform.LocalPosition;
             if (!_textListened.Contains(word))
             {
                 word.OnDisplayTextUpdatedEvent += FitWidth;
