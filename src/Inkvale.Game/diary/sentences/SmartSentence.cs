@@ -83,7 +83,14 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         _listeningToLanguage = true;
         // The first build waits for the settings, so it is in the chosen language.
         var save = Saves;
-        if (_settingsLoad.HasHappened(save == null || save.IsLoadGlobalComplete, OnLoadGlobalCompleted)) UpdateSmartSentence();
+        if (_settingsLoad.HasHappened(save == null || save.IsLoadGlobalComplete, OnLoadGlobalCompleted))
+        {
+            UpdateSmartSentence();
+            return;
+        }
+        // Nothing else may ever ask for them (a chapter started straight after the application scene, without the
+        // intro): asking loads them, and their notice builds the sentence.
+        save!.GetGlobalData();
     }
 
     public void ForceStart() => Start();
