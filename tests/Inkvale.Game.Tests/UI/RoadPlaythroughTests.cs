@@ -1,4 +1,5 @@
 using Inkvale.Game.Foundation;
+using Inkvale.Game.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.UI;
@@ -10,7 +11,7 @@ namespace Inkvale.Game.Tests.UI;
 /// </summary>
 public class RoadPlaythroughTests
 {
-    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter05"];
+    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter04", "Chapter05"];
     // The third chapter's recording was made from a word book first opened in that chapter; after the first two
     // chapters the book's page lays its words out otherwise and the run's presses on it miss. Until the book lays out
     // the same way whatever came before, the road goes through that chapter by its level end once its recording is over.
@@ -47,7 +48,12 @@ public class RoadPlaythroughTests
             }
             int hand = Array.IndexOf(s_chapters, kEndedByHand) + 1;
             if (scene == kEndedByHand && started[hand] >= 0 && frame - started[hand] == recordings[hand].Frames && LevelController.Instance is { LevelHasEnded: false } level)
+            {
+                // Its run ends with the word book open where its presses missed; the book goes on into the next
+                // chapter with the character, and an open book takes every press there.
+                InventoryMenu.Instance?.ForceCloseBook();
                 level.LevelCompleted();
+            }
             // The rating question after the third chapter, answered later as the recording does.
             if (RateAppManager.Instance is { IsPopupShown: true } rating) rating.Later();
             rt.Tick();
