@@ -472,6 +472,65 @@ def draw_prompt():
     return img
 
 
+def draw_figure():
+    """The figure by the river: a tall hooded shape in a long coat, leaning on a staff."""
+    w, h = 44, 76
+    img = Image(w, h)
+    coat, dark = (74, 92, 122), (52, 64, 90)
+    for y in range(14, 66):
+        t = (y - 14) / 52.0
+        half = 7 + 9 * t
+        for x in range(int(22 - half), int(22 + half) + 1):
+            img.set(x, h - 1 - y, coat if (x + y) % 9 else dark)
+    img.disc(22, h - 1 - 66, 8, dark)            # the hood
+    img.disc(22, h - 1 - 65, 5, (236, 222, 196))  # the face in it
+    img.set(20, h - 1 - 66, INK)
+    img.set(24, h - 1 - 66, INK)
+    img.line(36, h - 1 - 4, 38, h - 1 - 60, WOOD_DARK, width=2.5)
+    for x in range(8, 37):                        # the hem
+        img.set(x, h - 1 - 14, INK)
+    return img
+
+
+def draw_bubble():
+    """The speech bubble's paper: a rounded sheet with an inked edge over a small tail at the bottom middle.
+    128 by 128: the body is the top 100 pixels, the tail the bottom 28 (its share of the height, 0.22)."""
+    w = h = 128
+    img = Image(w, h)
+    paper = (250, 244, 228)
+    def inside(x, y, grow=0.0):
+        # rounded body in y 28..127 (image rows from the top: 0..99)
+        r = 22 - grow
+        x0, x1, y0, y1 = 2 + grow, w - 3 - grow, 2 + grow, 99 - grow
+        cx, cy = min(max(x, x0 + r), x1 - r), min(max(y, y0 + r), y1 - r)
+        body = x0 <= x <= x1 and y0 <= y <= y1 and (x - cx) ** 2 + (y - cy) ** 2 <= r * r
+        # the tail: a triangle from the body's bottom to a point at the bottom middle
+        ty = (y - 96) / 30.0
+        tail = 0 <= ty <= 1 and abs(x - 64) <= (1 - ty) * (14 - grow)
+        return body or tail
+    for y in range(h):
+        for x in range(w):
+            if inside(x, y, 3.0):
+                img.set(x, y, paper)
+            elif inside(x, y):
+                img.set(x, y, INK)
+    return img
+
+
+def draw_slot():
+    """The choice slot: a dashed inked frame on faint paper, where the answer word goes."""
+    w, h = 96, 40
+    img = Image(w, h)
+    img.rect(3, 3, w - 3, h - 3, (250, 244, 228), 150)
+    for x in range(0, w, 8):
+        img.rect(x, 0, min(w, x + 5), 3, INK)
+        img.rect(x, h - 3, min(w, x + 5), h, INK)
+    for y in range(0, h, 8):
+        img.rect(0, y, 3, min(h, y + 5), INK)
+        img.rect(w - 3, y, w, min(h, y + 5), INK)
+    return img
+
+
 # ---------------------------------------------------------------- the level
 HIGH = 2.6          # the ledges: out of a standing jump's reach (about 2), within reach from a crate's top
 # Solid pieces: (name, kind, left x, right x, top y, bottom y, surface). Kinds: earth (grass), rock.
@@ -494,6 +553,10 @@ THICKET = {"x": 62.5, "w": 1.8, "h": 3.0, "duration": 1.0}
 # The narration line whose gap holds the story word RISE: the placeholder leads the line in every language, so
 # the word lies at its left end.
 NARRATION = {"left": -1.5, "y": 4.8, "size": 4, "width": 10.0, "space": 0.1}
+# The figure by the river who talks as the character sets off: a dialogue tree with a question answered by dropping
+# a word into the choice slot (graphs/chapter01/RiverFigure).
+FIGURE = {"x": -6.5, "zone": (8.0, 4.0)}
+VIRTUES = [("Kind", "VIRTUE_Kind"), ("Smart", "VIRTUE_Smart")]
 WORD_TEMPLATES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-word-templates.py")
 
 
@@ -702,11 +765,13 @@ def build_scene():
             "m_TextColor": "#2B2233FF", "m_Effect": "Fade", "m_EffectDuration": 1.5,
             "WordToAcquire": {"ref": word["name"], "component": "StoryDraggableWord"},
             "WidthPerSpace": n["space"]}},
-        # The line fades in as the character comes near (it starts inside this box).
-        box((16.0, 8.0), [-1.0, -1.8], trigger=True),
+        # The line fades in as the character comes near; the box keeps clear of the first checkpoint's quiet zone,
+        # where no story trigger fires once the checkpoint is passed.
+        box((9.0, 8.0), [2.5, -1.8], trigger=True),
     ], layer="Ignore Raycast"))
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(word_book())
+    objects += river_talk()
 
     objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
@@ -723,6 +788,11 @@ def build_scene():
             {"Time": 0, "Vector": [bx, bridge_y_up, 0]},
             {"Time": br["duration"] * 0.8, "Vector": [bx, bridge_y_down - 0.08, 0]},
             {"Time": br["duration"], "Vector": [bx, bridge_y_down, 0]}]}]),
+        "FigureBowTimeline": timeline_asset(0.8, [("Figure", "Animation", "FigureBow")]),
+        "FigureBow": clip_asset(0.8, [{"Kind": "Position", "Keys": [
+            {"Time": 0, "Vector": [FIGURE["x"], 0, 0]},
+            {"Time": 0.35, "Vector": [FIGURE["x"], -0.3, 0]},
+            {"Time": 0.8, "Vector": [FIGURE["x"], 0, 0]}]}]),
         "GateTimeline": timeline_asset(g["duration"], [("Gate", "Animation", "GateRise")]),
         "GateRise": clip_asset(g["duration"], [{"Kind": "Position", "Keys": [
             {"Time": 0, "Vector": [g["x"], g["h"] / 2, 0]},
@@ -744,6 +814,128 @@ def build_scene():
     objects += [firefly(i, x, y, "images/chapter01/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
     objects.append(firefly_counter())
     return objects, assets
+
+
+def speech_bubble(name, parent):
+    """One bubble of the dialogue: the paper scales around the text; the body and tail markers ride on the paper."""
+    path = parent + "/" + name
+    return obj(name, (0, 0, 0), [
+        {"type": "TextBubble", "fields": {
+            "Background": {"ref": path + "/Body/Paper", "component": "SpriteRenderer"},
+            "BodyCollider": {"ref": path + "/Body/Paper/BodyCollider", "component": "BoxCollider2D"},
+            "TailCollider": {"ref": path + "/Body/Paper/TailCollider", "component": "BoxCollider2D"},
+            "SingleLineTextWidthMax": 7.0, "MultiLineTextWidthMax": 5.0, "AdjustedMultiLineTextWidthMax": 5.6,
+            "BubbleWidthBuffer": 0.9, "BubbleHeightBuffer": 0.3, "SingleLineTextWidthBuffer": 0.2, "TempBoxHeightMax": 2.2,
+            "ResizeBubbleDuration": 0.4,
+            "ScaleUpTween": {"ref": path + "/Body", "component": "TweenAnimation"},
+            "ScaleDownTween": {"ref": path + "/Body/Shrink", "component": "TweenAnimation"}}},
+        {"type": "DialogueBubble", "fields": {
+            "Text": {"ref": path + "/Body/Text", "component": "TextComponent"},
+            "Background": {"ref": path + "/Body/Paper"},
+            "TextBubble": {"ref": path, "component": "TextBubble"}}},
+    ], [obj("Body", (0, 0, 0), [
+        {"type": "TweenAnimation", "fields": {"Type": "Scale", "EndValue": [1, 1, 1], "Duration": 0.25, "Ease": "OutCubic", "AutoPlay": False, "AutoKill": False}},
+    ], [
+        # The disappearance scales the body too; its own object, as each object holds one animation.
+        obj("Shrink", (0, 0, 0), [{"type": "TweenAnimation", "fields": {
+            "Type": "Scale", "Target": {"ref": path + "/Body", "component": "Transform"},
+            "EndValue": [0, 0, 1], "Duration": 0.2, "Ease": "InQuad", "AutoPlay": False, "AutoKill": False}}]),
+        obj("Paper", (0, 0, 0), [sprite("bubble", 40, 128)], [
+            obj("BodyCollider", (0, 0.11, 0), [box((1.0, 1.0), trigger=True)], scale=[1, 0.78, 1], layer="Ignore Raycast"),
+            obj("TailCollider", (0, -0.39, 0), [box((1.0, 1.0), trigger=True)], scale=[1, 0.22, 1], layer="Ignore Raycast"),
+        ]),
+        obj("Text", (0, 0, -0.01), [{"type": "TextComponent", "fields": {
+            "m_text": "", "m_fontSize": 3, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center", "m_overflowMode": "Page",
+            "RectSize": [5.0, 1.0], "SortingOrder": 42}}]),
+    ])], active=False)
+
+
+def choice_word(name, index, pos, parent):
+    """An option word of the dialogue's question, drawn like the story words."""
+    path = parent + "/" + name
+    return obj(name, pos, [
+        {"type": "Rigidbody2D", "fields": {"GravityScale": 0, "Constraints": "FreezeRotation", "SleepingAllowed": False}},
+        box((2.5, 1.2), trigger=True),
+        {"type": "SortingGroup", "fields": {"SortingLayerName": "UI", "SortingOrder": 0}},
+        {"type": "DialogueChoiceDraggableWord", "fields": {
+            "ChoiceIndex": index,
+            "_textMesh": {"ref": path + "/Text", "component": "TextComponent"},
+            "_backgroundSprite": {"ref": path + "/Strip", "component": "SpriteRenderer"},
+            "m_Layer": "Foreground"}},
+    ], [
+        obj("Strip", (0, 0, 0), [{"type": "SpriteRenderer", "fields": {
+            "Sprite": {"sprite": "images/words/WordStrip.png", "ppu": 64}, "m_Materials": [{"asset": "assets/materials/WordStrip"}],
+            "SortingLayerName": "Foreground", "SortingOrder": -1}}]),
+        obj("Text", (0, 0, -0.01), [{"type": "TextComponent", "fields": {
+            "m_text": name.split()[-1].upper(), "m_fontSize": 5, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
+            "RectSize": [10, 1.6], "m_Materials": [{"asset": "assets/materials/WordText"}], "SortingLayerName": "Foreground"}}]),
+    ], layer="Draggable")
+
+
+def river_talk():
+    """The figure, its talk zone, and the dialogue's front end: two bubbles, the question bubble and the choice."""
+    f = FIGURE
+    objects = [obj("River Figure", (f["x"], 0, 0), [
+        sprite("figure", 6, 32, (0.5, 0.0)),
+        {"type": "DialogueActor", "fields": {"ExtraBubbleTailOffset": [0, 2.7, 0]}},
+    ])]
+    zw, zh = f["zone"]
+    objects.append(obj("River Talk", (f["x"], 0, 0), [
+        box((zw, zh), [0, zh / 2], trigger=True),
+        {"type": "DialogueTreeOwner", "fields": {
+            "Graph": "graphs/chapter01/RiverFigure", "EnableAction": "DoNothing",
+            "Objects": [{"Name": "Figure", "Object": {"ref": "River Figure", "component": "DialogueActor"}}]}},
+        {"type": "Dialogue", "fields": {"DisableAfterPlay": True}},
+        {"type": "DialogueTrigger", "fields": {"Dialogue": {"ref": "River Talk", "component": "Dialogue"}}},
+    ], layer="Ignore Raycast"))
+    objects.append(timeline_director("River Figure Timeline", (f["x"], 0, 0), "FigureBowTimeline", [("Figure", "River Figure")]))
+    bow = {"type": "StateGraphOwner", "fields": {
+        "Graph": "graphs/chapter01/RiverFigureBow", "EnableAction": "DoNothing",
+        "Objects": [{"Name": "figure", "Object": {"ref": "River Figure Timeline", "component": "TimelineDirector"}}]}}
+    objects.append(obj("River Figure Prompt", (f["x"], 0, 0), [
+        box((3.0, 3.0), [0, 1.5], trigger=True),
+        bow,
+        {"type": "FSMPrompt", "fields": {"FSMOwner": {"ref": "River Figure Prompt", "component": "StateGraphOwner"},
+                                         "InputPrompt": {"ref": "River Figure Prompt/Prompt"}}},
+    ], [obj("Prompt", (0, 3.6, 0), [sprite("prompt", 40, 48)], active=False)], layer="Ignore Raycast"))
+    # Past the first checkpoint's quiet zone, so it still fires once that checkpoint is passed.
+    objects.append(obj("River Figure Farewell", (2.5, 0, 0), [
+        box((1.0, 4.0), [0, 2.0], trigger=True),
+        dict(bow, fields=dict(bow["fields"])),
+        {"type": "FSMTrigger", "fields": {"FSMOwner": {"ref": "River Figure Farewell", "component": "StateGraphOwner"},
+                                          "DisableAfterTrigger": True}},
+    ], layer="Ignore Raycast"))
+    words = [choice_word("Choice " + word, i, (-2.0 + 4.0 * i, -1.6, 0), "Dialogue Choice") for i, (word, _) in enumerate(VIRTUES)]
+    question = speech_bubble("Question Bubble", "Dialogue Choice")
+    question["transform"]["position"] = [0, 2.4, 0]
+    question["components"][0]["fields"]["UseDialogueActor"] = False
+    question["components"] = question["components"][:1]
+    objects.append(obj("Dialogue Choice", (0, -20, 0), [
+        {"type": "DialogueChoice", "fields": {
+            "ChoiceSlot": {"ref": "Dialogue Choice/Slot", "component": "NarrativeChoiceSlot"},
+            "QuestionBubble": {"ref": "Dialogue Choice/Question Bubble", "component": "TextBubble"},
+            "DialogueUI": {"ref": "DialogueUI", "component": "DialogueUI"}}},
+    ], [
+        obj("Slot", (0, 0, 0), [
+            box((2.6, 1.3), trigger=True),
+            sprite("slot", 38, 32),
+            {"type": "NarrativeChoiceSlot", "fields": {
+                "m_HideOnStart": True, "m_LeaveChosenActive": False, "m_AutoScale": False,
+                "m_Options": [{"DraggableWord": {"ref": "Dialogue Choice/" + w["name"], "component": "DialogueChoiceDraggableWord"},
+                               "PlayerStatId": stat} for w, (_, stat) in zip(words, VIRTUES)]}},
+        ], layer="Ignore Raycast"),
+        question,
+    ] + words))
+    bubbles = [speech_bubble("Dialogue Bubble " + str(i + 1), "DialogueUI") for i in range(2)]
+    objects.append(obj("DialogueUI", (0, 0, 0), [
+        {"type": "DialogueUI", "fields": {
+            "m_DialogueBubbles": [{"ref": "DialogueUI/" + b["name"], "component": "DialogueBubble"} for b in bubbles],
+            "ChoiceHandler": {"ref": "Dialogue Choice", "component": "DialogueChoice"},
+            "m_ChoicePositionOffset": [0, 3.4],
+            "m_QuestionTextBubble": {"ref": "Dialogue Choice/Question Bubble", "component": "TextBubble"},
+            "m_QuestionTextObject": {"ref": "Dialogue Choice/Question Bubble/Body/Text", "component": "TextComponent"}}},
+    ], bubbles))
+    return objects
 
 
 def timeline_director(name, pos, timeline, bindings):
@@ -836,6 +1028,25 @@ BRIDGE_GRAPH = {
     ],
 }
 
+# The figure by the river bows: when the character presses interact by it, and once as the character walks on.
+FIGURE_BOW_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "figure", "type": "Object"}],
+    "start": "Bow",
+    "states": [
+        {"id": "Bow", "finish": True, "actions": [{"type": "PlayPlayable", "agent": {"Var": "figure"}, "fields": {"WaitForFinish": True}}]},
+    ],
+}
+
+
+def pause_overlay():
+    """The pause overlay's objects (tools/make-pause.py), loaded when the scene is written: that script draws with
+    this one's helpers."""
+    found = importlib.util.spec_from_file_location("pause_overlay", os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-pause.py"))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    return module.objects()
+
 
 def main():
     for i, (name, kind, x0, x1, top, bottom, _) in enumerate(LEVEL):
@@ -861,11 +1072,16 @@ def main():
     draw_gate(GATE["w"], GATE["h"]).save("gate")
     draw_thicket(THICKET["w"], THICKET["h"]).save("thicket")
     draw_firefly().save("firefly")
+    draw_figure().save("figure")
+    draw_bubble().save("bubble")
+    draw_slot().save("slot")
 
     objects, assets = build_scene()
-    write_json(SCENE, {"objects": objects}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
+    write_json(SCENE, {"objects": objects + pause_overlay()}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
     for name, asset in assets.items():
         write_json(os.path.join(ROOT, "content", "assets", "chapter01", name + ".json"), asset)
+    write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureBow.json"), FIGURE_BOW_GRAPH,
+               "Started by the river figure's prompt and by the zone past it: the figure bows.")
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,
                "Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.")
 

@@ -64,8 +64,8 @@ PILLAR = {"x": 87.1, "w": 1.6, "scale": 0.6}             # three sections of two
 CLIFF_X = 88.0
 END_X = 102.0
 BOUNDS = {"x0": -14.0, "x1": 110.0, "y0": -7.0, "y1": 15.0}
-# Fireflies (x, y), indexed by position: off the road the recorded run takes, the last behind the start.
-FIREFLIES = [(11.5, 2.6), (27.0, 6.6), (46.5, 6.9), (80.5, 7.0), (95.0, 10.4), (-12.0, 1.5)]
+# Fireflies (x, y), indexed by position: five on the road the recorded run takes, the last behind the start.
+FIREFLIES = [(8.5, 0.8), (23.5, 4.8), (38.5, 4.8), (52.5, 4.8), (98.5, 8.8), (-12.0, 1.5)]
 LEVEL = [
     ("Canyon Floor", "earth", -14, LIFT["x0"], 0, -7, "Dirt"),
     ("Tower Ledge", "rock", LIFT["x1"], GORGE[0], LEDGE, -7, "Rock"),

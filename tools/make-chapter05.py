@@ -46,6 +46,14 @@ LAVA = (82.0, 102.0)         # the heat haze hangs over it
 JETS = [88.0, 96.0]
 RIVER = (104.0, 110.0)       # lava to the brim below the path: RISE over it makes jets erupt
 END_X = 118.0
+NARRATION = [
+    # (name, text id, left, y, ink): dark on the dusk sky, pale in the cave and under the night.
+    ("Shore Narration", "NARR_CH05_Shore", 1.0, 4.6, "#3A2430FF"),
+    ("Boat Narration", "NARR_CH05_Boat", 61.0, 5.2, "#E8E0F0FF"),
+    ("Fire Narration", "NARR_CH05_Fire", 82.0, 5.6, "#F4E4D0FF"),
+]
+# Five on the way (on the shore, in the pool, on the ridge, in the cave, on the lava field) and one behind the spawn.
+FIREFLIES = [(3.5, 0.8), (22.0, -0.8), (48.5, 0.8), (70.0, 0.8), (100.5, 0.8), (-12.0, 1.5)]
 BOUNDS = {"x0": -14.0, "x1": 124.0, "y0": -7.0, "y1": 14.0}
 LEVEL = [
     ("Shore", "earth", -14, POOL[0], 0, -7, "Dirt"),
@@ -240,6 +248,13 @@ def build_scene():
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(art.word_book())
 
+    for (name, loc, left, y, ink) in NARRATION:
+        width = 12.0
+        objects.append(obj(name, (left + width / 2, y, 0), [{"type": "TextComponent", "fields": {
+            "m_locID": loc, "m_text": "", "m_fontSize": 4, "m_fontColor": ink, "m_textAlignment": "Left",
+            "m_enableWordWrapping": True, "RectSize": [width, 1.6], "SortingOrder": 30}}]))
+    objects += [art.firefly(i, x, y, "images/chapter05/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
+    objects.append(art.firefly_counter())
     objects.append(obj("PlayerSpawn", (-9, 0.05, 0)))
     objects.append(art.checkpoint("CheckPoint 1", 1, -4, 0, "Calm"))
     objects.append(art.checkpoint("CheckPoint 2", 2, 28, 0, "Calm"))
@@ -271,6 +286,7 @@ def main():
     art.draw_rock(RIVER[1] - RIVER[0] + 0.4, 0.2, 77).save("bridge")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
+    art.draw_firefly().save("firefly")
     write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The fifth chapter, written by tools/make-chapter05.py: edit the script, not this file.")
 
 

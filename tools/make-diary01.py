@@ -3,17 +3,50 @@
 filming three flat pages visited in turn), its chapter record, the diary character's template and the recorded run
 its headless test plays. Python's standard library only; run from the repository root."""
 import copy
+import importlib.util
 import json
+import math
 import os
+import struct
+import zlib
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 CONTENT = os.path.join(ROOT, "content")
+HERE = os.path.join(ROOT, "tools")
 
 # Tuning: a page is filmed 18 x 12 units (the page cameras' half height is 6), 50 units apart along x.
 PAGE_HALF_HEIGHT = 6
 PAPER_PPU = 50
 FONT_SIZE = 9
 INK = "#262034FF"
+
+
+def write_png(path, width, height, pixels):
+    raw = b"".join(b"\x00" + bytes(v for p in pixels[y * width:(y + 1) * width] for v in p) for y in range(height))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    full = os.path.join(CONTENT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    with open(full, "wb") as f:
+        f.write(png)
+
+
+def asterisk_image(size=48):
+    """Three crossed ink strokes, white so the renderer's colour tints them; soft at their edges."""
+    px = []
+    c = (size - 1) / 2.0
+    for y in range(size):
+        for x in range(size):
+            dx, dy = x - c, y - c
+            r = math.hypot(dx, dy)
+            d = min(abs(dx * math.sin(a) - dy * math.cos(a)) for a in (math.pi / 2, math.pi / 6, -math.pi / 6))
+            width = 3.2 * (1.0 - 0.45 * r / c)
+            alpha = max(0.0, min(1.0, width - d)) if r < c - 1 else 0.0
+            px.append((255, 255, 255, int(alpha * 255)))
+    write_png("images/diary01/Asterisk.png", size, size, px)
 
 
 def load(path):
@@ -56,10 +89,10 @@ def ref(path, component=None):
     return r
 
 
-def line(name, text, left, y, width=17):
+def line(name, loc_id, text, left, y, width=17):
     """A handwritten line the character walks on, its text starting at x = left: one ground box per rendered line."""
     return obj(name, left + width / 2.0, y, -0.1, [
-        comp("TextComponent", m_text=text, m_fontSize=FONT_SIZE, m_fontColor=INK, m_textAlignment="Left",
+        comp("TextComponent", m_text=text, m_locID=loc_id, m_fontSize=FONT_SIZE, m_fontColor=INK, m_textAlignment="Left",
              m_enableWordWrapping=False, RectSize=[width, 2], SortingOrder=3),
         comp("TextGround"),
         comp("PlayerGround"),
@@ -90,12 +123,68 @@ def page(index, page_id, music, lines, puzzle, death=None, tear_x=5.8):
     fields = dict(m_checkPointIDNumber=page_id, m_AutoOpenTear=False, m_PageLightColor="#FFF4E0FF", TimeToColor=2,
                   m_MusicState={"Group": "Music_Mood", "State": music})
     if index == 1:
-        fields["m_PageEffect"] = "Turning"
+        fields["m_PageEffect"] = "Fade"
     return obj("Page %d" % (index + 1), components=[comp("PageController", **fields)], children=children)
 
 
-def floor_line(text):
-    return line("Floor line", text, -8.6, -3.6)
+def floor_line(loc_id, text):
+    return line("Floor line", loc_id, text, -8.6, -3.6)
+
+
+def embed(template, name, path, x=0.0, y=0.0, z=0.0):
+    """A template's object written into the scene at PATH (its name the last part): its own references follow it."""
+    root = load(template + ".json")["object"]
+    old = root["name"]
+
+    def fix(v):
+        if isinstance(v, dict):
+            if isinstance(v.get("ref"), str) and (v["ref"] == old or v["ref"].startswith(old + "/")):
+                v["ref"] = path + v["ref"][len(old):]
+            for k in v:
+                fix(v[k])
+        elif isinstance(v, list):
+            for e in v:
+                fix(e)
+    fix(root)
+    root["name"] = name
+    t = root.setdefault("transform", transform())
+    t["position"] = [x, y, z]
+    root.setdefault("children", [])
+    return root
+
+
+def sentence(name, path, loc_id, x, y, width, instances, children, alignment="Centered", font_size=FONT_SIZE):
+    """A diary sentence whose pieces named in INSTANCES (type -> child names) are authored here, not made at its build."""
+    lists = [{"ElementType": kind, "Instances": [ref(path + "/" + child) for child in names]} for kind, names in instances.items()]
+    o = obj(name, x, y, -0.1, [
+        comp("RectTransform", m_SizeDelta=[width, 2.4]),
+        comp("SmartSentence", LocId=loc_id, FontSize=font_size, LineHeight=1.6, Alignment=alignment, FontColor=INK,
+             SmartSentenceInfo={"asset": "assets/diary/SmartSentenceInfo"}, ElementInstancesLists=lists),
+    ], children)
+    return o
+
+
+def call(target, component, method):
+    return {"Calls": [{"Target": ref(target, component), "MethodName": method, "Mode": "None"}]}
+
+
+def asterisk(page, index, x, y):
+    """An asterisk the character picks up by touching it; its touch is no step of the page's puzzle."""
+    path = page + "/Asterisk %d" % (index + 1)
+    return obj("Asterisk %d" % (index + 1), x, y, -0.1, [
+        comp("BoxCollider2D", IsTrigger=True, Size=[0.9, 0.9]),
+        comp("CollectibleAsterisk", m_Index=index),
+        comp("TriggerEventPuzzleAction", m_Mode="Player", m_PlayerMustBeGrounded=False, SFX={"Name": "IK_SFX_Collectible_Firefly"},
+             OnCompleteEvents=call(path, "CollectibleAsterisk", "TriggerCollect")),
+    ], [obj("Star", 0, -0.2, 0, [comp("SpriteRenderer", Sprite={"sprite": "images/diary01/Asterisk.png", "ppu": 64}, Color="#B0542CFF", SortingOrder=4)])])
+
+
+def pause_overlay():
+    """The pause overlay's objects, as every chapter scene carries them (tools/make-pause.py)."""
+    found = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
+    module = importlib.util.module_from_spec(found)
+    found.loader.exec_module(module)
+    return module.objects()
 
 
 def main():
@@ -126,28 +215,53 @@ def main():
     objects.append(builder)
     objects.append(obj("Page light", components=[comp("Diary2DPageLight", PageLightColor="#FFF4E0FF", Intensity=1)]))
 
-    # Page 1: land on the raised line to open the tear (the landing action sits on the line's own object).
-    raised = line("Raised line", "stand here", -2.5, -2.3, width=6)
+    # Page 1: land on the raised line to open the tear (the landing action sits on the line's own object); two
+    # asterisks on the way; the chapter's voice-over line as the page starts.
+    raised = line("Raised line", "LINE_D01_StandHere", "stand here", -2.5, -2.3, width=6)
     raised["components"].append(comp("TriggerEventPuzzleAction", m_Mode="Player", SFX={"Name": "IK_SFX_Gameplay_WordUse"}))
-    p1 = page(0, 0, "Calm", [floor_line("The ink remembers each path it walked")],
+    p1 = page(0, 0, "Calm", [floor_line("LINE_D01_InkRemembers", "The ink remembers each path it walked"),
+                             obj("Narration", components=[comp("GenericNarration", m_NarrationEvent={"Name": "IK_VO_TheInkRemembers"})]),
+                             asterisk("Diary/Page 1", 0, -6.0, -2.7), asterisk("Diary/Page 1", 1, 4.0, -2.7)],
               obj("Puzzle", components=[comp("SimplePuzzleController")], children=[raised]))
+    p1["components"][0]["fields"]["m_eventsOnPageStart"] = call("Diary/Page 1/Narration", "GenericNarration", "Play")
 
-    # Page 2: a gap in the line with a death trigger below; touch the glowing word beyond it.
+    # Page 2: the floor is a sentence with a gap over the pit; the word that bridges it is taken from the sentence
+    # above, after it has woken that sentence's sleeping ink. Past the gap the page ends into a fade.
+    page2 = "Diary/Page 2"
+    upper = page2 + "/Puzzle/Upper sentence"
+    ink = embed("templates/diary/sentence/TriggerText", "Sleeping ink", upper + "/Sleeping ink")
+    ink["components"].append(comp("TriggerEventPuzzleAction", m_Mode="Draggable", SFX={"Name": "IK_SFX_Gameplay_WordUse"}))
+    for c in ink["components"]:
+        if c["type"] == "DiaryTriggerText":
+            c["fields"]["OnTriggeredVFXPrefab"] = {"template": "templates/diary/effects/InkBurst"}
+    bridge = embed("templates/words/DiaryWord", "Bridge", upper + "/Bridge")
+    floor = page2 + "/Puzzle/Floor sentence"
+    slot = embed("templates/diary/sentence/Slot", "Slot", floor + "/Slot")
+    for c in slot["components"]:
+        if c["type"] == "DraggableSlotAction":
+            c["fields"]["m_ActivationDraggable"] = ref(upper + "/Bridge", "DiaryDraggableWord")
+            c["fields"]["m_VFXPrefab"] = {"template": "templates/diary/effects/InkBurst"}
     p2 = page(1, 1.5, "Tense", [
-        line("Left line", "Over the gap we go", -8.6, -3.6, width=9),
-        line("Right line", "and on", 1.0, -3.6, width=4),
+        line("Floor end", "LINE_D01_AndOn", "and on to the end", 1.4, -3.6, width=7.6),
+        obj("Next page", 7.6, -2.4, 0, [comp("BoxCollider2D", IsTrigger=True, Size=[1, 3]), comp("NextPageTrigger")]),
     ], obj("Puzzle", components=[comp("SimplePuzzleController")], children=[
-        obj("Touch word", 2.0, -2.9, -0.1, [
-            comp("BoxCollider2D", IsTrigger=True, Size=[1.2, 1.2]),
-            comp("TriggerEventPuzzleAction", m_Mode="Player", m_PlayerMustBeGrounded=False, SFX={"Name": "IK_SFX_Gameplay_WordUse"}),
-            comp("TextComponent", m_text="*", m_fontSize=14, m_fontColor="#B0542CFF", m_textAlignment="Center", RectSize=[2, 2], SortingOrder=4),
-        ]),
-    ]), tear_x=3.2)
+        sentence("Upper sentence", upper, "SENT_D01_Wake", 0, 1.2, 16, {"TriggerText": ["Sleeping ink"], "DraggableWord": ["Bridge"]}, [ink, bridge]),
+        sentence("Floor sentence", floor, "SENT_D01_Over", -0.3, -3.6, 17, {"DraggableSlot": ["Slot"]}, [slot], alignment="Left"),
+    ]), tear_x=8.2)
 
-    # Page 3: the last line leads straight to the next chapter.
-    p3 = page(2, 2.25, "Calm", [floor_line("and so the page opens wide for you")],
+    # Page 3: the stone word laid in its nest (only that word's own box counts there) opens the way on.
+    page3 = "Diary/Page 3"
+    stone_sentence = page3 + "/Puzzle/Stone sentence"
+    stone = embed("templates/words/DiaryWord", "Stone", stone_sentence + "/Stone")
+    p3 = page(2, 2.25, "Calm", [floor_line("LINE_D01_OpensWide", "and so the page opens wide for you")],
               obj("Puzzle", components=[comp("SimplePuzzleController")], children=[
-                  obj("Start", components=[comp("TriggerEventPuzzleAction", m_Mode="Auto")])]))
+                  sentence("Stone sentence", stone_sentence, "SENT_D01_Stone", -2.0, 2.0, 12, {"DraggableWord": ["Stone"]}, [stone]),
+                  obj("Nest", 3.5, -0.6, -0.1, [
+                      comp("BoxCollider2D", IsTrigger=True, Size=[2.4, 1.6]),
+                      comp("TriggerEventPuzzleAction", m_Mode="Collider", m_ActivationCollider=ref(stone_sentence + "/Stone", "BoxCollider2D"),
+                           SFX={"Name": "IK_SFX_Gameplay_WordUse"}),
+                      comp("TextComponent", m_text="\\_____/", m_fontSize=FONT_SIZE, m_fontColor=INK, m_textAlignment="Center",
+                           RectSize=[4, 2], SortingOrder=3)])]))
 
     pages = [p1, p2, p3]
     book = obj("Diary", 100, 0, 0, [
@@ -167,11 +281,20 @@ def main():
              m_TurnSeconds=1.4),
     ], pages)
     objects.append(book)
-    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects})
+    write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + pause_overlay()})
 
+    asterisk_image()
+    # The ink burst of the diary's sentences: a filled gap and a woken trigger text throw it.
+    write("templates/diary/effects/InkBurst.json", {"object": {"name": "InkBurst", "components": [
+        comp("ParticleSystem", Duration=0.5, Looping=False, PlayOnAwake=False, EmissionRate=0, Bursts=[{"Time": 0, "Count": 24}],
+             StartLifetime=0.8, StartSpeed=2.5, StartSize=0.16, StartColor="#3A2C5EFF", SpreadAngle=360, GravityModifier=-0.1,
+             SimulationSpace="World", UseColorOverLifetime=True, ColorOverLifetimeEnd="#3A2C5E00"),
+        comp("ParticleEffectInstance")]}}, "The diary sentences' ink burst: made by tools/make-diary01.py.")
     write("assets/diary01/Diary01.json", {"type": "DiaryChapterData", "fields": {
         "sceneName": "Diary01", "nextSceneToLoad": "Chapter01", "showLoadIcon": True, "chapterNumber": 0,
         "displayNameLocID": "Chapter_Name_00",
+        "thumbnail": {"sprite": "images/menu/thumbnails/Diary01.png"},
+        "_musicEvent": {"Name": "Play_Diary_Chapter"},
         "_pageTurnAudioEvent": {"Name": "IK_SFX_Diary_PageTurn"},
         "_skipScreenshotOutroTransition": False}},
         "The first diary chapter's record: the first story chapter follows it.")

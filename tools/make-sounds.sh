@@ -87,6 +87,12 @@ fx "$out/sfx/bell_rattle.wav" synth 1.0 sine 1860 sine 2480 tremolo 11 90 fade q
 fx "$out/sfx/hush.wav" synth 0.7 pinknoise highpass 3000 fade q 0.2 0.7 0.4 vol 0.3
 fx "$out/sfx/snore.wav" synth 2.0 brownnoise lowpass 180 tremolo 0.5 90 fade q 0.1 2.0 0.1 vol 1.1
 fx "$out/sfx/growl.wav" synth 0.9 sawtooth 70:55 tremolo 24 60 lowpass 500 fade q 0.05 0.9 0.4 vol 0.5
+# The vine: a leafy rustle rising as it grows out of its bud, falling as it draws back. The boomshroom: the hiss of its
+# burning fuse (looped) and its dull, deep burst.
+fx "$out/sfx/vine_grow.wav" synth 1.2 pinknoise band 900 700 tremolo 16 50 synth 1.2 sine mix 180:420 fade q 0.1 1.2 0.3 vol 0.6
+fx "$out/sfx/vine_retract.wav" synth 0.8 pinknoise band 700 500 tremolo 16 50 synth 0.8 sine mix 400:160 fade q 0.05 0.8 0.3 vol 0.6
+fx "$out/sfx/fuse_hiss.wav" synth 1.0 whitenoise vol 0.3 highpass 3500 tremolo 30 40 fade q 0.03 1.0 0.03 vol 0.8
+fx "$out/sfx/boom.wav" synth 1.4 brownnoise lowpass 220 fade 0.001 1.4 1.2 vol 0.9 : synth 0.4 whitenoise lowpass 1800 fade 0.001 0.4 0.35 vol 0.6
 
 # Voice lines
 say() {
@@ -97,4 +103,15 @@ say() {
 say welcome "Welcome to Inkvale."
 say find_the_word "Find the word that fits."
 say the_ink_remembers "The ink remembers."
+# The figure by the river in Chapter01 (a low, slow voice) and the character's answer (a higher one).
+say_as() {
+    espeak-ng -v "$2" -s "$3" -p "$4" -w "/tmp/inkvale-voice.wav" "$5"
+    sox "/tmp/inkvale-voice.wav" -r "$rate" -c 1 -b 16 "$out/voice/$1.wav" norm -3
+    rm -f "/tmp/inkvale-voice.wav"
+}
+say_as dlg_ch01_figure_greeting en-gb 130 25 "The river carries everything away, little one."
+say_as dlg_ch01_player_question en-gb 165 75 "Even words?"
+say_as dlg_ch01_figure_ask en-gb 130 25 "Words most of all. Which one will you keep?"
+say_as dlg_ch01_figure_kind en-gb 130 25 "Then the river will be kind to you."
+say_as dlg_ch01_figure_smart en-gb 130 25 "Then watch the water closely."
 echo "sounds written to $out"

@@ -6,43 +6,59 @@ using Inkvale.Game.Foundation;
 namespace Inkvale.Bench;
 
 /// <summary>
-/// Diary01 driven by its recorded input for 3,000 fixed steps (the chapter is opened again each time the run reaches
-/// its last page, before the chapter's end loads the next), against the same run with the two page cameras kept off.
-/// The software device films the pages, so the screen is reported small (320 x 180) to keep the run short. Bytes are
-/// counted over the whole measured run after a warm-up; the worst frame of a page turn is printed too.
+/// Diary01 driven by its recorded input for 3,000 fixed steps after the application scene, as the menu reaches it (the
+/// chapter is opened again each time the run reaches its last page, before the chapter's end loads the next), against
+/// the same run with the two page cameras kept off. The software device films the pages, so the screen is reported
+/// small (320 x 180) to keep the run short. Bytes are counted over the whole measured run after a warm-up, apart from
+/// the frames that open the chapter again and the physics package's own steps; where they go is printed by the part
+/// of the run they fall in and by the runtime's allocation samples. The worst frame of a page turn is printed too.
 /// </summary>
 public static class DiaryBench
 {
     const int Steps = 3000;
     const int WarmupSteps = 300;
     // The recorded run is on its last page by this frame, and the chapter's end has not begun.
-    const int LoopFrames = 640;
+    const int LoopFrames = 1000;
+    /// <summary>Frames after the chapter is opened that count as its start (pages built, the book opening).</summary>
+    const int OpeningFrames = 240;
 
     public static void Run()
     {
         Log.EchoToConsole = false;
         var recording = InputRecording.LoadNamed("Diary01");
-        var with = Measure(recording, cameras: true);
-        var without = Measure(recording, cameras: false);
+        using var sampler = new AllocationSampler();
+        var byPart = new Dictionary<string, (int frames, long bytes)>();
+        var with = Measure(recording, cameras: true, sampler, byPart);
+        var without = Measure(recording, cameras: false, null, null);
         double us(long ticks, int steps) => ticks * 1e6 / Stopwatch.Frequency / steps;
         double usWith = us(with.ticks, with.steps), usWithout = us(without.ticks, without.steps);
         Console.WriteLine($"diary: {with.steps} fixed steps over Diary01 by the recorded input");
         Console.WriteLine($"  with the page cameras:    {usWith,8:0.0} us/step, worst page-turn frame {with.worstTurnMs:0.00} ms");
         Console.WriteLine($"  page cameras off:         {usWithout,8:0.0} us/step, worst page-turn frame {without.worstTurnMs:0.00} ms");
         Console.WriteLine($"  bytes allocated in steady state: {with.bytes} over {with.steps} steps (of them the physics package's own step {with.packageBytes})");
+        Console.WriteLine("  by the part of the run (frames, bytes outside the package's step, bytes/frame):");
+        foreach (var (part, (frames, b)) in byPart.OrderByDescending(kv => kv.Value.bytes))
+            Console.WriteLine($"    {part,-34} {frames,6} {b,10} {(double)b / Math.Max(1, frames),9:0.0}");
+        Console.WriteLine("  allocation samples by type (one per ~100 KB; samples, bytes the samples stand for):");
+        foreach (var (type, samples, b) in sampler.Tally().Take(15))
+            Console.WriteLine($"    {samples,5} {b,10}  {type}");
         Console.WriteLine($"diary: us/step = {usWith:0.0}, bytes/step = {(double)(with.bytes - with.packageBytes) / with.steps:0.0}, worst page-turn frame = {with.worstTurnMs:0.00} ms");
     }
 
-    static (long ticks, long bytes, int steps, long packageBytes, double worstTurnMs) Measure(InputRecording recording, bool cameras)
+    static (long ticks, long bytes, int steps, long packageBytes, double worstTurnMs) Measure(InputRecording recording, bool cameras,
+        AllocationSampler? sampler, Dictionary<string, (int frames, long bytes)>? byPart)
     {
         using var host = new HeadlessHost();
         Screen.ReportSize(320, 180);
-        new GameObject("SaveManager").AddComponent<SaveManager>().SelectSlotAndDeleteData(1);
+        SceneManager.LoadScene("Application");
+        host.Tick(2);
+        SaveManager.Instance!.SelectSlotAndDeleteData(1);
         int frame = 0;
         void Open()
         {
             SceneManager.LoadScene(recording.Scene);
             host.Input.ReleaseAll();
+            host.Input.Release(MouseButton.Left);
             frame = 0;
         }
         void Frame()
@@ -69,22 +85,47 @@ public static class DiaryBench
         start = Time.FixedTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long packageStart = PhysicsWorld2D.Current.PackageStepBytes;
+        sampler?.Start();
         while (StepsSince(start) < Steps)
         {
             bool reopening = frame == LoopFrames;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long packageBefore = PhysicsWorld2D.Current.PackageStepBytes;
+            string part = Part(frame);
             sw.Restart();
             Frame();
             sw.Stop();
             // Opening the chapter again is the bench's own doing, not a step of the chapter: neither its time nor its bytes count.
             if (reopening) { reopenBytes += GC.GetAllocatedBytesForCurrentThread() - before; continue; }
+            if (byPart != null)
+            {
+                long own = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld2D.Current.PackageStepBytes - packageBefore);
+                byPart.TryGetValue(part, out var t);
+                byPart[part] = (t.frames + 1, t.bytes + own);
+            }
             ticks += sw.ElapsedTicks;
             if (DiaryController3D.Instance?.m_BookCapture is { IsTurning: true })
                 worst = Math.Max(worst, sw.ElapsedTicks * 1000.0 / Stopwatch.Frequency);
         }
+        sampler?.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - reopenBytes;
         return (ticks, bytes, StepsSince(start), PhysicsWorld2D.Current.PackageStepBytes - packageStart, worst);
     }
+
+    /// <summary>What the run is doing in a frame: opening, dragging, turning, or on a page.</summary>
+    static string Part(int frame)
+    {
+        if (frame < OpeningFrames) return "the chapter's opening";
+        var book = DiaryController3D.Instance;
+        if (book?.m_BookCapture is { IsTurning: true }) return "a page turn";
+        if (GameCursor.Instance?.DraggedObject != null) return "a word carried";
+        if (book is { IsPlayerShrinking: true }) return "the shrink into a tear";
+        int page = book?.CurrentPageIndex ?? -1;
+        return page >= 0 && page < s_pages.Length ? s_pages[page] : "no page";
+    }
+
+    // Named ahead: a name made in the frame would be bytes of the frame.
+    static readonly string[] s_pages = ["page 1", "page 2", "page 3"];
 
     static int StepsSince(float start) => (int)MathF.Round((Time.FixedTime - start) / Time.FixedDeltaTime);
 }

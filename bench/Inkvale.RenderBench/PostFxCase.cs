@@ -14,6 +14,8 @@ static class PostFxCase
     const int WarmUpFrames = 300;
     const double WarmUpSeconds = 3.0;
     const int Frames = 300;
+    // The layer's pass and the chain's last copy cover the window; the chain's other seven are a half size and smaller.
+    const int FullScreenPasses = 2, SmallPasses = 7;
 
     /// <summary>Four halvings down and four doublings back up, each a plain filtered copy.</summary>
     sealed class BlurChain : Behaviour, IImageEffect
@@ -33,6 +35,12 @@ static class PostFxCase
             Graphics.Blit(_steps[0]!, destination);
             for (int i = 0; i < _steps.Length; i++) RenderTexture.ReleaseTemporary(_steps[i]);
         }
+    }
+
+    /// <summary>A plain copy of the camera's image to its target: the least a camera with an image effect costs.</summary>
+    sealed class PlainCopy : Behaviour, IImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination);
     }
 
     public static (double cost, long bytes) Run(RaylibGraphicsDevice device, string persistent, int width, int height)
@@ -63,6 +71,20 @@ static class PostFxCase
             Switch(false);
             without.Add(Frame(runtime, device));
         }
+        // The floor under that cost on this device: the camera drawing into its own image and one full-screen copy.
+        Switch(false);
+        var copy = cam.GameObject.AddComponent<PlainCopy>();
+        var copied = new List<double>(); var bare = new List<double>();
+        for (int i = 0; i < Frames; i++)
+        {
+            copy.Enabled = true;
+            copied.Add(Frame(runtime, device));
+            copy.Enabled = false;
+            bare.Add(Frame(runtime, device));
+        }
+        copy.Enabled = false;
+        Console.WriteLine($"postfx: one plain full-screen copy alone costs {Median(copied) - Median(bare):F3} ms over the plain frame ({Median(copied):F3} against {Median(bare):F3} ms); "
+            + $"the layer and the chain draw {FullScreenPasses} full-screen passes and {SmallPasses} smaller ones besides the camera's");
         Switch(true);
         for (int i = 0; i < 5; i++) Frame(runtime, device);
         long a0 = GC.GetAllocatedBytesForCurrentThread();

@@ -23,10 +23,11 @@ internal sealed class AnimatorPose
         public float Weight;
         public float BestWeight;
         public AnimationKey? Best;
-        // This frame's result and the last value written.
+        // This frame's result, and the value the object had when the channel was made: what a layer that does not
+        // replace a value fully, or adds to it, lays itself over when no layer below drives it.
         public int FrameStamp;
         public Vector4 Value;
-        public Vector4 Last;
+        public Vector4 Rest;
         public Sprite? Sprite;
         public bool Active;
     }
@@ -115,7 +116,7 @@ internal sealed class AnimatorPose
             }
             if (!(ch.Weight > 0f)) continue;
             var mean = ch.Weight == 1f ? ch.Sum : ch.Sum / ch.Weight;
-            var below = ch.FrameStamp == _frameStamp ? ch.Value : ch.Last;
+            var below = ch.FrameStamp == _frameStamp ? ch.Value : ch.Rest;
             if (additive) ch.Value = below + mean * weight;
             else ch.Value = weight >= 1f ? mean : below + (mean - below) * weight;
             Touch(ref ch, c);
@@ -154,7 +155,6 @@ internal sealed class AnimatorPose
                     ch.Properties!.SetAnimatedFloat(ch.Property, v.X);
                     break;
             }
-            ch.Last = v;
         }
     }
 
@@ -204,7 +204,7 @@ internal sealed class AnimatorPose
                     return -1;
                 }
                 var c = ch.Renderer.Color;
-                ch.Last = new Vector4(c.R, c.G, c.B, c.A);
+                ch.Rest = new Vector4(c.R, c.G, c.B, c.A);
                 break;
             case AnimationTrackKind.MaterialFloat:
                 ch.Properties = t.GameObject.GetComponent<IAnimatedProperties>();
@@ -215,13 +215,13 @@ internal sealed class AnimatorPose
                 }
                 break;
             case AnimationTrackKind.Position:
-                ch.Last = new Vector4(t.LocalPosition, 0f);
+                ch.Rest = new Vector4(t.LocalPosition, 0f);
                 break;
             case AnimationTrackKind.Rotation:
-                ch.Last = new Vector4(t.LocalEulerAngles, 0f);
+                ch.Rest = new Vector4(t.LocalEulerAngles, 0f);
                 break;
             case AnimationTrackKind.Scale:
-                ch.Last = new Vector4(t.LocalScale, 0f);
+                ch.Rest = new Vector4(t.LocalScale, 0f);
                 break;
         }
         if (_count == _channels.Length) Array.Resize(ref _channels, _count * 2);

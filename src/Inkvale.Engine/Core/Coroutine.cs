@@ -6,13 +6,10 @@ namespace Inkvale.Engine;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
-    // The routine running now; the ones it was yielded from wait beneath it (most routines nest none, so the stack
-    // is made only when one does: a frame's pass touches the routine and its iterator, nothing else).
-    internal IEnumerator? top;
+    // The routine running now and what it waits for are kept in the scheduler's array, at this slot; the ones it was
+    // yielded from wait beneath it (most routines nest none, so the stack is made only when one does).
+    internal int slot = -1;
     internal Stack<IEnumerator>? beneath;
-    internal WaitKind wait;
-    internal float until;
-    internal int readyFrame;
     internal IYieldInstruction? instruction;
     internal Coroutine? awaited;
     internal int ownerSlot = -1;     // index in the owner's own list of routines

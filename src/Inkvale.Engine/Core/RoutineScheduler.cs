@@ -9,7 +9,24 @@ namespace Inkvale.Engine;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    readonly List<Coroutine> _routines = new(64);
+    /// <summary>
+    /// What a pass reads of a routine, all routines side by side in one array, in the order they were started: the
+    /// running iterator and what it waits for. A pass walks this array and touches a routine's own object only when it
+    /// ends, nests, or waits for an instruction or another routine; a routine waiting for the next frame is resumed
+    /// from its entry and its iterator alone.
+    /// </summary>
+    struct Slot
+    {
+        public Coroutine Routine;
+        public IEnumerator? Top;
+        public WaitKind Wait;
+        public int ReadyFrame;
+        public float Until;
+        public bool Done;
+    }
+
+    Slot[] _slots = new Slot[64];
+    int _count;
     readonly List<Invocation> _invocations = new();
     bool _needsCompact;
     // How many routines wait for the fixed step and for the end of the frame: those passes walk the routines only
@@ -26,7 +43,7 @@ internal sealed class RoutineScheduler
         public bool Cancelled;
     }
 
-    public int Count => _routines.Count;
+    public int Count => _count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -38,26 +55,32 @@ internal sealed class RoutineScheduler
             co.IsDone = true;
             return co;
         }
-        co.top = routine;
-        _routines.Add(co);
+        if (_count == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        int slot = _count++;
+        _slots[slot] = new Slot { Routine = co, Top = routine };
+        co.slot = slot;
         var own = owner.routines ??= new List<Coroutine>(2);
         co.ownerSlot = own.Count;
         own.Add(co);
-        Advance(co);
+        Advance(slot);
         return co;
     }
 
     public void Stop(Coroutine co)
     {
         if (co.IsDone) return;
-        co.top = null;
+        _slots[co.slot].Top = null;
         co.beneath?.Clear();
         Finish(co);
     }
 
     void Finish(Coroutine co)
     {
-        Unwait(co);
+        ref var slot = ref _slots[co.slot];
+        Unwait(ref slot);
+        slot.Done = true;
+        co.instruction = null;
+        co.awaited = null;
         co.IsDone = true;
         _needsCompact = true;
         // Out of the owner's list by moving its last routine into the hole: order there does not matter.
@@ -131,35 +154,40 @@ internal sealed class RoutineScheduler
     {
         if (pass == WaitKind.FixedUpdate && _waitingFixed == 0) return;
         if (pass == WaitKind.EndOfFrame && _waitingEndOfFrame == 0) return;
-        int n = _routines.Count;
+        int n = _count;
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
-            var co = _routines[i];
-            if (co.IsDone) continue;
+            // Read afresh each time: a resumed routine may start others, which can move the array.
+            var wait = _slots[i].Wait;
+            if (_slots[i].Done) continue;
             bool ready = pass switch
             {
-                WaitKind.FixedUpdate => co.wait == WaitKind.FixedUpdate,
-                WaitKind.EndOfFrame => co.wait == WaitKind.EndOfFrame && co.readyFrame <= frame,
-                _ => IsReadyAfterUpdate(co, frame),
+                WaitKind.FixedUpdate => wait == WaitKind.FixedUpdate,
+                WaitKind.EndOfFrame => wait == WaitKind.EndOfFrame && _slots[i].ReadyFrame <= frame,
+                _ => IsReadyAfterUpdate(i, frame),
             };
-            if (ready) Advance(co);
+            if (ready) Advance(i);
         }
         if (pass == WaitKind.NextFrame) RunInvocations();
     }
 
-    static bool IsReadyAfterUpdate(Coroutine co, int frame)
+    bool IsReadyAfterUpdate(int i, int frame)
     {
-        switch (co.wait)
+        ref readonly var slot = ref _slots[i];
+        switch (slot.Wait)
         {
-            case WaitKind.NextFrame: return co.readyFrame <= frame;
-            case WaitKind.ScaledTime: return co.readyFrame <= frame && Time.GameTime >= co.until;
-            case WaitKind.RealTime: return co.readyFrame <= frame && Time.UnscaledTime >= co.until;
+            case WaitKind.NextFrame: return slot.ReadyFrame <= frame;
+            case WaitKind.ScaledTime: return slot.ReadyFrame <= frame && Time.GameTime >= slot.Until;
+            case WaitKind.RealTime: return slot.ReadyFrame <= frame && Time.UnscaledTime >= slot.Until;
             case WaitKind.Instruction:
-                if (co.readyFrame > frame) return false;
+            {
+                if (slot.ReadyFrame > frame) return false;
+                var co = slot.Routine;
                 try { return !co.instruction!.KeepWaiting; }
                 catch (Exception e) { Log.Exception(e, co.owner); return true; }
-            case WaitKind.Routine: return co.awaited!.IsDone;
+            }
+            case WaitKind.Routine: return slot.Routine.awaited!.IsDone;
             default: return false;
         }
     }
@@ -183,68 +211,83 @@ internal sealed class RoutineScheduler
         _invocations.RemoveAll(static i => i.Cancelled);
     }
 
-    void Unwait(Coroutine co)
+    void Unwait(ref Slot slot)
     {
-        if (co.wait == WaitKind.FixedUpdate) _waitingFixed--;
-        else if (co.wait == WaitKind.EndOfFrame) _waitingEndOfFrame--;
-        co.wait = WaitKind.None;
+        if (slot.Wait == WaitKind.FixedUpdate) _waitingFixed--;
+        else if (slot.Wait == WaitKind.EndOfFrame) _waitingEndOfFrame--;
+        slot.Wait = WaitKind.None;
     }
 
-    void Advance(Coroutine co)
+    /// <summary>
+    /// Runs the routine in the slot to its next wait. The slot is looked up by index after every step of the
+    /// routine's own code, which may start routines (moving the array) or stop this one.
+    /// </summary>
+    void Advance(int index)
     {
-        Unwait(co);
-        co.instruction = null;
-        co.awaited = null;
-        while (co.top != null)
         {
-            if (co.IsDone) return;
-            var top = co.top;
+            ref var slot = ref _slots[index];
+            var was = slot.Wait;
+            Unwait(ref slot);
+            if (was is WaitKind.Instruction or WaitKind.Routine)
+            {
+                slot.Routine.instruction = null;
+                slot.Routine.awaited = null;
+            }
+        }
+        while (true)
+        {
+            var top = _slots[index].Top;
+            if (top == null) break;
+            if (_slots[index].Done) return;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, co.owner);
-                Stop(co);
+                var failed = _slots[index].Routine;
+                Log.Exception(e, failed.owner);
+                Stop(failed);
                 return;
             }
-            if (co.IsDone) return;
+            if (_slots[index].Done) return;
             if (!moved)
             {
-                co.top = co.beneath is { Count: > 0 } b ? b.Pop() : null;
+                var beneath = _slots[index].Routine.beneath;
+                _slots[index].Top = beneath is { Count: > 0 } b ? b.Pop() : null;
                 continue;
             }
             object? y = top.Current;
             int next = Time.FrameCount + 1;
+            ref var slot = ref _slots[index];
             switch (y)
             {
                 case null:
-                    co.wait = WaitKind.NextFrame; co.readyFrame = next; return;
+                    slot.Wait = WaitKind.NextFrame; slot.ReadyFrame = next; return;
                 case WaitForSeconds w:
-                    co.wait = WaitKind.ScaledTime; co.until = Time.GameTime + w.Seconds; co.readyFrame = next; return;
+                    slot.Wait = WaitKind.ScaledTime; slot.Until = Time.GameTime + w.Seconds; slot.ReadyFrame = next; return;
                 case WaitForSecondsRealtime w:
-                    co.wait = WaitKind.RealTime; co.until = Time.UnscaledTime + w.Seconds; co.readyFrame = next; return;
+                    slot.Wait = WaitKind.RealTime; slot.Until = Time.UnscaledTime + w.Seconds; slot.ReadyFrame = next; return;
                 case WaitForEndOfFrame:
-                    co.wait = WaitKind.EndOfFrame;
+                    slot.Wait = WaitKind.EndOfFrame;
                     _waitingEndOfFrame++;
-                    co.readyFrame = Runtime.Current.InEndOfFrame ? next : Time.FrameCount;
+                    slot.ReadyFrame = Runtime.Current.InEndOfFrame ? next : Time.FrameCount;
                     return;
                 case WaitForFixedUpdate:
-                    co.wait = WaitKind.FixedUpdate; _waitingFixed++; return;
+                    slot.Wait = WaitKind.FixedUpdate; _waitingFixed++; return;
                 case IEnumerator nested:
-                    (co.beneath ??= new Stack<IEnumerator>(2)).Push(top);
-                    co.top = nested;
+                    (slot.Routine.beneath ??= new Stack<IEnumerator>(2)).Push(top);
+                    slot.Top = nested;
                     continue;
                 case Coroutine other:
-                    if (other == co || other.IsDone) { co.wait = WaitKind.NextFrame; co.readyFrame = next; return; }
-                    co.wait = WaitKind.Routine; co.awaited = other; return;
+                    if (other == slot.Routine || other.IsDone) { slot.Wait = WaitKind.NextFrame; slot.ReadyFrame = next; return; }
+                    slot.Wait = WaitKind.Routine; slot.Routine.awaited = other; return;
                 case IYieldInstruction ins:
                     // Even a finished operation resumes on the next frame, so a loop over one cannot spin.
-                    co.wait = WaitKind.Instruction; co.instruction = ins; co.readyFrame = next; return;
+                    slot.Wait = WaitKind.Instruction; slot.Routine.instruction = ins; slot.ReadyFrame = next; return;
                 default:
-                    co.wait = WaitKind.NextFrame; co.readyFrame = next; return;
+                    slot.Wait = WaitKind.NextFrame; slot.ReadyFrame = next; return;
             }
         }
-        Finish(co);
+        Finish(_slots[index].Routine);
     }
 
     /// <summary>Drops finished routines; called once a frame.</summary>
@@ -252,6 +295,18 @@ internal sealed class RoutineScheduler
     {
         if (!_needsCompact) return;
         _needsCompact = false;
-        _routines.RemoveAll(static c => c.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_slots[i].Done) continue;
+            if (kept != i)
+            {
+                _slots[kept] = _slots[i];
+                _slots[kept].Routine.slot = kept;
+            }
+            kept++;
+        }
+        Array.Clear(_slots, kept, _count - kept);
+        _count = kept;
     }
 }

@@ -45,6 +45,12 @@ public abstract class GraphTask
     /// <summary>Whether the agent comes from a graph variable rather than the owner.</summary>
     public bool AgentFromVariable => agentVar.Length > 0;
 
+    /// <summary>
+    /// A task that must act on an object named by a graph variable, never on the owner's own object: a file that
+    /// names no agent variable for it is refused like a missing agent.
+    /// </summary>
+    protected virtual bool AgentOverrideForced => false;
+
     /// <summary>The owner's variables.</summary>
     public Blackboard Blackboard => Owner.Blackboard;
 
@@ -125,6 +131,8 @@ public abstract class GraphTask
     internal string? FindAgent()
     {
         agentComponent = null;
+        if (AgentOverrideForced && !AgentFromVariable)
+            return "it takes its agent from a graph variable only, and the file names none (\"agent\": { \"Var\": NAME })";
         // A task that names no agent type takes what it finds: its agent object may be null.
         var type = AgentType;
         if (type == null) return null;

@@ -30,6 +30,7 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
     const float SpawnUpwardVelocity = 0.1f;
     const float PreviousPageLingerSeconds = 2f;
     const float FadeOutSeconds = 3f, FadeHoldSeconds = 2f, FadeInSeconds = 2f;
+    const float OpeningFadeInSeconds = 2f;
     const float SceneFadeOutSeconds = 3f, ScreenshotWaitSeconds = 0.5f;
     const float FirstChapterOpenDelaySeconds = 2f, FirstChapterCompleteDelaySeconds = 1.5f;
     const string DissolveProperty = "_Dissolve";
@@ -208,6 +209,8 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
     IEnumerator OpenBookTransition()
     {
         m_TransitionEffectOver = false;
+        // The menu or the chapter before left the screen dark: the book opens into view.
+        ScreenFader.Instance?.FadeIn(OpeningFadeInSeconds, Ease.Linear);
         m_BookCapture?.OpenBook(CurrentPage!, m_ShowInsideFrontCover);
         if (m_ShowInsideFrontCover) yield return new WaitForSeconds(InsideFrontCoverSeconds);
         m_TransitionEffectOver = true;

@@ -24,7 +24,7 @@ public class LocalisedFont : Behaviour, ILocalised
     [NonSerialized] Narrative.DialogueBubble? mDialogueBubble;
     [NonSerialized] Renderer? mRenderer;
     [NonSerialized] FontManager.FontMaterialPreset? mPreset, mTriggerPreset, mDraggablePreset;
-    [NonSerialized] bool _waitingForManager;
+    readonly Awaited<FontManager.FontManagerCreated> _fontManager = new(h => FontManager.OnFontManagerCreated += h, h => FontManager.OnFontManagerCreated -= h);
     [NonSerialized] bool _listeningToLanguage;
 
     /// <summary>The presets applied last (none before the first application).</summary>
@@ -45,14 +45,7 @@ public class LocalisedFont : Behaviour, ILocalised
     void Begin()
     {
         ListenToLanguage();
-        if (FontManager.Exists())
-        {
-            SetFont();
-            return;
-        }
-        if (_waitingForManager) return;
-        FontManager.OnFontManagerCreated += OnFontManagerCreated;
-        _waitingForManager = true;
+        if (_fontManager.HasHappened(FontManager.Exists(), OnFontManagerCreated)) SetFont();
     }
 
     /// <summary>Runs the start step again.</summary>
@@ -67,7 +60,7 @@ public class LocalisedFont : Behaviour, ILocalised
 
     void OnFontManagerCreated()
     {
-        StopWaitingForManager();
+        _fontManager.Stop();
         if (!this.IsAlive()) return;
         ListenToLanguage();
         SetFont();
@@ -78,16 +71,10 @@ public class LocalisedFont : Behaviour, ILocalised
         if (FontManager.Exists()) SetFont();
     }
 
-    void StopWaitingForManager()
-    {
-        if (!_waitingForManager) return;
-        FontManager.OnFontManagerCreated -= OnFontManagerCreated;
-        _waitingForManager = false;
-    }
 
     protected override void OnDestroy()
     {
-        StopWaitingForManager();
+        _fontManager.Stop();
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         _listeningToLanguage = false;
     }

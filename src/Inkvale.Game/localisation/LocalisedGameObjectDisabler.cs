@@ -12,7 +12,8 @@ public class LocalisedGameObjectDisabler : Behaviour
 
     /// <summary>This component hid its object.</summary>
     [NonSerialized] bool mHasBeenDisabled;
-    [NonSerialized] bool _listeningToLanguage, _waitingForSettings;
+    [NonSerialized] bool _listeningToLanguage;
+    readonly Awaited<SaveManager.LoadGlobalCompletedAction> _settingsLoad = new(h => SaveManager.OnLoadGlobalCompleted += h, h => SaveManager.OnLoadGlobalCompleted -= h);
 
     protected override void Start() => LanguageReady.Then(this, Begin);
 
@@ -27,25 +28,13 @@ public class LocalisedGameObjectDisabler : Behaviour
         // the start language no change comes at all, so the load itself is waited for too: otherwise the object would
         // stay shown in a language it is not made for.
         var save = Saves;
-        if (save == null || save.IsLoadGlobalComplete) ApplyCurrent();
-        else if (!_waitingForSettings)
-        {
-            SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
-            _waitingForSettings = true;
-        }
+        if (_settingsLoad.HasHappened(save == null || save.IsLoadGlobalComplete, OnLoadGlobalCompleted)) ApplyCurrent();
     }
 
     void OnLoadGlobalCompleted()
     {
-        StopWaitingForSettings();
+        _settingsLoad.Stop();
         if (this.IsAlive()) ApplyCurrent();
-    }
-
-    void StopWaitingForSettings()
-    {
-        if (!_waitingForSettings) return;
-        SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
-        _waitingForSettings = false;
     }
 
     void ApplyCurrent()
@@ -70,7 +59,7 @@ public class LocalisedGameObjectDisabler : Behaviour
 
     protected override void OnDestroy()
     {
-        StopWaitingForSettings();
+        _settingsLoad.Stop();
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         _listeningToLanguage = false;
     }

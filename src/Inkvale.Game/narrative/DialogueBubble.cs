@@ -43,7 +43,7 @@ public class DialogueBubble : Behaviour
             return;
         }
         m_Renderer = Text;
-        m_Material = m_Renderer.SharedMaterial;
+        m_Material = Text.FontSharedMaterial;
         TextBubble?.SetTextObject(Text);
         m_MaterialPropertyBlock = new MaterialPropertyBlock();
         m_MaterialPropertyBlock.SetFloat(AppearingTextBase.BoilAmountProperty, Boil ? 1f : 0f);
@@ -173,5 +173,5 @@ public class DialogueBubble : Behaviour
     }
 
     /// <summary>Reads the renderer's material again (after a font change): none without a renderer.</summary>
-    public void UpdateMaterialRef() => m_Material = m_Renderer?.SharedMaterial;
+    public void UpdateMaterialRef() => m_Material = m_Renderer is TextBase text ? text.FontSharedMaterial : m_Renderer?.SharedMaterial;
 }

@@ -31,6 +31,8 @@ public class TextBubble : Behaviour
     public float AdjustedMultiLineTextWidthMax = 120f;
     /// <summary>The single-line widening, in the text's units (the thresholds above are authored in them too).</summary>
     public float SingleLineTextWidthBuffer = kSingleLineTextWidthBuffer;
+    /// <summary>The tallest the text box gets, in the text's units: a longer line goes on over pages of this height.</summary>
+    public float TempBoxHeightMax = kTempBoxHeightMax;
 
     public delegate void ScaleDownComplete();
     public event ScaleDownComplete? OnScaleDownComplete;
@@ -122,7 +124,7 @@ public class TextBubble : Behaviour
         Vector2 box = GetBox(text);
         if (calculationText != null) text.Text = calculationText;
 
-        SetBox(text, new Vector2(kFullTextWidthMax, kTempBoxHeightMax));
+        SetBox(text, new Vector2(kFullTextWidthMax, TempBoxHeightMax));
         var info = text.TextInfo;
         float rendered = text.RenderedWidth;
         float width, height;
@@ -136,17 +138,20 @@ public class TextBubble : Behaviour
         else
         {
             width = MultiLineTextWidthMax;
-            SetBox(text, new Vector2(width, kTempBoxHeightMax));
+            SetBox(text, new Vector2(width, TempBoxHeightMax));
             info = text.TextInfo;
             if (info.LineCount > 0 && info.LineInfo[info.LineCount - 1].CharacterCount < MinCharactersLastLine)
             {
                 width = AdjustedMultiLineTextWidthMax;
-                SetBox(text, new Vector2(width, kTempBoxHeightMax));
+                SetBox(text, new Vector2(width, TempBoxHeightMax));
                 info = text.TextInfo;
             }
             lines = Math.Max(1, info.LineCount);
-            height = FirstLineHeight(info) * lines;
-            SetBox(text, new Vector2(kFullTextWidthMax, kTempBoxHeightMax));
+            float line = FirstLineHeight(info);
+            // A page holds what fits in the box; the bubble is as tall as one page.
+            if (line > 0f && line * lines > TempBoxHeightMax) lines = Math.Max(1, (int)(TempBoxHeightMax / line));
+            height = line * lines;
+            SetBox(text, new Vector2(kFullTextWidthMax, TempBoxHeightMax));
         }
 
         if (Background != null && Background.Sprite is { } sprite && sprite.PixelsPerUnit > 0f && sprite.Rect.Width > 0f && sprite.Rect.Height > 0f)
@@ -256,6 +261,8 @@ public class TextBubble : Behaviour
     public void ScaleUp()
     {
         mHidden = false;
+        // Asked to appear, it no longer goes away when an earlier disappearance ends.
+        mDeactivateOnScaleDownComplete = false;
         if (ScaleDownTween == null || ScaleUpTween == null)
         {
             Animated().LocalScale = Vector3.One;

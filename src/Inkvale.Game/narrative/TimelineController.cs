@@ -16,7 +16,7 @@ public partial class TimelineController : Behaviour
 
     PlayerCharacter? m_PlayerCharacter;
     PlayerCharacterAvatar? m_PlayerCharacterAvatar;
-    bool _listening;
+    readonly Awaited<PlayerCharacter.PlayerSpawned> _spawn = new(h => PlayerCharacter.OnPlayerSpawned += h, h => PlayerCharacter.OnPlayerSpawned -= h);
 
     public PlayerCharacter? BoundPlayer => m_PlayerCharacter;
 
@@ -29,23 +29,13 @@ public partial class TimelineController : Behaviour
     {
         if (setBindingsAtRuntime.Length == 0) return;
         TakePlayer(GameApplication.PlayerCharacter);
-        if (m_PlayerCharacterAvatar == null)
-        {
-            PlayerCharacter.OnPlayerSpawned += OnPlayerSpawned;
-            _listening = true;
-        }
+        _spawn.HasHappened(m_PlayerCharacterAvatar != null, OnPlayerSpawned);
     }
 
     void OnPlayerSpawned(PlayerCharacter player)
     {
         TakePlayer(GameApplication.PlayerCharacter ?? player);
-        if (m_PlayerCharacterAvatar != null) StopListening();
-    }
-
-    void StopListening()
-    {
-        if (_listening) PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        _listening = false;
+        if (m_PlayerCharacterAvatar != null) _spawn.Stop();
     }
 
     void TakePlayer(PlayerCharacter? player)
@@ -95,5 +85,5 @@ public partial class TimelineController : Behaviour
         if (evaluateOnEveryFrame && playableDirector != null && !playableDirector.IsPlaying) playableDirector.Evaluate();
     }
 
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroy() => _spawn.Stop();
 }

@@ -14,9 +14,7 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     const float BellyBlockerRadiusScale = 0.5f;
     /// <summary>The stand-up test starts this far above the feet, so the ground under the character never counts.</summary>
     const float StandUpTestLift = 0.2f;
-    const float TurnRate = 5.5f;
     const float TurnDoneDot = 0.999999f;
-    const float StandUpInput = 0.5f;
     const int OverlapBufferSize = 5;
 
     Vector2 _velocity;
@@ -30,9 +28,6 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     float _originalBellyBlockerRadius;
     readonly Collider2D[] _overlapColliders = new Collider2D[OverlapBufferSize];
 
-    /// <summary>The jump button was held at the last frame; the default state jumps at once when it finds this set.</summary>
-    public bool WasTryingToJumpBeforeExit { get; set; }
-
     public bool IsTurning => _isTurning;
     public int HorizontalMovement => _horizontalMovement;
 
@@ -41,7 +36,6 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
         _hasMoved = false;
         _isTurning = false;
         _horizontalMovement = 0;
-        WasTryingToJumpBeforeExit = false;
         character.SetMotionState(CharacterMotionState.Crouch);
         character.ManuallyFireAvatarAnimationEvent(PlayerCharacterAvatar.AnimationEventType.DropToCrouch);
 
@@ -67,7 +61,8 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
     public override void Update(PlayerCharacter character)
     {
         var input = character.Input;
-        WasTryingToJumpBeforeExit = input?.GetButton(PlayerCharacterInput.Jump) ?? false;
+        // Standing up with jump held hands over as a jump.
+        var standUp = (input?.GetButton(PlayerCharacterInput.Jump) ?? false) ? MotionHandOver.JumpAsItStands : MotionHandOver.None;
 
         var body = character.Rigidbody;
         if ((body != null && IsFullyFrozen(body)) || character.IsBlocked)
@@ -81,12 +76,12 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
                         (character.IsInAdditionalForceZone && !character.CheckCanCrouchInAdditionalForceZone());
         if (forcedUp && CanStandUp(character))
         {
-            character.ChangeState(character.MotionStates.Default);
+            character.ChangeState(character.MotionStates.Default, standUp);
             return;
         }
-        if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > StandUpInput && CanStandUp(character))
+        if ((input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) > MotionTuning.StandUpInput && CanStandUp(character))
         {
-            character.ChangeState(character.MotionStates.Default);
+            character.ChangeState(character.MotionStates.Default, standUp);
             return;
         }
 
@@ -100,10 +95,9 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var settings = character.Settings;
-        if (body == null || settings == null || IsFullyFrozen(body)) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion) || IsFullyFrozen(motion.Body)) return;
+        var body = motion.Body;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
         float crawlSpeed = m.CrawlSpeed;
 
@@ -171,7 +165,7 @@ public sealed class CrawlingState : CharacterMotionStateBase<CrawlingState>
             return;
         }
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad);
-        character.SetRotation(Quaternion.Slerp(rotation, target, TurnRate * Time.DeltaTime));
+        character.SetRotation(Quaternion.Slerp(rotation, target, MotionTuning.CrawlTurnRate * Time.DeltaTime));
     }
 
     /// <summary>

@@ -7,18 +7,7 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 {
-    /// <summary>Time after touching something above the front edge during which air control is held back.</summary>
-    const float WallJumpResolveTime = 0.1f;
-    const float TurnDuration = 0.25f;
-    /// <summary>Vertical speed of a jump at take-off, before the jump force of the next step acts.</summary>
-    const float TakeOffVelocity = 0.1f;
-    /// <summary>Upward force above which the character rises.</summary>
-    const float RiseForce = 0.3f;
-    const float CrouchAfterForceDelay = 0.25f;
-    /// <summary>Downward tilt that drops the character into a crouch.</summary>
-    const float CrouchInput = 0.5f;
     const float StillForceEpsilonSq = 1e-10f;
-    const float GroundOverrideOnJump = 0.2f;
 
     Vector2 _currentVelocity;
     float _gravityCurveTime;
@@ -32,7 +21,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     bool _isTurning;
     Tween? _turnTween;
 
-    public bool IsResolvingWallJumpCollision => _timeSinceResolvingWallJumpCollision < WallJumpResolveTime;
+    public bool IsResolvingWallJumpCollision => _timeSinceResolvingWallJumpCollision < MotionTuning.WallJumpResolveTime;
     public bool IsJumping => _isJumping;
     public bool HasJumpBeenReleased => _hasJumpBeenReleased;
     public int HorizontalMovement => _horizontalMovement;
@@ -50,28 +39,22 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _horizontalMovement = 0;
         _hasJumpBeenReleased = true;
 
-        // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
-        // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it never
-        // pressed for (a fresh press inside the coyote window still jumps).
-        var crawling = character.MotionStates.Crawling;
-        if (character.PreviousState == crawling && crawling.WasTryingToJumpBeforeExit)
+        switch (character.HandOver)
         {
-            crawling.WasTryingToJumpBeforeExit = false;
-            if (character.IsGrounded)
-            {
+            // Jump held while crawling hands over as a jump, so up-and-jump out of a tunnel is one move. Only on the
+            // ground: a character that crawled off a ledge with jump held would otherwise get a jump in mid-air it
+            // never pressed for (a fresh press inside the coyote window still jumps).
+            case MotionHandOver.JumpAsItStands when character.IsGrounded:
                 Jump(character);
                 _hasJumpBeenReleased = false;
-            }
-        }
-        // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the speed
-        // the character arrived with: the jump starts from the body's, so a jump-off the other way is not cancelled.
-        var rope = character.MotionStates.Rope;
-        if (character.PreviousState == rope && rope.WasTryingToJumpBeforeExit)
-        {
-            rope.WasTryingToJumpBeforeExit = false;
-            crawling.WasTryingToJumpBeforeExit = false;
-            if (body != null) _currentVelocity = body.Velocity;
-            Jump(character);
+                break;
+            // A jump off a rope hands over as a jump in mid-air. The velocity kept from before the rope would be the
+            // speed the character arrived with: the jump starts from the body's, so a jump-off the other way is not
+            // cancelled.
+            case MotionHandOver.JumpOffRope:
+                if (body != null) _currentVelocity = body.Velocity;
+                Jump(character);
+                break;
         }
     }
 
@@ -82,12 +65,12 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         if (body == null) return;
         _isJumping = true;
         character.Audio?.PlayJumpEvent();
-        _currentVelocity.Y = TakeOffVelocity;
-        body.Velocity = new Vector2(_currentVelocity.X, TakeOffVelocity);
+        _currentVelocity.Y = MotionTuning.TakeOffVelocity;
+        body.Velocity = new Vector2(_currentVelocity.X, MotionTuning.TakeOffVelocity);
         body.GravityScale = 1f;
         // A force over the next step, not an impulse: the take-off is the same at any fixed step.
-        body.AddForce(new Vector2(0f, character.Settings!.Movement.JumpForce * 100f), ForceMode2D.Force);
-        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        body.AddForce(new Vector2(0f, character.Settings!.Movement.JumpPush), ForceMode2D.Force);
+        character.Controller?.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
         character.SetMotionState(CharacterMotionState.Jump);
     }
 
@@ -100,11 +83,10 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
 
     public override void Update(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var settings = character.Settings;
-        if (body == null || controller == null || settings == null) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
 
         if (IsFullyFrozen(body) || character.IsBlocked)
         {
@@ -169,8 +151,8 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
     {
         if (!character._canCrouch || character.IsBlocked || _isTurning || !controller.IsGrounded) return false;
         if (character.MotionState is CharacterMotionState.Jump or CharacterMotionState.Fall) return false;
-        bool forcesAllow = character.CanCrouchInAdditionalForceZone || character.TimeSinceLastAdditionalForceApplied > CrouchAfterForceDelay;
-        return forcesAllow && (input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) <= -CrouchInput;
+        bool forcesAllow = character.CanCrouchInAdditionalForceZone || character.TimeSinceLastAdditionalForceApplied > MotionTuning.CrouchAfterForceDelay;
+        return forcesAllow && (input?.GetAxis(PlayerCharacterInput.Move_Vertical) ?? 0f) <= -MotionTuning.CrouchInput;
     }
 
     void ApplyReleasedGravity(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, PlayerCharacterSettings.MovementSettings m)
@@ -185,13 +167,13 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         body.GravityScale = still || character.IsFloating ? 0f : 1f;
     }
 
+    /// <summary>One physics step, in order: ledge, obstruction, ceiling, horizontal speed, turn, motion state, forces.</summary>
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var settings = character.Settings;
-        if (body == null || controller == null || settings == null) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
 
         var c = body.Constraints;
@@ -200,21 +182,54 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         bool reachingForLedge = controller.IsGrounded ? _horizontalMovement != 0 : _isJumping && body.Velocity.Y <= m.MaxYVelocityForEdgeGrabCheck;
         if (reachingForLedge && GrabbingCheck(character, controller, m)) return;
 
+        StopAtObstruction(character, controller);
+        ResolveCeilingHit(character, body, controller, dt);
         _currentVelocity = body.Velocity;
+
+        float groundSpeed = m.MaximumGroundedSpeedBase * m.GroundSpeedMultiplier;
+        bool inForceZone = character.IsInAdditionalForceZone;
+        if (controller.IsGrounded)
+        {
+            if (TrySlide(character, body, controller, m, dt)) return;
+            RunOnGround(character, body, m, groundSpeed, inForceZone, dt);
+        }
+        else SteerInAir(character, body, m, inForceZone, dt);
+
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.MaximumUpwardVelocity);
+        body.Velocity = _currentVelocity;
+
+        TurnWhenMovingBackwards(character, body, controller);
+        UpdateMotionState(character, body, controller, groundSpeed);
+        ApplyAdditionalForces(character, body, m, inForceZone);
+
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
+        character.Avatar?.SetVelocity(body, false);
+
+        if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
+        if (ShouldBeInRiseState(character)) Rise(character);
+    }
+
+    /// <summary>Something in front stops a run into it.</summary>
+    void StopAtObstruction(PlayerCharacter character, PlayerCharacterController controller)
+    {
         bool castRight = character.IsFacingRight || character.FlipAngle != 0;
         controller.CastForObstruction(castRight);
         if (controller.ObstructionsInFrontCount > 0 &&
             ((_horizontalMovement > 0 && character.IsFacingRight) || (_horizontalMovement < 0 && !character.IsFacingRight)))
             _horizontalMovement = 0;
+    }
 
-        if (body.Velocity.Y > TakeOffVelocity)
+    /// <summary>Rising into a ceiling turns the velocity along it; the wall-jump window runs while it resolves.</summary>
+    void ResolveCeilingHit(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, float dt)
+    {
+        if (body.Velocity.Y > MotionTuning.TakeOffVelocity)
         {
             if (controller.CastForCeiling(character.IsFacingRight ? 1f : -1f, ref _ceilingNormal))
             {
                 body.Velocity = -new Vector2(_ceilingNormal.X, _ceilingNormal.Y) * body.Velocity.Length();
                 _timeSinceResolvingWallJumpCollision = 0f;
             }
-            else if (_timeSinceResolvingWallJumpCollision < WallJumpResolveTime)
+            else if (_timeSinceResolvingWallJumpCollision < MotionTuning.WallJumpResolveTime)
             {
                 // The stored normal was cleared by the miss: setting the velocity from it would stop the character
                 // dead in the air for the rest of the window, so the velocity is kept.
@@ -222,85 +237,71 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             }
         }
         else _timeSinceResolvingWallJumpCollision = 10f;
-        _currentVelocity = body.Velocity;
+    }
 
-        float groundSpeed = m.MaximumGroundedSpeedBase * m.GroundSpeedMultiplier;
-        float airSpeed = m.MaximumHorizontalAirSpeedBase * m.HorizontalAirSpeedMultiplier;
-        bool inForceZone = character.IsInAdditionalForceZone;
-
-        if (controller.IsGrounded)
+    /// <summary>On the ground: accelerate up to the ground speed (at once inside a force zone), or stand still.</summary>
+    void RunOnGround(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, float groundSpeed, bool inForceZone, float dt)
+    {
+        if (_horizontalMovement != 0)
         {
-            if (TrySlide(character, body, controller, m, dt)) return;
-            if (_horizontalMovement != 0)
-            {
-                _currentVelocity.X = inForceZone
-                    ? groundSpeed * _horizontalMovement
-                    : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * dt * _horizontalMovement, -groundSpeed, groundSpeed);
-                if (character.IdleParticleEffect is { IsPlaying: true } idle) idle.Stop();
-            }
-            else
-            {
-                character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
-                _currentVelocity.X = 0f;
-                if (!_isJumping)
-                {
-                    _currentVelocity.Y = 0f;
-                    body.GravityScale = 0f;
-                }
-                if (character.IdleParticleEffect is { IsPlaying: false } idle) idle.Play();
-            }
+            _currentVelocity.X = inForceZone
+                ? groundSpeed * _horizontalMovement
+                : Math.Clamp(_currentVelocity.X + m.GroundedAcceleration * dt * _horizontalMovement, -groundSpeed, groundSpeed);
+            if (character.IdleParticleEffect is { IsPlaying: true } idle) idle.Stop();
+            return;
         }
-        else
+        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(_currentVelocity.X));
+        _currentVelocity.X = 0f;
+        if (!_isJumping)
         {
-            if (body.Velocity.Y > 0f) _elapsedPreSlideTime = 0f;
-            if (_horizontalMovement == 0)
-            {
-                if (inForceZone) _currentVelocity.X = 0f;
-                // Both ways alike: the decay waits while a wall-jump collision is resolved, whichever way the
-                // character faces.
-                else if (!IsResolvingWallJumpCollision)
-                {
-                    if (character.IsFacingRight) _currentVelocity.X = Math.Clamp(_currentVelocity.X - m.HorizontalAirbornDeceleration * dt, 0f, airSpeed);
-                    else _currentVelocity.X = Math.Clamp(_currentVelocity.X + m.HorizontalAirbornDeceleration * dt, -airSpeed, 0f);
-                }
-            }
+            _currentVelocity.Y = 0f;
+            body.GravityScale = 0f;
+        }
+        if (character.IdleParticleEffect is { IsPlaying: false } still) still.Play();
+    }
+
+    /// <summary>In the air: accelerate up to the air speed, or drift to a stop; both wait while a wall-jump resolves.</summary>
+    void SteerInAir(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, bool inForceZone, float dt)
+    {
+        float airSpeed = m.MaximumHorizontalAirSpeedBase * m.HorizontalAirSpeedMultiplier;
+        if (body.Velocity.Y > 0f) _elapsedPreSlideTime = 0f;
+        if (_horizontalMovement == 0)
+        {
+            if (inForceZone) _currentVelocity.X = 0f;
+            // Both ways alike: the decay waits while a wall-jump collision is resolved, whichever way the
+            // character faces.
             else if (!IsResolvingWallJumpCollision)
             {
-                _currentVelocity.X = inForceZone
-                    ? airSpeed * _horizontalMovement
-                    : Math.Clamp(_currentVelocity.X + m.HorizontalAirborneAccelerationBase * m.HorizontalAirborneAccelerationMultiplier * dt * _horizontalMovement,
-                                 -airSpeed, airSpeed);
+                if (character.IsFacingRight) _currentVelocity.X = Math.Clamp(_currentVelocity.X - m.HorizontalAirbornDeceleration * dt, 0f, airSpeed);
+                else _currentVelocity.X = Math.Clamp(_currentVelocity.X + m.HorizontalAirbornDeceleration * dt, -airSpeed, 0f);
             }
         }
+        else if (!IsResolvingWallJumpCollision)
+        {
+            _currentVelocity.X = inForceZone
+                ? airSpeed * _horizontalMovement
+                : Math.Clamp(_currentVelocity.X + m.HorizontalAirborneAccelerationBase * m.HorizontalAirborneAccelerationMultiplier * dt * _horizontalMovement,
+                             -airSpeed, airSpeed);
+        }
+    }
 
-        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.MaximumUpwardVelocity);
-        body.Velocity = _currentVelocity;
-
+    /// <summary>Moving against the way it faces turns the character; mid-jump only when touching nothing.</summary>
+    void TurnWhenMovingBackwards(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller)
+    {
         var v = body.Velocity;
         bool turn = (character.IsFacingRight && v.X < 0f && _horizontalMovement <= 0) ||
                     (!character.IsFacingRight && v.X > 0f && _horizontalMovement >= 0);
         if (turn && character.MotionState == CharacterMotionState.Jump)
             turn = controller.NumCurrentCollisions == 0 && !IsResolvingWallJumpCollision;
         if (turn) BeginTurn(character);
+    }
 
+    /// <summary>Land, idle or run on the ground; jump or fall in the air.</summary>
+    void UpdateMotionState(PlayerCharacter character, Rigidbody2D body, PlayerCharacterController controller, float groundSpeed)
+    {
         if (controller.IsGrounded)
         {
-            if (character.MotionState is CharacterMotionState.Fall or CharacterMotionState.Jump)
-            {
-                if (_horizontalMovement != 0)
-                {
-                    character.Avatar?.SetIsStatic(false);
-                    body.Velocity = new Vector2(character.FacingDirectionMultiplier * groundSpeed * 0.5f, 0f);
-                }
-                else
-                {
-                    character.Avatar?.SetIsStatic(true);
-                    body.Velocity = Vector2.Zero;
-                }
-                character.SetMotionState(CharacterMotionState.Land);
-                character.Avatar?.ManuallyFireAnimationEvent(PlayerCharacterAvatar.AnimationEventType.Land);
-                _isJumping = false;
-            }
+            if (character.MotionState is CharacterMotionState.Fall or CharacterMotionState.Jump) Land(character, body, groundSpeed);
             else if (_horizontalMovement == 0)
             {
                 SetMotionState(character, CharacterMotionState.Idle);
@@ -316,21 +317,34 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
             character.SetMotionState(CharacterMotionState.Jump);
         else if (body.Velocity.Y < 0f && _elapsedPreSlideTime <= 0f)
             character.SetMotionState(CharacterMotionState.Fall);
+    }
 
-        var forces = character.AdditionalForces;
-        body.Velocity += forces;
-        if (inForceZone)
+    /// <summary>Touching down from a jump or fall: half the ground speed on when moving, else a dead stop.</summary>
+    void Land(PlayerCharacter character, Rigidbody2D body, float groundSpeed)
+    {
+        if (_horizontalMovement != 0)
         {
-            _currentVelocity = body.Velocity;
-            _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
-            body.Velocity = _currentVelocity;
+            character.Avatar?.SetIsStatic(false);
+            body.Velocity = new Vector2(character.FacingDirectionMultiplier * groundSpeed * 0.5f, 0f);
         }
+        else
+        {
+            character.Avatar?.SetIsStatic(true);
+            body.Velocity = Vector2.Zero;
+        }
+        character.SetMotionState(CharacterMotionState.Land);
+        character.Avatar?.ManuallyFireAnimationEvent(PlayerCharacterAvatar.AnimationEventType.Land);
+        _isJumping = false;
+    }
 
-        character.Avatar?.Animator?.SetFloat(PlayerCharacterAvatar.Parameters.Speed, MathF.Abs(body.Velocity.X));
-        character.Avatar?.SetVelocity(body, false);
-
-        if (ShouldBeInWindPushBackState(character)) character.SetMotionState(CharacterMotionState.WindPushBack);
-        if (ShouldBeInRiseState(character)) Rise(character);
+    /// <summary>Wind, water and the rest push on top; inside a force zone the vertical speed keeps its zone limits.</summary>
+    void ApplyAdditionalForces(PlayerCharacter character, Rigidbody2D body, PlayerCharacterSettings.MovementSettings m, bool inForceZone)
+    {
+        body.Velocity += character.AdditionalForces;
+        if (!inForceZone) return;
+        _currentVelocity = body.Velocity;
+        _currentVelocity.Y = Math.Clamp(_currentVelocity.Y, m.CurrentMaximumDownwardVelocity, m.CurrentMaximumUpwardVelocity);
+        body.Velocity = _currentVelocity;
     }
 
     /// <summary>
@@ -399,7 +413,7 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         _isTurning = true;
         _turnTween?.Kill();
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -character.FlipAngle * Mathf.Deg2Rad);
-        _turnTween = character.Transform.TweenRotation(target, TurnDuration).OnComplete(() => _isTurning = false);
+        _turnTween = character.Transform.TweenRotation(target, MotionTuning.TurnDuration).OnComplete(() => _isTurning = false);
     }
 
     /// <summary>Idle and Run become WindPushBack while a force pushes against the way the character faces.</summary>
@@ -418,12 +432,12 @@ public sealed class DefaultState : CharacterMotionStateBase<DefaultState>
         return (grounded && force.X < 0f && character.IsFacingRight) || (force.X > 0f && !character.IsFacingRight);
     }
 
-    public bool ShouldBeInRiseState(PlayerCharacter character) => character.AdditionalForces.Y > RiseForce;
+    public bool ShouldBeInRiseState(PlayerCharacter character) => character.AdditionalForces.Y > MotionTuning.RiseForce;
 
     public void Rise(PlayerCharacter character)
     {
         if (!character.IsRisingEnabled || character.MotionState == CharacterMotionState.Rise) return;
-        character.Controller?.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        character.Controller?.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
         character.SetMotionState(CharacterMotionState.Rise);
         character.Avatar?.SetIsStatic(false);
     }

@@ -9,8 +9,6 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed partial class DummyState : CharacterMotionStateBase<DummyState>
 {
-    /// <summary>Idle time after landing before a move started in the air begins.</summary>
-    const float SettleAfterLandingTime = 0.25f;
     /// <summary>A height curve needs this many keys to shape the flight; fewer give a straight line.</summary>
     const int MinHeightCurveKeys = 3;
 
@@ -94,7 +92,7 @@ public sealed partial class DummyState : CharacterMotionStateBase<DummyState>
                     character.SetMotionState(CharacterMotionState.Idle);
                     break;
                 case CharacterMotionState.Idle:
-                    if (_elapsedTime >= SettleAfterLandingTime)
+                    if (_elapsedTime >= MotionTuning.SettleAfterLandingTime)
                     {
                         BeginMove(character);
                         _initializeAfterGrounded = false;

@@ -62,10 +62,9 @@ public sealed class HoldingState : CharacterMotionStateBase<HoldingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var settings = character.Settings;
-        if (body == null || settings == null) return;
-        var m = settings.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var m = motion.Movement;
         _currentVelocity = body.Velocity;
         _deltaTime = Time.DeltaTime;
         bool grounded = character.IsGrounded;

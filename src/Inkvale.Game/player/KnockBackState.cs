@@ -6,10 +6,9 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class KnockBackState : CharacterMotionStateBase<KnockBackState>
 {
-    public const float KnockBackDistance = 3.5f;
+    public const float KnockBackDistance = MotionTuning.KnockBackDistance;
     /// <summary>Longest throw, so a throw into a wall still ends.</summary>
-    public const float Timeout = 1f;
-    const float ApproachRate = 6f;
+    public const float Timeout = MotionTuning.KnockBackTimeout;
 
     float _newPositionX;
     float _elapsedTime;
@@ -32,7 +31,7 @@ public sealed class KnockBackState : CharacterMotionStateBase<KnockBackState>
         bool short_ = character.IsFacingRight ? x > _newPositionX : x < _newPositionX;
         if (short_ && _elapsedTime < Timeout && body != null)
         {
-            float k = Math.Clamp(ApproachRate * Time.DeltaTime, 0f, 1f);
+            float k = Math.Clamp(MotionTuning.KnockBackApproachRate * Time.DeltaTime, 0f, 1f);
             character.MoveToPosition(new Vector2(x + (_newPositionX - x) * k, body.Position.Y));
             if (character.IsGrounded && !character.WasGrounded) character.SetMotionState(CharacterMotionState.Idle);
         }

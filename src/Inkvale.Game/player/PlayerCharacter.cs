@@ -92,6 +92,18 @@ public partial class PlayerCharacter : Behaviour
     public CharacterMotionState MotionState { get => _motionState; set => _motionState = value; }
     public CharacterMotionState PreviousMotionState { get; set; } = CharacterMotionState.Idle;
     public Rigidbody2D? Rigidbody => _controller?.PhysicsBody;
+
+    /// <summary>The body, controller and settings together for the motion states; false while any is missing.</summary>
+    public bool TryGetMotion(out MotionContext motion)
+    {
+        if (_controller is { PhysicsBody: { } body } controller && _settings != null)
+        {
+            motion = new MotionContext(this, body, controller, _settings);
+            return true;
+        }
+        motion = default;
+        return false;
+    }
     public bool IsGrounded => _controller != null && _controller.IsGrounded;
     public bool WasGrounded => _controller != null && _controller.WasGrounded;
     public float MaxFallVelocityBeforeGrounded => _controller?.MaxFallVelocityBeforeGrounded ?? 0f;
@@ -141,7 +153,8 @@ public partial class PlayerCharacter : Behaviour
     protected override void Awake()
     {
         if (_avatar != null) SubscribeAvatar(_avatar);
-        _settings?.Initialise();
+        // The authored settings are shared and only read; this character's run-time values go into its own copy.
+        _settings = _settings?.ForCharacter();
         _controller?.Initialise(this);
         GameApplication.PlayerCharacter = this;
         IsJumpingEnabled = true;
@@ -178,24 +191,41 @@ public partial class PlayerCharacter : Behaviour
         }
     }
 
-    /// <summary>The settings asset outlives the character, so the overrides it holds are switched off with it.</summary>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameApplication.PlayerCharacter, this)) GameApplication.PlayerCharacter = null;
         if (_avatar != null && _avatarSubscribed) _avatar.OnAnimationEvent -= OnAvatarAnimationEvent;
         _avatarSubscribed = false;
-        if (_settings != null)
-        {
-            _settings.Movement.UseMaximumDownwardVelocityOverride = false;
-            _settings.Movement.UseJumpLandingGravityScaleOverride = false;
-        }
     }
 
     static bool IsFullyFrozen(Rigidbody2D body) => (body.Constraints & RigidbodyConstraints2D.FreezeAll) == RigidbodyConstraints2D.FreezeAll;
 
     // ---- state machine and motion state ----
 
-    public void ChangeState(FSMState<PlayerCharacter> e) => _finiteStateMachine?.ChangeState(e);
+    /// <summary>What the state being left hands the one being entered; <see cref="MotionHandOver.None"/> outside a change.</summary>
+    public MotionHandOver HandOver { get; private set; }
+
+    /// <summary>Leaves the current state for <paramref name="e"/>, handing it <paramref name="handOver"/> for its entry.</summary>
+    public void ChangeState(FSMState<PlayerCharacter> e, MotionHandOver handOver = MotionHandOver.None)
+    {
+        HandOver = handOver;
+        try { _finiteStateMachine?.ChangeState(e); }
+        finally { HandOver = MotionHandOver.None; }
+    }
+
+    // ---- what world objects ask of the character ----
+
+    /// <summary>A rope switched off or destroyed: the character lets go when it hangs from that rope.</summary>
+    internal void LetGoOfRope(World.Rope rope) => MotionStates.Rope.LetGoOf(rope);
+
+    /// <summary>A rope segment switched off or destroyed: the character lets go when it hangs from that segment.</summary>
+    internal void LetGoOfRopeSegment(GameObject segment) => MotionStates.Rope.LetGoOfSegment(segment);
+
+    /// <summary>The push (1) or pull (-1) held while the character holds a block; 0 in any other state.</summary>
+    public int HoldingInput => CurrentState == MotionStates.Holding ? MotionStates.Holding.HorizontalMovement : 0;
+
+    /// <summary>Whether the character is crawling.</summary>
+    public bool IsCrawling => CurrentState == MotionStates.Crawling;
 
     public void SetMotionState(CharacterMotionState newState)
     {

@@ -12,15 +12,9 @@ public class PlayerCharacterController : Behaviour
     public delegate void PlayerGroundedStateChangeAction(bool isGrounded, Collider2D? groundCollider);
     public delegate void PlayerGroundColliderChangedAction(Collider2D? prevCollider, Collider2D? groundCollider);
 
-    /// <summary>Vertical speed from which a grounded character is taken to be leaving and is not snapped down.</summary>
-    const float _minYVelocityConsideredJumping = 3.0f;
-    /// <summary>The skin kept between the capsule and flat ground.</summary>
-    const float _minDistanceToStopFallthrough = 0.02f;
     const int HitCacheSize = 10;
     const float GroundBeneathCastDistance = 50f;
     const float CeilingCastDistance = 1.5f;
-    /// <summary>Slopes below this many degrees count as flat, so only they get the skin correction.</summary>
-    const float HugAngle = 5f;
 
     [Serialized] Rigidbody2D? _rigidbody;
     [Serialized] CapsuleCollider2D? _collider;
@@ -105,106 +99,151 @@ public class PlayerCharacterController : Behaviour
 
     public void GroundedCheck()
     {
-        if (_rigidbody == null || _collider == null) return;
-        if (_overrideGroundedDuration > 0f)
-        {
-            _overrideGroundedDuration -= Time.DeltaTime;
-            if (_overrideGroundedDuration > 0f) return;
-        }
+        if (_rigidbody is not { } body || _collider == null) return;
+        if (GroundOverrideHolds()) return;
+        FollowCarryingParent(body);
 
-        // A moving parent carried the transform since physics last wrote it: the body starts from there.
-        if (Transform.Parent != null)
-        {
-            var carried = Transform.Position.ToVector2();
-            if (carried != _rigidbody.Position) _rigidbody.Position = carried;
-        }
-
-        bool oldGrounded = IsGrounded;
         var oldCollider = GroundCollider;
         var oldGround = PlayerGround;
-        WasGrounded = oldGrounded;
+        ForgetGround(oldGround);
+        FindGround(body, oldCollider, oldGround);
+        UpdateParenting(oldGround);
+        AfterGroundFound();
+
+        if (IsGrounded != WasGrounded) s_onPlayerGroundedStateChange.Value?.Invoke(IsGrounded, GroundCollider);
+        if (!ReferenceEquals(oldCollider, GroundCollider)) s_onPlayerGroundColliderChanged.Value?.Invoke(oldCollider, GroundCollider);
+    }
+
+    /// <summary>An override set by a jump or a rise holds the grounded answer until it runs out.</summary>
+    bool GroundOverrideHolds()
+    {
+        if (_overrideGroundedDuration <= 0f) return false;
+        _overrideGroundedDuration -= Time.DeltaTime;
+        return _overrideGroundedDuration > 0f;
+    }
+
+    /// <summary>A moving parent carried the transform since physics last wrote it: the body starts from there.</summary>
+    void FollowCarryingParent(Rigidbody2D body)
+    {
+        if (Transform.Parent == null) return;
+        var carried = Transform.Position.ToVector2();
+        if (carried != body.Position) body.Position = carried;
+    }
+
+    /// <summary>Last step's answer becomes <see cref="WasGrounded"/>; this step starts ungrounded.</summary>
+    void ForgetGround(PlayerGround? oldGround)
+    {
+        WasGrounded = IsGrounded;
         IsGrounded = false;
         GroundCollider = null;
         SetPlayerGround(oldGround, null);
+    }
 
+    /// <summary>Casts the capsule down and stands on the nearest hit that counts as ground.</summary>
+    void FindGround(Rigidbody2D body, Collider2D? oldCollider, PlayerGround? oldGround)
+    {
         var size = ScaledSize();
-        var origin = _rigidbody.Position + _collider.Offset;
+        var origin = body.Position + _collider!.Offset;
         int count = Physics2D.CapsuleCast(origin, size, _collider.Direction, 0f, -Vector2.UnitY, _groundCastFilter, _hitCache, FallingCastDistance);
         for (int i = 0; i < count; i++)
         {
             var hit = _hitCache[i];
             var hitCollider = hit.Collider!;
-            if (_currentCollisions.TryGetValue(hitCollider, out var contact) && !contact.Enabled)
-            {
-                if (BellyBlocker != null)
-                {
-                    Physics2D.IgnoreCollision(BellyBlocker, hitCollider);
-                    _fallingThroughColliders.Add(hitCollider);
-                }
-                continue;
-            }
-            if (!hitCollider.UsedByEffector && hit.Distance == 0f && hitCollider is EdgeCollider2D && i + 1 < count &&
-                _hitCache[i + 1].Distance > 0f && _hitCache[i + 1].Distance < _maxDistConsideredGrounded)
-                AddToPosition(new Vector3(0f, _maxDistConsideredGrounded, 0f));
+            if (IsBeingFallenThrough(hitCollider)) continue;
+            StepOffEdgeSeam(hit, i, count);
 
             GroundNormal = hit.Normal;
             GroundAngle = MathF.Atan2(hit.Normal.X, hit.Normal.Y) * Mathf.Rad2Deg;
             GroundCollisionPoint = hit.Point;
             if (MathF.Abs(GroundAngle) > _maxGroundAngle) continue;
 
-            float distance = hit.Distance;
             var ground = hitCollider.GetComponent<PlayerGround>();
-            bool moved = false;
-            if (ground != null)
-            {
-                ground.UpdateTransformDeltas();
-                moved = ground.HasMovedSinceLastCheck;
-                var avatar = _playerCharacter?.Avatar;
-                if (moved && avatar != null && !avatar.HasUpdatedVelocityThisFrame)
-                    avatar.SetVelocity(ground.MoveDelta / Time.DeltaTime + _rigidbody.Velocity, false);
-            }
-
-            bool snap = WasGrounded && (distance >= _maxDistConsideredGrounded || moved) && _rigidbody.Velocity.Y < _minYVelocityConsideredJumping;
-            bool grounded;
-            if (moved || hitCollider.CompareTag("PageText") || MathF.Abs(GroundAngle) >= HugAngle)
-            {
-                _lastGroundWasHug = false;
-                grounded = false;
-                if (snap && distance < _maxDistForSnapToGround)
-                {
-                    var beneath = RaycastForGroundBeneath(_rigidbody.Position);
-                    if (beneath.Collider != null && ReferenceEquals(beneath.Collider, oldCollider) && beneath.Distance <= _maxDistForSnapToGround)
-                    {
-                        _lastGroundWasHug = true;
-                        var to = beneath.Point;
-                        if (ground != null && ground.PlayerMovesWithGround && !ground.MoveWithGroundByParenting) to += ground.MoveDelta;
-                        MoveToPosition(to);
-                        grounded = true;
-                    }
-                }
-                if (!grounded) grounded = distance < _maxDistConsideredGrounded;
-            }
-            else
-            {
-                if (distance > 0f && distance < _minDistanceToStopFallthrough)
-                    MoveBodyBy(_minDistanceToStopFallthrough - distance);
-                else if (distance < _maxDistConsideredGrounded && !WasGrounded && distance > _minDistanceToStopFallthrough)
-                    MoveBodyBy(-(distance - _minDistanceToStopFallthrough));
-                _lastGroundWasHug = false;
-                grounded = distance < _maxDistConsideredGrounded;
-            }
-
+            bool moved = ground != null && FollowGroundMotion(body, ground);
+            bool grounded = moved || hitCollider.CompareTag("PageText") || MathF.Abs(GroundAngle) >= MotionTuning.HugAngle
+                ? HugGround(body, hit.Distance, moved, ground, oldCollider)
+                : SettleOnFlatGround(hit.Distance);
             if (!grounded) continue;
+
             PrevGroundCollider = oldCollider;
             IsGrounded = true;
             GroundCollider = hitCollider;
             SetPlayerGround(oldGround, ground);
             LastGroundCollisionPoint = GroundCollisionPoint;
-            break;
+            return;
         }
+    }
 
-        UpdateParenting(oldGround);
+    /// <summary>
+    /// A collider whose contact with the character is switched off (a one-way platform passed from below) is not
+    /// ground: the belly blocker ignores it too until the character stands on something.
+    /// </summary>
+    bool IsBeingFallenThrough(Collider2D hitCollider)
+    {
+        if (!_currentCollisions.TryGetValue(hitCollider, out var contact) || contact.Enabled) return false;
+        if (BellyBlocker != null)
+        {
+            Physics2D.IgnoreCollision(BellyBlocker, hitCollider);
+            _fallingThroughColliders.Add(hitCollider);
+        }
+        return true;
+    }
 
+    /// <summary>Touching an edge collider's seam with real ground just below: lift by the grounded distance.</summary>
+    void StepOffEdgeSeam(in RaycastHit2D hit, int i, int count)
+    {
+        if (!hit.Collider!.UsedByEffector && hit.Distance == 0f && hit.Collider is EdgeCollider2D && i + 1 < count &&
+            _hitCache[i + 1].Distance > 0f && _hitCache[i + 1].Distance < _maxDistConsideredGrounded)
+            AddToPosition(new Vector3(0f, _maxDistConsideredGrounded, 0f));
+    }
+
+    /// <summary>Whether the ground moved since its last check; a moving ground lends the avatar its speed.</summary>
+    bool FollowGroundMotion(Rigidbody2D body, PlayerGround ground)
+    {
+        ground.UpdateTransformDeltas();
+        bool moved = ground.HasMovedSinceLastCheck;
+        var avatar = _playerCharacter?.Avatar;
+        if (moved && avatar != null && !avatar.HasUpdatedVelocityThisFrame)
+            avatar.SetVelocity(ground.MoveDelta / Time.DeltaTime + body.Velocity, false);
+        return moved;
+    }
+
+    /// <summary>
+    /// Moving ground, page text and slopes: a character that stood on the same collider last step snaps down onto it
+    /// (carried by the ground's motion), else it stands when close enough.
+    /// </summary>
+    bool HugGround(Rigidbody2D body, float distance, bool moved, PlayerGround? ground, Collider2D? oldCollider)
+    {
+        _lastGroundWasHug = false;
+        bool snap = WasGrounded && (distance >= _maxDistConsideredGrounded || moved) && body.Velocity.Y < MotionTuning.MinYVelocityConsideredJumping;
+        if (snap && distance < _maxDistForSnapToGround)
+        {
+            var beneath = RaycastForGroundBeneath(body.Position);
+            if (beneath.Collider != null && ReferenceEquals(beneath.Collider, oldCollider) && beneath.Distance <= _maxDistForSnapToGround)
+            {
+                _lastGroundWasHug = true;
+                var to = beneath.Point;
+                if (ground != null && ground.PlayerMovesWithGround && !ground.MoveWithGroundByParenting) to += ground.MoveDelta;
+                MoveToPosition(to);
+                return true;
+            }
+        }
+        return distance < _maxDistConsideredGrounded;
+    }
+
+    /// <summary>Flat still ground: the body is kept just above it, out of it and off a hair's gap on landing.</summary>
+    bool SettleOnFlatGround(float distance)
+    {
+        if (distance > 0f && distance < MotionTuning.MinDistanceToStopFallthrough)
+            MoveBodyBy(MotionTuning.MinDistanceToStopFallthrough - distance);
+        else if (distance < _maxDistConsideredGrounded && !WasGrounded && distance > MotionTuning.MinDistanceToStopFallthrough)
+            MoveBodyBy(-(distance - MotionTuning.MinDistanceToStopFallthrough));
+        _lastGroundWasHug = false;
+        return distance < _maxDistConsideredGrounded;
+    }
+
+    /// <summary>Standing again ends every fall-through; leaving the ground starts the fall-speed record afresh.</summary>
+    void AfterGroundFound()
+    {
         if (IsGrounded)
         {
             if (BellyBlocker != null && _fallingThroughColliders.Count > 0)
@@ -215,9 +254,6 @@ public class PlayerCharacterController : Behaviour
             }
         }
         else if (WasGrounded) MaxFallVelocityBeforeGrounded = 0f;
-
-        if (IsGrounded != WasGrounded) s_onPlayerGroundedStateChange.Value?.Invoke(IsGrounded, GroundCollider);
-        if (!ReferenceEquals(oldCollider, GroundCollider)) s_onPlayerGroundColliderChanged.Value?.Invoke(oldCollider, GroundCollider);
     }
 
     void UpdateParenting(PlayerGround? oldGround)

@@ -72,6 +72,8 @@ public partial class PlayerCharacterSettings
         public float MaximumHorizontalAirSpeed => MaximumHorizontalAirSpeedBase * HorizontalAirSpeedMultiplier;
         public float HorizontalAirborneAcceleration => HorizontalAirborneAccelerationBase * HorizontalAirborneAccelerationMultiplier;
         public float JumpForce => BaseJumpForce * JumpForceMultiplier;
+        /// <summary>The jump force as pushed over one physics step.</summary>
+        public float JumpPush => JumpForce * MotionTuning.JumpForceScale;
         public float CurrentMaximumDownwardVelocity => UseMaximumDownwardVelocityOverride ? MaximumDownwardVelocityOverride : MaximumDownwardVelocity;
         public float CurrentMaximumUpwardVelocity => UseMaximumUpwardVelocityOverride ? MaximumUpwardVelocityOverride : MaximumUpwardVelocity;
         public float CurrentJumpLandingGravityScale => UseJumpLandingGravityScaleOverride ? JumpLandingGravityScaleOverride : JumpLandingGravityScale;
@@ -84,6 +86,9 @@ public partial class PlayerCharacterSettings
         /// The held-jump curve a settings record starts with: light at the take-off, heavier towards the top, so a tap
         /// gives a hop and a held button about twice its height.
         /// </summary>
+        /// <summary>A copy for one character; the curves are shared, as nothing writes them at run time.</summary>
+        public MovementSettings Copy() => (MovementSettings)MemberwiseClone();
+
         public static AnimationCurve DefaultGravityCurve() =>
             new(new Keyframe(0f, 0.55f), new Keyframe(0.2f, 0.7f), new Keyframe(0.35f, 1f));
     }

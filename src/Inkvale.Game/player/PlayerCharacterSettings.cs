@@ -1,9 +1,9 @@
 namespace Inkvale.Game.Player;
 
 /// <summary>
-/// The character's movement tuning, one asset shared by every character and kept across scenes. Besides the authored
-/// values it carries run-time multipliers and overrides (walking, scripted slow-downs, capped fall speed), which the
-/// character resets when it is made and when it is destroyed.
+/// The character's movement tuning. The authored asset is only read: each character works on its own copy
+/// (<see cref="ForCharacter"/>), where the run-time multipliers and overrides (walking, scripted slow-downs, capped
+/// fall speed) live and die with it, set to their starting point as it is made.
 /// </summary>
 public partial class PlayerCharacterSettings : Asset
 {
@@ -68,7 +68,16 @@ public partial class PlayerCharacterSettings : Asset
         }
     }
 
-    /// <summary>Brings the run-time values back to their starting point; the character calls it when it is made.</summary>
+    /// <summary>A character's own settings: the authored values copied, the run-time ones at their starting point.</summary>
+    public PlayerCharacterSettings ForCharacter()
+    {
+        var own = new PlayerCharacterSettings { movement = movement.Copy() };
+        own.Name = Name;
+        own.Initialise();
+        return own;
+    }
+
+    /// <summary>Brings the run-time values back to their starting point; a character's copy starts from it.</summary>
     public void Initialise()
     {
         var m = movement;

@@ -9,16 +9,9 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class RopeState : CharacterMotionStateBase<RopeState>
 {
-    /// <summary>Seconds after letting go during which the same rope cannot be caught again.</summary>
-    const float ReGrabBlockTime = 1f;
-    /// <summary>Seconds after letting go before the rope's segments collide again.</summary>
-    const float SegmentsBackAfter = 1f;
-    /// <summary>Multiplier of the arrival's sideways speed pushed into the rope at the grab.</summary>
-    const float _grabForceMultiplier = 10f;
     /// <summary>Length of the head-room probe above the feet that stops climbing into something.</summary>
     const float _obstacleRaycastDist = 3.5f;
     const int ObstacleHitBufferSize = 5;
-    const float LeanRate = 10f;
     const float MoveEpsilon = 1e-5f;
     const float ArrivedDistanceSq = 0.1f;
     /// <summary>The slide down has reached the bottom when the feet are this close above its end (it lands exactly on it).</summary>
@@ -27,7 +20,6 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     const float BottomHangFraction = 0.25f;
     /// <summary>The highest segment a climb moves onto, counted from the top (only a grab can take the top ones).</summary>
     const int HighestClimbIndex = 2;
-    const float JumpForceScale = 100f;
 
     Rope? _rope;
     Collision2D? _intitialCollision;
@@ -53,9 +45,6 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     ContactFilter2D _obstacleContactFilter;
     readonly RaycastHit2D[] _raycastHits = new RaycastHit2D[ObstacleHitBufferSize];
 
-    /// <summary>Set by a jump off the rope; the default state clears it on entry and jumps.</summary>
-    public bool WasTryingToJumpBeforeExit { get; set; }
-
     /// <summary>The rope climbed last; kept after letting go, for the re-grab block.</summary>
     public Rope? Rope => _rope;
     public Collider2D? CurrentSegment => _currentSegment;
@@ -77,12 +66,11 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         // attaches, rather than hanging the character from a segment of some earlier climb.
         if (segment.GetComponent<HingeJoint2D>() is not { IsActiveAndEnabled: true }) return false;
         var state = Instance;
-        return Time.GameTime > state._releaseTimeStamp + ReGrabBlockTime || !ReferenceEquals(rope, state._rope);
+        return Time.GameTime > state._releaseTimeStamp + MotionTuning.RopeReGrabBlockTime || !ReferenceEquals(rope, state._rope);
     }
 
     public override void Enter(PlayerCharacter character)
     {
-        WasTryingToJumpBeforeExit = false;
         character.SetMotionState(CharacterMotionState.Rope);
         var avatar = character.Avatar;
         avatar?.SetIsStatic(true);
@@ -102,7 +90,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (contact != null && contact.GameObject.GetComponentInParent<Rope>() is { ClimableSegments.Count: > 0 } rope)
         {
             _rope = rope;
-            rope.HeldBy = this;
+            rope.HeldBy = character;
             rope.CallOnPlayerAttachedToRope();
             _segments.Clear();
             _segmentJoints.Clear();
@@ -128,7 +116,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
                 _currentSegment = _segments[nearest];
                 // The collision gives the segment's speed relative to the character: the rope is pushed the way the
                 // character was going.
-                _segmentBodies[nearest]?.AddForce(new Vector2(-contact.RelativeVelocity.X * _grabForceMultiplier, 0f), ForceMode2D.Impulse);
+                _segmentBodies[nearest]?.AddForce(new Vector2(-contact.RelativeVelocity.X * MotionTuning.RopeGrabForceMultiplier, 0f), ForceMode2D.Impulse);
                 _playerTransform.SetParent(_currentSegment.Transform, true);
                 _direction = Vector3.Dot(_currentSegment.Transform.Right, Vector3.UnitY) <= 0f ? 1f : -1f;
                 if (body != null) body.IsKinematic = true;
@@ -275,7 +263,7 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         var local = transform.LocalRotation;
         float yaw = 2f * MathF.Atan2(local.Y, local.W);
         var target = Quaternion.CreateFromYawPitchRoll(yaw, 0f, _direction * Mathf.Deg2Rad);
-        character.SetLocalRotation(Quaternion.Lerp(local, target, Math.Clamp(LeanRate * dt, 0f, 1f)));
+        character.SetLocalRotation(Quaternion.Lerp(local, target, Math.Clamp(MotionTuning.RopeLeanRate * dt, 0f, 1f)));
     }
 
     void ClimbUp(PlayerCharacter character)
@@ -314,10 +302,9 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
     void JumpOff(PlayerCharacter character)
     {
         Release(character);
-        float force = (character.Settings?.Movement.JumpForce ?? 0f) * JumpForceScale;
+        float force = character.Settings?.Movement.JumpPush ?? 0f;
         character.Rigidbody?.AddForce(new Vector2(_horizontal * force, force));
-        WasTryingToJumpBeforeExit = true;
-        character.ChangeState(character.MotionStates.Default);
+        character.ChangeState(character.MotionStates.Default, MotionHandOver.JumpOffRope);
     }
 
     /// <summary>
@@ -356,8 +343,8 @@ public sealed class RopeState : CharacterMotionStateBase<RopeState>
         if (!_released) Release(character);
         if (_rope.IsAlive())
         {
-            _rope!.EnableClimableSegmentsDelayed(SegmentsBackAfter);
-            if (_rope.HeldBy == this) _rope.HeldBy = null;
+            _rope!.EnableClimableSegmentsDelayed(MotionTuning.RopeSegmentsBackAfter);
+            if (ReferenceEquals(_rope.HeldBy, character)) _rope.HeldBy = null;
             _rope.CallOnPlayerDetachedFromRope();
         }
         character.Avatar?.SetIsStatic(true);

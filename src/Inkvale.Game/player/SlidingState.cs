@@ -6,9 +6,6 @@ namespace Inkvale.Game.Player;
 /// </summary>
 public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
 {
-    const float SurfaceAngleSmoothing = 10f;
-    const float SlideJumpLandDelay = 0.2f;
-    const float GroundOverrideOnJump = 0.2f;
     const float MinDirectionLength = 1e-5f;
     static readonly Vector3 AvatarContainerSlidePosition = new(-0.25f, 0f, 0f);
 
@@ -58,7 +55,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
         _jumpElapsedTime = _hasJumped ? _jumpElapsedTime + Time.DeltaTime : 0f;
         if (!character.IsGrounded) return;
         _slidingElapsedTime += Time.DeltaTime;
-        if (_hasJumped && (!character.WasGrounded || _jumpElapsedTime > SlideJumpLandDelay))
+        if (_hasJumped && (!character.WasGrounded || _jumpElapsedTime > MotionTuning.SlideJumpLandDelay))
         {
             if (character.Controller!.IsOnSlope())
             {
@@ -80,16 +77,16 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
     /// <summary>The slide jump: an impulse along the ground normal, stronger the faster the slide, within the force range.</summary>
     public void Jump(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        if (body == null || controller == null) return;
-        var m = character.Settings!.Movement;
+        if (!character.TryGetMotion(out var motion)) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         _hasJumped = true;
         character.SetMotionState(CharacterMotionState.Jump);
         character.Audio?.PlayJumpEvent();
         float force = SlideJumpForce(m, body.Velocity.Length());
         body.AddForce(controller.GroundNormal * force, ForceMode2D.Impulse);
-        controller.OverrideGroundedCheck(false, GroundOverrideOnJump);
+        controller.OverrideGroundedCheck(false, MotionTuning.GroundOverrideOnJump);
     }
 
     public static float SlideJumpForce(PlayerCharacterSettings.MovementSettings m, float speed) =>
@@ -97,11 +94,10 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
 
     public override void FixedUpdate(PlayerCharacter character)
     {
-        var body = character.Rigidbody;
-        var controller = character.Controller;
-        var collider = controller?.Collider;
-        if (body == null || controller == null || collider == null) return;
-        var m = character.Settings!.Movement;
+        if (!character.TryGetMotion(out var motion) || motion.Controller.Collider is not { } collider) return;
+        var body = motion.Body;
+        var controller = motion.Controller;
+        var m = motion.Movement;
         float dt = Time.DeltaTime;
         float facing = character.IsFacingRight ? 1f : -1f;
 
@@ -137,7 +133,7 @@ public sealed class SlidingState : CharacterMotionStateBase<SlidingState>
                 }
                 return;
             }
-            if (!_justStartedSliding) a = _surfaceAngle + (a - _surfaceAngle) * Math.Clamp(SurfaceAngleSmoothing * dt, 0f, 1f);
+            if (!_justStartedSliding) a = _surfaceAngle + (a - _surfaceAngle) * Math.Clamp(MotionTuning.SlideSurfaceAngleSmoothing * dt, 0f, 1f);
             _surfaceAngle = a;
             _surfaceAngleAbs = MathF.Abs(a);
             FaceDownhill(character);

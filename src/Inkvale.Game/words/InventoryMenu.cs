@@ -82,6 +82,14 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     protected static void RaiseWordBookOpened() => s_onWordBookOpened.Value?.Invoke();
     protected static void RaiseWordBookClosed() => s_onWordBookClosed.Value?.Invoke();
 
+    // Each chapter's book is its own: its page and slots are that chapter's, and it opens at that chapter's camera
+    // marker. A book kept from an earlier chapter would open where that chapter's camera last stood.
+    protected override void Awake()
+    {
+        DestroyOnSceneChange = true;
+        base.Awake();
+    }
+
     protected override void OnSingletonCreate()
     {
         m_Canvas = GetComponent<Canvas>();

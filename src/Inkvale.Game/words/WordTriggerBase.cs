@@ -60,6 +60,8 @@ public abstract class WordTriggerBase : Behaviour
         return false;
     }
     public Collider2D? TriggerCollider => GetComponent<Collider2D>();
+    /// <summary>The hint renderers' own materials, taken at creation (none without hint renderers).</summary>
+    protected IReadOnlyList<Material> HintMaterials => m_HintObjectMaterials ?? [];
 
     public bool IsInteractable
     {
@@ -163,14 +165,14 @@ public abstract class WordTriggerBase : Behaviour
         if (m_IsInteractable && word.IsWordEqualTo(m_TriggerWord)) OnTriggerWordExit(word);
     }
 
-    public void ForceTriggerWordEnter(DraggableWord word)
+    public virtual void ForceTriggerWordEnter(DraggableWord word)
     {
         m_DraggableWordsEntered.TryAdd(word, 1);
         OnTriggerWordEnter(word);
         WordUsed(word);
     }
 
-    public void ForceTriggerWordExit(DraggableWord word)
+    public virtual void ForceTriggerWordExit(DraggableWord word)
     {
         m_DraggableWordsEntered.Remove(word);
         OnTriggerWordExit(word);

@@ -26,7 +26,7 @@ public class CheckPoint : Behaviour
 
     Vector3 m_SpawnPosition;
     bool m_HasCalculatedSpawnPosition;
-    bool _waitingForScene;
+    readonly Awaited<LoadingScene.SceneSetActiveAction> _sceneActive = new(h => LoadingScene.OnSceneSetActive += h, h => LoadingScene.OnSceneSetActive -= h);
 
     public BoxCollider2D? TriggerRegion => _triggerRegion;
     public float CheckPointNumber => _checkPointNumber;
@@ -74,19 +74,12 @@ public class CheckPoint : Behaviour
     public void OnPlayerRespawned(PlayerCharacter? playerCharacter)
     {
         if (_fsmOnPlayerRespawn == null) return;
-        if (LoadingScene.CurrentlyLoading && !LoadingScene.HasSceneBeenSetActive)
-        {
-            if (!_waitingForScene) LoadingScene.OnSceneSetActive += OnSceneSetActive;
-            _waitingForScene = true;
-            return;
-        }
-        _fsmOnPlayerRespawn.StartGraph();
+        if (_sceneActive.HasHappened(LoadingScene.IsTargetSceneActive, OnSceneSetActive)) _fsmOnPlayerRespawn.StartGraph();
     }
 
     void OnSceneSetActive()
     {
-        LoadingScene.OnSceneSetActive -= OnSceneSetActive;
-        _waitingForScene = false;
+        _sceneActive.Stop();
         if (_fsmOnPlayerRespawn.IsAlive()) _fsmOnPlayerRespawn!.StartGraph();
     }
 
@@ -102,8 +95,7 @@ public class CheckPoint : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_waitingForScene) LoadingScene.OnSceneSetActive -= OnSceneSetActive;
-        _waitingForScene = false;
+        _sceneActive.Stop();
     }
 
     LevelController? _level;

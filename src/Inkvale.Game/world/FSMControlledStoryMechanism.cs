@@ -9,24 +9,17 @@ public class FSMControlledStoryMechanism : StoryMechanism
     public StateGraphOwner? ResetFSM;
     public StateGraphOwner? LoadCompleteFSM;
 
-    bool _waitingForScene;
+    readonly Awaited<LoadingScene.SceneSetActiveAction> _sceneActive = new(h => LoadingScene.OnSceneSetActive += h, h => LoadingScene.OnSceneSetActive -= h);
 
     public override void ForceComplete()
     {
         // Finished while the loading scene still holds the screen: the graph would act on a scene not yet active.
-        if (LoadingScene.CurrentlyLoading && !LoadingScene.HasSceneBeenSetActive)
-        {
-            if (!_waitingForScene) LoadingScene.OnSceneSetActive += OnSceneSetActive;
-            _waitingForScene = true;
-            return;
-        }
-        LoadCompleteFSM?.StartGraph();
+        if (_sceneActive.HasHappened(LoadingScene.IsTargetSceneActive, OnSceneSetActive)) LoadCompleteFSM?.StartGraph();
     }
 
     void OnSceneSetActive()
     {
-        LoadingScene.OnSceneSetActive -= OnSceneSetActive;
-        _waitingForScene = false;
+        _sceneActive.Stop();
         if (LoadCompleteFSM.IsAlive()) LoadCompleteFSM!.StartGraph();
     }
 
@@ -34,7 +27,6 @@ public class FSMControlledStoryMechanism : StoryMechanism
 
     protected override void OnDestroy()
     {
-        if (_waitingForScene) LoadingScene.OnSceneSetActive -= OnSceneSetActive;
-        _waitingForScene = false;
+        _sceneActive.Stop();
     }
 }

@@ -155,7 +155,7 @@ public partial class PushableObject : Behaviour, ICrushHandler
             if (_isHeldByPlayer)
             {
                 UpdateVelocity(player);
-                int input = HeldInput(player);
+                int input = player.HoldingInput;
                 if (input == 0 || _isPushingUpSlope) MakeStatic();
                 else MakeMoveable();
             }
@@ -199,7 +199,6 @@ public partial class PushableObject : Behaviour, ICrushHandler
         }
     }
 
-    static int HeldInput(PlayerCharacter player) => player.CurrentState == player.MotionStates.Holding ? player.MotionStates.Holding.HorizontalMovement : 0;
 
     /// <summary>Works out whether the player may grab the block now and shows or hides the prompt to match.</summary>
     void CheckPlayerAndUpdateInputPrompt()
@@ -261,7 +260,7 @@ public partial class PushableObject : Behaviour, ICrushHandler
             _rigidbody.Velocity = Vector2.Zero;
             return;
         }
-        int input = HeldInput(player);
+        int input = player.HoldingInput;
         if (input == 0 || _playerDistanceSqr == _initiPlayerDistanceSqr) return;
         var grip = player.Transform.Position + new Vector3(0f, kGripHeight, 0f);
         bool playerLeft = player.Transform.Position.X < Transform.Position.X;

@@ -90,7 +90,7 @@ public class Rope : Behaviour, ICullable
         if (_listening) PlayerCharacterController.OnPlayerGroundedStateChange -= OnPlayerGroundedStateChange;
         _listening = false;
         StopDelayedEnable();
-        if (_playerIsAttached) HeldBy?.LetGoOf(this);
+        if (_playerIsAttached) HeldBy?.LetGoOfRope(this);
     }
 
     void OnPlayerGroundedStateChange(bool isGrounded, Collider2D? groundCollider)
@@ -162,8 +162,8 @@ public class Rope : Behaviour, ICullable
 
     // ---- the player on the rope ----
 
-    /// <summary>The rope state of the character on the rope, told by the state as it takes hold and lets go.</summary>
-    internal RopeState? HeldBy { get; set; }
+    /// <summary>The character on the rope, told by its rope state as it takes hold and lets go.</summary>
+    internal PlayerCharacter? HeldBy { get; set; }
 
     public void CallOnPlayerAttachedToRope()
     {

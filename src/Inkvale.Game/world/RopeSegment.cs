@@ -12,5 +12,5 @@ public sealed class RopeSegment : Behaviour
     /// <summary>The rope whose segment this is.</summary>
     internal Rope? Rope { get; set; }
 
-    protected override void OnDisable() => Rope?.HeldBy?.LetGoOfSegment(GameObject);
+    protected override void OnDisable() => Rope?.HeldBy?.LetGoOfRopeSegment(GameObject);
 }

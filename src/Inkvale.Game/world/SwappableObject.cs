@@ -39,7 +39,7 @@ public class SwappableObject : WordTriggerBase
     [NonSerialized] Material? m_RendererMaterial;
     [NonSerialized] Vector2 m_SwapBoundsX;
     [NonSerialized] Vector2 m_SwapBoundsY;
-    [NonSerialized] bool _waitingForSpawn;
+    readonly Awaited<PlayerCharacter.PlayerSpawned> _spawn = new(h => PlayerCharacter.OnPlayerSpawned += h, h => PlayerCharacter.OnPlayerSpawned -= h);
 
     public event OnSwappedAction? BeforeSwapped;
     public event OnSwappedAction? OnSwapped;
@@ -65,30 +65,20 @@ public class SwappableObject : WordTriggerBase
         base.Start();
         m_TriggerWord ??= WordBookConfig.Rarudaz?.GetMagicWord(MagicWordTypes.Swap);
         m_PlayerCharacter = GameApplication.PlayerCharacter;
-        if (m_PlayerCharacter == null)
-        {
-            PlayerCharacter.OnPlayerSpawned += TakePlayer;
-            _waitingForSpawn = true;
-        }
+        _spawn.HasHappened(m_PlayerCharacter != null, TakePlayer);
         m_SpawnPosition = m_actualSwapObject.Transform.LocalPosition;
     }
 
     protected override void OnDestroy()
     {
-        StopWaitingForSpawn();
+        _spawn.Stop();
         base.OnDestroy();
     }
 
     void TakePlayer(PlayerCharacter player)
     {
         m_PlayerCharacter = player;
-        StopWaitingForSpawn();
-    }
-
-    void StopWaitingForSpawn()
-    {
-        if (_waitingForSpawn) PlayerCharacter.OnPlayerSpawned -= TakePlayer;
-        _waitingForSpawn = false;
+        _spawn.Stop();
     }
 
     /// <summary>Puts the object back where it started; it can be swapped again unless it swapped its one time.</summary>

@@ -227,7 +227,12 @@ public class AnimatorBlendingTests
         var sway = new AnimationClip
         {
             Length = 1f, Loop = false,
-            Tracks = [new AnimationTrack { Kind = AnimationTrackKind.Position, Keys = [new() { Time = 0f, Vector = new Vector3(5, 0, 0) }, new() { Time = 1f, Vector = new Vector3(7, 2, 0) }] }],
+            Tracks =
+            [
+                new AnimationTrack { Kind = AnimationTrackKind.Position, Keys = [new() { Time = 0f, Vector = new Vector3(5, 0, 0) }, new() { Time = 1f, Vector = new Vector3(7, 2, 0) }] },
+                // Driven by no other layer: added to the object's own scale.
+                new AnimationTrack { Kind = AnimationTrackKind.Scale, Keys = [new() { Time = 0f, Vector = Vector3.One }, new() { Time = 1f, Vector = new Vector3(1, 3, 1) }] },
+            ],
         };
         var a = new Sprite { Name = "a" };
         var b = new Sprite { Name = "b" };
@@ -268,6 +273,14 @@ public class AnimatorBlendingTests
             Assert.Same(sprite, renderer.Sprite);
             Assert.Equal(swayTime, animator.GetCurrentStateInfo(2).NormalizedTime, 4);
         }
+        // Added over the object's own value every frame, not over what it added the frame before.
+        animator.SetLayerWeight(1, 0f);
+        animator.SetLayerWeight(2, 1f);
+        animator.Transform.LocalScale = new Vector3(1, 1, 1);
+        animator.Play("Sway", 2, 0.5f);
+        for (int i = 0; i < 5; i++) animator.Update(0f);
+        Assert.Equal(new Vector3(1, 2, 1), animator.Transform.LocalScale);
+
         animator.SetLayerWeight(1, 7f);
         Assert.Equal(1f, animator.GetLayerWeight(1));
         animator.SetLayerWeight(0, 0f);

@@ -266,4 +266,48 @@ public class RoutineTests
         Assert.Equal(fixedBefore + 5, fixedRuns);
         Assert.Equal(endBefore + 5, endRuns);
     }
+
+    [Fact]
+    public void Routines_started_and_stopped_from_a_running_routine_keep_their_order_and_their_own_waits()
+    {
+        using var rt = new TestRuntime();
+        var host = MakeHost();
+        var log = new List<string>();
+        var late = new List<Coroutine>();
+        IEnumerator Child(int i)
+        {
+            log.Add($"child {i}");
+            yield return null;
+            log.Add($"child {i}");
+        }
+        IEnumerator Ticker(string name)
+        {
+            while (true) { log.Add(name); yield return null; }
+        }
+        // Starting many routines from inside one grows the scheduler's storage while that routine is being run; its
+        // own wait, set after, must still be found where it now is.
+        IEnumerator Parent()
+        {
+            for (int i = 0; i < 150; i++) host.StartCoroutine(Child(i));
+            late.Add(host.StartCoroutine(Ticker("a")));
+            late.Add(host.StartCoroutine(Ticker("b")));
+            yield return new WaitForSeconds(0.05f);
+            log.Add("parent");
+        }
+        host.StartCoroutine(Parent());
+        string[] Children() => Enumerable.Range(0, 150).Select(i => $"child {i}").ToArray();
+        Assert.Equal([.. Children(), "a", "b"], log);
+
+        log.Clear();
+        rt.Tick();
+        Assert.Equal([.. Children(), "a", "b"], log);
+
+        // The children have ended and the survivors moved up; each is still stopped and run as itself.
+        log.Clear();
+        host.StopCoroutine(late[0]);
+        rt.Tick(3);
+        Assert.Equal(["b", "parent", "b", "b"], log);
+        Assert.True(late[0].IsDone);
+        Assert.False(late[1].IsDone);
+    }
 }

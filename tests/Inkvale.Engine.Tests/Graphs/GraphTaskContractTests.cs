@@ -136,6 +136,27 @@ public class GraphTaskContractTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_task_that_must_take_its_agent_from_a_variable_refuses_the_owners_object(bool namesVariable)
+    {
+        string agent = namesVariable ? """ "agent": { "Var": "other" }, """ : "";
+        using var fx = new GraphFixture().Graph("Named", $$"""
+            { "kind": "StateGraph", "variables": [ { "name": "other", "type": "Object" } ],
+              "states": [ { "id": "A", "finish": true, "actions": [ { "type": "WriteToNamedAgent", {{agent}} "fields": { "Text": "theirs" } } ] } ] }
+            """);
+        var owner = fx.Owner<StateGraphOwner>("Named");
+        var other = new GameObject("Other").AddComponent<Journal>();
+        owner.Objects.Add(new GraphObjectBinding { Name = "other", Object = other.GameObject });
+
+        Assert.Equal(namesVariable, owner.StartGraph());
+        fx.Rt.Tick(2);
+        Assert.Equal(namesVariable ? ["theirs"] : [], other.Lines);
+        Assert.Empty(GraphFixture.Lines(owner));                 // the owner's own journal, never written
+        Assert.Equal(namesVariable ? 0 : 1, fx.Rt.Errors.Count(e => e.Contains("takes its agent from a graph variable only")));
+    }
+
     // ---- agent trigger calls ----
 
     const string Zone = """

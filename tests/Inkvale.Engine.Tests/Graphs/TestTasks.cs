@@ -31,6 +31,7 @@ public static class TestTasks
         GraphTasks.Register<CountFrames>();
         GraphTasks.Register<LogNote>();
         GraphTasks.Register<WriteToAgent>();
+        GraphTasks.Register<WriteToNamedAgent>();
         GraphTasks.Register<TriggerHeard>();
         GraphTasks.Register<CountRuns>();
     }
@@ -180,6 +181,20 @@ public sealed class WriteToAgent : ActionTask<Journal>
     public string Text = "";
 
     protected override string BuildLabel() => $"Write {Text} on {AgentLabel}";
+
+    protected override void OnStart()
+    {
+        Agent.Lines.Add(Text);
+        End();
+    }
+}
+
+/// <summary>Writes its text into the journal of the object its graph variable names; never the owner's own.</summary>
+public sealed class WriteToNamedAgent : ActionTask<Journal>
+{
+    public string Text = "";
+
+    protected override bool AgentOverrideForced => true;
 
     protected override void OnStart()
     {

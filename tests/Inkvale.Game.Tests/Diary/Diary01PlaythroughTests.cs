@@ -1,9 +1,14 @@
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation;
+using Inkvale.Engine.Audio;
+using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Diary;
 
-/// <summary>The recorded input of content/input/recordings/Diary01.json played headless from the book's opening.</summary>
+/// <summary>
+/// The recorded input of content/input/recordings/Diary01.json played headless after the application scene, as the
+/// menu reaches the chapter: from the book's opening, with the finger dragging words on the pages through the book.
+/// </summary>
 public class Diary01PlaythroughTests
 {
     [Fact]
@@ -12,15 +17,22 @@ public class Diary01PlaythroughTests
         using var rt = new TestRuntime();
         // Small page textures: the software device films both pages every frame of a turn.
         Screen.ReportSize(320, 180);
-        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
-        save.SelectSlotAndDeleteData(1);
         var recording = InputRecording.LoadNamed("Diary01");
+        Assert.True(recording.AfterApplication);
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var save = SaveManager.Instance!;
+        save.SelectSlotAndDeleteData(1);
         SceneManager.LoadScene(recording.Scene);
+        rt.Tick();
         var pagesSeen = new List<int>();
         var saved = new List<float>();
         var tearsOpened = new HashSet<int>();
         int pagesOver = 0, deaths = 0;
         bool stoodOnText = false;
+        var carried = new HashSet<string>();
+        var triggered = new List<string>();
+        PuzzleAction.OnPuzzleActionTriggered += a => triggered.Add(a.GameObject.Name);
         DiaryController3D.OnCurrentPageOver += () => pagesOver++;
         List<string>? errorsInDiary = null;
         for (int frame = 0; frame < recording.Frames; frame++)
@@ -32,6 +44,9 @@ public class Diary01PlaythroughTests
                 errorsInDiary ??= rt.Errors.ToList();
                 continue;
             }
+            if (GameCursor.Instance?.DraggedObject is { } held) carried.Add(held.GameObject.Name);
+            // The screen the menu leaves dark (as the application scene starts it) has come up on the open book.
+            if (frame == 200) Assert.False(ScreenFader.Instance!.IsFadedOut || ScreenFader.Instance.IsFadingToBlack);
             if (pagesSeen.Count == 0 || pagesSeen[^1] != book.CurrentPageIndex) pagesSeen.Add(book.CurrentPageIndex);
             float number = save.GetPlayerData().m_CheckPointNumber;
             if (saved.Count == 0 || saved[^1] != number) saved.Add(number);
@@ -46,6 +61,12 @@ public class Diary01PlaythroughTests
         Assert.True(stoodOnText);
         Assert.Equal(0, deaths);
         Assert.Equal("Chapter01", SceneManager.GetActiveScene().Name);
+        // Both asterisks of the first page, the landing, the woken ink, the filled gap and the laid stone, in that order.
+        Assert.Equal(["Asterisk 1", "Raised line", "Asterisk 2", "Sleeping ink", "Slot", "Nest"], triggered);
+        Assert.Equal(["Bridge", "Stone"], carried.Order());
+        Assert.Equal(2, CollectiblesManager.Instance!.GetNumCollectiblesCollectedInScene("Diary01", CollectibleTypes.Asterisk));
+        Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "IK_VO_TheInkRemembers");
+        Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "Play_Diary_Chapter");
         Assert.Empty(errorsInDiary ?? rt.Errors.ToList());
     }
 }

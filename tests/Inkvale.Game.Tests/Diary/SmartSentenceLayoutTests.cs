@@ -164,4 +164,30 @@ public class SmartSentenceLayoutTests
         Assert.Equal(3, sentence.ElementInstancesLists.First(l => l.ElementType == ElementTypes.PageText).Instances.Count);
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void A_sentence_woken_before_the_settings_are_read_is_built_in_their_language_when_they_are_even_with_nothing_else_asking()
+    {
+        using var rt = new TestRuntime();
+        // An earlier run chose German and wrote it to the settings file.
+        var earlier = new GameObject("Earlier").AddComponent<Inkvale.Game.Foundation.SaveManager>();
+        earlier.GetGlobalData().m_Language = Language.German;
+        Assert.True(earlier.SaveGlobalData());
+        EngineObject.Destroy(earlier.GameObject);
+        rt.Tick();
+        Preferences.SetString("Not_first_start", "Not_first_start");
+        var languages = SentenceFixture.Languages("I found a {key} under the [box].", german: "Unter der [Kiste] fand ich einen {Schlüssel}.");
+        var save = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.SaveManager>();
+        Assert.False(save.IsLoadGlobalComplete);
+
+        var sentence = SentenceFixture.Sentence(SentenceFixture.Info(SentenceFixture.ElementTemplate()), 30f);
+        rt.Tick(10);
+        Assert.True(save.IsLoadGlobalComplete);
+        Assert.Equal(Language.German, languages.CurrentLanguage);
+        Assert.True(sentence.IsBuilt);
+        Assert.Equal("Unter der|Kiste|fand ich einen|Schlüssel|.", string.Join("|", sentence.Contents!.ElementsInOrder.Select(e => e.Text)));
+        // Built once, in German: no English words were ever given to its pieces.
+        Assert.Equal(3, sentence.ElementInstancesLists.First(l => l.ElementType == ElementTypes.PageText).Instances.Count);
+        Assert.Empty(rt.Errors);
+    }
 }

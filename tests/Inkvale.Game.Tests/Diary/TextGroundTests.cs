@@ -148,4 +148,24 @@ public class TextGroundTests
         Assert.True(rising.Transform.Position.Y > top, $"{rising.Transform.Position.Y} vs {top}");
         Assert.Empty(rt.Errors);
     }
+
+    [Fact]
+    public void A_sentences_piece_given_its_words_before_it_starts_fits_its_box_to_them()
+    {
+        using var rt = new TestRuntime();
+        var owner = new GameObject("Sentence");
+        owner.AddComponent<RectTransform>().SizeDelta = new Vector2(30f, 3f);
+        owner.AddComponent<SmartSentence>();
+        var piece = new GameObject("Piece");
+        piece.Transform.SetParent(owner.Transform, false);
+        var text = piece.AddComponent<TextComponent>();
+        text.FontSize = 8f;
+        text.SetTextWithoutLocId("page");
+        var ground = piece.AddComponent<TextGround>();
+        // The sentence gives the piece its words at once, before the ground listens for them.
+        text.SetTextWithoutLocId("a long line of page text");
+        rt.Tick(2);
+        Assert.InRange(ground.BoxCollider!.Size.X, text.RenderedWidth * 0.8f, text.RenderedWidth * 1.05f);
+        Assert.True(text.RenderedWidth > 5f);
+    }
 }

@@ -115,6 +115,24 @@ public class InputRecordingTests
         Assert.True(rt.Input.State.MouseButtons[(int)MouseButton.Left]);
     }
 
+    [Fact]
+    public void A_recording_played_past_its_end_leaves_the_finger_to_whatever_plays_next()
+    {
+        using var rt = new TestRuntime();
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var recording = new InputRecording("A", 5, [], [new InputRecording.Finger(0, new Vector2(0.25f, 0.75f), false, OnView: true)]);
+        for (int frame = 0; frame < 5; frame++) recording.Apply(rt.Input, frame);
+        var held = rt.Input.State.MousePosition;
+        Assert.NotEqual(Vector2.Zero, held);
+        rt.Input.MoveMouse(3f, 4f);
+        rt.Input.Press(MouseButton.Left);
+        for (int frame = 5; frame < 20; frame++) recording.Apply(rt.Input, frame);
+        Assert.Equal(new Vector2(3f, 4f), rt.Input.State.MousePosition);
+        Assert.True(rt.Input.State.MouseButtons[(int)MouseButton.Left]);
+    }
+
     [Theory]
     [InlineData("[]", "expected an object")]
     [InlineData("""{ "frames": 10, "holds": [] }""", "field 'scene'")]

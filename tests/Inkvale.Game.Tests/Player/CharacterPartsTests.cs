@@ -314,15 +314,25 @@ public class CharacterPartsTests
     }
 
     [Fact]
-    public void Destroying_the_character_switches_off_the_overrides_kept_in_the_shared_settings()
+    public void A_character_writes_its_run_time_values_into_its_own_settings_never_the_authored_asset_nor_the_next_character()
     {
         using var f = Standing();
+        var authored = Content.Load<PlayerCharacterSettings>("assets/player/PlayerCharacterSettings")!;
         var m = f.Character.Settings!.Movement;
+        Assert.NotSame(authored, f.Character.Settings);
+        Assert.Equal(authored.Movement.BaseJumpForce, m.BaseJumpForce);
         m.UseMaximumDownwardVelocityOverride = true;
         m.UseJumpLandingGravityScaleOverride = true;
+        f.Character.Settings.SetWalking(true, 0f);
+
+        Assert.False(authored.Movement.UseMaximumDownwardVelocityOverride);
+        Assert.False(authored.Movement.UseJumpLandingGravityScaleOverride);
+        Assert.Equal(1f, authored.Movement.GroundSpeedMultiplier);
         EngineObject.Destroy(f.Character.GameObject);
         f.Tick();
-        Assert.False(m.UseMaximumDownwardVelocityOverride);
-        Assert.False(m.UseJumpLandingGravityScaleOverride);
+        var next = f.Spawn(0f, 0.03f, 10).Settings!.Movement;
+        Assert.False(next.UseMaximumDownwardVelocityOverride);
+        Assert.False(next.UseJumpLandingGravityScaleOverride);
+        Assert.Equal(1f, next.GroundSpeedMultiplier);
     }
 }

@@ -197,7 +197,23 @@ public class MotionStateTests
         f.Tick(4);
         Assert.Same(DefaultState.Instance, f.Character.CurrentState);
         Assert.True(f.Body.Velocity.Y > 0f);
-        Assert.False(CrawlingState.Instance.WasTryingToJumpBeforeExit);
+    }
+
+    [Fact]
+    public void Only_crawling_standing_up_hands_over_the_held_jump_not_a_change_forced_from_outside()
+    {
+        // A respawn (or any script) that puts a crawling character back in the default state while jump is held
+        // starts it standing still: the jump belongs to the crawl's own stand-up.
+        using var f = OnFloor();
+        f.Input.Press(Key.DownArrow);
+        f.Tick(2);
+        f.Input.Press(Key.Space);
+        f.Tick(2);
+        Assert.Same(CrawlingState.Instance, f.Character.CurrentState);
+        f.Character.ChangeState(f.Character.MotionStates.Default);
+        f.Tick(2);
+        Assert.True(f.Body.Velocity.Y <= 0f);
+        Assert.DoesNotContain(f.Runtime.Audio.Records, r => r.Name == "IK_SFX_Player_Jump");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation;
-using Inkvale.Game.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.UI;
@@ -12,10 +11,6 @@ namespace Inkvale.Game.Tests.UI;
 public class RoadPlaythroughTests
 {
     static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter04", "Chapter05"];
-    // The third chapter's recording was made from a word book first opened in that chapter; after the first two
-    // chapters the book's page lays its words out otherwise and the run's presses on it miss. Until the book lays out
-    // the same way whatever came before, the road goes through that chapter by its level end once its recording is over.
-    const string kEndedByHand = "Chapter03";
 
     [Theory]
     [InlineData("Road")]
@@ -43,28 +38,32 @@ public class RoadPlaythroughTests
             }
             for (int i = 0; i < recordings.Length; i++)
             {
-                if (started[i] < 0 && scene == recordings[i].Scene) started[i] = frame;
+                if (started[i] < 0 && scene == recordings[i].Scene)
+                {
+                    started[i] = frame;
+                    // Each chapter starts with the finger as its own playthrough has it, up in the screen's corner, not
+                    // where the run before it left it.
+                    if (i > 0)
+                    {
+                        rt.Input.MoveMouse(0f, 0f);
+                        rt.Input.Release(Engine.Platform.MouseButton.Left);
+                    }
+                }
                 if (started[i] >= 0) recordings[i].Apply(rt.Input, frame - started[i]);
             }
-            int hand = Array.IndexOf(s_chapters, kEndedByHand) + 1;
-            if (scene == kEndedByHand && started[hand] >= 0 && frame - started[hand] == recordings[hand].Frames && LevelController.Instance is { LevelHasEnded: false } level)
-            {
-                // Its run ends with the word book open where its presses missed; the book goes on into the next
-                // chapter with the character, and an open book takes every press there.
-                InventoryMenu.Instance?.ForceCloseBook();
-                level.LevelCompleted();
-            }
-            // The rating question after the third chapter, answered later as the recording does.
-            if (RateAppManager.Instance is { IsPopupShown: true } rating) rating.Later();
+            // The rating question after the later chapters is answered by each chapter's own recording (Escape, later);
+            // answered here first, that Escape would open the pause menu instead.
             rt.Tick();
             if (visited.Count(v => v == "MainMenu") == 2) break;
         }
 
         var scenes = visited.Where(v => v is not ("LoadingScene" or "")).ToList();
         Assert.Equal(["Intro", "MainMenu", .. s_chapters, "Credits", "MainMenu"], scenes);
-        // The recorded runs pick up all but the one firefly off each chapter's road (the third chapter has none yet).
+        // The recorded runs pick up all but the one firefly off each chapter's road.
         Assert.Equal(5, fireflies["Chapter01"]);
         Assert.Equal(5, fireflies["Chapter02"]);
+        Assert.Equal(5, fireflies["Chapter03"]);
+        Assert.Equal(5, fireflies["Chapter05"]);
         var slot = SaveManager.Instance!.GetPlayerData();
         Assert.True(slot.m_GameCompleted);
         Assert.Equal("", slot.m_SceneName);

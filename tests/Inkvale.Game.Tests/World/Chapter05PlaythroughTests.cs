@@ -40,8 +40,6 @@ public class Chapter05PlaythroughTests
             for (int frame = 0; frame < recording.Frames; frame++)
             {
                 recording.Apply(rt.Input, frame);
-                // The rating question after the chapter, answered later as a player may.
-                if (RateAppManager.Instance is { IsPopupShown: true } rating) rating.Later();
                 rt.Tick();
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter05") errorsInChapter = rt.Errors.ToList();
                 if (errorsInChapter != null) continue;

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.World;
@@ -86,5 +88,35 @@ public class LevelWordBookTests
         f.Level.RespawnPlayer(0f);
         f.TickUntil(() => !f.Level.IsRespawning);
         Assert.Equal([rise, null, null], slots.Select(s => s.GetWord()));
+    }
+
+    [Fact]
+    public void A_chapter_after_another_opens_its_own_book_at_its_own_camera_whatever_came_before()
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        SaveManager.Instance!.SelectSlotAndDeleteData(1);
+        SceneManager.LoadScene("Chapter01");
+        rt.Tick(3);
+        var first = InventoryMenu.Instance!;
+        SceneManager.LoadScene("Chapter03");
+        rt.Tick(3);
+
+        var book = InventoryMenu.Instance!;
+        Assert.NotSame(first, book);
+        Assert.False(first.IsAlive());
+        Assert.Equal("Chapter03", book.GameObject.Scene!.Name);
+        var marker = book.m_BookPosition!;
+        Assert.True(marker.IsAlive());
+        rt.Input.Press(Key.Tab);
+        rt.Tick();
+        rt.Input.Release(Key.Tab);
+        var opensAt = marker.Position;
+        rt.Tick(60);
+        Assert.Equal(InventoryMenu.State.Open, book.CurrentState);
+        // The page lies where this chapter's camera marker was when the book opened.
+        Assert.Equal(opensAt.X, book.m_WordBook2D!.Position.X, 3);
+        Assert.Equal(opensAt.Y, book.m_WordBook2D!.Position.Y, 3);
     }
 }

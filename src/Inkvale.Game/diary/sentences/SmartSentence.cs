@@ -58,7 +58,8 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
     [NonSerialized] int _shownCount, _hiddenCount, _showTarget, _hideTarget;
     [NonSerialized] bool _hideAfterActivation;
     [NonSerialized] bool _initialUpdateComplete;
-    [NonSerialized] bool _listeningToLanguage, _waitingForGlobalLoad;
+    [NonSerialized] bool _listeningToLanguage;
+    readonly Awaited<SaveManager.LoadGlobalCompletedAction> _settingsLoad = new(h => SaveManager.OnLoadGlobalCompleted += h, h => SaveManager.OnLoadGlobalCompleted -= h);
     [NonSerialized] Coroutine? _update, _rejoin;
     // Slots filled so far and the word each took, so a rebuild in another language puts the words back in them.
     [NonSerialized] readonly Dictionary<GameObject, DiaryDraggableWord> _filledSlots = new();
@@ -80,40 +81,31 @@ public partial class SmartSentence : Behaviour, IShowHide, IForceStart
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         LanguageManager.OnChangeLanguage += OnChangeLanguage;
         _listeningToLanguage = true;
+        // The first build waits for the settings, so it is in the chosen language.
         var save = Saves;
-        if (save == null || save.IsLoadGlobalComplete)
+        if (_settingsLoad.HasHappened(save == null || save.IsLoadGlobalComplete, OnLoadGlobalCompleted))
         {
             UpdateSmartSentence();
             return;
         }
-        // The first build waits for the settings, so it is in the chosen language.
-        if (!_waitingForGlobalLoad)
-        {
-            SaveManager.OnLoadGlobalCompleted += OnLoadGlobalCompleted;
-            _waitingForGlobalLoad = true;
-        }
+        // Nothing else may ever ask for them (a chapter started straight after the application scene, without the
+        // intro): asking loads them, and their notice builds the sentence.
+        save!.GetGlobalData();
     }
 
     public void ForceStart() => Start();
 
     void OnLoadGlobalCompleted()
     {
-        StopWaitingForGlobalLoad();
+        _settingsLoad.Stop();
         UpdateSmartSentence();
-    }
-
-    void StopWaitingForGlobalLoad()
-    {
-        if (!_waitingForGlobalLoad) return;
-        SaveManager.OnLoadGlobalCompleted -= OnLoadGlobalCompleted;
-        _waitingForGlobalLoad = false;
     }
 
     protected override void OnDestroy()
     {
         if (_listeningToLanguage) LanguageManager.OnChangeLanguage -= OnChangeLanguage;
         _listeningToLanguage = false;
-        StopWaitingForGlobalLoad();
+        _settingsLoad.Stop();
         _contents?.Release();
     }
 

@@ -69,7 +69,9 @@ public class TextGround : Behaviour, IForceStart
         if (_text != null)
         {
             Listen();
-            if (m_SmartSentenceOwner == null) SetGroundSize();
+            // A sentence may have given the text its words before this listened, and gives the same words again
+            // without a change event: the boxes are fitted to the text as it stands now.
+            SetGroundSize();
         }
         if (m_UseEffector && _effector != null && App != null && GameApplication.Config is { } config)
             _effector.SurfaceArc = config.Diary.TextGroundSurfaceArc;

@@ -34,6 +34,9 @@ public class LoadingScene : Behaviour
     /// <summary>The target of the current change has been made the active scene.</summary>
     public static bool HasSceneBeenSetActive { get => s_hasSceneBeenSetActive.Value; private set => s_hasSceneBeenSetActive.Value = value; }
 
+    /// <summary>No scene change is under way, or its target is already the active scene.</summary>
+    public static bool IsTargetSceneActive => !CurrentlyLoading || HasSceneBeenSetActive;
+
     /// <summary>Raised once per change, after the target became the active scene and before the loading scene is gone.</summary>
     static readonly RuntimeSlot<SceneSetActiveAction?> s_onSceneSetActive = new();
     public static event SceneSetActiveAction? OnSceneSetActive { add => s_onSceneSetActive.Value += value; remove => s_onSceneSetActive.Value -= value; }

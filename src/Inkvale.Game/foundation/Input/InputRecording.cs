@@ -313,6 +313,9 @@ public sealed class InputRecording
     /// </summary>
     void ApplyFinger(ScriptedInputDevice input, int frame)
     {
+        // Over, the recording lets the finger be: played on after its end (the road lays recordings over each other),
+        // its last point would hold the mouse for whatever plays next.
+        if (frame >= Frames) return;
         int at = -1;
         for (int i = 0; i < Fingers.Count && Fingers[i].Frame <= frame; i++) at = i;
         if (at < 0 || Engine.Camera.Main is not { } camera) return;

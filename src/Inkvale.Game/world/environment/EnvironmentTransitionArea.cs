@@ -19,7 +19,7 @@ public abstract class EnvironmentTransitionArea : Behaviour
     protected Collider2D? m_collider;
     protected bool m_isAnimating;
     Coroutine? m_coroutine;
-    bool _waitingForSpawn;
+    readonly Awaited<PlayerCharacter.PlayerSpawned> _spawn = new(h => PlayerCharacter.OnPlayerSpawned += h, h => PlayerCharacter.OnPlayerSpawned -= h);
 
     /// <summary>Whether the area counts the player as inside.</summary>
     public bool IsActive => m_isActive;
@@ -47,24 +47,14 @@ public abstract class EnvironmentTransitionArea : Behaviour
     protected override void Start()
     {
         var player = GameApplication.PlayerCharacter;
-        if (player != null) PlaceAtStart(player);
-        else
-        {
-            PlayerCharacter.OnPlayerSpawned += OnPlayerSpawned;
-            _waitingForSpawn = true;
-        }
+        if (_spawn.HasHappened(player != null, OnPlayerSpawned)) PlaceAtStart(player!);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_waitingForSpawn) PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        _waitingForSpawn = false;
-    }
+    protected override void OnDestroy() => _spawn.Stop();
 
     void OnPlayerSpawned(PlayerCharacter player)
     {
-        PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        _waitingForSpawn = false;
+        _spawn.Stop();
         PlaceAtStart(player);
     }
 

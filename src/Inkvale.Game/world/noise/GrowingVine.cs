@@ -109,5 +109,8 @@ public class GrowingVine : WordTriggerBase
         else NoiseReactor!.SetForceNotHearing(playerAttached);
     }
 
+    // It takes no words: a word forced in or out is not even counted.
     protected override void OnTriggerWordEnter(DraggableWord word) { }
+    public override void ForceTriggerWordEnter(DraggableWord word) { }
+    public override void ForceTriggerWordExit(DraggableWord word) { }
 }

@@ -152,7 +152,7 @@ public class WindPushBack : Behaviour, IAdditionalForceSource, ICullable
     protected override void OnTriggerExit2D(Collider2D other)
     {
         if (PlayerOf(other) is not { } player || m_PlayerCharacter == null || m_UnregisterCoroutine != null) return;
-        if (player.CurrentState == player.MotionStates.Crawling) Unregister();
+        if (player.IsCrawling) Unregister();
         else m_UnregisterCoroutine = StartCoroutine(DelayedUnregister());
     }
 

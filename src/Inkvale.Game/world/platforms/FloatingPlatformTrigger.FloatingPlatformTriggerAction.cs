@@ -1,0 +1,10 @@
+namespace Inkvale.Game.World;
+
+public partial class FloatingPlatformTrigger
+{
+    public enum FloatingPlatformTriggerAction
+    {
+        SpeedChange = 0,
+        EndReached = 1,
+    }
+}
