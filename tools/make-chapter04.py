@@ -9,7 +9,7 @@ follows along its track, sprinting when left behind; and at the end a Djinn lead
 the arch. The creatures are animated sprites drawn here, frame by frame, with their animators. The drawing helpers of
 tools/make-chapter01.py are reused (same ink, same paper) with a forest palette. Images go to
 content/images/chapter04/, the scene to content/scenes/Chapter04.json, the animators and clips to
-content/assets/chapter04/, the paths to content/graphs/chapter04/; the geometry lives once, below, for pictures and
+content/assets/chapter04/, the paths to content/graphs/splines/chapter04/; the geometry lives once, below, for pictures and
 scene. Only the Python standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
 """
 import importlib.util
@@ -33,7 +33,7 @@ Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.
 
 SCENE = os.path.join(ROOT, "content", "scenes", "Chapter04.json")
 ASSETS = os.path.join(ROOT, "content", "assets", "chapter04")
-GRAPHS = os.path.join(ROOT, "content", "graphs", "chapter04")
+GRAPHS = os.path.join(ROOT, "content", "graphs", "splines", "chapter04")
 PPU = art.PPU
 KIT = scenekit.Chapter("chapter04")
 sprite, image_ref = KIT.sprite, KIT.image_ref
@@ -432,7 +432,7 @@ def curve(points):
 # ---------------------------------------------------------------- the scene
 
 def path_object(name, asset, line=None):
-    comps = [{"type": "Spline", "fields": {"Path": {"asset": "graphs/chapter04/" + asset}}}]
+    comps = [{"type": "Spline", "fields": {"Path": {"asset": "graphs/splines/chapter04/" + asset}}}]
     if line:
         comps += [{"type": "LineRenderer", "fields": {"StartWidth": line[0], "EndWidth": line[0], "StartColor": line[1], "EndColor": line[1],
                                                        "SortingOrder": 7}},
@@ -566,7 +566,7 @@ def build_scene():
     # The boomshroom: BURN on the fuse lights a spark that runs the path to the mushroom; its blast opens the rock wall.
     f0, f1 = FUSE["path"]
     objects.append(obj("Fuse Path", (0, 0, 0), [
-        {"type": "Spline", "fields": {"Path": {"asset": "graphs/chapter04/FusePath"}}},
+        {"type": "Spline", "fields": {"Path": {"asset": "graphs/splines/chapter04/FusePath"}}},
         {"type": "LineRenderer", "fields": {"StartWidth": 0.08, "EndWidth": 0.08, "StartColor": "#3A2A24FF", "EndColor": "#3A2A24FF",
                                             "SortingOrder": 7}},
         {"type": "SplineLine", "fields": {"PointsPerUnit": 4}}]))
