@@ -77,7 +77,7 @@ LEVEL = [
     ("Far Cliff", "rock", CHASM[1], LAKE[0], 0, -7, "Rock", True),
     ("Far Shore", "silt", LAKE[1], 146, 0, -7, "Dirt", True),
 ]
-STORY_WORDS = [("Ignore", (10.5, 2.6, 0)), ("Burn", (64.5, 2.8, 0)), ("Repair", (102.8, 2.6, 0))]
+STORY_WORDS = [("Ignore", (10.5, 2.6, 0)), ("Rise", (17.5, 3.6, 0)), ("Burn", (64.5, 2.8, 0)), ("Repair", (102.8, 2.6, 0))]
 NARRATION = [
     ("Village Narration", "NARR_CH06_Village", -8.0, 4.2),
     ("Cave Narration", "NARR_CH06_Cave", 64.0, 4.6),
@@ -92,7 +92,11 @@ def draw_water(w_units, h_units):
     for y in range(h):
         for x in range(w):
             n = noise1(x / 7.0 + y * 0.3, 11)
-            img.set(x, y, mix((80, 140, 170), (40, 86, 120), y / h * 0.8 + n * 0.2), 70 if y > 2 else 150)
+            img.set(x, y, mix((70, 130, 170), (30, 70, 110), y / h * 0.8 + n * 0.2), 96 if y > 2 else 170)
+    import random
+    rnd = random.Random(12)
+    for _ in range(int(w * h / 90)):  # bubbles rising
+        img.disc(rnd.uniform(0, w), rnd.uniform(4, h), rnd.uniform(0.6, 1.4), (220, 240, 250), 150)
     return img
 
 

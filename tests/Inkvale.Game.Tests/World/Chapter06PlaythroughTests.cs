@@ -29,12 +29,13 @@ public class Chapter06PlaythroughTests
         var bridge = Find<BridgeBuild>("Bridge");
         var raft = Find<FloatingPlatform>("Raft");
         var door = GameObject.Find("Security Door")!;
+        var eddies = Find<WaterEddyArea>("Eddies");
         int deaths = 0, completions = 0;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
         LevelController.LevelCompleteAction onComplete = _ => completions++;
         LevelController.OnPlayerDeath += onDeath;
         LevelController.OnLevelComplete += onComplete;
-        bool crowded = false, pushed = false, rode = false;
+        bool crowded = false, pushed = false, rode = false, swirled = false;
         var trail = new List<string>();
         List<string>? errorsInChapter = null;
         try
@@ -50,6 +51,7 @@ public class Chapter06PlaythroughTests
                 var at = body.Position;
                 if (frame % 30 == 0) trail.Add($"{frame}: {at.X:F1},{at.Y:F1}{(crowder.IsIgnored ? " ignored" : "")}{(deaths > 0 ? " dead" + deaths : "")}{(torches[0].IsAlight ? " t1" : "")}{(torches[1].IsAlight ? " t2" : "")}{(stalactites[0].IsFallen ? " s1" : "")}{(stalactites[1].IsFallen ? " s2" : "")}{(bridge.IsCompleted ? " b" : "")}{(raft.IsActive ? " r" : "")}");
                 crowded |= crowder.IsCrowdingPlayer;
+                swirled |= eddies.ActiveEddy != null;
                 if (player.AdditionalForces.X > 1f) pushed = true;
                 if (raft.IsActive && at.X > 125f && player.IsGrounded) rode = true;
             }
@@ -64,6 +66,7 @@ public class Chapter06PlaythroughTests
         Assert.Equal(0, deaths);
         Assert.True(crowded && crowder.IsIgnored, where);
         Assert.True(pushed, where);
+        Assert.True(swirled, where);
         Assert.True(torches.All(t => t.IsAlight), where);
         Assert.True(stalactites.All(s => s.IsFallen && s.Landings > 0), where);
         Assert.True(lamp.IsLit, where);
