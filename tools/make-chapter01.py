@@ -788,6 +788,11 @@ def build_scene():
             {"Time": 0, "Vector": [bx, bridge_y_up, 0]},
             {"Time": br["duration"] * 0.8, "Vector": [bx, bridge_y_down - 0.08, 0]},
             {"Time": br["duration"], "Vector": [bx, bridge_y_down, 0]}]}]),
+        "FigureBowTimeline": timeline_asset(0.8, [("Figure", "Animation", "FigureBow")]),
+        "FigureBow": clip_asset(0.8, [{"Kind": "Position", "Keys": [
+            {"Time": 0, "Vector": [FIGURE["x"], 0, 0]},
+            {"Time": 0.35, "Vector": [FIGURE["x"], -0.3, 0]},
+            {"Time": 0.8, "Vector": [FIGURE["x"], 0, 0]}]}]),
         "GateTimeline": timeline_asset(g["duration"], [("Gate", "Animation", "GateRise")]),
         "GateRise": clip_asset(g["duration"], [{"Kind": "Position", "Keys": [
             {"Time": 0, "Vector": [g["x"], g["h"] / 2, 0]},
@@ -882,6 +887,23 @@ def river_talk():
             "Objects": [{"Name": "Figure", "Object": {"ref": "River Figure", "component": "DialogueActor"}}]}},
         {"type": "Dialogue", "fields": {"DisableAfterPlay": True}},
         {"type": "DialogueTrigger", "fields": {"Dialogue": {"ref": "River Talk", "component": "Dialogue"}}},
+    ], layer="Ignore Raycast"))
+    objects.append(timeline_director("River Figure Timeline", (f["x"], 0, 0), "FigureBowTimeline", [("Figure", "River Figure")]))
+    bow = {"type": "StateGraphOwner", "fields": {
+        "Graph": "graphs/chapter01/RiverFigureBow", "EnableAction": "DoNothing",
+        "Objects": [{"Name": "figure", "Object": {"ref": "River Figure Timeline", "component": "TimelineDirector"}}]}}
+    objects.append(obj("River Figure Prompt", (f["x"], 0, 0), [
+        box((3.0, 3.0), [0, 1.5], trigger=True),
+        bow,
+        {"type": "FSMPrompt", "fields": {"FSMOwner": {"ref": "River Figure Prompt", "component": "StateGraphOwner"},
+                                         "InputPrompt": {"ref": "River Figure Prompt/Prompt"}}},
+    ], [obj("Prompt", (0, 3.6, 0), [sprite("prompt", 40, 48)], active=False)], layer="Ignore Raycast"))
+    # Past the first checkpoint's quiet zone, so it still fires once that checkpoint is passed.
+    objects.append(obj("River Figure Farewell", (2.5, 0, 0), [
+        box((1.0, 4.0), [0, 2.0], trigger=True),
+        dict(bow, fields=dict(bow["fields"])),
+        {"type": "FSMTrigger", "fields": {"FSMOwner": {"ref": "River Figure Farewell", "component": "StateGraphOwner"},
+                                          "DisableAfterTrigger": True}},
     ], layer="Ignore Raycast"))
     words = [choice_word("Choice " + word, i, (-2.0 + 4.0 * i, -1.6, 0), "Dialogue Choice") for i, (word, _) in enumerate(VIRTUES)]
     question = speech_bubble("Question Bubble", "Dialogue Choice")
@@ -1006,6 +1028,16 @@ BRIDGE_GRAPH = {
     ],
 }
 
+# The figure by the river bows: when the character presses interact by it, and once as the character walks on.
+FIGURE_BOW_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "figure", "type": "Object"}],
+    "start": "Bow",
+    "states": [
+        {"id": "Bow", "finish": True, "actions": [{"type": "PlayPlayable", "agent": {"Var": "figure"}, "fields": {"WaitForFinish": True}}]},
+    ],
+}
+
 
 def pause_overlay():
     """The pause overlay's objects (tools/make-pause.py), loaded when the scene is written: that script draws with
@@ -1048,6 +1080,8 @@ def main():
     write_json(SCENE, {"objects": objects + pause_overlay()}, "The first chapter, written by tools/make-chapter01.py: edit the script, not this file.")
     for name, asset in assets.items():
         write_json(os.path.join(ROOT, "content", "assets", "chapter01", name + ".json"), asset)
+    write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureBow.json"), FIGURE_BOW_GRAPH,
+               "Started by the river figure's prompt and by the zone past it: the figure bows.")
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,
                "Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.")
 

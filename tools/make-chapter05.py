@@ -44,8 +44,10 @@ SHELTER = (41.0, 44.0)       # the boulder's lee
 CAVE = (60.0, 78.0)
 LAVA = (82.0, 102.0)         # the heat haze hangs over it
 JETS = [88.0, 96.0]
-RIVER = (104.0, 110.0)       # lava to the brim below the path: RISE over it makes jets erupt
-END_X = 118.0
+RIVER = (104.0, 107.0)       # lava below the path, under the far shore's cliff: RISE over it raises a crust
+FAR_SHORE = 3.0             # the cliff top beyond the river, too high to jump to from the lava field
+RIVER_LIFT = 3.2            # how far the crust on a river jet rises, from flush with the path
+END_X = 116.0
 NARRATION = [
     # (name, text id, left, y, ink): dark on the dusk sky, pale in the cave and under the night.
     ("Shore Narration", "NARR_CH05_Shore", 1.0, 4.6, "#3A2430FF"),
@@ -61,7 +63,7 @@ LEVEL = [
     ("Ridge", "rock", POOL[1], CAVE[0], 0, -7, "Rock"),
     ("Cave Floor", "rock", CAVE[0], LAVA[0], 0, -7, "Rock"),
     ("Lava Field", "rock", LAVA[0], RIVER[0], 0, -7, "Rock"),
-    ("Far Shore", "earth", RIVER[1], 124, 0, -7, "Dirt"),
+    ("Far Shore", "earth", RIVER[1], 124, FAR_SHORE, -7, "Dirt"),
 ]
 
 DUSK_TOP, DUSK_LOW = "#B08CB4FF", "#F0A878FF"
@@ -219,27 +221,31 @@ def build_scene():
                                         {"type": "LightFlicker", "fields": {"flickerOnStart": False}}]),
              obj("Slot", (0, 0.1, 0), [sprite("slot", 13)])]))
 
-    # The lava river under the path: RISE held over it makes a jet erupt from its bed under the word.
+    # The lava river below the path, before the far shore's cliff: RISE held over it makes a jet erupt under the word,
+    # its cooled crust flush with the path at first, then lifting whoever stands on it up to the cliff top. The river's
+    # trigger stands over its bed, which is level with the path, so its jets start there.
     v0, v1 = RIVER
-    objects.append(obj("Lava River", ((v0 + v1) / 2, -1.0, 0), [
+    objects.append(obj("Lava River", ((v0 + v1) / 2, 1.0, 0), [
         box((v1 - v0, 2.0), trigger=True),
         {"type": "LavaRiver", "fields": {"m_TriggerWord": {"asset": "assets/words/Rise"}, "ShouldShowHint": False,
-                                         "lavaJetPrefab": {"ref": "River Jet"}, "waitTimeBeforeSpawn": 1.0, "lavaJetMinEdgeSpawnDist": 1.0}},
-    ], [obj("Visual", (0, 0, 0), [sprite("river", 4)])], layer="Ignore Raycast"))
+                                         "lavaJetPrefab": {"ref": "River Jet"}, "waitTimeBeforeSpawn": 0.5,
+                                         "lavaJetMinEdgeSpawnDist": (v1 - v0) / 2}},
+    ], [obj("Visual", (0, -2.0, 0), [sprite("river", 4)])], layer="Ignore Raycast"))
     objects.append(obj("River Death", ((v0 + v1) / 2, -0.6, 0), [box((v1 - v0, 1.0), trigger=True), {"type": "StoryDeathTrigger"}],
                        tag="Lava", layer="Ignore Raycast"))
-    objects.append(obj("River Bridge", ((v0 + v1) / 2, -0.1, 0), [box((v1 - v0 + 0.4, 0.2)),
-                                                                    {"type": "PlayerGround", "fields": {"SurfaceType": "Rock"}}],
-                       [obj("Visual", (0, 0, 0), [sprite("bridge", 6)])], layer="Ground"))
     objects.append(obj("River Jet", (0, -20, 0), [{"type": "LavaJet", "fields": {
-        "transitionTime": 0.3, "warningTimeBeforeStart": 0.3, "activeTime": 1.0,
+        "transitionTime": 1.6, "warningTimeBeforeStart": 1.2, "activeTime": 3.0,
         "jetCollider": ref("River Jet/Plume", "BoxCollider2D")}}],
-        [obj("Plume", (0, 1.6, 0), [box((0.8, 3.2), trigger=True)], [obj("Visual", (0, 0, 0), [sprite("jet", 14)])], layer="Ignore Raycast")],
+        [obj("Plume", (0, RIVER_LIFT / 2, 0), [box((v1 - v0, RIVER_LIFT), trigger=True)], [
+            obj("Visual", (0, 0, 0), [sprite("jet", 14)], scale=[(v1 - v0) / 0.8, RIVER_LIFT / 3.2, 1]),
+            obj("Crust", (0, RIVER_LIFT / 2 - 0.15, 0), [box((v1 - v0, 0.3)), {"type": "PlayerGround", "fields": {"SurfaceType": "Rock"}}],
+                [obj("Visual", (0, 0, 0), [sprite("crust", 15)])], layer="Ground"),
+        ], layer="Ignore Raycast")],
         active=False))
     objects.append(obj("Pooler", (0, -30, 0), [{"type": "GameObjectPooler"}]))
 
-    objects.append(obj("Arch", (END_X, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
-    objects.append(obj("Level End", (END_X, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
+    objects.append(obj("Arch", (END_X, FAR_SHORE, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
+    objects.append(obj("Level End", (END_X, FAR_SHORE, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
                        layer="Ignore Raycast"))
 
     objects.append(obj("Level FX", (0, 0, 0), [
@@ -283,7 +289,7 @@ def main():
     draw_jet(0.8, 3.2).save("jet")
     art.draw_pit(1.0, 0.2).save("slot")
     art.draw_lava(RIVER[1] - RIVER[0], 2.0).save("river")
-    art.draw_rock(RIVER[1] - RIVER[0] + 0.4, 0.2, 77).save("bridge")
+    art.draw_rock(RIVER[1] - RIVER[0], 0.3, 77).save("crust")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
     art.draw_firefly().save("firefly")

@@ -111,7 +111,7 @@ def overlay_canvas():
                                             "MatchWidthOrHeight": 0.5}}], [
         # The veil stops the finger from reaching the game under the menu.
         node("Background", [rect(stretch=True), image(None, "#2B2233A0")], active=False),
-        node("Paper", [rect(pos=(0, -20), size=(560, 560)), image("Card")], active=False),
+        node("Paper", [rect(pos=(0, 10), size=(560, 460)), image("Card")], active=False),
         node("Title Background", [rect(pos=(0, 200), size=(420, 76)), image("Plate")], [
             label("Title", "UI_Paused", (0, 2), (400, 70), 40, "#F6EEDCFF", font="Title")], active=False),
         pause_menu(), exit_question(), message_box(),

@@ -20,6 +20,8 @@ public static class ScaleBench
     const int WarmupRounds = 4;
     /// <summary>What one batch may allocate with the collector paused (the largest batch allocates well under this).</summary>
     const long NoCollectionBytes = 200L * 1024 * 1024;
+    /// <summary>Size of the pieces the build's memory is handed out in alone (about an engine object's), and a byte array's own part of it.</summary>
+    const int PieceBytes = 96, ArrayOverhead = 24;
     const string SceneName = "ScaleBench";
     const string EmptyName = "ScaleBenchEmpty";
 
@@ -34,7 +36,7 @@ public static class ScaleBench
     }
 
     /// <summary>Microseconds per object of each part (a tick's per frame).</summary>
-    record struct Costs(double Build, double Tick, double Destroy, double Load)
+    record struct Costs(double Build, double Tick, double Destroy, double Load, double BuildBytes)
     {
         public double Total => Build + Tick + Destroy + Load;
     }
@@ -64,10 +66,17 @@ public static class ScaleBench
         foreach (int n in s_sizes)
         {
             var all = rounds[n];
-            var c = best[n] = new Costs(all.Min(x => x.Build), all.Min(x => x.Tick), all.Min(x => x.Destroy), all.Min(x => x.Load));
+            var c = best[n] = new Costs(all.Min(x => x.Build), all.Min(x => x.Tick), all.Min(x => x.Destroy), all.Min(x => x.Load), all.Max(x => x.BuildBytes));
             Console.WriteLine($"  N = {n,6:N0}: build {c.Build:F3}, tick {c.Tick * 1000:F1} ns a frame, destroy {c.Destroy:F3}, load and unload {c.Load:F3} us/object");
         }
         int largest = s_sizes[^1], smallest = s_sizes[0];
+        // Apart from the rounds above, so it disturbs none of them: the build's bytes handed out alone.
+        var memory = s_sizes.ToDictionary(n => n, _ => double.MaxValue);
+        for (int r = 0; r < Rounds; r++)
+            foreach (int n in s_sizes) memory[n] = Math.Min(memory[n], MemoryAlone(n, best[n].BuildBytes));
+        Console.WriteLine($"  the runtime handing out build's memory ({best[largest].BuildBytes:0} bytes an object) alone, in pieces, kept alive: "
+            + string.Join(", ", s_sizes.Select(n => $"{memory[n]:F3} at {n}")) + " us/object");
+        Console.WriteLine($"scale: of build, the runtime's memory alone per object at {largest} / at {smallest} = {memory[largest] / memory[smallest]:F2}; load average {StartupBench.LoadAverage()}");
         Console.WriteLine("scale: per-object cost at " + largest + " / at " + smallest + " = "
             + string.Join(", ", s_parts.Select(p => $"{p} {Part(best[largest], p) / Part(best[smallest], p):F2}")));
     }
@@ -91,16 +100,19 @@ public static class ScaleBench
         var tick = new Stopwatch();
         var destroy = new Stopwatch();
         var load = new Stopwatch();
+        double buildBytes = 0;
         for (int b = 0; b < batches; b++)
         {
             // The collector's share is left out: objects that outlive its youngest generation cost more to collect
             // the more of them there are, whatever the engine does, and that would hide the registries' own line.
             GC.Collect();
             bool paused = GC.TryStartNoGCRegion(NoCollectionBytes);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             build.Start();
             var made = Populate(n);
             host.Tick();
             build.Stop();
+            buildBytes = Math.Max(buildBytes, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)n);
 
             tick.Start();
             for (int f = 0; f < TickFrames; f++) host.Tick();
@@ -121,7 +133,31 @@ public static class ScaleBench
         }
         double objects = (double)batches * n;
         return new Costs(build.Elapsed.TotalMicroseconds / objects, tick.Elapsed.TotalMicroseconds / objects / TickFrames,
-            destroy.Elapsed.TotalMicroseconds / objects, load.Elapsed.TotalMicroseconds / objects);
+            destroy.Elapsed.TotalMicroseconds / objects, load.Elapsed.TotalMicroseconds / objects, buildBytes);
+    }
+
+    /// <summary>
+    /// Microseconds per object of handing out the bytes a build of N takes, in small pieces kept alive as the objects
+    /// are, in the same batches and with the collector paused as the build: fresh memory's own cost to the runtime and
+    /// the system, whatever the engine does with it.
+    /// </summary>
+    static double MemoryAlone(int n, double bytesPerObject)
+    {
+        int batches = Math.Max(1, s_sizes[^1] / n);
+        int pieces = (int)(n * bytesPerObject / PieceBytes) + 1;
+        var watch = new Stopwatch();
+        for (int b = 0; b < batches; b++)
+        {
+            GC.Collect();
+            bool paused = GC.TryStartNoGCRegion(NoCollectionBytes);
+            watch.Start();
+            var kept = new byte[pieces][];
+            for (int i = 0; i < kept.Length; i++) kept[i] = new byte[PieceBytes - ArrayOverhead];
+            watch.Stop();
+            GC.KeepAlive(kept);
+            if (paused && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        return watch.Elapsed.TotalMicroseconds / ((double)batches * n);
     }
 
     static List<GameObject> Populate(int n)

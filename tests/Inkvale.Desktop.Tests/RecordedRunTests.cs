@@ -26,7 +26,9 @@ public class RecordedRunTests
     [InlineData("Chapter01Pad")]
     [InlineData("Chapter02")]
     [InlineData("Chapter03")]
+    [InlineData("Chapter04")]
     [InlineData("Chapter05")]
+    [InlineData("Chapter06")]
     // The diary's page cameras film into images sized from the screen, every pixel by the software device: at the
     // window's size its run takes minutes, so both play it on a phone-sized screen, as its playthrough does.
     [InlineData("Diary01", 320, 180)]

@@ -256,8 +256,12 @@ public sealed class Animator : Behaviour, ISlotted
         if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
         float speed = float.IsFinite(Speed) ? Speed : 0f;
         var layers = _layers;
-        for (int l = 0; l < layers.Length; l++) StepLayer(l, dt, speed);
-        if (!ReferenceEquals(layers, _layers)) return;   // an event changed the controller
+        for (int l = 0; l < layers.Length; l++)
+        {
+            if (!ReferenceEquals(layers, _layers)) return;   // an event changed the controller
+            StepLayer(l, dt, speed);
+        }
+        if (!ReferenceEquals(layers, _layers)) return;
         // Each state's own pose at this time first (so a state left now ends on its last frame), then the next state's.
         Sample();
         bool moved = false;

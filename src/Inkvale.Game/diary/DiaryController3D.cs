@@ -122,13 +122,13 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
     protected override void Start()
     {
         if (_chapterData?.MusicEvent is { Name.Length: > 0 } music) GameObject.PostAudioEvent(music);
-        if (SaveManager.Instance?.GetPlayerData() is { } data && _chapterData != null)
+        if (Saves?.GetPlayerData() is { } data && _chapterData != null)
         {
             if (data.m_SceneName != _chapterData.SceneName) data.m_CheckPointNumber = 0f;
             data.m_SceneName = _chapterData.SceneName;
         }
         m_ScreenshotTransition = ScreenshotTransition.Instance;
-        DraggableWordStack.Instance?.Clear();
+        WordStack?.Clear();
 
         ChooseStartPage();
         if (CurrentPage != null && CurrentPageIndex == 0)
@@ -140,21 +140,21 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
             if (m_ChangePageLightOnStart) Shader.SetGlobalColor(Diary2DPageLight.PageLightColourProperty, m_startingPageLightColor);
         }
         if (!_isFirstChapter) StartFirstPage();
-        GameEventManager.Instance?.RegisterLevelStart(AnalyticsLevelName);
+        GameEvents?.RegisterLevelStart(AnalyticsLevelName);
         PlayPageMusic();
         SetPageLights();
-        if (SaveManager.Instance?.GetPlayerData() is { } player)
-            AudioManager.Instance?.SetState(PlayerNameStateGroup, player.ChosenCharacter.ToString());
+        if (Saves?.GetPlayerData() is { } player)
+            Audio?.SetState(PlayerNameStateGroup, player.ChosenCharacter.ToString());
         m_BookCapture?.Initialise(this);
-        if (SaveManager.Instance is { IsLoadGlobalComplete: true } save) WaitForVOOnPageTurn = save.GetGlobalData().m_IsWaitForVOOnLevelExitOn;
+        if (Saves is { IsLoadGlobalComplete: true } save) WaitForVOOnPageTurn = save.GetGlobalData().m_IsWaitForVOOnLevelExitOn;
         if (!_listeningToSettings) GlobalSaveData.OnWaitForVOOnLevelExitSettingChanged += OnWaitForVOOptionChanged;
         _listeningToSettings = true;
-        InputController.Instance?.SetBehaviour(GameType.Diary);
+        InputRig?.SetBehaviour(GameType.Diary);
     }
 
     void ChooseStartPage()
     {
-        float saved = SaveManager.Instance?.GetPlayerData()?.m_CheckPointNumber ?? 0f;
+        float saved = Saves?.GetPlayerData()?.m_CheckPointNumber ?? 0f;
         if (m_DiaryStartPageOverride != null)
         {
             if (m_DiaryStartPageOverride.GetDiaryPages() is { Length: > 0 } pages) m_DiaryPages = pages;
@@ -233,7 +233,7 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         for (int i = Math.Min(CurrentPageIndex, m_DiaryPages.Length - 1); i >= 0; i--)
             if (m_DiaryPages[i]?.MusicState is { Group.Length: > 0, State.Length: > 0 } state)
             {
-                AudioManager.Instance?.SetState(state);
+                Audio?.SetState(state);
                 return;
             }
     }
@@ -275,8 +275,8 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         {
             character = Instantiate(_characterPrefab, new Vector3(at.X, at.Y, StoryCharacterZ), Quaternion.Identity);
             character._canCrouch = false;
-            var colour = SaveManager.Instance?.GetPlayerData()?.PlayerColourStatId ?? default;
-            if (GameApplication.Instance != null && GameApplication.Config.Rarudaz.GetAvatar(colour) is { } avatarTemplate)
+            var colour = Saves?.GetPlayerData()?.PlayerColourStatId ?? default;
+            if (App != null && GameApplication.Config.Rarudaz.GetAvatar(colour) is { } avatarTemplate)
                 character.AssignAvatar(Instantiate(avatarTemplate, character.Transform.Position, Quaternion.Identity));
             SetStoryDissolve(character, 1f);
             TweenStoryDissolve(character, 0f, DissolveInSeconds, () => BodySetUp(character));
@@ -355,7 +355,7 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
             TweenStoryDissolve(character, 0f, DissolveInSeconds, () => BodySetUp(character));
         }
         if (character.Rigidbody is { } body) body.Velocity = Vector2.Zero;
-        GameEventManager.Instance?.RegisterPlayerDied();
+        GameEvents?.RegisterPlayerDied();
     }
 
     // ---- finishing a page ----
@@ -387,11 +387,11 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         if (WaitForVOOnPageTurn)
         {
             if (forceComplete) CurrentPage.StopWaitingForVO();
-            else if (AudioManager.Instance is { } audio && audio.IsVOPlaying()) CurrentPage.WaitForVOToComplete();
+            else if (Audio is { } audio && audio.IsVOPlaying()) CurrentPage.WaitForVOToComplete();
         }
         if (!WaitForVOOnPageTurn || forceComplete)
         {
-            AudioManager.Instance?.PostGlobalEvent(m_StopAllVOEvent);
+            Audio?.PostGlobalEvent(m_StopAllVOEvent);
             if (GameObject.Scene is { } scene) GraphOwner.StopAllInScene(scene);
         }
         if (!CurrentPage.WaitingForVOToComplete) ProceedToNextPageOrScene();
@@ -457,7 +457,7 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         else
         {
             if (_chapterData?.CompletionAchievement is { } achievement && achievement != Achievement.ACHIEVEMENT_NOT_SET) AchievementManager.Unlock(achievement);
-            GameEventManager.Instance?.RegisterLevelEnd(AnalyticsLevelName);
+            GameEvents?.RegisterLevelEnd(AnalyticsLevelName);
             if (m_FSMOnChapterComplete != null)
             {
                 m_FSMOnChapterComplete.Finished += OnChapterCompleteGraphFinished;
@@ -517,18 +517,18 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         if (PlayerCharacter is { } character && character.IsAlive()) character.GameObject.SetActive(false);
         CurrentPage!.PageOver();
         s_onCurrentPageOver.Value?.Invoke();
-        ScreenFader.Instance?.FadeOut(FadeOutSeconds, Ease.Linear, true);
+        Fader?.FadeOut(FadeOutSeconds, Ease.Linear, true);
         yield return new WaitForSeconds(FadeHoldSeconds);
         if (WaitForVO)
         {
-            while (AudioManager.Instance is { } audio && audio.IsVOPlaying()) yield return null;
+            while (Audio is { } audio && audio.IsVOPlaying()) yield return null;
             WaitForVO = false;
         }
         OnNextPage();
         CurrentPage!.GameObject.SetActive(true);
         SpawnPlayer(false);
         CurrentPage.StartPage();
-        ScreenFader.Instance?.FadeIn(FadeInSeconds, Ease.Linear);
+        Fader?.FadeIn(FadeInSeconds, Ease.Linear);
         ClearHandle(serial);
         m_ChangingLevel = false;
         CurrentPageCompleted = false;
@@ -563,12 +563,12 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
 
     IEnumerator LoadSceneSequence(string scene, bool showIcon)
     {
-        AudioManager.Instance?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
+        Audio?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
         yield return new WaitForSeconds(Settings?.ShrinkEffectDuration ?? 0.5f);
         if (PlayerCharacter is { } character && character.IsAlive()) character.GameObject.SetActive(false);
         if (Array.IndexOf(FadedSceneNames, scene) >= 0)
         {
-            ScreenFader.Instance?.FadeOut(SceneFadeOutSeconds, Ease.Linear, true);
+            Fader?.FadeOut(SceneFadeOutSeconds, Ease.Linear, true);
             yield return new WaitForSeconds(SceneFadeOutSeconds);
         }
         else if (_chapterData is not { SkipScreenshotOutroTransition: true })
@@ -632,4 +632,19 @@ public partial class DiaryController3D : Behaviour, IRunManager<DiaryController3
         _listeningToSettings = false;
         _shrinkTween?.Kill();
     }
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    GameApplication? _app;
+    DraggableWordStack? _wordStack;
+    GameEventManager? _gameEvents;
+    InputController? _inputRig;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    GameApplication? App => Managers.Find(this, ref _app);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
+    GameEventManager? GameEvents => Managers.Find(this, ref _gameEvents);
+    InputController? InputRig => Managers.Find(this, ref _inputRig);
 }

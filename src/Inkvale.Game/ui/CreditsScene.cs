@@ -57,7 +57,7 @@ public class CreditsScene : Behaviour
         m_SpawnPoint ??= GameObject.Find(kSpawnObjectName);
         SetNames();
         SpawnPlayer();
-        if (Transition is { IsVisible: true } transition) transition.Play();
+        if (ScreenshotTransition.Instance is { IsVisible: true } transition) transition.Play();
         if (!LoadedFromMainMenu && Saves is { } save)
         {
             var data = save.GetPlayerData();
@@ -181,13 +181,11 @@ public class CreditsScene : Behaviour
     ScreenFader? _fader;
     GameApplication? _app;
     TallyoAPI? _tallyo;
-    ScreenshotTransition? _transition;
     InputController? _inputRig;
     AudioManager? Audio => Managers.Find(this, ref _audio);
     SaveManager? Saves => Managers.Find(this, ref _saves);
     ScreenFader? Fader => Managers.Find(this, ref _fader);
     GameApplication? App => Managers.Find(this, ref _app);
     TallyoAPI? Tallyo => Managers.Find(this, ref _tallyo);
-    ScreenshotTransition? Transition => Managers.Find(this, ref _transition);
     InputController? InputRig => Managers.Find(this, ref _inputRig);
 }

@@ -64,8 +64,8 @@ public class MenuController : ManualSingleton<MenuController>
         m_GameCompletedScreen?.SetActive(false);
         m_LevelSelectScreen?.GameObject.SetActive(false);
         m_MessageBox?.GameObject.SetActive(false);
-        if (m_VideoOptionButton != null) m_VideoOptionButton.GameObject.SetActive(PlatformManager.Instance?.ShowExtraGraphicsOptions ?? false);
-        ScreenFader.Instance?.FadeIn(kStartFadeSeconds, Ease.Linear);
+        if (m_VideoOptionButton != null) m_VideoOptionButton.GameObject.SetActive(Platforms?.ShowExtraGraphicsOptions ?? false);
+        Fader?.FadeIn(kStartFadeSeconds, Ease.Linear);
         // Reached with the last picture of the scene before still on screen: wipe it away.
         if (ScreenshotTransition.Instance is { IsVisible: true } transition) transition.Play();
     }
@@ -120,7 +120,7 @@ public class MenuController : ManualSingleton<MenuController>
         top.SetActive(false);
         m_ActiveMenu.RemoveAt(m_ActiveMenu.Count - 1);
         m_ActiveMenu[^1].SetActive(true);
-        if (m_ActiveMenu.Count == 1) SaveManager.Instance?.SaveGlobalData();
+        if (m_ActiveMenu.Count == 1) Saves?.SaveGlobalData();
     }
 
     /// <summary>Whether the object lies on the screen at the top of the stack (no stack: always).</summary>
@@ -146,7 +146,7 @@ public class MenuController : ManualSingleton<MenuController>
     IEnumerator PlaySlot(int slot)
     {
         m_SlotSelectionMenu?.SetButtonInteractionsEnabled(false);
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save != null)
         {
             save.SelectSlotAndLoadData(slot);
@@ -161,9 +161,9 @@ public class MenuController : ManualSingleton<MenuController>
     {
         Log.Info("Pressed Play button");
         string scene = m_SceneToLoad;
-        if (!m_IgnoreSaveGame && SaveManager.Instance is { } save && save.GetPlayerData().m_SceneName is { Length: > 0 } saved)
+        if (!m_IgnoreSaveGame && Saves is { } save && save.GetPlayerData().m_SceneName is { Length: > 0 } saved)
             scene = KnownChapterScene(saved, m_SceneToLoad, this);
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         StartCoroutine(LoadSceneRoutine(scene));
     }
 
@@ -189,7 +189,7 @@ public class MenuController : ManualSingleton<MenuController>
     IEnumerator OpenChapterSelect(int slot)
     {
         m_SlotSelectionMenu?.SetButtonInteractionsEnabled(false);
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save != null)
         {
             save.SelectSlotAndLoadData(slot);
@@ -209,7 +209,7 @@ public class MenuController : ManualSingleton<MenuController>
         if (m_OperationInProgress) return;
         int best = 0;
         long bestTime = long.MinValue;
-        if (SaveManager.Instance is { } save)
+        if (Saves is { } save)
             for (int slot = 1; slot <= kSlotCount; slot++)
             {
                 save.SelectSlotAndLoadData(slot);
@@ -244,7 +244,7 @@ public class MenuController : ManualSingleton<MenuController>
     IEnumerator DeleteSlot(int slot)
     {
         m_SlotSelectionMenu?.SetButtonInteractionsEnabled(false);
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save != null)
         {
             save.SelectSlotAndDeleteData(slot);
@@ -264,7 +264,7 @@ public class MenuController : ManualSingleton<MenuController>
         if (chapter == null || m_OperationInProgress) return;
         m_OperationInProgress = true;
         PrepSaveForLevelSelect(chapter);
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         StartCoroutine(LoadSceneRoutine(chapter.sceneName));
     }
 
@@ -275,13 +275,13 @@ public class MenuController : ManualSingleton<MenuController>
     /// </summary>
     public void PrepSaveForLevelSelect(ChapterData chapter)
     {
-        var save = SaveManager.Instance;
+        var save = Saves;
         if (save == null) return;
         var data = save.GetPlayerData();
         data.m_CheckPointNumber = 0f;
         data.m_CheckPointPosition = Vector3.Zero;
         data.m_SceneName = "";
-        var governing = GoverningStoryChapter(chapter, ChapterDataManager.Instance, this);
+        var governing = GoverningStoryChapter(chapter, Chapters, this);
         if (governing != null)
         {
             data.m_WordBookUnlocked = governing.wordBookUnlockedStart;
@@ -318,12 +318,12 @@ public class MenuController : ManualSingleton<MenuController>
         m_OperationInProgress = true;
         CreditsScene.LoadedFromMainMenu = true;
         StartCoroutine(LoadSceneRoutine(CreditsSceneName));
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
     }
 
     public void LoadToIntro()
     {
-        AudioManager.Instance?.CallLevelEndAudioEvents(false);
+        Audio?.CallLevelEndAudioEvents(false);
         StartCoroutine(LoadSceneRoutine(m_PreviousScene));
     }
 
@@ -333,7 +333,7 @@ public class MenuController : ManualSingleton<MenuController>
     /// <summary>Writes the settings and quits the application.</summary>
     public void OnExitConfirmed()
     {
-        SaveManager.Instance?.SaveGlobalData();
+        Saves?.SaveGlobalData();
         Application.Quit();
     }
 
@@ -345,7 +345,7 @@ public class MenuController : ManualSingleton<MenuController>
     IEnumerator LoadSceneRoutine(string scene)
     {
         _sceneLoading = scene;
-        ScreenFader.Instance?.FadeOut(fadeTime, Ease.Linear);
+        Fader?.FadeOut(fadeTime, Ease.Linear);
         m_FadingOutForSceneLoad = true;
         yield return new WaitForSeconds(fadeTime);
         LoadingScene.PrepareToLoadScene(scene, true);
@@ -370,4 +370,15 @@ public class MenuController : ManualSingleton<MenuController>
     public bool IsMessageBoxOpen => m_MessageBox?.IsVisible ?? false;
     public bool IsContinueButtonShown => m_MessageBox?.IsContinueButtonShown ?? false;
     public bool IsContinueButtonUsable => m_MessageBox?.IsContinueButtonUsable ?? false;
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    ScreenFader? _fader;
+    PlatformManager? _platforms;
+    ChapterDataManager? _chapters;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
+    ChapterDataManager? Chapters => Managers.Find(this, ref _chapters);
 }

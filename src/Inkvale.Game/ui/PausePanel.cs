@@ -88,8 +88,8 @@ public class PausePanel : ManualSingleton<PausePanel>
     public void Pause()
     {
         if (_isPausePanelActive) return;
-        if (CurrentChapter() is { PauseMenuAudioState: { } state } && AudioManager.Instance is { } audio) audio.SetState(state);
-        PauseManager.Instance?.PauseGame();
+        if (CurrentChapter() is { PauseMenuAudioState: { } state } && Audio is { } audio) audio.SetState(state);
+        PausesManager?.PauseGame();
         Post(_pauseInSfxEvent);
         Post(_pauseInMusicEvent);
         _isPausePanelActive = true;
@@ -103,13 +103,13 @@ public class PausePanel : ManualSingleton<PausePanel>
             _pauseMenu.GameObject.SetActive(true);
             _currentPauseMainMenu = _pauseMenu;
         }
-        _exitButton?.SetActive(PlatformManager.Instance?.ShowExitButton ?? false);
+        _exitButton?.SetActive(Platforms?.ShowExitButton ?? false);
     }
 
     /// <summary>Resumes the game and hides the overlay.</summary>
     public void UnPause()
     {
-        PauseManager.Instance?.UnpauseGame();
+        PausesManager?.UnpauseGame();
         _isPausePanelActive = false;
         Post(_pauseOutSfxEvent);
         Post(_pauseOutMusicEvent);
@@ -173,7 +173,7 @@ public class PausePanel : ManualSingleton<PausePanel>
     void Post(AudioEventReference? audioEvent)
     {
         if (audioEvent == null || string.IsNullOrEmpty(audioEvent.Name)) return;
-        if (AudioManager.Instance is { } audio) audio.PlaySFX(audioEvent.Name, GameObject);
+        if (Audio is { } audio) audio.PlaySFX(audioEvent.Name, GameObject);
         else AudioEngine.PostEvent(audioEvent.Name, GameObject);
     }
 
@@ -181,6 +181,13 @@ public class PausePanel : ManualSingleton<PausePanel>
     {
         if (!IsRegisteredInstance) return;
         Post(_pauseOutMusicEvent);
-        PauseManager.Instance?.UnpauseGame();
+        PausesManager?.UnpauseGame();
     }
+
+    AudioManager? _audio;
+    PlatformManager? _platforms;
+    PauseManager? _pausesManager;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    PlatformManager? Platforms => Managers.Find(this, ref _platforms);
+    PauseManager? PausesManager => Managers.Find(this, ref _pausesManager);
 }

@@ -148,8 +148,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     {
         // The player first: a level that has not started yet sets up the slot's words and the book's unlock with it,
         // which the book reads next. Read before, a fresh level's book would stay locked.
-        m_playerCharacter = LevelController.Instance?.SetUpPlayer() ?? GameApplication.PlayerCharacter;
-        var data = SaveManager.Instance?.GetPlayerData();
+        m_playerCharacter = Level?.SetUpPlayer() ?? GameApplication.PlayerCharacter;
+        var data = Saves?.GetPlayerData();
         m_IsUnlocked = data?.m_WordBookUnlocked ?? false;
         if (m_UnlockedWords.Count == 0 && data != null)
             foreach (var type in data.m_MagicWords) m_UnlockedWords.Add(WordBookConfig.Rarudaz?.GetMagicWord(type));
@@ -176,7 +176,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         bool pressed = player != null && player.GetButtonDown(AltInteract);
         if (!pressed) return;
         if (m_State == State.Open) CloseBook(false);
-        else if (m_State == State.Closed && (SaveManager.Instance?.GetPlayerData().m_WordBookUnlocked ?? m_IsUnlocked) && !PushableNearby())
+        else if (m_State == State.Closed && (Saves?.GetPlayerData().m_WordBookUnlocked ?? m_IsUnlocked) && !PushableNearby())
         {
             if (m_WordBook2D != null && m_BookPosition != null) m_WordBook2D.Position = m_BookPosition.Position;
             OpenBook();
@@ -185,7 +185,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
 
     void ApplyDepth()
     {
-        if (m_WordBook2D == null || DraggableWordStack.Instance is not { } stack) return;
+        if (m_WordBook2D == null || WordStack is not { } stack) return;
         var p = m_WordBook2D.Position;
         m_WordBook2D.Position = new Vector3(p.X, p.Y, stack.MaxDepth + stack.DepthIncrements * stack.BaseScale);
     }
@@ -211,7 +211,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         if (m_playerCharacter.IsAlive() && m_playerCharacter!.GetGrabStatus()) return;
 
         m_State = State.Opening;
-        AudioManager.Instance?.PlaySFX(m_OpenBookEvent, GameObject);
+        Audio?.PlaySFX(m_OpenBookEvent, GameObject);
         var material = m_WordBookRenderer != null ? m_WordBookRenderer.SharedMaterial : null;
         if (material != null)
         {
@@ -283,7 +283,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     void RemoveFromSlot(InventorySlot slot, MagicWord word)
     {
         slot.ClearAfterNextShow();
-        SaveManager.Instance?.GetPlayerData().RemoveMagicWord(word);
+        Saves?.GetPlayerData().RemoveMagicWord(word);
         m_UnlockedWords.Remove(word);
     }
 
@@ -300,7 +300,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     IEnumerator CloseRoutine()
     {
         yield return new WaitForSeconds(m_DelayBeforeCloseBook);
-        AudioManager.Instance?.PlaySFX(m_CloseBookEvent, GameObject);
+        Audio?.PlaySFX(m_CloseBookEvent, GameObject);
         var material = m_WordBookRenderer != null ? m_WordBookRenderer.SharedMaterial : null;
         if (material != null)
         {
@@ -336,7 +336,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         m_NewlyUnlockedWords.Add(word);
         if (m_playerCharacter.IsAlive()) m_playerCharacter!.StartMagicWordAddedVFX();
         else Log.Warning("Tried to start word book VFX too early - Have you added or removed a word in an On Respawn FSM?", this);
-        SaveManager.Instance?.GetPlayerData().AddMagicWord(word);
+        Saves?.GetPlayerData().AddMagicWord(word);
         if (!IsOpen) return;
         for (int i = 0; i < m_Slots.Count; i++)
         {
@@ -384,4 +384,13 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         foreach (var slot in m_Slots) slot.SetWord(null);
         for (int i = 0; i < m_Slots.Count && i < m_UnlockedWords.Count; i++) m_Slots[i].SetWord(m_UnlockedWords[i]);
     }
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    LevelController? _level;
+    DraggableWordStack? _wordStack;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    LevelController? Level => Managers.Find(this, ref _level);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
 }

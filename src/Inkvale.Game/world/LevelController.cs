@@ -91,14 +91,14 @@ public partial class LevelController : ManualSingleton<LevelController>
 
     protected override void Start()
     {
-        ScreenFader.Instance?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
+        Fader?.FadeIn(kLevelStartFadeDuration, Ease.Linear);
         StartCoroutine(InitialisePlayer());
-        DraggableWordStack.Instance?.Clear();
+        WordStack?.Clear();
         InventoryMenu.OnWordBookOpened += OnWordBookOpened;
         CurrentCheckPoint = null;
         OnCheckpointReached?.Invoke(0f);
         m_NumRemainingDeathsBeforeVO = _chapterData != null ? _chapterData.NumDeathsBetweenRespawnVO : 3;
-        InputController.Instance?.SetBehaviour(GameType.Rarudaz);
+        InputRig?.SetBehaviour(GameType.Rarudaz);
     }
 
     protected override void OnDestroy()
@@ -149,7 +149,7 @@ public partial class LevelController : ManualSingleton<LevelController>
     /// <summary>The slot's record, or one kept for this visit when there is no save manager (the level played alone).</summary>
     PlayerData GetPlayerData()
     {
-        if (SaveManager.Instance is { } save) return save.GetPlayerData();
+        if (Saves is { } save) return save.GetPlayerData();
         return _localPlayerData ??= new PlayerData();
     }
 
@@ -194,7 +194,7 @@ public partial class LevelController : ManualSingleton<LevelController>
             else
             {
                 data.m_CheckPointNumber = 0f;
-                if (SaveManager.Instance is { } save) save.InvalidateCheckpoint();
+                if (Saves is { } save) save.InvalidateCheckpoint();
                 else data.m_CheckPointNumber = SaveManager.kInvalidCheckpointNumber;
             }
             SaveSlot();
@@ -244,7 +244,7 @@ public partial class LevelController : ManualSingleton<LevelController>
 
     bool CreatePlayer(PlayerData data)
     {
-        var config = GameApplication.Instance != null ? GameApplication.Config?.Rarudaz : null;
+        var config = App != null ? GameApplication.Config?.Rarudaz : null;
         var template = config?.CharacterPrefab ?? m_CharacterPrefab;
         if (template == null)
         {
@@ -257,7 +257,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         m_PlayerCharacter = player;
         var avatarTemplate = config?.GetAvatar(data.PlayerColourStatId) ?? m_AvatarPrefab;
         if (avatarTemplate != null) player.AssignAvatar(Instantiate(avatarTemplate, m_InitialSpawnPosition, Quaternion.Identity));
-        AudioManager.Instance?.SetState(kPlayerNameStateGroup, data.ChosenCharacter.ToString());
+        Audio?.SetState(kPlayerNameStateGroup, data.ChosenCharacter.ToString());
         if (player.Rigidbody is { } body) body.Drag = _linearDrag;
         m_InitialPlayerScale = player.Transform.LocalScale;
         // Grows from nothing as it comes out of the tear.
@@ -298,8 +298,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         CurrentCheckPoint = newCheckPoint;
         MechanismController.OnReachedCheckPoint(newCheckPoint);
         OnCheckpointReached?.Invoke(newCheckPoint.CheckPointNumber);
-        if (newCheckPoint.CheckPointNumber == 0f) GameEventManager.Instance?.RegisterLevelStart(AnalyticsLevelName);
-        GameEventManager.Instance?.RegisterCheckPointReached(AnalyticsLevelName, newCheckPoint.CheckPointNumber);
+        if (newCheckPoint.CheckPointNumber == 0f) GameEvents?.RegisterLevelStart(AnalyticsLevelName);
+        GameEvents?.RegisterCheckPointReached(AnalyticsLevelName, newCheckPoint.CheckPointNumber);
     }
 
     /// <summary>Whether a story trigger with these bounds may still fire: not inside the quiet zone of a checkpoint passed.</summary>
@@ -322,7 +322,7 @@ public partial class LevelController : ManualSingleton<LevelController>
     void ForceSetUnlockedWords(List<MagicWord>? words, bool wordBookUnlocked, bool save)
     {
         var data = GetPlayerData();
-        var book = InventoryMenu.Instance;
+        var book = WordBookMenu;
         data.ClearMagicWords();
         book?.ForceClearUnlockedWords();
         data.m_WordBookUnlocked = wordBookUnlocked;
@@ -348,7 +348,7 @@ public partial class LevelController : ManualSingleton<LevelController>
             var state = m_CheckPoints[i].LoadInMusicState;
             if (state != null && state.Group.Length > 0 && state.State.Length > 0)
             {
-                AudioManager.Instance?.SetState(state);
+                Audio?.SetState(state);
                 return;
             }
         }
@@ -388,8 +388,8 @@ public partial class LevelController : ManualSingleton<LevelController>
         player.ChangeState(player.MotionStates.Default);
         player.Settings?.SetWalking(false, 0f);
         player.Transform.TweenScale(m_InitialPlayerScale * kVanishedScale, _cameraFadeDuration);
-        GameEventManager.Instance?.RegisterPlayerDied();
-        ScreenFader.Instance?.FadeOut(_cameraFadeDuration, Ease.Linear, true);
+        GameEvents?.RegisterPlayerDied();
+        Fader?.FadeOut(_cameraFadeDuration, Ease.Linear, true);
         yield return new WaitForSeconds(_cameraFadeDuration);
 
         s_onPlayerTransformZeroedAfterDeath.Value?.Invoke();
@@ -414,7 +414,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         yield return new WaitForSeconds(kSpawnPause);
 
         MechanismController.ResetMechanisms();
-        InventoryMenu.Instance?.RefreshBook(true);
+        WordBookMenu?.RefreshBook(true);
         s_onPlayerRespawn.Value?.Invoke();
         player.Spawn();
         yield return new WaitForSeconds(_cameraFadeDuration);
@@ -426,7 +426,7 @@ public partial class LevelController : ManualSingleton<LevelController>
 
         player.GameObject.SetActive(true);
         player.Transform.TweenScale(m_InitialPlayerScale, _cameraFadeDuration);
-        if (PauseManager.Instance is not { ChangingScene: true }) ScreenFader.Instance?.FadeIn(_cameraFadeDuration, Ease.Linear);
+        if (Pauses is not { ChangingScene: true }) Fader?.FadeIn(_cameraFadeDuration, Ease.Linear);
         yield return new WaitForSeconds(_cameraFadeDuration);
 
         if (player.Rigidbody is { } after)
@@ -446,7 +446,7 @@ public partial class LevelController : ManualSingleton<LevelController>
         if (m_NumRemainingDeathsBeforeVO > 0) return;
         var vo = _chapterData?.RespawnVOEvent;
         if (vo == null || vo.Name.Length == 0) return;
-        AudioManager.Instance?.PlayVO(vo, GameObject, AudioManager.VOChannel.MainDialogue, 0f);
+        Audio?.PlayVO(vo, GameObject, AudioManager.VOChannel.MainDialogue, 0f);
         m_NumRemainingDeathsBeforeVO = _chapterData!.NumDeathsBetweenRespawnVO;
     }
 
@@ -456,9 +456,9 @@ public partial class LevelController : ManualSingleton<LevelController>
         if (LevelHasEnded) return;
         if (_chapterData != null && _chapterData.CompletionAchievement != Achievement.ACHIEVEMENT_NOT_SET)
             AchievementManager.Unlock(_chapterData.CompletionAchievement);
-        GameEventManager.Instance?.RegisterLevelEnd(AnalyticsLevelName);
+        GameEvents?.RegisterLevelEnd(AnalyticsLevelName);
         LevelHasEnded = true;
-        AudioManager.Instance?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
+        Audio?.CallLevelEndAudioEvents(_chapterData?.ContinueMusicOnLevelEnd ?? false);
         s_onLevelComplete.Value?.Invoke(_chapterData?.ChapterNumber ?? 0);
         MechanismController.OnLevelComplete();
         StartCoroutine(EndLevelAnimation());
@@ -481,14 +481,14 @@ public partial class LevelController : ManualSingleton<LevelController>
     // ---- Camera seam: the camera rig's controller when the level has one, else the level's plain follow camera. ----
     void CameraSetTarget(PlayerCharacter player)
     {
-        if (CameraController.Instance is { } cameras) cameras.SetTarget(player);
+        if (Cameras is { } cameras) cameras.SetTarget(player);
         else m_FollowCamera?.SetTarget(player);
     }
 
     /// <summary>The one call that puts the camera back on the player after a respawn or a move.</summary>
     protected void CameraSnapToPlayer()
     {
-        if (CameraController.Instance is { } cameras) cameras.OnPlayerRespawnedOrTransported();
+        if (Cameras is { } cameras) cameras.OnPlayerRespawnedOrTransported();
         else m_FollowCamera?.SnapToTarget();
     }
     // ---- end of the camera seam ----
@@ -502,4 +502,25 @@ public partial class LevelController : ManualSingleton<LevelController>
 
     protected static void RaiseLevelComplete(int chapterNumber) => s_onLevelComplete.Value?.Invoke(chapterNumber);
     protected static void RaisePlayerRespawn() => s_onPlayerRespawn.Value?.Invoke();
+
+    AudioManager? _audio;
+    SaveManager? _saves;
+    CameraController? _cameras;
+    ScreenFader? _fader;
+    GameApplication? _app;
+    DraggableWordStack? _wordStack;
+    GameEventManager? _gameEvents;
+    PauseManager? _pauses;
+    InputController? _inputRig;
+    InventoryMenu? _wordBookMenu;
+    AudioManager? Audio => Managers.Find(this, ref _audio);
+    SaveManager? Saves => Managers.Find(this, ref _saves);
+    CameraController? Cameras => Managers.Find(this, ref _cameras);
+    ScreenFader? Fader => Managers.Find(this, ref _fader);
+    GameApplication? App => Managers.Find(this, ref _app);
+    DraggableWordStack? WordStack => Managers.Find(this, ref _wordStack);
+    GameEventManager? GameEvents => Managers.Find(this, ref _gameEvents);
+    PauseManager? Pauses => Managers.Find(this, ref _pauses);
+    InputController? InputRig => Managers.Find(this, ref _inputRig);
+    InventoryMenu? WordBookMenu => Managers.Find(this, ref _wordBookMenu);
 }

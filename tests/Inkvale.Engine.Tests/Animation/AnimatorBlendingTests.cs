@@ -316,6 +316,33 @@ public class AnimatorBlendingTests
         Assert.Equal(["B start", "B half", "B start"], receiver.Calls);
     }
 
+    sealed class Swapper : Behaviour
+    {
+        public AnimatorController? Next;
+        void Swap()
+        {
+            var animator = GetComponent<Animator>()!;
+            animator.Controller = Next;
+            animator.HasParameter("anything");                 // binds the new controller at once
+        }
+    }
+
+    [Fact]
+    public void An_event_that_swaps_in_a_controller_of_fewer_layers_ends_the_step_cleanly()
+    {
+        using var rt = new TestRuntime();
+        var (animator, _) = Make(new AnimatorController
+        {
+            States = [new() { Name = "A", Clip = At(Vector3.Zero, 1f, true, new AnimationEvent { Time = 0f, Function = "Swap" }) }],
+            Layers = [new() { Name = "Upper", States = [new() { Name = "U", Clip = At(Vector3.UnitX) }] }],
+        });
+        animator.GetComponent<Receiver>()!.GameObject.AddComponent<Swapper>().Next = new AnimatorController { States = [new() { Name = "Only", Clip = At(Vector3.UnitY) }] };
+        animator.Update(0.1f);
+        animator.Update(0.1f);
+        Assert.Equal(1, animator.LayerCount);
+        Assert.Equal(Vector3.UnitY, animator.Transform.LocalPosition);
+    }
+
     [Fact]
     public void An_authored_controller_with_layers_trees_and_fades_loads_and_names_what_is_wrong()
     {

@@ -36,6 +36,8 @@ public class Chapter01PlaythroughTests
         var bridge = GameObject.Find("Bridge")!.Transform;
         var deck = GameObject.Find("Bridge Deck")!.GetComponent<BoxCollider2D>()!;
         var narration = GameObject.Find("Gate Narration")!;
+        int bows = 0;
+        GameObject.Find("River Figure Farewell")!.GetComponent<Inkvale.Engine.Graphs.StateGraphOwner>()!.Finished += (_, _) => bows++;
         var rise = GameObject.Find("StoryWord_Rise")!.GetComponent<StoryDraggableWord>()!;
         float gateY = gate.Position.Y, bridgeY = bridge.Position.Y;
 
@@ -164,6 +166,8 @@ public class Chapter01PlaythroughTests
         // The figure by the river asked its question and KIND was dropped into the slot: saved, SMART not.
         Assert.Equal(1f, save.GetPlayerData().GetStat(PlayerStatIds.VIRTUE_Kind));
         Assert.False(save.GetPlayerData().CheckStatExists(PlayerStatIds.VIRTUE_Smart));
+        // Walking on past the figure started its bow once.
+        Assert.Equal(1, bows);
         Assert.Equal("Chapter02", SceneManager.GetActiveScene().Name);
         Assert.Contains(rt.Messages, m => m.text == AchievementManager.UnlockLogPrefix + nameof(Achievement.ACHIEVEMENT_00_FINISH_E1));
     }

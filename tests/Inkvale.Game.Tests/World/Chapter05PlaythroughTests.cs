@@ -11,7 +11,7 @@ namespace Inkvale.Game.Tests.World;
 public class Chapter05PlaythroughTests
 {
     [Fact]
-    public void The_recorded_run_wades_the_pool_braves_the_wind_goes_through_the_cave_and_past_the_jets_to_the_end()
+    public void The_recorded_run_wades_the_pool_braves_the_wind_goes_through_the_cave_past_the_jets_and_rides_the_river_up_to_the_end()
     {
         using var rt = new TestRuntime();
         SceneManager.LoadScene("Application");
@@ -26,13 +26,14 @@ public class Chapter05PlaythroughTests
         var layer = Find<PPSMobileLayer>("Main Camera");
         var sky = Find<SpriteRenderer>("Sky").SharedMaterial!;
         var jets = new[] { Find<LavaJet>("Lava Jet 1"), Find<LavaJet>("Lava Jet 2") };
+        var river = Find<LavaRiver>("Lava River");
         int deaths = 0, completions = 0;
         LevelController.PlayerDeathAction onDeath = () => deaths++;
         LevelController.LevelCompleteAction onComplete = _ => completions++;
         LevelController.OnPlayerDeath += onDeath;
         LevelController.OnLevelComplete += onComplete;
         bool splashed = false, pushed = false, sheltered = false, greyInCave = false, hazeOverLava = false;
-        float fogInCave = float.NaN;
+        float fogInCave = float.NaN, highestOverRiver = float.MinValue;
         var trail = new List<string>();
         List<string>? errorsInChapter = null;
         try
@@ -56,6 +57,7 @@ public class Chapter05PlaythroughTests
                     fogInCave = RenderSettings.FogEndDistance;
                 }
                 if (at.X > 90f && at.X < 100f && layer.HeatStrength > 0.01f) hazeOverLava = true;
+                if (at.X > 104.2f && at.X < 106.8f) highestOverRiver = MathF.Max(highestOverRiver, at.Y);
             }
         }
         finally
@@ -72,6 +74,10 @@ public class Chapter05PlaythroughTests
         Assert.True(greyInCave, where);
         Assert.Equal(40f, fogInCave, 0);
         Assert.True(hazeOverLava, where);
+        // RISE held over the river: a jet's crust came up under the character and carried it to the cliff top, which
+        // no jump from the lava field reaches.
+        Assert.True(river.JetsSpawned >= 1, where);
+        Assert.True(highestOverRiver > 3.0f, $"highest over the river {highestOverRiver}; {where}");
         Assert.Equal(1, completions);
         Assert.Equal(Content.Load<RarudazChapterData>("assets/chapter05/Chapter05")!.nextSceneToLoad, SceneManager.GetActiveScene().Name);
         Assert.NotEqual(Color.White, sky.GetColor("_Color1"));
