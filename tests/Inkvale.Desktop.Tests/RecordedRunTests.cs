@@ -26,6 +26,7 @@ public class RecordedRunTests
     [InlineData("Chapter01Pad")]
     [InlineData("Chapter02")]
     [InlineData("Chapter03")]
+    [InlineData("Chapter04")]
     [InlineData("Chapter05")]
     [InlineData("Chapter06")]
     public void The_window_plays_a_recording_frame_for_frame_as_its_headless_playthrough(string name)

@@ -145,4 +145,60 @@ public sealed class AppearingTextTests : IDisposable
         Assert.True(boxed.IsShown);
         Assert.False(plain.IsShown);
     }
+
+    [Fact]
+    public void A_speech_bark_at_the_threshold_shows_and_hides_at_once_and_otherwise_completes_when_its_bubble_has_grown()
+    {
+        var (root, bubble, text) = BubbleRig.TextBubble("Over here!", active: false);
+        var body = bubble.Background!.Transform.Parent!;
+        bubble.ScaleUpTween = body.GameObject.AddComponent<TweenAnimation>();
+        bubble.ScaleUpTween.Type = TweenAnimationType.Scale;
+        bubble.ScaleUpTween.EndValue = Vector3.One;
+        bubble.ScaleUpTween.Duration = 0.5f;
+        bubble.ScaleUpTween.AutoPlay = false;
+        bubble.ScaleUpTween.AutoKill = false;
+        var shrink = new GameObject("Shrink");
+        shrink.Transform.SetParent(body, false);
+        bubble.ScaleDownTween = shrink.AddComponent<TweenAnimation>();
+        bubble.ScaleDownTween.Type = TweenAnimationType.Scale;
+        bubble.ScaleDownTween.Target = body;
+        bubble.ScaleDownTween.EndValue = new Vector3(0f, 0f, 1f);
+        bubble.ScaleDownTween.Duration = 0.5f;
+        bubble.ScaleDownTween.AutoPlay = false;
+        bubble.ScaleDownTween.AutoKill = false;
+        var bark = root.AddComponent<AppearingSpeechBark>();
+        bark.m_Text = text;
+        bark.TextBubble = bubble;
+        bark.OnShowComplete += _ => _events.Add("shown");
+        bark.OnHideComplete += _ => _events.Add("hidden");
+        root.SetActive(true);
+        _rt.Tick();
+
+        bark.Show(0f);
+        Assert.Equal(["shown"], _events);
+        bark.Hide(0f);
+        Assert.Equal(["shown", "hidden"], _events);
+        Assert.Equal(new Vector3(0f, 0f, 1f), body.LocalScale);
+
+        bark.Show(1f);
+        _rt.Tick(15);
+        Assert.Equal(["shown", "hidden"], _events);           // still growing
+        _rt.Tick(30);
+        Assert.Equal(["shown", "hidden", "shown"], _events);
+        Assert.Equal(AudioManager.VOChannel.MainDialogue, bark.VOChannel);
+    }
+
+    [Fact]
+    public void A_narration_mechanism_reset_while_shown_hides_it_for_its_zone_to_show_again_and_a_resumed_level_shows_it_at_once()
+    {
+        var text = Make(AppearingText.Effect.Dissolve);
+        var mechanism = text.GameObject.AddComponent<AppearingTextMechanism>();
+        _rt.Tick();
+        text.Show(0f);
+        mechanism.ResetStoryMechanism();
+        Assert.Equal(0f, Visible(text), 3);
+        Assert.False(text.IsShown);
+        mechanism.ForceComplete();
+        Assert.Equal(1f, Visible(text), 3);
+    }
 }

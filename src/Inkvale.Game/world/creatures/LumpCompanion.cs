@@ -182,6 +182,9 @@ public class LumpCompanion : Behaviour
 
     public void OnReturnedToPath() => m_ReturningToPath = false;
 
+    /// <summary>The eating animation's event: the fruit the Lump is at is eaten.</summary>
+    public void EatFruit() => m_CurrentFruit?.EatFruit();
+
     public void SetState(LumpCompanionState state)
     {
         if (Swappable != null) Swappable.IsInteractable = false;
@@ -212,6 +215,8 @@ public class LumpCompanion : Behaviour
                 else
                 {
                     m_IsMoving = true;
+                    // A new journey: braking left over from following would stop it short and have it eat from afar.
+                    m_Stopping = false;
                     var fruit = m_CurrentFruit.Transform.Position;
                     m_TargetPosition = new Vector3(fruit.X + FruitTargetOffset.X, fruit.Y + FruitTargetOffset.Y, Transform.Position.Z + FruitTargetOffset.Z);
                     LookAt(fruit);
@@ -223,6 +228,7 @@ public class LumpCompanion : Behaviour
                 if (TargetTransform == null) Log.Error("TargetTransform not set on LumpCompanionTrigger!", this);
                 else
                 {
+                    m_Stopping = false;
                     var t = TargetTransform.Position;
                     m_TargetPosition = new Vector3(t.X, t.Y, Transform.Position.Z);
                     LookAt(t);

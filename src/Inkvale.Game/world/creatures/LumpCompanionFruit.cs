@@ -16,6 +16,9 @@ public partial class LumpCompanionFruit : StoryMechanism, ICullable
     public ParticleSystem? SwapAreaVFX;
     public float CullRadius = 6f;
 
+    /// <summary>Raised when the Lump eats the fruit.</summary>
+    public event Action? Eaten;
+
     [NonSerialized] Vector3 mOriginalPosition;
     [NonSerialized] LumpCompanion? mLumpThatIsWaitingToEatMe;
     [NonSerialized] Fruit? mActiveFruit;
@@ -44,6 +47,14 @@ public partial class LumpCompanionFruit : StoryMechanism, ICullable
                 else fruit.VFXIdle?.Play();
             }
             else Show(fruit, false);
+        }
+        // A player who has not chosen a fruit (the choice is made elsewhere, and may not have been) still finds one
+        // here: the first stands in, or the spot would stay bare and the Lump would fly to nothing.
+        if (mActiveFruit == null && Fruits.Count > 0)
+        {
+            mActiveFruit = Fruits[0];
+            Show(mActiveFruit, true);
+            mActiveFruit.VFXIdle?.Play();
         }
     }
 
@@ -82,6 +93,7 @@ public partial class LumpCompanionFruit : StoryMechanism, ICullable
         mActiveFruit.FruitObject?.SetActive(false);
         if (mHideRoutine != null) StopCoroutine(mHideRoutine);
         mHideRoutine = GameObject.ActiveInHierarchy ? StartCoroutine(HideWhenDone()) : null;
+        Eaten?.Invoke();
     }
 
     IEnumerator HideWhenDone()

@@ -145,4 +145,53 @@ public class LumpCompanionTests
         fx.Rt.Tick(2);
         Assert.False(container.ActiveSelf);
     }
+
+    [Fact]
+    public void Sent_while_still_braking_it_flies_all_the_way_and_with_no_fruit_chosen_the_first_stands_in_and_opens_its_gate()
+    {
+        using var fx = new LevelFixture();
+        var lump = Companion();
+        var spot = new GameObject("Fruit Spot");
+        spot.Transform.Position = new Vector3(14f, 3f, 0f);
+        var container = new GameObject("Container");
+        container.Transform.SetParent(spot.Transform, false);
+        var sweet = new GameObject("Sweet");
+        var sour = new GameObject("Sour");
+        sweet.Transform.SetParent(container.Transform, false);
+        sour.Transform.SetParent(container.Transform, false);
+        spot.SetActive(false);
+        var fruit = spot.AddComponent<LumpCompanionFruit>();
+        fruit.FruitContainer = container;
+        fruit.Fruits = [new() { FruitTypeStatId = PlayerStatIds.FRUIT_Sweet, FruitObject = sweet },
+                        new() { FruitTypeStatId = PlayerStatIds.FRUIT_Sour, FruitObject = sour }];
+        spot.SetActive(true);
+        var gateGo = new GameObject("Gate");
+        gateGo.SetActive(false);
+        var blocker = new GameObject("Bramble");
+        blocker.Transform.SetParent(gateGo.Transform, false);
+        var gate = gateGo.AddComponent<LumpFruitGate>();
+        gate.Fruit = fruit;
+        gate.Blocker = blocker;
+        gateGo.SetActive(true);
+        fx.Start();
+        Assert.True(sweet.ActiveSelf);
+        Assert.False(sour.ActiveSelf);
+
+        // Braking behind the character when it is sent: the braking is dropped and it flies the whole way.
+        CreatureFixture.PutPlayer(fx, 6f);
+        fx.TickUntil(() => lump.IsStopping, 600);
+        lump.CurrentFruit = fruit;
+        lump.SetState(LumpCompanionState.EatingFruit);
+        Assert.False(lump.IsStopping);
+        fx.Rt.Tick(3);
+        fx.TickUntil(() => !lump.IsMoving, 900);
+        Assert.True(Vector3.Distance(lump.Transform.Position, spot.Transform.Position) < 1f, $"{lump.Transform.Position}");
+        Assert.False(gate.IsOpen);
+        lump.EatFruit();   // the eating animation's event
+        Assert.True(gate.IsOpen);
+        gate.ResetStoryMechanism();
+        fruit.ResetStoryMechanism();
+        Assert.False(gate.IsOpen);
+        Assert.True(sweet.ActiveSelf);
+    }
 }
