@@ -569,7 +569,7 @@ def build_scene():
         # Its crack decal faces down onto the floor below.
         objects.append(obj(name + " Crack", (x, 1.0, -0.5), [
             {"type": "Projector", "fields": {"Sprite": image_ref("crack", 96, (0.5, 1.0)), "FarClipPlane": 4, "AspectRatio": 1.0,
-                                             "SortingOrder": 9, "Color": "#FFFFFFE0"}}]))
+                                             "SortingOrder": 36, "Color": "#FFFFFFFF"}}]))
         objects.append(signal_zone(name + " Passed", x + 1.6, name, "Fall"))
     objects.append(obj("Gravity Lamp", (LAMP_X, 0, 0), [
         box((1.0, 3.0), [0, 1.5], trigger=True),

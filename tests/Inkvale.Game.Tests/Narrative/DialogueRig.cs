@@ -44,6 +44,12 @@ sealed class DialogueRig : IDisposable
             File.WriteAllText(Path.Combine(content, "graphs", "Talk.json"), Talk.Replace("PAGES", LongLine));
             File.WriteAllText(Path.Combine(content, "graphs", "Short.json"),
                 """{ "kind": "DialogueTree", "actors": [ "Figure" ], "nodes": [ { "id": "a", "actor": "Figure", "statement": { "_text": "Again." } } ] }""");
+            File.WriteAllText(Path.Combine(content, "graphs", "Crowd.json"), """
+                { "kind": "DialogueTree", "actors": [ "Figure", "Player" ], "nodes": [
+                  { "id": "a", "actor": "Figure", "statement": { "_text": "Choose." }, "next": "ask" },
+                  { "id": "ask", "choices": [ { "statement": { "_text": "Yes" }, "next": "b" } ] },
+                  { "id": "b", "actor": "Player", "statement": { "_text": "Me too?" } } ] }
+                """);
             Directory.CreateDirectory(Path.Combine(content, "fonts"));
             File.Copy(Path.Combine(RepositoryContent(), FontAsset.DefaultFontFile), Path.Combine(content, FontAsset.DefaultFontFile));
             Directory.CreateDirectory(Path.Combine(content, "sounds"));

@@ -148,4 +148,21 @@ public sealed class DialogueTests
         // The one that could not start told its end at once (nobody waits on it for ever), and only then.
         Assert.Equal(["finished Missing Talk", "start Short Talk", "stop Short Talk", "finished Short Talk", "start Second Talk", "stop Second Talk", "finished Second Talk"], rig.Journal);
     }
+
+    [Fact]
+    public void After_a_choice_a_new_speaker_with_no_bubble_left_is_reported_and_the_conversation_goes_on()
+    {
+        using var rig = new DialogueRig(autoContinue: false, bubbles: 1);
+        var talk = rig.Conversation("Crowd", ("Figure", rig.Actor("Figure", 0f)), ("Player", rig.Actor("Hero", 5f)));
+        talk.OpenDialogue();
+        rig.Tick(10);
+        rig.Press(Key.E);
+        rig.Tick(20);
+        Assert.True(rig.UI.IsChoicePending);
+        rig.UI.OnChoiceMade(0);
+        rig.Tick(40);                                            // the hero speaks: the pool's one bubble is the figure's
+        Assert.Contains(rig.Rt.Errors, e => e.StartsWith("Ran out of dialogue bubbles", StringComparison.Ordinal));
+        Assert.Contains(rig.Rt.Errors, e => e.Contains("no bubble to show the line \"Me too?\""));
+        Assert.Equal(["start Crowd Talk", "stop Crowd Talk", "finished Crowd Talk"], rig.Journal);
+    }
 }

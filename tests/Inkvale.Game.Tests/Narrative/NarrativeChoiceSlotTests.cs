@@ -177,4 +177,25 @@ public sealed class NarrativeChoiceSlotTests : IDisposable
         _rig.Tick(70);
         Assert.All(slot.m_Options, o => Assert.True(o.DraggableWord!.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_slot_grown_by_its_zoom_scaler_tells_it_has_shown_when_it_has_grown_not_when_it_starts()
+    {
+        var go = new GameObject("Zoomed Slot");
+        go.SetActive(false);
+        var scaler = go.AddComponent<Inkvale.Game.Player.CameraZoomScaler>();
+        var slot = go.AddComponent<NarrativeChoiceSlot>();
+        go.SetActive(true);
+        _rig.Tick();
+        int shown = 0;
+        slot.OnShowComplete += _ => shown++;
+        slot.Show(1f);
+        Assert.Equal(0, shown);
+        _rig.Tick(30);
+        Assert.Equal(0, shown);
+        Assert.InRange(scaler.m_DefaultScale.X, 0.1f, 0.9f);
+        _rig.Tick(35);
+        Assert.Equal(1, shown);
+        Assert.Equal(Vector3.One, scaler.m_DefaultScale);
+    }
 }

@@ -34,6 +34,7 @@ public class Chapter05PlaythroughTests
         LevelController.OnLevelComplete += onComplete;
         bool splashed = false, pushed = false, sheltered = false, greyInCave = false, hazeOverLava = false;
         float fogInCave = float.NaN, highestOverRiver = float.MinValue;
+        int framesPaused = 0;
         var trail = new List<string>();
         List<string>? errorsInChapter = null;
         try
@@ -44,6 +45,7 @@ public class Chapter05PlaythroughTests
                 rt.Tick();
                 if (errorsInChapter == null && SceneManager.GetActiveScene().Name != "Chapter05") errorsInChapter = rt.Errors.ToList();
                 if (errorsInChapter != null) continue;
+                if (PauseManager.IsPaused && PausePanel.Instance is { IsOpen: true } && Time.TimeScale == 0f) framesPaused++;
                 var player = LevelController.Instance?.PlayerCharacter;
                 if (player?.Rigidbody is not { } body) continue;
                 var at = body.Position;
@@ -68,6 +70,8 @@ public class Chapter05PlaythroughTests
         string where = string.Join(" | ", trail);
         Assert.True(errorsInChapter is { Count: 0 }, string.Join("\n", errorsInChapter ?? new List<string> { "the chapter never ended: " + where }));
         Assert.Equal(0, deaths);
+        // The run pauses before the lava jets for 40 frames (the overlay shown, time stopped) and goes on as it left off.
+        Assert.InRange(framesPaused, 38, 40);
         Assert.True(splashed, where);
         Assert.True(pushed, where);
         Assert.True(sheltered, where);
