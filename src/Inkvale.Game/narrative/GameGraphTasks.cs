@@ -18,5 +18,13 @@ static class GameGraphTasks
         GraphTasks.Register<PlayPlayable>();
         GraphTasks.Register<SetColliderEnabled>();
         GraphTasks.Register<MovePlayer>();
+        GraphTasks.Register<TriggerDialogue>();
+        GraphTasks.Register<SetDialogueDisableAfterPlay>();
+        GraphTasks.Register<TriggerBark>();
+        GraphTasks.Register<ForceHideBark>();
+        GraphTasks.Register<TriggerNarrationText>();
+        GraphTasks.Register<HideNarrationText>();
+        GraphTasks.Register<SetPlayerStat>();
+        GraphTasks.Register<RemovePlayerStat>();
     }
 }
