@@ -72,6 +72,14 @@ public sealed class DesktopSession
     }
 
     /// <summary>
+    /// The sound device a run plays through. On a fixed step the real device's voices end by the game's clock: it plays
+    /// them out in real time, so a voice line that the game goes on after would end on a frame that hung on how fast
+    /// the machine ran. The silent device keeps the game's time already.
+    /// </summary>
+    public static IAudioDevice SoundDevice(HostOptions options, IAudioDevice real) =>
+        options.FixedStep && real is not SilentAudioDevice ? new GameClockAudioDevice(real) : real;
+
+    /// <summary>
     /// The runtime as the start-up makes it (on a worker, while the window opens). A fixed-step run builds its scenes
     /// by work alone, as the headless host does: a budget of real milliseconds would make the frame a scene becomes
     /// active, and with it everything a recording plays after, hang on how fast the machine was that moment. It also
