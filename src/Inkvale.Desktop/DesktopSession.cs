@@ -25,8 +25,11 @@ public sealed class DesktopSession
     /// it up first: the headless playthroughs give it these two to wake its managers and settle.
     /// </summary>
     public const int ApplicationFrames = 2;
-    /// <summary>The random seed of a fixed-step run, so what the game draws at random (an idling firefly) repeats too.</summary>
-    public const int FixedStepSeed = 1;
+    /// <summary>
+    /// The random seed of a fixed-step run, so what the game draws at random (an idling firefly) repeats too: the
+    /// headless run's, so the window draws what the headless playthrough draws.
+    /// </summary>
+    public const int FixedStepSeed = HeadlessHost.DefaultRandomSeed;
 
     readonly HostOptions _options;
     readonly IInputDevice _input;
