@@ -18,5 +18,10 @@ static class GameGraphTasks
         GraphTasks.Register<PlayPlayable>();
         GraphTasks.Register<SetColliderEnabled>();
         GraphTasks.Register<MovePlayer>();
+
+        GraphTasks.Register<PlaySFX>();
+        GraphTasks.Register<PlayVO>();
+        GraphTasks.Register<SetAudioState>();
+        GraphTasks.Register<UnlockAchievement>();
     }
 }
