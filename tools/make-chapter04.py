@@ -62,12 +62,12 @@ FRUIT = (21.5, 3.6)
 BRAMBLE = {"x": 18.0, "w": 1.4, "h": 3.4}
 FOLLOW_TRIGGER_X = 23.0
 VINE = {"x": 31.0, "top": 6.5, "segments": 8, "length": 0.5}
-FUSE = {"x": 38.0, "path": (38.6, 43.6)}
-SHROOM_X = 44.6
+FUSE = {"x": 38.0, "path": (38.6, 41.0)}
+SHROOM_X = 41.6      # left of the Great Lump waiting at the chase start, so both are seen
 ROCK_WALL = {"x": 46.5, "w": 1.4, "h": 4.2}
 CHASE = {"start": 44.0, "trigger": 55.0, "end": 97.0, "speed": 6.0}
 LOGS = [63.0, 75.0, 87.0]
-HOUND_PATH = [(98, 0), (112, 0), (126, 0), (140, 0), (152, 0)]
+HOUND_PATH = [(100, 0), (112, 0), (126, 0), (140, 0), (152, 0)]
 HOUND_TRIGGER_X = 106.0
 DJINN_PATH = [(158, 2.4), (164, 2.8), (170, 2.3), (177, 2.6)]
 DJINN_TRIGGER_X = 156.0
@@ -630,7 +630,7 @@ def build_scene():
         {"type": "Animator", "fields": {"Controller": {"asset": "assets/chapter04/HoundAnimator"}}},
         {"type": "GuiltHoundChase", "fields": {
             "GuiltHoundAnimator": ref("Guilt Hound", "Animator"), "Path": ref("Hound Path", "Spline"),
-            "WalkSpeed": 3.0, "Acceleration": 4, "Deceleration": 2, "RunSpeed": 9.5, "MaxDistanceBeforeRun": 10,
+            "WalkSpeed": 3.0, "Acceleration": 4, "Deceleration": 2, "RunSpeed": 9.5, "MaxDistanceBeforeRun": 7,
             "MinRunDuration": 1.5, "MaxRunDuration": 1.5, "CatchDistance": 1.8, "PounceDurationBeforeRespawn": 1.2,
             "PounceMovementCurve": curve([(0, 0), (1, 1)]), "PounceMovementDuration": 0.35, "PounceMovementDistance": 2.5}},
     ], [obj("Visual", (0, 0, 0), [sprite("hound_walk_a", 21, PPU, (0.5, 0.0))])], layer="Ignore Raycast",
