@@ -50,6 +50,25 @@ static class GameGraphTasks
         GraphTasks.Register<GetPlayerBodyRenderer>();
         GraphTasks.Register<GetPlayerSharedMaterial>();
 
+        GraphTasks.Register<AddMagicWordToWordBook>();
+        GraphTasks.Register<RemoveMagicWordFromWordBook>();
+        GraphTasks.Register<RemoveLevelMagicWordFromWordBook>();
+        GraphTasks.Register<SetWordBookForceEnabled>();
+        GraphTasks.Register<SetWordBookForceOpened>();
+        GraphTasks.Register<WaitForWordBookOpened>();
+        GraphTasks.Register<CloseWordBook>();
+        GraphTasks.Register<UnlockWordBook>();
+        GraphTasks.Register<DespawnMagicWord>();
+        GraphTasks.Register<DespawnMagicWords>();
+        GraphTasks.Register<DespawnAllMagicWords>();
+        GraphTasks.Register<DisableWordTrigger>();
+        GraphTasks.Register<ReenableWordTrigger>();
+        GraphTasks.Register<ResetWordTrigger>();
+        GraphTasks.Register<ShowHint>();
+        GraphTasks.Register<StopHint>();
+        GraphTasks.Register<WaitForMagicWordInteractionStarted>();
+        GraphTasks.Register<WaitForMagicWordInteractionComplete>();
+
         GraphTasks.Register<PlaySFX>();
         GraphTasks.Register<PlayVO>();
         GraphTasks.Register<SetAudioState>();

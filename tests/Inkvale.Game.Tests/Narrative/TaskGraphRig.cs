@@ -30,6 +30,22 @@ public static class TaskGraphRig
         return owner;
     }
 
+    /// <summary>
+    /// A temporary folder that shows the repository's content through links, with a graphs folder of its own for the
+    /// graphs a test writes; the caller deletes it.
+    /// </summary>
+    public static string LinkedContent()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "inkvale-tasks-" + Guid.NewGuid().ToString("N"));
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "templates"))) dir = dir.Parent;
+        var content = Path.Combine(dir!.FullName, "content");
+        Directory.CreateDirectory(Path.Combine(root, "graphs"));
+        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
+            if (Path.GetFileName(entry) != "graphs") File.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(entry)), entry);
+        return root;
+    }
+
     /// <summary>Whether the graph has left the task's state (the task ended).</summary>
     public static bool Ended(this StateGraphOwner owner) => owner.CurrentState != "Run";
 
