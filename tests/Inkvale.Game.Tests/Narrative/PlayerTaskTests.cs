@@ -1,3 +1,4 @@
+using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Narrative;
@@ -207,6 +208,19 @@ public sealed class PlayerTaskTests : IDisposable
         Assert.Equal(0.5f, c.Settings!.Movement.GroundSpeedMultiplier);
         Assert.Equal(2f, c.Settings.Movement.JumpForceMultiplier);
         Assert.Empty(_f.Runtime.Errors);
+    }
+
+    [Fact]
+    public void The_player_becomes_the_agent_camera_s_follow_target_and_a_task_with_no_camera_says_so()
+    {
+        _f.Spawn(0f, 0.03f, 10);
+        var camera = new GameObject("Beat Camera").AddComponent<VirtualCamera>();
+        var owner = TaskGraphRig.Owner(_root, "SetPlayerAsVirtualCameraTarget", "", camera, "Object");
+        Assert.True(owner.StartGraph());
+        Assert.Same(_f.Character.Transform, camera.Follow);
+
+        Run("SetPlayerAsVirtualCameraTarget");
+        Assert.Contains(_f.Runtime.Errors, e => e.Contains("SetPlayerAsVirtualCameraTarget has no VirtualCamera set!"));
     }
 
     [Fact]
