@@ -2,9 +2,9 @@
 """Draws the fourth chapter's art and writes its scene.
 
 A deep forest at dusk. The Lump, a small floating creature, follows the character along its path; a bramble across
-the way withers only once the Lump has flown up to the fruit tree and eaten; an old vine grows when the Lump's hum
-comes near it; BURN, lying in a narration line, lights a boomshroom's fuse that runs to the mushroom and blows a rock
-wall open. Then the Great Lump gives chase, smashing the logs the character jumps, to a checkpoint; the guilt hound
+the way withers only once the Lump has flown up to the fruit tree and eaten; an old vine (the vine of
+tools/make-vine-fuse.py) grows when the Lump's hum comes near it; BURN, lying in a narration line, lights a
+boomshroom's fuse that runs to the mushroom and blows a rock wall open. Then the Great Lump gives chase, smashing the logs the character jumps, to a checkpoint; the guilt hound
 follows along its track, sprinting when left behind; and at the end a Djinn leads the character at its own pace to
 the arch. The creatures are animated sprites drawn here, frame by frame, with their animators. The drawing helpers of
 tools/make-chapter01.py are reused (same ink, same paper) with a forest palette. Images go to
@@ -25,6 +25,9 @@ ROOT = os.path.abspath(os.path.join(HERE, ".."))
 _source = importlib.util.spec_from_file_location("chapter01_art", os.path.join(HERE, "make-chapter01.py"))
 art = importlib.util.module_from_spec(_source)
 _source.loader.exec_module(art)
+_vine_source = importlib.util.spec_from_file_location("vine_fuse", os.path.join(HERE, "make-vine-fuse.py"))
+vinefuse = importlib.util.module_from_spec(_vine_source)
+_vine_source.loader.exec_module(vinefuse)
 _pause_source = importlib.util.spec_from_file_location("pause_overlay", os.path.join(HERE, "make-pause.py"))
 pause = importlib.util.module_from_spec(_pause_source)
 _pause_source.loader.exec_module(pause)
@@ -61,7 +64,7 @@ FEED_TRIGGER_X = 11.0
 FRUIT = (21.5, 3.6)
 BRAMBLE = {"x": 18.0, "w": 1.4, "h": 3.4}
 FOLLOW_TRIGGER_X = 23.0
-VINE = {"x": 31.0, "top": 6.5, "segments": 8, "length": 0.5}
+VINE_X = 31.0         # the vine of tools/make-vine-fuse.py, its ear where the Lump floats by
 FUSE = {"x": 38.0, "path": (38.6, 41.0)}
 SHROOM_X = 41.6      # left of the Great Lump waiting at the chase start, so both are seen
 ROCK_WALL = {"x": 46.5, "w": 1.4, "h": 4.2}
@@ -210,29 +213,10 @@ def draw_log(w_units, h_units):
     return img
 
 
-def draw_vine_piece(length_units):
-    w, h = 10, int(length_units * PPU)
-    img = Image(w, h)
-    for y in range(h):
-        x = 5 + math.sin(y / 3.0) * 1.5
-        img.disc(x, y, 2.2, (70, 120, 70))
-    img.disc(2, h / 2, 2.5, LEAF)
-    return img
 
 
-def draw_vine_bud():
-    img = Image(40, 24)
-    for k in range(5):
-        img.disc(8 + k * 6, 12 + math.sin(k) * 4, 6, shade(LEAF, 0.9 + 0.05 * k))
-    return img
 
 
-def draw_chime():
-    img = Image(24, 40)
-    img.line(12, 0, 12, 10, INK, 1.2)
-    for k, x in enumerate((6, 12, 18)):
-        img.rect(x - 2, 10 + k * 2, x + 2, 32 - k * 2, (196, 170, 110))
-    return img
 
 
 def blob(img, cx, cy, rx, ry, body, dark):
@@ -341,7 +325,7 @@ def go_to(destination, *conditions, exit_time=None, duration=0.1):
 
 
 def animators():
-    """Every clip and controller of the chapter's creatures and of the vine, by asset name."""
+    """Every clip and controller of the chapter's creatures, by asset name."""
     a = dict([
         clip("LumpFloat", ["lump_a", "lump_b"], 0.4, ppu=32),
         clip("LumpToFruit", ["lump_a", "lump_b"], 0.2, ppu=32),
@@ -358,11 +342,6 @@ def animators():
         clip("DjinnFloat", ["djinn_a", "djinn_b"], 0.5, pivot=(0.5, 0.5)),
         clip("DjinnFly", ["djinn_a", "djinn_b"], 0.2, pivot=(0.5, 0.5)),
     ])
-    a["VineShut"] = {"type": "AnimationClip", "fields": {"Length": 0.5, "Loop": False, "Tracks": [
-        {"Path": "Growth", "Kind": "Scale", "Keys": [{"Time": 0, "Vector": [1, 0.05, 1]}]}]}}
-    a["VineGrow"] = {"type": "AnimationClip", "fields": {"Length": 1.6, "Loop": False, "Tracks": [
-        {"Path": "Growth", "Kind": "Scale", "Keys": [{"Time": 0, "Vector": [1, 0.05, 1]}, {"Time": 1.6, "Vector": [1, 1, 1]}]}],
-        "Events": [{"Time": 1.0, "Function": "OnGrownEnoughToClimb"}]}}
 
     def asset(n):
         return {"asset": "assets/chapter04/" + n}
@@ -409,13 +388,6 @@ def animators():
         "States": [
             {"Name": "Float", "Clip": asset("DjinnFloat"), "Transitions": [go_to("Fly", cond("Flying", "If"), duration=0.3)]},
             {"Name": "Fly", "Clip": asset("DjinnFly"), "Transitions": [go_to("Float", cond("Flying", "IfNot"), duration=0.3)]},
-        ]}}
-    a["VineAnimator"] = {"type": "AnimatorController", "fields": {
-        "Parameters": [{"Name": "Closed", "Type": "Bool", "DefaultBool": True}],
-        "DefaultState": "Shut",
-        "States": [
-            {"Name": "Shut", "Clip": asset("VineShut"), "Transitions": [go_to("Grow", cond("Closed", "IfNot"), duration=0.2)]},
-            {"Name": "Grow", "Clip": asset("VineGrow"), "Transitions": [go_to("Shut", cond("Closed", "If"), duration=0.2)]},
         ]}}
     return a
 
@@ -502,32 +474,6 @@ def companion():
     return objs
 
 
-def vine():
-    """An old vine in a tree that grows down when it hears a noise; the reactor's region is where the Lump passes."""
-    v = VINE
-    segments = [obj("Anchor", (0, 0, 0), [{"type": "Rigidbody2D", "fields": {"BodyType": "Static"}}])]
-    refs = []
-    for i in range(v["segments"]):
-        seg = f"Segment {i + 1:02d}"
-        above = f"Vine/Rope/Segment {i:02d}" if i > 0 else "Vine/Rope/Anchor"
-        joint = {"ConnectedBody": ref(above, "Rigidbody2D")}
-        if i > 0:
-            joint.update({"UseLimits": True, "Limits": {"Min": -20, "Max": 20}})
-        refs.append(ref(f"Vine/Rope/{seg}", "BoxCollider2D"))
-        segments.append(obj(seg, (0, -i * v["length"], 0), [
-            {"type": "Rigidbody2D", "fields": {"Mass": 1.0, "Drag": 0.5, "AngularDrag": 0.5}},
-            box((0.15, v["length"]), [0, -v["length"] / 2]),
-            {"type": "HingeJoint2D", "fields": joint},
-        ], [obj("Visual", (0, -v["length"] / 2, 0), [sprite("vine_piece", 9)])], tag="rope2D"))
-    rope = obj("Rope", (0, 0, 0), [{"type": "Rope", "fields": {"_colliders": refs, "_canSwingOnRope": True, "RopeType": "Rope"}}], segments)
-    return obj("Vine", (v["x"], v["top"], 0), [
-        {"type": "Animator", "fields": {"Controller": {"asset": "assets/chapter04/VineAnimator"}}},
-        {"type": "GrowingVineAnimEventHandler", "fields": {"Vine": ref("Vine", "GrowingVine")}},
-        {"type": "GrowingVine", "fields": {"ClimbableVine": ref("Vine/Rope", "Rope"), "Animator": ref("Vine", "Animator"),
-                                          "NoiseReactor": ref("Vine Reactor", "NoiseReactor"), "CanClose": False,
-                                          "ShouldShowHint": False, "growSFX": {"Name": "IK_SFX_Gameplay_Platform_Start"}}},
-    ], [obj("Growth", (0, 0, 0), children=[obj("Leaves", (0, -v["segments"] * v["length"] / 2, 0),
-                                                [sprite("vine_growth", 10, 32)], scale=[1, 1, 1])]), rope])
 
 
 def build_scene():
@@ -559,9 +505,8 @@ def build_scene():
         objects.append(narration(objects, name, loc, left, y, lying))
 
     objects += companion()
-    objects.append(trigger_area("Vine Reactor", VINE["x"], [{"type": "NoiseReactor"}], w=6.0, h=5.0, y=0.5))
-    objects.append(vine())
-    objects.append(obj("Chime", (VINE["x"] - 1.2, VINE["top"] - 0.4, 0), [sprite("chime", 11, 32, (0.5, 1.0))]))
+    # The vine grows while its ear hears the Lump's hum, and stays: it may not draw back once grown.
+    objects.append(vinefuse.vine("Vine", VINE_X, 0, ear=(6.0, 6.0), can_close=False))
 
     # The boomshroom: BURN on the fuse lights a spark that runs the path to the mushroom; its blast opens the rock wall.
     f0, f1 = FUSE["path"]
@@ -685,9 +630,6 @@ def main():
     draw_fruit((214, 60, 80)).save("fruit_sweet")
     draw_fruit((236, 214, 70)).save("fruit_sour")
     draw_fruit((120, 150, 60)).save("fruit_stinky")
-    draw_vine_piece(VINE["length"]).save("vine_piece")
-    draw_vine_bud().save("vine_growth")
-    draw_chime().save("chime")
     draw_mushroom(2.0, 2.2).save("mushroom")
     draw_fuse_spark().save("spark")
     art.Image(8, 8).save("fuse_strand")

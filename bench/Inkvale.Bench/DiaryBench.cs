@@ -35,17 +35,17 @@ public static class DiaryBench
         Console.WriteLine($"diary: {with.steps} fixed steps over Diary01 by the recorded input");
         Console.WriteLine($"  with the page cameras:    {usWith,8:0.0} us/step, worst page-turn frame {with.worstTurnMs:0.00} ms");
         Console.WriteLine($"  page cameras off:         {usWithout,8:0.0} us/step, worst page-turn frame {without.worstTurnMs:0.00} ms");
-        Console.WriteLine($"  bytes allocated in steady state: {with.bytes} over {with.steps} steps (of them the physics package's own step {with.packageBytes})");
+        Console.WriteLine($"  bytes allocated in steady state: {with.bytes} over {with.steadySteps} of the {with.steps} steps (the chapter's openings apart; of them the physics package's own step {with.packageBytes})");
         Console.WriteLine("  by the part of the run (frames, bytes outside the package's step, bytes/frame):");
         foreach (var (part, (frames, b)) in byPart.OrderByDescending(kv => kv.Value.bytes))
             Console.WriteLine($"    {part,-34} {frames,6} {b,10} {(double)b / Math.Max(1, frames),9:0.0}");
         Console.WriteLine("  allocation samples by type (one per ~100 KB; samples, bytes the samples stand for):");
         foreach (var (type, samples, b) in sampler.Tally().Take(15))
             Console.WriteLine($"    {samples,5} {b,10}  {type}");
-        Console.WriteLine($"diary: us/step = {usWith:0.0}, bytes/step = {(double)(with.bytes - with.packageBytes) / with.steps:0.0}, worst page-turn frame = {with.worstTurnMs:0.00} ms");
+        Console.WriteLine($"diary: us/step = {usWith:0.0}, bytes/step = {(double)(with.bytes - with.packageBytes) / Math.Max(1, with.steadySteps):0.0}, worst page-turn frame = {with.worstTurnMs:0.00} ms");
     }
 
-    static (long ticks, long bytes, int steps, long packageBytes, double worstTurnMs) Measure(InputRecording recording, bool cameras,
+    static (long ticks, long bytes, int steps, int steadySteps, long packageBytes, double worstTurnMs) Measure(InputRecording recording, bool cameras,
         AllocationSampler? sampler, Dictionary<string, (int frames, long bytes)>? byPart)
     {
         using var host = new HeadlessHost();
@@ -56,6 +56,8 @@ public static class DiaryBench
         int frame = 0;
         void Open()
         {
+            // From the first page each time: the slot would start the chapter again on the page it saved last.
+            SaveManager.Instance!.SelectSlotAndDeleteData(1);
             SceneManager.LoadScene(recording.Scene);
             host.Input.ReleaseAll();
             host.Input.Release(MouseButton.Left);
@@ -81,7 +83,8 @@ public static class DiaryBench
         var sw = new Stopwatch();
         long ticks = 0;
         double worst = 0;
-        long reopenBytes = 0;
+        long reopenBytes = 0, openingBytes = 0;
+        int frames = 0, steadyFrames = 0;
         start = Time.FixedTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long packageStart = PhysicsWorld2D.Current.PackageStepBytes;
@@ -92,11 +95,18 @@ public static class DiaryBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long packageBefore = PhysicsWorld2D.Current.PackageStepBytes;
             string part = Part(frame);
+            bool opening = frame < OpeningFrames;
+            if (opening) sampler?.Stop();
+            else sampler?.Start();
             sw.Restart();
             Frame();
             sw.Stop();
             // Opening the chapter again is the bench's own doing, not a step of the chapter: neither its time nor its bytes count.
+            frames++;
             if (reopening) { reopenBytes += GC.GetAllocatedBytesForCurrentThread() - before; continue; }
+            // So is the chapter's start that follows (its pages built, the book opening): loading, not the steady state.
+            if (opening) openingBytes += GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld2D.Current.PackageStepBytes - packageBefore);
+            else steadyFrames++;
             if (byPart != null)
             {
                 long own = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld2D.Current.PackageStepBytes - packageBefore);
@@ -108,8 +118,9 @@ public static class DiaryBench
                 worst = Math.Max(worst, sw.ElapsedTicks * 1000.0 / Stopwatch.Frequency);
         }
         sampler?.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - reopenBytes;
-        return (ticks, bytes, StepsSince(start), PhysicsWorld2D.Current.PackageStepBytes - packageStart, worst);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - reopenBytes - openingBytes;
+        int steps = StepsSince(start);
+        return (ticks, bytes, steps, (int)Math.Round(steps * (double)steadyFrames / Math.Max(1, frames)), PhysicsWorld2D.Current.PackageStepBytes - packageStart, worst);
     }
 
     /// <summary>What the run is doing in a frame: opening, dragging, turning, or on a page.</summary>

@@ -90,6 +90,15 @@ public static class SoakBench
             LoadingScene.PrepareToLoadScene("MainMenu", true);
             return;
         }
+        // Escape opens the pause menu, whose buttons the random presses may then take: its quit question is only ever
+        // answered No, as the main menu's is, so the soak never closes the game.
+        if (Inkvale.Game.UI.PausePanel.Instance?.CurrentPauseMainMenu is { ActiveMenu: [.., var top] } pause && top == pause._exitMessageBox)
+        {
+            // A fresh press each time: an Escape already held gives no new press.
+            if (input.State.Keys[(int)Key.Escape]) input.Release(Key.Escape);
+            else input.Press(Key.Escape);
+            return;
+        }
         // Change what is held now and then: keys, a pad button or stick, or the finger on the screen.
         if (random.NextDouble() < 0.08)
         {

@@ -29,11 +29,14 @@ public class RecordedRunTests
     [InlineData("Chapter04")]
     [InlineData("Chapter05")]
     [InlineData("Chapter06")]
-    public void The_window_plays_a_recording_frame_for_frame_as_its_headless_playthrough(string name)
+    // The diary's page cameras film into images sized from the screen, every pixel by the software device: at the
+    // window's size its run takes minutes, so both play it on a phone-sized screen, as its playthrough does.
+    [InlineData("Diary01", 320, 180)]
+    public void The_window_plays_a_recording_frame_for_frame_as_its_headless_playthrough(string name, int width = DesktopHost.StartWidth, int height = DesktopHost.StartHeight)
     {
         var recording = InputRecording.LoadNamed(name);
-        var window = InWindow(name, recording);
-        var headless = Headless(recording);
+        var window = InWindow(name, recording, width, height);
+        var headless = Headless(recording, width, height);
 
         Assert.Equal(recording.Frames, headless.Count);
         for (int i = 0; i < Math.Min(window.Count, headless.Count); i++)
@@ -42,7 +45,7 @@ public class RecordedRunTests
     }
 
     /// <summary>The desktop's own start-up and frame loop, with headless devices in place of the real ones.</summary>
-    static List<Moment> InWindow(string name, InputRecording recording)
+    static List<Moment> InWindow(string name, InputRecording recording, int width, int height)
     {
         var options = HostOptions.Parse(["--scene", recording.Scene, "--play", name, "--fixed-step"], out string error);
         Assert.True(options != null, error);
@@ -57,12 +60,12 @@ public class RecordedRunTests
         try
         {
             session.Runtime.MakeCurrent();
-            session.Runtime.Window.ReportSize(DesktopHost.StartWidth, DesktopHost.StartHeight, 96f);
+            session.Runtime.Window.ReportSize(width, height, 96f);
             session.Start();
             var seen = new Seen();
             for (int frame = 0; frame < recording.Frames + LoadingFrames && played.Frame < recording.Frames; frame++)
             {
-                session.Report(true, DesktopHost.StartWidth, DesktopHost.StartHeight, 96f, false);
+                session.Report(true, width, height, 96f, false);
                 // A slow frame's real time: the fixed step must not hear it.
                 session.Tick(0.1f);
                 if (played.Frame >= 0 && played.Frame < recording.Frames)
@@ -83,9 +86,10 @@ public class RecordedRunTests
     }
 
     /// <summary>The recording as the playthrough tests play it.</summary>
-    static List<Moment> Headless(InputRecording recording)
+    static List<Moment> Headless(InputRecording recording, int width, int height)
     {
         using var rt = new TestRuntime();
+        if (width != DesktopHost.StartWidth || height != DesktopHost.StartHeight) Screen.ReportSize(width, height);
         // The playthrough tests draw from an unseeded generator; the comparison needs both runs on the same numbers.
         Engine.Random.InitState(DesktopSession.FixedStepSeed);
         if (recording.AfterApplication)
