@@ -26,6 +26,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     readonly TextureCache _textures;
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    // Framebuffers given a stencil for sprite masks.
+    readonly HashSet<uint> _stencilled = new();
     readonly ShaderProgramCache<Program> _programs = new(Compile, p => Raylib.UnloadShader(p.Handle));
     readonly HashSet<string> _unknownShaders = new();
     readonly Dictionary<FontAsset, FontAtlas> _fonts = new();
@@ -126,6 +128,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
         int targetHeight = Raylib.GetScreenHeight();
+        bool stencilled = false;
+        foreach (var cmd in pass.Commands)
+            if (cmd.Stencil != StencilMode.None) { stencilled = true; break; }
+        // Before the target is bound and cleared: its new depth buffer is cleared with it.
+        if (stencilled && pass.Target is { } masked) WithStencil(masked);
         if (pass.Target is { } rt)
         {
             Raylib.BeginTextureMode(Target(rt));
@@ -155,6 +162,14 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Raylib.EndScissorMode();
         }
 
+        if (stencilled)
+        {
+            Raylib.BeginScissorMode(vx, targetHeight - vy - vh, vw, vh);
+            GlStencil.Clear();
+            Raylib.EndScissorMode();
+        }
+        var stencil = StencilMode.None;
+
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.ViewProjection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
@@ -165,6 +180,28 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         foreach (var cmd in pass.Commands)
         {
+            if (stencilled && cmd.Stencil != stencil)
+            {
+                _quads.Flush();
+                Rlgl.DrawRenderBatchActive();
+                if (stencil == StencilMode.WriteMask)
+                {
+                    Rlgl.ColorMask(true, true, true, true);
+                    if (depthWrite) Rlgl.EnableDepthMask();
+                }
+                stencil = cmd.Stencil;
+                GlStencil.Set(stencil, cmd.StencilCutoff);
+                if (stencil == StencilMode.WriteMask)
+                {
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.DisableDepthMask();
+                }
+            }
+            if (stencil == StencilMode.WriteMask)
+            {
+                DrawMask(frame, cmd);
+                continue;
+            }
             if (pass.DepthTest && cmd.DepthWrite != depthWrite)
             {
                 // The mask is read when the batch is drawn, so what is batched goes first.
@@ -191,6 +228,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         _quads.Flush();
         Rlgl.DrawRenderBatchActive();
+        if (stencilled)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+            GlStencil.Set(StencilMode.None, 0f);
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -234,13 +276,59 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Gives a render texture a stencil (once for its framebuffer), for the masks of a pass drawing into it.</summary>
+    void WithStencil(RenderTexture rt)
+    {
+        var gpu = Target(rt);
+        if (_stencilled.Contains(gpu.Id)) return;
+        uint id = GlStencil.AttachDepthStencil(gpu.Id, gpu.Depth.Id, gpu.Texture.Width, gpu.Texture.Height);
+        if (id != 0)
+        {
+            // A texture with depth names its new buffer; one without keeps none on record, so it is not made again.
+            if (gpu.Depth.Id != 0) { gpu.Depth.Id = id; _targets[rt] = gpu; }
+            _stencilled.Add(gpu.Id);
+        }
+    }
+
+    /// <summary>A mask's quads into the stencil alone, through the program that discards below its cutoff.</summary>
+    void DrawMask(FrameDrawList frame, DrawCommand cmd)
+    {
+        Resolve(cmd.Texture, out uint texId, out bool flipV);
+        bool program = GlStencil.BeginMaskProgram(cmd.StencilCutoff);
+        var verts = frame.Vertices;
+        var idx = frame.Indices;
+        int end = cmd.IndexStart + cmd.IndexCount;
+        _lastSource = NoSource;
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        _lastColor = NoColor;
+        int room = 0;
+        for (int i = cmd.IndexStart; i + 2 < end;)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            bool quad = i + 5 < end && idx[i + 3] == a && idx[i + 4] == c;
+            int d = quad ? idx[i + 5] : c;
+            if (room == 0) { Rlgl.CheckRenderBatchLimit(4 * 1024); room = 1024; _lastColor = NoColor; }
+            room--;
+            Vertex(verts[a], Color.White, false, flipV);
+            Vertex(verts[b], Color.White, false, flipV);
+            Vertex(verts[c], Color.White, false, flipV);
+            Vertex(verts[d], Color.White, false, flipV);
+            i += quad ? 6 : 3;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (program) Raylib.EndShaderMode();
+    }
+
     RenderTexture2D Target(RenderTexture rt)
     {
         bool depth = rt.DepthBits > 0;
         if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height &&
             (gpu.Depth.Id != 0) == depth)
             return gpu;
-        if (gpu.Id != 0) Raylib.UnloadRenderTexture(gpu);
+        if (gpu.Id != 0) { _stencilled.Remove(gpu.Id); Raylib.UnloadRenderTexture(gpu); }
         int w = RenderTexture.SafeSide(rt.Width), h = RenderTexture.SafeSide(rt.Height);
         gpu = depth ? Raylib.LoadRenderTexture(w, h) : LoadColourOnly(w, h);
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
@@ -653,7 +741,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Release(RenderTexture texture)
     {
-        if (_targets.Remove(texture, out var gpu)) Raylib.UnloadRenderTexture(gpu);
+        if (_targets.Remove(texture, out var gpu)) { _stencilled.Remove(gpu.Id); Raylib.UnloadRenderTexture(gpu); }
     }
 
     public void Dispose()
@@ -661,6 +749,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _quads.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _targets.Clear();
+        _stencilled.Clear();
         _programs.Clear();
         foreach (var a in _fonts.Values.Concat(_distanceFonts.Values))
             foreach (var f in a.Fonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);

@@ -26,6 +26,12 @@ public sealed class DrawBuilder
     internal int Frame { get; set; }
     internal float Fog { get; set; }
 
+    /// <summary>What what is added does with the stencil: set per renderer by the render system.</summary>
+    internal StencilMode Stencil { get; set; }
+
+    /// <summary>The alpha cutoff of a mask being added.</summary>
+    internal float StencilCutoff { get; set; }
+
     /// <summary>Whether what is added writes depth (opaque-queue renderers).</summary>
     internal bool DepthWrite { get; set; }
 
@@ -38,7 +44,8 @@ public sealed class DrawBuilder
     DrawCommand CommandFor(Texture texture, Material? material, MaterialPropertyBlock? block, bool normals = false)
     {
         if (_last is { Kind: DrawKind.Triangles } last && last.Texture == texture && last.Material == material &&
-            last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite && last.HasNormals == normals)
+            last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite && last.HasNormals == normals &&
+            last.Stencil == Stencil && last.StencilCutoff == StencilCutoff)
             return last;
         var c = _list.NewCommand();
         c.Texture = texture;
@@ -49,6 +56,8 @@ public sealed class DrawBuilder
         c.Fog = Fog;
         c.DepthWrite = DepthWrite;
         c.HasNormals = normals;
+        c.Stencil = Stencil;
+        c.StencilCutoff = StencilCutoff;
         WroteDepth |= DepthWrite;
         c.Source = Source;
         _pass.Commands.Add(c);
@@ -131,6 +140,7 @@ public sealed class DrawBuilder
         c.GlyphMatrix = matrix;
         c.GlyphStart = _list.ReserveGlyphs(glyphs.Length);
         c.GlyphCount = glyphs.Length;
+        c.Stencil = Stencil;
         c.Source = Source;
         glyphs.CopyTo(_list.Glyphs.AsSpan(c.GlyphStart));
         _pass.Commands.Add(c);

@@ -25,6 +25,10 @@ public sealed class DrawCommand
     public int ShaderPass;
     /// <summary>Whether it replaces what is under it, alpha and all, instead of blending over it (an image pass's copy).</summary>
     public bool Replace;
+    /// <summary>What it does with the target's stencil (sprite masks).</summary>
+    public StencilMode Stencil;
+    /// <summary>For <see cref="StencilMode.WriteMask"/>: the alpha a pixel must pass to be marked.</summary>
+    public float StencilCutoff;
     /// <summary>The object that asked for the draw, for diagnostics.</summary>
     public EngineObject? Source;
 }

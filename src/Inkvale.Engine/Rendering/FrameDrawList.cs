@@ -69,6 +69,8 @@ public sealed class FrameDrawList
         c.GlyphCount = 0;
         c.GlyphMatrix = Matrix4x4.Identity;
         c.Fog = 0f;
+        c.Stencil = StencilMode.None;
+        c.StencilCutoff = 0f;
         c.DepthWrite = false;
         c.HasNormals = false;
         c.ShaderPass = 0;

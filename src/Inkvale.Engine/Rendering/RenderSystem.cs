@@ -38,6 +38,8 @@ public sealed partial class RenderSystem : RuntimeSystem
     // Whether the window's depth holds what an earlier pass of this frame wrote (it is cleared with the window).
     bool _screenDepthHeld;
     int _build;
+    // Sprite masks among the renderers: without any, no pass looks for them.
+    int _masks;
     // Bumped when a renderer joins or leaves: positions in the list shift, so orders kept by position lapse.
     int _membership;
     // Quads staged when culled (a simple sprite's four corners, tinted), by the renderer's slot, and what each is
@@ -77,6 +79,7 @@ public sealed partial class RenderSystem : RuntimeSystem
         if (((ISlotted)r).Slot >= 0) return;
         _renderers.Add(r);
         _membership++;
+        if (r is SpriteMask) _masks++;
     }
 
     internal void Remove(Renderer r)
@@ -85,6 +88,7 @@ public sealed partial class RenderSystem : RuntimeSystem
         {
             _renderers.Remove(r);
             _membership++;
+            if (r is SpriteMask) _masks--;
         }
         // Its slot goes to others while it is away; coming back to the same number must not find their quad.
         r.ForgetKept();
@@ -266,39 +270,20 @@ public sealed partial class RenderSystem : RuntimeSystem
 
         _builder.Begin(frame, pass);
         var items = CollectionsMarshal.AsSpan(_items);
+        // Sprite masks mark the stencil before anything they mask draws, whatever their sorting.
+        bool masks = false;
+        for (int p = 0; p < order.Length && !masks && _masks > 0; p++) masks = items[order[p].Index].Renderer is SpriteMask;
+        if (masks)
+            for (int p = 0; p < order.Length; p++)
+                if (items[order[p].Index].Renderer is SpriteMask) EmitItem(cam, build, in items[order[p].Index], p);
         for (int p = 0; p < order.Length; p++)
         {
             ref readonly var item = ref items[order[p].Index];
-            if (item.ListIndex >= 0)
-            {
-                cam.rankOf[item.ListIndex] = p;
-                cam.rankBuild[item.ListIndex] = build;
-            }
-            _builder.DepthWrite = item.Opaque;
-            if (item.Staged >= 0)
-            {
-                ref readonly var quad = ref _stagedQuads[item.Staged];
-                _builder.Source = item.Renderer;
-                _builder.Fog = item.Fog;
-                _builder.AddStagedQuad(quad.Texture, quad.Material, quad.Block, _staged.AsSpan(item.Staged * 4, 4));
-            }
-            else if (item.Renderer is { } rd)
-            {
-                _builder.Source = rd;
-                _builder.Tint = rd.frameTint;
-                _builder.Fog = item.Fog;
-                try { rd.BuildDraw(_builder); }
-                catch (Exception e) { Log.Exception(e, rd); }
-            }
-            else if (item.Canvas is { } cv)
-            {
-                _builder.Source = cv;
-                _builder.Tint = Color.White;
-                _builder.Fog = 0f;
-                try { cv.BuildDraw(_builder); }
-                catch (Exception e) { Log.Exception(e, cv); }
-            }
+            if (masks && item.Renderer is SpriteMask) continue;
+            EmitItem(cam, build, in item, p);
         }
+        _builder.Stencil = StencilMode.None;
+        _builder.StencilCutoff = 0f;
         _builder.Tint = Color.White;
         _builder.Fog = 0f;
         _builder.DepthWrite = false;
@@ -307,6 +292,48 @@ public sealed partial class RenderSystem : RuntimeSystem
         cam.sortedCount = order.Length;
         cam.rankMembership = _membership;
         if (image != null) RunEffects(frame, cam, image);
+    }
+
+    void EmitItem(Camera cam, int build, in Item item, int p)
+    {
+        if (item.ListIndex >= 0)
+        {
+            cam.rankOf[item.ListIndex] = p;
+            cam.rankBuild[item.ListIndex] = build;
+        }
+        var stencil = item.Renderer switch
+        {
+            SpriteMask => StencilMode.WriteMask,
+            { MaskInteraction: SpriteMaskInteraction.VisibleInsideMask } => StencilMode.Inside,
+            { MaskInteraction: SpriteMaskInteraction.VisibleOutsideMask } => StencilMode.Outside,
+            _ => StencilMode.None,
+        };
+        _builder.Stencil = stencil;
+        if (stencil != StencilMode.WriteMask) _builder.StencilCutoff = 0f;
+        _builder.DepthWrite = item.Opaque && stencil != StencilMode.WriteMask;
+        if (item.Staged >= 0)
+        {
+            ref readonly var quad = ref _stagedQuads[item.Staged];
+            _builder.Source = item.Renderer;
+            _builder.Fog = item.Fog;
+            _builder.AddStagedQuad(quad.Texture, quad.Material, quad.Block, _staged.AsSpan(item.Staged * 4, 4));
+        }
+        else if (item.Renderer is { } rd)
+        {
+            _builder.Source = rd;
+            _builder.Tint = rd.frameTint;
+            _builder.Fog = item.Fog;
+            try { rd.BuildDraw(_builder); }
+            catch (Exception e) { Log.Exception(e, rd); }
+        }
+        else if (item.Canvas is { } cv)
+        {
+            _builder.Source = cv;
+            _builder.Tint = Color.White;
+            _builder.Fog = 0f;
+            try { cv.BuildDraw(_builder); }
+            catch (Exception e) { Log.Exception(e, cv); }
+        }
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>Whether the renderer is drawn at all (its enabled flag also hides it).</summary>
     public bool IsVisibleFlag = true;
 
+    /// <summary>Whether it shows only inside, or only outside, the sprite masks its camera draws.</summary>
+    public SpriteMaskInteraction MaskInteraction;
+
     [Serialized] Material?[] m_Materials = [];
     [NonSerialized] Material? _instance;
     [NonSerialized] MaterialPropertyBlock? _block;

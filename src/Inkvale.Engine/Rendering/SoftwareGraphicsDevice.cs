@@ -25,6 +25,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     public int FramesSubmitted { get; private set; }
 
     readonly Dictionary<(string shader, string pass), SoftwareFragment> _fragments = new();
+    // The stencil of the pass being drawn: each camera's masks mark it afresh, so one buffer serves every target.
+    byte[] _stencil = [];
 
     /// <summary>Draws a shader's pass of a name with a CPU function in place of its program (this device only).</summary>
     public void SetFragment(string shader, string pass, SoftwareFragment fragment) => _fragments[(shader, pass)] = fragment;
@@ -108,12 +110,19 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                     depth[y * tw + x] = 1f;
         }
         var tested = pass.DepthTest ? depth : null;
+        foreach (var cmd in pass.Commands)
+            if (cmd.Stencil != StencilMode.None)
+            {
+                if (_stencil.Length < tw * th) _stencil = new byte[tw * th];
+                Array.Clear(_stencil, 0, tw * th);
+                break;
+            }
         Span<Vector4> p = stackalloc Vector4[3];
         foreach (var cmd in pass.Commands)
         {
             if (cmd.Kind == DrawKind.Glyphs)
             {
-                Glyphs(frame, pass, cmd, target, tested, tw, th, vx, vy, vw, vh);
+                Glyphs(frame, pass, cmd, target, tested, tw, th, vx, vy, vw, vh, _stencil);
                 continue;
             }
             if (cmd.Kind != DrawKind.Triangles) continue;
@@ -128,7 +137,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 p[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 p[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (p[0].W <= 1e-6f || p[1].W <= 1e-6f || p[2].W <= 1e-6f) continue;
-                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint, fragment, cmd);
+                Triangle(target, tested, cmd.DepthWrite, tw, th, vx, vy, vw, vh, p, a, b, c, cmd.Texture, tint, fragment, cmd, cmd.Stencil, cmd.StencilCutoff, _stencil);
             }
         }
     }
@@ -138,7 +147,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     /// dissolve hides whole glyphs: each where the text program's noise at its centre falls below the dissolve, so at 1
     /// nothing is drawn and at 0 the whole text.
     /// </summary>
-    static void Glyphs(FrameDrawList frame, DrawPass pass, DrawCommand cmd, Color[] target, float[]? depth, int tw, int th, int vx, int vy, int vw, int vh)
+    static void Glyphs(FrameDrawList frame, DrawPass pass, DrawCommand cmd, Color[] target, float[]? depth, int tw, int th, int vx, int vy, int vw, int vh, byte[] stencil)
     {
         if (cmd.Font is not { } font) return;
         var material = cmd.Material;
@@ -177,7 +186,7 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 clip[1] = Vector4.Transform(new Vector4(b.Position, 1), pass.ViewProjection);
                 clip[2] = Vector4.Transform(new Vector4(c.Position, 1), pass.ViewProjection);
                 if (clip[0].W <= 1e-6f || clip[1].W <= 1e-6f || clip[2].W <= 1e-6f) continue;
-                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White, null, null);
+                Triangle(target, depth, cmd.DepthWrite, tw, th, vx, vy, vw, vh, clip, a, b, c, Texture2D.White, Color.White, null, null, cmd.Stencil, 0f, stencil);
             }
         }
     }
@@ -213,7 +222,8 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     }
 
     static void Triangle(Color[] target, float[]? depth, bool writeDepth, int tw, int th, int vx, int vy, int vw, int vh, Span<Vector4> clip,
-        DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint, SoftwareFragment? fragment, DrawCommand? cmd)
+        DrawVertex a, DrawVertex b, DrawVertex c, Texture tex, Color tint, SoftwareFragment? fragment, DrawCommand? cmd,
+        StencilMode stencilMode, float cutoff, byte[] stencil)
     {
         bool replace = cmd?.Replace == true;
         Span<Vector2> s = stackalloc Vector2[3];
@@ -237,6 +247,16 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
                 var pt = new Vector2(x + 0.5f, y + 0.5f);
                 float w0 = Edge(s[1], s[2], pt) / area, w1 = Edge(s[2], s[0], pt) / area, w2 = Edge(s[0], s[1], pt) / area;
                 if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                if (stencilMode == StencilMode.Inside && stencil[y * tw + x] == 0) continue;
+                if (stencilMode == StencilMode.Outside && stencil[y * tw + x] != 0) continue;
+                if (stencilMode == StencilMode.WriteMask)
+                {
+                    // A mask marks by its texture's alpha alone: no colour, no depth.
+                    float mq0 = w0 * invW[0], mq1 = w1 * invW[1], mq2 = w2 * invW[2], mq = mq0 + mq1 + mq2;
+                    var muv = (a.UV * mq0 + b.UV * mq1 + c.UV * mq2) / mq;
+                    if (Sample(tex, muv).A > cutoff) stencil[y * tw + x] = 1;
+                    continue;
+                }
                 if (depth != null)
                 {
                     // Depth after the divide is affine over the screen, so the plain weights carry it.
