@@ -10,9 +10,11 @@ public partial class DialogueActor : Behaviour
     public Animator? _talkingAnimator;
     public string _talkingAnimatorParameter = "";
     public DialogueBubbleMarker? _dialogueBubbleMarker;
+    [NonSerialized] public SpeechBarkMarker? _speechBarkBubbleMarker;
 
     public Animator? TalkingAnimator { get => _talkingAnimator; set => _talkingAnimator = value; }
     public string TalkingAnimatorParameter { get => _talkingAnimatorParameter; set => _talkingAnimatorParameter = value ?? ""; }
+    public SpeechBarkMarker? SpeechBarkBubbleMarker { get => _speechBarkBubbleMarker; set => _speechBarkBubbleMarker = value; }
     public DialogueBubbleMarker? DialogueBubbleMarker { get => _dialogueBubbleMarker; set => _dialogueBubbleMarker = value; }
 
     /// <summary>Where the bubble's tail points: the marker of the running conversation, else above the speaker.</summary>

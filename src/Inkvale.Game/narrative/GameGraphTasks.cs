@@ -73,5 +73,14 @@ static class GameGraphTasks
         GraphTasks.Register<PlayVO>();
         GraphTasks.Register<SetAudioState>();
         GraphTasks.Register<UnlockAchievement>();
+
+        GraphTasks.Register<TriggerDialogue>();
+        GraphTasks.Register<SetDialogueDisableAfterPlay>();
+        GraphTasks.Register<TriggerBark>();
+        GraphTasks.Register<ForceHideBark>();
+        GraphTasks.Register<TriggerNarrationText>();
+        GraphTasks.Register<HideNarrationText>();
+        GraphTasks.Register<SetPlayerStat>();
+        GraphTasks.Register<RemovePlayerStat>();
     }
 }

@@ -36,7 +36,7 @@ sealed class DialogueRig : IDisposable
     public readonly List<string> Journal = new();
     public readonly SaveManager Saves;
 
-    public DialogueRig(bool autoContinue, int bubbles = 2)
+    public DialogueRig(bool autoContinue, int bubbles = 2, Action<string>? moreContent = null)
     {
         _input = new InputRig(moreContent: content =>
         {
@@ -57,6 +57,7 @@ sealed class DialogueRig : IDisposable
             WriteWav(Path.Combine(content, "sounds", "hello.wav"), 1f);
             File.WriteAllText(Path.Combine(content, "audio", "Talk.json"),
                 """{ "events": [ { "name": "VO_Hello", "actions": [ { "type": "Play", "sound": "sounds/hello.wav", "bus": "Voice" } ] } ] }""");
+            moreContent?.Invoke(content);
         });
         new GameObject("AudioManager").AddComponent<AudioManager>();
         Saves = new GameObject("SaveManager").AddComponent<SaveManager>();
