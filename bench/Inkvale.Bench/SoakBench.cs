@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Inkvale.Engine;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation;
 
@@ -20,14 +21,15 @@ public static class SoakBench
     const float SecondsPerLevelVisit = 60f;
     static readonly Key[] s_levelKeys = [Key.LeftArrow, Key.RightArrow, Key.RightArrow, Key.Space, Key.E, Key.UpArrow, Key.DownArrow, Key.Escape];
     static readonly Key[] s_menuKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Enter, Key.Escape];
-    static readonly string[] s_laterChapters = ["Chapter02", "Chapter03"];
     const float SecondsOfMenuNoise = 6f;
     static readonly GamepadButton[] s_padButtons = [GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North];
 
     public static void Run(double minutes)
     {
         Log.EchoToConsole = false;
-        int errors = 0, exceptions = 0, chapterVisits = 0, laterChapterVisits = 0, creditsVisits = 0;
+        int errors = 0, exceptions = 0;
+        // Visits by scene, in the order first reached: the chapters are whatever the chapter list holds.
+        var visits = new Dictionary<string, int>();
         var firstMessages = new List<string>();
         void OnLog(string text, string stack, LogType type)
         {
@@ -37,6 +39,9 @@ public static class SoakBench
             if (firstMessages.Count < 10) firstMessages.Add($"{type}: {text}");
         }
         using var host = new HeadlessHost(log: OnLog);
+        // A phone-sized screen, as the road test plays: the software device fills the diary's page cameras at a size
+        // taken from the screen, and at the desktop size a diary visit alone takes most of a short soak.
+        Screen.ReportSize(320, 180);
         var random = new System.Random(Seed);
         SceneManager.LoadScene("Startup");
 
@@ -54,9 +59,7 @@ public static class SoakBench
                 scene = now;
                 inScene = 0f;
                 host.Input.ReleaseAll();
-                if (scene == "Chapter01") chapterVisits++;
-                if (Array.IndexOf(s_laterChapters, scene) >= 0) laterChapterVisits++;
-                if (scene == "Credits") creditsVisits++;
+                if (IsPlayedScene(scene)) visits[scene] = visits.GetValueOrDefault(scene) + 1;
                 if (scene == "MainMenu" && baseline < 0)
                 {
                     FinishSlotTwo();
@@ -72,7 +75,8 @@ public static class SoakBench
         }
         long end = SettledMemory();
         double growthMb = baseline < 0 ? double.NaN : (end - baseline) / (1024.0 * 1024.0);
-        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), {chapterVisits} visits to Chapter01, {laterChapterVisits} to Chapter02 and Chapter03, {creditsVisits} to the credits, errors logged = {errors}");
+        string visited = visits.Count == 0 ? "no chapter" : string.Join(", ", visits.Select(v => $"{v.Key} {v.Value}"));
+        Console.WriteLine($"soak: {frames} frames ({frames * Frame / 60f:0.0} minutes of game time), visits: {visited}; errors logged = {errors}");
         foreach (var m in firstMessages) Console.WriteLine("  " + m);
         Console.WriteLine($"soak: minutes = {minutes:0.##}, exceptions = {exceptions}, memory growth = {growthMb:0.0} MB");
     }
@@ -84,7 +88,7 @@ public static class SoakBench
             DriveMenu(input, random, inScene);
             return;
         }
-        if (scene is "Chapter01" or "Chapter02" or "Chapter03" or "CharacterTestLevel" or "Credits" && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
+        if (IsPlayedScene(scene) && inScene > SecondsPerLevelVisit && !LoadingScene.CurrentlyLoading)
         {
             input.ReleaseAll();
             LoadingScene.PrepareToLoadScene("MainMenu", true);
@@ -113,7 +117,7 @@ public static class SoakBench
         }
         if (random.NextDouble() < 0.03)
         {
-            input.MoveMouse((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
+            input.MoveMouse((float)random.NextDouble() * Screen.Width, (float)random.NextDouble() * Screen.Height);
             if (random.NextDouble() < 0.5) input.Press(MouseButton.Left); else input.Release(MouseButton.Left);
         }
     }
@@ -132,7 +136,7 @@ public static class SoakBench
             else if (random.NextDouble() < 0.7) Tap(input, s_menuKeys[random.Next(s_menuKeys.Length)]);
             else
             {
-                input.MoveMouse((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
+                input.MoveMouse((float)random.NextDouble() * Screen.Width, (float)random.NextDouble() * Screen.Height);
                 input.Press(MouseButton.Left);
             }
             return;
@@ -148,6 +152,11 @@ public static class SoakBench
         }
         else menu.OnLoadCredits();
     }
+
+    /// <summary>A scene the soak plays for a while and then leaves for the menu: every chapter record's scene (diary
+    /// chapters too), the credits and the character test level.</summary>
+    static bool IsPlayedScene(string scene) =>
+        scene is "Credits" or "CharacterTestLevel" || ChapterDataManager.Instance?.GetChapterData(scene) != null;
 
     /// <summary>Makes slot 2 a finished story, so its line offers chapter select.</summary>
     static void FinishSlotTwo()
