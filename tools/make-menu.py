@@ -133,6 +133,28 @@ def draw_firefly(size):
     return img
 
 
+def draw_slider_part(w, h, kind):
+    """The stepped slider's pictures: a faint slot for each step, the inked step, the empty ring and the full drop."""
+    img = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            wob = noise1((x + y) * 0.3, 21)
+            if kind == "slot":
+                edge = min(x, y, w - 1 - x, h - 1 - y)
+                if edge < 1.5 + 0.5 * wob:
+                    img.set(x, y, INK, 70)
+            elif kind == "step":
+                if 2 <= x <= w - 3 + wob and 2 + wob <= y <= h - 3:
+                    img.set(x, y, INK, 235 if noise1(x * 0.6 + y * 0.4, 22) > -0.6 else 120)
+            else:
+                d = math.hypot(x - w / 2 + 0.5, y - h / 2 + 0.5) / (min(w, h) / 2 - 1)
+                if kind == "empty" and 0.62 < d + 0.05 * wob < 1:
+                    img.set(x, y, INK, 220)
+                if kind == "full" and d + 0.05 * wob < 1:
+                    img.set(x, y, (255, 214, 120) if d < 0.45 else INK, 240)
+    return img
+
+
 def draw_frame(w, h):
     """The inked frame laid over a chapter thumbnail."""
     img = Image(w, h)
@@ -235,7 +257,8 @@ def root_screen():
         b("Play", "UI_Play", 40, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
                                    "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Slot Screen")}], first=True),
         b("Chapters", "UI_ChapterSelect", -30, [call(MENU, "OnChapterSelectFromRoot")]),
-        b("Settings", "UI_Settings", -100, [], clickable=False),
+        b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
+                                             "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Sound Settings")}]),
         b("Credits", "UI_Credits", -170, [call(MENU, "OnLoadCredits")]),
         b("Quit", "UI_Quit", -240, [call(MENU, "OnExit")]),
     ])
@@ -351,6 +374,78 @@ def chapter_select():
     ], active=False)
 
 
+ROW_TINT = {"NormalColor": "#FFFFFF00", "HighlightedColor": "#FFFFFF60", "PressedColor": "#FFFFFFA0",
+            "SelectedColor": "#FFFFFFFF", "DisabledColor": "#FFFFFF00", "ColorMultiplier": 1}
+STEP_W = 34
+
+
+def stepped_slider(name, path, loc, y, first=False):
+    """A row of the sound screen: its label, then the empty marker, ten steps and the full marker. Each step (and the
+    empty marker, for silence) takes a click; left and right on the selected row move one step."""
+    x0 = -40
+    bar = path + "/Bar/"
+    images = [ref(bar + "Empty", "Image")] + [ref(bar + "Step %d" % k, "Image") for k in range(1, 11)] + \
+             [ref(bar + "Full", "Image")]
+    kids = []
+    for k in range(0, 11):
+        x = x0 + k * (STEP_W + 6)
+        kids.append(node("Slot %d" % k, [rect(pos=(x, 0), size=(STEP_W, 44)), image("SliderSlot"),
+                                         {"type": "DiscreetSliderStep", "fields": {
+                                             "Slider": ref(path, "DiscreetSlider"), "Step": k}}]))
+    kids.append(node("Empty", [rect(pos=(x0, 0), size=(STEP_W, 44)), image("SliderEmpty", raycast=False)]))
+    for k in range(1, 11):
+        kids.append(node("Step %d" % k, [rect(pos=(x0 + k * (STEP_W + 6), 0), size=(STEP_W, 44)),
+                                         image("SliderStep", raycast=False)]))
+    kids.append(node("Full", [rect(pos=(x0 + 11 * (STEP_W + 6), 0), size=(STEP_W + 6, 44)),
+                              image("SliderFull", raycast=False)]))
+    comps = [rect(pos=(0, y), size=(1000, 64)), {"type": "Image", "fields": {
+                 "Sprite": {"sprite": "images/menu/Glow.png"}, "Color": "#FFFFFFFF", "m_RaycastTarget": False}},
+             {"type": "DiscreetSlider", "fields": {
+                 "_sliderImages": images, "onChangeSFX": {"Name": "IK_SFX_UI_Select"},
+                 "TransitionKind": "ColorTint", "Colors": ROW_TINT}}]
+    if first:
+        comps.append({"type": "FirstSelectOnScreen"})
+    return node(name, comps, [label("Label", loc, (-330, 0), (300, 56), 30, INK_HEX, "Right"),
+                              node("Bar", [rect(pos=(0, 0), size=(1000, 64))], kids)])
+
+
+def option_list(name, path, loc, y):
+    """A row with a left/right list: the arrows take clicks, left and right on the selected row move it."""
+    lst = ref(path, "ItemListControl")
+    arrow = lambda n, x, method, raw: node(n, [rect(pos=(x, 0), size=(56, 52)), image("PlateSmall"), {
+        "type": "MenuButton", "fields": {"Navigation": {"Mode": "None"}, "TransitionKind": "None",
+                                        "selectionSFX": {"Name": "IK_SFX_UI_Select"},
+                                        "m_OnClick": {"Calls": [{"Target": lst, "MethodName": method}]}}}],
+        [label("Label", None, (0, 2), (56, 52), 30, "#F6EEDCFF", raw=raw)])
+    return node(name, [rect(pos=(0, y), size=(1000, 64)), {"type": "Image", "fields": {
+                "Sprite": {"sprite": "images/menu/Glow.png"}, "Color": "#FFFFFFFF", "m_RaycastTarget": False}},
+            {"type": "ItemListControl", "fields": {"itemText": ref(path + "/Value", "TextComponent"),
+                                                   "TransitionKind": "ColorTint", "Colors": ROW_TINT}}], [
+        label("Label", loc, (-330, 0), (300, 56), 30, INK_HEX, "Right"),
+        arrow("Left", -10, "MoveLeft", "<"),
+        label("Value", None, (160, 0), (260, 56), 30, INK_HEX, font="Title"),
+        arrow("Right", 330, "MoveRight", ">"),
+    ])
+
+
+def sound_settings():
+    p = CANVAS + "/Sound Settings/"
+    me = ref(p[:-1], "SoundSettings")
+    return node("Sound Settings", [rect(stretch=True), {"type": "SoundSettings", "fields": {
+        "_musicSlider": ref(p + "Music", "DiscreetSlider"), "_voiceOverSlider": ref(p + "Voice", "DiscreetSlider"),
+        "_effectsSlider": ref(p + "Effects", "DiscreetSlider"), "_muteControl": ref(p + "Mute", "ItemListControl")}}], [
+        node("Card", [rect(pos=(0, 0), size=(1040, 560)), image("Card", raycast=False)]),
+        label("Heading", "UI_Sound", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
+        stepped_slider("Music", p + "Music", "UI_Music", 140, first=True),
+        stepped_slider("Voice", p + "Voice", "UI_VoiceOver", 65),
+        stepped_slider("Effects", p + "Effects", "UI_Effects", -10),
+        option_list("Mute", p + "Mute", "UI_Mute", -85),
+        button("Reset", p + "Reset", "UI_Reset", (-140, -190),
+               [{"Target": me, "MethodName": "ResetAudioToDefault"}], size=(240, 54)),
+        button("Back", p + "Back", "UI_Back", (140, -190), [call(MENU, "Back")], size=(240, 54)),
+    ], active=False)
+
+
 def build_scene():
     canvas = node(CANVAS, [
         {"type": "RectTransform", "fields": {"m_AnchorMin": [0, 0], "m_AnchorMax": [0, 0], "m_AnchoredPosition": [0, 0],
@@ -359,7 +454,7 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        root_screen(), slot_screen(), chapter_select(),
+        root_screen(), slot_screen(), chapter_select(), sound_settings(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),
         question("Game Completed", "UI_GameCompletedMessage", [call(MENU, "OnGameCompletedConfirmed")],
@@ -424,6 +519,10 @@ def main():
             down.px[(y * 32 + x) * 4:(y * 32 + x) * 4 + 4] = m.px[i:i + 4]
     down.save("MarkDown")
     draw_firefly(32).save("Firefly")
+    draw_slider_part(17, 22, "slot").save("SliderSlot")
+    draw_slider_part(17, 22, "step").save("SliderStep")
+    draw_slider_part(17, 22, "empty").save("SliderEmpty")
+    draw_slider_part(20, 22, "full").save("SliderFull")
     draw_frame(248, 143).save("ThumbFrame")
     with open(SCENE, "w", encoding="utf-8") as f:
         json.dump(build_scene(), f, indent=1, ensure_ascii=False)

@@ -9,8 +9,14 @@ public sealed class MenuRig : IDisposable
 {
     public readonly TestRuntime Rt = new();
 
-    public MenuRig(Action<SaveManager>? beforeMenu = null)
+    /// <param name="beforeStart">Given the data folder before anything is loaded (files a previous run left there).</param>
+    public MenuRig(Action<SaveManager>? beforeMenu = null, Action<string>? beforeStart = null)
     {
+        if (beforeStart != null)
+        {
+            Directory.CreateDirectory(Rt.DataFolder);
+            beforeStart(Rt.DataFolder);
+        }
         SceneManager.LoadScene("Application");
         Rt.Tick(2);
         // The intro loads the settings before the menu is reached.

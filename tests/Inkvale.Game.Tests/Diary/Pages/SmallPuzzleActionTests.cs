@@ -1,3 +1,4 @@
+using Inkvale.Engine.Graphs;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
@@ -115,5 +116,93 @@ public class SmallPuzzleActionTests
         Assert.Equal("word", text.Text);
         Assert.False(shuffle.IsComplete);
         Assert.Contains(rt.Errors, e => e.Contains("has no text ids"));
+    }
+
+    [Fact]
+    public void A_page_light_warms_once_over_its_time_and_the_page_s_end_puts_it_back()
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("Lamp");
+        go.SetActive(false);
+        var light = go.AddComponent<Light>();
+        light.Color = new Color(0.2f, 0.2f, 0.4f, 1f);
+        light.Intensity = 0.1f;
+        var lamp = go.AddComponent<LightPuzzleEffect>();
+        lamp.m_Mode = PuzzleAction.ActivationMode.External;
+        lamp.m_ToColor = new Color(1f, 0.8f, 0.4f, 1f);
+        lamp.m_ToIntensity = 2f;
+        lamp.m_Time = 1f;
+        go.SetActive(true);
+
+        lamp.TriggerPuzzleAction();
+        rt.Tick(20);
+        Assert.InRange(light.Intensity, 0.2f, 1.99f);
+        rt.Tick(50);
+        Assert.Equal(2f, light.Intensity, 3);
+        Assert.Equal(lamp.m_ToColor, light.Color);
+
+        // Once a lifetime: put back by the page's end, a second trigger changes nothing.
+        var over = ClassEvents.Handlers(typeof(DiaryController3D), "OnCurrentPageOver");
+        foreach (var h in over) h.DynamicInvoke();
+        Assert.Equal(0.1f, light.Intensity, 4);
+        lamp.TriggerPuzzleAction();
+        rt.Tick(70);
+        Assert.Equal(0.1f, light.Intensity, 4);
+    }
+
+    [Fact]
+    public void Cut_grass_shows_its_cut_sprite_after_its_delay_and_cannot_be_undone_and_a_graph_step_without_a_graph_says_so()
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("Grass");
+        go.SetActive(false);
+        var sr = go.AddComponent<SpriteRenderer>();
+        var cut = Sprite.Create(new Texture2D(2, 2), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f));
+        var grass = go.AddComponent<CutGrassPuzzleAction>();
+        grass.m_Mode = PuzzleAction.ActivationMode.External;
+        grass.NewSprite = cut;
+        grass.DelayBeforeSpriteChange = 0.5f;
+        go.SetActive(true);
+        grass.TriggerPuzzleAction();
+        Assert.True(grass.IsComplete);
+        rt.Tick(20);
+        Assert.Null(sr.Sprite);
+        rt.Tick(15);
+        Assert.Same(cut, sr.Sprite);
+        grass.TriggerUndo();
+        Assert.Contains(rt.Errors, e => e.Contains("CutGrassPuzzleAction does not currently support Undo!"));
+
+        var graphStep = Action<GraphKitPuzzleAction>();
+        graphStep.TriggerPuzzleAction();
+        Assert.Contains(rt.Errors, e => e.Contains("GraphKitPuzzleAction has no FSM Owner"));
+    }
+
+    // The graph finishes as soon as it starts, so both ways the step is done by the end of the trigger; waiting, it is
+    // done once, by the graph's end.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_graph_step_starts_its_graph_only_when_triggered_and_is_then_done_once(bool wait)
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("Graph step");
+        go.SetActive(false);
+        var owner = go.AddComponent<Inkvale.Engine.Graphs.StateGraphOwner>();
+        owner.Graph = "graphs/chapter01/CheckpointRespawn";
+        var step = go.AddComponent<GraphKitPuzzleAction>();
+        step.m_Mode = PuzzleAction.ActivationMode.External;
+        step.FSMOwner = owner;
+        step.WaitForGraphToFinish = wait;
+        go.SetActive(true);
+        Assert.Equal(GraphEnableAction.DoNothing, owner.EnableAction);
+        rt.Tick(2);
+        Assert.False(owner.IsRunning);
+        var completed = new List<PuzzleAction>();
+        PuzzleAction.OnPuzzleActionComplete += completed.Add;
+        step.TriggerPuzzleAction();
+        rt.Tick(5);
+        Assert.True(step.IsComplete);
+        Assert.Equal([step], completed);
+        PuzzleAction.OnPuzzleActionComplete -= completed.Add;
     }
 }
