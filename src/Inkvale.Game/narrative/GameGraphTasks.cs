@@ -80,6 +80,7 @@ static class GameGraphTasks
         GraphTasks.Register<ForceHideBark>();
         GraphTasks.Register<TriggerNarrationText>();
         GraphTasks.Register<HideNarrationText>();
+        GraphTasks.Register<ShowMirrorChoice>();
         GraphTasks.Register<SetPlayerStat>();
         GraphTasks.Register<RemovePlayerStat>();
     }

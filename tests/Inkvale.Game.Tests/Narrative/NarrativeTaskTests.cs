@@ -14,7 +14,7 @@ public sealed class NarrativeTaskTests : IDisposable
     // One graph per test: a state running the given task, then a finishing state.
     static string OneTask(string task, string fields, string variable = "") => $$"""
         { "kind": "StateGraph", "variables": [ {{(variable.Length > 0 ? $$"""{ "name": "{{variable}}", "type": "Object" }""" : "")}} ], "start": "Run",
-          "states": [ { "id": "Run", "actions": [ { "type": "{{task}}"{{(variable.Length > 0 && task is "TriggerNarrationText" or "HideNarrationText" or "SetDialogueDisableAfterPlay" ? $$""", "agent": { "Var": "{{variable}}" }""" : "")}}, "fields": { {{fields}} } } ],
+          "states": [ { "id": "Run", "actions": [ { "type": "{{task}}"{{(variable.Length > 0 && task is "TriggerNarrationText" or "HideNarrationText" or "SetDialogueDisableAfterPlay" or "ShowMirrorChoice" ? $$""", "agent": { "Var": "{{variable}}" }""" : "")}}, "fields": { {{fields}} } } ],
                       "transitions": [ { "to": "Done" } ] },
                     { "id": "Done", "finish": true } ] }
         """;
@@ -28,6 +28,8 @@ public sealed class NarrativeTaskTests : IDisposable
         ("HushBark", OneTask("ForceHideBark", "\"Bark\": { \"Var\": \"bark\" }", "bark")),
         ("Narrate", OneTask("TriggerNarrationText", "", "text")),
         ("Unnarrate", OneTask("HideNarrationText", "", "text")),
+        ("MirrorBoth", OneTask("ShowMirrorChoice", "\"WaitForChoiceHidden\": true, \"WaitForChoiceMade\": true", "mirror")),
+        ("MirrorMade", OneTask("ShowMirrorChoice", "\"WaitForChoiceMade\": true", "mirror")),
         ("SetDefault", OneTask("SetPlayerStat", "")),
         ("SetKind", OneTask("SetPlayerStat", "\"StatId\": \"VIRTUE_Kind\", \"Value\": 0.5")),
         ("RemoveKind", OneTask("RemovePlayerStat", "\"StatId\": \"VIRTUE_Kind\"")),
@@ -77,6 +79,7 @@ public sealed class NarrativeTaskTests : IDisposable
             (new SetPlayerStat(), "Set Player Stat: INVALID_PLAYER_STAT_ID to 1"),
             (new SetPlayerStat { StatId = PlayerStatIds.VIRTUE_Kind, Value = 0.5f }, "Set Player Stat: VIRTUE_Kind to 0.5"),
             (new RemovePlayerStat { StatId = PlayerStatIds.FRUIT_Sour }, "Remove Player Stat: FRUIT_Sour"),
+            (new ShowMirrorChoice(), "ShowMirrorChoice"),
         ];
         foreach (var (task, label) in cases) Assert.Equal(label, task.Label);
     }
@@ -199,6 +202,31 @@ public sealed class NarrativeTaskTests : IDisposable
         Assert.False(narration.IsShown);
         _rig.Tick(Second + 5);
         Assert.Equal(0f, text.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_mirror_task_waiting_for_both_ends_only_when_the_mirror_has_closed_and_one_waiting_for_a_choice_at_the_first()
+    {
+        var go = new GameObject("Mirror");
+        var mirror = go.AddComponent<MirrorChoiceContainer>();
+        var question = new GameObject("Question").AddComponent<MirrorChoice>();
+        mirror.MirrorChoice = question;
+        mirror.SecondaryMirrorChoice = new GameObject("Second").AddComponent<MirrorChoice>();
+        _rig.Tick();
+        var word = new GameObject("Word").AddComponent<Inkvale.Game.Words.MirrorChoiceDraggableWord>();
+
+        Run(Graph("MirrorBoth", "mirror", go));
+        Run(Graph("MirrorMade", "mirror", go));
+        mirror.TransitionInComplete();
+        question.OnChoiceMade(word, PlayerStatIds.MIRROR_E1_Red);
+        _rig.Tick(2);
+        Assert.Equal(["MirrorMade"], _finished);
+        mirror.SecondaryMirrorChoice.OnChoiceMade(word, PlayerStatIds.MIRROR_E3_Merchants);
+        _rig.Tick(2);
+        Assert.Equal(["MirrorMade"], _finished);
+        mirror.TransitionOutComplete();
+        _rig.Tick(2);
+        Assert.Equal(["MirrorMade", "MirrorBoth"], _finished);
     }
 
     [Fact]
