@@ -772,6 +772,7 @@ def build_scene():
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(word_book())
     objects += river_talk()
+    objects += barks()
 
     objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
@@ -901,7 +902,8 @@ def river_talk():
     # Past the first checkpoint's quiet zone, so it still fires once that checkpoint is passed.
     objects.append(obj("River Figure Farewell", (2.5, 0, 0), [
         box((1.0, 4.0), [0, 2.0], trigger=True),
-        dict(bow, fields=dict(bow["fields"])),
+        dict(bow, fields=dict(bow["fields"], Graph="graphs/chapter01/RiverFigureFarewell", Objects=bow["fields"]["Objects"] + [
+            {"Name": "bark", "Object": {"ref": "River Figure Bark", "component": "SpeechBark"}}])),
         {"type": "FSMTrigger", "fields": {"FSMOwner": {"ref": "River Figure Farewell", "component": "StateGraphOwner"},
                                           "DisableAfterTrigger": True}},
     ], layer="Ignore Raycast"))
@@ -1038,6 +1040,57 @@ FIGURE_BOW_GRAPH = {
     ],
 }
 
+# The figure's spoken line as the character walks on, and the character's thought at the thicket.
+FIGURE_BARK = {"id": "BARK_CH01_RiverFigure", "trigger": (2.5, 0)}
+THICKET_BARK = {"id": "BARK_CH01_Thicket", "x": 57.0}
+FAREWELL_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "figure", "type": "Object"}, {"name": "bark", "type": "Object"}],
+    "start": "Bow",
+    "states": [
+        {"id": "Bow", "finish": True, "actions": [
+            {"type": "TriggerBark", "fields": {"Bark": {"Var": "bark"}}},
+            {"type": "PlayPlayable", "agent": {"Var": "figure"}, "fields": {"WaitForFinish": True}}]},
+    ],
+}
+
+
+def barks():
+    """The bark display (a thought text at the character, a speech bubble over an actor) and the chapter's two barks."""
+    bubble = speech_bubble("Speech Bark", "BarkUI")
+    bubble["components"] = bubble["components"][:1] + [
+        {"type": "AppearingSpeechBark", "fields": {
+            "m_Text": {"ref": "BarkUI/Speech Bark/Body/Text", "component": "TextComponent"},
+            "m_TextColor": "#2B2233FF",
+            "TextBubble": {"ref": "BarkUI/Speech Bark", "component": "TextBubble"}}}]
+    thought = obj("Thought Bark", (0, 0, 0), [
+        {"type": "TextComponent", "fields": {
+            "m_text": "", "m_fontSize": 3, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
+            "RectSize": [8.0, 1.2], "SortingOrder": 42}},
+        {"type": "AppearingText", "fields": {
+            "m_Text": {"ref": "BarkUI/Thought Bark", "component": "TextComponent"},
+            "m_TextColor": "#2B2233FF", "m_Effect": "Fade", "m_EffectDuration": 0.8, "m_HideDuration": 0.8}},
+    ], active=False)
+    thought["transform"]["position"] = [0, 0, 0]
+    objects = [obj("BarkUI", (0, 0, 0), [
+        {"type": "BarkUI", "fields": {
+            "DestroyOnSceneChange": True,
+            "ThoughtUIObjects": [{"ref": "BarkUI/Thought Bark", "component": "AppearingText"}],
+            "SpeechUIObjects": [{"ref": "BarkUI/Speech Bark", "component": "AppearingSpeechBark"}]}},
+    ], [bubble, thought])]
+    objects.append(obj("River Figure Bark", (FIGURE["x"], 0, 0), [
+        {"type": "SpeechBark", "fields": {
+            "LocID": FIGURE_BARK["id"], "TimeUntilFade": 4.0,
+            "DialogueActor": {"ref": "River Figure", "component": "DialogueActor"}}},
+    ]))
+    # Thought lines ride above the character's middle: the bark shows at the centre of its body.
+    objects.append(obj("Thicket Thought", (THICKET_BARK["x"], 0, 0), [
+        {"type": "ThoughtBark", "fields": {"LocID": THICKET_BARK["id"], "TimeUntilFade": 4.0}},
+        box((1.0, 4.0), [0, 2.0], trigger=True),
+        {"type": "BarkTrigger", "fields": {"Bark": {"ref": "Thicket Thought", "component": "ThoughtBark"}}},
+    ], layer="Ignore Raycast"))
+    return objects
+
 
 def pause_overlay():
     """The pause overlay's objects (tools/make-pause.py), loaded when the scene is written: that script draws with
@@ -1082,6 +1135,8 @@ def main():
         write_json(os.path.join(ROOT, "content", "assets", "chapter01", name + ".json"), asset)
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureBow.json"), FIGURE_BOW_GRAPH,
                "Started by the river figure's prompt and by the zone past it: the figure bows.")
+    write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureFarewell.json"), FAREWELL_GRAPH,
+               "Started by the zone past the river figure: it speaks its farewell line as it bows.")
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,
                "Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.")
 

@@ -258,7 +258,7 @@ def root_screen():
                                    "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Slot Screen")}], first=True),
         b("Chapters", "UI_ChapterSelect", -30, [call(MENU, "OnChapterSelectFromRoot")]),
         b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
-                                             "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Sound Settings")}]),
+                                             "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Settings")}]),
         b("Credits", "UI_Credits", -170, [call(MENU, "OnLoadCredits")]),
         b("Quit", "UI_Quit", -240, [call(MENU, "OnExit")]),
     ])
@@ -446,6 +446,47 @@ def sound_settings():
     ], active=False)
 
 
+def open_screen(name):
+    return {"Target": ref(MENU, MENU), "MethodName": "LoadMenu", "Mode": "Object", "ObjectArgument": ref(CANVAS + "/" + name)}
+
+
+def settings_screen():
+    p = CANVAS + "/Settings/"
+    return node("Settings", [rect(stretch=True)], [
+        node("Card", [rect(pos=(0, 0), size=(620, 460)), image("Card", raycast=False)]),
+        label("Heading", "UI_Settings", (0, 170), (560, 60), 40, INK_HEX, font="Title"),
+        button("Sound", p + "Sound", "UI_Sound", (0, 70), [open_screen("Sound Settings")], first=True),
+        button("Language", p + "Language", "UI_Language", (0, 0), [open_screen("Language Settings")]),
+        button("Back", p + "Back", "UI_Back", (0, -150), [call(MENU, "Back")], size=(240, 54)),
+    ], active=False)
+
+
+# Each language's name is written in that language, so anyone can find their own whatever is shown now.
+LANGUAGES = ["English", "Français", "Deutsch", "Italiano", "Español", "日本語", "中文"]
+
+
+def language_settings():
+    p = CANVAS + "/Language Settings/"
+    me = ref(p[:-1], "LanguageSettings")
+    buttons = []
+    for i, name in enumerate(LANGUAGES):
+        col, row = i % 2, i // 2
+        path = p + "Languages/" + name
+        b = button(name, path, None, (-170 + col * 340, 130 - row * 75), [
+            {"Target": me, "MethodName": "SelectLanguage", "Mode": "Int", "IntArgument": i}], first=(i == 0))
+        b["children"][-1]["components"][1]["fields"]["m_text"] = name
+        buttons.append(b)
+    return node("Language Settings", [rect(stretch=True), {"type": "LanguageSettings", "fields": {
+        "_languageButtons": [{"button": ref(p + "Languages/" + n, "MenuButton"), "language": n2}
+                             for n, n2 in zip(LANGUAGES, ["English", "French", "German", "Italian", "Spanish",
+                                                         "Japanese", "Chinese"])]}}], [
+        node("Card", [rect(pos=(0, 0), size=(860, 560)), image("Card", raycast=False)]),
+        label("Heading", "UI_Language", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
+        node("Languages", [rect(stretch=True)], buttons),
+        button("Back", p + "Back", "UI_Back", (0, -190), [call(MENU, "Back")], size=(240, 54)),
+    ], active=False)
+
+
 def build_scene():
     canvas = node(CANVAS, [
         {"type": "RectTransform", "fields": {"m_AnchorMin": [0, 0], "m_AnchorMax": [0, 0], "m_AnchoredPosition": [0, 0],
@@ -454,7 +495,8 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        root_screen(), slot_screen(), chapter_select(), sound_settings(),
+        root_screen(), slot_screen(), chapter_select(), settings_screen(), sound_settings(),
+        language_settings(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),
         question("Game Completed", "UI_GameCompletedMessage", [call(MENU, "OnGameCompletedConfirmed")],

@@ -83,5 +83,15 @@ public sealed class MenuRig : IDisposable
         Assert.Equal(scene, SceneManager.GetActiveScene()?.Name);
     }
 
+    /// <summary>The files this run left in its data folder (settings, preferences, slots), to start the next run with.</summary>
+    public Dictionary<string, byte[]> KeepDataFiles() =>
+        Directory.GetFiles(Rt.DataFolder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+
+    /// <summary>A <c>beforeStart</c> that puts a previous run's files in place.</summary>
+    public static Action<string> Restore(Dictionary<string, byte[]> files) => folder =>
+    {
+        foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(folder, name), bytes);
+    };
+
     public void Dispose() => Rt.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Inkvale.Game.Tests.UI;
 
 public class SoundSettingsTests
 {
-    const string Exit = "Exit Confirmation", Main = "Main Menu", Sound = "Sound Settings";
+    const string Exit = "Exit Confirmation", Main = "Main Menu", Hub = "Settings", Sound = "Sound Settings";
     const string Screen = "Menu Canvas/Sound Settings/";
 
     /// <summary>What the settings file holds now (read into a fresh record, the one in memory untouched).</summary>
@@ -33,7 +33,9 @@ public class SoundSettingsTests
         rig.Rt.Tick();
         Assert.Equal("Settings", rig.Selected);
         rig.Tap(Key.Enter, 2);
-        Assert.Equal(new[] { Exit, Main, Sound }, rig.Stack);
+        Assert.Equal("Sound", rig.Selected);
+        rig.Tap(Key.Enter, 2);
+        Assert.Equal(new[] { Exit, Main, Hub, Sound }, rig.Stack);
         Assert.Equal("Music", rig.Selected);
 
         rig.Tap(Key.RightArrow);
@@ -56,6 +58,8 @@ public class SoundSettingsTests
         Assert.Equal("Mute", rig.Selected);
 
         rig.Tap(Key.Escape, 2);
+        Assert.Equal("Sound", rig.Selected);
+        rig.Tap(Key.Escape, 2);
         Assert.Equal(new[] { Exit, Main }, rig.Stack);
         Assert.Equal("Settings", rig.Selected);
         Assert.Empty(rig.Rt.Errors);
@@ -68,7 +72,8 @@ public class SoundSettingsTests
         rig.Tap(GamepadButton.DPadDown);
         rig.Tap(GamepadButton.DPadDown);
         rig.Tap(GamepadButton.South, 2);
-        Assert.Equal(new[] { Exit, Main, Sound }, rig.Stack);
+        rig.Tap(GamepadButton.South, 2);
+        Assert.Equal(new[] { Exit, Main, Hub, Sound }, rig.Stack);
         rig.Tap(GamepadButton.DPadDown);
         rig.Tap(GamepadButton.DPadDown);
         Assert.Equal("Effects", rig.Selected);
@@ -87,6 +92,7 @@ public class SoundSettingsTests
         Assert.Equal(70f, Mixer(AudioManager.EffectVolumeParameter), 3);
 
         rig.Tap(GamepadButton.East, 2);
+        rig.Tap(GamepadButton.East, 2);
         Assert.Equal(new[] { Exit, Main }, rig.Stack);
         Assert.Empty(rig.Rt.Errors);
     }
@@ -94,11 +100,12 @@ public class SoundSettingsTests
     [Fact]
     public void The_pointer_picks_steps_and_the_mute_arrows_and_what_it_chose_is_applied_at_the_next_start()
     {
-        string saved;
+        Dictionary<string, byte[]> saved;
         using (var rig = new MenuRig())
         {
             rig.Click(rig.Find("Menu Canvas/Main Menu/Settings"));
-            Assert.Equal(new[] { Exit, Main, Sound }, rig.Stack);
+            rig.Click(rig.Find("Menu Canvas/Settings/Sound"));
+            Assert.Equal(new[] { Exit, Main, Hub, Sound }, rig.Stack);
             rig.Click(rig.Find(Screen + "Music/Bar/Slot 3"));
             rig.Click(rig.Find(Screen + "Voice/Bar/Slot 0"));
             rig.Click(rig.Find(Screen + "Effects/Bar/Slot 10"));
@@ -108,17 +115,18 @@ public class SoundSettingsTests
             Assert.Equal((0.3f, 0f, 1f, true), (written.m_MusicVolume, written.m_VOVolume, written.m_SFXVolume, written.m_GlobalMute));
             Assert.Contains(rig.Rt.Audio.Records, r => r.Name == "IK_SFX_UI_Select");
             rig.Click(rig.Find(Screen + "Back"));
-            Assert.Equal(new[] { Exit, Main }, rig.Stack);
+            Assert.Equal(new[] { Exit, Main, Hub }, rig.Stack);
             Assert.Empty(rig.Rt.Errors);
-            saved = File.ReadAllText(rig.DataFile(SaveManager.kFileGlobalName));
+            saved = rig.KeepDataFiles();
         }
 
-        using var next = new MenuRig(beforeStart: folder => File.WriteAllText(Path.Combine(folder, SaveManager.kFileGlobalName), saved));
+        using var next = new MenuRig(beforeStart: MenuRig.Restore(saved));
         Assert.Equal(30f, Mixer(AudioManager.MusicVolumeParameter), 3);
         Assert.Equal(0f, Mixer(AudioManager.VoiceOverVolumeParameter), 3);
         Assert.Equal(100f, Mixer(AudioManager.EffectVolumeParameter), 3);
         Assert.Equal(AudioManager.MuteState, AudioEngine.GetState(AudioManager.MuteStateGroup));
         next.Click(next.Find("Menu Canvas/Main Menu/Settings"));
+        next.Click(next.Find("Menu Canvas/Settings/Sound"));
         Assert.Equal(0.3f, next.Find(Screen + "Music").GetComponent<DiscreetSlider>()!.value);
         Assert.Equal(new[] { 0 }, Enumerable.Range(0, 12).Where(j => next.Find(Screen + "Voice").GetComponent<DiscreetSlider>()!._sliderImages[j]!.Alpha > 0.5f));
         Assert.Equal("On", next.Find(Screen + "Mute/Value").GetComponent<Inkvale.Game.Localisation.TextComponent>()!.Text);

@@ -1,3 +1,4 @@
+using Inkvale.Game.Narrative;
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Input;
 using Inkvale.Game.Foundation;
@@ -40,6 +41,14 @@ public class Chapter01PlaythroughTests
         GameObject.Find("River Figure Farewell")!.GetComponent<Inkvale.Engine.Graphs.StateGraphOwner>()!.Finished += (_, _) => bows++;
         var rise = GameObject.Find("StoryWord_Rise")!.GetComponent<StoryDraggableWord>()!;
         float gateY = gate.Position.Y, bridgeY = bridge.Position.Y;
+        // The two barks: the figure's farewell line (from the farewell graph) and the thought before the thicket.
+        var barksSeen = new List<string>();
+        foreach (var name in new[] { "River Figure Bark", "Thicket Thought" })
+        {
+            var bark = GameObject.Find(name)!.GetComponent<Bark>()!;
+            bark.OnBarkHidden += () => barksSeen.Add(name);
+        }
+        string? figureLine = null, thoughtLine = null;
 
         // The order things happen in: words reacting, words refused, the book opening and what it holds.
         var journal = new List<string>();
@@ -110,6 +119,8 @@ public class Chapter01PlaythroughTests
                 if (x > 61f && thicket.ActiveSelf) thicketGoneInTime = false;
                 if (x > 86.5f && bridge.Position.Y > bridgeY - 6.9f) bridgeDownInTime = false;
                 if (deckOnAt < 0 && deck.Enabled) deckOnAt = Time.FrameCount;
+                if (GameObject.Find("River Figure Bark")?.GetComponent<Bark>()?.TextObject is { } spoken) figureLine ??= spoken.m_Text?.Text;
+                if (GameObject.Find("Thicket Thought")?.GetComponent<Bark>()?.TextObject is { } thought) thoughtLine ??= thought.m_Text?.Text;
 
                 var book = InventoryMenu.Instance!;
                 if (book.CurrentState != bookState && (bookState = book.CurrentState) == InventoryMenu.State.Open) journal.Add("book opens");
@@ -129,6 +140,9 @@ public class Chapter01PlaythroughTests
             Assert.True(errorsInChapter is { Count: 0 }, string.Join("\n", errorsInChapter ?? new List<string> { "the chapter never ended" }));
             Assert.True(gateUpInTime && thicketGoneInTime && bridgeDownInTime, $"gate up {gateUpInTime}, thicket gone {thicketGoneInTime}, bridge down {bridgeDownInTime}");
             Assert.StartsWith("      ", narrated);
+            Assert.Equal(["River Figure Bark", "Thicket Thought"], barksSeen);
+            Assert.Equal("Mind the deep water.", figureLine);
+            Assert.Equal("Brambles… something could burn them away.", thoughtLine);
             Assert.Equal(narrationExpected, narrated);
             // The graph waited for the log to come down (1.6 s) before the deck took the character.
             Assert.InRange(deckOnAt - reactedAt["bridge"], 94, 100);
