@@ -454,10 +454,38 @@ def settings_screen():
     p = CANVAS + "/Settings/"
     return node("Settings", [rect(stretch=True)], [
         node("Card", [rect(pos=(0, 0), size=(620, 460)), image("Card", raycast=False)]),
-        label("Heading", "UI_Settings", (0, 170), (560, 60), 40, INK_HEX, font="Title"),
+        label("Heading", "UI_Settings", (0, 175), (560, 60), 40, INK_HEX, font="Title"),
         button("Sound", p + "Sound", "UI_Sound", (0, 70), [open_screen("Sound Settings")], first=True),
-        button("Language", p + "Language", "UI_Language", (0, 0), [open_screen("Language Settings")]),
-        button("Back", p + "Back", "UI_Back", (0, -150), [call(MENU, "Back")], size=(240, 54)),
+        button("Graphics", p + "Graphics", "UI_Graphics", (0, 0), [open_screen("Graphics Settings")]),
+        button("Language", p + "Language", "UI_Language", (0, -70), [open_screen("Language Settings")]),
+        button("Back", p + "Back", "UI_Back", (0, -165), [call(MENU, "Back")], size=(240, 54)),
+    ], active=False)
+
+
+def graphics_settings():
+    p = CANVAS + "/Graphics Settings/"
+    me = ref(p[:-1], "GraphicsSettings")
+    rows = [option_list("Quality", p + "Quality", "UI_Quality", 120),
+            option_list("Half Frame Rate", p + "Half Frame Rate", "UI_HalfFrameRate", 40),
+            option_list("Post Processing", p + "Post Processing", "UI_PostProcessing", -40)]
+    for row in rows:
+        for comp in row["components"]:
+            if comp["type"] == "ItemListControl":
+                comp["fields"]["_graphicsSettings"] = me
+                comp["fields"]["_skipFirstOnIOS"] = row["name"] == "Quality"
+    rows[0]["components"].append({"type": "FirstSelectOnScreen"})
+    return node("Graphics Settings", [rect(stretch=True), {"type": "GraphicsSettings", "fields": {
+        "_qualityControl": ref(p + "Quality", "ItemListControl"),
+        "_vsyncControl": ref(p + "Half Frame Rate", "ItemListControl"),
+        "_ppsControl": ref(p + "Post Processing", "ItemListControl")}}], [
+        node("Card", [rect(pos=(0, 0), size=(1040, 560)), image("Card", raycast=False)]),
+        label("Heading", "UI_Graphics", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
+        *rows,
+        button("Apply", p + "Apply", "UI_Apply", (-280, -170), [{"Target": me, "MethodName": "ApplyChanges"}],
+               size=(240, 54)),
+        button("Reset", p + "Reset", "UI_Reset", (0, -170), [{"Target": me, "MethodName": "ResetQuality"}],
+               size=(240, 54)),
+        button("Back", p + "Back", "UI_Back", (280, -170), [call(MENU, "Back")], size=(240, 54)),
     ], active=False)
 
 
@@ -495,7 +523,7 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        root_screen(), slot_screen(), chapter_select(), settings_screen(), sound_settings(),
+        root_screen(), slot_screen(), chapter_select(), settings_screen(), sound_settings(), graphics_settings(),
         language_settings(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),

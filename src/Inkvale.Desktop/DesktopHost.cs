@@ -42,7 +42,7 @@ public static class DesktopHost
             // The keys the input reads, listed once for the process: the first frame would otherwise list them.
             RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle);
             var device = new RaylibDeviceInfo();
-            var runtime = DesktopSession.MakeRuntime(options, probe ?? input, device, OpenAudio());
+            var runtime = DesktopSession.MakeRuntime(options, probe ?? input, device, DesktopSession.SoundDevice(options, OpenAudio()));
             return (new DesktopSession(runtime, options, input), device, probe);
         });
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Inkvale");

@@ -25,8 +25,11 @@ public sealed class DesktopSession
     /// it up first: the headless playthroughs give it these two to wake its managers and settle.
     /// </summary>
     public const int ApplicationFrames = 2;
-    /// <summary>The random seed of a fixed-step run, so what the game draws at random (an idling firefly) repeats too.</summary>
-    public const int FixedStepSeed = 1;
+    /// <summary>
+    /// The random seed of a fixed-step run, so what the game draws at random (an idling firefly) repeats too: the
+    /// headless run's, so the window draws what the headless playthrough draws.
+    /// </summary>
+    public const int FixedStepSeed = HeadlessHost.DefaultRandomSeed;
 
     readonly HostOptions _options;
     readonly IInputDevice _input;
@@ -70,6 +73,14 @@ public sealed class DesktopSession
         }
         return input;
     }
+
+    /// <summary>
+    /// The sound device a run plays through. On a fixed step the real device's voices end by the game's clock: it plays
+    /// them out in real time, so a voice line that the game goes on after would end on a frame that hung on how fast
+    /// the machine ran. The silent device keeps the game's time already.
+    /// </summary>
+    public static IAudioDevice SoundDevice(HostOptions options, IAudioDevice real) =>
+        options.FixedStep && real is not SilentAudioDevice ? new GameClockAudioDevice(real) : real;
 
     /// <summary>
     /// The runtime as the start-up makes it (on a worker, while the window opens). A fixed-step run builds its scenes

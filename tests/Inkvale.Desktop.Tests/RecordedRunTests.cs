@@ -90,8 +90,6 @@ public class RecordedRunTests
     {
         using var rt = new TestRuntime();
         if (width != DesktopHost.StartWidth || height != DesktopHost.StartHeight) Screen.ReportSize(width, height);
-        // The playthrough tests draw from an unseeded generator; the comparison needs both runs on the same numbers.
-        Engine.Random.InitState(DesktopSession.FixedStepSeed);
         if (recording.AfterApplication)
         {
             SceneManager.LoadScene("Application");

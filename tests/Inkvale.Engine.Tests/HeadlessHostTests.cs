@@ -178,4 +178,36 @@ public class HeadlessHostTests
         Assert.Equal("Stage", SceneManager.GetActiveScene().Name);
         Assert.NotNull(GameObject.Find("Built by the source"));
     }
+
+    /// <summary>Draws at random every frame, as game content does (a wandering firefly, a shaking branch).</summary>
+    sealed class Drawer : Behaviour
+    {
+        public readonly List<float> Draws = new();
+        protected internal override void Update()
+        {
+            Draws.Add(Random.Range(-5f, 5f));
+            Draws.Add(Random.Range(0, 1000));
+        }
+    }
+
+    static List<float> DrawsOf(HeadlessHost host)
+    {
+        host.Runtime.MakeCurrent();
+        var drawer = new GameObject("drawer").AddComponent<Drawer>();
+        host.Tick(20);
+        return drawer.Draws;
+    }
+
+    [Fact]
+    public void Two_headless_runs_draw_the_same_random_numbers_and_another_seed_draws_others()
+    {
+        List<float> first, second, other;
+        using (var host = new HeadlessHost()) first = DrawsOf(host);
+        using (var host = new HeadlessHost()) second = DrawsOf(host);
+        using (var host = new HeadlessHost(randomSeed: HeadlessHost.DefaultRandomSeed + 1)) other = DrawsOf(host);
+
+        Assert.Equal(40, first.Count);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
 }

@@ -9,6 +9,11 @@ public sealed class HeadlessHost : IDisposable
 {
     /// <summary>One frame at 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
+    /// <summary>
+    /// The seed a headless run draws its random numbers from unless given another, so the same run played twice (a
+    /// recorded playthrough) draws the same numbers and comes out the same.
+    /// </summary>
+    public const int DefaultRandomSeed = 1;
 
     bool _disposed;
 
@@ -17,8 +22,10 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="log">Hears this runtime's messages from its first line on.</param>
     /// <param name="logWithContext">Hears them with their context objects.</param>
     /// <param name="device">The device's facts; null for the plain desktop.</param>
+    /// <param name="randomSeed">The seed of the run's random numbers.</param>
     public HeadlessHost(string? contentRoot = null, ISceneSource? sceneSource = null,
-        LogMessageHandler? log = null, Action<string, EngineObject?, LogType>? logWithContext = null, IDeviceInfo? device = null)
+        LogMessageHandler? log = null, Action<string, EngineObject?, LogType>? logWithContext = null, IDeviceInfo? device = null,
+        int randomSeed = DefaultRandomSeed)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "inkvale-headless", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions
@@ -28,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
             Input = Input,
             Audio = Audio,
             Device = device,
+            RandomSeed = randomSeed,
             LogListener = log,
             LogContextListener = logWithContext,
         });

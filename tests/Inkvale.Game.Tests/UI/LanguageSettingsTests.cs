@@ -27,6 +27,7 @@ public class LanguageSettingsTests
             rig.Tap(Key.DownArrow);
             rig.Tap(Key.Enter, 2);
             rig.Tap(Key.DownArrow);
+            rig.Tap(Key.DownArrow);
             rig.Tap(Key.Enter, 2);
             Assert.Equal(new[] { "Exit Confirmation", "Main Menu", "Settings", "Language Settings" }, rig.Stack);
             Assert.Equal("English", rig.Selected);

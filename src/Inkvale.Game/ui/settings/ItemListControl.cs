@@ -10,6 +10,8 @@ namespace Inkvale.Game.UI;
 /// </summary>
 public class ItemListControl : Selectable
 {
+    /// <summary>The screen whose lists are rebuilt on a change of language (none: the owner refills its own).</summary>
+    public GraphicsSettings? _graphicsSettings;
     public List<string> Items = new();
     public TextComponent? itemText;
     public ItemListControlOnValueChanged onValueChanged = new();
@@ -109,6 +111,7 @@ public class ItemListControl : Selectable
     void OnLanguageChanged()
     {
         if (!this.IsAlive()) return;
+        if (_graphicsSettings.IsAlive()) _graphicsSettings!.SetLanguage();
         if (_index >= 0 && _index < Items.Count) UpdateControl(_index);
     }
 }
