@@ -903,7 +903,8 @@ def river_talk():
     objects.append(obj("River Figure Farewell", (2.5, 0, 0), [
         box((1.0, 4.0), [0, 2.0], trigger=True),
         dict(bow, fields=dict(bow["fields"], Graph="graphs/chapter01/RiverFigureFarewell", Objects=bow["fields"]["Objects"] + [
-            {"Name": "bark", "Object": {"ref": "River Figure Bark", "component": "SpeechBark"}}])),
+            {"Name": "bark", "Object": {"ref": "River Figure Bark", "component": "SpeechBark"}},
+            {"Name": "talk", "Object": {"ref": "River Talk", "component": "Dialogue"}}])),
         {"type": "FSMTrigger", "fields": {"FSMOwner": {"ref": "River Figure Farewell", "component": "StateGraphOwner"},
                                           "DisableAfterTrigger": True}},
     ], layer="Ignore Raycast"))
@@ -1045,9 +1046,13 @@ FIGURE_BARK = {"id": "BARK_CH01_RiverFigure", "trigger": (2.5, 0)}
 THICKET_BARK = {"id": "BARK_CH01_Thicket", "x": 57.0}
 FAREWELL_GRAPH = {
     "kind": "StateGraph",
-    "variables": [{"name": "figure", "type": "Object"}, {"name": "bark", "type": "Object"}],
-    "start": "Bow",
+    "variables": [{"name": "figure", "type": "Object"}, {"name": "bark", "type": "Object"}, {"name": "talk", "type": "Object"}],
+    "start": "Listen",
     "states": [
+        # The character walks on while the figure still talks: its farewell waits for the end of the conversation,
+        # so the two never share the space over its head.
+        {"id": "Listen", "actions": [{"type": "TriggerDialogue", "fields": {"Dialogue": {"Var": "talk"}, "WaitForEndofDialogue": True}}],
+         "transitions": [{"to": "Bow"}]},
         {"id": "Bow", "finish": True, "actions": [
             {"type": "TriggerBark", "fields": {"Bark": {"Var": "bark"}}},
             {"type": "PlayPlayable", "agent": {"Var": "figure"}, "fields": {"WaitForFinish": True}}]},
@@ -1136,7 +1141,7 @@ def main():
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureBow.json"), FIGURE_BOW_GRAPH,
                "Started by the river figure's prompt and by the zone past it: the figure bows.")
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "RiverFigureFarewell.json"), FAREWELL_GRAPH,
-               "Started by the zone past the river figure: it speaks its farewell line as it bows.")
+               "Started by the zone past the river figure: once its conversation is over it speaks its farewell line as it bows.")
     write_json(os.path.join(ROOT, "content", "graphs", "chapter01", "BridgeRepair.json"), BRIDGE_GRAPH,
                "Started by the bridge's word trigger when REPAIR is dropped over the gorge: the log comes down, then the deck takes the character.")
 
