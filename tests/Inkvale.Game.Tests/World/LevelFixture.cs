@@ -12,7 +12,7 @@ namespace Inkvale.Game.Tests.World;
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
-    public readonly TestRuntime Rt = new();
+    public readonly TestRuntime Rt;
     public readonly SaveManager Save;
     public readonly GameObject Spawn;
     public TearController? Tear;
@@ -20,8 +20,10 @@ public sealed class LevelFixture : IDisposable
     public RarudazChapterData Chapter = new() { sceneName = "TestChapter", nextSceneToLoad = "MainMenu", chapterNumber = 4 };
     readonly GameObject _levelObject;
 
-    public LevelFixture(bool withTear = true)
+    /// <param name="contentRoot">The content folder; by default the repository's.</param>
+    public LevelFixture(bool withTear = true, string? contentRoot = null)
     {
+        Rt = new TestRuntime(contentRoot);
         Save = new GameObject("SaveManager").AddComponent<SaveManager>();
         Save.SelectSlotAndDeleteData(1);
         var ground = new GameObject("Ground") { Layer = LayerMask.NameToLayer("Ground") };

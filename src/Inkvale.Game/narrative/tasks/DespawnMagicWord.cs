@@ -1,0 +1,21 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+using Inkvale.Game.Words;
+using Inkvale.Game.World;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Takes one story word out of play.</summary>
+public sealed class DespawnMagicWord : ActionTask
+{
+    public GraphValue<StoryDraggableWord> WordToDespawn = new();
+
+    protected override string BuildLabel() => "Despawn " + (WordToDespawn.IsBound ? WordToDespawn.ToString() : WordToDespawn.Value.IsAlive() ? WordToDespawn.Value!.Name : "");
+
+    protected override void OnStart()
+    {
+        if (WordToDespawn.Get() is { } word && word.IsAlive()) StoryWords.Of(Owner)?.DespawnMagicWord(word);
+        End();
+    }
+}

@@ -1,0 +1,15 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Hides the gameplay cursor's firefly trail; nothing without a cursor.</summary>
+public sealed class HideGameplayCursor : ActionTask
+{
+    protected override void OnStart()
+    {
+        if (GameCursor.Instance?.Firefly is { } firefly && firefly.IsAlive()) firefly.HideGameplayCursor();
+        End();
+    }
+}

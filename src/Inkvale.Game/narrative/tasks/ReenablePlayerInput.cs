@@ -1,0 +1,15 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Takes back one block request of the player's input: every block needs its own release.</summary>
+public sealed class ReenablePlayerInput : PlayerCharacterTask
+{
+    protected override bool Act(PlayerCharacter player)
+    {
+        player.StopRequestingBlockPlayerInput();
+        return true;
+    }
+}

@@ -1,0 +1,17 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Lets go of the forced running-right pose.</summary>
+public sealed class ResetAlwaysRunAnim : PlayerCharacterTask
+{
+    protected override string BuildLabel() => "Reset Always Run Anim";
+
+    protected override bool Act(PlayerCharacter player)
+    {
+        player.IsFacingRightOverrideOn(false);
+        return true;
+    }
+}

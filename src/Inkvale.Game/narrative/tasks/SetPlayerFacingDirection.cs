@@ -1,0 +1,19 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Turns the character to face right or left (no turn when it already does).</summary>
+public sealed class SetPlayerFacingDirection : PlayerCharacterTask
+{
+    public bool FaceRight = true;
+
+    protected override string BuildLabel() => "Set Player To Face " + (FaceRight ? "Right" : "Left");
+
+    protected override bool Act(PlayerCharacter player)
+    {
+        player.SetDirectionFacing(FaceRight);
+        return true;
+    }
+}

@@ -1,0 +1,15 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Shows the gameplay cursor's firefly trail; nothing without a cursor.</summary>
+public sealed class ShowGameplayCursor : ActionTask
+{
+    protected override void OnStart()
+    {
+        if (GameCursor.Instance?.Firefly is { } firefly && firefly.IsAlive()) firefly.ShowGameplayCursor();
+        End();
+    }
+}

@@ -1,0 +1,16 @@
+using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation;
+using Inkvale.Game.Player;
+
+namespace Inkvale.Game.Narrative;
+
+/// <summary>Waits until the gameplay cursor exists.</summary>
+public sealed class WaitForCursorToBeInitialised : ActionTask
+{
+    protected override void OnStart() => OnTick();
+
+    protected override void OnTick()
+    {
+        if (GameCursor.Instance != null) End();
+    }
+}
