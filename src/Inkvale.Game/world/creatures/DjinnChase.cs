@@ -8,7 +8,7 @@ namespace Inkvale.Game.World;
 /// reach, bursts ahead, slows to a cruise, stops again when the character falls behind, and finishes at the path's
 /// end. A respawn puts it back at the path's start, not started.
 /// </summary>
-public class DjinnChase : StoryMechanism
+public class DjinnChase : ChaseMechanism
 {
     public const string kFlyingParameter = "Flying";
 
@@ -21,12 +21,10 @@ public class DjinnChase : StoryMechanism
     public float WaitDistance = 1f;
 
     [NonSerialized] bool m_ChaseStarted;
-    [NonSerialized] PlayerCharacter? m_PlayerCharacter;
     [NonSerialized] DjinnState m_State = DjinnState.Waiting;
     [NonSerialized] float m_PathDistance;
     [NonSerialized] float m_CurrentSpeed, m_DistanceFromPlayer;
     [NonSerialized] bool m_IsMoving, m_Slowing, m_IsStarting;
-    [NonSerialized] bool m_Subscribed;
 
     public DjinnState State => m_State;
     public bool ChaseStarted => m_ChaseStarted;
@@ -46,28 +44,6 @@ public class DjinnChase : StoryMechanism
             return;
         }
         Transform.Position = Path.FirstPoint;
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        Initialise();
-        PlayerCharacter.OnPlayerSpawned += OnPlayerSpawned;
-        m_Subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Subscribed) PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        m_Subscribed = false;
-    }
-
-    void OnPlayerSpawned(PlayerCharacter _) => Initialise();
-
-    void Initialise()
-    {
-        m_LevelController ??= Foundation.Managers.Find<LevelController>(this);
-        m_PlayerCharacter ??= m_LevelController?.PlayerCharacter;
     }
 
     public void StartChase() => m_ChaseStarted = true;

@@ -11,7 +11,7 @@ namespace Inkvale.Game.World;
 /// and pounces when it comes close (a lunge along x by its curve, an optional graph, and the respawn a fixed time
 /// later). Touching it kills at once. A respawn sends it back to the path's start to wait.
 /// </summary>
-public class GuiltHoundChase : StoryMechanism
+public class GuiltHoundChase : ChaseMechanism
 {
     public const string kChasingParameter = "Chasing";
     public const string kPounceParameter = "Pounce";
@@ -43,7 +43,6 @@ public class GuiltHoundChase : StoryMechanism
 
     public bool ResetPositionAfterFade = true;
 
-    [NonSerialized] PlayerCharacter? m_PlayerCharacter;
     [NonSerialized] GuilthoundState m_State = GuilthoundState.Waiting;
     [NonSerialized] float m_PathDistance;
     [NonSerialized] float m_CurrentSpeed, m_CurrentSpeedRatio, m_CurrentMaxSpeed, m_CurrentAcceleration, m_CurrentDeceleration;
@@ -53,7 +52,6 @@ public class GuiltHoundChase : StoryMechanism
     [NonSerialized] float m_MinNextRunTime;
     [NonSerialized] Vector3 m_PounceStartPosition, m_PounceEndPosition;
     [NonSerialized] float m_PounceStartTime, m_PounceEndTime;
-    [NonSerialized] bool m_Subscribed;
 
     public GuilthoundState State => m_State;
     public float CurrentSpeed => m_CurrentSpeed;
@@ -70,28 +68,6 @@ public class GuiltHoundChase : StoryMechanism
             return;
         }
         Transform.Position = Path.FirstPoint;
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        Initialise();
-        PlayerCharacter.OnPlayerSpawned += OnPlayerSpawned;
-        m_Subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_Subscribed) PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        m_Subscribed = false;
-    }
-
-    void OnPlayerSpawned(PlayerCharacter _) => Initialise();
-
-    void Initialise()
-    {
-        m_LevelController ??= Foundation.Managers.Find<LevelController>(this);
-        m_PlayerCharacter ??= m_LevelController?.PlayerCharacter;
     }
 
     public void StartChase()

@@ -14,7 +14,7 @@ namespace Inkvale.Game.World;
 /// goes, catches the character within reach (the level respawns it), and hands over to a graph at its end x. A
 /// respawn puts it back where the chase began, unless it has passed its mid checkpoint.
 /// </summary>
-public class LumpChase : StoryMechanism
+public class LumpChase : ChaseMechanism
 {
     public const string kBreakableTag = "LumpBreakable";
     public const string kWaveHeightProperty = "_WaveHeight";
@@ -53,14 +53,12 @@ public class LumpChase : StoryMechanism
     static readonly int s_catchPlayerId = Animator.StringToHash("CatchPlayer");
     static readonly int s_screamId = Animator.StringToHash("Scream2");
 
-    [NonSerialized] PlayerCharacter? m_PlayerCharacter;
     [NonSerialized] Vector3 m_InitialPosition;
     [NonSerialized] float m_CurrentSpeed, m_CurrentSpeedPercent, m_DistanceFromPlayer;
     [NonSerialized] bool m_IsChasing, m_IsScreaming, m_WaitingToScream;
     [NonSerialized] Coroutine? m_ScreamRoutine, m_CatchRoutine, m_BreakRoutine;
     [NonSerialized] Tween? m_WaveTween;
     [NonSerialized] Material? m_LavaMaterial;
-    [NonSerialized] bool m_Subscribed;
 
     public bool IsChasing
     {
@@ -84,27 +82,15 @@ public class LumpChase : StoryMechanism
 
     protected override void Awake() => m_LevelController = Managers.Find<LevelController>(this);
 
-    protected override void Start()
-    {
-        base.Start();
-        Initialise();
-        PlayerCharacter.OnPlayerSpawned += OnPlayerSpawned;
-        m_Subscribed = true;
-    }
-
     protected override void OnDestroy()
     {
-        if (m_Subscribed) PlayerCharacter.OnPlayerSpawned -= OnPlayerSpawned;
-        m_Subscribed = false;
+        base.OnDestroy();
         m_WaveTween?.Kill();
     }
 
-    void OnPlayerSpawned(PlayerCharacter _) => Initialise();
-
-    void Initialise()
+    protected override void Initialise()
     {
-        m_LevelController ??= Managers.Find<LevelController>(this);
-        m_PlayerCharacter ??= m_LevelController?.PlayerCharacter;
+        base.Initialise();
         if (m_LavaMaterial == null && LavaRenderer != null) m_LavaMaterial = LavaRenderer.Material;
     }
 
