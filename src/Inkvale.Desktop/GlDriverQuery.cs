@@ -86,10 +86,10 @@ public static unsafe class GlDriverQuery
     }
 
     /// <summary>
-    /// A GL 1.1 entry point: the window library's loaded pointer when it exports it, else the system GL library's own
+    /// A GL entry point: the window library's loaded pointer when it exports it, else the system GL library's own
     /// export (opengl32, libGL, the OpenGL framework), which all carry the 1.1 calls.
     /// </summary>
-    static void* Entry(string name)
+    internal static void* Entry(string name)
     {
         if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
             && NativeLibrary.TryGetExport(raylib, "glad_" + name, out var slot) && *(void**)slot != null)

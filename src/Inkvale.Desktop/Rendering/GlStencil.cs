@@ -152,13 +152,5 @@ internal static unsafe class GlStencil
         return id;
     }
 
-    static void* Entry(string name)
-    {
-        if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_" + name, out var slot) && *(void**)slot != null)
-            return *(void**)slot;
-        string system = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        return NativeLibrary.TryLoad(system, out var lib) && NativeLibrary.TryGetExport(lib, name, out var fn) ? (void*)fn : null;
-    }
+    static void* Entry(string name) => GlDriverQuery.Entry(name);
 }

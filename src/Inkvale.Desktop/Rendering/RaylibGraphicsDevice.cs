@@ -299,26 +299,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var idx = frame.Indices;
         int end = cmd.IndexStart + cmd.IndexCount;
         _lastSource = NoSource;
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Quads);
-        _lastColor = NoColor;
-        int room = 0;
-        for (int i = cmd.IndexStart; i + 2 < end;)
-        {
-            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
-            bool quad = i + 5 < end && idx[i + 3] == a && idx[i + 4] == c;
-            int d = quad ? idx[i + 5] : c;
-            if (room == 0) { Rlgl.CheckRenderBatchLimit(4 * 1024); room = 1024; _lastColor = NoColor; }
-            room--;
-            Vertex(verts[a], Color.White, false, flipV);
-            Vertex(verts[b], Color.White, false, flipV);
-            Vertex(verts[c], Color.White, false, flipV);
-            Vertex(verts[d], Color.White, false, flipV);
-            i += quad ? 6 : 3;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        BatchQuads(verts, idx, cmd.IndexStart, end, texId, Color.White, false, flipV);
         if (program) Raylib.EndShaderMode();
     }
 
@@ -390,13 +371,22 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return;
         }
 
-        // Everything goes through the batch in quads mode (a lone triangle repeats its last corner): switching modes
-        // inside a batch pads the previous draw with stray vertices.
+        BatchQuads(verts, idx, cmd.IndexStart, end, texId, tint, tinted, flipV);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The command's triangles through the library's batch under the program bound now, flushed at the end so the
+    /// program draws them. Everything goes in quads mode (a lone triangle repeats its last corner): switching modes
+    /// inside a batch pads the previous draw with stray vertices.
+    /// </summary>
+    void BatchQuads(DrawVertex[] verts, int[] idx, int start, int end, uint texId, Color tint, bool tinted, bool flipV)
+    {
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Quads);
         _lastColor = NoColor;
         int room = 0;
-        for (int i = cmd.IndexStart; i + 2 < end;)
+        for (int i = start; i + 2 < end;)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
             bool quad = i + 5 < end && idx[i + 3] == a && idx[i + 4] == c;
@@ -413,7 +403,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
     }
 
     /// <summary>

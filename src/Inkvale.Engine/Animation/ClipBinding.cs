@@ -66,13 +66,7 @@ internal sealed class ClipBinding
         {
             ref var b = ref _tracks[i];
             if (b.Transform!.destroyed) continue;
-            var keys = b.Track.Keys;
-            int k = KeyAt(keys, time);
-            var a = keys[k];
-            var next = k + 1 < keys.Length ? keys[k + 1] : a;
-            float span = next.Time - a.Time;
-            float f = span > 0f ? Math.Clamp((time - a.Time) / span, 0f, 1f) : 0f;
-            if (time < a.Time) f = 0f;
+            float f = Segment(b.Track.Keys, time, out var a, out var next);
             switch (b.Track.Kind)
             {
                 case AnimationTrackKind.Sprite:
@@ -106,13 +100,7 @@ internal sealed class ClipBinding
     /// </summary>
     internal static Vector4 Evaluate(AnimationTrack track, float time)
     {
-        var keys = track.Keys;
-        int k = KeyAt(keys, time);
-        var a = keys[k];
-        var next = k + 1 < keys.Length ? keys[k + 1] : a;
-        float span = next.Time - a.Time;
-        float f = span > 0f ? Math.Clamp((time - a.Time) / span, 0f, 1f) : 0f;
-        if (time < a.Time) f = 0f;
+        float f = Segment(track.Keys, time, out var a, out var next);
         switch (track.Kind)
         {
             case AnimationTrackKind.Color:
@@ -126,6 +114,18 @@ internal sealed class ClipBinding
     }
 
     /// <summary>The last key at or before the time (the first key before the track starts).</summary>
+    /// <summary>The keys either side of a time and how far it lies from the first to the second (0 before the first key,
+    /// 0 on a key with none after it).</summary>
+    static float Segment(AnimationKey[] keys, float time, out AnimationKey a, out AnimationKey next)
+    {
+        int k = KeyAt(keys, time);
+        a = keys[k];
+        next = k + 1 < keys.Length ? keys[k + 1] : a;
+        float span = next.Time - a.Time;
+        if (time < a.Time || span <= 0f) return 0f;
+        return Math.Clamp((time - a.Time) / span, 0f, 1f);
+    }
+
     internal static int KeyAt(AnimationKey[] keys, float time)
     {
         int lo = 0, hi = keys.Length - 1;
