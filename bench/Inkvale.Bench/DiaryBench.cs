@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Bench;
 

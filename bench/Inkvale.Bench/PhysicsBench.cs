@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using nkast.Aether.Physics2D.Collision;
+using Inkvale.Game.Foundation.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;

@@ -1,9 +1,11 @@
 using System.Diagnostics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Inkvale.Engine.Platform;
+using Inkvale.Game.Demos;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
-using Inkvale.Game.Foundation;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Inkvale.Bench;
 

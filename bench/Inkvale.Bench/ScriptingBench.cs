@@ -1,7 +1,7 @@
-using Inkvale.Engine.Cameras;
-using Inkvale.Engine.Graphs;
 using System.Diagnostics;
 using System.Numerics;
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
 
 namespace Inkvale.Bench;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Words;
 

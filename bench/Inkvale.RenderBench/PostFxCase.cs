@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Effects;
 using Raylib_cs;
 using RenderTexture = Inkvale.Engine.RenderTexture;
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
+using Inkvale.Game.Foundation.Core;
+using Inkvale.Game;
 using Raylib_cs;
 using Color = Inkvale.Engine.Color;
 using Texture2D = Inkvale.Engine.Texture2D;

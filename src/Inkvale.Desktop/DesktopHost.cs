@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Inkvale.Desktop.Rendering;
-using Inkvale.Engine;
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
+using Inkvale.Engine;
 using Raylib_cs;
 
 namespace Inkvale.Desktop;

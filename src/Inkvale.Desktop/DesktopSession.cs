@@ -1,6 +1,8 @@
-using Inkvale.Engine;
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
+using Inkvale.Engine;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game;
 
 namespace Inkvale.Desktop;
 
@@ -65,7 +67,7 @@ public sealed class DesktopSession
         IInputDevice input = options.Presses.Count == 0 ? real : new ScriptedPresses(real, options.Presses);
         for (int i = options.Recordings.Count - 1; i >= 0; i--)
         {
-            try { input = new RecordedInput(input, Inkvale.Game.Foundation.InputRecording.LoadNamed(options.Recordings[i])); }
+            try { input = new RecordedInput(input, Inkvale.Game.Foundation.Input.InputRecording.LoadNamed(options.Recordings[i])); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException or ArgumentException or InvalidOperationException or FormatException)
             {
                 Console.Error.WriteLine($"--play {options.Recordings[i]}: {e.Message}; playing on without it.");

@@ -1,5 +1,5 @@
-using Inkvale.Engine;
 using Inkvale.Engine.Platform;
+using Inkvale.Engine;
 using Raylib_cs;
 
 namespace Inkvale.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation.Save;
 using Raylib_cs;
 using Key = Inkvale.Engine.Platform.Key;
 

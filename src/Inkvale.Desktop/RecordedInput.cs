@@ -1,6 +1,6 @@
-using Inkvale.Engine;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Engine;
+using Inkvale.Game.Foundation.Input;
 
 namespace Inkvale.Desktop;
 

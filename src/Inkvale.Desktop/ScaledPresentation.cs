@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Inkvale.Desktop.Rendering;
-using Inkvale.Engine;
 using Inkvale.Engine.Platform;
+using Inkvale.Engine;
 using Raylib_cs;
 using Color = Inkvale.Engine.Color;
 using RenderTexture = Inkvale.Engine.RenderTexture;

@@ -1,6 +1,7 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Desktop.Tests;

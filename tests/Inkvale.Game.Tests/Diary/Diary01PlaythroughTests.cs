@@ -1,6 +1,11 @@
-using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
 using Inkvale.Engine.Audio;
+using Inkvale.Game.Diary.Puzzles;
+using Inkvale.Game.Diary.Sentences;
+using Inkvale.Game.Diary;
+using Inkvale.Game.Foundation.Fade;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Player;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Diary;

@@ -1,5 +1,9 @@
+using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Flow;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

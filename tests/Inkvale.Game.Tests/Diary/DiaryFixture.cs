@@ -1,6 +1,9 @@
 using System.Reflection;
+using Inkvale.Game.Diary.Pages;
+using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Diary;

@@ -1,5 +1,9 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Images;
+using Inkvale.Game.Diary.Puzzles;
+using Inkvale.Game.Diary.Sentences;
+using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 
@@ -199,7 +203,7 @@ public class DiaryTriggerTextTests
     public void A_trigger_text_bursts_once_for_its_own_action_sized_to_the_text_and_recoloured()
     {
         using var rt = new TestRuntime();
-        new GameObject("Pooler").AddComponent<Inkvale.Game.Foundation.GameObjectPooler>();
+        new GameObject("Pooler").AddComponent<Inkvale.Game.Foundation.Pooling.GameObjectPooler>();
         var holder = new GameObject("Templates");
         holder.SetActive(false);
         var burst = new GameObject("Burst");

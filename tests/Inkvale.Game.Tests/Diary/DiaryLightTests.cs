@@ -1,4 +1,5 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Lights;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,3 +1,4 @@
+using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary;
 
 namespace Inkvale.Game.Tests.Diary;

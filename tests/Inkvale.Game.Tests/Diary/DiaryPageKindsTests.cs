@@ -1,4 +1,5 @@
 using Inkvale.Engine.Platform;
+using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary;
 
 namespace Inkvale.Game.Tests.Diary;

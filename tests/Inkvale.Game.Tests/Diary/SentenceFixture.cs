@@ -1,7 +1,9 @@
+using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Tests.Localisation;
-using ElementTypes = Inkvale.Game.Diary.SmartSentenceInfo.ElementTypes;
+using Inkvale.Game.Words;
+using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 
 namespace Inkvale.Game.Tests.Diary;

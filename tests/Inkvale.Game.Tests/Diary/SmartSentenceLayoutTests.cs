@@ -1,7 +1,9 @@
-using Inkvale.Game.Diary;
-using Inkvale.Game.Localisation;
-using static Inkvale.Game.Diary.SmartSentence;
-using ElementTypes = Inkvale.Game.Diary.SmartSentenceInfo.ElementTypes;
+using Inkvale.Game.Diary.Sentences;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Words;
+using static Inkvale.Game.Diary.Sentences.SmartSentence;
+using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 
 namespace Inkvale.Game.Tests.Diary;
@@ -170,14 +172,14 @@ public class SmartSentenceLayoutTests
     {
         using var rt = new TestRuntime();
         // An earlier run chose German and wrote it to the settings file.
-        var earlier = new GameObject("Earlier").AddComponent<Inkvale.Game.Foundation.SaveManager>();
+        var earlier = new GameObject("Earlier").AddComponent<Inkvale.Game.Foundation.Save.SaveManager>();
         earlier.GetGlobalData().m_Language = Language.German;
         Assert.True(earlier.SaveGlobalData());
         EngineObject.Destroy(earlier.GameObject);
         rt.Tick();
         Preferences.SetString("Not_first_start", "Not_first_start");
         var languages = SentenceFixture.Languages("I found a {key} under the [box].", german: "Unter der [Kiste] fand ich einen {Schlüssel}.");
-        var save = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.SaveManager>();
+        var save = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.Save.SaveManager>();
         Assert.False(save.IsLoadGlobalComplete);
 
         var sentence = SentenceFixture.Sentence(SentenceFixture.Info(SentenceFixture.ElementTemplate()), 30f);

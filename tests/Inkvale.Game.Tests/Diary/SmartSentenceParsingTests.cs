@@ -1,5 +1,7 @@
-using Inkvale.Game.Diary;
-using ElementTypes = Inkvale.Game.Diary.SmartSentenceInfo.ElementTypes;
+using Inkvale.Game.Diary.Sentences;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Words;
+using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,7 +1,6 @@
-using Inkvale.Game.Diary;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
-using ElementTypes = Inkvale.Game.Diary.SmartSentenceInfo.ElementTypes;
+using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,5 +1,7 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Sentences;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Inkvale.Game.Foundation;
-using Inkvale.Game.Foundation.ParloDemo;
+using Inkvale.Game.Foundation.Analytics;
+using Inkvale.Game.Foundation.Analytics.ParloDemo;
 
 namespace Inkvale.Game.Tests.Foundation;
 

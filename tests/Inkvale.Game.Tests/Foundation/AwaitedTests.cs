@@ -1,4 +1,6 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Core;
+using Inkvale.Game.Tests.Narrative;
+using Inkvale.Game.Tests.World;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,7 +1,8 @@
-using System.Text;
 using System.Text.RegularExpressions;
-using Inkvale.Game.Foundation;
+using System.Text;
+using Inkvale.Game.Foundation.Debug;
 using Inkvale.Game.Foundation.Utility;
+using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Foundation;
 

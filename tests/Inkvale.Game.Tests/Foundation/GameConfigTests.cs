@@ -1,5 +1,8 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Core;
+using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Player;
+using Inkvale.Game.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Foundation;
@@ -44,16 +47,16 @@ public class GameConfigTests
     {
         using var rt = new TestRuntime(RepositoryContent());
         var config = Content.Load<GameConfig>("assets/config/GameConfig")!;
-        foreach (var type in Enum.GetValues<Words.MagicWordTypes>())
+        foreach (var type in Enum.GetValues<MagicWordTypes>())
             Assert.Equal(type, config.Rarudaz.GetMagicWord(type)!.MagicWordType);
-        Assert.Same(Content.Load<Words.MagicWord>("assets/words/Burn"), config.Rarudaz.GetMagicWord(Words.MagicWordTypes.Burn));
+        Assert.Same(Content.Load<MagicWord>("assets/words/Burn"), config.Rarudaz.GetMagicWord(MagicWordTypes.Burn));
         Assert.Equal("CHARACTER_NAME_ZIREZ", config.GetPlayerNameLocId(RarudazCharacter.Zirez));
         Assert.Equal("INVALID_LOC_ID", config.GetPlayerNameLocId((RarudazCharacter)7));
         Assert.Null(config.GetStatIdLocId(PlayerStatIds.FRUIT_Sour));
         Assert.Empty(rt.Errors);
 
         var empty = new GameConfig.RarudazSettings();
-        Assert.Null(empty.GetMagicWord(Words.MagicWordTypes.Hope));
+        Assert.Null(empty.GetMagicWord(MagicWordTypes.Hope));
         Assert.Equal("Could not find magic word: Hope. Do you need to add it to the Game Config?", Assert.Single(rt.Errors));
     }
 

@@ -1,3 +1,5 @@
+using Inkvale.Game.Foundation.Input;
+
 namespace Inkvale.Game.Tests.Foundation;
 
 using Inkvale.Engine.Platform;

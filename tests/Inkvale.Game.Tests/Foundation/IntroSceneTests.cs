@@ -1,5 +1,9 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Fade;
+using Inkvale.Game.Foundation.Flow;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.Foundation;
 

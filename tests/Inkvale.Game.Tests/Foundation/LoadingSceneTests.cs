@@ -1,4 +1,5 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Flow;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,8 +1,10 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Platform;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Tests.Localisation;
 using Inkvale.Game.UI;
-using Platform = Inkvale.Game.Foundation.PlatformManager.Platform;
+using Platform = Inkvale.Game.Foundation.Platform.PlatformManager.Platform;
 
 namespace Inkvale.Game.Tests.Foundation;
 

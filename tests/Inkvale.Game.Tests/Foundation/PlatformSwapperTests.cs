@@ -1,6 +1,7 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Platform;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Platform = Inkvale.Game.Foundation.PlatformManager.Platform;
+using Platform = Inkvale.Game.Foundation.Platform.PlatformManager.Platform;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Pause;
+using Inkvale.Game.Foundation.Rating;
 using Inkvale.Game.UI;
 using Inkvale.Game.World;
 

@@ -1,4 +1,4 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Fade;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Display;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Foundation.Quality;
 
 namespace Inkvale.Game.Tests.Foundation;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Localisation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;

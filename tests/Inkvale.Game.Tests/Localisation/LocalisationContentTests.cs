@@ -1,6 +1,9 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Tests.Foundation;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 
 namespace Inkvale.Game.Tests.Localisation;

@@ -1,5 +1,7 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Pooling;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Tests.Foundation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 

@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.RegularExpressions;
+using System.Text;
 using CVSLoaderLanguage;
+using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Tests.Localisation;

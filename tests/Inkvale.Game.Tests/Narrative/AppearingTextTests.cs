@@ -1,8 +1,11 @@
 using System.Reflection;
-using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
+using Inkvale.Game.Tests.Localisation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 

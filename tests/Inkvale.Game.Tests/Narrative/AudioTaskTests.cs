@@ -1,8 +1,10 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Graphs;
-using Inkvale.Game.Foundation;
-using Inkvale.Game.Narrative;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Tests.Foundation.Audio;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Narrative;
 

@@ -1,9 +1,12 @@
 using Inkvale.Engine.Cameras;
+using Inkvale.Game.Cameras;
+using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Player;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.Words;
 

@@ -1,4 +1,3 @@
-using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
 
 namespace Inkvale.Game.Tests.Narrative;

@@ -1,9 +1,11 @@
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
 using Inkvale.Game.Tests.Foundation.Input;
+using Inkvale.Game.Tests.Words;
 
 namespace Inkvale.Game.Tests.Narrative;
 

@@ -1,5 +1,5 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Narrative;
 
 namespace Inkvale.Game.Tests.Narrative;

@@ -1,6 +1,8 @@
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Narrative;
+using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.World;
+using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Narrative;
 

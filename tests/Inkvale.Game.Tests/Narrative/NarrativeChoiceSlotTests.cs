@@ -1,7 +1,11 @@
 using System.Reflection;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Cameras;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Narrative;
@@ -183,7 +187,7 @@ public sealed class NarrativeChoiceSlotTests : IDisposable
     {
         var go = new GameObject("Zoomed Slot");
         go.SetActive(false);
-        var scaler = go.AddComponent<Inkvale.Game.Player.CameraZoomScaler>();
+        var scaler = go.AddComponent<Inkvale.Game.Cameras.CameraZoomScaler>();
         var slot = go.AddComponent<NarrativeChoiceSlot>();
         go.SetActive(true);
         _rig.Tick();

@@ -1,8 +1,9 @@
 using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Narrative;
+using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 
 namespace Inkvale.Game.Tests.Narrative;

@@ -1,7 +1,11 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Pooling;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using static Inkvale.Game.Foundation.PlayerStatIds;
+using Inkvale.Game.Tests.Player;
+using static Inkvale.Game.Foundation.Data.PlayerStatIds;
 
 namespace Inkvale.Game.Tests.Narrative;
 

@@ -1,4 +1,5 @@
 using Inkvale.Engine.Graphs;
+using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Narrative;
 

@@ -1,5 +1,4 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;
 

@@ -1,6 +1,10 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Cameras;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Cameras;
+using Inkvale.Game.Demos;
+using Inkvale.Game.Foundation.Core;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;
@@ -107,5 +111,5 @@ public class CharacterTestLevelPlaythroughTests
         Assert.Empty(rt.Errors);
     }
 
-    static readonly List<(Vector2 position, string? ground, string? parent, RigidbodyConstraints2D constraints, float platformX, Inkvale.Game.Foundation.FSMState<PlayerCharacter>? state)> Seen = new();
+    static readonly List<(Vector2 position, string? ground, string? parent, RigidbodyConstraints2D constraints, float platformX, Inkvale.Game.Foundation.Core.FSMState<PlayerCharacter>? state)> Seen = new();
 }

@@ -1,5 +1,7 @@
-using Inkvale.Engine.Platform;
 using Inkvale.Engine.Audio;
+using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.VFX;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;
@@ -91,7 +93,7 @@ public class MotionTests
         using var f = new CharacterFixture();
         f.Box("Floor", -10, 30, 0f);
         var ground = GameObject.Find("Floor")!.GetComponent<PlayerGround>()!;
-        ground.SurfaceType = Inkvale.Game.Foundation.SurfaceTypes.Grass;
+        ground.SurfaceType = Inkvale.Game.Foundation.Audio.SurfaceTypes.Grass;
         f.Spawn(0f, 2f, 1);
         if (holdRight) f.Input.Press(Key.RightArrow);
         var states = new List<CharacterMotionState>();
@@ -106,8 +108,8 @@ public class MotionTests
         Assert.Equal(f.Character.Settings!.Movement.MaximumGroundedSpeed * speedFraction, landSpeed, 2);
         Assert.Contains(f.Runtime.Audio.Records, r => r is { Kind: AudioRecordKind.Post, Name: "IK_SFX_Player_Land" });
         Assert.Contains(f.Runtime.Audio.Records, r => r is { Kind: AudioRecordKind.Switch, Name: "Surface", Value: "Grass" });
-        var land = Content.Load<Inkvale.Game.Foundation.VisualEffect>("assets/vfx/LandGrass")!;
-        var pool = Inkvale.Game.Foundation.VisualEffectsManager.Instance!.GetPool(land)!;
+        var land = Content.Load<Inkvale.Game.Foundation.VFX.VisualEffect>("assets/vfx/LandGrass")!;
+        var pool = Inkvale.Game.Foundation.VFX.VisualEffectsManager.Instance!.GetPool(land)!;
         Assert.Contains(pool.AllEffects, e => e.IsSpawned);
     }
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Demos;
+using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;

@@ -1,5 +1,4 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Quality;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 
@@ -67,7 +68,7 @@ public class LanguageSettingsTests
         File.Delete(global);
         rig.Menu.LoadMenu(Hidden(rig, "Language Settings"));
         rig.Rt.Tick();
-        var screen = Hidden(rig, "Language Settings").GetComponent<Inkvale.Game.UI.LanguageSettings>()!;
+        var screen = Hidden(rig, "Language Settings").GetComponent<Inkvale.Game.UI.Settings.LanguageSettings>()!;
         screen.SelectLanguage((int)LanguageManager.Language.Chinese);
         screen.SelectLanguage(42);
         Assert.Equal(LanguageManager.Language.English, LanguageManager.Instance!.CurrentLanguage);

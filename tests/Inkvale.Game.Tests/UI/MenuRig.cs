@@ -1,5 +1,6 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Tests.Player;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.UI;

@@ -1,5 +1,6 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.UI;
 using Inkvale.Game.World;
 

@@ -1,6 +1,9 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Pause;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.UI;

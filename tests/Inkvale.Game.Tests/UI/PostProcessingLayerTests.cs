@@ -1,4 +1,4 @@
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Effects;
 
 namespace Inkvale.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 

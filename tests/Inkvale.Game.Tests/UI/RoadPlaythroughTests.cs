@@ -1,4 +1,6 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.UI;

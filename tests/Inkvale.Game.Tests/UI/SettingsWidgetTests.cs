@@ -1,6 +1,7 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Platform;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.UI;
+using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

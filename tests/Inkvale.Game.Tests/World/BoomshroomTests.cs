@@ -1,8 +1,8 @@
 using Inkvale.Engine.Splines;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Boomshrooms;
 
 namespace Inkvale.Game.Tests.World;
 

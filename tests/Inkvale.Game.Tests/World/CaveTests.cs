@@ -1,7 +1,8 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Cave;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,10 +1,12 @@
-using Inkvale.Game.Narrative;
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Input;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
+using Inkvale.Game.Narrative;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Player;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

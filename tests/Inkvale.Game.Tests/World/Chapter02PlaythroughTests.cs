@@ -1,6 +1,8 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Player;
+using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,4 +1,9 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Player;
+using Inkvale.Game.World.Boomshrooms;
+using Inkvale.Game.World.Creatures;
+using Inkvale.Game.World.Noise;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

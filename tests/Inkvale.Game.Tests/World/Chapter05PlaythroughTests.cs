@@ -1,5 +1,11 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Pause;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Player;
+using Inkvale.Game.UI.Effects;
 using Inkvale.Game.UI;
+using Inkvale.Game.World.Lava;
+using Inkvale.Game.World.Water;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,5 +1,10 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.UI;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Player;
+using Inkvale.Game.World.Cave;
+using Inkvale.Game.World.Objects;
+using Inkvale.Game.World.Platforms;
+using Inkvale.Game.World.Village;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

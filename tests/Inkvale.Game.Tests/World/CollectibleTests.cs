@@ -1,4 +1,5 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,5 +1,8 @@
-using Inkvale.Game.UI;
-using Inkvale.Game.World;
+using Inkvale.Game.Cameras;
+using Inkvale.Game.Tests.Diary;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.UI.Effects;
+using Inkvale.Game.World.Environment;
 
 namespace Inkvale.Game.Tests.World;
 
@@ -131,7 +134,7 @@ public class EnvironmentAreaTests
     {
         using var rt = new TestRuntime();
         var rig = new GameObject("Camera rig");
-        rig.AddComponent<Inkvale.Game.Player.CameraController>();
+        rig.AddComponent<Inkvale.Game.Cameras.CameraController>();
         var lightObject = new GameObject("Lamp");
         var lamp = lightObject.AddComponent<Light>();
         var lt = new GameObject("LightTransition").AddComponent<LightTransition>();

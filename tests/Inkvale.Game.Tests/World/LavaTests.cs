@@ -1,7 +1,10 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Foundation.Pooling;
+using Inkvale.Game.Tests.Diary;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Effects;
+using Inkvale.Game.World.Lava;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.World;
+using Inkvale.Game.Tests.Diary;
+using Inkvale.Game.World.Effects;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,5 +1,6 @@
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 

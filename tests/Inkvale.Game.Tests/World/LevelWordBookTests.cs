@@ -1,6 +1,6 @@
 using System.Reflection;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.World;

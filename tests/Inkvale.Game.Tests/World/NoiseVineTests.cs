@@ -1,5 +1,8 @@
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
+using Inkvale.Game.World.Noise;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,5 +1,6 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

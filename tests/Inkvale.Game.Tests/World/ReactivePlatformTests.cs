@@ -1,6 +1,5 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Player;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Platforms;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,7 +1,8 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Demos;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

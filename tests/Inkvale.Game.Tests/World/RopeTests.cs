@@ -1,4 +1,5 @@
-using Inkvale.Game.Player;
+using Inkvale.Game.Tests.Diary;
+using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World;
 

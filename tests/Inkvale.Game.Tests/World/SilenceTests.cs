@@ -1,6 +1,7 @@
 using System.Reflection;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

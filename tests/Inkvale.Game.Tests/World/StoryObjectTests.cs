@@ -1,4 +1,6 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.World.Objects;
+using Inkvale.Game.World.Water;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

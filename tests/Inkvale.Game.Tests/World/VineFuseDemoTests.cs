@@ -1,5 +1,6 @@
 using Inkvale.Engine.Audio;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Boomshrooms;
+using Inkvale.Game.World.Noise;
 
 namespace Inkvale.Game.Tests.World;
 

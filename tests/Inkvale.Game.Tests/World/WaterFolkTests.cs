@@ -1,6 +1,6 @@
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
+using Inkvale.Game.World.Village;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.World;
+using Inkvale.Game.Tests.Foundation;
+using Inkvale.Game.World.Water;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,4 +1,5 @@
-using Inkvale.Game.World;
+using Inkvale.Game.Tests.Player;
+using Inkvale.Game.World.Wind;
 
 namespace Inkvale.Game.Tests.World;
 

@@ -1,4 +1,4 @@
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Engine.Tests.ContentLoading.Fuzz;

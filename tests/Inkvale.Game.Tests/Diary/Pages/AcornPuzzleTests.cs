@@ -1,4 +1,4 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Puzzles;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
 

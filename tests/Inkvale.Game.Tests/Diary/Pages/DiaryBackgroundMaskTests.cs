@@ -1,4 +1,4 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Pages;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
 

@@ -1,5 +1,5 @@
-using Inkvale.Game.Diary;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Diary.Puzzles.Objects;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Diary.Pages;

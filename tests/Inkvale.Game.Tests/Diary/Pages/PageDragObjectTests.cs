@@ -1,4 +1,6 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Pages.Motion;
+using Inkvale.Game.Diary.Puzzles.Objects;
+using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Diary.Pages;

@@ -1,4 +1,5 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Pages.Motion;
+using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
 

@@ -1,5 +1,7 @@
-using Inkvale.Game.Diary;
-using Inkvale.Game.Tests.MagicWords;
+using Inkvale.Game.Diary.Puzzles.Objects;
+using Inkvale.Game.Diary.Puzzles;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
@@ -89,7 +91,7 @@ public class PagePuzzleObjectTests
     public void Upside_down_words_turn_in_turn_for_as_long_as_steps_complete_and_the_first_visit_moves_the_checkpoint()
     {
         using var rt = new TestRuntime();
-        var saves = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.SaveManager>();
+        var saves = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.Save.SaveManager>();
         saves.SelectSlotAndDeleteData(1);
         var triggered = new List<PuzzleAction>();
         PuzzleAction.OnPuzzleActionTriggered += triggered.Add;

@@ -1,4 +1,7 @@
 using Inkvale.Engine.Graphs;
+using Inkvale.Game.Diary.Pages;
+using Inkvale.Game.Diary.Puzzles;
+using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;

@@ -1,4 +1,4 @@
-using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Typewriter;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Tests.Diary.Pages;

@@ -1,6 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Tests.Audio;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
 
 namespace Inkvale.Game.Tests.Foundation.Audio;
 

@@ -1,5 +1,5 @@
-using Inkvale.Game.Foundation;
-using static Inkvale.Game.Foundation.AudioManager;
+using Inkvale.Game.Narrative.Tasks;
+using static Inkvale.Game.Foundation.Audio.AudioManager;
 
 namespace Inkvale.Game.Tests.Foundation.Audio;
 

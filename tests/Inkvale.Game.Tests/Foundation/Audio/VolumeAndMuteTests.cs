@@ -1,5 +1,6 @@
 using Inkvale.Engine.Audio;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Audio;

@@ -1,5 +1,6 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Tests.Diary;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

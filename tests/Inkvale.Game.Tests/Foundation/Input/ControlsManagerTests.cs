@@ -1,7 +1,9 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Foundation.Save;
-using TouchInputType = Inkvale.Game.Foundation.ControlsManager.TouchInputType;
+using TouchInputType = Inkvale.Game.Foundation.Input.ControlsManager.TouchInputType;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

@@ -1,5 +1,5 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Foundation.Input;

@@ -1,5 +1,5 @@
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Inkvale.Engine.Input;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

@@ -1,6 +1,6 @@
 using Inkvale.Engine.Input;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Foundation.Input;

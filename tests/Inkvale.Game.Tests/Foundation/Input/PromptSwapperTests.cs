@@ -1,8 +1,8 @@
 using Inkvale.Engine.Input;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Tests.Localisation;
-using Platform = Inkvale.Game.Foundation.PlatformManager.Platform;
+using Platform = Inkvale.Game.Foundation.Platform.PlatformManager.Platform;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

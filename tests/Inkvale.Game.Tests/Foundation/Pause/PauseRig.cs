@@ -1,6 +1,7 @@
 using System.Collections;
 using Inkvale.Engine.Graphs;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Audio;
+using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Tests.Foundation.Audio;
 
 namespace Inkvale.Game.Tests.Foundation.Pause;

@@ -1,5 +1,6 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Quality;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
 

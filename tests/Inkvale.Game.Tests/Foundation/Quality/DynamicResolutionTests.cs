@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Quality;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
 

@@ -1,4 +1,4 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Quality;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
 

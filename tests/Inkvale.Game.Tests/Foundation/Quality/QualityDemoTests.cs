@@ -1,5 +1,4 @@
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
 

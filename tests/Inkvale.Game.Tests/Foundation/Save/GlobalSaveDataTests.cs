@@ -1,4 +1,5 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Tests.Foundation.Save;

@@ -1,7 +1,8 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
-using static Inkvale.Game.Foundation.PlayerStatIds;
+using static Inkvale.Game.Foundation.Data.PlayerStatIds;
 
 namespace Inkvale.Game.Tests.Foundation.Save;
 

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation;
-
 namespace Inkvale.Game.Tests.Foundation.Save;
 
 public class SaveIconTests

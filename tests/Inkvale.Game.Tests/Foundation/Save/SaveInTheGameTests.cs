@@ -1,4 +1,4 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Tests.Foundation.Save;

@@ -1,7 +1,8 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Inkvale.Game.Foundation;
+using System.Text.Json;
+using Inkvale.Game.Foundation.Core;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Foundation.Save;

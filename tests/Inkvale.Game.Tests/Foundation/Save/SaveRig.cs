@@ -1,4 +1,4 @@
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Save;
 

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Inkvale.Game.Foundation;
+using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Save;
 

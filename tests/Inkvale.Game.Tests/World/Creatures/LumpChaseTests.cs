@@ -1,4 +1,4 @@
-using Inkvale.Game.World;
+using Inkvale.Game.World.Creatures;
 
 namespace Inkvale.Game.Tests.World.Creatures;
 

@@ -1,5 +1,5 @@
-using Inkvale.Game.Foundation;
-using Inkvale.Game.World;
+using Inkvale.Game.Foundation.Data;
+using Inkvale.Game.World.Creatures;
 
 namespace Inkvale.Game.Tests.World.Creatures;
 

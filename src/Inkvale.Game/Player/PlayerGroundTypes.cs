@@ -1,0 +1,10 @@
+using Inkvale.Game.World.Cave;
+
+namespace Inkvale.Game.Player;
+
+/// <summary>Which ground the avatar animates the character on (a stalactite sways).</summary>
+public enum PlayerGroundTypes
+{
+    Normal = 0,
+    Stalactite = 1,
+}

@@ -1,0 +1,11 @@
+using Inkvale.Game.Foundation.Input;
+using Inkvale.Game.Narrative.Tasks;
+
+namespace Inkvale.Game.UI;
+
+/// <summary>On the pause menu: the gameplay cursor's firefly hides while the menu shows.</summary>
+public class PauseCursor : Behaviour
+{
+    protected override void OnEnable() => GameCursor.Instance?.m_Firefly?.HideGameplayCursor();
+    protected override void OnDisable() => GameCursor.Instance?.m_Firefly?.ShowGameplayCursor();
+}

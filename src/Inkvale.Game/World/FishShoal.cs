@@ -1,0 +1,6 @@
+namespace Inkvale.Game.World;
+
+/// <summary>Spawns and moves a shoal of fish.</summary>
+public class FishShoal : Behaviour
+{
+}

@@ -1,9 +1,0 @@
-namespace Inkvale.Game.Diary;
-
-/// <summary>A puzzle step that, triggered, takes its object off the page; undone, puts it back.</summary>
-public class DisableSelfPuzzleAction : PuzzleAction
-{
-    protected override void OnActionTriggered() => GameObject.SetActive(false);
-
-    protected override void OnActionUndo() => GameObject.SetActive(true);
-}

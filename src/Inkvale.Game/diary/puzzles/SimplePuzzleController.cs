@@ -1,6 +1,0 @@
-namespace Inkvale.Game.Diary;
-
-/// <summary>A puzzle controller that completes when all its actions have.</summary>
-public class SimplePuzzleController : PuzzleControllerBase
-{
-}

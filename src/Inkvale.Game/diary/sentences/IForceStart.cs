@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Diary;
-
-/// <summary>A component whose start step can be run again on demand (a sentence rebuilding its elements, say).</summary>
-public interface IForceStart
-{
-    void ForceStart();
-}

@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation.ParloDemo;
-
-/// <summary>The start-up scene's configuration holder.</summary>
-public class Configuration : Behaviour
-{
-    public DemoAppConfig? appConfig;
-}

@@ -1,4 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>A component with no behaviour.</summary>
-public class FrameLimiter : Behaviour { }

@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>Carries an audio switch in the scene data; nothing reads it at run time.</summary>
-public class SoundMaterial : Behaviour
-{
-    public AudioSwitchReference? material;
-}

@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>Keeps its object alive across scene loads from its first frame.</summary>
-public sealed class DontDestroyOnLoad : Behaviour
-{
-    protected override void Start() => EngineObject.DontDestroyOnLoad(GameObject);
-}

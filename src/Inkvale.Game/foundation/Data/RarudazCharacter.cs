@@ -1,4 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>The playable characters.</summary>
-public enum RarudazCharacter { Dozeriz = 0, Zirez = 1, Vozaz = 2 }

@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>Holds a frame time for a frame-rate readout; it has no behaviour of its own.</summary>
-public class FPSDisplay : Behaviour
-{
-    public float deltaTime;
-}

@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation.Zed;
-
-/// <summary>A marker component; its creation hook does nothing.</summary>
-public class ProbexStarter : Behaviour
-{
-    protected override void Awake() { }
-}

@@ -1,9 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>An object to show for one kind of input; settings panels and tutorial prompts hold lists of them.</summary>
-[Serializable]
-public class GOControlTypePair
-{
-    public InputType InputType;
-    public GameObject? GO;
-}

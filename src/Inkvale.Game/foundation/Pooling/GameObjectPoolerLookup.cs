@@ -1,9 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>A name under which a template can be asked of the pooler.</summary>
-[Serializable]
-public class GameObjectPoolerLookup
-{
-    public string Id = "";
-    public GameObject? Prefab;
-}

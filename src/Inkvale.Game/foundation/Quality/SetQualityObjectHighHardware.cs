@@ -1,7 +1,0 @@
-namespace Inkvale.Game.Foundation;
-
-/// <summary>Shows its object exactly on high hardware (levels 3 to 6).</summary>
-public class SetQualityObjectHighHardware : QualityAdapter
-{
-    public override void ChangeQuality() => GameObject.SetActiveSafe(IsHighHardware);
-}

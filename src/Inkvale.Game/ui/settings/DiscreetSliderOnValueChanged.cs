@@ -1,7 +1,0 @@
-namespace Inkvale.Game.UI;
-
-/// <summary>A stepped slider's change: the new value, 0 to 1.</summary>
-[Serializable]
-public class DiscreetSliderOnValueChanged : UIEvent<float>
-{
-}

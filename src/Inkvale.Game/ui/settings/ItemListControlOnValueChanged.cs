@@ -1,7 +1,0 @@
-namespace Inkvale.Game.UI;
-
-/// <summary>An option list's change: the index of the option now shown.</summary>
-[Serializable]
-public class ItemListControlOnValueChanged : UIEvent<int>
-{
-}

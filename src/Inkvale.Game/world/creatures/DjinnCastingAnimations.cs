@@ -1,9 +1,0 @@
-namespace Inkvale.Game.World;
-
-public enum DjinnCastingAnimations
-{
-    None = 0,
-    Casting = 1,
-    LightPush_Neutral = 2,
-    Sigh_LightPush = 3,
-}

@@ -1,9 +1,0 @@
-namespace Inkvale.Game.World;
-
-public enum GuilthoundState
-{
-    Waiting = 0,
-    Chasing = 1,
-    Finished = 2,
-    Pouncing = 3,
-}

@@ -1,9 +1,0 @@
-namespace Inkvale.Game.World;
-
-public enum LumpCompanionState
-{
-    Waiting = 0,
-    Following = 1,
-    EatingFruit = 2,
-    GoToTarget = 3,
-}

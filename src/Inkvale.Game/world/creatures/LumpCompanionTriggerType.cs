@@ -1,8 +1,0 @@
-namespace Inkvale.Game.World;
-
-/// <summary>Who sets a companion trigger off: the character, or the Lump itself.</summary>
-public enum LumpCompanionTriggerType
-{
-    Player = 0,
-    Lump = 1,
-}
