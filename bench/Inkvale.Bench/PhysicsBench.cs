@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Inkvale.Game.Foundation.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;

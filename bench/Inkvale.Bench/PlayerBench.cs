@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Demos;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics;

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Save;
-
 namespace Inkvale.Bench;
 
 /// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench/Inkvale.Bench -- core</c>.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 

@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using Inkvale.Engine.Platform;
-using Inkvale.Engine;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.UI;
 
 namespace Inkvale.Bench;
 

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Inkvale.Desktop.Rendering;
 using Inkvale.Engine;
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game;
 using Raylib_cs;
 using Color = Inkvale.Engine.Color;
 using Texture2D = Inkvale.Engine.Texture2D;

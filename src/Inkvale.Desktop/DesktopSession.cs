@@ -1,8 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Inkvale.Engine;
-using Inkvale.Game.Foundation.Input;
-using Inkvale.Game;
 
 namespace Inkvale.Desktop;
 

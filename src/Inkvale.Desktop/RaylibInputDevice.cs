@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation.Save;
 using Raylib_cs;
 using Key = Inkvale.Engine.Platform.Key;
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Inkvale.Engine;
 using Raylib_cs;
 using Shader = Raylib_cs.Shader;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Inkvale.Engine;
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Foundation.Save;
 using Raylib_cs;
 using Color = Inkvale.Engine.Color;
 using Font = Raylib_cs.Font;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Inkvale.Engine;
 
 /// <summary>Receives every message written through <see cref="Log"/>.</summary>

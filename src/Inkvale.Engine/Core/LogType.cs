@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Inkvale.Engine;
 
 public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>Float maths in the shapes the game code expects (degrees, clamps, smoothing).</summary>

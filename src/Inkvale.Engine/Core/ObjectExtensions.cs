@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>Existence tests that treat destroyed objects as absent.</summary>

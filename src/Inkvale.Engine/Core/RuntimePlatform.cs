@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Inkvale.Engine;
 
 /// <summary>The platform the build reports.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine.Platform;
 
 public sealed class GamepadState

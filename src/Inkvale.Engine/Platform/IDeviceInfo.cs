@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Runtime.InteropServices;
-
 namespace Inkvale.Engine.Platform;
 
 /// <summary>What the game may ask of the device it runs on.</summary>

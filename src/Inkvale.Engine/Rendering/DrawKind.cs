@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 public enum DrawKind { Triangles, Glyphs }

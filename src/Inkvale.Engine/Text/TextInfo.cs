@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>The layout of a text: every character, line, word and page.</summary>

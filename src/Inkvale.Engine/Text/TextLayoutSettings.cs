@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>What a layout needs: the text and its style, and the rectangle it goes in (local units).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>One line: its characters (first and last, and first and last visible), width, and vertical metrics.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>One page in page overflow mode.</summary>

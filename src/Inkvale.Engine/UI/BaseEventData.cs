@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine;
 
 /// <summary>What a UI event carries: the event system, and whether a handler used it.</summary>

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Inkvale.Engine;
 
 /// <summary>An event list: authored calls (in order) and then the listeners added in code.</summary>

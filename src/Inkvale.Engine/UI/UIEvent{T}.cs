@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Inkvale.Engine;
 
 /// <summary>An event list passing a value: Dynamic calls receive it.</summary>

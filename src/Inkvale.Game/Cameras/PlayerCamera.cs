@@ -1,7 +1,6 @@
 using System.Collections;
 using Inkvale.Engine.Cameras;
 using Inkvale.Game.Player;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Cameras;
 

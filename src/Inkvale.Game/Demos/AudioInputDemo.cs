@@ -1,7 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Input;
 using Inkvale.Game.Foundation.App;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.Demos;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkvale.Engine.Platform;
 
 namespace Inkvale.Game.Demos;

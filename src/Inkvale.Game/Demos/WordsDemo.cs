@@ -4,7 +4,6 @@ using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Demos;

@@ -8,7 +8,6 @@ using Inkvale.Game.Foundation.Analytics;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Input;

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Narrative;
 
 namespace Inkvale.Game.Diary;

@@ -2,7 +2,6 @@ using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Narrative;
 

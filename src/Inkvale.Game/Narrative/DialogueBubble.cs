@@ -1,6 +1,5 @@
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Player;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Narrative;

@@ -7,7 +7,6 @@ using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 

@@ -1,7 +1,6 @@
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Data;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Narrative;

@@ -10,7 +10,6 @@ using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

@@ -1,6 +1,3 @@
-using Inkvale.Game.World.Wind;
-using Inkvale.Game.World;
-
 namespace Inkvale.Game.Player;
 
 /// <summary>The motion state the avatar animates; 8, 11 and 12 are not used.</summary>

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Player;
 

@@ -1,7 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.World.Wind;
-using Inkvale.Game.World;
-
 namespace Inkvale.Game.Player;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.World.Wind;
 
 namespace Inkvale.Game.Player;
 

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.Player;
 
 /// <summary>

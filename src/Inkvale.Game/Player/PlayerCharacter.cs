@@ -2,7 +2,6 @@ using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.VFX;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Narrative;
 using Inkvale.Game.World;
 

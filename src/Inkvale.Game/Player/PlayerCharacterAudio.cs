@@ -1,6 +1,5 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Player;

@@ -1,5 +1,3 @@
-using Inkvale.Game.World.Cave;
-
 namespace Inkvale.Game.Player;
 
 /// <summary>Which ground the avatar animates the character on (a stalactite sways).</summary>

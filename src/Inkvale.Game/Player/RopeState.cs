@@ -1,4 +1,3 @@
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Player;

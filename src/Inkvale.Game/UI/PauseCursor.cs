@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.UI;
 

@@ -7,7 +7,6 @@ using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Platform;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.UI;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Inkvale.Game.Diary;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.Words;
 

@@ -3,7 +3,6 @@ using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 

@@ -4,7 +4,6 @@ using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Words;
 

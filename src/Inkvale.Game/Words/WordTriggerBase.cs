@@ -1,6 +1,5 @@
 using System.Collections;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Words;

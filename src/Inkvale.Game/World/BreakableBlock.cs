@@ -3,7 +3,6 @@ using Inkvale.Engine.Cameras;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.VFX;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.World;

@@ -2,7 +2,6 @@ using System.Collections;
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.World;
 

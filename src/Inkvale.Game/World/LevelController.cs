@@ -8,13 +8,11 @@ using Inkvale.Game.Foundation.Analytics;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 using Inkvale.Game.Words;
 

@@ -1,4 +1,3 @@
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.World;

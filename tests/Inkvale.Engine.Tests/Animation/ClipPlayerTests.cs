@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine.Tests.Animation;
 
 public class ClipPlayerTests

@@ -1,5 +1,4 @@
 using Inkvale.Engine.Cameras;
-using System.Numerics;
 
 namespace Inkvale.Engine.Tests.Cameras;
 

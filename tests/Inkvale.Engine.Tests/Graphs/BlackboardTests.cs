@@ -1,7 +1,5 @@
-using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Splines;
-using System.Numerics;
 
 namespace Inkvale.Engine.Tests.Graphs;
 

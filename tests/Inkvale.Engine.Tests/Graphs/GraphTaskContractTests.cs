@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkvale.Engine.Graphs;
 
 namespace Inkvale.Engine.Tests.Graphs;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkvale.Engine.Input;
 using Inkvale.Engine.Platform;
 using MouseButton = Inkvale.Engine.Platform.MouseButton;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Engine.Tests.Rendering;
 
 public class ProjectorTests

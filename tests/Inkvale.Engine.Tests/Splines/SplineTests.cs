@@ -1,6 +1,5 @@
 using Inkvale.Engine.Splines;
 using Inkvale.Engine.Tests.ContentLoading;
-using System.Numerics;
 
 namespace Inkvale.Engine.Tests.Splines;
 

@@ -1,6 +1,4 @@
-using Inkvale.Engine.Cameras;
 using Inkvale.Game.Cameras;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Cameras;
 

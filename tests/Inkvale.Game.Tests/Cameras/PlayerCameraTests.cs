@@ -1,7 +1,5 @@
-using System.Reflection;
 using Inkvale.Game.Cameras;
 using Inkvale.Game.Player;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Cameras;
 

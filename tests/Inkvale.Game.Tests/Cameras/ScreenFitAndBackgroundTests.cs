@@ -1,5 +1,4 @@
 using Inkvale.Game.Cameras;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Cameras;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Cameras;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.Tests.Cameras;
 

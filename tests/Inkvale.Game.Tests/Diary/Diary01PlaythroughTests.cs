@@ -5,7 +5,6 @@ using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Diary;

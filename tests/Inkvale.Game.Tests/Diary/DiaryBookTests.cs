@@ -3,7 +3,6 @@ using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

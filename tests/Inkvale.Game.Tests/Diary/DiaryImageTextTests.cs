@@ -1,9 +1,7 @@
 using Inkvale.Game.Diary.Images;
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Diary.Lights;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

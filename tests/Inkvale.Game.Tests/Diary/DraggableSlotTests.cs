@@ -1,8 +1,6 @@
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;

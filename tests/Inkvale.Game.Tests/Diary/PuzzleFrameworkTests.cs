@@ -3,7 +3,6 @@ using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Words;
 using Mode = Inkvale.Game.Diary.Puzzles.PuzzleAction.ActivationMode;
 

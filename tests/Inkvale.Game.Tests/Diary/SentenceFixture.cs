@@ -2,7 +2,6 @@ using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Tests.Localisation;
-using Inkvale.Game.Words;
 using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 

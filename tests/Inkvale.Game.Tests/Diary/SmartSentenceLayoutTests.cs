@@ -1,7 +1,4 @@
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.Words;
 using static Inkvale.Game.Diary.Sentences.SmartSentence;
 using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;

@@ -1,6 +1,4 @@
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.Words;
 using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 
 namespace Inkvale.Game.Tests.Diary;

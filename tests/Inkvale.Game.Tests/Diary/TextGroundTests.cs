@@ -1,7 +1,5 @@
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Diary;
 

@@ -1,6 +1,4 @@
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Tests.Narrative;
-using Inkvale.Game.Tests.World;
 
 namespace Inkvale.Game.Tests.Foundation;
 

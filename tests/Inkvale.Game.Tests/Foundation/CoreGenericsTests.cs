@@ -2,7 +2,6 @@ using System.Runtime.Serialization;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Pause;
-using Inkvale.Game.Foundation.Utility;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using System.Text;
 using Inkvale.Game.Foundation.Debug;
 using Inkvale.Game.Foundation.Utility;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.App;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Player;
 using Inkvale.Game.Words;

@@ -3,7 +3,6 @@ using Inkvale.Game.Foundation.Input;
 namespace Inkvale.Game.Tests.Foundation;
 
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation;
 
 public class InputRecordingTests
 {

@@ -3,7 +3,6 @@ using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.Foundation;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Flow;
-using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation;
 

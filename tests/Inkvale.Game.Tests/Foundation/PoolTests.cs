@@ -1,7 +1,6 @@
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Foundation.VFX;
-using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Foundation;
 

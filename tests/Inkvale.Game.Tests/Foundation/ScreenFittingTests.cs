@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Display;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Foundation.Quality;
 
 namespace Inkvale.Game.Tests.Foundation;

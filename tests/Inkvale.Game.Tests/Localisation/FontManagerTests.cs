@@ -1,4 +1,3 @@
-using System.Reflection;
 using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Localisation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;

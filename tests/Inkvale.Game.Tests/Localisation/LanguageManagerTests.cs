@@ -2,7 +2,6 @@ using System.Text;
 using Inkvale.Game.Foundation.Platform;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 

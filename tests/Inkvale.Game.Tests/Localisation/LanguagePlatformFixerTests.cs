@@ -1,4 +1,3 @@
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 using Platform = Inkvale.Game.Localisation.LanguagePlatformFixer.Platform;

@@ -1,9 +1,7 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Data;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 
 namespace Inkvale.Game.Tests.Localisation;

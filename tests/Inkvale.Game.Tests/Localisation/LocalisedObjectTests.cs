@@ -1,7 +1,5 @@
 using System.Reflection;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.Tests.World;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 using Data = Inkvale.Game.Localisation.LocalisedObject.LocalisationData;

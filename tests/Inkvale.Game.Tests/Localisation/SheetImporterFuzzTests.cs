@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Text;
 using CVSLoaderLanguage;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Localisation;
 
 namespace Inkvale.Game.Tests.Localisation;

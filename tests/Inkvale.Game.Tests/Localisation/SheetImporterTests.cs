@@ -1,6 +1,5 @@
 using CVSLoaderLanguage;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 using Language = Inkvale.Game.Localisation.LanguageManager.Language;
 
 namespace Inkvale.Game.Tests.Localisation;

@@ -4,7 +4,6 @@ using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Tests.Foundation.Audio;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Narrative;
 

@@ -3,7 +3,6 @@ using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World;
 

@@ -4,7 +4,6 @@ using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Data;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
 using Inkvale.Game.Tests.Player;

@@ -5,7 +5,6 @@ using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
 using Inkvale.Game.Tests.Foundation.Input;
-using Inkvale.Game.Tests.Words;
 
 namespace Inkvale.Game.Tests.Narrative;
 

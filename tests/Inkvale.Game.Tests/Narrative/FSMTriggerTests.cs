@@ -1,8 +1,6 @@
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.World;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Narrative;
 

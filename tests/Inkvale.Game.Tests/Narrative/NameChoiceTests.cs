@@ -4,7 +4,6 @@ using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Localisation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using static Inkvale.Game.Tests.Localisation.LocalisationFixture;

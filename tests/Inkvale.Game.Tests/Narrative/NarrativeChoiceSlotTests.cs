@@ -1,10 +1,7 @@
 using System.Reflection;
-using Inkvale.Game.Cameras;
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 

@@ -1,11 +1,7 @@
 using Inkvale.Engine.Graphs;
-using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Data;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Words;
-using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Narrative;
 

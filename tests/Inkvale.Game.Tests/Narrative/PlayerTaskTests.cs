@@ -3,7 +3,6 @@ using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 
 namespace Inkvale.Game.Tests.Narrative;

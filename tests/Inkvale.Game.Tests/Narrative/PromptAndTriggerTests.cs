@@ -2,7 +2,6 @@ using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Narrative;
 using Inkvale.Game.Tests.Player;
-using Inkvale.Game.Tests.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Narrative;

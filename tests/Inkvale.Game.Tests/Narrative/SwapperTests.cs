@@ -4,7 +4,6 @@ using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Tests.Player;
 using static Inkvale.Game.Foundation.Data.PlayerStatIds;
 
 namespace Inkvale.Game.Tests.Narrative;

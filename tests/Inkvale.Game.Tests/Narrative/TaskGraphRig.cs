@@ -1,5 +1,4 @@
 using Inkvale.Engine.Graphs;
-using Inkvale.Game.Tests.Foundation;
 
 namespace Inkvale.Game.Tests.Narrative;
 

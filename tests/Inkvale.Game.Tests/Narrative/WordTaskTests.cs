@@ -1,6 +1,5 @@
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Narrative.Tasks;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.World;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;

@@ -1,9 +1,6 @@
 using System.Reflection;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Player;
 

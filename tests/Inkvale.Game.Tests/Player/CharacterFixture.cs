@@ -1,6 +1,5 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Diary;
 
 namespace Inkvale.Game.Tests.Player;
 

@@ -2,9 +2,6 @@ using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.VFX;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.World.Wind;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Player;

@@ -2,9 +2,7 @@ using Inkvale.Engine.Audio;
 using Inkvale.Engine.Cameras;
 using Inkvale.Game.Cameras;
 using Inkvale.Game.Demos;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;

@@ -1,7 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Diary;
 
 namespace Inkvale.Game.Tests.Player;
 

@@ -1,8 +1,6 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Player;
 

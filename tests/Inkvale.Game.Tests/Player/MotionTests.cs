@@ -1,7 +1,5 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
-using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.VFX;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Tests.Player;

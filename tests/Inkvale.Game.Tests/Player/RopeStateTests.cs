@@ -2,7 +2,6 @@ using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Demos;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.World;
 using Inkvale.Game.World;
 

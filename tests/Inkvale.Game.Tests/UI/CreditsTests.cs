@@ -1,7 +1,6 @@
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Flow;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.UI;

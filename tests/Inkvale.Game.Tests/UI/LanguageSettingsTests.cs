@@ -1,7 +1,6 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;
 

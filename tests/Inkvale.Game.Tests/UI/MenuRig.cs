@@ -1,6 +1,5 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Player;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.UI;

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Platform;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.UI.Settings;
 

@@ -1,7 +1,6 @@
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.UI;
 using Inkvale.Game.World;
 

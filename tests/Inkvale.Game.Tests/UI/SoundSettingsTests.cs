@@ -2,7 +2,6 @@ using Inkvale.Engine.Audio;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Localisation;
 using Inkvale.Game.UI.Settings;
 
 namespace Inkvale.Game.Tests.UI;

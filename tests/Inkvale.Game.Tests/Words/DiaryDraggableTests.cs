@@ -1,7 +1,5 @@
 using Inkvale.Game.Diary.Images;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Words;

@@ -1,7 +1,6 @@
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Tests.Foundation.Input;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Words;

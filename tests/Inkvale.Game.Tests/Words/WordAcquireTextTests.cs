@@ -1,6 +1,5 @@
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Words;
 

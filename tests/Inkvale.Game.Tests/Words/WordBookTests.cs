@@ -4,8 +4,6 @@ using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.Tests.Localisation;
 using Inkvale.Game.Tests.World;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;

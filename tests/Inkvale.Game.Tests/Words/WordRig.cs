@@ -1,6 +1,5 @@
 using System.Reflection;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Foundation.Input;
 using Inkvale.Game.Words;
 

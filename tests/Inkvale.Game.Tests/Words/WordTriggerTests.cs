@@ -1,4 +1,3 @@
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Words;

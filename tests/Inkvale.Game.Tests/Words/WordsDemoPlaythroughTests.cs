@@ -2,8 +2,6 @@ using Inkvale.Engine.Audio;
 using Inkvale.Engine.Input;
 using Inkvale.Game.Demos;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Words;

@@ -1,11 +1,6 @@
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Tests.Diary.Pages;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
-using Inkvale.Game.Tests.Narrative;
-using Inkvale.Game.Tests.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

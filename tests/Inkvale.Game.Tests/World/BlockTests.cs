@@ -1,4 +1,3 @@
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;

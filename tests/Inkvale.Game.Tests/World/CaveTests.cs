@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Achievements;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World.Cave;

@@ -6,7 +6,6 @@ using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
-using Inkvale.Game.Player;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

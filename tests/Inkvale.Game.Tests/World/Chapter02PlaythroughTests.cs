@@ -2,7 +2,6 @@ using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

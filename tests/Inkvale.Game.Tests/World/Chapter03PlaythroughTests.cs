@@ -1,7 +1,6 @@
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;
 

@@ -1,6 +1,5 @@
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.World.Boomshrooms;
 using Inkvale.Game.World.Creatures;
 using Inkvale.Game.World.Noise;

@@ -1,7 +1,6 @@
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.UI.Effects;
 using Inkvale.Game.UI;
 using Inkvale.Game.World.Lava;

@@ -1,6 +1,5 @@
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Player;
 using Inkvale.Game.World.Cave;
 using Inkvale.Game.World.Objects;
 using Inkvale.Game.World.Platforms;

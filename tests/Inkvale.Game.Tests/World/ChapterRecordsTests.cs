@@ -2,8 +2,6 @@ using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Data;
-using Inkvale.Game.Narrative.Tasks;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

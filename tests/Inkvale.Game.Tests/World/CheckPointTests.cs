@@ -1,7 +1,5 @@
 using Inkvale.Engine.Graphs;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;
 

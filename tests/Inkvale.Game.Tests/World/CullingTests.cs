@@ -1,6 +1,4 @@
 using Inkvale.Game.Foundation.VFX;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.UI;
 using Inkvale.Game.Words;

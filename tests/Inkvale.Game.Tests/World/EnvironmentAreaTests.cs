@@ -1,6 +1,3 @@
-using Inkvale.Game.Cameras;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.UI.Effects;
 using Inkvale.Game.World.Environment;
 

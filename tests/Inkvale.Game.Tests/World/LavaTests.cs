@@ -1,6 +1,4 @@
 using Inkvale.Game.Foundation.Pooling;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World.Effects;

@@ -4,8 +4,6 @@ using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation.Input;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,4 +1,3 @@
-using Inkvale.Game.Tests.Diary;
 using Inkvale.Game.World.Effects;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,7 +1,5 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World;
 

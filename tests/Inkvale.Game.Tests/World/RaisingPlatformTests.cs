@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Player;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;

@@ -1,5 +1,3 @@
-using Inkvale.Game.Tests.Diary;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World;
 

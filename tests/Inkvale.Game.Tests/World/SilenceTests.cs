@@ -1,6 +1,5 @@
 using System.Reflection;
 using Inkvale.Game.Player;
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 using Inkvale.Game.World;

@@ -1,4 +1,3 @@
-using Inkvale.Game.Tests.Foundation;
 using Inkvale.Game.World.Water;
 
 namespace Inkvale.Game.Tests.World;

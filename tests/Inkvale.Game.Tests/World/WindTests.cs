@@ -1,4 +1,3 @@
-using Inkvale.Game.Tests.Player;
 using Inkvale.Game.World.Wind;
 
 namespace Inkvale.Game.Tests.World;

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.Diary.Lights;
 
 /// <summary>Blends a light's colour and intensity, or the page light's colour, by where an object stands between two coordinates.</summary>

@@ -1,5 +1,4 @@
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.Diary.Pages;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Diary.Puzzles;

@@ -1,6 +1,5 @@
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Diary.Puzzles;
 

@@ -1,6 +1,5 @@
 using Inkvale.Game.Diary.Pages;
 using Inkvale.Game.Diary.Sentences;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
 

@@ -3,7 +3,6 @@ using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Localisation;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Diary.Sentences;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Diary.Sentences;
 

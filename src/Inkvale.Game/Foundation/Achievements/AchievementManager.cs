@@ -1,6 +1,5 @@
 using System.Globalization;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Foundation.Achievements;
 

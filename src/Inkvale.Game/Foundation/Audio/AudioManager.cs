@@ -2,7 +2,6 @@ using System.Collections;
 using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Foundation.Audio;
 

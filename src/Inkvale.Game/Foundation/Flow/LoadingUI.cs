@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.Foundation.Flow;
 
 /// <summary>A UI root that survives scene loads; the newest copy replaces the older one.</summary>

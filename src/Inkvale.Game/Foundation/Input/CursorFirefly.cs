@@ -1,6 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
-
 namespace Inkvale.Game.Foundation.Input;
 
 /// <summary>

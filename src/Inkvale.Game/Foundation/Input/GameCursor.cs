@@ -1,7 +1,6 @@
 using Inkvale.Engine.Input;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Foundation.Input;

@@ -1,5 +1,3 @@
-using Inkvale.Engine.Input;
-
 namespace Inkvale.Game.Foundation.Input;
 
 /// <summary>

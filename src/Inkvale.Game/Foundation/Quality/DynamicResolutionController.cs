@@ -1,4 +1,3 @@
-using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.Foundation.Quality;

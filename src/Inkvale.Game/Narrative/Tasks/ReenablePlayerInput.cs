@@ -1,4 +1,3 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Narrative.Tasks;

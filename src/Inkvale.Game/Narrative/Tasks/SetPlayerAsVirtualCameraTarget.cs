@@ -1,7 +1,6 @@
 using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Foundation.App;
-using Inkvale.Game.Player;
 
 namespace Inkvale.Game.Narrative.Tasks;
 

@@ -1,4 +1,3 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Player;
 

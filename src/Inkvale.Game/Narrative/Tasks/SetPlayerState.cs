@@ -1,8 +1,5 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Player;
-using Inkvale.Game.World.Wind;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Narrative.Tasks;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.UI.Effects;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Quality;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Localisation;

@@ -2,7 +2,6 @@ using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Splines;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.World.Boomshrooms;

@@ -1,7 +1,5 @@
 using System.Collections;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.World.Cave;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Quality;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.World.Creatures;
 

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Splines;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.World.Creatures;
 

@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Game.Diary;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.World.Creatures;
 

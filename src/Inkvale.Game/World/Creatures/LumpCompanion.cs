@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Engine.Splines;
 using Inkvale.Game.Cameras;
 using Inkvale.Game.Foundation.Audio;

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Effects;
 
 /// <summary>A trigger that, while the player stands in it, eases the main light's colour towards the day or the night colour.</summary>

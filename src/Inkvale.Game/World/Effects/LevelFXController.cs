@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Quality;
 

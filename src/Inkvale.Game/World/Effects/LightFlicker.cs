@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.World.Effects;
 

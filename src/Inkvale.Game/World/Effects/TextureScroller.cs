@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Game.World.Effects;
 
 /// <summary>Scrolls its renderer's main texture along x with time (the remainder keeps its sign), keeping y; disabling puts the offset back.</summary>

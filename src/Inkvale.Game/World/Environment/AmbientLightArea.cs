@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>An area that blends the scene's ambient sky, equator and ground colours, and optionally the fog.</summary>

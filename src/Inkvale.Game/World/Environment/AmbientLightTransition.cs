@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>Ambient colours set every frame from where the camera lies between two points (clamped at both ends).</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Inkvale.Game.Cameras;
-using Inkvale.Game.Foundation.Core;
 
 namespace Inkvale.Game.World.Environment;
 

@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>An area that blends the fog colour and its start and end distances.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>An area that blends a light's rotation (each Euler angle linearly), colour and intensity.</summary>

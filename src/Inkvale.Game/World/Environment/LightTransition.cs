@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>A light's intensity set from where the camera lies between two coordinates, only while strictly between them.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>

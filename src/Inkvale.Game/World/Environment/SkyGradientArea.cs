@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.World.Environment;
 
 /// <summary>An area that blends the sky material's two gradient colours ("_Color1" at the start, "_Color2" at the end).</summary>

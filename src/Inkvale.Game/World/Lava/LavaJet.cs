@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Pooling;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.UI;
 using Inkvale.Game.World.Effects;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Pooling;
 using Inkvale.Game.Foundation.VFX;

@@ -1,4 +1,3 @@
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Quality;
 
 namespace Inkvale.Game.World.Objects;

@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.World.Objects;
 

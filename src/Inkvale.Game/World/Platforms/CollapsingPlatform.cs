@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.World.Platforms;

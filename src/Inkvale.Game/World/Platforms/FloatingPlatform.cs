@@ -1,4 +1,3 @@
-using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.World.Platforms;

@@ -1,6 +1,4 @@
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 
 namespace Inkvale.Game.World.Village;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Game.Foundation.Audio;
 
 namespace Inkvale.Game.World.Water;

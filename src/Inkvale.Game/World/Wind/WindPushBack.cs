@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 using Inkvale.Game.UI;
 

@@ -1,5 +1,4 @@
 using Inkvale.Game.Diary.Pages.Motion;
-using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
 

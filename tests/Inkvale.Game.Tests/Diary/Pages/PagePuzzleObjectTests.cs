@@ -1,6 +1,5 @@
 using Inkvale.Game.Diary.Puzzles.Objects;
 using Inkvale.Game.Diary.Puzzles;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Tests.Words;
 using Inkvale.Game.Words;
 

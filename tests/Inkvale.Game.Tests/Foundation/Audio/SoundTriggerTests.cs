@@ -1,8 +1,6 @@
 using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation.Audio.Triggers;
 using Inkvale.Game.Foundation.Audio;
-using Inkvale.Game.Narrative.Tasks;
-using Inkvale.Game.Tests.Diary;
 
 namespace Inkvale.Game.Tests.Foundation.Audio;
 

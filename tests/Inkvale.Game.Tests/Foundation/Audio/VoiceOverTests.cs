@@ -1,4 +1,3 @@
-using Inkvale.Game.Narrative.Tasks;
 using static Inkvale.Game.Foundation.Audio.AudioManager;
 
 namespace Inkvale.Game.Tests.Foundation.Audio;

@@ -1,6 +1,5 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Tests.Diary;
 
 namespace Inkvale.Game.Tests.Foundation.Input;
 

@@ -1,4 +1,3 @@
-using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;

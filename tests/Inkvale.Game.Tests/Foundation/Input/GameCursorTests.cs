@@ -1,6 +1,5 @@
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Words;
 
 namespace Inkvale.Game.Tests.Foundation.Input;

@@ -2,7 +2,6 @@ using Inkvale.Engine.Input;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Input;
-using Inkvale.Game.Tests.Diary;
 using Inkvale.Game.Tests.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Input;

@@ -1,5 +1,3 @@
-using Inkvale.Engine.Input;
-using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.World;
 

@@ -2,7 +2,6 @@ using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Pause;
-using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.UI;
 
 namespace Inkvale.Game.Tests.Foundation.Pause;

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Quality;
-using Inkvale.Game.Foundation.Save;
 
 namespace Inkvale.Game.Tests.Foundation.Quality;
 

@@ -3,9 +3,6 @@ using System.Text;
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
-using Inkvale.Game.Localisation;
-using Inkvale.Game.Words;
-using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Foundation.Save;
 

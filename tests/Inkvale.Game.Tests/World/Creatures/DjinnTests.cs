@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Quality;
-using Inkvale.Game.Player;
 using Inkvale.Game.World.Creatures;
 
 namespace Inkvale.Game.Tests.World.Creatures;

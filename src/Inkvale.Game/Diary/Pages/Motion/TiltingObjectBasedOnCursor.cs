@@ -1,5 +1,3 @@
-using Inkvale.Game.Foundation.Core;
-
 namespace Inkvale.Game.Diary.Pages.Motion;
 
 /// <summary>An object the player drags that leans into the motion: left leans it one way, right the other, and the lean holds when it stops.</summary>

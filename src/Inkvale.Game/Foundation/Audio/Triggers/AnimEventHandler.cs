@@ -1,5 +1,4 @@
 using Inkvale.Game.Foundation.Core;
-using Inkvale.Game.Narrative.Tasks;
 
 namespace Inkvale.Game.Foundation.Audio.Triggers;
 
