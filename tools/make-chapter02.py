@@ -411,10 +411,10 @@ def draw_ink_blot(w_units, h_units, ppu):
     cx, cy = w / 2, h / 2
     for y in range(h):
         for x in range(w):
-            a = math.atan2(y - cy, x - cx)
-            edge = 0.9 + 0.05 * math.sin(a * 7 + 1.3) + 0.04 * math.sin(a * 13)
-            d = math.hypot((x - cx) / (w / 2), (y - cy) / (h / 2))
-            if d <= edge:
+            u, v = (x + 0.5 - cx) / (w / 2), (y + 0.5 - cy) / (h / 2)
+            a = math.atan2(v, u)
+            edge = 0.95 + 0.025 * math.sin(a * 9 + 1.3) + 0.02 * math.sin(a * 17 + 0.4)
+            if math.hypot(u, v) <= edge:
                 img.set(x, y, (255, 255, 255))
     return img
 
@@ -510,15 +510,15 @@ def mirror_objects():
     ], [obj("Prompt", (1.6, m["h"] + 0.7, 0), [sprite("prompt", 40, 48)], active=False)], layer="Ignore Raycast"))
     camera = {"type": "VirtualCamera", "fields": {"Priority": 20, "FieldOfView": v["fov"]}, "enabled": False}
     words = [mirror_word("Answer " + word, (-2.4 + 4.8 * i, -1.7, 0), root + "/Question") for i, (word, _, _) in enumerate(MIRROR_ANSWERS)]
-    question = obj("Question", (0, 0, 0), [
+    question = obj("Question", (0, 0, -0.06), [
         {"type": "MirrorChoice", "fields": {
             "IntroText": ref(root + "/Question/Intro", "AppearingText"),
             "ChoiceSlot": ref(root + "/Question/Slot", "NarrativeChoiceSlot")}},
     ], [
-        obj("Intro", (0, 1.9, 0), [
+        obj("Intro", (0, 1.7, 0), [
             {"type": "TextComponent", "fields": {
                 "m_locID": "MIRROR_CH02_Question", "m_text": "", "m_fontSize": 3.6, "m_fontColor": "#F4EEDCFF",
-                "m_textAlignment": "Center", "RectSize": [8.4, 1.6], "SortingLayerName": "Foreground", "SortingOrder": 14}},
+                "m_textAlignment": "Center", "RectSize": [7.4, 1.6], "SortingLayerName": "Foreground", "SortingOrder": 14}},
             {"type": "AppearingText", "fields": {
                 "m_Text": ref(root + "/Question/Intro", "TextComponent"), "m_TextColor": "#F4EEDCFF",
                 "m_Effect": "Fade", "m_EffectDuration": 1.0, "m_HideDuration": 0.6}},
@@ -543,8 +543,10 @@ def mirror_objects():
             "MaskAnimator": ref(root + "/Blot", "Animator")}},
     ], [
         obj("Camera", (0, 0, -30), [camera]),
-        obj("Glass", (0, 0, 0), [over_level(sprite("mirror_glass", 10, 16), MaskInteraction="VisibleInsideMask")], active=False),
-        obj("Blot", (0, 0, 0), [
+        # A little towards the camera: the level's opaque pieces write depth at z = 0, and a sprite at the same
+        # depth does not draw over them.
+        obj("Glass", (0, 0, -0.04), [over_level(sprite("mirror_glass", 10, 16), MaskInteraction="VisibleInsideMask")], active=False),
+        obj("Blot", (0, 0, -0.04), [
             {"type": "SpriteMask", "fields": {"Sprite": image_ref("ink_blot", 16)}},
             {"type": "Animator", "fields": {"Controller": {"asset": "assets/chapter02/MirrorBlot"}}},
             {"type": "MirrorChoiceAnimationEvents", "fields": {"mirrorChoiceContainer": ref(root, "MirrorChoiceContainer")}},
@@ -787,7 +789,7 @@ def main():
     art.draw_prompt().save("prompt")
     art.draw_slot().save("slot")
     draw_mirror_frame().save("mirror")
-    draw_mirror_glass(10.0, 6.4, 16).save("mirror_glass")
+    draw_mirror_glass(10.6, 7.0, 16).save("mirror_glass")
     draw_ink_blot(10.0, 6.4, 16).save("ink_blot")
     draw_sign_board(3.8, 2.6).save("sign")
 
