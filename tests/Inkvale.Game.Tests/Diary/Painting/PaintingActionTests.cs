@@ -1,7 +1,8 @@
+using Inkvale.Game.Diary.Painting;
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Words;
 
-namespace Inkvale.Game.Tests.Diary.Pages;
+namespace Inkvale.Game.Tests.Diary.Painting;
 
 /// <summary>A unit quad facing the word (UV 0..1 over -0.5..0.5), a picture on it, and a held word whose ray paints it.</summary>
 public sealed class PaintingActionTests

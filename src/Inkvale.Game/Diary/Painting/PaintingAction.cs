@@ -1,6 +1,7 @@
+using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Words;
 
-namespace Inkvale.Game.Diary.Puzzles;
+namespace Inkvale.Game.Diary.Painting;
 
 /// <summary>
 /// A picture painted (or erased) on a page surface by dragging a word over it: while the word is held, a short ray
