@@ -14,7 +14,7 @@ sealed class CameraBlendWait
 {
     readonly ActionTask _task;
     readonly CameraBrain? _brain;
-    readonly int _startFrame;
+    bool _settled;
     VirtualCamera? _camera;
     bool _cameraKnown;
 
@@ -22,7 +22,6 @@ sealed class CameraBlendWait
     {
         _task = task;
         _brain = controller.Brain;
-        _startFrame = Time.FrameCount;
         _camera = camera;
         _cameraKnown = camera != null;
     }
@@ -36,6 +35,12 @@ sealed class CameraBlendWait
         var wait = new CameraBlendWait(task, controller, camera);
         CameraController.OnCameraBlendComplete += wait.OnBlendComplete;
         removeOnStop(() => CameraController.OnCameraBlendComplete -= wait.OnBlendComplete);
+        if (wait._brain.IsAlive())
+        {
+            var brain = wait._brain!;
+            brain.Settled += wait.OnSettled;
+            removeOnStop(() => brain.Settled -= wait.OnSettled);
+        }
         return wait;
     }
 
@@ -44,7 +49,9 @@ sealed class CameraBlendWait
         if (_cameraKnown && ReferenceEquals(camera, _camera)) _task.End();
     }
 
-    /// <summary>Called each frame the task runs. The brain settles after the graphs, so only from the next frame on.</summary>
+    void OnSettled(CameraBrain _) => _settled = true;
+
+    /// <summary>Called each frame the task runs; the brain's state counts only once it has settled since the change.</summary>
     public void Tick()
     {
         if (!_brain.IsAlive())
@@ -52,7 +59,7 @@ sealed class CameraBlendWait
             _task.End();
             return;
         }
-        if (Time.FrameCount <= _startFrame) return;
+        if (!_settled) return;
         if (!_cameraKnown)
         {
             _camera = _brain!.LiveCamera;
