@@ -137,6 +137,34 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Under_a_sub_menu_the_roots_buttons_take_no_keys_and_back_at_the_root_they_do_again()
+    {
+        using var rig = new Rig();
+        rig.Press("Escape");
+        rig.Rt.Tick();
+        Assert.Equal("Resume", rig.Menu.Selected);
+        rig.Menu.Tap(Key.DownArrow);
+        rig.Menu.Tap(Key.DownArrow);
+        Assert.Equal("Quit", rig.Menu.Selected);
+        rig.Menu.Tap(Key.Enter, 2);
+        Assert.Equal(["Pause Menu", "Exit Question"], rig.Stack);
+        Assert.Equal("No", rig.Menu.Selected);
+        foreach (var key in new[] { Key.UpArrow, Key.UpArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.UpArrow })
+        {
+            rig.Menu.Tap(key);
+            Assert.Contains(rig.Menu.Selected, new[] { "No", "Yes" });
+        }
+
+        rig.Press("Escape");
+        rig.Rt.Tick();
+        Assert.Equal(["Pause Menu"], rig.Stack);
+        Assert.Equal("Quit", rig.Menu.Selected);
+        rig.Menu.Tap(Key.UpArrow);
+        Assert.Equal("Main Menu", rig.Menu.Selected);
+        Assert.Empty(rig.Rt.Errors);
+    }
+
+    [Fact]
     public void A_box_waiting_for_the_pad_holds_the_pads_presses_but_the_keyboard_and_its_button_close_it()
     {
         using var rig = new Rig();
