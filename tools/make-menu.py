@@ -257,8 +257,7 @@ def root_screen():
         b("Play", "UI_Play", 40, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
                                    "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Slot Screen")}], first=True),
         b("Chapters", "UI_ChapterSelect", -30, [call(MENU, "OnChapterSelectFromRoot")]),
-        b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
-                                             "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Settings")}]),
+        b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, "SettingsOpener"), "MethodName": "OpenSettings"}]),
         b("Credits", "UI_Credits", -170, [call(MENU, "OnLoadCredits")]),
         b("Quit", "UI_Quit", -240, [call(MENU, "OnExit")]),
     ])
@@ -428,18 +427,24 @@ def option_list(name, path, loc, y):
     ])
 
 
-# The settings screens are made for a canvas and a menu: the main menu's here, the pause overlay's in
-# tools/make-pause.py. `back` is the call of each screen's Back button, `opener(name)` the call that shows a screen.
+# The settings screens are one template (content/templates/ui/SettingsScreens.json), made only when a menu first
+# opens them (the main menu's and the pause menu's SettingsOpener): carried in every chapter scene from the start,
+# they would cost each chapter's load as much again as its own objects. Their buttons call the template root's
+# SettingsScreens, which steps through whichever menu made them.
+SETTINGS = "Settings Screens"
+TEMPLATE = os.path.join(ROOT, "content", "templates", "ui", "SettingsScreens.json")
+
 
 def menu_back():
-    return call(MENU, "Back")
+    return {"Target": ref(SETTINGS, "SettingsScreens"), "MethodName": "Back"}
 
 
-def open_screen(name, canvas=CANVAS):
-    return {"Target": ref(MENU, MENU), "MethodName": "LoadMenu", "Mode": "Object", "ObjectArgument": ref(canvas + "/" + name)}
+def open_screen(name, canvas=SETTINGS):
+    return {"Target": ref(SETTINGS, "SettingsScreens"), "MethodName": "Open", "Mode": "Object",
+            "ObjectArgument": ref(canvas + "/" + name)}
 
 
-def sound_settings(canvas=CANVAS, back=None):
+def sound_settings(canvas=SETTINGS, back=None):
     p = canvas + "/Sound Settings/"
     me = ref(p[:-1], "SoundSettings")
     return node("Sound Settings", [rect(stretch=True), {"type": "SoundSettings", "fields": {
@@ -462,7 +467,7 @@ SETTINGS_SCREENS = [("Sound", "UI_Sound", "Sound Settings"), ("Graphics", "UI_Gr
                     ("Gameplay", "UI_Gameplay", "Gameplay Settings")]
 
 
-def settings_screen(canvas=CANVAS, back=None, opener=None):
+def settings_screen(canvas=SETTINGS, back=None, opener=None):
     p = canvas + "/Settings/"
     opener = opener or (lambda name: open_screen(name, canvas))
     buttons = [button(name, p + name, loc, (0, 175 - 70 * i), [opener(screen)], first=(i == 0))
@@ -475,7 +480,7 @@ def settings_screen(canvas=CANVAS, back=None, opener=None):
     ], active=False)
 
 
-def graphics_settings(canvas=CANVAS, back=None):
+def graphics_settings(canvas=SETTINGS, back=None):
     p = canvas + "/Graphics Settings/"
     me = ref(p[:-1], "GraphicsSettings")
     rows = [option_list("Quality", p + "Quality", "UI_Quality", 120),
@@ -506,7 +511,7 @@ def graphics_settings(canvas=CANVAS, back=None):
 LANGUAGES = ["English", "Français", "Deutsch", "Italiano", "Español", "日本語", "中文"]
 
 
-def language_settings(canvas=CANVAS, back=None):
+def language_settings(canvas=SETTINGS, back=None):
     p = canvas + "/Language Settings/"
     me = ref(p[:-1], "LanguageSettings")
     buttons = []
@@ -561,7 +566,7 @@ def pad_layout():
     ], active=False)
 
 
-def controls_settings(canvas=CANVAS, back=None):
+def controls_settings(canvas=SETTINGS, back=None):
     p = canvas + "/Controls Settings/"
     me = ref(p[:-1], "ControlsSettings")
     return node("Controls Settings", [rect(stretch=True), {"type": "ControlsSettings", "fields": {
@@ -582,7 +587,7 @@ def controls_settings(canvas=CANVAS, back=None):
     ], active=False)
 
 
-def gameplay_settings(canvas=CANVAS, back=None):
+def gameplay_settings(canvas=SETTINGS, back=None):
     p = canvas + "/Gameplay Settings/"
     return node("Gameplay Settings", [rect(stretch=True), {"type": "GameplaySettings", "fields": {
         "_sensitivitySlider": ref(p + "Sensitivity", "DiscreetSlider"),
@@ -599,10 +604,22 @@ def gameplay_settings(canvas=CANVAS, back=None):
     ], active=False)
 
 
-def settings_screens(canvas=CANVAS, back=None, opener=None):
-    """The settings hub and every screen it opens."""
-    return [settings_screen(canvas, back, opener), sound_settings(canvas, back), graphics_settings(canvas, back),
-            language_settings(canvas, back), controls_settings(canvas, back), gameplay_settings(canvas, back)]
+def settings_template():
+    """The settings hub and every screen it opens, under the root that forwards their calls."""
+    return {"object": node(SETTINGS, [rect(stretch=True), {"type": "SettingsScreens"}], [
+        settings_screen(), sound_settings(), graphics_settings(), language_settings(), controls_settings(),
+        gameplay_settings()])}
+
+
+def settings_opener(menu=None, pause_menu=None, navigation=None, canvas=CANVAS, before=None):
+    fields = {"_canvas": ref(canvas), "_navigationController": navigation}
+    if menu:
+        fields["_menu"] = menu
+    if pause_menu:
+        fields["_pauseMenu"] = pause_menu
+    if before:
+        fields["_placeBefore"] = ref(before)
+    return {"type": "SettingsOpener", "fields": fields}
 
 
 def build_scene():
@@ -613,7 +630,7 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        root_screen(), slot_screen(), chapter_select(), *settings_screens(),
+        root_screen(), slot_screen(), chapter_select(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),
         question("Game Completed", "UI_GameCompletedMessage", [call(MENU, "OnGameCompletedConfirmed")],
@@ -635,6 +652,8 @@ def build_scene():
             "m_PreviousScene": "Intro",
             "m_IgnoreSaveGame": False}},
         {"type": "NavigationController"},
+        settings_opener(menu=ref(MENU, MENU), navigation=ref(MENU, "NavigationController"),
+                        before=c + "Delete Confirmation"),
         # The menu's own event system: the application scene's belongs to its rating popup.
         {"type": "EventSystem"},
         {"type": "MenuDebugRoute", "fields": {"m_Scene": "CharacterTestLevel"}}]}
@@ -685,6 +704,10 @@ def main():
     draw_frame(248, 143).save("ThumbFrame")
     with open(SCENE, "w", encoding="utf-8") as f:
         json.dump(build_scene(), f, indent=1, ensure_ascii=False)
+        f.write("\n")
+    os.makedirs(os.path.dirname(TEMPLATE), exist_ok=True)
+    with open(TEMPLATE, "w", encoding="utf-8") as f:
+        json.dump(settings_template(), f, indent=1, ensure_ascii=False)
         f.write("\n")
 
 

@@ -2,7 +2,7 @@
 """Draws the pause overlay's pictures and gives the chapter scripts its object tree.
 
 Every chapter scene and the diary carry the same overlay: a dimmed veil, a paper sheet with a title strip and the
-pause menu (resume, restart, settings, main menu, quit), the main menu's settings screens, the quit question, the message box, and, for the finger, a pause
+pause menu (resume, restart, settings, main menu, quit; the main menu's settings screens), the quit question, the message box, and, for the finger, a pause
 button in the top-left corner that a tap near it reveals for a moment. The chapter scripts (tools/make-chapterNN.py,
 make-diary01.py) add `objects()` to their scene; the menu's card, plate, glow and mark pictures of
 tools/make-menu.py are reused, and this script draws only the pause button's ink (content/images/pause/). Run, it
@@ -59,11 +59,6 @@ def pause_call(method, component=PAUSE_MENU, target=MENU_PATH):
     return {"Target": ref(target, component), "MethodName": method}
 
 
-def open_screen(name):
-    return {"Target": ref(MENU_PATH, PAUSE_MENU), "MethodName": "LoadMenu", "Mode": "Object",
-            "ObjectArgument": ref(CANVAS + "/" + name)}
-
-
 def pause_menu():
     p = MENU_PATH + "/Buttons/"
     b = lambda name, loc, calls, **kw: button(name, p + name, loc, (0, 0), calls, **kw)
@@ -73,6 +68,10 @@ def pause_menu():
                                    "_exitMessageBox": ref(CANVAS + "/Exit Question"),
                                    "_restartLevelButton": ref(p + "Restart")}},
                                {"type": "NavigationController"},
+                               # The main menu's settings screens, made when first opened, stepping back through here.
+                               menu.settings_opener(pause_menu=ref(MENU_PATH, PAUSE_MENU),
+                                                    navigation=ref(MENU_PATH, "NavigationController"),
+                                                    canvas=CANVAS, before=CANVAS + "/Exit Question"),
                                {"type": "PauseCursor"}], [
         # A column: the restart button, offered only in a finished story, leaves no gap when it is hidden.
         node("Buttons", [rect(pos=(0, -45), size=(320, 350)),
@@ -81,7 +80,7 @@ def pause_menu():
                              "ChildForceExpandWidth": False, "ChildForceExpandHeight": False}}], [
             b("Resume", "UI_Resume", [pause_call("Back")], first=True),
             b("Restart", "UI_Restart", [pause_call("ReloadAction")]),
-            b("Settings", "UI_Settings", [open_screen("Settings")]),
+            b("Settings", "UI_Settings", [pause_call("OpenSettings", "SettingsOpener")]),
             b("Main Menu", "UI_MainMenu", [pause_call("MainMenuAction")]),
             b("Quit", "UI_Quit", [pause_call("ExitGame")]),
         ]),
@@ -122,10 +121,7 @@ def overlay_canvas():
         node("Paper", [rect(pos=(0, 10), size=(560, 460)), image("Card")], active=False),
         node("Title Background", [rect(pos=(0, 200), size=(420, 76)), image("Plate")], [
             label("Title", "UI_Paused", (0, 2), (400, 70), 40, "#F6EEDCFF", font="Title")], active=False),
-        pause_menu(),
-        # The main menu's settings screens, each stepping back through the pause menu.
-        *menu.settings_screens(CANVAS, pause_call("Back"), open_screen),
-        exit_question(), message_box(),
+        pause_menu(), exit_question(), message_box(),
     ])
 
 

@@ -11,7 +11,11 @@ public class ControlsAndGameplaySettingsTests
 {
     const string Controls = "Menu Canvas/Controls Settings/", Gameplay = "Menu Canvas/Gameplay Settings/";
 
-    static GameObject Hidden(MenuRig rig, string path) => rig.Find("Menu Canvas").Transform.Find(path)!.GameObject;
+    static GameObject Hidden(MenuRig rig, string path)
+    {
+        _ = rig.SettingsScreens;
+        return rig.Find("Menu Canvas").Transform.Find(path)!.GameObject;
+    }
 
     static string Shown(MenuRig rig, string path) => rig.Find(path).GetComponent<TextComponent>()!.Text;
 

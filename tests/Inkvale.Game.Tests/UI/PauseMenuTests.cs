@@ -174,6 +174,8 @@ public class PauseMenuTests
         var under = Enumerable.Range(0, Screen.Width / 4 * (Screen.Height / 4))
             .Select(i => new Vector2(i % (Screen.Width / 4) * 4 + 2, i / (Screen.Width / 4) * 4 + 2))
             .First(p => EventSystem.RaycastAll(p) is [{ GameObject: var hit }, ..] && hit != null && hit.Transform.IsChildOf(mainMenu.Transform));
+        // The screens are made when first opened, and once.
+        Assert.Null(rig.Panel.Transform.Find("Pause Canvas/Sound Settings"));
         rig.Menu.Click(rig.Find(Buttons + "Settings"));
         Assert.Equal(["Pause Menu", "Settings"], rig.Stack);
         Assert.DoesNotContain(EventSystem.RaycastAll(under), h => h.GameObject != null && h.GameObject.Transform.IsChildOf(mainMenu.Transform));
@@ -192,6 +194,10 @@ public class PauseMenuTests
         Assert.Equal(0.3f, rig.Menu.Save.GetGlobalData().m_MusicVolume);
 
         rig.Press("Escape");
+        rig.Press("Escape");
+        rig.Menu.Click(rig.Find(Buttons + "Settings"));
+        var canvas = rig.Panel.Transform.Find("Pause Canvas")!;
+        Assert.Equal(1, Enumerable.Range(0, canvas.ChildCount).Count(i => canvas.GetChild(i).Name == "Sound Settings"));
         rig.Menu.Click(rig.Find(Overlay + "Settings/Language"));
         rig.Menu.Click(rig.Find(Overlay + "Language Settings/Languages/Français"));
         Assert.Equal("Reprendre", rig.Find(Buttons + "Resume/Label").GetComponent<Inkvale.Game.Localisation.TextComponent>()!.Text);
