@@ -1,5 +1,6 @@
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.World;
+using Inkvale.Game.World.Creatures;
 
 namespace Inkvale.Game.Foundation.Debug;
 
