@@ -60,7 +60,7 @@ public abstract class Collider2D : Behaviour, ISlotted
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => attached;
 
-    /// <summary>The world box around the shape as the physics world holds it (empty when not simulated).</summary>
+    /// <summary>The world box around the shape where its body is now (empty when not simulated).</summary>
     public Bounds Bounds
     {
         get
@@ -71,7 +71,10 @@ public abstract class Collider2D : Behaviour, ISlotted
             foreach (var f in fixtures)
                 for (int child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    f.GetAABB(out AABB box, child);
+                    // From the body's pose, not the fixture's stored box: that one is the box the fixture was made
+                    // with and does not follow a moving body.
+                    f.Body.GetTransform(out var xf);
+                    f.Shape.ComputeAABB(out AABB box, ref xf, child);
                     min = Vector2.Min(min, box.LowerBound.ToN());
                     max = Vector2.Max(max, box.UpperBound.ToN());
                 }

@@ -191,4 +191,32 @@ public class ColliderShapeTests
         Near(0.26f, fromLine, 0.01f);
         Assert.Equal(-2f, hit.Centroid.X, 3);
     }
+
+    [Theory]
+    [InlineData("dynamic, put somewhere else")]
+    [InlineData("kinematic, put somewhere else")]
+    [InlineData("kinematic, moving by its velocity")]
+    public void A_bodys_collider_box_follows_the_body_where_it_goes(string how)
+    {
+        using var rt = new TestRuntime();
+        var body = Box(Vector2.Zero);
+        body.GravityScale = 0f;
+        body.IsKinematic = how.StartsWith("kinematic");
+        var collider = body.GetComponent<BoxCollider2D>()!;
+        rt.Steps(2);
+        if (how.EndsWith("velocity"))
+        {
+            body.Velocity = new Vector2(10f, 0f);
+            rt.Steps(100);
+        }
+        else
+        {
+            body.Position = new Vector2(20f, 5f);
+            rt.Steps(2);
+        }
+        Assert.True(body.Position.X > 10f);
+        Near(body.Position.X, collider.Bounds.Center.X, 0.001f);
+        Near(body.Position.Y, collider.Bounds.Center.Y, 0.001f);
+        Near(0.5f, collider.Bounds.Size.X, 0.03f);             // the shape's skin on either side
+    }
 }
