@@ -141,6 +141,8 @@ static class GameGraphTasks
         GraphTasks.Register<DeactivateWind>();
         GraphTasks.Register<ActivateEnvironmentArea>();
         GraphTasks.Register<TriggerStalactiteFall>();
+        GraphTasks.Register<StartScrollingScenery>();
+        GraphTasks.Register<StopScrollingScenery>();
         GraphTasks.Register<UpdateRaisingPlatformPosition>();
         GraphTasks.Register<RaisingPlatformPlayerIsStandingOn>();
         GraphTasks.Register<TriggerCheckpoint>();

@@ -13,6 +13,7 @@ using Inkvale.Game.World.Environment;
 using Inkvale.Game.World.Lava;
 using Inkvale.Game.World.Noise;
 using Inkvale.Game.World.Objects;
+using Inkvale.Game.World.Scenery;
 using Inkvale.Game.World.Wind;
 
 namespace Inkvale.Game.Tests.Narrative;
@@ -42,6 +43,8 @@ public sealed class StoryWorldTaskTests : IDisposable
         { new DeactivateWind(), "DeactivateWind" },
         { new ActivateEnvironmentArea(), "ActivateEnvironmentArea" },
         { new TriggerStalactiteFall(), "TriggerStalactiteFall" },
+        { new StartScrollingScenery(), "StartScrollingScenery" },
+        { new StopScrollingScenery(), "StopScrollingScenery" },
         { new UpdateRaisingPlatformPosition(), "Update RaisingPlatform" },
         { new RaisingPlatformPlayerIsStandingOn(), "Player is not standing on platform" },
         { new RaisingPlatformPlayerIsStandingOn { PlayerStandingOnPlatform = true }, "Player is standing on platform" },
@@ -93,7 +96,7 @@ public sealed class StoryWorldTaskTests : IDisposable
     {
         "StartDjinnChase", "StartGuilthoundChase", "SetGuilthoundState", "DjinnStartCasting", "DjinnStopCasting", "SetLumpCompanionState",
         "ActivateLavaJet", "ActivateGravityLamp", "ActivateTorch", "ActivateWind", "DeactivateWind", "ActivateEnvironmentArea",
-        "TriggerStalactiteFall", "UpdateRaisingPlatformPosition", "RaisingPlatformPlayerIsStandingOn", "RaisingPlatformPlayerIsStandingOn/Off",
+        "TriggerStalactiteFall", "StartScrollingScenery", "StopScrollingScenery", "UpdateRaisingPlatformPosition", "RaisingPlatformPlayerIsStandingOn", "RaisingPlatformPlayerIsStandingOn/Off",
         "ShowCollectibleObject", "HideCollectibleObject",
     };
 
@@ -194,6 +197,22 @@ public sealed class StoryWorldTaskTests : IDisposable
                 var stalactite = Made<StalactiteFalling>("Stalactite", s => s.m_TriggerWord = WordRig.Word(MagicWordTypes.Break));
                 agent = stalactite;
                 check = () => Assert.True(stalactite.IsFallen);
+                break;
+            }
+            case "StartScrollingScenery" or "StopScrollingScenery":
+            {
+                var hill = new GameObject("Hill");
+                var scenery = Made<ScrollingScenery>("Scenery", s => { s.scrollingObjects = [hill]; s.startDuration = 0.25f; s.endDuration = 0.25f; });
+                bool start = type == "StartScrollingScenery";
+                if (!start) { scenery.StartScroll(); _rig.Rt.Tick(20); }
+                agent = scenery;
+                check = () =>
+                {
+                    Assert.Equal(start, scenery.IsStarting);
+                    Assert.Equal(!start, scenery.IsEnding);
+                    _rig.Rt.Tick(20);
+                    Assert.Equal(start, scenery.IsScrolling);
+                };
                 break;
             }
             case "UpdateRaisingPlatformPosition":
