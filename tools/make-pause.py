@@ -2,13 +2,15 @@
 """Draws the pause overlay's pictures and gives the chapter scripts its object tree.
 
 Every chapter scene and the diary carry the same overlay: a dimmed veil, a paper sheet with a title strip and the
-pause menu (resume, restart, main menu, quit), the quit question, the message box, and, for the finger, a pause
+pause menu (resume, restart, settings, main menu, quit; the main menu's settings screens), the quit question, the message box, and, for the finger, a pause
 button in the top-left corner that a tap near it reveals for a moment. The chapter scripts (tools/make-chapterNN.py,
 make-diary01.py) add `objects()` to their scene; the menu's card, plate, glow and mark pictures of
-tools/make-menu.py are reused, and this script draws only the pause button's ink (content/images/pause/). Only the
+tools/make-menu.py are reused, and this script draws only the pause button's ink (content/images/pause/). Run, it
+also puts the overlay as it stands into every scene file that carries one, touching nothing else in them. Only the
 Python standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
 """
 import importlib.util
+import json
 import math
 import os
 
@@ -32,6 +34,8 @@ BUTTON_SORTING_ORDER = 60
 # The pause button's reveal: fade in and out in a quarter second, shown for two and a half.
 SHOW_HIDE_SECONDS = 0.25
 SHOWN_SECONDS = 2.5
+# Three of the blur's four halvings: the scene stays readable as a place, not as detail.
+BLUR_AMOUNT = 0.6
 
 
 def draw_pause_icon(size):
@@ -66,14 +70,19 @@ def pause_menu():
                                    "_exitMessageBox": ref(CANVAS + "/Exit Question"),
                                    "_restartLevelButton": ref(p + "Restart")}},
                                {"type": "NavigationController"},
+                               # The main menu's settings screens, made when first opened, stepping back through here.
+                               menu.settings_opener(pause_menu=ref(MENU_PATH, PAUSE_MENU),
+                                                    navigation=ref(MENU_PATH, "NavigationController"),
+                                                    canvas=CANVAS, before=CANVAS + "/Exit Question"),
                                {"type": "PauseCursor"}], [
         # A column: the restart button, offered only in a finished story, leaves no gap when it is hidden.
-        node("Buttons", [rect(pos=(0, -40), size=(320, 300)),
+        node("Buttons", [rect(pos=(0, -45), size=(320, 350)),
                          {"type": "VerticalLayoutGroup", "fields": {
                              "Spacing": 14, "ChildAlignment": "UpperCenter",
                              "ChildForceExpandWidth": False, "ChildForceExpandHeight": False}}], [
             b("Resume", "UI_Resume", [pause_call("Back")], first=True),
             b("Restart", "UI_Restart", [pause_call("ReloadAction")]),
+            b("Settings", "UI_Settings", [pause_call("OpenSettings", "SettingsOpener")]),
             b("Main Menu", "UI_MainMenu", [pause_call("MainMenuAction")]),
             b("Quit", "UI_Quit", [pause_call("ExitGame")]),
         ]),
@@ -140,7 +149,8 @@ def pause_button():
                 node("Button", [rect(pos=(-40, 20), size=(72, 72)),
                                 {"type": "Image", "fields": {"Sprite": {"sprite": "images/pause/PauseButton.png"},
                                                              "Color": "#FFFFFFFF"}},
-                                {"type": "Button", "fields": {"TransitionKind": "None"}},
+                                # For the finger alone: keys and pads pause with the menu button, never by moving onto it.
+                                {"type": "Button", "fields": {"TransitionKind": "None", "Navigation": {"Mode": "None"}}},
                                 {"type": "CanvasGroup", "fields": {"Alpha": 0}}]),
             ]),
         ]),
@@ -149,6 +159,10 @@ def pause_button():
 
 def objects():
     """The overlay's root object, to add to a chapter scene's objects."""
+    return [overlay_root()]
+
+
+def overlay_root():
     c = CANVAS + "/"
     panel = node(ROOT_NAME, [{"type": "PausePanel", "fields": {
         "_pauseMenu": ref(c + "Pause Menu", "PauseMainMenu"),
@@ -160,16 +174,47 @@ def objects():
         "_pauseInSfxEvent": {"Name": "IK_SFX_UI_Pause_In"},
         "_pauseOutSfxEvent": {"Name": "IK_SFX_UI_Pause_Out"},
         "_pauseInMusicEvent": {"Name": "IK_Music_Pause_In"},
-        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"}}}],
+        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"},
+        # The game behind the menu goes soft while paused.
+        "_blurAmount": BLUR_AMOUNT}}],
         [overlay_canvas(), pause_button()])
     panel["layer"] = "UI"
-    return [panel]
+    return panel
+
+
+def rewrite_scenes():
+    """Puts the overlay as it is now into every scene that carries one, leaving the rest of each file as it was, so
+    that the chapters follow the overlay without their own scripts being run."""
+    folder = os.path.join(ROOT, "content", "scenes")
+    for name in sorted(os.listdir(folder)):
+        if not name.endswith(".json"):
+            continue
+        path = os.path.join(folder, name)
+        with open(path) as f:
+            text = f.read()
+        head = ""
+        if text.startswith("//"):
+            head, text = text.split("\n", 1)
+            head += "\n"
+        scene = json.loads(text)
+        objects = scene.get("objects", [])
+        at = [i for i, o in enumerate(objects) if o.get("name") == ROOT_NAME and
+              any(c.get("type") == PANEL for c in o.get("components", []))]
+        if not at:
+            continue
+        objects[at[0]] = overlay_root()
+        with open(path, "w") as f:
+            f.write(head)
+            json.dump(scene, f, indent=1)
+            f.write("\n")
+        print("overlay written into", name)
 
 
 def main():
     art.IMAGES = os.path.join(ROOT, "content", "images", "pause")
     os.makedirs(art.IMAGES, exist_ok=True)
     draw_pause_icon(72).save("PauseButton")
+    rewrite_scenes()
 
 
 if __name__ == "__main__":

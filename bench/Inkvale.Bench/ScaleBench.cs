@@ -79,6 +79,7 @@ public static class ScaleBench
         Console.WriteLine($"scale: of build, the runtime's memory alone per object at {largest} / at {smallest} = {memory[largest] / memory[smallest]:F2}; load average {StartupBench.LoadAverage()}");
         Console.WriteLine("scale: per-object cost at " + largest + " / at " + smallest + " = "
             + string.Join(", ", s_parts.Select(p => $"{p} {Part(best[largest], p) / Part(best[smallest], p):F2}")));
+        FlockCase.Run();
     }
 
     /// <summary>

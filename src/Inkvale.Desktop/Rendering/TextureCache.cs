@@ -89,6 +89,12 @@ public sealed class TextureCache : IDisposable
             Fail(entry, $"Texture '{texture.Name}' is {w}×{h} but holds {pixels.Length} pixels; drawing it plain.", texture);
             return;
         }
+        bool sameSize = entry.Gpu.Id != 0 && entry.Gpu.Width == w && entry.Gpu.Height == h;
+        if (sameSize && texture.TryGetChangedRegion(out int rx, out int ry, out int rw, out int rh))
+        {
+            UploadRegion(texture, entry, rx, ry, rw, rh);
+            return;
+        }
         int size = w * h * 4;
         if (_upload.Length < size) _upload = new byte[size];
         for (int y = 0; y < h; y++)
@@ -104,7 +110,6 @@ public sealed class TextureCache : IDisposable
             }
         }
 
-        bool sameSize = entry.Gpu.Id != 0 && entry.Gpu.Width == w && entry.Gpu.Height == h;
         fixed (byte* data = _upload)
         {
             if (sameSize)
@@ -120,6 +125,33 @@ public sealed class TextureCache : IDisposable
             }
         }
         entry.Version = texture.Version;
+        texture.MarkUploaded();
+    }
+
+    /// <summary>Copies only a changed rectangle of the CPU pixels (origin bottom left) into the GPU copy.</summary>
+    unsafe void UploadRegion(Texture2D texture, Entry entry, int rx, int ry, int rw, int rh)
+    {
+        int w = texture.Width, h = texture.Height;
+        var pixels = texture.Pixels!;
+        int size = rw * rh * 4;
+        if (_upload.Length < size) _upload = new byte[size];
+        for (int row = 0; row < rh; row++)
+        {
+            // GPU rows run from the top: the region's top row goes first.
+            int src = (ry + rh - 1 - row) * w + rx, dst = row * rw * 4;
+            for (int x = 0; x < rw; x++, dst += 4)
+            {
+                var (r, g, b, a) = pixels[src + x].ToBytes();
+                _upload[dst] = r;
+                _upload[dst + 1] = g;
+                _upload[dst + 2] = b;
+                _upload[dst + 3] = a;
+            }
+        }
+        fixed (byte* data = _upload)
+            Raylib.UpdateTextureRec(entry.Gpu, new Rectangle(rx, h - ry - rh, rw, rh), data);
+        entry.Version = texture.Version;
+        texture.MarkUploaded();
     }
 
     /// <summary>Smooth sampling that never wraps round: a sprite's edge must not pick up the opposite edge.</summary>

@@ -52,10 +52,36 @@ public class Texture2D : Texture
 
     public Color[] GetPixels() => Pixels is null ? new Color[Width * Height] : (Color[])Pixels.Clone();
 
+    /// <summary>
+    /// The texture's pixels as a new array (row 0 at the bottom): its CPU pixels, or for an image file never read back,
+    /// the file decoded. False, with the reason logged, when neither can be had; the texture itself is left as it is.
+    /// </summary>
+    public bool TryReadPixels(out Color[] pixels)
+    {
+        pixels = [];
+        if (Pixels != null) { pixels = (Color[])Pixels.Clone(); return true; }
+        if (string.IsNullOrEmpty(SourcePath)) { Log.Warning($"Texture '{Name}' has neither pixels nor an image file to read.", this); return false; }
+        string? full = ContentFiles.Resolve(Application.StreamingAssetsPath, SourcePath);
+        string why;
+        try
+        {
+            if (full == null || !File.Exists(full)) why = "was not found under the content folder";
+            else if (PngDecoder.TryDecode(ContentFiles.ReadAll(full, ContentFiles.MaxImageBytes), out int w, out int h, out var read, out why))
+            {
+                if (w == Width && h == Height) { pixels = read; return true; }
+                why = $"is {w}×{h}, not the {Width}×{Height} it was loaded as";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = "could not be read: " + e.Message; }
+        Log.Warning($"Image file '{SourcePath}' of texture '{Name}' {why}; its pixels are not read.", this);
+        return false;
+    }
+
     public void SetPixels(Color[] colors)
     {
         if (colors.Length != Width * Height) throw new ArgumentException($"Expected {Width * Height} pixels, got {colors.Length}.");
         Pixels = (Color[])colors.Clone();
+        _changedWhole = true;
     }
 
     /// <summary>Resizes the texture, dropping its pixels.</summary>
@@ -64,6 +90,7 @@ public class Texture2D : Texture
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Pixels = new Color[Width * Height];
+        _changedWhole = true;
         return true;
     }
 
@@ -97,6 +124,54 @@ public class Texture2D : Texture
         ReadPixels(rt, rect, destX, destY);
     }
 
+    // The pixels changed since the host last uploaded them: none, a rectangle, or the whole texture.
+    bool _changedWhole = true;
+    int _changedX, _changedY, _changedWidth, _changedHeight;
+
     /// <summary>Marks the CPU pixels as changed so the next draw uploads them.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _changedWhole = true;
+        Version++;
+    }
+
+    /// <summary>
+    /// Marks only a rectangle of the CPU pixels (origin bottom left) as changed, so the next draw uploads just that
+    /// part; rectangles marked before that draw are joined. A rectangle outside the texture marks nothing.
+    /// </summary>
+    public void Apply(int x, int y, int width, int height)
+    {
+        int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
+        int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
+        if (x1 <= x0 || y1 <= y0) return;
+        if (!_changedWhole)
+        {
+            if (_changedWidth > 0)
+            {
+                x0 = Math.Min(x0, _changedX);
+                y0 = Math.Min(y0, _changedY);
+                x1 = Math.Max(x1, _changedX + _changedWidth);
+                y1 = Math.Max(y1, _changedY + _changedHeight);
+            }
+            (_changedX, _changedY, _changedWidth, _changedHeight) = (x0, y0, x1 - x0, y1 - y0);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// The rectangle changed since <see cref="MarkUploaded"/>, when only part of the texture changed; false when the
+    /// whole texture is to go (or nothing is).
+    /// </summary>
+    public bool TryGetChangedRegion(out int x, out int y, out int width, out int height)
+    {
+        (x, y, width, height) = (_changedX, _changedY, _changedWidth, _changedHeight);
+        return !_changedWhole && _changedWidth > 0 && _changedHeight > 0;
+    }
+
+    /// <summary>The host has its copy up to date: the next change starts a new region.</summary>
+    public void MarkUploaded()
+    {
+        _changedWhole = false;
+        (_changedX, _changedY, _changedWidth, _changedHeight) = (0, 0, 0, 0);
+    }
 }

@@ -10,10 +10,15 @@ public partial class LanguageManager
     /// <summary>From now on each load of the settings record applies its language.</summary>
     void SubscribeToGlobalLoad() => _followsSettings = true;
 
-    /// <summary>The settings record's step for the language (the save manager calls it at each load).</summary>
+    /// <summary>
+    /// The settings record's step for the language (the save manager calls it at each load). On the very first start
+    /// the first record's English default decides; every load after it, a reload while playing among them, applies
+    /// the language the record holds.
+    /// </summary>
     internal void ApplySettings(GlobalSaveData settings)
     {
-        if (_followsSettings) ChangeLanguage(settings.m_Language, false);
+        ChangeLanguage(_followsSettings ? settings.m_Language : Language.English, false);
+        _followsSettings = true;
     }
 
     /// <summary>The current slot's character name (the slot is loaded if none is yet).</summary>

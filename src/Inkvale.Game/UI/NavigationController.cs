@@ -37,14 +37,15 @@ public class NavigationController : Behaviour
         }
         if (selected != null && selected.ActiveInHierarchy && selected.GetComponent<Selectable>() is { } s && s.IsInteractable()) return;
         while (_stackActiveButton.Count > 0 && !_stackActiveButton.Peek().IsAlive()) _stackActiveButton.Pop();
-        if (_stackActiveButton.Count > 0 && _stackActiveButton.Peek().ActiveInHierarchy)
+        // A remembered control on a screen left shown under another waits there until that screen is back on top.
+        if (_stackActiveButton.Count > 0 && Usable(_stackActiveButton.Peek()))
         {
             events.SetSelectedGameObject(_stackActiveButton.Pop());
             return;
         }
         foreach (var first in _firstSelectedGo)
         {
-            if (!first.IsAlive() || !first.ActiveInHierarchy) continue;
+            if (!Usable(first)) continue;
             // Over a modal, the top screen's own marker wins over the one of the screen beneath it.
             events.SetSelectedGameObject(TopMost(first));
             return;
@@ -54,12 +55,26 @@ public class NavigationController : Behaviour
     GameObject TopMost(GameObject first)
     {
         for (int i = _firstSelectedGo.Count - 1; i >= 0; i--)
-            if (_firstSelectedGo[i].IsAlive() && _firstSelectedGo[i].ActiveInHierarchy && InFront(_firstSelectedGo[i])) return _firstSelectedGo[i];
+            if (Usable(_firstSelectedGo[i]) && InFront(_firstSelectedGo[i])) return _firstSelectedGo[i];
         return first;
+    }
+
+    /// <summary>A marker shown and taking input (a screen left shown under another takes none).</summary>
+    static bool Usable(GameObject marker)
+    {
+        if (!marker.IsAlive() || !marker.ActiveInHierarchy) return false;
+        return marker.GetComponent<Selectable>() is not { } s || s.IsInteractable();
     }
 
     /// <summary>A marker whose screen is the last of the menu stack, when there is a menu controller.</summary>
     static bool InFront(GameObject marker) => MenuController.Instance?.IsOnTopScreen(marker) ?? true;
+
+    /// <summary>Learns the first controls of screens made after the scene started.</summary>
+    public void AddFirstSelected(GameObject root)
+    {
+        foreach (var marker in root.GetComponentsInChildren<FirstSelectOnScreen>(true))
+            if (!_firstSelectedGo.Contains(marker.GameObject)) _firstSelectedGo.Add(marker.GameObject);
+    }
 
     /// <summary>Remembers a control to come back to.</summary>
     public void AddToStack(GameObject? go)

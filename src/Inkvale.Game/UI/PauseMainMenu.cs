@@ -29,18 +29,24 @@ public class PauseMainMenu : Behaviour
     [NonSerialized] PausePanel? m_PausePanel;
     [NonSerialized] Coroutine? m_DelayedUnpausedCoroutine;
     [NonSerialized] bool m_ReturningToMenu;
+    [NonSerialized] CanvasGroup? m_RootGroup;
 
     /// <summary>The stack, the shown menu last.</summary>
     public IReadOnlyList<GameObject> ActiveMenu => m_ActiveMenu;
     public bool ReturningToMenu => m_ReturningToMenu;
     public bool IsClosing => m_DelayedUnpausedCoroutine != null;
 
-    protected override void Awake() => m_PausePanel = GetComponentInParent<PausePanel>();
+    protected override void Awake()
+    {
+        m_PausePanel = GetComponentInParent<PausePanel>();
+        m_RootGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    }
 
     protected override void OnEnable()
     {
         m_ActiveMenu.Clear();
         m_ActiveMenu.Add(GameObject);
+        SetRootUsable(true);
         _restartLevelButton?.SetActive(SaveManager.Instance?.GetPlayerData().m_GameCompleted ?? false);
         _controlsButton?.SetActive(!(SaveManager.Instance?.GetGlobalData().m_IsCustomKeyMappingOn ?? false));
     }
@@ -52,8 +58,17 @@ public class PauseMainMenu : Behaviour
         _navigationController?.AddToStack(EventSystem.Current?.CurrentSelectedGameObject);
         // The menu's own root stays shown under its sub-menus: it is the paper they lie on.
         if (m_ActiveMenu.Count > 1) m_ActiveMenu[^1].SetActive(false);
+        // ...but neither keys nor the pointer reach its buttons there.
+        SetRootUsable(false);
         menu.SetActive(true);
         m_ActiveMenu.Add(menu);
+    }
+
+    void SetRootUsable(bool usable)
+    {
+        if (m_RootGroup == null) return;
+        m_RootGroup.Interactable = usable;
+        m_RootGroup.BlocksRaycasts = usable;
     }
 
     /// <summary>One step back: the sub-menu on top closes, or from the root the game resumes.</summary>
@@ -67,6 +82,7 @@ public class PauseMainMenu : Behaviour
         m_ActiveMenu[^1].SetActive(false);
         m_ActiveMenu.RemoveAt(m_ActiveMenu.Count - 1);
         m_ActiveMenu[^1].SetActive(true);
+        if (m_ActiveMenu.Count == 1) SetRootUsable(true);
         _navigationController?.OnBack();
         // Settings changed under the pause menu are written once the player is back at its root.
         if (m_ActiveMenu.Count == 1) SaveManager.Instance?.SaveGlobalData();

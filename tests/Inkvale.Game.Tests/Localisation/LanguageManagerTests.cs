@@ -339,4 +339,31 @@ public class LanguageManagerTests
         Assert.Equal(0, heard);
         Assert.Equal("kept from before", languages.GetLocString("UI_Hello", true, null));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reloading_the_settings_while_playing_keeps_the_chosen_language_without_passing_through_English(bool firstStart)
+    {
+        using var rt = new TestRuntime();
+        Directory.CreateDirectory(rt.DataFolder);
+        if (!firstStart) Preferences.SetString("Not_first_start", "Not_first_start");
+        var (save, languages) = StartGame();
+        save.GetGlobalData().Language = Language.French;          // what the language screen does
+        save.SaveGlobalData();
+        var heard = new List<Language>();
+        LanguageManager.OnChangeLanguage += (_, to) => heard.Add(to);
+
+        save.LoadGlobalData();
+        save.LoadGlobalData();
+
+        Assert.Equal(Language.French, languages.CurrentLanguage);
+        Assert.Equal(Language.French, save.GetGlobalData().m_Language);
+        Assert.Empty(heard);
+        // Erasing the settings is a reset: the next load brings the default language back.
+        save.DeleteGlobalData();
+        Assert.Equal(Language.French, languages.CurrentLanguage);
+        save.GetGlobalData();
+        Assert.Equal(Language.English, languages.CurrentLanguage);
+    }
 }

@@ -137,6 +137,80 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Under_a_sub_menu_the_roots_buttons_take_no_keys_and_back_at_the_root_they_do_again()
+    {
+        using var rig = new Rig();
+        rig.Press("Escape");
+        rig.Rt.Tick();
+        Assert.Equal("Resume", rig.Menu.Selected);
+        rig.Menu.Tap(Key.DownArrow);
+        rig.Menu.Tap(Key.DownArrow);
+        rig.Menu.Tap(Key.DownArrow);
+        Assert.Equal("Quit", rig.Menu.Selected);
+        rig.Menu.Tap(Key.Enter, 2);
+        Assert.Equal(["Pause Menu", "Exit Question"], rig.Stack);
+        Assert.Equal("No", rig.Menu.Selected);
+        foreach (var key in new[] { Key.UpArrow, Key.UpArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.UpArrow })
+        {
+            rig.Menu.Tap(key);
+            Assert.Contains(rig.Menu.Selected, new[] { "No", "Yes" });
+        }
+
+        rig.Press("Escape");
+        rig.Rt.Tick();
+        Assert.Equal(["Pause Menu"], rig.Stack);
+        Assert.Equal("Quit", rig.Menu.Selected);
+        rig.Menu.Tap(Key.UpArrow);
+        Assert.Equal("Main Menu", rig.Menu.Selected);
+        Assert.Empty(rig.Rt.Errors);
+    }
+
+    [Fact]
+    public void The_settings_open_from_the_pause_menu_change_and_write_a_setting_and_the_pointer_never_reaches_the_root_under_them()
+    {
+        using var rig = new Rig();
+        rig.Press("Escape");
+        var mainMenu = rig.Find(Buttons + "Main Menu");
+        var under = Enumerable.Range(0, Screen.Width / 4 * (Screen.Height / 4))
+            .Select(i => new Vector2(i % (Screen.Width / 4) * 4 + 2, i / (Screen.Width / 4) * 4 + 2))
+            .First(p => EventSystem.RaycastAll(p) is [{ GameObject: var hit }, ..] && hit != null && hit.Transform.IsChildOf(mainMenu.Transform));
+        // The screens are made when first opened, and once.
+        Assert.Null(rig.Panel.Transform.Find("Pause Canvas/Sound Settings"));
+        rig.Menu.Click(rig.Find(Buttons + "Settings"));
+        Assert.Equal(["Pause Menu", "Settings"], rig.Stack);
+        Assert.DoesNotContain(EventSystem.RaycastAll(under), h => h.GameObject != null && h.GameObject.Transform.IsChildOf(mainMenu.Transform));
+        rig.Rt.Input.MoveMouse(under.X, under.Y);
+        rig.Rt.Tick();
+        rig.Rt.Input.Press(MouseButton.Left);
+        rig.Rt.Tick();
+        rig.Rt.Input.Release(MouseButton.Left);
+        rig.Rt.Tick(40);
+        Assert.False(rig.PauseMenu.ReturningToMenu);
+
+        rig.Menu.Click(rig.Find(Overlay + "Settings/Sound"));
+        Assert.Equal(["Pause Menu", "Settings", "Sound Settings"], rig.Stack);
+        rig.Menu.Click(rig.Find(Overlay + "Sound Settings/Music/Bar/Slot 3"));
+        rig.Menu.Save.LoadGlobalData();
+        Assert.Equal(0.3f, rig.Menu.Save.GetGlobalData().m_MusicVolume);
+
+        rig.Press("Escape");
+        rig.Press("Escape");
+        rig.Menu.Click(rig.Find(Buttons + "Settings"));
+        var canvas = rig.Panel.Transform.Find("Pause Canvas")!;
+        Assert.Equal(1, Enumerable.Range(0, canvas.ChildCount).Count(i => canvas.GetChild(i).Name == "Sound Settings"));
+        rig.Menu.Click(rig.Find(Overlay + "Settings/Language"));
+        rig.Menu.Click(rig.Find(Overlay + "Language Settings/Languages/Français"));
+        Assert.Equal("Reprendre", rig.Find(Buttons + "Resume/Label").GetComponent<Inkvale.Game.Localisation.TextComponent>()!.Text);
+        rig.Press("East");
+        rig.Press("East");
+        Assert.Equal(["Pause Menu"], rig.Stack);
+        Assert.True(PauseManager.IsPaused);
+        rig.Press("Escape");
+        Assert.False(PauseManager.IsPaused);
+        Assert.Empty(rig.Rt.Errors);
+    }
+
+    [Fact]
     public void A_box_waiting_for_the_pad_holds_the_pads_presses_but_the_keyboard_and_its_button_close_it()
     {
         using var rig = new Rig();

@@ -52,8 +52,16 @@ public class GlobalSaveData
     public bool m_FirstLaunch;
     public ControlsManager.TouchInputType mCurrentTouchInputType;
 
-    /// <summary>The default settings. Switches the language manager to English, as every load starts from here.</summary>
-    public GlobalSaveData()
+    /// <summary>The default settings. Switches the language manager to English.</summary>
+    public GlobalSaveData() : this(announceLanguage: true) { }
+
+    /// <summary>
+    /// Default settings that leave the language manager alone: the save manager reads files into these and then
+    /// hands the loaded record's language over itself, so a reload while playing never passes through English.
+    /// </summary>
+    internal static GlobalSaveData Quiet() => new(announceLanguage: false);
+
+    GlobalSaveData(bool announceLanguage)
     {
         m_IsAutoProceedDialogueOn = true;
         m_HDRExposure = -1.5f;
@@ -66,7 +74,8 @@ public class GlobalSaveData
         m_SFXVolume = kDefaultVolume;
         m_MasterVolume = kDefaultMasterVolume;
 
-        Language = LanguageManager.Language.English;
+        if (announceLanguage) Language = LanguageManager.Language.English;
+        else m_Language = LanguageManager.Language.English;
 
         // Both come from the platform manager, which the application scene makes first; without one (a tool, a
         // test) the values it would give stand in.

@@ -46,8 +46,7 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     PlayerData? m_CurrentSaveGame;
     GlobalSaveData? m_GlobalSaveData;
-    // Stands in for settings values that cannot be written. Made beside a loaded record, never at a save: making a
-    // settings record switches the language to English.
+    // Stands in for settings values that cannot be written; made once, beside the first loaded record.
     GlobalSaveData? _globalDefaults;
     int m_CurrentSlot = 1;
     bool isLoadGlobalComplete;
@@ -165,9 +164,9 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     bool LoadGlobalPlatform_SetData()
     {
-        var record = LoadRecord<GlobalSaveData>(FileGlobalName, out bool ok);
+        var record = LoadRecord(FileGlobalName, out bool ok, GlobalSaveData.Quiet);
         m_GlobalSaveData = record;
-        _globalDefaults ??= new GlobalSaveData();
+        _globalDefaults ??= GlobalSaveData.Quiet();
         IsLoadGlobalComplete = true;
         return ok;
     }
@@ -263,8 +262,8 @@ public class SaveManager : ManualSingleton<SaveManager>
     {
         if (global)
         {
-            m_GlobalSaveData = new GlobalSaveData();
-            _globalDefaults ??= new GlobalSaveData();
+            m_GlobalSaveData = GlobalSaveData.Quiet();
+            _globalDefaults ??= GlobalSaveData.Quiet();
             IsLoadGlobalComplete = true;
         }
         else InstallSlot(new PlayerData());
@@ -272,7 +271,7 @@ public class SaveManager : ManualSingleton<SaveManager>
 
     bool LoadPlatform()
     {
-        InstallSlot(LoadRecord<PlayerData>(FileName, out bool ok));
+        InstallSlot(LoadRecord(FileName, out bool ok, static () => new PlayerData()));
         LastSlotLoadFailed = !ok;
         return ok;
     }
@@ -294,7 +293,7 @@ public class SaveManager : ManualSingleton<SaveManager>
     // ---- records and their text ----
 
     string GetSaveStringFromBlankData(bool global) =>
-        Encipher(SaveJson.Serialize(global ? new GlobalSaveData() : new PlayerData()));
+        Encipher(global ? SaveJson.Serialize(GlobalSaveData.Quiet()) : SaveJson.Serialize(new PlayerData()));
 
     string GetSaveStringFromData(bool global) =>
         Encipher(global ? SaveJson.Serialize(m_GlobalSaveData!, _globalDefaults) : SaveJson.Serialize(m_CurrentSaveGame!));
@@ -321,14 +320,14 @@ public class SaveManager : ManualSingleton<SaveManager>
     /// The record in a file, or the defaults. <paramref name="ok"/> is false when a file was there but could not be
     /// used; it has then been moved aside (or, when even that failed, left alone and never written over).
     /// </summary>
-    T LoadRecord<T>(string path, out bool ok) where T : class, new()
+    T LoadRecord<T>(string path, out bool ok, Func<T> make) where T : class
     {
         string name = Path.GetFileName(path);
         if (Key == null)
         {
             ok = !PathTaken(path);
             if (!ok) Log.Error($"SaveManager: {name} was not read, as there is no valid save key; defaults are used.", this);
-            return new T();
+            return make();
         }
 
         string? text = null;
@@ -347,13 +346,13 @@ public class SaveManager : ManualSingleton<SaveManager>
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             ok = true;
-            return new T();
+            return make();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             SetAside(path, "it could not be read (" + e.Message + ")");
             ok = false;
-            return new T();
+            return make();
         }
 
         if (text == null)
@@ -361,10 +360,10 @@ public class SaveManager : ManualSingleton<SaveManager>
             // Checked before reading: a file of a gigabyte would not even fit in memory as text.
             SetAside(path, $"it is {length} bytes long, more than a save file can be ({kMaxSaveFileBytes} bytes)");
             ok = false;
-            return new T();
+            return make();
         }
 
-        var record = new T();
+        var record = make();
         if (SetDataFromSaveString(text, record, name, out var problem))
         {
             _untouchable.Remove(path);
@@ -373,7 +372,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         }
         SetAside(path, problem);
         ok = false;
-        return new T();
+        return make();
     }
 
     /// <summary>Moves a file that could not be used out of the way, so that no later save writes over it.</summary>
