@@ -26,6 +26,16 @@ DIARY_CAMERA_TILT = 62
 # A tear grows open and shrinks shut over this long; the window inside it (its mask) opens a little after it.
 TEAR_SECONDS = 0.4
 TEAR_MASK_SECONDS = 0.6
+# The names the last page offers, each with the stat it saves (the words read the names through the stats' text ids).
+NAMES = [("Dozeriz", "PLAYERNAME_Dozeriz"), ("Zirez", "PLAYERNAME_Vodod"), ("Vozaz", "PLAYERNAME_Vozaz")]
+# The greeting once a name is chosen: shown by the name page's choice.
+NAME_GIVEN_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "greeting", "type": "Object"}],
+    "start": "Greet",
+    "states": [{"id": "Greet", "finish": True, "actions": [
+        {"type": "TriggerNarrationText", "agent": {"Var": "greeting"}, "fields": {"WaitForAudioFinished": False}}]}],
+}
 # The diary's sentences take their fonts from the font manager's set for the language: these presets.
 TEXT_PRESET, TRIGGER_PRESET, WORD_PRESET = "DiaryText", "DiaryTrigger", "DiaryWord"
 
@@ -329,12 +339,53 @@ def main():
                       comp("TextComponent", m_text="\\_____/", m_fontSize=FONT_SIZE, m_fontColor=INK, m_textAlignment="Center",
                            RectSize=[4, 2], SortingOrder=3)])]))
 
-    pages = [p1, p2, p3]
+    # Page 4: the name. Three names lie under a sentence whose gap is the choice slot; the one dropped into it is the
+    # character's name from then on (its stat saved), takes the gap's place in the sentence, opens the tear (the
+    # page's one choice) and has the line by the tear greet the character by it.
+    page4 = "Diary/Page 4"
+    name_sentence = page4 + "/Puzzle/Name sentence"
+    name_slot = name_sentence + "/Name slot"
+    names = []
+    for i, (word, stat) in enumerate(NAMES):
+        # Clear of the slot's box below it, so only the word carried there can be over it.
+        w = embed("templates/words/DiaryWord", word, page4 + "/Puzzle/" + word, -4.5 + 4.5 * i, -1.0, -0.1)
+        names.append((w, stat))
+    slot4 = obj("Name slot", 0, 0, 0, [
+        comp("BoxCollider2D", IsTrigger=True, Size=[4, 2]),
+        # Not hidden at its start: the page is switched on as it starts, and its start shows the slot before the
+        # slot's own start would hide it again.
+        comp("NarrativeChoiceSlot", m_HideOnStart=False, m_AutoScale=False, m_DefaultDisplayWidth=3.5,
+             m_Options=[{"DraggableWord": ref(page4 + "/Puzzle/" + w["name"], "DiaryDraggableWord"), "PlayerStatId": stat} for w, stat in names]),
+    ], [obj("Gap", 0, 0, 0, [comp("TextComponent", m_text="_______", m_fontSize=6, m_fontColor="#26203480", m_textAlignment="Center",
+                                   m_enableWordWrapping=False, RectSize=[6, 1.6], SortingOrder=2)])])
+    greeting = page4 + "/Greeting"
+    p4 = page(3, 3, "Calm", [
+        floor_line("LINE_D01_Named", "Every walker of the ink has a name"),
+        obj("Greeting", 3.2, -1.4, -0.1, [
+            comp("TextComponent", m_locID="LINE_D01_GoOn", m_text="", m_fontSize=FONT_SIZE - 2, m_fontColor=INK, m_textAlignment="Center",
+                 m_enableWordWrapping=False, RectSize=[8, 1.6], SortingOrder=3),
+            comp("AppearingText", m_Text=ref(greeting, "TextComponent"), m_TextColor=INK, m_Effect="Fade", m_EffectDuration=1.0, m_HideDuration=1.0),
+            # Read again once a name is chosen, so the line greets the character by it.
+            comp("AppearingTextSwapper", AppearingText=ref(greeting, "AppearingText"),
+                 AppearingTextSwapDataList=[{"StatId": stat, "LocId": "LINE_D01_GoOn"} for _, stat in NAMES]),
+        ]),
+    ], obj("Puzzle", children=[
+        sentence("Name sentence", name_sentence, "SENT_D01_Name", 0, 1.8, 16, {"DraggableSlot": ["Name slot"]}, [slot4]),
+        obj("Name choice", components=[
+            comp("StateGraphOwner", Graph="graphs/diary01/NameGiven", EnableAction="DoNothing",
+                 Objects=[{"Name": "greeting", "Object": ref(greeting, "AppearingText")}]),
+            comp("DiaryChoice", ChoiceSlot=ref(name_slot, "NarrativeChoiceSlot"), OnChoiceMadeFSM=ref(page4 + "/Puzzle/Name choice", "StateGraphOwner")),
+        ]),
+    ] + [w for w, _ in names]))
+    p4["components"][0]["fields"]["m_eventsOnPageStart"] = {"Calls": [
+        {"Target": ref(name_slot, "NarrativeChoiceSlot"), "MethodName": "Show", "Mode": "Float", "FloatArgument": 1.0}]}
+
+    pages = [p1, p2, p3, p4]
     book = obj("Diary", 100, 0, 0, [
         comp("DiaryController3D",
              _chapterData={"asset": "assets/diary01/Diary01"},
              _characterPrefab={"template": "templates/player/DiaryCharacter", "component": "PlayerCharacter"},
-             m_DiaryPages=[ref("Diary/Page %d" % (i + 1), "PageController") for i in range(3)],
+             m_DiaryPages=[ref("Diary/Page %d" % (i + 1), "PageController") for i in range(len(pages))],
              m_BookCapture=ref("Diary", "BookCapture"),
              m_ChangePageLightOnStart=True, m_startingPageLightColor="#FFF4E0FF"),
         comp("BookCapture",
@@ -349,6 +400,7 @@ def main():
     objects.append(book)
     write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + pause_overlay()})
 
+    write("graphs/diary01/NameGiven.json", NAME_GIVEN_GRAPH, "The name page's choice made: the line by the tear greets the character.")
     asterisk_image()
     tear_animators()
     # The ink burst of the diary's sentences: a filled gap and a woken trigger text throw it.

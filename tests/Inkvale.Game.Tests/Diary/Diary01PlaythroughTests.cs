@@ -2,10 +2,14 @@ using Inkvale.Engine.Audio;
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Diary;
+using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Localisation;
+using Inkvale.Game.Narrative;
 using Inkvale.Game.World;
+using ElementTypes = Inkvale.Game.Diary.Sentences.SmartSentenceInfo.ElementTypes;
 
 namespace Inkvale.Game.Tests.Diary;
 
@@ -29,6 +33,13 @@ public class Diary01PlaythroughTests
         save.SelectSlotAndDeleteData(1);
         SceneManager.LoadScene(recording.Scene);
         rt.Tick();
+        // The name page: its sentence, its choice and the line that greets the character by the chosen name.
+        var namePage = GameObject.Find("Diary")!.Transform.Find("Page 4")!;
+        var nameSentence = namePage.Find("Puzzle/Name sentence")!.GetComponent<SmartSentence>()!;
+        var greeting = namePage.Find("Greeting")!.GetComponent<TextComponent>()!;
+        var namesTold = new List<PlayerStatIds>();
+        NarrativeChoiceSlot.OnChoiceMade += namesTold.Add;
+        string greeted = "";
         var pagesSeen = new List<int>();
         var saved = new List<float>();
         var tearsOpened = new HashSet<int>();
@@ -57,17 +68,28 @@ public class Diary01PlaythroughTests
             if (book.CurrentPage?.TearController is { IsClosed: false }) tearsOpened.Add(book.CurrentPageIndex);
             if (book.PlayerCharacter is { IsGrounded: true } player && player.Controller?.GroundCollider?.GetComponent<TextGround>() != null) stoodOnText = true;
             if (book.PlayerCharacter is { } p && p.Transform.Position.Y < -8f) deaths++;
+            if (book.CurrentPageIndex == 3 && greeting.Alpha > 0.99f) greeted = greeting.Text;
         }
-        Assert.Equal([0, 1, 2], pagesSeen);
-        Assert.Equal([0f, 1.5f, 2.25f], saved);
-        Assert.Equal([0, 1, 2], tearsOpened.Order());
-        Assert.Equal(2, pagesOver);
+        Assert.Equal([0, 1, 2, 3], pagesSeen);
+        Assert.Equal([0f, 1.5f, 2.25f, 3f], saved);
+        Assert.Equal([0, 1, 2, 3], tearsOpened.Order());
+        Assert.Equal(3, pagesOver);
         Assert.True(stoodOnText);
         Assert.Equal(0, deaths);
         Assert.Equal("Chapter01", SceneManager.GetActiveScene().Name);
         // Both asterisks of the first page, the landing, the woken ink, the filled gap and the laid stone, in that order.
         Assert.Equal(["Asterisk 1", "Raised line", "Asterisk 2", "Sleeping ink", "Slot", "Nest"], triggered);
-        Assert.Equal(["Bridge", "Stone"], carried.Order());
+        Assert.Equal(["Bridge", "Dozeriz", "Stone"], carried.Order());
+        // The last page's name: told once, saved alone, in the sentence where its gap was, and the tear's line (its
+        // choice's graph) greets the character by it; the tear opened only with the choice, the page's one.
+        Assert.Equal([PlayerStatIds.PLAYERNAME_Dozeriz], namesTold);
+        var slot = save.GetPlayerData();
+        Assert.True(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Dozeriz));
+        Assert.False(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vodod) || slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vozaz));
+        Assert.Equal(RarudazCharacter.Dozeriz, slot.ChosenCharacter);
+        Assert.Equal(["Dozeriz"], nameSentence.Contents!.Elements[ElementTypes.DraggableWordPlaced].Select(e => e.Text));
+        Assert.Empty(nameSentence.Contents.Elements[ElementTypes.DraggableSlot]);
+        Assert.Equal("Go on, Dozeriz.", greeted);
         Assert.Equal(2, CollectiblesManager.Instance!.GetNumCollectiblesCollectedInScene("Diary01", CollectibleTypes.Asterisk));
         Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "IK_VO_TheInkRemembers");
         Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "Play_Diary_Chapter");
