@@ -361,7 +361,7 @@ def main():
     greeting = page4 + "/Greeting"
     p4 = page(3, 3, "Calm", [
         floor_line("LINE_D01_Named", "Every walker of the ink has a name"),
-        obj("Greeting", 3.2, -1.4, -0.1, [
+        obj("Greeting", 3.0, -2.3, -0.1, [
             comp("TextComponent", m_locID="LINE_D01_GoOn", m_text="", m_fontSize=FONT_SIZE - 2, m_fontColor=INK, m_textAlignment="Center",
                  m_enableWordWrapping=False, RectSize=[8, 1.6], SortingOrder=3),
             comp("AppearingText", m_Text=ref(greeting, "TextComponent"), m_TextColor=INK, m_Effect="Fade", m_EffectDuration=1.0, m_HideDuration=1.0),

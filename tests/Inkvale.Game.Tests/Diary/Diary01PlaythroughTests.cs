@@ -79,17 +79,17 @@ public class Diary01PlaythroughTests
         Assert.Equal("Chapter01", SceneManager.GetActiveScene().Name);
         // Both asterisks of the first page, the landing, the woken ink, the filled gap and the laid stone, in that order.
         Assert.Equal(["Asterisk 1", "Raised line", "Asterisk 2", "Sleeping ink", "Slot", "Nest"], triggered);
-        Assert.Equal(["Bridge", "Dozeriz", "Stone"], carried.Order());
+        Assert.Equal(["Bridge", "Stone", "Vozaz"], carried.Order());
         // The last page's name: told once, saved alone, in the sentence where its gap was, and the tear's line (its
         // choice's graph) greets the character by it; the tear opened only with the choice, the page's one.
-        Assert.Equal([PlayerStatIds.PLAYERNAME_Dozeriz], namesTold);
+        Assert.Equal([PlayerStatIds.PLAYERNAME_Vozaz], namesTold);
         var slot = save.GetPlayerData();
-        Assert.True(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Dozeriz));
-        Assert.False(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vodod) || slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vozaz));
-        Assert.Equal(RarudazCharacter.Dozeriz, slot.ChosenCharacter);
-        Assert.Equal(["Dozeriz"], nameSentence.Contents!.Elements[ElementTypes.DraggableWordPlaced].Select(e => e.Text));
+        Assert.True(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vozaz));
+        Assert.False(slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Dozeriz) || slot.CheckStatExists(PlayerStatIds.PLAYERNAME_Vodod));
+        Assert.Equal(RarudazCharacter.Vozaz, slot.ChosenCharacter);
+        Assert.Equal(["Vozaz"], nameSentence.Contents!.Elements[ElementTypes.DraggableWordPlaced].Select(e => e.Text));
         Assert.Empty(nameSentence.Contents.Elements[ElementTypes.DraggableSlot]);
-        Assert.Equal("Go on, Dozeriz.", greeted);
+        Assert.Equal("Go on, Vozaz.", greeted);
         Assert.Equal(2, CollectiblesManager.Instance!.GetNumCollectiblesCollectedInScene("Diary01", CollectibleTypes.Asterisk));
         Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "IK_VO_TheInkRemembers");
         Assert.Contains(rt.Audio.Of(AudioRecordKind.Post), r => r.Name == "Play_Diary_Chapter");
