@@ -74,6 +74,7 @@ static class GameGraphTasks
         GraphTasks.Register<PlayVO>();
         GraphTasks.Register<SetAudioState>();
         GraphTasks.Register<UnlockAchievement>();
+        GraphTasks.Register<ShowPauseButton>();
 
         GraphTasks.Register<ActivateVirtualCamera>();
         GraphTasks.Register<DeactivateVirtualCamera>();
@@ -127,5 +128,80 @@ static class GameGraphTasks
         GraphTasks.Register<ShowMirrorChoice>();
         GraphTasks.Register<SetPlayerStat>();
         GraphTasks.Register<RemovePlayerStat>();
+
+        GraphTasks.Register<StartDjinnChase>();
+        GraphTasks.Register<StartGuilthoundChase>();
+        GraphTasks.Register<SetGuilthoundState>();
+        GraphTasks.Register<DjinnStartCasting>();
+        GraphTasks.Register<DjinnStopCasting>();
+        GraphTasks.Register<SetLumpCompanionState>();
+        GraphTasks.Register<ActivateLavaJet>();
+        GraphTasks.Register<ActivateGravityLamp>();
+        GraphTasks.Register<ActivateTorch>();
+        GraphTasks.Register<ActivateWind>();
+        GraphTasks.Register<DeactivateWind>();
+        GraphTasks.Register<ActivateEnvironmentArea>();
+        GraphTasks.Register<TriggerStalactiteFall>();
+        GraphTasks.Register<StartScrollingScenery>();
+        GraphTasks.Register<StopScrollingScenery>();
+        GraphTasks.Register<UpdateRaisingPlatformPosition>();
+        GraphTasks.Register<RaisingPlatformPlayerIsStandingOn>();
+        GraphTasks.Register<TriggerCheckpoint>();
+        GraphTasks.Register<EndRarudazLevel>();
+        GraphTasks.Register<WaitForNoiseReaction>();
+        GraphTasks.Register<WaitForObjectToStartMakingNoise>();
+        GraphTasks.Register<ShowCollectibleObject>();
+        GraphTasks.Register<HideCollectibleObject>();
+        GraphTasks.Register<WaitForCollectibleToBeCollected>();
+        GraphTasks.Register<WaitForCollectiblesToBeCollected>();
+        GraphTasks.Register<ResetCollectibleCount>();
+
+        GraphTasks.Register<StopPlayable>();
+        GraphTasks.Register<SetTimeScale>();
+        GraphTasks.Register<SetColliderChildrenEnabled>();
+        GraphTasks.Register<SetPlatformEffectorChildrenEnabled>();
+        GraphTasks.Register<SetObjectPosition>();
+        GraphTasks.Register<SetRunelineColor>();
+        GraphTasks.Register<PlayVFX>();
+        GraphTasks.Register<StopVFX>();
+        GraphTasks.Register<SpawnVFX>();
+        GraphTasks.Register<PlayDissolveVFX>();
+        GraphTasks.Register<SetShaderGlobalBuildup>();
+        GraphTasks.Register<SetShaderGlobalWind>();
+        GraphTasks.Register<RotatePlatformEffectors>();
+        GraphTasks.Register<UpdatePlayerGrounds>();
+        GraphTasks.Register<SetSpriteRendererColor>();
+        GraphTasks.Register<SetShaderGlobalFloat>();
+
+        GraphTasks.Register<CheckAllFirefliesCollected>();
+        GraphTasks.Register<CheckFireFliesPercentCollectedValue>();
+        GraphTasks.Register<CheckCollectiblesCollectedValue>();
+        GraphTasks.Register<CheckBreakableObjectState>();
+        GraphTasks.Register<CheckCharacterName>();
+        GraphTasks.Register<CheckPlayerStatExists>();
+        GraphTasks.Register<CheckPlayerStatValue>();
+        GraphTasks.Register<CheckLanguage>();
+        GraphTasks.Register<CheckDelayHasPassed>();
+        GraphTasks.Register<CheckMagicWordInteractionStarted>();
+        GraphTasks.Register<CheckMagicWordInteractionComplete>();
+        GraphTasks.Register<CheckObjectNoiseStarted>();
+        GraphTasks.Register<CheckTypeWritingAnimOver>();
+        GraphTasks.Register<CheckCheckpointNumber>();
+        GraphTasks.Register<CheckPlayerTrigger>();
+
+        GraphTasks.Register<SetUIMaterialFloat>();
+        GraphTasks.Register<SetLightColor>();
+        GraphTasks.Register<SetLightIntensity>();
+        GraphTasks.Register<SetMaterialFloat>();
+        GraphTasks.Register<SetSharedMaterialFloat>();
+        GraphTasks.Register<ClearRenderTexture>();
+        GraphTasks.Register<PlayTweenixAnimation>();
+        GraphTasks.Register<KillTweenixAnimation>();
+        GraphTasks.Register<PlayTweenixAnimationsWithID>();
+        GraphTasks.Register<PauseTweenixAnimation>();
+        GraphTasks.Register<RestartTweenixAnimation>();
+        GraphTasks.Register<RewindTweenixAnimation>();
+        GraphTasks.Register<PlayTweenixPath>();
+        GraphTasks.Register<PauseTweenixPath>();
     }
 }
