@@ -158,9 +158,9 @@ def flight(name, x, y, w, h, birds):
                children, layer="Ignore Raycast")
 
 
-def shoal(name, x, y, w, h, fish, tank, seed):
-    """A shoal centred at (x, y) whose fish swim while the character is in its w by h trigger."""
-    return obj(name, (x, y, 0), [box((w, h), trigger=True), {"type": "FishShoal", "fields": {
+def shoal(name, x, y, w, h, fish, tank, seed, offset=None):
+    """A shoal centred at (x, y) whose fish swim while the character is in its w by h trigger (moved by `offset`)."""
+    return obj(name, (x, y, 0), [box((w, h), offset, trigger=True), {"type": "FishShoal", "fields": {
         "tankSize": tank, "numFish": fish, "RandomSeed": seed,
         "fishPrefabs": [{"template": "templates/wildlife/Fish", "component": "Fish"}]}}], layer="Ignore Raycast")
 
