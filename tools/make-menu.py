@@ -257,8 +257,7 @@ def root_screen():
         b("Play", "UI_Play", 40, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
                                    "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Slot Screen")}], first=True),
         b("Chapters", "UI_ChapterSelect", -30, [call(MENU, "OnChapterSelectFromRoot")]),
-        b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, MENU), "MethodName": "LoadMenu",
-                                             "Mode": "Object", "ObjectArgument": ref(CANVAS + "/Settings")}]),
+        b("Settings", "UI_Settings", -100, [{"Target": ref(MENU, "SettingsOpener"), "MethodName": "OpenSettings"}]),
         b("Credits", "UI_Credits", -170, [call(MENU, "OnLoadCredits")]),
         b("Quit", "UI_Quit", -240, [call(MENU, "OnExit")]),
     ])
@@ -428,8 +427,25 @@ def option_list(name, path, loc, y):
     ])
 
 
-def sound_settings():
-    p = CANVAS + "/Sound Settings/"
+# The settings screens are one template (content/templates/ui/SettingsScreens.json), made only when a menu first
+# opens them (the main menu's and the pause menu's SettingsOpener): carried in every chapter scene from the start,
+# they would cost each chapter's load as much again as its own objects. Their buttons call the template root's
+# SettingsScreens, which steps through whichever menu made them.
+SETTINGS = "Settings Screens"
+TEMPLATE = os.path.join(ROOT, "content", "templates", "ui", "SettingsScreens.json")
+
+
+def menu_back():
+    return {"Target": ref(SETTINGS, "SettingsScreens"), "MethodName": "Back"}
+
+
+def open_screen(name, canvas=SETTINGS):
+    return {"Target": ref(SETTINGS, "SettingsScreens"), "MethodName": "Open", "Mode": "Object",
+            "ObjectArgument": ref(canvas + "/" + name)}
+
+
+def sound_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Sound Settings/"
     me = ref(p[:-1], "SoundSettings")
     return node("Sound Settings", [rect(stretch=True), {"type": "SoundSettings", "fields": {
         "_musicSlider": ref(p + "Music", "DiscreetSlider"), "_voiceOverSlider": ref(p + "Voice", "DiscreetSlider"),
@@ -442,28 +458,30 @@ def sound_settings():
         option_list("Mute", p + "Mute", "UI_Mute", -85),
         button("Reset", p + "Reset", "UI_Reset", (-140, -190),
                [{"Target": me, "MethodName": "ResetAudioToDefault"}], size=(240, 54)),
-        button("Back", p + "Back", "UI_Back", (140, -190), [call(MENU, "Back")], size=(240, 54)),
+        button("Back", p + "Back", "UI_Back", (140, -190), [back or menu_back()], size=(240, 54)),
     ], active=False)
 
 
-def open_screen(name):
-    return {"Target": ref(MENU, MENU), "MethodName": "LoadMenu", "Mode": "Object", "ObjectArgument": ref(CANVAS + "/" + name)}
+SETTINGS_SCREENS = [("Sound", "UI_Sound", "Sound Settings"), ("Graphics", "UI_Graphics", "Graphics Settings"),
+                    ("Language", "UI_Language", "Language Settings"), ("Controls", "UI_Controls", "Controls Settings"),
+                    ("Gameplay", "UI_Gameplay", "Gameplay Settings")]
 
 
-def settings_screen():
-    p = CANVAS + "/Settings/"
+def settings_screen(canvas=SETTINGS, back=None, opener=None):
+    p = canvas + "/Settings/"
+    opener = opener or (lambda name: open_screen(name, canvas))
+    buttons = [button(name, p + name, loc, (0, 175 - 70 * i), [opener(screen)], first=(i == 0))
+               for i, (name, loc, screen) in enumerate(SETTINGS_SCREENS)]
     return node("Settings", [rect(stretch=True)], [
-        node("Card", [rect(pos=(0, 0), size=(620, 460)), image("Card", raycast=False)]),
-        label("Heading", "UI_Settings", (0, 175), (560, 60), 40, INK_HEX, font="Title"),
-        button("Sound", p + "Sound", "UI_Sound", (0, 70), [open_screen("Sound Settings")], first=True),
-        button("Graphics", p + "Graphics", "UI_Graphics", (0, 0), [open_screen("Graphics Settings")]),
-        button("Language", p + "Language", "UI_Language", (0, -70), [open_screen("Language Settings")]),
-        button("Back", p + "Back", "UI_Back", (0, -165), [call(MENU, "Back")], size=(240, 54)),
+        node("Card", [rect(pos=(0, 0), size=(620, 640)), image("Card", raycast=False)]),
+        label("Heading", "UI_Settings", (0, 262), (560, 60), 40, INK_HEX, font="Title"),
+        *buttons,
+        button("Back", p + "Back", "UI_Back", (0, -240), [back or menu_back()], size=(240, 54)),
     ], active=False)
 
 
-def graphics_settings():
-    p = CANVAS + "/Graphics Settings/"
+def graphics_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Graphics Settings/"
     me = ref(p[:-1], "GraphicsSettings")
     rows = [option_list("Quality", p + "Quality", "UI_Quality", 120),
             option_list("Half Frame Rate", p + "Half Frame Rate", "UI_HalfFrameRate", 40),
@@ -485,7 +503,7 @@ def graphics_settings():
                size=(240, 54)),
         button("Reset", p + "Reset", "UI_Reset", (0, -170), [{"Target": me, "MethodName": "ResetQuality"}],
                size=(240, 54)),
-        button("Back", p + "Back", "UI_Back", (280, -170), [call(MENU, "Back")], size=(240, 54)),
+        button("Back", p + "Back", "UI_Back", (280, -170), [back or menu_back()], size=(240, 54)),
     ], active=False)
 
 
@@ -493,8 +511,8 @@ def graphics_settings():
 LANGUAGES = ["English", "Français", "Deutsch", "Italiano", "Español", "日本語", "中文"]
 
 
-def language_settings():
-    p = CANVAS + "/Language Settings/"
+def language_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Language Settings/"
     me = ref(p[:-1], "LanguageSettings")
     buttons = []
     for i, name in enumerate(LANGUAGES):
@@ -511,8 +529,97 @@ def language_settings():
         node("Card", [rect(pos=(0, 0), size=(860, 560)), image("Card", raycast=False)]),
         label("Heading", "UI_Language", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
         node("Languages", [rect(stretch=True)], buttons),
-        button("Back", p + "Back", "UI_Back", (0, -190), [call(MENU, "Back")], size=(240, 54)),
+        button("Back", p + "Back", "UI_Back", (0, -190), [back or menu_back()], size=(240, 54)),
     ], active=False)
+
+
+def picture(name, sprite, pos, size):
+    return node(name, [rect(pos=pos, size=size), {"type": "Image", "fields": {
+        "Sprite": {"sprite": sprite}, "Color": "#FFFFFFFF", "m_RaycastTarget": False}}])
+
+
+def captioned(name, sprite, pos, size, loc):
+    """A control's picture with what it does written under it."""
+    x, y = pos
+    return node(name, [rect(pos=pos, size=(220, size[1] + 50))], [
+        picture("Picture", sprite, (0, 22), size),
+        label("Caption", loc, (0, -size[1] / 2), (220, 40), 24, INK_HEX)])
+
+
+def touch_layout(name, stick_left, active):
+    """One on-screen layout: the stick on one side, jump and interact on the other."""
+    s = -1 if stick_left else 1
+    return node(name, [rect(pos=(0, 10), size=(900, 300))], [
+        captioned("Move", "images/touch/stick_base.png", (s * 280, 0), (150, 150), "UI_Move"),
+        captioned("Jump", "images/touch/tap.png", (-s * 330, -10), (96, 96), "UI_Jump"),
+        captioned("Interact", "images/touch/interact.png", (-s * 170, 40), (96, 96), "UI_Interact"),
+    ], active=active)
+
+
+def pad_layout():
+    prompts = "images/prompts/world/"
+    return node("Gamepad", [rect(pos=(0, 10), size=(900, 300))], [
+        captioned("Move", prompts + "left_stick_x.png", (-330, 0), (84, 84), "UI_Move"),
+        captioned("Jump", prompts + "android_south.png", (-110, 0), (84, 84), "UI_Jump"),
+        captioned("Interact", prompts + "android_west.png", (110, 0), (84, 84), "UI_Interact"),
+        captioned("Word Book", prompts + "android_north.png", (330, 0), (84, 84), "UI_WordBook"),
+    ], active=False)
+
+
+def controls_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Controls Settings/"
+    me = ref(p[:-1], "ControlsSettings")
+    return node("Controls Settings", [rect(stretch=True), {"type": "ControlsSettings", "fields": {
+        "_changeControlsButton": ref(p + "Buttons/Change", "MenuButton"),
+        "_goControlTypePair": [{"InputType": kind, "GO": ref(p + "Pictures/" + name)} for kind, name in
+                               [("TouchMain", "Touch Main"), ("TouchAlternative", "Touch Alternative"),
+                                ("Gamepad", "Gamepad")]]}}], [
+        node("Card", [rect(pos=(0, 0), size=(1040, 560)), image("Card", raycast=False)]),
+        label("Heading", "UI_Controls", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
+        node("Pictures", [rect(stretch=True)], [touch_layout("Touch Main", True, True),
+                                                 touch_layout("Touch Alternative", False, False), pad_layout()]),
+        # A row: with a pad the change button is hidden and Back stands alone in the middle.
+        node("Buttons", [rect(pos=(0, -190), size=(640, 54)), {"type": "HorizontalLayoutGroup", "fields": {
+            "Spacing": 40, "ChildAlignment": "MiddleCenter",
+            "ChildForceExpandWidth": False, "ChildForceExpandHeight": False}}], [
+            button("Change", p + "Buttons/Change", "UI_ChangeControls", (0, 0), [], size=(300, 54)),
+            button("Back", p + "Buttons/Back", "UI_Back", (0, 0), [back or menu_back()], size=(240, 54), first=True)]),
+    ], active=False)
+
+
+def gameplay_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Gameplay Settings/"
+    return node("Gameplay Settings", [rect(stretch=True), {"type": "GameplaySettings", "fields": {
+        "_sensitivitySlider": ref(p + "Sensitivity", "DiscreetSlider"),
+        "_wordDragToggleControl": ref(p + "Word Drag", "ItemListControl"),
+        "_VOWaitForLevelExitToggleControl": ref(p + "Wait For Voice", "ItemListControl"),
+        "_AutoContinueDialogueControl": ref(p + "Auto Dialogue", "ItemListControl")}}], [
+        node("Card", [rect(pos=(0, 0), size=(1040, 560)), image("Card", raycast=False)]),
+        label("Heading", "UI_Gameplay", (0, 225), (800, 60), 40, INK_HEX, font="Title"),
+        stepped_slider("Sensitivity", p + "Sensitivity", "UI_CursorSensitivity", 140, first=True),
+        option_list("Word Drag", p + "Word Drag", "UI_WordDragToggle", 65),
+        option_list("Auto Dialogue", p + "Auto Dialogue", "UI_AutoContinueDialogue", -10),
+        option_list("Wait For Voice", p + "Wait For Voice", "UI_WaitForVoiceOver", -85),
+        button("Back", p + "Back", "UI_Back", (0, -190), [back or menu_back()], size=(240, 54)),
+    ], active=False)
+
+
+def settings_template():
+    """The settings hub and every screen it opens, under the root that forwards their calls."""
+    return {"object": node(SETTINGS, [rect(stretch=True), {"type": "SettingsScreens"}], [
+        settings_screen(), sound_settings(), graphics_settings(), language_settings(), controls_settings(),
+        gameplay_settings()])}
+
+
+def settings_opener(menu=None, pause_menu=None, navigation=None, canvas=CANVAS, before=None):
+    fields = {"_canvas": ref(canvas), "_navigationController": navigation}
+    if menu:
+        fields["_menu"] = menu
+    if pause_menu:
+        fields["_pauseMenu"] = pause_menu
+    if before:
+        fields["_placeBefore"] = ref(before)
+    return {"type": "SettingsOpener", "fields": fields}
 
 
 def build_scene():
@@ -523,8 +630,7 @@ def build_scene():
         {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720],
                                             "MatchWidthOrHeight": 0.5}}], [
         node("Paper", [rect(stretch=True), image("Paper", raycast=False)]),
-        root_screen(), slot_screen(), chapter_select(), settings_screen(), sound_settings(), graphics_settings(),
-        language_settings(),
+        root_screen(), slot_screen(), chapter_select(),
         question("Delete Confirmation", "UI_DeleteQuestion", [call(MENU, "OnSlotDeletedConfirmed")]),
         question("Exit Confirmation", "UI_QuitQuestion", [call(MENU, "OnExitConfirmed")]),
         question("Game Completed", "UI_GameCompletedMessage", [call(MENU, "OnGameCompletedConfirmed")],
@@ -546,6 +652,8 @@ def build_scene():
             "m_PreviousScene": "Intro",
             "m_IgnoreSaveGame": False}},
         {"type": "NavigationController"},
+        settings_opener(menu=ref(MENU, MENU), navigation=ref(MENU, "NavigationController"),
+                        before=c + "Delete Confirmation"),
         # The menu's own event system: the application scene's belongs to its rating popup.
         {"type": "EventSystem"},
         {"type": "MenuDebugRoute", "fields": {"m_Scene": "CharacterTestLevel"}}]}
@@ -596,6 +704,10 @@ def main():
     draw_frame(248, 143).save("ThumbFrame")
     with open(SCENE, "w", encoding="utf-8") as f:
         json.dump(build_scene(), f, indent=1, ensure_ascii=False)
+        f.write("\n")
+    os.makedirs(os.path.dirname(TEMPLATE), exist_ok=True)
+    with open(TEMPLATE, "w", encoding="utf-8") as f:
+        json.dump(settings_template(), f, indent=1, ensure_ascii=False)
         f.write("\n")
 
 

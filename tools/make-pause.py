@@ -2,7 +2,7 @@
 """Draws the pause overlay's pictures and gives the chapter scripts its object tree.
 
 Every chapter scene and the diary carry the same overlay: a dimmed veil, a paper sheet with a title strip and the
-pause menu (resume, restart, main menu, quit), the quit question, the message box, and, for the finger, a pause
+pause menu (resume, restart, settings, main menu, quit; the main menu's settings screens), the quit question, the message box, and, for the finger, a pause
 button in the top-left corner that a tap near it reveals for a moment. The chapter scripts (tools/make-chapterNN.py,
 make-diary01.py) add `objects()` to their scene; the menu's card, plate, glow and mark pictures of
 tools/make-menu.py are reused, and this script draws only the pause button's ink (content/images/pause/). Run, it
@@ -34,6 +34,8 @@ BUTTON_SORTING_ORDER = 60
 # The pause button's reveal: fade in and out in a quarter second, shown for two and a half.
 SHOW_HIDE_SECONDS = 0.25
 SHOWN_SECONDS = 2.5
+# Three of the blur's four halvings: the scene stays readable as a place, not as detail.
+BLUR_AMOUNT = 0.6
 
 
 def draw_pause_icon(size):
@@ -68,14 +70,19 @@ def pause_menu():
                                    "_exitMessageBox": ref(CANVAS + "/Exit Question"),
                                    "_restartLevelButton": ref(p + "Restart")}},
                                {"type": "NavigationController"},
+                               # The main menu's settings screens, made when first opened, stepping back through here.
+                               menu.settings_opener(pause_menu=ref(MENU_PATH, PAUSE_MENU),
+                                                    navigation=ref(MENU_PATH, "NavigationController"),
+                                                    canvas=CANVAS, before=CANVAS + "/Exit Question"),
                                {"type": "PauseCursor"}], [
         # A column: the restart button, offered only in a finished story, leaves no gap when it is hidden.
-        node("Buttons", [rect(pos=(0, -40), size=(320, 300)),
+        node("Buttons", [rect(pos=(0, -45), size=(320, 350)),
                          {"type": "VerticalLayoutGroup", "fields": {
                              "Spacing": 14, "ChildAlignment": "UpperCenter",
                              "ChildForceExpandWidth": False, "ChildForceExpandHeight": False}}], [
             b("Resume", "UI_Resume", [pause_call("Back")], first=True),
             b("Restart", "UI_Restart", [pause_call("ReloadAction")]),
+            b("Settings", "UI_Settings", [pause_call("OpenSettings", "SettingsOpener")]),
             b("Main Menu", "UI_MainMenu", [pause_call("MainMenuAction")]),
             b("Quit", "UI_Quit", [pause_call("ExitGame")]),
         ]),
@@ -167,7 +174,9 @@ def overlay_root():
         "_pauseInSfxEvent": {"Name": "IK_SFX_UI_Pause_In"},
         "_pauseOutSfxEvent": {"Name": "IK_SFX_UI_Pause_Out"},
         "_pauseInMusicEvent": {"Name": "IK_Music_Pause_In"},
-        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"}}}],
+        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"},
+        # The game behind the menu goes soft while paused.
+        "_blurAmount": BLUR_AMOUNT}}],
         [overlay_canvas(), pause_button()])
     panel["layer"] = "UI"
     return panel

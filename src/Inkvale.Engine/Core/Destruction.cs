@@ -113,7 +113,7 @@ internal sealed class Destruction(Runtime runtime)
             runtime.Lifecycle.CallDestroy(b);
         }
         Finish(c);
-        if (c.IsAttached) c.GameObject.components.Remove(c);
+        if (c.IsAttached) c.GameObject.RemoveComponent(c);
     }
 
     void Finish(Component c)

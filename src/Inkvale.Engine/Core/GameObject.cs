@@ -4,6 +4,11 @@ namespace Inkvale.Engine;
 public sealed class GameObject : EngineObject, ISibling
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>
+    /// How many of the components take trigger or collision calls (a destroyed one may still count until it leaves
+    /// the list): the physics step looks for receivers only on objects that have some.
+    /// </summary>
+    internal int contactReceivers;
     internal Transform transform;
     internal Scene? scene;
     internal bool activeSelf = true;
@@ -91,6 +96,7 @@ public sealed class GameObject : EngineObject, ISibling
         var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         components.Add(c);
+        CountReceiver(c, 1);
         Transform.HierarchyChanged();
         if (IsLive && c is Behaviour b) Runtime.Current.Lifecycle.Added(b);
         return c;
@@ -101,6 +107,18 @@ public sealed class GameObject : EngineObject, ISibling
     {
         c.Attach(this);
         components.Add(c);
+        CountReceiver(c, 1);
+    }
+
+    /// <summary>Takes a destroyed component out of the list.</summary>
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) CountReceiver(c, -1);
+    }
+
+    void CountReceiver(Component c, int change)
+    {
+        if (c is Behaviour b && (b.typeInfo ??= BehaviourTypeInfo.Of(b.GetType())).PhysicsCalls) contactReceivers += change;
     }
 
     internal void ReplaceTransformSlot(Transform t)

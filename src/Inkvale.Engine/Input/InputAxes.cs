@@ -34,6 +34,13 @@ public static class InputAxes
         return player!.GetAxis(b.Action) * b.Side >= ButtonThreshold;
     }
 
+    /// <summary>Pressed this frame, not held the frame before: a button name ("Jump"); an axis side reads false.</summary>
+    public static bool GetButtonDown(string name)
+    {
+        if (!TryFind(name, out var b, out var player)) return false;
+        return b.Side == 0 && player!.GetButtonDown(b.Action);
+    }
+
     static float Read(string name, bool raw)
     {
         if (!TryFind(name, out var b, out var player)) return 0f;

@@ -280,6 +280,7 @@ internal sealed partial class PhysicsWorld2D
 
     void Gather(GameObject go)
     {
+        if (go.contactReceivers == 0) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.typeInfo ??= BehaviourTypeInfo.Of(b.GetType())).PhysicsCalls && b.IsActiveAndEnabled)

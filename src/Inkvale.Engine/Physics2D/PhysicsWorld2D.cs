@@ -22,6 +22,8 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// far short of the speeds at which a falling body's position stops being a number.
     /// </summary>
     const float MaxSettingsGravity = 1000f;
+    /// <summary>Package bodies made at once, so that they lie together in memory.</summary>
+    const int BodyBlock = 64;
 
     readonly World _world;
     readonly Body _anchor;                               // the world end of joints without a connected body
@@ -33,6 +35,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     List<ContactPair> _ended = new();                    // pairs cut by a collider leaving: their exits go out next step
     List<ContactPair> _ending = new();                   // the ended pairs whose exits are going out now
     readonly Stack<ContactPair> _pairPool = new();
+    readonly Queue<Body> _spareBodies = new();
     readonly HashSet<long> _ignoredPairs = new(PairKeyComparer.Instance);
     readonly int[] _layerCollides = new int[32];         // bit j of entry i: layers i and j collide
     readonly HashSet<string> _warned = new();
@@ -155,7 +158,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         {
             if (rb.body != null) return;
             var t = rb.Transform;
-            rb.body = _world.CreateBody(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation), BodyType.Dynamic);
+            rb.body = NewBody(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation), BodyType.Dynamic);
             rb.body.Tag = rb;
             rb.ApplySettings();
             rb.TakeStoredMotion();
@@ -189,6 +192,22 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         var found = _colliderScratch.ToArray();
         foreach (var c in found)
             if (c.registered) Rebuild(c, keepPairs);
+    }
+
+    /// <summary>
+    /// A package body, as the package's own maker gives it, taken from bodies made a block at a time. The package's
+    /// step walks its bodies, and bodies made one by one among the objects, components and shapes of a scene lie
+    /// scattered through memory; made together they lie side by side.
+    /// </summary>
+    Body NewBody(AVec position, float angle, BodyType type)
+    {
+        if (_spareBodies.Count == 0)
+            for (int i = 0; i < BodyBlock; i++) _spareBodies.Enqueue(new Body());
+        var body = _spareBodies.Dequeue();
+        body.BodyType = type;
+        _world.Add(body);
+        body.SetTransformIgnoreContacts(ref position, angle);
+        return body;
     }
 
     /// <summary>The nearest body on the collider's object or its parents that is not being destroyed.</summary>
@@ -229,7 +248,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         }
         else
         {
-            body = c.ownBody = _world.CreateBody(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation), BodyType.Static);
+            body = c.ownBody = NewBody(t.Position.ToVector2().ToA(), Aether2D.AngleOf(t.Rotation), BodyType.Static);
             body.Tag = c;
         }
         var scale = t.LossyScale;

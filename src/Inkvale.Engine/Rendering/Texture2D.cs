@@ -52,6 +52,31 @@ public class Texture2D : Texture
 
     public Color[] GetPixels() => Pixels is null ? new Color[Width * Height] : (Color[])Pixels.Clone();
 
+    /// <summary>
+    /// The texture's pixels as a new array (row 0 at the bottom): its CPU pixels, or for an image file never read back,
+    /// the file decoded. False, with the reason logged, when neither can be had; the texture itself is left as it is.
+    /// </summary>
+    public bool TryReadPixels(out Color[] pixels)
+    {
+        pixels = [];
+        if (Pixels != null) { pixels = (Color[])Pixels.Clone(); return true; }
+        if (string.IsNullOrEmpty(SourcePath)) { Log.Warning($"Texture '{Name}' has neither pixels nor an image file to read.", this); return false; }
+        string? full = ContentFiles.Resolve(Application.StreamingAssetsPath, SourcePath);
+        string why;
+        try
+        {
+            if (full == null || !File.Exists(full)) why = "was not found under the content folder";
+            else if (PngDecoder.TryDecode(ContentFiles.ReadAll(full, ContentFiles.MaxImageBytes), out int w, out int h, out var read, out why))
+            {
+                if (w == Width && h == Height) { pixels = read; return true; }
+                why = $"is {w}×{h}, not the {Width}×{Height} it was loaded as";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = "could not be read: " + e.Message; }
+        Log.Warning($"Image file '{SourcePath}' of texture '{Name}' {why}; its pixels are not read.", this);
+        return false;
+    }
+
     public void SetPixels(Color[] colors)
     {
         if (colors.Length != Width * Height) throw new ArgumentException($"Expected {Width * Height} pixels, got {colors.Length}.");

@@ -214,6 +214,7 @@ public class DiaryController3D : Behaviour, IRunManager<DiaryController3D>
         SpawnPlayer(false);
         while (!m_TransitionEffectOver) yield return new WaitForSeconds(TransitionPollSeconds);
         CurrentPage.StartPage();
+        DiaryRibbonController.Instance?.SetRibbonSize(CurrentPage.m_RibbonSize);
     }
 
     IEnumerator OpenBookTransition()
@@ -393,6 +394,7 @@ public class DiaryController3D : Behaviour, IRunManager<DiaryController3D>
         if (m_ChangingLevel || CurrentPage == null) return;
         StartShrink();
         if (PlayerCharacter?.Controller?.Collider is { } collider) collider.Enabled = false;
+        DiaryRibbonController.Instance?.SetRibbonSize(RibbonSize.None);
         CurrentPage.DisableDraggables();
         if (WaitForVOOnPageTurn)
         {
@@ -518,6 +520,7 @@ public class DiaryController3D : Behaviour, IRunManager<DiaryController3D>
         // A turn is not the fade that waits for voice-over: a request to wait made on this page ends with it.
         WaitForVO = false;
         yield return new WaitForSeconds(PreviousPageLingerSeconds);
+        DiaryRibbonController.Instance?.SetRibbonSize(CurrentPage!.m_RibbonSize);
         if (leaving != CurrentPage && leaving.IsAlive()) leaving.GameObject.SetActive(false);
         ClearHandle(serial);
     }

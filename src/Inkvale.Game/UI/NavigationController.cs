@@ -69,6 +69,13 @@ public class NavigationController : Behaviour
     /// <summary>A marker whose screen is the last of the menu stack, when there is a menu controller.</summary>
     static bool InFront(GameObject marker) => MenuController.Instance?.IsOnTopScreen(marker) ?? true;
 
+    /// <summary>Learns the first controls of screens made after the scene started.</summary>
+    public void AddFirstSelected(GameObject root)
+    {
+        foreach (var marker in root.GetComponentsInChildren<FirstSelectOnScreen>(true))
+            if (!_firstSelectedGo.Contains(marker.GameObject)) _firstSelectedGo.Add(marker.GameObject);
+    }
+
     /// <summary>Remembers a control to come back to.</summary>
     public void AddToStack(GameObject? go)
     {

@@ -33,6 +33,21 @@ public class InputAxesTests
     }
 
     [Fact]
+    public void A_button_name_reads_pressed_on_its_first_held_frame_only_and_an_axis_side_never()
+    {
+        using var rt = new TestRuntime();
+        var seen = new List<(bool jump, bool fall)>();
+        foreach (var hold in new[] { true, true, false, true })
+        {
+            if (hold) { rt.Input.Press(Key.Space); rt.Input.Press(Key.S); }
+            else rt.Input.ReleaseAll();
+            rt.Tick();
+            seen.Add((InputAxes.GetButtonDown("Jump"), InputAxes.GetButtonDown("Fall")));
+        }
+        Assert.Equal([(true, false), (false, false), (false, false), (true, false)], seen);
+    }
+
+    [Fact]
     public void An_unknown_name_reads_as_nothing_and_is_logged_once()
     {
         using var rt = new TestRuntime();

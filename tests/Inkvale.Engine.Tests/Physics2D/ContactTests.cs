@@ -57,6 +57,40 @@ public class ContactTests
     }
 
     [Fact]
+    public void Receivers_added_copied_and_destroyed_while_bodies_touch_hear_exactly_while_they_are_there()
+    {
+        using var rt = new TestRuntime();
+        Ground(new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var box = Box(new Vector2(0f, 0.25f));
+        rt.Steps(3);
+
+        // Added once the pair already touches: the object had no receiver when the pair began.
+        var first = box.GameObject.AddComponent<PhysicsJournal>();
+        var second = box.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(1);
+        Assert.Equal(["CollisionStay:ground"], first.Log);
+        Assert.Equal(["CollisionStay:ground"], second.Log);
+
+        // One of two gone: the other still hears.
+        EngineObject.Destroy(first);
+        rt.Steps(1);
+        Assert.Equal(2, second.Count("CollisionStay:ground"));
+
+        // A copy carries its receiver with it.
+        var copy = EngineObject.Instantiate(box.GameObject, new Vector3(3f, 0.25f, 0f), Quaternion.Identity);
+        rt.Steps(2);
+        var copied = copy.GetComponent<PhysicsJournal>()!;
+        Assert.Contains("CollisionEnter:ground", copied.Log);
+
+        // The last one gone and a new one added: the new one hears.
+        EngineObject.Destroy(second);
+        rt.Steps(1);
+        var third = box.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(1);
+        Assert.Equal(["CollisionStay:ground"], third.Log);
+    }
+
+    [Fact]
     public void Deactivating_an_object_or_re_enabling_a_trigger_balances_enters_and_exits()
     {
         using var rt = new TestRuntime();

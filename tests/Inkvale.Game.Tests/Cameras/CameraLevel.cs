@@ -12,11 +12,12 @@ namespace Inkvale.Game.Tests.Cameras;
 /// </summary>
 public sealed class CameraLevel : IDisposable
 {
-    readonly TestRuntime _rt = new();
+    readonly TestRuntime _rt;
     readonly List<(VirtualCamera camera, int frame)> _completions = new();
 
-    public CameraLevel(int width = 1280, int height = 720)
+    public CameraLevel(int width = 1280, int height = 720, string? contentRoot = null)
     {
+        _rt = new TestRuntime(contentRoot);
         Screen.ReportSize(width, height);
         SceneManager.LoadScene("CharacterTestLevel");
         Tick(3);

@@ -114,6 +114,35 @@ public class DiaryBookTests
     }
 
     [Fact]
+    public void The_ribbon_hangs_at_each_page_s_length_from_its_start_is_taken_up_at_its_end_and_drops_again_once_the_turn_is_done()
+    {
+        using var f = new DiaryFixture([0f, 1f]);
+        f.Pages[0].m_RibbonSize = RibbonSize.Short;
+        f.Pages[1].m_RibbonSize = RibbonSize.Max;
+        var go = new GameObject("Ribbon");
+        go.SetActive(false);
+        var ribbon = go.AddComponent<DiaryRibbonController>();
+        ribbon.ColliderShort = new GameObject("short");
+        ribbon.ColliderMed = new GameObject("med");
+        ribbon.ColliderMax = new GameObject("max");
+        go.SetActive(true);
+        Assert.Equal(RibbonSize.None, ribbon.CurrentRibbonSize);
+        f.Start(1);
+        f.TickUntil(() => f.Book.TransitionEffectOver && f.Player.GameObject.ActiveSelf);
+        f.TickUntil(() => ribbon.CurrentRibbonSize == RibbonSize.Short);
+        Assert.True(ribbon.ColliderShort.ActiveSelf);
+
+        f.FinishPage();
+        Assert.Equal(RibbonSize.None, ribbon.CurrentRibbonSize);
+        f.TickUntil(() => f.Book.CurrentPageIndex == 1);
+        f.Rt.Tick(60);
+        Assert.Equal(RibbonSize.None, ribbon.CurrentRibbonSize);
+        f.TickUntil(() => !f.Pages[0].GameObject.ActiveSelf);
+        Assert.Equal(RibbonSize.Max, ribbon.CurrentRibbonSize);
+        Assert.True(ribbon.ColliderMax.ActiveSelf && !ribbon.ColliderShort.ActiveSelf);
+    }
+
+    [Fact]
     public void A_fall_into_a_death_trigger_puts_the_character_back_on_its_page()
     {
         using var f = new DiaryFixture([0f, 1f]);

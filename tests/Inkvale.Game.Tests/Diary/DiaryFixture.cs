@@ -21,7 +21,7 @@ sealed class DiaryFixture : IDisposable
         protected override void OnActionUndo() { }
     }
 
-    public readonly TestRuntime Rt = new();
+    public readonly TestRuntime Rt;
     public readonly SaveManager Save;
     public readonly DiaryController3D Book;
     public readonly BookCapture Capture;
@@ -30,8 +30,9 @@ sealed class DiaryFixture : IDisposable
     public readonly DiaryChapterData Chapter = new() { sceneName = "TestDiary", nextSceneToLoad = "Chapter01", chapterNumber = 1 };
     readonly GameObject _bookObject;
 
-    public DiaryFixture(float[] pageIds, Func<GameObject, PageController>? makePage = null)
+    public DiaryFixture(float[] pageIds, Func<GameObject, PageController>? makePage = null, string? contentRoot = null)
     {
+        Rt = new TestRuntime(contentRoot);
         Screen.ReportSize(160, 90);
         Save = new GameObject("SaveManager").AddComponent<SaveManager>();
         Save.SelectSlotAndDeleteData(1);

@@ -1,7 +1,9 @@
 using Inkvale.Engine.Graphs;
+using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Localisation;
 using Inkvale.Game.Narrative;
+using Inkvale.Game.Tests.Foundation.Audio;
 
 namespace Inkvale.Game.Tests.Narrative;
 
@@ -201,6 +203,34 @@ public sealed class NarrativeTaskTests : IDisposable
         Assert.False(narration.IsShown);
         _rig.Tick(Second + 5);
         Assert.Equal(0f, text.Alpha, 3);
+    }
+
+    [Theory]
+    // The text takes half a second to appear, or a whole one; the line lasts a second, half a second, or there is none.
+    [InlineData("Line_Long", 0.5f, 60)]
+    [InlineData("Line_Short", 1f, 60)]
+    [InlineData("", 0.5f, 30)]
+    [InlineData("No_Such_Line", 0.5f, 30)]
+    public void A_narration_task_waiting_for_its_audio_ends_when_both_the_text_has_appeared_and_its_own_line_has_finished(string line, float appear, int frames)
+    {
+        using var rig = new AudioRig();
+        var go = new GameObject("Narration");
+        go.SetActive(false);
+        var narration = go.AddComponent<AppearingText>();
+        narration.m_Text = go.AddComponent<TextComponent>();
+        narration.m_Effect = AppearingText.Effect.Fade;
+        narration.m_EffectDuration = appear;
+        if (line.Length > 0) narration.m_AudioEvent = AudioRig.Event(line);
+        go.SetActive(true);
+        rig.Tick();
+        // Another line on another channel finishing first is not this text's line.
+        rig.Manager.PlayVO(AudioRig.Event("Line_Short"), new GameObject("Other"), AudioManager.VOChannel.BGDialogue1, 0f);
+        var owner = TaskGraphRig.Owner(rig.Root, "TriggerNarrationText", "", narration, "Object");
+        Assert.True(owner.StartGraph());
+        rig.Tick(frames - 4);
+        Assert.True(owner.IsRunning);
+        rig.Tick(8);
+        Assert.False(owner.IsRunning);
     }
 
     [Fact]

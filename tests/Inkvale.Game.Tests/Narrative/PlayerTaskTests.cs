@@ -1,6 +1,8 @@
 using Inkvale.Engine.Cameras;
 using Inkvale.Engine.Graphs;
 using Inkvale.Engine.Platform;
+using Inkvale.Game.Foundation.App;
+using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.Narrative.Tasks;
 using Inkvale.Game.Player;
 using Inkvale.Game.Tests.Player;
@@ -208,6 +210,67 @@ public sealed class PlayerTaskTests : IDisposable
         Assert.Equal(0.5f, c.Settings!.Movement.GroundSpeedMultiplier);
         Assert.Equal(2f, c.Settings.Movement.JumpForceMultiplier);
         Assert.Empty(_f.Runtime.Errors);
+    }
+
+    [Fact]
+    public void The_avatar_pose_walk_ease_scale_and_necklace_settings_take_effect_and_the_getters_fill_their_variables()
+    {
+        _f.Spawn(0f, 0.03f, 10);
+        var c = _f.Character;
+        var avatar = c.Avatar!;
+        var m = c.Settings!.Movement;
+        Run("SetPlayerBalancing");
+        Assert.True(avatar.Animator!.GetBool(GameConstants.Animation.IsBalancingParamId));
+        Run("SetPlayerBalancing", "\"Balancing\": false");
+        Assert.False(avatar.Animator.GetBool(GameConstants.Animation.IsBalancingParamId));
+
+        // The always-run pose turns the sprite to face right whichever way the character faces.
+        Run("SetPlayerFacingDirection", "\"FaceRight\": false");
+        Run("SetAlwaysRunAnim");
+        Assert.True(avatar.Animator.GetBool(GameConstants.Animation.IsRunningRightForcedOnParamId));
+        Assert.True(avatar.SpriteRenderer!.FlipX);
+        Run("ResetAlwaysRunAnim");
+        Assert.False(avatar.Animator.GetBool(GameConstants.Animation.IsRunningRightForcedOnParamId));
+
+        // Walking eases the speed down over its time; running back again.
+        Start("SetPlayerWalkOrRun", "\"EaseTime\": 0.5");
+        _f.Tick(15);
+        Assert.InRange(m.GroundSpeedMultiplier, m.WalkingGroundedSpeedMultiplier + 0.01f, 0.99f);
+        _f.Tick(30);
+        Assert.Equal(m.WalkingGroundedSpeedMultiplier, m.GroundSpeedMultiplier, 3);
+        Assert.Equal(m.WalkingJumpForceMultiplier, m.JumpForceMultiplier);
+        Run("SetPlayerWalkOrRun", "\"Walking\": false, \"EaseTime\": 0");
+        Assert.Equal((1f, 1f), (m.GroundSpeedMultiplier, m.JumpForceMultiplier));
+
+        Run("SetPlayerScale", "\"PlayerScale\": 0.5");
+        Assert.Equal(0.5f, c.Transform.LocalScale.Y, 3);
+        Run("SetPlayerScale", "\"ResetPlayerScale\": true, \"PlayerScale\": 0.5");
+        Assert.Equal(1f, c.Transform.LocalScale.Y, 3);
+
+        // The necklace waits for the save service, then is written to the slot.
+        var necklace = Start("SetPlayerNecklaceUnlocked", "\"setTo\": \"Unlocked\"");
+        _f.Tick(3);
+        Assert.True(necklace.IsRunning);
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        save.SelectSlotAndDeleteData(1);
+        _f.Tick();
+        Assert.False(necklace.IsRunning);
+        Assert.True(save.GetPlayerData().m_NecklaceUnlocked);
+        save.GetPlayerData().m_NecklaceUnlocked = false;
+        save.SelectSlotAndLoadData(1);
+        Assert.True(save.GetPlayerData().m_NecklaceUnlocked);
+
+        const string vars = "{ \"name\": \"o\", \"type\": \"Object\" }";
+        var got = new List<object?>();
+        foreach (var (task, field) in new[] { ("GetPlayerGameObject", "PlayerGameObject"), ("GetPlayerAnimator", "PlayerAnimator"),
+                     ("GetPlayerSpriteRenderer", "PlayerSpriteRenderer"), ("GetPlayerBodyRenderer", "PlayerBodyRenderer"),
+                     ("GetPlayerSharedMaterial", "PlayerSharedMaterial") })
+        {
+            var owner = Start(task, $"\"{field}\": {{ \"Var\": \"o\" }}", vars);
+            got.Add(owner.Blackboard.Find("o")!.Value);
+        }
+        Assert.Equal(new object?[] { c.GameObject, avatar.Animator, avatar.SpriteRenderer, avatar.BodyRenderer, avatar.SharedMaterial }, got);
+        Assert.All(got.Take(4), Assert.NotNull);
     }
 
     [Fact]

@@ -10,7 +10,11 @@ public class LanguageSettingsTests
 
     static string Heading(MenuRig rig) => rig.Find(Screen + "Heading").GetComponent<TextComponent>()!.Text;
 
-    static GameObject Hidden(MenuRig rig, string path) => rig.Find("Menu Canvas").Transform.Find(path)!.GameObject;
+    static GameObject Hidden(MenuRig rig, string path)
+    {
+        _ = rig.SettingsScreens;
+        return rig.Find("Menu Canvas").Transform.Find(path)!.GameObject;
+    }
 
     [Fact]
     public void Keys_start_on_the_current_language_and_a_click_switches_every_text_writes_it_and_it_holds_at_the_next_start()

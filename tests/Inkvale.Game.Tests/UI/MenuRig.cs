@@ -2,6 +2,8 @@ using Inkvale.Engine.Platform;
 using Inkvale.Game.Foundation.Save;
 using Inkvale.Game.UI;
 
+using Inkvale.Game.UI.Settings;
+
 namespace Inkvale.Game.Tests.UI;
 
 /// <summary>The game's own main menu over the application scene, in a runtime of its own, with ways to press at it.</summary>
@@ -32,6 +34,9 @@ public sealed class MenuRig : IDisposable
 
     /// <summary>The names of the screens on the stack, bottom first.</summary>
     public string[] Stack => Menu.ActiveMenu.Select(s => s.Name).ToArray();
+
+    /// <summary>The menu's settings screens, made as its Settings button makes them when first opened.</summary>
+    public SettingsScreens SettingsScreens => Menu.GetComponent<SettingsOpener>()!.Screens!;
 
     public GameObject Find(string path) => GameObject.Find(path) ?? throw new InvalidOperationException("no " + path);
 

@@ -145,6 +145,7 @@ public class PauseMenuTests
         Assert.Equal("Resume", rig.Menu.Selected);
         rig.Menu.Tap(Key.DownArrow);
         rig.Menu.Tap(Key.DownArrow);
+        rig.Menu.Tap(Key.DownArrow);
         Assert.Equal("Quit", rig.Menu.Selected);
         rig.Menu.Tap(Key.Enter, 2);
         Assert.Equal(["Pause Menu", "Exit Question"], rig.Stack);
@@ -161,6 +162,51 @@ public class PauseMenuTests
         Assert.Equal("Quit", rig.Menu.Selected);
         rig.Menu.Tap(Key.UpArrow);
         Assert.Equal("Main Menu", rig.Menu.Selected);
+        Assert.Empty(rig.Rt.Errors);
+    }
+
+    [Fact]
+    public void The_settings_open_from_the_pause_menu_change_and_write_a_setting_and_the_pointer_never_reaches_the_root_under_them()
+    {
+        using var rig = new Rig();
+        rig.Press("Escape");
+        var mainMenu = rig.Find(Buttons + "Main Menu");
+        var under = Enumerable.Range(0, Screen.Width / 4 * (Screen.Height / 4))
+            .Select(i => new Vector2(i % (Screen.Width / 4) * 4 + 2, i / (Screen.Width / 4) * 4 + 2))
+            .First(p => EventSystem.RaycastAll(p) is [{ GameObject: var hit }, ..] && hit != null && hit.Transform.IsChildOf(mainMenu.Transform));
+        // The screens are made when first opened, and once.
+        Assert.Null(rig.Panel.Transform.Find("Pause Canvas/Sound Settings"));
+        rig.Menu.Click(rig.Find(Buttons + "Settings"));
+        Assert.Equal(["Pause Menu", "Settings"], rig.Stack);
+        Assert.DoesNotContain(EventSystem.RaycastAll(under), h => h.GameObject != null && h.GameObject.Transform.IsChildOf(mainMenu.Transform));
+        rig.Rt.Input.MoveMouse(under.X, under.Y);
+        rig.Rt.Tick();
+        rig.Rt.Input.Press(MouseButton.Left);
+        rig.Rt.Tick();
+        rig.Rt.Input.Release(MouseButton.Left);
+        rig.Rt.Tick(40);
+        Assert.False(rig.PauseMenu.ReturningToMenu);
+
+        rig.Menu.Click(rig.Find(Overlay + "Settings/Sound"));
+        Assert.Equal(["Pause Menu", "Settings", "Sound Settings"], rig.Stack);
+        rig.Menu.Click(rig.Find(Overlay + "Sound Settings/Music/Bar/Slot 3"));
+        rig.Menu.Save.LoadGlobalData();
+        Assert.Equal(0.3f, rig.Menu.Save.GetGlobalData().m_MusicVolume);
+
+        rig.Press("Escape");
+        rig.Press("Escape");
+        rig.Menu.Click(rig.Find(Buttons + "Settings"));
+        var canvas = rig.Panel.Transform.Find("Pause Canvas")!;
+        Assert.Equal(1, Enumerable.Range(0, canvas.ChildCount).Count(i => canvas.GetChild(i).Name == "Sound Settings"));
+        rig.Menu.Click(rig.Find(Overlay + "Settings/Language"));
+        rig.Menu.Click(rig.Find(Overlay + "Language Settings/Languages/Français"));
+        Assert.Equal("Reprendre", rig.Find(Buttons + "Resume/Label").GetComponent<Inkvale.Game.Localisation.TextComponent>()!.Text);
+        rig.Press("East");
+        rig.Press("East");
+        Assert.Equal(["Pause Menu"], rig.Stack);
+        Assert.True(PauseManager.IsPaused);
+        rig.Press("Escape");
+        Assert.False(PauseManager.IsPaused);
         Assert.Empty(rig.Rt.Errors);
     }
 

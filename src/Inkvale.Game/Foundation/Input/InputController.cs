@@ -56,6 +56,7 @@ public class InputController : Behaviour, IRunManager<InputController>
         BookCapture.OnCameraChanged += OnDiaryCameraChanged;
         GameApplication.OnPlayerCreated += OnPlayerCreated;
         GlobalSaveData.OnTouchInputTypeChange += OnSettingsChanged;
+        UI.Settings.ControlsSettings.OnSettingsChanged += OnSettingsChanged;
         _listening = true;
     }
 
@@ -87,6 +88,7 @@ public class InputController : Behaviour, IRunManager<InputController>
         BookCapture.OnCameraChanged -= OnDiaryCameraChanged;
         GameApplication.OnPlayerCreated -= OnPlayerCreated;
         GlobalSaveData.OnTouchInputTypeChange -= OnSettingsChanged;
+        UI.Settings.ControlsSettings.OnSettingsChanged -= OnSettingsChanged;
         if (s_instance.Value == this) s_instance.Value = null;
     }
 

@@ -1,3 +1,4 @@
+using Inkvale.Engine.Platform;
 using Inkvale.Game.Diary.Pages.Motion;
 
 namespace Inkvale.Game.Tests.Diary.Pages;
@@ -105,5 +106,76 @@ public class PageMotionObjectTests
         go.Transform.Position = f.Player.Transform.Position;
         f.Rt.Tick(3);
         Assert.True(f.Book.IsLoadingScene);
+    }
+
+    static MoveOnJump Mover(bool move, bool rotate)
+    {
+        var go = new GameObject("Swinging word");
+        go.Transform.Position = new Vector3(1f, 2f, 0f);
+        var m = go.AddComponent<MoveOnJump>();
+        m.m_Move = move;
+        m.m_Rotate = rotate;
+        m.m_Position = new Vector3(0f, 3f, 0f);
+        m.m_Rotation = new Vector3(0f, 0f, 90f);
+        m.m_Time = 1f;
+        return m;
+    }
+
+    static void Jump(TestRuntime rt, float dt)
+    {
+        rt.Input.Press(Key.Space);
+        rt.Tick(1, dt);
+        rt.Input.Release(Key.Space);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f, true, false, 1f)]
+    [InlineData(1f / 60f, true, false, 1f)]
+    [InlineData(1f / 144f, true, false, 1f)]
+    // Turning and moving share one progress value: each is there in about half the time.
+    [InlineData(1f / 60f, true, true, 0.5f)]
+    [InlineData(1f / 30f, true, true, 0.5f)]
+    public void A_jump_takes_the_object_to_its_second_pose_in_the_same_time_at_any_frame_rate(float dt, bool move, bool rotate, float seconds)
+    {
+        using var rt = new TestRuntime();
+        var m = Mover(move, rotate);
+        rt.Tick(2, dt);
+        Jump(rt, dt);
+        float t = 0f;
+        while (m.Transform.Position.Y < 5f - 1e-4f && t < 5f)
+        {
+            rt.Tick(1, dt);
+            t += dt;
+        }
+        Assert.InRange(t, seconds - 0.05f, seconds + 0.05f);
+        Assert.False(m.InInitialPose);
+        if (rotate)
+        {
+            rt.Tick(10, dt);
+            Assert.Equal(90f, m.Transform.EulerAngles.Z, 1);
+        }
+    }
+
+    [Fact]
+    public void A_second_jump_halfway_turns_the_move_back_from_where_it_stands()
+    {
+        using var rt = new TestRuntime();
+        var m = Mover(move: true, rotate: false);
+        rt.Tick(2);
+        Jump(rt, 1f / 60f);
+        rt.Tick(20);
+        float halfway = m.Transform.Position.Y;
+        Assert.InRange(halfway, 2.3f, 4.9f);
+        Jump(rt, 1f / 60f);
+        float last = m.Transform.Position.Y;
+        Assert.True(last <= halfway);
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Tick();
+            Assert.True(m.Transform.Position.Y <= last + 1e-5f);
+            last = m.Transform.Position.Y;
+        }
+        Assert.Equal(2f, last, 3);
+        Assert.True(m.InInitialPose);
     }
 }

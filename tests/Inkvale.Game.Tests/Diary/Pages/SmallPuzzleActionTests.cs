@@ -57,6 +57,37 @@ public class SmallPuzzleActionTests
         Assert.Contains(rt.Errors, e => e.Contains("does not currently support Undo"));
     }
 
+    [Fact]
+    public void An_event_step_runs_its_authored_events_when_triggered_and_in_auto_mode_as_it_is_made()
+    {
+        using var rt = new TestRuntime();
+        var completed = new List<PuzzleAction>();
+        PuzzleAction.OnPuzzleActionComplete += completed.Add;
+        int runs = 0;
+        var go = new GameObject("Auto event step");
+        go.SetActive(false);
+        var auto = go.AddComponent<TriggerEventPuzzleAction>();
+        auto.m_Mode = PuzzleAction.ActivationMode.Auto;
+        auto.OnCompleteEvents = new UIEvent();
+        auto.OnCompleteEvents.AddListener(() => runs++);
+        go.SetActive(true);
+        Assert.Equal(1, runs);
+        Assert.True(auto.IsComplete);
+
+        var external = Action<TriggerEventPuzzleAction>();
+        external.OnCompleteEvents = new UIEvent();
+        external.OnCompleteEvents.AddListener(() => runs += 10);
+        Assert.Equal(1, runs);
+        external.TriggerPuzzleAction();
+        Assert.Equal(11, runs);
+        Assert.Equal([auto, external], completed);
+        // No events authored: triggering still completes the step.
+        var bare = Action<TriggerEventPuzzleAction>();
+        bare.TriggerPuzzleAction();
+        Assert.True(bare.IsComplete);
+        Assert.Empty(rt.Errors);
+    }
+
     static (WordShufflePuzzleAction shuffle, TextComponent text, BoxCollider2D ground, SinkingGround sinking) Shuffle(params string[] ids)
     {
         var go = new GameObject("Shuffled word");

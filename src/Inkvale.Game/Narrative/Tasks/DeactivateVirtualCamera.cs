@@ -1,0 +1,36 @@
+using Inkvale.Engine.Cameras;
+using Inkvale.Engine.Graphs;
+
+namespace Inkvale.Game.Narrative.Tasks;
+
+/// <summary>
+/// Disables the agent virtual camera through the camera controller. With <see cref="WaitForBlendToComplete"/>, and
+/// only when the camera was enabled, it ends when the blend to the camera the brain shows next is over; otherwise at once.
+/// </summary>
+public sealed class DeactivateVirtualCamera : ActionTask<VirtualCamera>
+{
+    public bool WaitForBlendToComplete = true;
+
+    [NonSerialized] CameraBlendWait? _wait;
+
+    protected override string BuildLabel() => "Deactivate " + AgentLabel;
+
+    protected override void OnStart()
+    {
+        _wait = null;
+        if (CameraTasks.Controller(this) is not { } controller)
+        {
+            End();
+            return;
+        }
+        bool deactivated = controller.DeactivateVirtualCamera(Agent);
+        if (!WaitForBlendToComplete || !deactivated)
+        {
+            End();
+            return;
+        }
+        _wait = CameraBlendWait.Begin(this, controller, null, RemoveOnStop);
+    }
+
+    protected override void OnTick() => _wait?.Tick();
+}
