@@ -213,6 +213,7 @@ def plane_mesh(w, h):
     return {"type": "Mesh", "fields": {
         "Vertices": [[-x, -y, 0], [-x, y, 0], [x, y, 0], [x, -y, 0]],
         "Normals": [[0, 0, -1]] * 4,
+        "Colors": ["#FFFFFFFF"] * 4,
         "UV": [[0, 0], [0, 1], [1, 1], [1, 0]],
         "Triangles": [0, 1, 2, 0, 2, 3]}}
 
@@ -245,7 +246,6 @@ def build_scene():
     objects.append(scenekit.camera_boundaries(BOUNDS))
     cx = (BOUNDS["x0"] + BOUNDS["x1"]) / 2
     objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8)]))
-    objects.append(obj("Mill", (-1.0, 0, 0), [sprite("mill", 2, PPU, (0.5, 0.0))]))
     objects.append(obj("Sun", (0, 10, -5), [{"type": "Light", "fields": {"Type": "Directional", "Color": "#FFF0D8FF", "Intensity": 0.5}}],
                        tag="MainLight"))
 
@@ -287,8 +287,8 @@ def build_scene():
         {"type": "MeshRenderer", "fields": {"SortingOrder": 4, "m_Materials": [{"asset": "assets/chapter07/PaintMark"}]}},
         {"type": "MeshCollider"},
     ]))
-    # The brush rides on BURN, pointing into the wall: the surface marks where it points.
-    brush = obj("Brush", (BURN_WORD[0], BURN_WORD[1], -1.0), [{"type": "FollowObject", "fields": {
+    # The brush rides on BURN, a little below it, pointing into the wall: the surface marks where it points.
+    brush = obj("Brush", (BURN_WORD[0], BURN_WORD[1] - 0.9, -1.0), [{"type": "FollowObject", "fields": {
         "objectToFollow": {"ref": "StoryWord_Burn"}, "ignoreZ": True, "keepInitialOffset": True}}])
     brush["transform"]["rotation"] = [-90, 0, 0]
     objects.append(brush)
@@ -394,7 +394,7 @@ def main():
     draw_flames(BUSH["w"] + 0.6, BUSH["h"] + 0.6, 6).save("flames")
     draw_plaster(WALL["w"], WALL["h"]).save("plaster")
     Image(64, 48).save("paint_canvas")
-    Image(10, 10).save("paint_mark")
+    Image(18, 14).save("paint_mark")
     draw_gate(1.0, GATE_H).save("gate")
     draw_plate(1.4, 0.18).save("plate")
     draw_lever_base().save("lever_base")
@@ -405,7 +405,6 @@ def main():
     rope = Image(4, 80)
     rope.rect(1, 0, 3, 80, (150, 120, 80))
     rope.save("rope")
-    art.draw_gate(4.0, 5.0).save("mill")
     draw_storm(STORM[1] - STORM[0] + 4, 3.0).save("storm")
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
@@ -422,8 +421,9 @@ def main():
         "m_Shader": "Inkvale/PaintMark", "m_Colors": [{"Name": "_PaintColor", "Value": "#3A2A5AD8"}]}},
         "The ink the painting surface shows, " + stamp)
     write_json(os.path.join(ASSETS, "StormCloud.json"), {"type": "Material", "fields": {
-        "m_Shader": "Inkvale/Lit", "m_Textures": [{"Name": "_MainTex", "Value": {"asset": "images/chapter07/storm.png"}}]}},
-        "The storm clouds, lit, " + stamp)
+        "m_Shader": "Inkvale/Lit", "m_RenderQueue": 3000,
+        "m_Textures": [{"Name": "_MainTex", "Value": {"asset": "images/chapter07/storm.png"}}]}},
+        "The storm clouds, lit, drawn among the pictures (behind the level, before the sky), " + stamp)
     write_json(BANK, bank(), "The seventh chapter's narrator, " + stamp)
     write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The seventh chapter, " + stamp)
 
