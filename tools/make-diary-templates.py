@@ -106,7 +106,9 @@ def diary_picture():
             sprite_child("Ink", {"sprite": "images/words/DiaryPictureInk.png", "ppu": 64}, 0, z=-0.01,
                          # The picture dissolves itself; its ink's diary image only boils it while it is dragged.
                          materials=PICTURE_MATERIAL, more=[{"type": "DiaryImage", "fields": {
-                             "HideOnAwake": False, "ShowOnEnable": False, "UseSetActiveToHide": False}}]),
+                             "HideOnAwake": False, "ShowOnEnable": False, "UseSetActiveToHide": False,
+                             "TransitionTexture": {"asset": "images/diary/dissolve/PaintIn.png"},
+                             "HideTransitionTexture": {"asset": "images/diary/dissolve/PaintOut.png"}}}]),
         ]}}
 
 
