@@ -486,8 +486,10 @@ def mirror_word(name, pos, parent):
         obj("Strip", (0, 0, 0), [{"type": "SpriteRenderer", "fields": {
             "Sprite": {"sprite": "images/words/WordStrip.png", "ppu": 64}, "m_Materials": [{"asset": "assets/materials/WordStrip"}],
             "SortingLayerName": "Foreground", "SortingOrder": -1}}]),
+        # Its stat's text id from the start: the word first starts when the question shows it, after the slot has
+        # given it that id, and would put its authored text back.
         obj("Text", (0, 0, -0.01), [{"type": "TextComponent", "fields": {
-            "m_text": name.split()[-1].upper(), "m_fontSize": 5, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
+            "m_locID": "STAT_MIRROR_E2_" + name.split()[-1].upper(), "m_text": name.split()[-1].upper(), "m_fontSize": 5, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
             "RectSize": [10, 1.6], "m_Materials": [{"asset": "assets/materials/WordText"}], "SortingLayerName": "Foreground"}}]),
     ], layer="Draggable")
 
