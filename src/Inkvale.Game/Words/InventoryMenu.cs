@@ -64,6 +64,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     [NonSerialized] Camera? _bookCamera;
     [NonSerialized] int _textureForWidth = -1, _textureForHeight = -1;
     [NonSerialized] bool _warnedSlots;
+    [NonSerialized] TextComponent? _title;
+    [NonSerialized] float _titleFontSize;
     [NonSerialized] readonly Collider2D[] _pushableHits = new Collider2D[MaxPushableHits];
 
     static readonly RuntimeSlot<InventoryInitialised?> s_onInventoryInitialised = new();
@@ -119,16 +121,31 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
 
     // The chapters' pages were written with the English title as plain text. Given its id before it starts, the title
     // follows every language change from then on; without a language manager (a chapter played alone) it keeps its text.
-    static void LocaliseTitle(Transform page)
+    // A longer name (German's) would break in the middle of the word in the title's box: it is shown smaller instead.
+    void LocaliseTitle(Transform page)
     {
         if (!LanguageManager.Exists()) return;
         for (int i = 0; i < page.ChildCount; i++)
         {
             var child = page.GetChild(i);
             if (child.GameObject.Name != TitleObjectName) continue;
-            if (child.GameObject.GetComponent<TextComponent>() is { } title && title.locID == LanguageManager.kInvalidLocID)
-                title.locID = TitleTextId;
+            if (child.GameObject.GetComponent<TextComponent>() is not { } title || title.locID != LanguageManager.kInvalidLocID) continue;
+            _title = title;
+            _titleFontSize = title.FontSize;
+            title.EnableWordWrapping = false;
+            title.OnLoctextChanged += FitTitle;
+            title.locID = TitleTextId;
+            return;
         }
+    }
+
+    void FitTitle()
+    {
+        var title = _title;
+        if (!title.IsAlive()) return;
+        title!.FontSize = _titleFontSize;
+        float width = title.GetPreferredValues(title.Text).X;
+        if (width > title.RectSize.X && width > 0f) title.FontSize = _titleFontSize * title.RectSize.X / width;
     }
 
     void CollectSlots(Transform parent)

@@ -54,6 +54,8 @@ public class WordBookTests
                 t.Transform.Parent = page.Transform;
                 Title = t.AddComponent<TextComponent>();
                 Title.Text = "Words";
+                Title.FontSize = 6f;
+                Title.RectSize = new Vector2(2.4f, 1f);
             }
             for (int i = 0; i < slots; i++)
             {
@@ -204,16 +206,29 @@ public class WordBookTests
     {
         using var rig = new BookRig(title: true, languages:
         [
-            Localisation.LocalisationFixture.Entry(LanguageManager.Language.English, Localisation.LocalisationFixture.File("English", "UI_WordBook,Word book,\n")),
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.English, Localisation.LocalisationFixture.File("English", "UI_WordBook,Words,\n")),
             Localisation.LocalisationFixture.Entry(LanguageManager.Language.French, Localisation.LocalisationFixture.File("French", "UI_WordBook,Livre des mots,\n")),
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.German, Localisation.LocalisationFixture.File("German", "UI_WordBook,Wörterbuch,\n")),
         ]);
         var languages = rig.Languages!;
         languages.ChangeLanguage(LanguageManager.Language.French, false);
         rig.Words.Tick();
         rig.Open();
-        Assert.Equal("Livre des mots", rig.Title!.Text);
+        var title = rig.Title!;
+        Assert.Equal("Livre des mots", title.Text);
         languages.ChangeLanguage(LanguageManager.Language.English, false);
-        Assert.Equal("Word book", rig.Title.Text);
+        Assert.Equal("Words", title.Text);
+
+        // A name wider than the title's box stays on one line, smaller, and the next language gets the size back.
+        Assert.True(title.GetPreferredValues("Wörterbuch").X > title.RectSize.X && title.GetPreferredValues("Words").X < title.RectSize.X,
+            "the fixture's German name must be wider than its box, the English one narrower");
+        languages.ChangeLanguage(LanguageManager.Language.German, false);
+        title.ForceMeshUpdate();
+        Assert.Equal(1, title.TextInfo.LineCount);
+        Assert.True(title.PreferredWidth <= title.RectSize.X + 0.01f, $"{title.PreferredWidth} wide in a box of {title.RectSize.X}");
+        Assert.True(title.FontSize < 6f);
+        languages.ChangeLanguage(LanguageManager.Language.English, false);
+        Assert.Equal(6f, title.FontSize);
     }
 
     [Fact]
