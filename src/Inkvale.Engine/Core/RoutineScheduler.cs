@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Inkvale.Engine;
 
@@ -24,6 +26,13 @@ internal sealed class RoutineScheduler
         public float Until;
         public bool Done;
     }
+
+    /// <summary>
+    /// How many routines ahead a pass asks the processor to fetch the iterator it will resume. A big scene's iterators
+    /// lie far apart among their objects' other data, so each resume would otherwise wait on memory; this far ahead
+    /// covers that wait at a few nanoseconds a resume.
+    /// </summary>
+    const int PrefetchAhead = 16;
 
     Slot[] _slots = new Slot[64];
     int _count;
@@ -158,6 +167,7 @@ internal sealed class RoutineScheduler
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
+            if (i + PrefetchAhead < n) Prefetch(_slots[i + PrefetchAhead].Top);
             // Read afresh each time: a resumed routine may start others, which can move the array.
             var wait = _slots[i].Wait;
             if (_slots[i].Done) continue;
@@ -170,6 +180,16 @@ internal sealed class RoutineScheduler
             if (ready) Advance(i);
         }
         if (pass == WaitKind.NextFrame) RunInvocations();
+    }
+
+    /// <summary>
+    /// A hint to bring the object's first bytes into the cache. Only the hint takes the address: nothing is read
+    /// through it, so an object the collector moves meanwhile costs the hint and nothing else.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe void Prefetch(object? o)
+    {
+        if (Sse.IsSupported && o != null) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
     }
 
     bool IsReadyAfterUpdate(int i, int frame)
