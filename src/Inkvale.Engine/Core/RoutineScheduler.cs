@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Inkvale.Engine;
 
@@ -26,13 +24,6 @@ internal sealed class RoutineScheduler
         public float Until;
         public bool Done;
     }
-
-    /// <summary>
-    /// How many routines ahead a pass asks the processor to fetch the iterator it will resume. A big scene's iterators
-    /// lie far apart among their objects' other data, so each resume would otherwise wait on memory; this far ahead
-    /// covers that wait at a few nanoseconds a resume.
-    /// </summary>
-    const int PrefetchAhead = 16;
 
     Slot[] _slots = new Slot[64];
     int _count;
@@ -167,7 +158,8 @@ internal sealed class RoutineScheduler
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
-            if (i + PrefetchAhead < n) Prefetch(_slots[i + PrefetchAhead].Top);
+            // Its iterator lies among its object's other data: asked for ahead, a big scene's resumes do not each wait on memory.
+            if (i + CacheHint.Ahead < n) CacheHint.Fetch(_slots[i + CacheHint.Ahead].Top);
             // Read afresh each time: a resumed routine may start others, which can move the array.
             var wait = _slots[i].Wait;
             if (_slots[i].Done) continue;
@@ -180,16 +172,6 @@ internal sealed class RoutineScheduler
             if (ready) Advance(i);
         }
         if (pass == WaitKind.NextFrame) RunInvocations();
-    }
-
-    /// <summary>
-    /// A hint to bring the object's first bytes into the cache. Only the hint takes the address: nothing is read
-    /// through it, so an object the collector moves meanwhile costs the hint and nothing else.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static unsafe void Prefetch(object? o)
-    {
-        if (Sse.IsSupported && o != null) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
     }
 
     bool IsReadyAfterUpdate(int i, int frame)
