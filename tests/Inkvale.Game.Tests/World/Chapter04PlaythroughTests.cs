@@ -187,5 +187,27 @@ public class Chapter04PlaythroughTests
         Assert.Equal(new[] { SaveManager.kInvalidCheckpointNumber, 1f, 2f, 3f, 4f, 5f }, savedNumbers.Skip(savedNumbers[0] == 0f ? 1 : 0));
     }
 
+    [Theory]
+    [InlineData(new PlayerStatIds[0], null)]
+    [InlineData(new[] { PlayerStatIds.VIRTUE_Kind }, "Kind Sign")]
+    [InlineData(new[] { PlayerStatIds.VIRTUE_Smart }, "Smart Sign")]
+    [InlineData(new[] { PlayerStatIds.VIRTUE_Smart, PlayerStatIds.VIRTUE_Kind }, "Kind Sign")]
+    [InlineData(new[] { PlayerStatIds.VIRTUE_Playful }, null)]
+    public void The_glade_shows_the_sign_of_the_virtue_the_slot_holds_as_the_chapter_opens(PlayerStatIds[] held, string? shown)
+    {
+        using var rt = new TestRuntime();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var save = SaveManager.Instance!;
+        save.SelectSlotAndDeleteData(1);
+        foreach (var stat in held) save.GetPlayerData().SetStat(stat, 1f);
+        SceneManager.LoadScene("Chapter04");
+        rt.Tick(5);
+        var signs = EngineObject.FindObjectsOfType<SpriteRenderer>(true).Where(r => r.GameObject.Name.EndsWith(" Sign")).ToList();
+        Assert.Equal(2, signs.Count);
+        foreach (var sign in signs) Assert.Equal(sign.GameObject.Name == shown, sign.GameObject.ActiveSelf);
+        Assert.Empty(rt.Errors);
+    }
+
     const float LumpChaseEndX = 97f;
 }
