@@ -2,7 +2,7 @@
 """Draws the player character's sprite avatar and writes its animation content.
 
 A child in a tunic, drawn with ink outlines, facing left (the sprite renderer mirrors it to face right). One frame
-strip per tunic colour (green, red, purple) goes to content/images/player/, and for each colour the animation clips
+strip per tunic colour (green, red, purple, and the diary's ink-on-paper figure) goes to content/images/player/, and for each colour the animation clips
 (idle, walk, run, jump, fall, land, turn, spawn, and the motion states' crouch, crawl, crawl idle, crawl turn, slide,
 rope idle, climb and slide, push, pull, mantle and flinch, with their animation events) and the animator controller go
 to content/assets/player/avatar/<Colour>/. Only the Python standard library is used; run it from anywhere, it rewrites
@@ -30,6 +30,13 @@ COLOURS = {
     "Green": ((88, 170, 92), (52, 118, 62)),
     "Red": ((214, 82, 70), (150, 48, 44)),
     "Purple": ((150, 96, 190), (100, 60, 138)),
+    # The diary's own figure: drawn in the book's ink on its paper, a wash of blue for the tunic.
+    "Diary": ((70, 84, 138), (46, 54, 98)),
+}
+# Colours a strip draws in place of the figure's own ones.
+REPAINTS = {
+    "Diary": {SKIN: (244, 232, 208), HAIR: (38, 32, 52), TROUSERS: (58, 52, 74), SHOES: (38, 32, 52),
+              EYE: (30, 24, 36), CHEEK: (226, 178, 164)},
 }
 TUNIC, TUNIC_DARK = "tunic", "tunic_dark"
 
@@ -355,7 +362,9 @@ def paint(entry):
 
 def resolve(colour, key):
     tunic, dark = COLOURS[colour]
-    return {TUNIC: tunic, TUNIC_DARK: dark}.get(key, key) if isinstance(key, str) else key
+    if isinstance(key, str):
+        return {TUNIC: tunic, TUNIC_DARK: dark}.get(key, key)
+    return REPAINTS.get(colour, {}).get(key, key)
 
 
 def strip(canvases, colour):

@@ -16,7 +16,7 @@ import os
 import random
 
 import scenekit
-from scenekit import box, ground, obj, slug, write_json
+from scenekit import box, ground, obj, ref, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, ".."))
@@ -99,6 +99,16 @@ GATE_X = 117.0
 # Fireflies (x, y), indexed by position: along the road through the wood, the last behind the start, off the road.
 FIREFLIES = [(3, 0.8), (22, 0.8), (49.5, -4.0), (62, -6.0), (80, -1.2), (-12, 1.5)]
 BOUNDS = {"x0": -14.0, "x1": 129.0, "y0": -12.0, "y1": 12.0}
+
+# ---------------------------------------------------------------- the mirror at the lookout
+# A standing mirror past the bench: interacting frames it, an ink blot opens over the view to show its glass, it
+# asks one question and the word dropped into its slot decides what the gate's sign says and which music plays
+# from the quarry on. Stats of the question, in slot order.
+MIRROR = {"x": 67.9, "w": 1.4, "h": 2.6, "open": 0.8, "close": 0.8}
+MIRROR_VIEW = {"x": 66.6, "y": LOW + 3.0, "fov": 20}
+MIRROR_ANSWERS = [("Knowledge", "MIRROR_E2_Knowledge", "Calm"), ("Revenge", "MIRROR_E2_Revenge", "Tense")]
+SIGN = {"x": 112.5, "y": SLAB_TOP}
+MUSIC_ZONE = {"x": 73.0, "y": LOW + STEP}   # on the quarry step, just past the mirror
 
 
 # ---------------------------------------------------------------- pictures
@@ -361,6 +371,72 @@ def draw_bench():
     return img
 
 
+def draw_mirror_frame():
+    """The standing mirror: an oval glass in a carved frame on two feet."""
+    w, h = int(MIRROR["w"] * PPU), int(MIRROR["h"] * PPU)
+    img = Image(w, h)
+    cx, cy, rx, ry = w / 2, h * 0.42, w / 2 - 1, h * 0.42 - 1
+    for y in range(h):
+        for x in range(w):
+            d = ((x + 0.5 - cx) / rx) ** 2 + ((y + 0.5 - cy) / ry) ** 2
+            if d <= 0.72:
+                img.set(x, y, mix((150, 164, 196), (214, 222, 236), max(0.0, 1 - (x - cx + (y - cy) * 0.4) / rx) * 0.5))
+            elif d <= 1.0:
+                img.set(x, y, mix(TIMBER, TIMBER_DARK, noise1(x / 3.0 + y / 5.0, 81) * 0.7))
+            if 0.66 <= d <= 0.74 or 0.95 <= d <= 1.05:
+                img.set(x, y, INK, 220)
+    for fx in (int(w * 0.3), int(w * 0.7)):  # the feet
+        img.line(fx, h * 0.8, fx + (fx - w / 2) * 0.3, h - 1, TIMBER_DARK, 2.6)
+    return img
+
+
+def draw_mirror_glass(w_units, h_units, ppu):
+    """What the mirror shows once opened: a moonlit silver sheet with faint stars, seen inside the ink blot."""
+    w, h = int(w_units * ppu), int(h_units * ppu)
+    img = Image(w, h)
+    rnd = random.Random(82)
+    for y in range(h):
+        for x in range(w):
+            n = noise1(x / 17.0 + y / 23.0, 82)
+            img.set(x, y, mix(mix((40, 50, 92), (118, 128, 168), y / h), (196, 204, 226), n * 0.25))
+    for _ in range(w * h // 60):
+        img.set(rnd.randrange(w), rnd.randrange(h), (246, 242, 224), rnd.randrange(60, 200))
+    return img
+
+
+def draw_ink_blot(w_units, h_units, ppu):
+    """The mask that opens over the view: a round blot with a ragged ink edge (only its alpha counts)."""
+    w, h = int(w_units * ppu), int(h_units * ppu)
+    img = Image(w, h)
+    cx, cy = w / 2, h / 2
+    for y in range(h):
+        for x in range(w):
+            u, v = (x + 0.5 - cx) / (w / 2), (y + 0.5 - cy) / (h / 2)
+            a = math.atan2(v, u)
+            edge = 0.95 + 0.025 * math.sin(a * 9 + 1.3) + 0.02 * math.sin(a * 17 + 0.4)
+            if math.hypot(u, v) <= edge:
+                img.set(x, y, (255, 255, 255))
+    return img
+
+
+def draw_sign_board(w_units, h_units):
+    """The signpost by the gate: a plank on a post, plain, for the words painted on it."""
+    w, h = int(w_units * PPU), int(h_units * PPU)
+    img = Image(w, h)
+    board_h = int(h * 0.55)
+    img.rect(w // 2 - 3, board_h - 2, w // 2 + 3, h, TIMBER_DARK)
+    for y in range(board_h):
+        for x in range(w):
+            img.set(x, y, mix((196, 164, 120), (150, 116, 80), noise1(x / 9.0, 83 + y // 6) * 0.6))
+    for x in range(w):
+        img.set(x, 0, INK)
+        img.set(x, board_h - 1, INK)
+    for y in range(board_h):
+        img.set(0, y, INK)
+        img.set(w - 1, y, INK)
+    return img
+
+
 # ---------------------------------------------------------------- scene helpers
 
 def hanging(name, kind, shape, image):
@@ -393,6 +469,156 @@ def slope_points():
     w, bottom, steps = SLOPE["x1"] - SLOPE["x0"], -11, 5
     brow = [[round(SLOPE["bend"] * i / steps, 3), round(-slope_drop(SLOPE["bend"] * i / steps), 3)] for i in range(steps + 1)]
     return brow + [[round(w, 3), round(-SLOPE["drop"], 3)], [round(w, 3), bottom], [0, bottom]]
+
+
+def mirror_word(name, pos, parent):
+    """An answer word of the mirror, drawn like the story words, over the mirror's glass."""
+    path = parent + "/" + name
+    return obj(name, pos, [
+        {"type": "Rigidbody2D", "fields": {"GravityScale": 0, "Constraints": "FreezeRotation", "SleepingAllowed": False}},
+        box((2.5, 1.2), trigger=True),
+        {"type": "SortingGroup", "fields": {"SortingLayerName": "UI", "SortingOrder": 0}},
+        {"type": "MirrorChoiceDraggableWord", "fields": {
+            "_textMesh": {"ref": path + "/Text", "component": "TextComponent"},
+            "_backgroundSprite": {"ref": path + "/Strip", "component": "SpriteRenderer"},
+            "m_Layer": "Foreground"}},
+    ], [
+        obj("Strip", (0, 0, 0), [{"type": "SpriteRenderer", "fields": {
+            "Sprite": {"sprite": "images/words/WordStrip.png", "ppu": 64}, "m_Materials": [{"asset": "assets/materials/WordStrip"}],
+            "SortingLayerName": "Foreground", "SortingOrder": -1}}]),
+        obj("Text", (0, 0, -0.01), [{"type": "TextComponent", "fields": {
+            "m_text": name.split()[-1].upper(), "m_fontSize": 5, "m_fontColor": "#2B2233FF", "m_textAlignment": "Center",
+            "RectSize": [10, 1.6], "m_Materials": [{"asset": "assets/materials/WordText"}], "SortingLayerName": "Foreground"}}]),
+    ], layer="Draggable")
+
+
+def over_level(renderer, **fields):
+    """A renderer of the mirror's view, drawn over the level (and the character) on the foreground layer."""
+    return dict(renderer, fields=dict(renderer["fields"], SortingLayerName="Foreground", **fields))
+
+
+def mirror_objects():
+    """The mirror, its prompt, the view it opens (glass, blot mask, question, slot, words) and what its answer swaps."""
+    m, v = MIRROR, MIRROR_VIEW
+    root = "Mirror View"
+    objects = [obj("Mirror", (m["x"], LOW, 0), [sprite("mirror", 6, PPU, (0.5, 0.0))])]
+    objects.append(obj("Mirror Prompt", (m["x"] - 1.6, LOW, 0), [
+        box((4.0, 3.0), [0, 1.5], trigger=True),
+        {"type": "MirrorChoicePrompt", "fields": {
+            "MirrorChoiceContainer": ref(root, "MirrorChoiceContainer"),
+            "InputPrompt": {"ref": "Mirror Prompt/Prompt"}}},
+    ], [obj("Prompt", (1.6, m["h"] + 0.7, 0), [sprite("prompt", 40, 48)], active=False)], layer="Ignore Raycast"))
+    camera = {"type": "VirtualCamera", "fields": {"Priority": 20, "FieldOfView": v["fov"]}, "enabled": False}
+    words = [mirror_word("Answer " + word, (-2.4 + 4.8 * i, -1.7, 0), root + "/Question") for i, (word, _, _) in enumerate(MIRROR_ANSWERS)]
+    question = obj("Question", (0, 0, -0.06), [
+        {"type": "MirrorChoice", "fields": {
+            "IntroText": ref(root + "/Question/Intro", "AppearingText"),
+            "ChoiceSlot": ref(root + "/Question/Slot", "NarrativeChoiceSlot")}},
+    ], [
+        obj("Intro", (0, 1.7, 0), [
+            {"type": "TextComponent", "fields": {
+                "m_locID": "MIRROR_CH02_Question", "m_text": "", "m_fontSize": 3.6, "m_fontColor": "#F4EEDCFF",
+                "m_textAlignment": "Center", "RectSize": [7.4, 1.6], "SortingLayerName": "Foreground", "SortingOrder": 14}},
+            {"type": "AppearingText", "fields": {
+                "m_Text": ref(root + "/Question/Intro", "TextComponent"), "m_TextColor": "#F4EEDCFF",
+                "m_Effect": "Fade", "m_EffectDuration": 1.0, "m_HideDuration": 0.6}},
+        ]),
+        obj("Slot", (0, 0.2, 0), [
+            box((2.6, 1.3), trigger=True),
+            over_level(sprite("slot", 12, 32)),
+            {"type": "NarrativeChoiceSlot", "fields": {
+                # The question hides it as the level starts, before the slot's own start: hidden on its start as
+                # well, it would hide again the first time the question shows it.
+                "m_HideOnStart": False, "m_LeaveChosenActive": False, "m_AutoScale": False,
+                "m_Options": [{"DraggableWord": ref(root + "/Question/" + w["name"], "MirrorChoiceDraggableWord"), "PlayerStatId": stat}
+                              for w, (_, stat, _) in zip(words, MIRROR_ANSWERS)]}},
+        ], layer="Ignore Raycast"),
+    ] + words)
+    glass_w, glass_h = 10.0, 6.4
+    objects.append(obj(root, (v["x"], v["y"], 0), [
+        {"type": "MirrorChoiceContainer", "fields": {
+            "MirrorChoice": ref(root + "/Question", "MirrorChoice"),
+            "VirtualCamera": ref(root + "/Camera", "VirtualCamera"),
+            "Background": {"ref": root + "/Glass"},
+            "MaskAnimator": ref(root + "/Blot", "Animator")}},
+    ], [
+        obj("Camera", (0, 0, -30), [camera]),
+        # A little towards the camera: the level's opaque pieces write depth at z = 0, and a sprite at the same
+        # depth does not draw over them.
+        obj("Glass", (0, 0, -0.04), [over_level(sprite("mirror_glass", 10, 16), MaskInteraction="VisibleInsideMask")], active=False),
+        obj("Blot", (0, 0, -0.04), [
+            {"type": "SpriteMask", "fields": {"Sprite": image_ref("ink_blot", 16)}},
+            {"type": "Animator", "fields": {"Controller": {"asset": "assets/chapter02/MirrorBlot"}}},
+            {"type": "MirrorChoiceAnimationEvents", "fields": {"mirrorChoiceContainer": ref(root, "MirrorChoiceContainer")}},
+        ], scale=[0, 0, 1]),
+        question,
+    ]))
+
+    # The sign by the gate reads as the answer bids; with no answer its first line stays.
+    objects.append(obj("Gate Sign", (SIGN["x"], SIGN["y"], 0), [sprite("sign", 7, PPU, (0.5, 0.0))], [
+        obj("Words", (0, 1.75, -0.01), [
+            {"type": "TextComponent", "fields": {
+                "m_locID": "SIGN_CH02_Gate", "m_text": "", "m_fontSize": 2.4, "m_fontColor": "#2B2233FF",
+                "m_textAlignment": "Center", "RectSize": [3.4, 1.1], "SortingOrder": 8}},
+            {"type": "AppearingText", "fields": {
+                "m_Text": ref("Gate Sign/Words", "TextComponent"), "m_TextColor": "#2B2233FF",
+                "m_Effect": "Fade", "m_EffectDuration": 0.8, "m_HideDuration": 0.8}},
+            {"type": "AppearingTextSwapper", "fields": {
+                "AppearingText": ref("Gate Sign/Words", "AppearingText"),
+                "AppearingTextSwapDataList": [{"StatId": stat, "LocId": "SIGN_CH02_" + word} for word, stat, _ in MIRROR_ANSWERS]}},
+            # The words come up as the character leaps from the chain towards the gate, high over the sign.
+            box((12.0, 16.0), [-4.0, 6.0], trigger=True),
+        ], layer="Ignore Raycast"),
+    ]))
+    # The music from the quarry on: a zone per answer, the one of the answer given switched on in place of none.
+    mz = MUSIC_ZONE
+    zones = []
+    for word, stat, mood in MIRROR_ANSWERS:
+        zones.append(obj("Music " + word, (mz["x"], mz["y"], 0), [
+            box((1.0, 8.0), [0, 4.0], trigger=True),
+            {"type": "PlayerSoundStateTrigger", "fields": {"mState": {"Group": "Music_Mood", "State": mood}}},
+        ], layer="Ignore Raycast", active=False))
+    objects.append(obj("Music Unanswered", (mz["x"], mz["y"], 0)))
+    objects += zones
+    objects.append(obj("Music Swapper", (mz["x"], mz["y"], 0), [
+        {"type": "GameObjectSwapper", "fields": {
+            "GameObjectToReplace": {"ref": "Music Unanswered"},
+            "GameObjectSwapDataList": [{"StatId": stat, "GameObject": {"ref": "Music " + word}} for word, stat, _ in MIRROR_ANSWERS]}},
+    ]))
+    return objects
+
+
+def mirror_blot():
+    """The blot's animator: closed, opening (its end opens the question), open, closing (its end lets go)."""
+    def clip(name, scale_from, scale_to, length, event=None):
+        fields = {"Length": length, "Loop": False, "Tracks": [{"Kind": "Scale", "Keys": [
+            {"Time": 0, "Vector": scale_from}, {"Time": length, "Vector": scale_to}]}]}
+        if event:
+            # Just short of the end, so the event falls inside the clip's last frame.
+            fields["Events"] = [{"Time": round(length - 0.02, 3), "Function": event}]
+        return name, {"type": "AnimationClip", "fields": fields}
+    closed, opened = [0, 0, 1], [1, 1, 1]
+    clips = [clip("MirrorBlotClosed", closed, closed, 0.1), clip("MirrorBlotOpen", closed, opened, MIRROR["open"], "TransitionInComplete"),
+             clip("MirrorBlotOpened", opened, opened, 0.1), clip("MirrorBlotClose", opened, closed, MIRROR["close"], "TransitionOutComplete")]
+
+    def on(trigger, to):
+        return {"Destination": to, "Conditions": [{"Parameter": trigger, "Mode": "If"}]}
+
+    def state(name, clip_name, transitions):
+        return {"Name": name, "Clip": {"asset": "assets/chapter02/" + clip_name}, "Transitions": transitions}
+    # A close asked for while closed (the mirror closes at once as the level starts) is used up in the closed
+    # states, so it never shuts the next opening.
+    controller = {"type": "AnimatorController", "fields": {
+        "Parameters": [{"Name": p, "Type": "Trigger"} for p in ("TriggerOpen", "TriggerClose", "TriggerInstantClose")],
+        "DefaultState": "Closed",
+        "States": [
+            state("Closed", "MirrorBlotClosed", [on("TriggerOpen", "Opening"), on("TriggerClose", "Shut"), on("TriggerInstantClose", "Shut")]),
+            state("Shut", "MirrorBlotClosed", [on("TriggerOpen", "Opening"), on("TriggerClose", "Closed"), on("TriggerInstantClose", "Closed")]),
+            state("Opening", "MirrorBlotOpen", [{"Destination": "Open", "HasExitTime": True, "ExitTime": 1}]),
+            state("Open", "MirrorBlotOpened", [on("TriggerClose", "Closing"), on("TriggerInstantClose", "Closed")]),
+            state("Closing", "MirrorBlotClose", [{"Destination": "Closed", "HasExitTime": True, "ExitTime": 1}]),
+        ]}}
+    return clips, controller
 
 
 # ---------------------------------------------------------------- the scene
@@ -502,6 +728,8 @@ def build_scene():
     objects.append(scenekit.level_controller("assets/chapter02/Chapter02"))
     objects += [art.firefly(i, x, y, "images/chapter02/firefly.png") for i, (x, y) in enumerate(FIREFLIES)]
     objects.append(art.firefly_counter())
+    objects += mirror_objects()
+    objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     return objects
 
 
@@ -558,6 +786,12 @@ def main():
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
     art.draw_firefly().save("firefly")
+    art.draw_prompt().save("prompt")
+    art.draw_slot().save("slot")
+    draw_mirror_frame().save("mirror")
+    draw_mirror_glass(10.6, 7.0, 16).save("mirror_glass")
+    draw_ink_blot(10.0, 6.4, 16).save("ink_blot")
+    draw_sign_board(3.8, 2.6).save("sign")
 
     write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The second chapter, written by tools/make-chapter02.py: edit the script, not this file.")
     timeline, clip, graph = moonrise()
@@ -565,6 +799,10 @@ def main():
     write_json(os.path.join(ASSETS, "MoonRise.json"), clip)
     write_json(os.path.join(GRAPHS, "LookoutWalk.json"), graph,
                "Switched on by the moonrise: walks the character out to the bench while the moon comes up.")
+    clips, controller = mirror_blot()
+    for name, clip in clips:
+        write_json(os.path.join(ASSETS, name + ".json"), clip)
+    write_json(os.path.join(ASSETS, "MirrorBlot.json"), controller, "The mirror's ink blot: opens over the view, closes after the answer.")
 
 
 if __name__ == "__main__":

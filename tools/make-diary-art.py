@@ -4,8 +4,9 @@
 content/images/words/DiaryPictureCard.png: a square card of warm paper with a torn ink edge, 192 by 192 pixels at
 64 pixels a unit (3 by 3 units), the picture's background. content/images/words/DiaryPictureInk.png: an ink sketch
 of a hanging lantern on a transparent ground, the same size, drawn over the card. Both dissolve and the ink boils
-while held, so the sketch keeps solid strokes. Only the Python standard library is used; run it from anywhere, it
-rewrites the two files and nothing else.
+while held, so the sketch keeps solid strokes. content/images/diary/dissolve/PaintIn.png and PaintOut.png: the
+dissolve textures a diary picture paints itself in and wipes itself out by. Only the Python standard library is used;
+run it from anywhere, it rewrites the four files and nothing else.
 """
 import math
 import os
@@ -87,6 +88,43 @@ def lantern():
     write_png(os.path.join(OUT, "DiaryPictureInk.png"), SIZE, SIZE, px)
 
 
+def value_noise(x, y, cell, seed):
+    """Smooth noise in 0..1 on a grid of CELL pixels, the same for the same seed."""
+    def h(i, j):
+        n = (i * 374761393 + j * 668265263 + seed * 2147483647) & 0xFFFFFFFF
+        n = ((n ^ (n >> 13)) * 1274126177) & 0xFFFFFFFF
+        return (n & 0xFFFF) / 65535.0
+    gx, gy = x / cell, y / cell
+    i, j = int(math.floor(gx)), int(math.floor(gy))
+    fx, fy = gx - i, gy - j
+    fx, fy = fx * fx * (3 - 2 * fx), fy * fy * (3 - 2 * fy)
+    top = h(i, j) + (h(i + 1, j) - h(i, j)) * fx
+    bottom = h(i, j + 1) + (h(i + 1, j + 1) - h(i, j + 1)) * fx
+    return top + (bottom - top) * fy
+
+
+def dissolve_textures(size=128):
+    """The diary pictures' dissolve textures, grey in red, green and blue: a picture shows where the value is at least
+    its dissolve amount. PaintIn.png is brightest at the centre, so a picture painting itself in (its amount falling
+    from 1 to 0) spreads out from its middle like ink into paper, along a ragged edge. PaintOut.png rises from left to
+    right, so a picture hiding (its amount rising) is wiped away from the left."""
+    out = os.path.join(ROOT, "content", "images", "diary", "dissolve")
+    os.makedirs(out, exist_ok=True)
+    c = (size - 1) / 2.0
+    spread, wipe = [], []
+    for y in range(size):
+        for x in range(size):
+            ragged = value_noise(x, y, 16, 1) * 0.7 + value_noise(x, y, 5, 2) * 0.3
+            r = math.hypot(x - c, y - c) / (c * 1.42)
+            v = max(0.0, min(1.0, (1.0 - r) * 0.78 + ragged * 0.22))
+            spread.append((int(v * 255),) * 3 + (255,))
+            w = max(0.0, min(1.0, (x / (size - 1.0)) * 0.8 + value_noise(x, y, 12, 3) * 0.2))
+            wipe.append((int(w * 255),) * 3 + (255,))
+    write_png(os.path.join(out, "PaintIn.png"), size, size, spread)
+    write_png(os.path.join(out, "PaintOut.png"), size, size, wipe)
+
+
 if __name__ == "__main__":
     card()
     lantern()
+    dissolve_textures()

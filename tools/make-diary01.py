@@ -19,6 +19,15 @@ PAGE_HALF_HEIGHT = 6
 PAPER_PPU = 50
 FONT_SIZE = 9
 INK = "#262034FF"
+# The diary camera looks down on the open book from above its near edge, close enough that the book fills nine
+# tenths of a 16:9 view's width (the book's field of view is the book scene's 36 degrees).
+DIARY_CAMERA_POSITION = [0, 4.64, -2.31]
+DIARY_CAMERA_TILT = 62
+# A tear grows open and shrinks shut over this long; the window inside it (its mask) opens a little after it.
+TEAR_SECONDS = 0.4
+TEAR_MASK_SECONDS = 0.6
+# The diary's sentences take their fonts from the font manager's set for the language: these presets.
+TEXT_PRESET, TRIGGER_PRESET, WORD_PRESET = "DiaryText", "DiaryTrigger", "DiaryWord"
 
 
 def write_png(path, width, height, pixels):
@@ -99,14 +108,68 @@ def line(name, loc_id, text, left, y, width=17):
     ])
 
 
+TEAR_SPRITE = {"sprite": "images/chapter01/tear.png", "ppu": 64}
+
+
+def scale_clip(path, keys, loop=False, events=()):
+    """A clip scaling the child at PATH through KEYS ((time, scale) pairs)."""
+    return {"type": "AnimationClip", "fields": {
+        "Length": keys[-1][0] if keys[-1][0] > 0 else 0.01, "Loop": loop,
+        "Tracks": [{"Path": path, "Kind": "Scale", "Keys": [{"Time": t, "Vector": [k, k, 1]} for t, k in keys]}],
+        "Events": [{"Time": t, "Function": f} for t, f in events]}}
+
+
+def tear_animators():
+    """The tear's own animator (its rip grows open and shrinks shut, the shut's end told through the event relay) and
+    its mask's (the window onto the next world opening inside the rip, by triggers)."""
+    base = "assets/diary01/tear/"
+    write(base + "Shut.json", scale_clip("Rip", [(0, 0)]))
+    write(base + "Open.json", scale_clip("Rip", [(0, 0), (TEAR_SECONDS, 1)]))
+    # Just before its end, so a clip that plays once still calls it.
+    write(base + "Close.json", scale_clip("Rip", [(0, 1), (TEAR_SECONDS, 0)], events=[(round(TEAR_SECONDS * 0.97, 4), "EventComplete")]))
+    write(base + "TearAnimator.json", {"type": "AnimatorController", "fields": {
+        "DefaultState": "Shut",
+        "States": [{"Name": n, "Clip": {"asset": base + n}} for n in ("Shut", "Open", "Close")]}})
+    write(base + "MaskShut.json", scale_clip("", [(0, 0)]))
+    write(base + "MaskOpen.json", scale_clip("", [(0, 0), (TEAR_MASK_SECONDS * 0.3, 0), (TEAR_MASK_SECONDS, 1)]))
+    write(base + "MaskClose.json", scale_clip("", [(0, 1), (TEAR_MASK_SECONDS * 0.5, 0)]))
+
+    def to(state, trigger):
+        return {"Destination": state, "Conditions": [{"Parameter": trigger, "Mode": "If"}]}
+    write(base + "TearMaskAnimator.json", {"type": "AnimatorController", "fields": {
+        "Parameters": [{"Name": "Open", "Type": "Trigger"}, {"Name": "Close", "Type": "Trigger"}],
+        "DefaultState": "MaskShut",
+        "States": [
+            {"Name": "MaskShut", "Clip": {"asset": base + "MaskShut"}, "Transitions": [to("MaskOpen", "Open")]},
+            {"Name": "MaskOpen", "Clip": {"asset": base + "MaskOpen"}, "Transitions": [to("MaskClose", "Close")]},
+            {"Name": "MaskClose", "Clip": {"asset": base + "MaskClose"}, "Transitions": [to("MaskOpen", "Open")]}]}})
+
+
 def tear(page, x, y):
+    """A rip in the page the character leaves by. It opens by its own animator; inside it a window onto the first
+    story world's hills opens through its mask, drawn under the rip's ragged edge; the closing's end, relayed by its
+    event, hides it."""
     path = page + "/Tear"
     return obj("Tear", x, y, -0.2, [
         comp("BoxCollider2D", IsTrigger=True, Size=[1.2, 2.4]),
+        comp("Animator", Controller={"asset": "assets/diary01/tear/TearAnimator"}),
+        comp("EventAnimation"),
         comp("TearController", m_TearRenderer=ref(path + "/Rip", "SpriteRenderer"),
+             m_MaskRenderer=ref(path + "/Window/Mask", "SpriteMask"), m_MaskAnimator=ref(path + "/Window/Mask", "Animator"),
+             m_RevealBackground=ref(path + "/Window/Hills", "SpriteRenderer"),
              m_TearOpeningSFX={"Name": "IK_SFX_Gameplay_WordHint_Start"}, m_TearClosingSFX={"Name": "IK_SFX_Gameplay_WordHint_End"},
-             m_TweenDuration=0.4),
-    ], [obj("Rip", 0, 1.2, 0, [comp("SpriteRenderer", Sprite={"sprite": "images/chapter01/tear.png", "ppu": 64}, SortingOrder=10)])])
+             m_TweenDuration=TEAR_SECONDS),
+    ], [
+        obj("Rip", 0, 1.2, 0, [comp("SpriteRenderer", Sprite=TEAR_SPRITE, SortingOrder=10)]),
+        obj("Window", 0, 1.2, 0, children=[
+            obj("Mask", components=[comp("SpriteMask", Sprite=TEAR_SPRITE),
+                                    comp("Animator", Controller={"asset": "assets/diary01/tear/TearMaskAnimator"})]),
+            obj("Sky", 0, 0, -0.01, [comp("SpriteRenderer", Sprite={"sprite": "images/chapter01/sky.png", "ppu": 64},
+                                          MaskInteraction="VisibleInsideMask", SortingOrder=8)]),
+            obj("Hills", 0, -0.4, -0.02, [comp("SpriteRenderer", Sprite={"sprite": "images/chapter01/hills.png", "ppu": 64},
+                                               MaskInteraction="VisibleInsideMask", SortingOrder=9)]),
+        ]),
+    ])
 
 
 def page(index, page_id, music, lines, puzzle, death=None, tear_x=5.8):
@@ -160,6 +223,7 @@ def sentence(name, path, loc_id, x, y, width, instances, children, alignment="Ce
         comp("RectTransform", m_SizeDelta=[width, 2.4]),
         comp("SmartSentence", LocId=loc_id, FontSize=font_size, LineHeight=1.6, Alignment=alignment, FontColor=INK,
              SmartSentenceInfo={"asset": "assets/diary/SmartSentenceInfo"}, ElementInstancesLists=lists),
+        comp("LocalisedFont", PresetID=TEXT_PRESET, TriggerPresetID=TRIGGER_PRESET, DraggablePresetID=WORD_PRESET),
     ], children)
     return o
 
@@ -194,6 +258,8 @@ def main():
         keep[o["name"]] = o
     camera = copy.deepcopy(keep["Main Camera"])
     camera["name"] = "Diary Camera"
+    camera["transform"]["position"] = DIARY_CAMERA_POSITION
+    camera["transform"]["rotation"] = [DIARY_CAMERA_TILT, 0, 0]
     light = copy.deepcopy(keep["MainLight"])
     light["components"].append(comp("DiaryLightController"))
     objects = [camera, light]
@@ -242,8 +308,8 @@ def main():
             c["fields"]["m_ActivationDraggable"] = ref(upper + "/Bridge", "DiaryDraggableWord")
             c["fields"]["m_VFXPrefab"] = {"template": "templates/diary/effects/InkBurst"}
     p2 = page(1, 1.5, "Tense", [
-        line("Floor end", "LINE_D01_AndOn", "and on to the end", 1.4, -3.6, width=7.6),
-        obj("Next page", 7.6, -2.4, 0, [comp("BoxCollider2D", IsTrigger=True, Size=[1, 3]), comp("NextPageTrigger")]),
+        line("Floor end", "LINE_D01_AndOn", "and on to the end", 0.6, -5.0, width=7.6),
+        obj("Next page", 7.6, -4.0, 0, [comp("BoxCollider2D", IsTrigger=True, Size=[1, 3]), comp("NextPageTrigger")]),
     ], obj("Puzzle", components=[comp("SimplePuzzleController")], children=[
         sentence("Upper sentence", upper, "SENT_D01_Wake", 0, 1.2, 16, {"TriggerText": ["Sleeping ink"], "DraggableWord": ["Bridge"]}, [ink, bridge]),
         sentence("Floor sentence", floor, "SENT_D01_Over", -0.3, -3.6, 17, {"DraggableSlot": ["Slot"]}, [slot], alignment="Left"),
@@ -284,6 +350,7 @@ def main():
     write("scenes/Diary01.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + pause_overlay()})
 
     asterisk_image()
+    tear_animators()
     # The ink burst of the diary's sentences: a filled gap and a woken trigger text throw it.
     write("templates/diary/effects/InkBurst.json", {"object": {"name": "InkBurst", "components": [
         comp("ParticleSystem", Duration=0.5, Looping=False, PlayOnAwake=False, EmissionRate=0, Bursts=[{"Time": 0, "Count": 24}],
@@ -299,7 +366,8 @@ def main():
         "_skipScreenshotOutroTransition": False}},
         "The first diary chapter's record: the first story chapter follows it.")
 
-    # The diary's character: the game's character with the purple avatar built in, drawn with a dissolve.
+    # The diary's character: the game's character with the diary's ink-on-paper figure built in (the purple avatar's
+    # frames and states, drawn by tools/make-avatar.py), drawn with a dissolve.
     character = load("templates/player/PlayerCharacter.json")
     avatar = load("templates/player/AvatarPurple.json")["object"]
     root = character["object"]
@@ -310,6 +378,9 @@ def main():
                 v["ref"] = "PlayerCharacter/Avatar Container/Avatar"
         if c["type"] == "SpriteRenderer":
             c["fields"]["Material"] = {"asset": "assets/materials/DiaryCharacter"}
+            c["fields"]["Sprite"]["sprite"] = "images/player/avatar_diary.png"
+        if c["type"] == "Animator":
+            c["fields"]["Controller"] = {"asset": "assets/player/avatar/Diary/AvatarController"}
     for child in root["children"]:
         if child["name"] == "Avatar Container":
             child.setdefault("children", []).append(avatar)

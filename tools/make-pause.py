@@ -34,6 +34,8 @@ BUTTON_SORTING_ORDER = 60
 # The pause button's reveal: fade in and out in a quarter second, shown for two and a half.
 SHOW_HIDE_SECONDS = 0.25
 SHOWN_SECONDS = 2.5
+# Three of the blur's four halvings: the scene stays readable as a place, not as detail.
+BLUR_AMOUNT = 0.6
 
 
 def draw_pause_icon(size):
@@ -172,7 +174,9 @@ def overlay_root():
         "_pauseInSfxEvent": {"Name": "IK_SFX_UI_Pause_In"},
         "_pauseOutSfxEvent": {"Name": "IK_SFX_UI_Pause_Out"},
         "_pauseInMusicEvent": {"Name": "IK_Music_Pause_In"},
-        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"}}}],
+        "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"},
+        # The game behind the menu goes soft while paused.
+        "_blurAmount": BLUR_AMOUNT}}],
         [overlay_canvas(), pause_button()])
     panel["layer"] = "UI"
     return panel

@@ -33,6 +33,7 @@ public class RecordedRunTests
     // The diary's page cameras film into images sized from the screen, every pixel by the software device: at the
     // window's size its run takes minutes, so both play it on a phone-sized screen, as its playthrough does.
     [InlineData("Diary01", 320, 180)]
+    [InlineData("Diary02", 320, 180)]
     public void The_window_plays_a_recording_frame_for_frame_as_its_headless_playthrough(string name, int width = DesktopHost.StartWidth, int height = DesktopHost.StartHeight)
     {
         var recording = InputRecording.LoadNamed(name);

@@ -16,6 +16,8 @@ uniform float _EdgeWidth;
 uniform float _BoilAmount;
 uniform float _BoilIntensity;
 uniform vec4 _BoilDistortionOffset;
+// The shared boil's offset (GlobalBoilEffect), so every boiling line jitters in step.
+uniform vec4 _GlobalBoilOffset;
 uniform float _GlowAmount;
 uniform vec4 _GlowColor;
 
@@ -33,7 +35,7 @@ void main()
     float boil = _BoilAmount * _BoilIntensity;
     if (boil > 0.0)
     {
-        vec2 p = fragTextPos * BoilScale + _BoilDistortionOffset.xy;
+        vec2 p = fragTextPos * BoilScale + _BoilDistortionOffset.xy + _GlobalBoilOffset.xy * BoilScale;
         vec2 d = vec2(noise(p), noise(p + 17.3)) - 0.5;
         uv += d * boil * BoilReach * AtlasEm / vec2(textureSize(texture0, 0));
     }

@@ -521,6 +521,10 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
         if (!platform.Affects(other)) return;
         var pair = GetOrAddPair(a, b);
         if (pair.PassingThrough) { contact.Enabled = false; return; }
+        // The package asks about pairs whose boxes overlap before their shapes touch. Such a contact has no points
+        // and no normal yet; judged on it, a body falling fast onto the platform was marked as passing through
+        // before it arrived, and fell through it.
+        if (contact.Manifold.PointCount == 0) return;
         contact.GetWorldManifold(out var normal, out _);
         var n = normal.ToN();
         if (!platformIsA) n = -n;   // the package's normal points from A to B

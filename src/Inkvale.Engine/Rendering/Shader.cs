@@ -35,7 +35,10 @@ public sealed class Shader
         Register(TextDefault, ("_Color", Color.White), ("_FaceColor", Color.White), ("_FaceTex", null), ("_FaceDilate", 0f), ("_FaceTexOpacity", 1f),
             ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f),
             ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlowAmount", 0f), ("_GlowColor", Color.White));
-        Register(Dissolve, ("_Color", Color.White), ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f));
+        // _SpriteRect: the sprite's own rectangle in its texture (min u, min v, max u, max v), so a dissolve texture
+        // covers the sprite and not the whole sheet it is cut from.
+        Register(Dissolve, ("_Color", Color.White), ("_Dissolve", 0f), ("_DissolveAmount", 0f), ("_DissolveTex", null), ("_EdgeColor", new Color(1f, 0.6f, 0.2f, 1f)), ("_EdgeWidth", 0.05f),
+            ("_SpriteRect", new Vector4(0f, 0f, 1f, 1f)));
         Register(Boil, ("_Color", Color.White), ("_BoilAmount", 0f), ("_BoilIntensity", 0.01f), ("_BoilDistortionOffset", Vector4.Zero), ("_GlobalBoilTexture", null));
         Register(Glow, ("_Color", Color.White), ("_GlowAmount", 0f), ("_GlowColor", Color.White), ("_HintAmount", 0f));
         Register(Lit, ("_Color", Color.White), ("_Emission", Color.Black));

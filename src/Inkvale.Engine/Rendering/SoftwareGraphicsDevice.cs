@@ -6,8 +6,8 @@ namespace Inkvale.Engine;
 /// The headless graphics device: rasterises triangle draws on the CPU into render textures (and, when asked, into a
 /// screen buffer) with nearest sampling, the material's tint, alpha blending and a depth buffer (each target with
 /// depth keeps one: 0 near, 1 far, tested less-or-equal). Glyphs are drawn as their outline boxes through the text
-/// material's face colour and dissolve; other shader effects are not drawn, except the passes given a CPU stand-in
-/// (<see cref="SetFragment"/>). Image passes (blits) replace what is under them; a screen grab copies the screen buffer.
+/// material's face colour and dissolve, and sprites through the dissolve shader's texture or noise; other shader
+/// effects are not drawn, except the passes given a CPU stand-in (<see cref="SetFragment"/>). Image passes (blits) replace what is under them; a screen grab copies the screen buffer.
 /// Tests use it to check what lands where and what occludes what, and to read render textures back.
 /// </summary>
 public sealed class SoftwareGraphicsDevice : IGraphicsDevice
@@ -33,9 +33,14 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
 
     SoftwareFragment? FragmentOf(DrawCommand cmd)
     {
-        if (_fragments.Count == 0 || cmd.Material is not { } m || m.Shader.Source is not { } src) return null;
-        if ((uint)cmd.ShaderPass >= (uint)src.Passes.Count) return null;
-        return _fragments.TryGetValue((m.Shader.Name, src.Passes[cmd.ShaderPass].Name), out var f) ? f : null;
+        if (cmd.Material is not { } m) return null;
+        if (_fragments.Count > 0 && m.Shader.Source is { } src && (uint)cmd.ShaderPass < (uint)src.Passes.Count
+            && _fragments.TryGetValue((m.Shader.Name, src.Passes[cmd.ShaderPass].Name), out var f))
+            return f;
+        // Undissolved sprites draw as any other, so only a dissolving one pays for the stand-in.
+        if (m.Shader.Name == Shader.Dissolve && MathF.Max(m.Resolve("_Dissolve", cmd.Block), m.Resolve("_DissolveAmount", cmd.Block)) > 0f)
+            return s_dissolve;
+        return null;
     }
 
     public void Submit(FrameDrawList frame)
@@ -213,6 +218,31 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
         var u = f * f * (new Vector2(3f) - 2f * f);
         float a = Hash(i), b = Hash(i + new Vector2(1, 0)), c = Hash(i + new Vector2(0, 1)), d = Hash(i + new Vector2(1, 1));
         return float.Lerp(float.Lerp(a, b, u.X), float.Lerp(c, d, u.X), u.Y);
+    }
+
+    static readonly SoftwareFragment s_dissolve = DissolveFragment;
+
+    /// <summary>
+    /// The dissolve program's stand-in (content/shaders/glsl/Dissolve.frag): a pixel goes where the dissolve texture's
+    /// red, read across the sprite's own rectangle, lies below the dissolve amount, and just above it takes the edge
+    /// colour. Without a dissolve texture the program's noise decides.
+    /// </summary>
+    static Color DissolveFragment(Texture source, Vector2 uv, Material material, MaterialPropertyBlock? block)
+    {
+        var c = Sample(source, uv) * (block != null && block.Values.TryGetColor("_Color", out var tint) ? tint : material.GetColor("_Color"));
+        float amount = MathF.Max(material.Resolve("_Dissolve", block), material.Resolve("_DissolveAmount", block));
+        var rect = material.ResolveVector("_SpriteRect", block);
+        var span = Vector2.Max(new Vector2(rect.Z - rect.X, rect.W - rect.Y), new Vector2(1e-5f));
+        var local = (uv - new Vector2(rect.X, rect.Y)) / span;
+        var dissolveTexture = block?.GetTexture("_DissolveTex") ?? material.GetTexture("_DissolveTex");
+        float n = dissolveTexture != null ? Sample(dissolveTexture, local).R : Noise(uv * 12f) * 0.7f + Noise(uv * 40f) * 0.3f;
+        if (n < amount) return default;
+        if (amount > 0f && n < amount + material.Resolve("_EdgeWidth", block))
+        {
+            var edge = material.ResolveColor("_EdgeColor", block);
+            c = new Color(c.R + (edge.R - c.R) * 0.85f, c.G + (edge.G - c.G) * 0.85f, c.B + (edge.B - c.B) * 0.85f, c.A);
+        }
+        return c;
     }
 
     static Color ResolveColor(DrawCommand cmd)

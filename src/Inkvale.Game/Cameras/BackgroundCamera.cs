@@ -1,4 +1,6 @@
 using Inkvale.Engine.Cameras;
+using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.UI.Effects;
 
 namespace Inkvale.Game.Cameras;
 
@@ -32,15 +34,29 @@ public class BackgroundCamera : Behaviour
         MobileMask = Engine.LayerMask.NameToLayer(MobileLayerName);
         PostProcessingMask = Engine.LayerMask.NameToLayer(PostProcessingLayerName);
         QualitySettings.LevelChanged += OnQualityLevelChanged;
+        GlobalSaveData.OnPostProccessingChange += OnPostProccessingChange;
         _qualitySubscribed = true;
         // The main camera's lens is final once its brain has settled (and any fit laid on it): follow it from there.
         _mainBrain = MainCamera != null ? MainCamera.GetComponent<CameraBrain>() : null;
         if (_mainBrain != null) _mainBrain.Settled += OnMainBrainSettled;
+        // The background's blur follows the post-processing setting from the first frame on.
+        // (Read only once loaded: reading them here would load the settings ahead of the managers that apply them.)
+        if (SaveManager.Instance is { IsLoadGlobalComplete: true } save) OnPostProccessingChange(save.GetGlobalData().IsPPOn);
+    }
+
+    /// <summary>The background's blur (when it has one) is on exactly while post-processing is.</summary>
+    public void OnPostProccessingChange(bool state)
+    {
+        if (GetComponent<BlurBackground>() is { } blur) blur.Enabled = state;
     }
 
     protected override void OnDestroy()
     {
-        if (_qualitySubscribed) QualitySettings.LevelChanged -= OnQualityLevelChanged;
+        if (_qualitySubscribed)
+        {
+            QualitySettings.LevelChanged -= OnQualityLevelChanged;
+            GlobalSaveData.OnPostProccessingChange -= OnPostProccessingChange;
+        }
         _qualitySubscribed = false;
         if (_mainBrain != null) _mainBrain.Settled -= OnMainBrainSettled;
         _mainBrain = null;

@@ -74,6 +74,7 @@ static class GameGraphTasks
         GraphTasks.Register<PlayVO>();
         GraphTasks.Register<SetAudioState>();
         GraphTasks.Register<UnlockAchievement>();
+        GraphTasks.Register<ShowPauseButton>();
 
         GraphTasks.Register<ActivateVirtualCamera>();
         GraphTasks.Register<DeactivateVirtualCamera>();

@@ -238,6 +238,9 @@ public class NarrativeChoiceSlot : Behaviour, IShowHide, ISmartSentenceElement, 
 
     public void Hide(float duration)
     {
+        // A handler may hide the slot as the level starts, before the slot's own start: where the words lie is
+        // taken first, or they would be put back at the origin.
+        RememberWordPositions();
         bool instant = duration <= 0f;
         _scaleTween?.Kill();
         _scaleTween = null;

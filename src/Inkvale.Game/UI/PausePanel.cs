@@ -8,6 +8,8 @@ using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Pause;
 using Inkvale.Game.Foundation.Platform;
 
+using Inkvale.Game.UI.Effects;
+
 namespace Inkvale.Game.UI;
 
 /// <summary>
@@ -28,6 +30,8 @@ public class PausePanel : ManualSingleton<PausePanel>
     public AudioEventReference? _pauseOutSfxEvent;
     public AudioEventReference? _pauseInMusicEvent;
     public AudioEventReference? _pauseOutMusicEvent;
+    /// <summary>How much the game behind the menu is blurred while paused (0: not at all).</summary>
+    public float _blurAmount;
 
     [NonSerialized] bool _isPausePanelActive;
     [NonSerialized] PauseMainMenu? _currentPauseMainMenu;
@@ -39,6 +43,10 @@ public class PausePanel : ManualSingleton<PausePanel>
     [NonSerialized] bool m_ContinueButtonShown;
     [NonSerialized] bool m_ContinueButtonUsable;
     [NonSerialized] bool m_MessageBoxOpen;
+    // The blur laid on the main camera while paused, and whether it was there (and on) before.
+    [NonSerialized] BlurBackground? _blur;
+    [NonSerialized] bool _blurAdded, _blurWasOn;
+    [NonSerialized] float _blurWasAmount;
 
     public bool IsOpen => _isPausePanelActive;
     public PauseMainMenu? CurrentPauseMainMenu => _currentPauseMainMenu;
@@ -110,6 +118,31 @@ public class PausePanel : ManualSingleton<PausePanel>
             _currentPauseMainMenu = _pauseMenu;
         }
         _exitButton?.SetActive(Platforms?.ShowExitButton ?? false);
+        BlurBehind();
+    }
+
+    void BlurBehind()
+    {
+        if (_blurAmount <= 0f || Camera.Main is not { } cam) return;
+        _blur = cam.GetComponent<BlurBackground>();
+        _blurAdded = _blur == null;
+        _blur ??= cam.GameObject.AddComponent<BlurBackground>();
+        _blurWasOn = _blur.Enabled;
+        _blurWasAmount = _blur.BlurAmount;
+        _blur.BlurAmount = _blurAmount;
+        _blur.Enabled = true;
+    }
+
+    void EndBlur()
+    {
+        if (!_blur.IsAlive()) return;
+        if (_blurAdded) Destroy(_blur);
+        else
+        {
+            _blur!.BlurAmount = _blurWasAmount;
+            _blur.Enabled = _blurWasOn;
+        }
+        _blur = null;
     }
 
     /// <summary>Resumes the game and hides the overlay.</summary>
@@ -128,6 +161,7 @@ public class PausePanel : ManualSingleton<PausePanel>
         _pauseMenu?.GameObject.SetActive(false);
         _exitButton?.SetActive(false);
         _currentPauseMainMenu = null;
+        EndBlur();
     }
 
     /// <summary>Shows a message in the panel's message box, pausing the game first when it is not paused.</summary>

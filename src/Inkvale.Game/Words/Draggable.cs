@@ -66,6 +66,13 @@ public class Draggable : Behaviour, IShowHide
     public float MovementThisFrameSqr => _movementThisFrameSqr;
     public bool IsBobTweenAnimPlaying => m_BobAnimation != null && m_BobAnimation.IsPlaying;
 
+    /// <summary>
+    /// Whether the bob moves this object itself, hit box and all, so the box must be held back at rest. A bob that
+    /// moves only a child picture leaves the box alone: writing its offset every frame would rebuild its shape in the
+    /// physics world each frame, and every trigger it lies in would see it leave and come back.
+    /// </summary>
+    bool BobMovesThisObject => m_BobAnimation != null && (m_BobAnimation.Target == null || m_BobAnimation.Target.GameObject == GameObject);
+
     protected override void Awake()
     {
         _physicsBody ??= GetComponent<Rigidbody2D>();
@@ -183,7 +190,7 @@ public class Draggable : Behaviour, IShowHide
             // The body moves in the next physics step; the picture goes there now so the finger never leads it.
             Transform.Position = new Vector3(target, Transform.Position.Z);
         }
-        else if (m_isStaticWord && m_boxCollider != null)
+        else if (m_isStaticWord && m_boxCollider != null && BobMovesThisObject)
         {
             var offset = new Vector2(0f, m_wordPos.Y - Transform.LocalPosition.Y);
             if (m_boxCollider.Offset != offset) m_boxCollider.Offset = offset;

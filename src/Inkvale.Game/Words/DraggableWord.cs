@@ -196,6 +196,8 @@ public abstract class DraggableWord : Draggable, ISmartSentenceElement
         if (m_ShadowWordTextMesh != null && m_ShouldLeaveBehindShadowText)
         {
             m_ShadowWordTextMesh.RectSize = _textMesh.RectSize;
+            // At the word's own size: in a sentence the word is written at the sentence's size, not the template's.
+            if (m_ShadowWordTextMesh.FontSize != _textMesh.FontSize) m_ShadowWordTextMesh.FontSize = _textMesh.FontSize;
             m_ShadowWordTextMesh.SetTextWithoutLocId(_textMesh.Text);
         }
         OnDisplayTextUpdated();

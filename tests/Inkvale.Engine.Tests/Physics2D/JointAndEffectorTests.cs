@@ -203,6 +203,38 @@ public class JointAndEffectorTests
         Assert.InRange(body.Position.Y, -0.3f, -0.2f);   // dropped through to the floor
     }
 
+    /// <summary>
+    /// A capsule (a character's shape) dropped onto a thin one-way slab: the package reports the pair while only their
+    /// boxes overlap, with no contact point and no normal yet. That report must not decide the pair, else the slab
+    /// is already "passed through" when the body arrives, whatever the arc (at 180 a zero normal only held by luck).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, -25f)]
+    [InlineData(90f, -10f)]
+    [InlineData(170f, 0f)]
+    [InlineData(170f, -25f)]
+    [InlineData(180f, -25f)]
+    public void A_body_landing_on_a_one_way_slab_of_any_arc_stays_on_it_however_hard_it_lands(float arc, float speed)
+    {
+        using var rt = new TestRuntime();
+        var slab = Ground(new Vector2(0f, 0f), new Vector2(12f, 0.4f), name: "slab");
+        slab.UsedByEffector = true;
+        slab.GameObject.AddComponent<PlatformEffector2D>().SurfaceArc = arc;
+        var go = new GameObject("character");
+        go.Transform.Position = new Vector3(1f, 0.7f, 0f);
+        var capsule = go.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(0.5f, 1.3f);
+        capsule.Offset = new Vector2(0f, 0.65f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        body.Velocity = new Vector2(0f, speed);
+        var journal = go.AddComponent<PhysicsJournal>();
+        rt.Steps(60);
+        Assert.InRange(body.Position.Y, 0.18f, 0.24f);   // on the slab's top (0.2), not through it
+        Assert.True(journal.LastEnabled);
+    }
+
     [Fact]
     public void An_area_effector_pushes_bodies_inside_it()
     {

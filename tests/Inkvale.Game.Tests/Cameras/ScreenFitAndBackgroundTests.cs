@@ -109,4 +109,23 @@ public class ScreenFitAndBackgroundTests
         rt.Tick();
         Assert.Equal(17f, go.GetComponent<Engine.Camera>()!.FieldOfView);
     }
+
+    [Fact]
+    public void The_background_blur_follows_the_post_processing_setting_from_the_first_frame_and_at_once_after()
+    {
+        using var rt = new TestRuntime();
+        var save = new GameObject("SaveManager").AddComponent<Inkvale.Game.Foundation.Save.SaveManager>();
+        save.GetGlobalData().m_IsPPOn = false;
+        var main = new GameObject("Main").AddComponent<Engine.Camera>();
+        var go = new GameObject("Background");
+        go.AddComponent<Engine.Camera>();
+        var blur = go.AddComponent<Inkvale.Game.UI.Effects.BlurBackground>();
+        go.AddComponent<BackgroundCamera>().MainCamera = main;
+        rt.Tick();
+        Assert.False(blur.Enabled);
+        save.GetGlobalData().IsPPOn = true;
+        Assert.True(blur.Enabled);
+        save.GetGlobalData().IsPPOn = false;
+        Assert.False(blur.Enabled);
+    }
 }

@@ -70,6 +70,60 @@ public class DiaryImageTextTests
         Assert.Empty(rt.Errors);
     }
 
+    /// <summary>
+    /// A picture cut from the right half of a white sheet paints itself in through a dissolve texture that rises from
+    /// left to right, drawn by the software device: half painted, only the picture's own right half shows, because
+    /// the texture spans the picture's rectangle and not the sheet it is cut from.
+    /// </summary>
+    [Fact]
+    public void A_picture_paints_in_through_its_dissolve_texture_spread_over_its_own_rectangle()
+    {
+        using var rt = new TestRuntime();
+        const int W = 160, H = 90;
+        Screen.ReportSize(W, H);
+        var device = (SoftwareGraphicsDevice)RenderSystem.Of().Device;
+        device.RenderScreen = true;
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 4.5f;
+        camera.BackgroundColor = Color.Black;
+
+        var sheet = new Texture2D(128, 32);
+        var white = new Color[128 * 32];
+        Array.Fill(white, Color.White);
+        sheet.SetPixels(white);
+        var ramp = new Texture2D(64, 1);
+        var values = new Color[64];
+        for (int x = 0; x < 64; x++) values[x] = new Color(x / 63f, x / 63f, x / 63f, 1f);
+        ramp.SetPixels(values);
+        var go = new GameObject("Picture");
+        go.SetActive(false);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        // The right half of the sheet, 64 by 32 pixels at 8 a unit: 8 by 4 units about the origin.
+        renderer.Sprite = Sprite.Create(sheet, new Rect(64, 0, 64, 32), new Vector2(0.5f, 0.5f), 8f);
+        renderer.SharedMaterial = new Material(Shader.Find(Shader.Dissolve));
+        var image = go.AddComponent<DiaryImage>();
+        image.ShowOnEnable = false;
+        image.TransitionTexture = ramp;
+        image.m_TransitionTime = 1f;
+        image.ShowTransitionEasing = Ease.Linear;
+        go.SetActive(true);
+        Color At(float x) => device.ScreenPixels[(H / 2) * W + (int)(W / 2 + x * W / 16f)];
+
+        rt.Tick();
+        Assert.Equal(Color.Black, At(-3f));                     // hidden at awake
+        Assert.Equal(Color.Black, At(3f));
+        image.Show(1f);
+        rt.Tick(30);
+        Assert.InRange(image.Material!.GetFloat("_Dissolve"), 0.4f, 0.6f);
+        Assert.Equal(Color.Black, At(-3f));                     // the picture's left: still below the amount
+        Assert.Equal(Color.White, At(3f));                      // its right: painted
+        rt.Tick(40);
+        Assert.Equal(Color.White, At(-3f));                     // all of it, at the end
+        Assert.Empty(rt.Errors);
+    }
+
     [Fact]
     public void Boiling_again_and_again_keeps_the_multiplied_intensity()
     {

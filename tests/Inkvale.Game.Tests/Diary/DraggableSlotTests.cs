@@ -72,8 +72,8 @@ public class DraggableSlotTests
     public void A_wrong_word_is_refused_with_its_sound_and_the_right_one_fills_the_slot_and_takes_its_place()
     {
         using var rig = new WordRig(Templates);
-        var lantern = Word("lantern", 8f, -6f);
-        var stone = Word("stone", -8f, -6f);
+        var lantern = Word("lantern", 8f, -4f);
+        var stone = Word("stone", -8f, -4f);
         var page = Build(rig, lantern);
         var slot = page.Slot;
         var at = slot.Transform.Position;
@@ -101,7 +101,7 @@ public class DraggableSlotTests
     public void The_slot_fits_its_width_to_the_expected_word_and_showing_again_keeps_the_fit()
     {
         using var rig = new WordRig(Templates);
-        var lantern = Word("lantern", 8f, -6f);
+        var lantern = Word("lantern", 8f, -4f);
         rig.Tick();
         var page = Build(rig, lantern);
         var slot = page.Slot;
@@ -131,7 +131,7 @@ public class DraggableSlotTests
     public void A_put_down_too_far_from_the_centre_counts_nothing()
     {
         using var rig = new WordRig(Templates);
-        var lantern = Word("lantern", 8f, -6f);
+        var lantern = Word("lantern", 8f, -4f);
         var page = Build(rig, lantern, maxDistance: 0.8f);
         var at = page.Slot.Transform.Position;
         Drag(rig, lantern, at + new Vector3(1f, 0f, 0f));     // inside the box, outside the distance
@@ -145,8 +145,8 @@ public class DraggableSlotTests
     public void With_no_expected_word_the_first_word_fills_the_slot_and_a_second_during_its_hide_is_not_slotted()
     {
         using var rig = new WordRig(Templates);
-        var first = Word("moth", 8f, -6f);
-        var second = Word("owl", -8f, -6f);
+        var first = Word("moth", 8f, -4f);
+        var second = Word("owl", -8f, -4f);
         var page = Build(rig, null);
         var at = page.Slot.Transform.Position;
         Drag(rig, first, at);

@@ -32,7 +32,7 @@ public class InputRecordingTests
     {
         // The third chapter's is: the window brings the application scene up first to play it as the test does.
         Assert.True(InputRecording.LoadNamed("Chapter03").AfterApplication);
-        Assert.False(InputRecording.LoadNamed("Chapter02").AfterApplication);
+        Assert.False(InputRecording.LoadNamed("CharacterTestLevel").AfterApplication);
     }
 
     [Fact]

@@ -180,6 +180,29 @@ public sealed class NarrativeChoiceSlotTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_its_handler_hides_before_the_slot_has_started_keeps_its_words_where_they_lie_and_still_takes_one()
+    {
+        var slotObject = new GameObject("Slot");
+        slotObject.SetActive(false);
+        slotObject.Transform.Position = new Vector3(0f, 2f, 0f);
+        var box = slotObject.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2f, 1.5f);
+        box.IsTrigger = true;
+        var slot = slotObject.AddComponent<NarrativeChoiceSlot>();
+        slot.m_Options = [new() { DraggableWord = Word("Kind", -4f, 0), PlayerStatId = PlayerStatIds.VIRTUE_Kind },
+                          new() { DraggableWord = Word("Smart", 4f, 1), PlayerStatId = PlayerStatIds.VIRTUE_Smart }];
+        slotObject.SetActive(true);
+        slot.Hide(0f);                  // as a mirror's question does at its own start, the slot not started yet
+        _rig.Tick(2);
+        Assert.Equal([new Vector3(-4f, -3f, 0f), new Vector3(4f, -3f, 0f)], slot.m_Options.Select(o => o.DraggableWord!.Transform.LocalPosition));
+
+        slot.Show(0f);
+        _rig.Tick(100);
+        Drag(4f, 0f, 2f);
+        Assert.Equal([PlayerStatIds.VIRTUE_Smart], _told);
+    }
+
+    [Fact]
     public void A_slot_grown_by_its_zoom_scaler_tells_it_has_shown_when_it_has_grown_not_when_it_starts()
     {
         var go = new GameObject("Zoomed Slot");

@@ -6,13 +6,16 @@ public class DraggableBobTests
 {
     static readonly Action<string> Templates = WordRig.RepositoryContent("templates/words", "assets/materials", "images/words", "fonts");
 
-    /// <summary>A diary word at (x, y) bobbing 0.4 up and back every second, for ever.</summary>
+    /// <summary>A diary word at (x, y) whose whole object bobs 0.4 up and back every second, for ever (in place of the template's own bob of its picture).</summary>
     static DiaryDraggableWord Bobbing(float x, float y)
     {
         var holder = new GameObject("Holder");
         holder.SetActive(false);
         var go = EngineObject.Instantiate(Content.LoadTemplate("templates/words/DiaryWord")!, holder.Transform);
+        EngineObject.DestroyImmediate(go.GetComponent<TweenAnimation>()!);
         var bob = go.AddComponent<TweenAnimation>();
+        typeof(Draggable).GetField("m_BobAnimation", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(go.GetComponent<DiaryDraggableWord>(), bob);
         bob.Type = TweenAnimationType.Move;
         bob.Target = go.Transform;
         bob.EndValue = new Vector3(0f, 0.4f, 0f);
@@ -67,5 +70,55 @@ public class DraggableBobTests
         word.SetDraggableDisabled(true);
         Assert.False(word.IsBobTweenAnimPlaying);
         Assert.Empty(rig.Rt.Errors);
+    }
+
+    /// <summary>
+    /// The diary word as authored bobs its picture only. Its hit box and its ground stay where it lies, their shapes
+    /// are never rebuilt, and a trigger it lies in sees it enter once and never leave.
+    /// </summary>
+    [Fact]
+    public void The_template_word_bobs_its_picture_while_its_hit_box_ground_and_trigger_contact_stay_still()
+    {
+        using var rig = new WordRig(Templates);
+        var nest = new GameObject("Nest");
+        nest.Transform.Position = new Vector3(2f, 1f, 0f);
+        nest.AddComponent<BoxCollider2D>().IsTrigger = true;
+        nest.GetComponent<BoxCollider2D>()!.Size = new Vector2(4f, 4f);
+        var counter = nest.AddComponent<TriggerCounter>();
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var go = EngineObject.Instantiate(Content.LoadTemplate("templates/words/DiaryWord")!, holder.Transform);
+        go.Transform.Position = new Vector3(2f, 1f, 0f);
+        go.Transform.SetParent(null);
+        go.SetActive(true);
+        var word = go.GetComponent<DiaryDraggableWord>()!;
+        var picture = word.TextMesh!.Transform.Parent!;
+        var box = word.BoxCollider2D!;
+        var ground = word.m_Ground!;
+        var pictureHeights = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Tick();
+            pictureHeights.Add(picture.Position.Y);
+            Assert.Equal(1f, word.Transform.Position.Y, 4);
+            Assert.Equal(Vector2.Zero, box.Offset);
+            Assert.Equal(1f, ground.Bounds.Center.Y, 2);
+        }
+        Assert.True(word.IsBobTweenAnimPlaying);
+        Assert.InRange(pictureHeights.Max() - pictureHeights.Min(), 0.05f, 0.1f);   // it bobs, a little
+        Assert.Equal((1, 0), (counter.Entered, counter.Exited));
+
+        // Moved by a page's code while it bobs: its hit box goes with it, not held back at the old place.
+        go.Transform.Position = new Vector3(-6f, 3f, 0f);
+        rig.Tick(3);
+        Assert.Equal(Vector2.Zero, box.Offset);
+        Assert.Empty(rig.Rt.Errors);
+    }
+
+    sealed class TriggerCounter : Behaviour
+    {
+        public int Entered, Exited;
+        protected override void OnTriggerEnter2D(Collider2D other) { if (other.GetComponent<Draggable>() != null) Entered++; }
+        protected override void OnTriggerExit2D(Collider2D other) { if (other.GetComponent<Draggable>() != null) Exited++; }
     }
 }

@@ -43,6 +43,7 @@ public class DraggableWordShadowTests
         {
             Assert.Equal(word.Transform.LocalPosition, shadow.Transform.LocalPosition);   // where the layout put the word
             Assert.Equal("lamp", shadow.Text);
+            Assert.Equal(word.TextMesh!.FontSize, shadow.FontSize);                 // written as large as the word
         }
 
         var lay = word.Transform.Position;

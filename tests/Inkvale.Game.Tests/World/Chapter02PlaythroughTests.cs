@@ -1,24 +1,42 @@
+using Inkvale.Engine.Audio;
 using Inkvale.Game.Foundation.Achievements;
+using Inkvale.Game.Foundation.Data;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Localisation;
+using Inkvale.Game.Narrative;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.World;
 
-/// <summary>The recorded input of content/input/recordings/Chapter02.json played headless from the spawn on.</summary>
+/// <summary>
+/// The recorded input of content/input/recordings/Chapter02.json played headless from the spawn on, with the
+/// application scene up first, as the game reaches the chapter from its menu.
+/// </summary>
 public class Chapter02PlaythroughTests
 {
     [Fact]
     public void The_recorded_run_meets_every_obstacle_in_turn_without_a_death_and_leaves_through_the_gate_for_the_third_chapter()
     {
         using var rt = new TestRuntime();
-        var saveObject = new GameObject("SaveManager");
-        var save = saveObject.AddComponent<SaveManager>();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var save = SaveManager.Instance!;
         save.SelectSlotAndDeleteData(1);
         var recording = InputRecording.LoadNamed("Chapter02");
         SceneManager.LoadScene(recording.Scene);
         rt.Tick();
+        // The mirror by the bench: its question, whether it held the character, and what its answer changed later on.
+        var mirror = GameObject.Find("Mirror View")!.GetComponent<MirrorChoiceContainer>()!;
+        var question = GameObject.Find("Mirror View/Question/Intro")!.GetComponent<TextComponent>()!;
+        var sign = GameObject.Find("Gate Sign/Words")!.GetComponent<TextComponent>()!;
+        int mirrorChoices = 0, mirrorClosings = 0;
+        mirror.OnChoiceMadeCallback += () => mirrorChoices++;
+        mirror.OnHidden += () => mirrorClosings++;
+        bool heldByMirror = false;
+        float releasedAtX = float.NaN;
+        string questionAsked = "", musicBeforeQuarry = "", musicAtGate = "", signAtGate = "";
         var moon = GameObject.Find("Moon")!.Transform;
         var hanging = new[] { GameObject.Find("Rope")!.GetComponent<Rope>()!, GameObject.Find("Chain")!.GetComponent<Rope>()! };
         // Seen from the start, far off, both are culled; each is in range by the time it is caught.
@@ -34,6 +52,8 @@ public class Chapter02PlaythroughTests
             completedChapter = n;
             completedAtX = LevelController.Instance!.PlayerCharacter!.Rigidbody!.Position.X;
             moonEndY = moon.Position.Y;
+            musicAtGate = AudioEngine.GetState("Music_Mood") ?? "";
+            signAtGate = sign.Alpha > 0.9f ? sign.Text : "";
         };
         LevelController.OnPlayerDeath += onDeath;
         LevelController.OnLevelComplete += onComplete;
@@ -64,6 +84,13 @@ public class Chapter02PlaythroughTests
                 var player = LevelController.Instance?.PlayerCharacter;
                 if (player?.CurrentState is not { } state) continue;
                 float x = player.Rigidbody!.Position.X;
+                if (mirror.HasBlockedPlayerMovement)
+                {
+                    heldByMirror |= player.IsBlocked;
+                    if (question.Alpha > 0.99f) questionAsked = question.Text;
+                }
+                else if (heldByMirror && float.IsNaN(releasedAtX)) releasedAtX = x;
+                if (x < 69f) musicBeforeQuarry = AudioEngine.GetState("Music_Mood") ?? "";
                 string name = state.GetType().Name;
                 if (entered.Count == 0 || entered[^1].state != name) entered.Add((name, x));
                 if (state == CrawlingState.Instance)
@@ -120,6 +147,18 @@ public class Chapter02PlaythroughTests
         Assert.True(blockedThroughWalk);
         Assert.Equal(65f, entered[8].x, 1);
         Assert.True(moonEndY > moonStartY + 8f);
+        // At the bench the mirror held the character while it asked, took REVENGE once and let the character go
+        // where it stood; the music from the quarry on and the sign by the gate follow that answer.
+        Assert.True(heldByMirror);
+        Assert.Equal("The glass shows the road beyond the stones. What do you carry there?", questionAsked);
+        Assert.Equal((1, 1), (mirrorChoices, mirrorClosings));
+        Assert.Equal(65f, releasedAtX, 1);
+        var answers = save.GetPlayerData();
+        Assert.True(answers.CheckStatExists(PlayerStatIds.MIRROR_E2_Revenge));
+        Assert.False(answers.CheckStatExists(PlayerStatIds.MIRROR_E2_Knowledge));
+        Assert.Equal("To the stones. They remember every wrong.", signAtGate);
+        Assert.NotEqual("Tense", musicBeforeQuarry);
+        Assert.Equal("Tense", musicAtGate);
         // Pulled up onto the quarry step, then onto the slab while the winch was moving it (the climb rode along).
         Assert.Equal(new[] { "Quarry Step", "Slab" }, ledges);
         Assert.True(slabAfterMantle - slabAtMantle > 0.3f, $"the slab moved from {slabAtMantle} to {slabAfterMantle} during the climb");
@@ -147,7 +186,9 @@ public class Chapter02PlaythroughTests
     public void A_slot_resumed_past_the_lookout_starts_at_its_checkpoint_with_the_moon_up_and_no_scripted_walk(float checkPoint, float x)
     {
         using var rt = new TestRuntime();
-        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var save = SaveManager.Instance!;
         save.SelectSlotAndDeleteData(1);
         var data = save.GetPlayerData();
         data.m_SceneName = "Chapter02";
@@ -172,7 +213,9 @@ public class Chapter02PlaythroughTests
     public void Falling_into_the_ravine_brings_the_character_back_at_the_lantern_with_the_lookout_walk_still_to_come()
     {
         using var rt = new TestRuntime();
-        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        SceneManager.LoadScene("Application");
+        rt.Tick(2);
+        var save = SaveManager.Instance!;
         save.SelectSlotAndDeleteData(1);
         var data = save.GetPlayerData();
         data.m_SceneName = "Chapter02";

@@ -38,8 +38,10 @@ public class RopeSwingTests
         /// <summary>On the second chapter's rope or chain, caught by the chapter's recorded run.</summary>
         public static OnRope InChapter02(string name) => new(rt =>
         {
-            var save = new GameObject("SaveManager").AddComponent<SaveManager>();
-            save.SelectSlotAndDeleteData(1);
+            // The recording takes the mirror's answer by dragging a word: the application scene's cursor is needed.
+            SceneManager.LoadScene("Application");
+            rt.Tick(2);
+            SaveManager.Instance!.SelectSlotAndDeleteData(1);
             var recording = InputRecording.LoadNamed("Chapter02");
             SceneManager.LoadScene(recording.Scene);
             rt.Tick();

@@ -11,6 +11,7 @@ namespace Inkvale.Game.Diary.Painting;
 /// </summary>
 public class FireflyPaintingController : Behaviour, IDiaryStartPageOverride
 {
+    [Serializable]
     public class PaintingPageInfo
     {
         public string m_Description = "";

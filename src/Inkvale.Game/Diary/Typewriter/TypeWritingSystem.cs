@@ -192,9 +192,11 @@ public class TypeWritingSystem : Behaviour
         var info = m_Text.TextInfo;
         if (info.WordCount == 0 || info.CharacterCount == 0)
         {
-            box.Size = new Vector2(0f, box.Size.Y);
+            // Nothing typed yet: no ground at all (a box of no width is refused, and would keep its old size).
+            box.Enabled = false;
             return;
         }
+        box.Enabled = true;
         var firstWord = info.WordInfo[0];
         var lastWord = info.WordInfo[info.WordCount - 1];
         int lastIndex = lastWord.LastCharacterIndex;

@@ -1,3 +1,4 @@
+using Inkvale.Game.Cameras;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.World;
 using Inkvale.Game.World.Creatures;
@@ -15,7 +16,7 @@ public class DebugView : Behaviour
 
     public Material? DefaultMaterial;
 
-    GameObject? player, avatar, controls;
+    GameObject? player, avatar, controls, backgroundCamera;
     Behaviour[] scrips = [];
     FishShoal[] fish = [];
     Projector[] projectors = [];
@@ -57,6 +58,13 @@ public class DebugView : Behaviour
 
     public void ToggleFish(bool state) => ToggleAll(ref fish, state);
     public void ToggleProjectors(bool state) => ToggleAll(ref projectors, state);
+
+    /// <summary>Hides (and shows again) the first background camera among the shown objects.</summary>
+    public void ToggleBGCamera(bool state)
+    {
+        if (!state) backgroundCamera = FindObjectOfType<BackgroundCamera>()?.GameObject;
+        if (backgroundCamera.IsAlive()) backgroundCamera!.SetActiveSafe(state);
+    }
     public void ToggleLights(bool state) => ToggleAll(ref lights, state);
     public void ToggleParticles(bool state) => ToggleAll(ref particles, state);
 

@@ -54,6 +54,7 @@ public sealed class MagnifyingGlassTests : IDisposable
             Assert.False(w.Enabled);
             Assert.Equal(0f, w.TextColor.A);
             Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, w.BackgroundSprite!.MaskInteraction);
+            Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, w.TrasitionBackground!.GetComponent<SpriteRenderer>()!.MaskInteraction);
         }
 
         // The glass hides at once, until its page shows it.
@@ -79,6 +80,7 @@ public sealed class MagnifyingGlassTests : IDisposable
         Assert.Equal([second], glass.HiddenWords);
         Assert.True(first.Enabled);
         Assert.Equal(SpriteMaskInteraction.None, first.BackgroundSprite!.MaskInteraction);
+        Assert.Equal(SpriteMaskInteraction.None, first.TrasitionBackground!.GetComponent<SpriteRenderer>()!.MaskInteraction);
         _rig.Tick(1);
         Assert.Empty(glass.HiddenWords);
 

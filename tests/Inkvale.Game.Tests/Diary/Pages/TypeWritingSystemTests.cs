@@ -54,6 +54,8 @@ public class TypeWritingSystemTests
         text.SetTextWithoutLocId("Walk on it");
         Assert.Equal("Walk on it", tw.Message);
         Assert.True(tw.IsTyping);
+        // The first letter is typed as the text arrives, and the ground with it.
+        Assert.True(box.Enabled);
         var widths = new List<float>();
         for (int letters = 1; letters <= 10; letters++)
         {
@@ -72,15 +74,19 @@ public class TypeWritingSystemTests
         Assert.Equal((info.CharacterInfo[0].Ascender - info.CharacterInfo[0].Descender) / 3f, box.Size.Y, 3);
         Assert.Equal((info.CharacterInfo[9].TopRight.X + info.CharacterInfo[0].BottomLeft.X) / 2f, box.Offset.X, 3);
         Assert.Empty(page.Rt.Errors);
+        Assert.DoesNotContain(page.Rt.Messages, m => m.text.Contains("bad size"));
     }
 
     [Fact]
     public void Playing_again_while_it_types_types_the_text_once_and_after_it_is_done_says_so_at_once()
     {
         using var page = new Page();
-        var (text, tw, _) = page.Typewriter();
+        var (text, tw, box) = page.Typewriter();
         text.SetTextWithoutLocId("abcd");
+        // Captured and not played: nothing is typed, so there is no ground to stand on.
+        Assert.False(box.Enabled);
         tw.Play();
+        Assert.True(box.Enabled);
         page.Wait(Pause);
         tw.Play();
         tw.Play();

@@ -64,6 +64,8 @@ public class MagnifyingGlass : Behaviour
     {
         if (word.BackgroundSprite is { } background) background.MaskInteraction = interaction;
         if (word.ShadowSprite is { } shadow) shadow.MaskInteraction = interaction;
+        // The word's template paints its transition strip at rest as well: unmasked it would show where the word hides.
+        if (word.TrasitionBackground?.GetComponent<SpriteRenderer>() is { } transition) transition.MaskInteraction = interaction;
     }
 
     void OnPickedUp(Draggable _)
