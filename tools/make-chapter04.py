@@ -84,9 +84,11 @@ END_X = 181.0
 # Where the graph calls the Lump over to the vine, and where it hums: by the vine's ear, above the path.
 VINE_CALL_X = 26.0
 LUMP_PERCH = (30.2, 4.4)
-# Just before the last log of the chase: the leap over it slows to a quarter of the speed for a moment.
+# Just before the last log of the chase: the leap over it slows to a quarter of the speed for 96 frames.
+# Switched at once, not blended: a whole number of frames at a quarter speed (a power of two) leaves the game clock on
+# whole frames, so the fixed step meets the input recorded for the later chapters of the road where it always did.
 LEAP_X = 84.5
-SLOW = {"scale": 0.25, "into": 0.15, "hold": 0.4, "out": 0.3}
+SLOW = {"scale": 0.25, "frames": 96}
 # The glade before the arch shows what the first chapter's river figure heard: blossoms for Kind, marked stones for Smart.
 VIRTUE_SIGNS = {"Kind": {"x": 173.0, "y": 0.35}, "Smart": {"x": 173.5, "y": 0.7}}
 # The wood's light over the background (a lit material on sky, trees and ground), and the dusk it warms to at the arch.
@@ -484,12 +486,14 @@ def beat_graphs():
                 {"id": "Send", "actions": [lump_state("GoToTarget", TargetTransform=var("perch"))],
                  "transitions": [{"to": "Follow", "conditions": [{"type": "CheckDelayHasPassed", "fields": {"Delay": 5.0}}]}]},
                 {"id": "Follow", "finish": True, "actions": [lump_state("Following")]}])),
-        "ChaseLeap": ("Started just before the chase's last log: the leap over it slows to a quarter of the speed for a moment.", graph(
+        "ChaseLeap": ("Started just before the chase's last log: the leap over it goes at a quarter of the speed for a moment.", graph(
             [], "Slow", [
-                {"id": "Slow", "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": SLOW["scale"], "TransitionTime": SLOW["into"]}}],
+                {"id": "Slow", "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": SLOW["scale"], "TransitionTime": 0}}],
                  "transitions": [{"to": "Hold"}]},
-                {"id": "Hold", "transitions": [{"to": "Back", "conditions": [{"type": "CheckDelayHasPassed", "fields": {"Delay": SLOW["hold"]}}]}]},
-                {"id": "Back", "finish": True, "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": 1, "TransitionTime": SLOW["out"]}}]}])),
+                # Half a frame short of the whole, so the check passes on the last slow frame whatever the rounding.
+                {"id": "Hold", "transitions": [{"to": "Back", "conditions": [{"type": "CheckDelayHasPassed", "fields": {
+                    "Delay": round((SLOW["frames"] - 0.5) * SLOW["scale"] / 60, 6)}}]}]},
+                {"id": "Back", "finish": True, "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": 1, "TransitionTime": 0}}]}])),
         "HoundLoose": ("Started past the fourth checkpoint, on every way in: the guilt hound comes out behind the character and gives chase.", graph(
             [("hound", "Object")], "Loose", [
                 {"id": "Loose", "finish": True, "actions": [{"type": "StartGuilthoundChase", "agent": var("hound")}]}])),

@@ -74,6 +74,7 @@ public class Chapter04PlaythroughTests
         // the air, and the scale in the last frame before the level ended (the rating question pauses the game then).
         float lowestScale = 1f, playerAtSlowest = float.NaN, scaleAtEnd = float.NaN;
         bool airborneWhileSlow = false;
+        int slowFrames = 0;
         // The handover at the glade: the frame the hound gave up and the frame the Djinn's chase started.
         int houndGaveUp = -1, djinnSetOff = -1;
         float houndAtGiveUp = float.NaN; // how far short of its track's end
@@ -118,6 +119,7 @@ public class Chapter04PlaythroughTests
                 {
                     if (Time.TimeScale < lowestScale) (lowestScale, playerAtSlowest) = (Time.TimeScale, px);
                     airborneWhileSlow |= Time.TimeScale < 0.5f && player.Transform.Position.Y > 1f;
+                    if (Time.TimeScale == slowest) slowFrames++;
                     scaleAtEnd = Time.TimeScale;
                 }
                 else if (levelEndedAt < 0)
@@ -155,8 +157,10 @@ public class Chapter04PlaythroughTests
         Assert.True(screamed);
         Assert.Equal(3, logsSmashed);
         Assert.Equal(LumpChaseEndX, greatLastX, 0);
-        // The leap over the last log went to a quarter speed, in the air, and the speed was back to 1 at the end.
+        // The leap over the last log went to a quarter speed, in the air, and the speed was back to 1 at the end. It
+        // lasted a whole number of game frames (96 at a quarter), keeping the clock on whole frames for the road after.
         Assert.Equal(slowest, lowestScale, 3);
+        Assert.Equal(96, slowFrames);
         Assert.InRange(playerAtSlowest, 83f, 87f);
         Assert.True(airborneWhileSlow, "the character never left the ground while time was slowed");
         Assert.Equal(1f, scaleAtEnd);
