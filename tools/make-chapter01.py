@@ -19,6 +19,7 @@ import struct
 import zlib
 
 import scenekit
+import wildlife
 from scenekit import box, obj, slug, write_json
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), ".."))
@@ -774,6 +775,7 @@ def build_scene():
     objects += river_talk()
     objects += barks()
 
+    objects += birds()
     objects.append(obj("Arch", (106, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (106, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
                        layer="Ignore Raycast"))
@@ -990,6 +992,20 @@ def story_word(word, pos):
     o = module.template(word)["object"]
     o["transform"] = {"position": list(pos)}
     return o
+
+
+def birds():
+    """Birds on the meadow and on the far shore that fly off as the character runs by."""
+    flock = [("Bird 1", 12.4, 11), ("Bird 2", 13.6, 12), ("Bird 3", 15.0, 13), ("Bird 4", 99.0, 14), ("Bird 5", 100.4, 15)]
+    objects = [wildlife.bird(name, x, 0.0, seed) for name, x, seed in flock]
+    objects.append(wildlife.flight("Meadow Flight", 11.0, 1.5, 1.2, 3.0, [
+        ("Bird 1", [(14, 3.0), (19, 6.5), (30, 12)], 0.0, 2.6),
+        ("Bird 2", [(16, 3.8), (22, 7.5), (34, 11)], 0.15, 2.8),
+        ("Bird 3", [(18, 3.2), (25, 6), (36, 13)], 0.35, 2.4)]))
+    objects.append(wildlife.flight("Shore Flight", 96.5, 1.5, 2.0, 3.0, [
+        ("Bird 4", [(102, 3), (110, 8), (124, 12)], 0.0, 2.0),
+        ("Bird 5", [(103, 4.5), (112, 10), (126, 13)], 0.2, 2.3)]))
+    return objects
 
 
 def word_book():

@@ -7,7 +7,10 @@ wall off the ledge (it kills whoever stands where it falls while it falls); REPA
 gorge back into place; SILENCE, lying in the second narration line, stills the bell that rattles in the wind beside a
 sleeping sand-cat, so the character creeps past without waking it; SWAP trades places with the stone idol across a
 gap too wide to jump; BREAK shatters a rubble block in three hits; and BREAK knocks a sand pillar down two sections
-so it can be climbed to the tower's top, where it grows back behind the character. The drawing helpers of
+so it can be climbed to the tower's top, where it grows back behind the character. Two moments are state graphs
+(content/graphs/chapter03/, written here too): the wall's fall brings the cinematic bars in and swings a camera over
+the gorge, which shakes as the wall lands; on the tower's top the character is held while the view opens over the
+canyon and a line asks for the jump button. The drawing helpers of
 tools/make-chapter01.py are reused (same ink, same paper) with a dawn palette. Images go to content/images/chapter03/,
 the scene to content/scenes/Chapter03.json; the geometry lives once, below, for pictures and scene. Only the Python
 standard library is used; run it from anywhere, it rewrites every file it makes and nothing else.
@@ -63,6 +66,11 @@ BLOCK = {"x": 78.0, "size": 1.8, "strength": 3}
 PILLAR = {"x": 87.1, "w": 1.6, "scale": 0.6}             # three sections of two units, its foot on the idol ledge
 CLIFF_X = 88.0
 END_X = 102.0
+# The cameras of the two scripted moments: where each looks from (x, y) and its lens.
+GORGE_VIEW = {"x": 34.5, "y": 1.5, "fov": 24}
+CANYON_VIEW = {"x": 84.0, "y": 7.0, "fov": 30}
+TOP_TRIGGER_X = 95.0
+GRAPHS = os.path.join(ROOT, "content", "graphs", "chapter03")
 BOUNDS = {"x0": -14.0, "x1": 110.0, "y0": -7.0, "y1": 15.0}
 # Fireflies (x, y), indexed by position: five on the road the recorded run takes, the last behind the start.
 FIREFLIES = [(8.5, 0.8), (23.5, 4.8), (38.5, 4.8), (52.5, 4.8), (98.5, 8.8), (-12.0, 1.5)]
@@ -418,6 +426,76 @@ def hint_fields(name, accepts):
             "HintObjectRenderer": [{"ref": name + "/Glow", "component": "SpriteRenderer"}]}
 
 
+def beat_camera(name, view):
+    """A framed camera for a scripted moment, off until its graph turns it on; it outranks the follow camera."""
+    return obj(name, (view["x"], view["y"], -30), [
+        {"type": "VirtualCamera", "fields": {"Priority": 20, "FieldOfView": view["fov"]}, "enabled": False}])
+
+
+def letterbox():
+    """The cinematic bars, on a canvas of their own over the level (the camera controller finds them)."""
+    def bar(name, anchor_y):
+        return {"name": name, "layer": "UI", "components": [
+            {"type": "RectTransform", "fields": {"m_AnchorMin": [0, anchor_y], "m_AnchorMax": [1, anchor_y],
+                                                 "m_AnchoredPosition": [0, 0], "m_SizeDelta": [0, 0], "m_Pivot": [0.5, 0.5]}},
+            {"type": "Image", "fields": {"Color": "#1E120EFF"}}]}
+    return {"name": "Letterbox", "layer": "UI", "components": [
+        {"type": "RectTransform", "fields": {"m_AnchorMin": [0, 0], "m_AnchorMax": [0, 0], "m_AnchoredPosition": [0, 0],
+                                             "m_SizeDelta": [1280, 720], "m_Pivot": [0.5, 0.5]}},
+        {"type": "Canvas", "fields": {"RenderMode": "ScreenSpaceOverlay", "SortingOrder": 10}},
+        {"type": "CanvasScaler", "fields": {"UiScaleMode": "ScaleWithScreenSize", "ReferenceResolution": [1280, 720], "MatchWidthOrHeight": 0.5}},
+        {"type": "Letterbox", "fields": {"_amount": 0.1, "_top": {"ref": "Letterbox/Top Bar", "component": "Image"},
+                                         "_bottom": {"ref": "Letterbox/Bottom Bar", "component": "Image"}}},
+    ], "children": [bar("Top Bar", 1), bar("Bottom Bar", 0)]}
+
+
+def task(kind, fields=None, agent=None):
+    t = {"type": kind}
+    if agent:
+        t["agent"] = {"Var": agent}
+    t["fields"] = fields or {}
+    return t
+
+
+def state(name, actions, to=None, finish=False):
+    st = {"id": name, "actions": actions}
+    if to:
+        st["transitions"] = [{"to": to}]
+    if finish:
+        st["finish"] = True
+    return st
+
+
+# The wall's fall: the bars come in and a camera swings over the gorge; when it is there the wall lands and the view
+# shakes; then the camera goes back to the character and the bars leave. The character keeps its controls.
+WALL_FALL_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "camera", "type": "Object"}, {"name": "rumble", "type": "Object"}],
+    "start": "Watch",
+    "states": [
+        state("Watch", [task("ActivateLetterbox"), task("ActivateVirtualCamera", agent="camera")], "Crash"),
+        state("Crash", [task("TriggerCameraShakeRarudaz", agent="rumble")], "Back"),
+        state("Back", [task("DeactivateVirtualCamera", agent="camera"), task("DeactivateLetterbox")], finish=True),
+    ],
+}
+
+# The tower's top: the character is held, the bars come in and the view opens over the canyon with a line that asks
+# for the jump button; the jump lets the character go on while the camera comes back to it.
+TOWER_TOP_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "camera", "type": "Object"}, {"name": "line", "type": "Object"}],
+    "start": "Hold",
+    "states": [
+        state("Hold", [task("DisablePlayerInput"), task("ActivateLetterbox"),
+                       task("TriggerNarrationText", {"WaitForAudioFinished": False}, agent="line"),
+                       task("ActivateVirtualCamera", agent="camera")], "Wait"),
+        state("Wait", [task("WaitForButton", {"ActionId": 2, "InputMethod": "Pressed"})], "Release"),
+        state("Release", [task("HideNarrationText", agent="line"), task("DeactivateLetterbox"), task("ReenablePlayerInput"),
+                          task("DeactivateVirtualCamera", agent="camera")], finish=True),
+    ],
+}
+
+
 def build_scene():
     objects = []
     cx, cy = (BOUNDS["x0"] + BOUNDS["x1"]) / 2, (BOUNDS["y0"] + BOUNDS["y1"]) / 2
@@ -426,12 +504,16 @@ def build_scene():
                                       "ClearFlags": "SolidColor", "BackgroundColor": "#F0C8A0FF", "Depth": 0}},
         {"type": "CameraBrain", "fields": {"DefaultBlendDuration": 1.5, "DefaultBlendEase": "InOutSine"}},
         {"type": "CameraShakeController"},
+        {"type": "ImpulseListener"},
         {"type": "FixAspectRatio", "fields": {"Brain": {"ref": "Main Camera", "component": "CameraBrain"}, "m_DefaultFov": 20}},
         {"type": "CameraController", "fields": {"m_VistrelBrain": {"ref": "Main Camera", "component": "CameraBrain"},
                                                 "m_PlayerCamera": {"ref": "Player Camera", "component": "PlayerCamera"}, "m_DefaultFieldOfView": 20}},
     ], [obj("BookPosition", (0, 0.3, 30))], tag="MainCamera"))
     objects.append(scenekit.player_camera())
     objects.append(scenekit.camera_boundaries(BOUNDS))
+    objects.append(beat_camera("Gorge Camera", GORGE_VIEW))
+    objects.append(beat_camera("Canyon Camera", CANYON_VIEW))
+    objects.append(letterbox())
     # Background: the dawn sky, far mesas in two layers, the watchtower's ruin over the rim.
     objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8)]))
     objects.append(obj("Far Mesas", (cx, 1.5, 0), [sprite("mesas_far", -92, 8)]))
@@ -476,6 +558,7 @@ def build_scene():
             "breakDuration": wl["fall"], "breakTweenInfo": {"EaseType": "InQuad"},
             "breakSFX": sound("IK_SFX_Gameplay_Break"),
             "DangerZone": {"ref": "Cracked Wall Fall", "component": "BreakableObjectDangerZone"}}},
+        {"type": "ImpulseSource", "fields": {"DefaultStrength": 0.3, "Duration": 0.7}},
     ], [obj("Solid", (-wl["w"] / 2, wl["h"] / 2, 0), [box((wl["w"], wl["h"])), ground("Rock")],
             [obj("Visual", (0, 0, 0), [sprite("cracked_wall", 9)])], layer="Ground")]))
     objects.append(obj("Cracked Wall Fall", (GORGE[0] + 0.2, LEDGE + 0.8, 0), [
@@ -484,7 +567,12 @@ def build_scene():
         box((2.6, wl["h"] + 0.6), trigger=True),
         {"type": "WordTrigger", "fields": hint_fields("Wall Trigger", "Break") | {
             "DisableAfterTrigger": True,
-            "OnWordEnter": {"Calls": [{"Target": {"ref": "Cracked Wall", "component": "BreakableObject"}, "MethodName": "Break"}]}}},
+            "OnWordEnter": {"Calls": [{"Target": {"ref": "Cracked Wall", "component": "BreakableObject"}, "MethodName": "Break"},
+                                      {"Target": {"ref": "Wall Trigger", "component": "StateGraphOwner"}, "MethodName": "StartGraph"}]}}},
+        {"type": "StateGraphOwner", "fields": {
+            "Graph": "graphs/chapter03/WallFall", "EnableAction": "DoNothing",
+            "Objects": [{"Name": "camera", "Object": {"ref": "Gorge Camera", "component": "VirtualCamera"}},
+                        {"Name": "rumble", "Object": {"ref": "Cracked Wall", "component": "ImpulseSource"}}]}},
     ], [hint_glow("Wall Trigger", (2.6, wl["h"] + 0.6), "#FFB37A2E")]))
 
     # The broken bridge: hanging from its near end into the gorge; REPAIR swings it up across. A body in its way holds it.
@@ -579,6 +667,22 @@ def build_scene():
             {"type": "SpriteRenderer", "fields": {"Color": "#FFB37A2E", "SortingOrder": 8, "m_Materials": [{"asset": "assets/materials/WordHintGlow"}]}}]}],
         scale=[1, p["scale"], 1]))
 
+    # The tower's top: walking onto it starts the look back over the canyon (once; a later checkpoint spends it).
+    objects.append(obj("Tower Top Line", (CANYON_VIEW["x"] - 0.5, TOP + 3.4, 0), [
+        {"type": "TextComponent", "fields": {"m_locID": "NARR_CH03_TowerTop", "m_text": "", "m_fontSize": 5, "m_fontColor": "#3A2430FF",
+                                             "m_textAlignment": "Center", "RectSize": [16.0, 2.0], "SortingOrder": 30}},
+        {"type": "AppearingText", "fields": {"m_Text": {"ref": "Tower Top Line", "component": "TextComponent"},
+                                             "m_TextColor": "#3A2430FF", "m_Effect": "Fade", "m_EffectDuration": 1.0, "m_HideDuration": 0.6}},
+    ]))
+    objects.append(obj("Tower Top Trigger", (TOP_TRIGGER_X, TOP + 2.0, 0), [
+        box((1.0, 4.0), trigger=True),
+        {"type": "StateGraphOwner", "fields": {
+            "Graph": "graphs/chapter03/TowerTop", "EnableAction": "DoNothing",
+            "Objects": [{"Name": "camera", "Object": {"ref": "Canyon Camera", "component": "VirtualCamera"}},
+                        {"Name": "line", "Object": {"ref": "Tower Top Line", "component": "AppearingText"}}]}},
+        {"type": "FSMTrigger", "fields": {"FSMOwner": {"ref": "Tower Top Trigger", "component": "StateGraphOwner"},
+                                          "DisableAfterTrigger": True}},
+    ], layer="Ignore Raycast"))
     objects.append(obj("Arch", (END_X, TOP, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
     objects.append(obj("Level End", (END_X, TOP, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
                        layer="Ignore Raycast"))
@@ -651,6 +755,14 @@ def main():
         draw_shard(150 + k).save(f"shard_{k}")
     draw_sand_pillar(PILLAR["w"]).save("sand_pillar")
 
+    write_scene()
+
+
+def write_scene():
+    write_json(os.path.join(GRAPHS, "WallFall.json"), WALL_FALL_GRAPH,
+               "Started by the wall's word trigger as BREAK topples it: bars, a camera over the gorge, a shake as it lands. Written by tools/make-chapter03.py.")
+    write_json(os.path.join(GRAPHS, "TowerTop.json"), TOWER_TOP_GRAPH,
+               "Started on the tower's top: the character held while the view opens over the canyon, until the jump. Written by tools/make-chapter03.py.")
     write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The third chapter, written by tools/make-chapter03.py: edit the script, not this file.")
 
 

@@ -21,6 +21,7 @@ import os
 import random
 
 import scenekit
+import wildlife
 from scenekit import box, obj, ref, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -607,6 +608,20 @@ def companion():
 
 
 
+def birds():
+    """Birds on the forest floor that fly up into the trees as the character runs by."""
+    flock = [("Bird 1", 3.2, 21), ("Bird 2", 4.4, 22), ("Bird 3", 119.0, 23), ("Bird 4", 120.3, 24), ("Bird 5", 122.0, 25)]
+    objects = [wildlife.bird(name, x, 0.0, seed) for name, x, seed in flock]
+    objects.append(wildlife.flight("Glade Flight", 1.0, 1.5, 1.6, 3.0, [
+        ("Bird 1", [(6, 3.5), (11, 7.5), (20, 11)], 0.0, 2.4),
+        ("Bird 2", [(8, 4.0), (14, 8.0), (24, 12)], 0.2, 2.6)]))
+    objects.append(wildlife.flight("Run Flight", 116.5, 1.5, 1.6, 3.0, [
+        ("Bird 3", [(123, 3.0), (130, 7.0), (142, 11)], 0.0, 2.2),
+        ("Bird 4", [(125, 4.0), (133, 8.5), (146, 12)], 0.1, 2.4),
+        ("Bird 5", [(127, 2.8), (135, 6.5), (150, 10)], 0.25, 2.0)]))
+    return objects
+
+
 def build_scene():
     objects = []
     cx, cy = (BOUNDS["x0"] + BOUNDS["x1"]) / 2, (BOUNDS["y0"] + BOUNDS["y1"]) / 2
@@ -744,6 +759,7 @@ def build_scene():
         ("kind", "Kind Sign", "SpriteRenderer"), ("smart", "Smart Sign", "SpriteRenderer")], start_on_enable=True)]))
 
     objects.append(obj("Arch", (END_X, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0), material="chapter04/ArchGlow")]))
+    objects += birds()
     objects.append(beat_trigger("Level End", END_X, "ArchDusk", [("light", "Wood Light", "Light"), ("arch", "Arch", "SpriteRenderer")], h=4.0))
 
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))

@@ -140,6 +140,19 @@ def area(name, x0, x1, components, y0=-2.0, y1=8.0):
                layer="Ignore Raycast")
 
 
+def draw_smoke(w_units, h_units, seed):
+    """A soft grey puff of smoke (8 pixels a unit)."""
+    import random
+    w, h = int(w_units * 8), int(h_units * 8)
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for _ in range(14):
+        cx, cy = rnd.uniform(w * 0.15, w * 0.85), rnd.uniform(h * 0.35, h * 0.7)
+        r = rnd.uniform(h * 0.2, h * 0.42)
+        img.disc(cx, cy, r, mix((90, 84, 100), (140, 130, 140), rnd.random()), 90)
+    return img
+
+
 def build_scene():
     objects = []
     cx, cy = (BOUNDS["x0"] + BOUNDS["x1"]) / 2, (BOUNDS["y0"] + BOUNDS["y1"]) / 2
@@ -167,6 +180,13 @@ def build_scene():
         "lightStartColor": "#F0C8A0FF", "lightColor": "#8090C0FF", "lightStartIntensity": 1.0, "lightIntensity": 0.6}}]))
     objects.append(obj("Moon", (0, 10, -5), [{"type": "Light", "fields": {"Type": "Directional", "Color": "#F0C8A0FF"}}], tag="MainLight"))
     objects.append(obj("Sea", (cx, -1.5, 0), [sprite("sea", -90, 8)]))
+    # Smoke from the far vents drifts along the sky behind the level, endlessly: each puff that passes the left end
+    # comes back in at the right.
+    puffs = [obj(f"Smoke {i + 1}", (-100 + 12 * i + (5 if i % 2 else 0), 3.6 + (i % 3) * 0.9, 0), [sprite(f"smoke_{i % 3 + 1}", -95, 8)])
+             for i in range(25)]
+    objects.append(obj("Drifting Smoke", (0, 0, 0), [{"type": "ScrollingScenery", "fields": {
+        "startOnAwake": True, "speed": 0.9, "startDuration": 3.0,
+        "scrollingObjects": [{"ref": "Drifting Smoke/" + p["name"]} for p in puffs]}}], puffs))
 
     for (name, kind, x0, x1, top, bottom, surface) in LEVEL:
         objects.append(obj(name, ((x0 + x1) / 2, (top + bottom) / 2, 0), [box((x1 - x0, top - bottom)), art.ground(surface) if hasattr(art, "ground") else {"type": "PlayerGround", "fields": {"SurfaceType": surface}}],
@@ -283,6 +303,8 @@ def main():
         img.save(slug(name))
     art.draw_sky(1100, 200).save("sky")
     draw_sea(1100, 40).save("sea")
+    for i in range(3):
+        draw_smoke(6.0 + i, 2.0 + 0.4 * i, 40 + i).save(f"smoke_{i + 1}")
     draw_boulder(4.0, 2.6).save("boulder")
     draw_cave(CAVE[1] - CAVE[0], 8.0).save("cave")
     draw_boat(5.0, 2.2).save("boat")

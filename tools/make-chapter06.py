@@ -17,6 +17,7 @@ import math
 import os
 
 import scenekit
+import wildlife
 from scenekit import box, obj, ref, slug, write_json
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -481,6 +482,10 @@ def build_scene():
     for k, (x, seed) in enumerate([(-6.0, 1), (3.0, 2), (11.0, 3), (22.0, 4)]):
         objects.append(obj(f"House {k + 1}", (x, 0, 0), [sprite(f"house_{k + 1}", 2, PPU, (0.5, 0.0))]))
     objects.append(obj("Water", ((v0 + v1) / 2, 3.5, 0), [sprite("water", 40, 8, color="#FFFFFFC0")]))
+    # Fish swim in the lanes while the character walks the drowned village; they hang still once it has gone.
+    for name, x, y, fish, tank, seed in [("Shoal Lanes", 0.0, 3.4, 22, 3, 61), ("Shoal Square", 20.0, 4.6, 14, 2, 62)]:
+        objects.append(wildlife.shoal(name, x, y, v1 - v0, 9.0, fish, tank, seed, offset=((v0 + v1) / 2 - x, 3.6 - y)))
+
     objects.append(villager("Villager Sitting", 1.0, "teal", 2, False))
     objects.append(villager("Villager Friendly", 8.0, "plum", 3, False))
     objects.append(villager("Villager Crowding", CROWDER_X, "ochre", 0, True, walking=1, crowding=3))

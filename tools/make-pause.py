@@ -193,9 +193,9 @@ def rewrite_scenes():
         with open(path) as f:
             text = f.read()
         head = ""
-        if text.startswith("//"):
-            head, text = text.split("\n", 1)
-            head += "\n"
+        while text.startswith("//"):
+            line, text = text.split("\n", 1)
+            head += line + "\n"
         scene = json.loads(text)
         objects = scene.get("objects", [])
         at = [i for i, o in enumerate(objects) if o.get("name") == ROOT_NAME and

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Inkvale.Engine.Platform;
 using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Sentences;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
 
@@ -43,6 +44,7 @@ public static class DiaryBench
         Console.WriteLine("  allocation samples by type (one per ~100 KB; samples, bytes the samples stand for):");
         foreach (var (type, samples, b) in sampler.Tally().Take(15))
             Console.WriteLine($"    {samples,5} {b,10}  {type}");
+        Shares(recording);
         Console.WriteLine($"diary: us/step = {usWith:0.0}, bytes/step = {(double)(with.bytes - with.packageBytes) / Math.Max(1, with.steadySteps):0.0}, worst page-turn frame = {with.worstTurnMs:0.00} ms");
     }
 
@@ -122,6 +124,67 @@ public static class DiaryBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - reopenBytes - openingBytes;
         int steps = StepsSince(start);
         return (ticks, bytes, steps, (int)Math.Round(steps * (double)steadyFrames / Math.Max(1, frames)), PhysicsWorld2D.Current.PackageStepBytes - packageStart, worst);
+    }
+
+    /// <summary>
+    /// The event frames' bytes, each share apart: the run is played from the chapter's opening to its last page counting
+    /// the events (slot saves, log lines, collider shapes built again, page turns begun), then each kind of event is
+    /// made alone a number of times on the chapter as the run left it, and its bytes per event printed beside its count.
+    /// </summary>
+    static void Shares(InputRecording recording)
+    {
+        using var host = new HeadlessHost();
+        Screen.ReportSize(320, 180);
+        SceneManager.LoadScene("Application");
+        host.Tick(2);
+        var save = SaveManager.Instance!;
+        save.SelectSlotAndDeleteData(1);
+        SceneManager.LoadScene(recording.Scene);
+        for (int frame = 0; frame < OpeningFrames; frame++)
+        {
+            recording.Apply(host.Input, frame);
+            host.Tick();
+        }
+        int lines = 0, turns = 0, saves = 0;
+        void Count(string text, EngineObject? context, LogType type) => lines++;
+        Log.MessageWithContext += Count;
+        int rebuildsBefore = PhysicsWorld2D.Current.ShapeRebuilds;
+        float checkpoint = save.GetPlayerData().m_CheckPointNumber;
+        bool turning = false;
+        for (int frame = OpeningFrames; frame < LoopFrames; frame++)
+        {
+            recording.Apply(host.Input, frame);
+            host.Tick();
+            host.Audio.Clear();
+            bool now = DiaryController3D.Instance?.m_BookCapture is { IsTurning: true };
+            if (now && !turning) turns++;
+            turning = now;
+            float number = save.GetPlayerData().m_CheckPointNumber;
+            if (number != checkpoint) { saves++; checkpoint = number; }
+        }
+        Log.MessageWithContext -= Count;
+        int rebuilds = PhysicsWorld2D.Current.ShapeRebuilds - rebuildsBefore;
+
+        const int N = 50;
+        long Bytes(Action act)
+        {
+            act();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < N; i++) act();
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / N;
+        }
+        var page = DiaryController3D.Instance!.CurrentPage!;
+        long saveBytes = Bytes(() => save.SaveData());
+        int step = 0;
+        long lineBytes = Bytes(() => Log.Info("Puzzle Controller: Action " + (++step % 3) + " of " + 3 + " complete!", page));
+        var box = EngineObject.FindObjectsOfType<TextGround>().Select(g => g.BoxCollider).First(b => b != null)!;
+        var size = box.Size;
+        long rebuildBytes = Bytes(() => box.Size = box.Size == size ? size + new Vector2(0.01f, 0f) : size);
+        Console.WriteLine("  the event frames' shares, from the chapter's start to its last page (count, bytes each alone):");
+        Console.WriteLine($"    slot saves (checkpoints)          {saves,6} {saveBytes,10}");
+        Console.WriteLine($"    log lines                         {lines,6} {lineBytes,10}");
+        Console.WriteLine($"    collider shapes built again       {rebuilds,6} {rebuildBytes,10}");
+        Console.WriteLine($"    page turns begun                  {turns,6}  (their frames: the part \"a page turn\" above)");
     }
 
     /// <summary>What the run is doing in a frame: opening, dragging, turning, or on a page.</summary>

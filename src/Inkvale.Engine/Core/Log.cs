@@ -14,7 +14,7 @@ public static class Log
 
     static LogListeners Listeners => Runtime.TryGetCurrent()?.LogListeners ?? s_process;
 
-    /// <summary>Raised for every message, with the stack trace where it was written.</summary>
+    /// <summary>Raised for every message, with the stack trace where it was written (empty for information and warnings).</summary>
     public static event LogMessageHandler? MessageReceived
     {
         add { var l = Listeners; lock (l) l.MessageReceived += value; }
@@ -52,7 +52,9 @@ public static class Log
         var run = Runtime.TryGetCurrent()?.LogListeners;
         var handlers = s_process.MessageReceived;
         var runHandlers = run?.MessageReceived;
-        if (handlers != null || runHandlers != null || type is LogType.Error or LogType.Exception or LogType.Assert)
+        // Only a fault carries where it was written: walking and printing the stack costs kilobytes, which every
+        // information line of a page or a puzzle would pay.
+        if (type is LogType.Error or LogType.Exception or LogType.Assert)
             stackTrace ??= new StackTrace(2, false).ToString();
         stackTrace ??= "";
         if (EchoToConsole && Severity(type) <= Severity(ConsoleLevel))

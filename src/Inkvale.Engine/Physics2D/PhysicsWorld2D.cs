@@ -73,6 +73,9 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// </summary>
     internal long PackageStepBytes { get; private set; }
 
+    /// <summary>How many times a collider's shape has been built again in the package (a size or offset change), for the benchmark.</summary>
+    internal int ShapeRebuilds { get; private set; }
+
     /// <summary>The time the package's own step has taken since the world began, in stopwatch ticks, for the benchmark.</summary>
     internal long PackageStepTicks { get; private set; }
 
@@ -227,6 +230,7 @@ internal sealed partial class PhysicsWorld2D : RuntimeSystem
     /// </summary>
     internal void Rebuild(Collider2D c, bool keepPairs = false)
     {
+        ShapeRebuilds++;
         Drop(c, keepPairs);
         if (!c.registered) return;
         var rb = FindBody(c);

@@ -20,6 +20,8 @@ public class Camera : Behaviour, ISlotted
     public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public int CullingMask = ~0;
+    /// <summary>How what is not opaque is ordered by distance within a sorting layer and order.</summary>
+    public TransparencySortMode TransparencySortMode = TransparencySortMode.Default;
     /// <summary>The part of the target drawn into, as fractions of its size (origin bottom left).</summary>
     public Rect Rect = new(0, 0, 1, 1);
     /// <summary>Where the camera draws; null = the screen.</summary>

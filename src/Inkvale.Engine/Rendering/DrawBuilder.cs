@@ -41,8 +41,12 @@ public sealed class DrawBuilder
     /// <summary>Multiplies the colour of what is added (lights and ambient on lit materials).</summary>
     internal Color Tint { get; set; } = Color.White;
 
+    /// <summary>Draws what is added with this material instead of the renderer's own (a command buffer's draw).</summary>
+    internal Material? MaterialOverride { get; set; }
+
     DrawCommand CommandFor(Texture texture, Material? material, MaterialPropertyBlock? block, bool normals = false)
     {
+        material = MaterialOverride ?? material;
         if (_last is { Kind: DrawKind.Triangles } last && last.Texture == texture && last.Material == material &&
             last.Block == null && block == null && last.Fog == Fog && last.DepthWrite == DepthWrite && last.HasNormals == normals &&
             last.Stencil == Stencil && last.StencilCutoff == StencilCutoff)
@@ -135,7 +139,7 @@ public sealed class DrawBuilder
         var c = _list.NewCommand();
         c.Kind = DrawKind.Glyphs;
         c.Font = font;
-        c.Material = material;
+        c.Material = MaterialOverride ?? material;
         c.Block = block;
         c.GlyphMatrix = matrix;
         c.GlyphStart = _list.ReserveGlyphs(glyphs.Length);

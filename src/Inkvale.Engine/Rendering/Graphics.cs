@@ -19,4 +19,8 @@ public static class Graphics
 
     /// <summary>Copies what the window shows so far (this frame's passes before this point) over a render texture.</summary>
     public static void GrabScreen(RenderTexture destination) => RenderSystem.Of().GrabScreen(destination);
+
+    /// <summary>Draws a command buffer's renderers as the camera sees them into a target cleared to a colour.</summary>
+    public static void ExecuteCommandBuffer(CommandBuffer buffer, Camera camera, RenderTexture target, Color clear) =>
+        RenderSystem.Of().Execute(buffer, camera, target, clear);
 }

@@ -127,6 +127,53 @@ public sealed partial class RenderSystem
         if (now) Device.Submit(frame);
     }
 
+    /// <summary>
+    /// Draws a command buffer's renderers, as the camera sees them, into <paramref name="target"/> cleared to
+    /// <paramref name="clear"/>: each draw once, in the buffer's order, with the draw's material (or the renderer's
+    /// own), neither culled nor sorted, whether the renderer is switched on or not. Inside an image effect it joins the
+    /// frame being built; elsewhere it is drawn at once.
+    /// </summary>
+    internal void Execute(CommandBuffer buffer, Camera camera, RenderTexture target, Color clear)
+    {
+        var frame = _building;
+        bool now = frame == null;
+        if (now)
+        {
+            frame = _immediate;
+            frame.Clear();
+        }
+        var pass = frame!.NewPass();
+        pass.Camera = camera;
+        pass.Target = target;
+        _targets.Add(target);
+        pass.ClearFlags = CameraClearFlags.SolidColor;
+        pass.BackgroundColor = clear;
+        pass.ClearDepth = true;
+        pass.ViewportWidth = target.Width;
+        pass.ViewportHeight = target.Height;
+        pass.ViewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        pass.FeedsScreen = _chainFeedsScreen;
+        _builder.Begin(frame, pass);
+        _builder.Tint = Color.White;
+        _builder.Fog = 0f;
+        _builder.Stencil = StencilMode.None;
+        _builder.StencilCutoff = 0f;
+        _builder.DepthWrite = false;
+        var draws = buffer.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var (renderer, material) = draws[i];
+            if (!renderer.IsAlive() || !renderer.HasContent) continue;
+            _builder.Source = renderer;
+            _builder.MaterialOverride = material;
+            try { renderer.BuildDraw(_builder); }
+            catch (Exception e) { Log.Exception(e, renderer); }
+        }
+        _builder.MaterialOverride = null;
+        SetDepth(pass, false);
+        if (now) Device.Submit(frame);
+    }
+
     void SetBlitViewport(DrawPass pass, RenderTexture? destination)
     {
         if (_chainCamera is { } cam && destination == _chainFinal)

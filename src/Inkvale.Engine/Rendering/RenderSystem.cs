@@ -227,6 +227,8 @@ public sealed partial class RenderSystem : RuntimeSystem
         int build = _builder.Frame;
         // An orthographic view keeps boxes boxes, so culling needs no corners.
         bool affine = cam.Orthographic;
+        bool byReach = cam.TransparencySortMode == TransparencySortMode.Perspective;
+        var eye = cam.Transform.Position;
         var cull = affine ? Camera.Affine(pass.ViewProjection) : pass.ViewProjection;
         // Where each renderer was in this camera's last pass, by its position in the list (while that holds).
         bool ranked = cam.rankMembership == _membership && cam.rankOf.Length >= _renderers.Length;
@@ -250,6 +252,8 @@ public sealed partial class RenderSystem : RuntimeSystem
             var c = bounds.Center;
             float distance = c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43;
             float fog = rd.frameLit ? RenderSettings.FogFactor(distance) : 0f;
+            // Straight-line distance keeps the sign of the depth (what lies behind the camera stays behind).
+            if (byReach) distance = MathF.CopySign(Vector3.Distance(c, eye), distance);
             int rank = ranked && cam.rankBuild[i] == cam.sortedBuild ? cam.rankOf[i] : -1;
             int queue = rd.frameQueue;
             AddItem(new Item(rd, null, fog, rd.stagedQuad, i, queue <= Shader.LastOpaqueQueue), rd.frameKey, queue, distance, rd.registration, rank);

@@ -28,6 +28,10 @@ public class CameraController : ManualSingleton<CameraController>
     [Serialized] CameraShakeController? m_CameraShakeController;
     [Serialized] float m_DefaultFieldOfView = 15f;
     [Serialized] GameObject? m_SkyPlane;
+    [Serialized] Camera? m_BackgroundCamera;
+    [Serialized] Camera? m_ForegroundCamera;
+    /// <summary>Orders what is not opaque by depth along the view on the main, background and foreground cameras.</summary>
+    [Serialized] bool m_UseOrthographicSorting;
 
     /// <summary>A virtual camera went live.</summary>
     static readonly RuntimeSlot<CameraActivatedAction?> s_onCameraActivatedEvent = new();
@@ -85,6 +89,9 @@ public class CameraController : ManualSingleton<CameraController>
         if (!m_MainCamera.IsAlive()) m_MainCamera = GetComponent<Camera>();
         if (!m_CameraShakeController.IsAlive()) m_CameraShakeController = GetComponent<CameraShakeController>();
         if (!m_VistrelBrain.IsAlive()) m_VistrelBrain = GetComponent<CameraBrain>();
+        if (m_UseOrthographicSorting)
+            foreach (var cam in new[] { m_MainCamera, m_BackgroundCamera, m_ForegroundCamera })
+                if (cam.IsAlive()) cam!.TransparencySortMode = TransparencySortMode.Orthographic;
         if (m_SkyPlane != null) m_SkyPlaneDefaultScale = m_SkyPlane.Transform.LocalScale;
         // The brain is heard from the start, whatever the scene: a waiter for a blend must never hang.
         if (m_VistrelBrain.IsAlive())

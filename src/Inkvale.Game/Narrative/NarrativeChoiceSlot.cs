@@ -363,10 +363,18 @@ public class NarrativeChoiceSlot : Behaviour, IShowHide, ISmartSentenceElement, 
             if (glow != null) glow.SetInteractive(on);
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    // Only a word being dragged over the slot can be dropped into it. Words may lie over the slot already when it
+    // shows (they enter then in no set order); taking the first of them would choose a word the player never moved.
+    protected override void OnTriggerEnter2D(Collider2D other) => TakeDragged(other);
+
+    protected override void OnTriggerStay2D(Collider2D other) => TakeDragged(other);
+
+    void TakeDragged(Collider2D other)
     {
-        if (m_CurentChoiceOption != null || m_ChoiceMade) return;
-        m_CurentChoiceOption = OptionOf(other.GetComponentInParent<DraggableWord>());
+        if (m_ChoiceMade) return;
+        var word = other.GetComponentInParent<DraggableWord>();
+        if (word == null || !word.IsFollowingCursor || ReferenceEquals(m_CurentChoiceOption?.DraggableWord, word)) return;
+        if (OptionOf(word) is { } option) m_CurentChoiceOption = option;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)

@@ -128,4 +128,25 @@ public class ScreenFitAndBackgroundTests
         save.GetGlobalData().IsPPOn = false;
         Assert.False(blur.Enabled);
     }
+
+    [Theory]
+    [InlineData(true, TransparencySortMode.Orthographic)]
+    [InlineData(false, TransparencySortMode.Default)]
+    public void Orthographic_sorting_applies_to_the_main_background_and_foreground_cameras_when_asked(bool asked, TransparencySortMode expected)
+    {
+        using var rt = new TestRuntime();
+        var go = new GameObject("Main Camera");
+        go.SetActive(false);
+        var main = go.AddComponent<Engine.Camera>();
+        var background = new GameObject("Background").AddComponent<Engine.Camera>();
+        var foreground = new GameObject("Foreground").AddComponent<Engine.Camera>();
+        var controller = go.AddComponent<CameraController>();
+        void Set(string field, object value) => typeof(CameraController)
+            .GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, value);
+        Set("m_BackgroundCamera", background);
+        Set("m_ForegroundCamera", foreground);
+        Set("m_UseOrthographicSorting", asked);
+        go.SetActive(true);
+        Assert.Equal([expected, expected, expected], new[] { main.TransparencySortMode, background.TransparencySortMode, foreground.TransparencySortMode });
+    }
 }

@@ -411,6 +411,9 @@ public sealed class DiaryTaskTests : IDisposable
         Assert.Equal("abcdefghijkl", longText.Text);
 
         Run(rt, "PlayTypeWriting", "\"WaitUntilFinished\": false", quick);
+        // Switched off, a typewriter types nothing: waiting for it would hold the graph for ever.
+        slow.Enabled = false;
+        Run(rt, "PlayTypeWriting", "", slow);
         Assert.Empty(rt.Errors);
     }
 

@@ -120,6 +120,26 @@ public sealed class NarrativeChoiceSlotTests : IDisposable
         Assert.Single(_handled);
     }
 
+    [Fact]
+    public void The_word_dropped_is_chosen_when_the_other_words_lay_over_the_slot_from_the_start()
+    {
+        var slot = Slot(PlayerStatIds.VIRTUE_Kind, PlayerStatIds.VIRTUE_Smart);
+        // Both words already overlap the slot before either is taken, as words laid out under a small slot do.
+        slot.m_Options[0].DraggableWord!.Transform.Position = new Vector3(-0.6f, 2f, 0f);
+        slot.m_Options[1].DraggableWord!.Transform.Position = new Vector3(0.6f, 2f, 0f);
+        _rig.Tick(5);
+        Assert.Null(slot.CurrentOption);
+        _rig.Cursor.MouseTo(0.6f, 2f);
+        _rig.Cursor.Press();
+        _rig.Tick(3);
+        _rig.Cursor.MouseTo(0.2f, 2.2f);
+        _rig.Tick(10);
+        Assert.Same(slot.m_Options[1], slot.CurrentOption);
+        _rig.Cursor.Release();
+        _rig.Tick(3);
+        Assert.Equal([PlayerStatIds.VIRTUE_Smart], _told);
+    }
+
     [Theory]
     [InlineData("released away from the slot")]
     [InlineData("dragged in and out again")]

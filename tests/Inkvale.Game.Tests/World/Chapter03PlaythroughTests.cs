@@ -1,3 +1,4 @@
+using Inkvale.Game.Cameras;
 using Inkvale.Game.Foundation.Achievements;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
@@ -54,6 +55,11 @@ public class Chapter03PlaythroughTests
         float pillarLowest = float.MaxValue, pillarAtLeaving = float.NaN, shardsDissolved = 0f;
         int blockHitsAtShatter = -1;
         var savedNumbers = new List<float>();
+        // The two scripted moments: the gorge camera under the bars with a shake while the wall falls, and the canyon
+        // camera while the character is held on the tower's top.
+        bool gorgeInBars = false, canyonWhileHeld = false;
+        float shake = 0f;
+        int heldFrames = 0;
         List<string>? errorsInChapter = null;
         try
         {
@@ -67,6 +73,16 @@ public class Chapter03PlaythroughTests
                     errorsInChapter = rt.Errors.ToList();
                 }
                 if (errorsInChapter != null) continue;
+                var cameras = CameraController.Instance!;
+                string live = cameras.Brain!.LiveCamera?.GameObject.Name ?? "";
+                var held = LevelController.Instance?.PlayerCharacter is { IsBlocked: true };
+                if (live == "Gorge Camera" && cameras.ActiveLetterboxCount > 0)
+                {
+                    gorgeInBars = true;
+                    shake = MathF.Max(shake, Vector3.Distance(cameras.MainCamera!.Transform.Position, cameras.Brain.Output.Position));
+                }
+                if (live == "Canyon Camera" && held) canyonWhileHeld = true;
+                if (held && cameras.Letterbox!.IsVisible) heldFrames++;
                 float number = save.GetPlayerData().m_CheckPointNumber;
                 if (number != lastSaved) savedNumbers.Add(lastSaved = number);
                 var player = LevelController.Instance?.PlayerCharacter;
@@ -124,6 +140,12 @@ public class Chapter03PlaythroughTests
         Assert.Equal(0.2f, pillarLowest, 3);
         Assert.True(stoodOnPillar);
         Assert.Equal(0.6f, pillarAtLeaving, 3);
+
+        Assert.True(gorgeInBars, "the gorge camera never went live under the bars");
+        Assert.True(shake > 0.01f, "the view did not shake as the wall landed: " + shake);
+        Assert.True(canyonWhileHeld, "the canyon camera never showed while the character was held");
+        // Held from the top until the recorded jump press, a second and a half in: not for ever.
+        Assert.InRange(heldFrames, 90, 200);
 
         Assert.Equal(1, completions);
         Assert.Equal(3, completedChapter);

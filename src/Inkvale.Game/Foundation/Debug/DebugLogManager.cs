@@ -34,6 +34,7 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
     int _screenLineCount;
     readonly object _gate = new();
     bool _subscribed, _inHandler, _writeFailureReported;
+    StreamWriter? _writer;
 
     public string LogFilePath => _logFilePath;
     public int LogCounter => _logCounter;
@@ -63,6 +64,7 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
     {
         if (_subscribed) Log.MessageReceived -= Application_OnLogMessageReceived;
         _subscribed = false;
+        lock (_gate) CloseWriter();
     }
 
     /// <summary>"log_" day, month, year, "_" and the local time's tick count; no extension.</summary>
@@ -116,17 +118,16 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
         string time = Now.ToString(CultureInfo.CurrentCulture);
         // Concatenated, not formatted: braces in a message (a JSON object) are written as they stand.
         Append("[" + time + "] [" + type + "] " + condition + " \n" + stacktrace + "\n");
-        string line = "<b>[" + time + "] [" + type + "] " + condition + "</b>\n" + stacktrace + "\n";
         switch (type)
         {
-            case LogType.Error or LogType.Exception:
-                line = "<Color=" + ErrorColour + ">" + line + "</Color>";
-                _errorCounter++;
-                break;
+            case LogType.Error or LogType.Exception: _errorCounter++; break;
             case LogType.Warning: _warningCounter++; break;
             case LogType.Log: _logCounter++; break;
         }
+        // The screen's copy is made only when there is a screen text to show it.
         if (!_textLog.IsAlive()) return;
+        string line = "<b>[" + time + "] [" + type + "] " + condition + "</b>\n" + stacktrace + "\n";
+        if (type is LogType.Error or LogType.Exception) line = "<Color=" + ErrorColour + ">" + line + "</Color>";
         int lines = line.AsSpan().Count('\n');
         if (lines > MaxScreenLines)
         {
@@ -148,8 +149,25 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
     void Append(string text)
     {
         if (_logFilePath.Length == 0) return;
-        try { File.AppendAllText(_logFilePath, text, Utf8NoBom); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { ReportWriteFailure(e); }
+        try
+        {
+            // One writer for the run, flushed after every entry: opening the file for each line cost a stream and
+            // its buffers every time, and a line must still be on disk if the game stops right after it.
+            _writer ??= new StreamWriter(new FileStream(_logFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), Utf8NoBom) { AutoFlush = true };
+            _writer.Write(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            CloseWriter();
+            ReportWriteFailure(e);
+        }
+    }
+
+    void CloseWriter()
+    {
+        try { _writer?.Dispose(); }
+        catch (IOException) { }
+        _writer = null;
     }
 
     void ReportWriteFailure(Exception e)
@@ -166,7 +184,13 @@ public class DebugLogManager : ManualSingleton<DebugLogManager>
     public void SendReportToMail()
     {
         string text;
-        try { text = File.ReadAllText(_logFilePath, Utf8NoBom); }
+        try
+        {
+            // Shared for writing: the run's own writer holds the file open.
+            using var stream = new FileStream(_logFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream, Utf8NoBom);
+            text = reader.ReadToEnd();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"DebugLogManager: the log file cannot be read for the mail ({e.Message}).");

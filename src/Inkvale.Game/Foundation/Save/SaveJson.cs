@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -24,10 +25,17 @@ public static class SaveJson
     /// </param>
     public static string Serialize(object record, object? defaults = null)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, s_writerOptions))
-            WriteRecord(writer, record, defaults, record.GetType().Name);
-        return Encoding.UTF8.GetString(stream.ToArray());
+        var output = new ArrayBufferWriter<byte>();
+        SerializeUtf8(record, output, defaults);
+        return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    /// <summary>The record's JSON as UTF-8 into <paramref name="output"/> (cleared first), so a caller that saves often can keep one buffer.</summary>
+    public static void SerializeUtf8(object record, ArrayBufferWriter<byte> output, object? defaults = null)
+    {
+        output.Clear();
+        using var writer = new Utf8JsonWriter(output, s_writerOptions);
+        WriteRecord(writer, record, defaults, record.GetType().Name);
     }
 
     /// <summary>Reads JSON text into a record made with its parameterless constructor. Throws <see cref="JsonException"/> on text that is not a JSON object.</summary>

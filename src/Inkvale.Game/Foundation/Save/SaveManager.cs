@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
@@ -171,7 +172,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         return ok;
     }
 
-    bool SaveGlobalPlatform(Func<string> saveString) => WriteFile(FileGlobalName, saveString);
+    bool SaveGlobalPlatform(Func<ReadOnlyMemory<byte>> saveBytes) => WriteFile(FileGlobalName, saveBytes);
 
     void DeleteGlobalPlatform() => WriteFile(FileGlobalName, () => GetSaveStringFromBlankData(true));
 
@@ -286,19 +287,36 @@ public class SaveManager : ManualSingleton<SaveManager>
         isLoadComplete = true;
     }
 
-    bool SavePlatform(Func<string> saveString) => WriteFile(FileName, saveString);
+    bool SavePlatform(Func<ReadOnlyMemory<byte>> saveBytes) => WriteFile(FileName, saveBytes);
 
     void DeletePlatform() => WriteFile(FileName, () => GetSaveStringFromBlankData(false));
 
     // ---- records and their text ----
 
-    string GetSaveStringFromBlankData(bool global) =>
-        Encipher(global ? SaveJson.Serialize(GlobalSaveData.Quiet()) : SaveJson.Serialize(new PlayerData()));
+    ReadOnlyMemory<byte> GetSaveStringFromBlankData(bool global) =>
+        Encipher(global ? GlobalSaveData.Quiet() : new PlayerData(), null);
 
-    string GetSaveStringFromData(bool global) =>
-        Encipher(global ? SaveJson.Serialize(m_GlobalSaveData!, _globalDefaults) : SaveJson.Serialize(m_CurrentSaveGame!));
+    ReadOnlyMemory<byte> GetSaveStringFromData(bool global) =>
+        global ? Encipher(m_GlobalSaveData!, _globalDefaults) : Encipher(m_CurrentSaveGame!, null);
 
-    string Encipher(string json) => new StringEncryption(Key!).Encrypt(json);
+    // A checkpoint saves on a page's first wake: the record's text, its cipher and the file's bytes go through buffers
+    // and a cipher kept for the run, not made afresh each time.
+    readonly ArrayBufferWriter<byte> _json = new(), _fileBytes = new();
+    StringEncryption? _cipher;
+    byte[]? _cipherKey;
+
+    ReadOnlyMemory<byte> Encipher(object record, object? defaults)
+    {
+        SaveJson.SerializeUtf8(record, _json, defaults);
+        var key = Key!;
+        if (_cipher == null || !ReferenceEquals(_cipherKey, key))
+        {
+            _cipher = new StringEncryption(key);
+            _cipherKey = key;
+        }
+        _cipher.EncryptToBase64Utf8(_json.WrittenSpan, _fileBytes);
+        return _fileBytes.WrittenMemory;
+    }
 
     /// <summary>Fills <paramref name="record"/> from a file's text; false, with the reason, when the text is not a record.</summary>
     bool SetDataFromSaveString(string saveString, object record, string fileName, out string problem)
@@ -399,7 +417,7 @@ public class SaveManager : ManualSingleton<SaveManager>
     /// Writes a file in one step (a temporary file moved over the old one). Returns whether it was written; failures
     /// are logged, not thrown, and leave the old file as it was.
     /// </summary>
-    bool WriteFile(string path, Func<string> saveString)
+    bool WriteFile(string path, Func<ReadOnlyMemory<byte>> saveBytes)
     {
         string name = Path.GetFileName(path);
         if (Key == null)
@@ -414,7 +432,7 @@ public class SaveManager : ManualSingleton<SaveManager>
         }
         try
         {
-            var bytes = s_fileText.GetBytes(saveString());
+            var bytes = saveBytes().Span;
             if (bytes.Length > kMaxSaveFileBytes)
             {
                 // Written, it would be set aside unread at the next start, and the slot with it.

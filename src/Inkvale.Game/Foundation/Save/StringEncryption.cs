@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -6,7 +8,7 @@ namespace Inkvale.Game.Foundation.Save;
 /// <summary>
 /// The save files' cipher: AES-128-CBC with PKCS7 padding, a fresh random IV per file, and Base64 of
 /// (IV, cipher text). Text that cannot be deciphered comes back unchanged, so plain JSON files still load.
-/// Made afresh for every save, load or delete.
+/// One instance keeps its cipher and buffers, so saving again through it allocates nothing of its own.
 /// </summary>
 public sealed class StringEncryption
 {
@@ -14,12 +16,38 @@ public sealed class StringEncryption
     readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     readonly byte[] key;
+    Aes? _aes;
+    readonly byte[] _vector = new byte[BlockBytes];
+    byte[] _sealed = [];
 
     /// <summary>A cipher with the given 16-byte key.</summary>
     public StringEncryption(byte[] key)
     {
         if (key is not { Length: BlockBytes }) throw new ArgumentException("The save key must be 16 bytes.", nameof(key));
         this.key = (byte[])key.Clone();
+    }
+
+    /// <summary>
+    /// The file's text for <paramref name="plain"/> (UTF-8), as UTF-8 bytes of the Base64 of (IV, cipher text), into
+    /// <paramref name="output"/> (cleared first): the same text <see cref="Encrypt(string)"/> gives.
+    /// </summary>
+    public void EncryptToBase64Utf8(ReadOnlySpan<byte> plain, ArrayBufferWriter<byte> output)
+    {
+        if (_aes == null)
+        {
+            _aes = MakeCipher();
+            _aes.Key = key;
+        }
+        int cipherLength = _aes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+        int all = BlockBytes + cipherLength;
+        if (_sealed.Length < all) _sealed = new byte[Math.Max(all, _sealed.Length * 2)];
+        RandomNumberGenerator.Fill(_vector);
+        _vector.CopyTo(_sealed, 0);
+        _aes.EncryptCbc(plain, _vector, _sealed.AsSpan(BlockBytes, cipherLength), PaddingMode.PKCS7);
+        output.Clear();
+        var text = output.GetSpan(Base64.GetMaxEncodedToUtf8Length(all));
+        Base64.EncodeToUtf8(_sealed.AsSpan(0, all), text, out _, out int written);
+        output.Advance(written);
     }
 
     public string Encrypt(string unencrypted)

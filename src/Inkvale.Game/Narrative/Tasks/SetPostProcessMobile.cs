@@ -17,16 +17,10 @@ public sealed class SetPostProcessMobile : ActionTask<PPSMobileVolume>
     public bool WaitForComplete = true;
     [NonSerialized] public PPSMobileLayer? m_PPSLayer;
 
-    [NonSerialized] Coroutine? _blend;
-    [NonSerialized] GraphOwner? _blendOwner;
-
     protected override string BuildLabel() => "Set Post Process Volume Weight: " + AgentLabel;
 
     protected override void OnStart()
     {
-        // A blend still under way from the last run would fight this one over the same layer.
-        if (_blend is { IsDone: false } && _blendOwner.IsAlive()) _blendOwner!.StopCoroutine(_blend);
-        _blend = null;
         m_PPSLayer = PPSMobileLayer.Instance;
         if (m_PPSLayer == null)
         {
@@ -35,8 +29,7 @@ public sealed class SetPostProcessMobile : ActionTask<PPSMobileVolume>
             return;
         }
         // On the owner, not the task: the blend outlives a task that does not wait for it.
-        _blendOwner = Owner;
-        _blend = Owner.StartCoroutine(Blend(m_PPSLayer, Agent));
+        Owner.StartCoroutine(Blend(m_PPSLayer, Agent));
     }
 
     IEnumerator Blend(PPSMobileLayer layer, PPSMobileVolume volume)

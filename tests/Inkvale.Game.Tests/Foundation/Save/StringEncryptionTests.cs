@@ -38,6 +38,29 @@ public class StringEncryptionTests
         static StringEncryption cipher() => new(Key);
     }
 
+    /// <summary>
+    /// One cipher saving again and again into its kept buffers: a shorter record after a longer one leaves nothing of
+    /// the longer behind, and each file reads back as the text the string form gives, with an IV of its own.
+    /// </summary>
+    [Fact]
+    public void A_kept_cipher_writes_each_file_whole_into_its_buffer_however_long_the_one_before()
+    {
+        var cipher = new StringEncryption(Key);
+        var output = new System.Buffers.ArrayBufferWriter<byte>();
+        var texts = new[] { new string('x', 5000) + "\"été\"", "{\"a\":1}", "" };
+        var files = new List<string>();
+        foreach (var text in texts)
+        {
+            cipher.EncryptToBase64Utf8(System.Text.Encoding.UTF8.GetBytes(text), output);
+            var file = System.Text.Encoding.UTF8.GetString(output.WrittenSpan);
+            Assert.Equal(text, cipher.Decrypt(file));
+            Assert.Equal(cipher.Encrypt(text).Length, file.Length);
+            files.Add(file);
+        }
+        cipher.EncryptToBase64Utf8("{\"a\":1}"u8, output);
+        Assert.NotEqual(files[1][..22], System.Text.Encoding.UTF8.GetString(output.WrittenSpan)[..22]);   // a fresh IV
+    }
+
     [Theory]
     [InlineData("{ \"m_FirstLaunch\": false }")]            // plain JSON written by hand
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]                 // exactly 16 bytes
