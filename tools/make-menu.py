@@ -29,7 +29,7 @@ PAPER_DARK = (214, 198, 168)
 DUSK = (120, 110, 150)
 INK_HEX = "#2B2233FF"
 INK_SOFT = "#2B2233B0"
-CHAPTER_BUTTONS = 8   # two pages of four
+CHAPTER_BUTTONS = 12   # three pages of four
 PER_PAGE = 4
 
 

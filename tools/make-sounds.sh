@@ -114,4 +114,8 @@ say_as dlg_ch01_player_question en-gb 165 75 "Even words?"
 say_as dlg_ch01_figure_ask en-gb 130 25 "Words most of all. Which one will you keep?"
 say_as dlg_ch01_figure_kind en-gb 130 25 "Then the river will be kind to you."
 say_as dlg_ch01_figure_smart en-gb 130 25 "Then watch the water closely."
+# The narrator greeting the character in the old mill (Chapter07), a line for each name it may have been given.
+say_as ch07_greeting_dozeriz en-gb 140 40 "Dozeriz. The old mill remembers you."
+say_as ch07_greeting_zirez en-gb 140 40 "Zirez. The old mill remembers you."
+say_as ch07_greeting_vozaz en-gb 140 40 "Vozaz. The old mill remembers you."
 echo "sounds written to $out"

@@ -64,27 +64,34 @@ static class PostFxCase
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < WarmUpFrames || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) { Switch(i % 2 == 0); Frame(runtime, device); }
         var with = new List<double>(); var without = new List<double>();
+        double cpuWith = 0, cpuWithout = 0;
         for (int i = 0; i < Frames; i++)
         {
             Switch(true);
-            with.Add(Frame(runtime, device));
+            with.Add(Frame(runtime, device, ref cpuWith));
             Switch(false);
-            without.Add(Frame(runtime, device));
+            without.Add(Frame(runtime, device, ref cpuWithout));
         }
         // The floor under that cost on this device: the camera drawing into its own image and one full-screen copy.
         Switch(false);
         var copy = cam.GameObject.AddComponent<PlainCopy>();
         var copied = new List<double>(); var bare = new List<double>();
+        double cpuCopied = 0, cpuBare = 0;
         for (int i = 0; i < Frames; i++)
         {
             copy.Enabled = true;
-            copied.Add(Frame(runtime, device));
+            copied.Add(Frame(runtime, device, ref cpuCopied));
             copy.Enabled = false;
-            bare.Add(Frame(runtime, device));
+            bare.Add(Frame(runtime, device, ref cpuBare));
         }
         copy.Enabled = false;
         Console.WriteLine($"postfx: one plain full-screen copy alone costs {Median(copied) - Median(bare):F3} ms over the plain frame ({Median(copied):F3} against {Median(bare):F3} ms); "
             + $"the layer and the chain draw {FullScreenPasses} full-screen passes and {SmallPasses} smaller ones besides the camera's");
+        // The software GL rasterises on threads of its own: their work, counted as CPU time, holds still under load
+        // where the frame's wall time does not.
+        Console.WriteLine($"postfx: CPU time of the process per frame (the software GL's threads among it): plain {cpuWithout / Frames:F2} ms, "
+            + $"with the layer and the chain {cpuWith / Frames:F2} ms (+{(cpuWith - cpuWithout) / Frames:F2}), with one plain copy {cpuCopied / Frames:F2} ms "
+            + $"(+{(cpuCopied - cpuBare) / Frames:F2}); {PixelsPerFrame(width, height)} pixels drawn a frame by the layer and the chain, one copy {width * height}; load average {LoadAverage()}");
         Switch(true);
         for (int i = 0; i < 5; i++) Frame(runtime, device);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +100,31 @@ static class PostFxCase
         double mw = Median(with), mo = Median(without);
         Console.WriteLine($"postfx: with the layer and the blur chain {mw:F3} ms, plain {mo:F3} ms, {Frames} frames each (median)");
         return (mw - mo, bytes);
+    }
+
+    /// <summary>A frame's wall time in milliseconds; its CPU time is added to <paramref name="cpu"/>.</summary>
+    static double Frame(Runtime runtime, RaylibGraphicsDevice device, ref double cpu)
+    {
+        double c0 = ProcessCpuClock.Milliseconds();
+        double wall = Frame(runtime, device);
+        cpu += ProcessCpuClock.Milliseconds() - c0;
+        return wall;
+    }
+
+    /// <summary>The pixels the layer's pass and the chain write: the layer's at full size, four halvings, three doublings and the last copy.</summary>
+    static long PixelsPerFrame(int width, int height)
+    {
+        long full = (long)width * height, sum = 2 * full;
+        int w = width, h = height;
+        for (int i = 0; i < 4; i++) { w /= 2; h /= 2; sum += (long)w * h; if (i < 3) sum += (long)w * h; }
+        return sum;
+    }
+
+    static string LoadAverage()
+    {
+        try { return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static double Frame(Runtime runtime, RaylibGraphicsDevice device)

@@ -30,6 +30,7 @@ public class RecordedRunTests
     [InlineData("Chapter04")]
     [InlineData("Chapter05")]
     [InlineData("Chapter06")]
+    [InlineData("Chapter07")]
     // The diary's page cameras film into images sized from the screen, every pixel by the software device: at the
     // window's size its run takes minutes, so both play it on a phone-sized screen, as its playthrough does.
     [InlineData("Diary01", 320, 180)]

@@ -27,7 +27,8 @@ public static partial class AtomicFile
         // The name is read back by RemoveStaleTemporaryFiles: keep the two in step.
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the whole file goes down in one write, and a buffer would only be made and copied through.
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(true);

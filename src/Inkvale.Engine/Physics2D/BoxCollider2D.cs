@@ -10,7 +10,13 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { _size = value; Reshape(); }
+        set
+        {
+            // The same size again builds nothing: a rebuilt shape costs its vertices and parts from what it touched.
+            if (_size == value && Aether2D.IsFinite(value)) return;
+            _size = value;
+            Reshape();
+        }
     }
 
     internal override bool ShapeIsInSetters => true;

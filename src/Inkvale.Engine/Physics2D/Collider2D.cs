@@ -51,7 +51,13 @@ public abstract class Collider2D : Behaviour, ISlotted
     public Vector2 Offset
     {
         get => _offset;
-        set { if (!Aether2D.IsFinite(value)) { PhysicsWorld2D.Reject(this, "offset", value); return; } _offset = value; Reshape(); }
+        set
+        {
+            if (!Aether2D.IsFinite(value)) { PhysicsWorld2D.Reject(this, "offset", value); return; }
+            if (_offset == value) return;
+            _offset = value;
+            Reshape();
+        }
     }
 
     /// <summary>Whether an effector on this object acts through this collider.</summary>

@@ -51,6 +51,11 @@ internal static class TransformWatch
     /// </summary>
     public static void Write(Transform t, Vector2 position, float radians, ref PoseStamp stamp)
     {
+        if (t.Parent == null)
+        {
+            WriteRoot(t, position, radians, ref stamp);
+            return;
+        }
         var p = t.Position;
         t.Position = new Vector3(position.X, position.Y, p.Z);
         t.Rotation = Aether2D.RotationZ(radians);
@@ -62,6 +67,25 @@ internal static class TransformWatch
             return;
         }
         Record(t, ref stamp);
+    }
+
+    /// <summary>
+    /// As <see cref="Write"/> for a transform without a parent, whose world pose is its local one and reads back
+    /// exactly as stored: the stamp takes the stored values, and the world matrix is left to be built by whatever
+    /// reads it next rather than once for every step.
+    /// </summary>
+    static void WriteRoot(Transform t, Vector2 position, float radians, ref PoseStamp stamp)
+    {
+        t.LocalPosition = new Vector3(position.X, position.Y, t.LocalPosition.Z);
+        t.LocalRotation = Aether2D.RotationZ(radians);
+        var scale = t.LocalScale;
+        stamp.Position = t.LocalPosition;
+        stamp.Rotation = t.LocalRotation;
+        // As above: a scale changed since the last stamp leaves the count behind for the next step to rebuild at.
+        if (stamp.Valid && scale != stamp.Scale) return;
+        stamp.Count = t.ChangeCount;
+        stamp.Scale = scale;
+        stamp.Valid = true;
     }
 
     // ---- a collider on a child of its body ----

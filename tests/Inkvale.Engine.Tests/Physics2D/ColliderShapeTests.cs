@@ -191,4 +191,35 @@ public class ColliderShapeTests
         Near(0.26f, fromLine, 0.01f);
         Assert.Equal(-2f, hit.Centroid.X, 3);
     }
+    /// <summary>
+    /// Written again with the size or offset it has (a text's ground fitted to the same letters, a layout that put
+    /// nothing elsewhere), a collider builds nothing: a body resting on it feels no new contact, and a change still
+    /// rebuilds.
+    /// </summary>
+    [Fact]
+    public void A_box_given_the_size_and_offset_it_has_builds_nothing_and_its_contacts_go_on()
+    {
+        using var rt = new TestRuntime();
+        var floor = Ground(new Vector2(0f, 0f), new Vector2(8f, 0.5f), name: "floor");
+        var crate = Box(new Vector2(0f, 1f), 0.5f, "crate");
+        var journal = crate.GameObject.AddComponent<PhysicsJournal>();
+        rt.Steps(60);
+        Assert.Equal(1, journal.Count("CollisionEnter:floor"));
+        var world = PhysicsWorld2D.Current;
+        int built = world.ShapeRebuilds;
+        for (int i = 0; i < 10; i++)
+        {
+            floor.Size = new Vector2(8f, 0.5f);
+            floor.Offset = Vector2.Zero;
+            rt.Steps(1);
+        }
+        Assert.Equal(built, world.ShapeRebuilds);
+        Assert.Equal(1, journal.Count("CollisionEnter:floor"));
+        Assert.Equal(0, journal.Count("CollisionExit:floor"));
+
+        floor.Size = new Vector2(9f, 0.5f);
+        Assert.Equal(built + 1, world.ShapeRebuilds);
+        rt.Steps(5);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);          // still resting on it
+    }
 }

@@ -12,7 +12,7 @@ namespace Inkvale.Game.Tests.UI;
 /// </summary>
 public class RoadPlaythroughTests
 {
-    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter04", "Diary02", "Chapter05", "Chapter06"];
+    static readonly string[] s_chapters = ["Diary01", "Chapter01", "Chapter02", "Chapter03", "Chapter04", "Diary02", "Chapter05", "Chapter06", "Chapter07"];
 
     [Theory]
     [InlineData("Road")]
