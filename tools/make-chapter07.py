@@ -246,7 +246,7 @@ def build_scene():
     objects.append(scenekit.camera_boundaries(BOUNDS))
     cx = (BOUNDS["x0"] + BOUNDS["x1"]) / 2
     objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8)]))
-    objects.append(obj("Sun", (0, 10, -5), [{"type": "Light", "fields": {"Type": "Directional", "Color": "#FFF0D8FF", "Intensity": 0.5}}],
+    objects.append(obj("Sun", (0, 10, -5), [{"type": "Light", "fields": {"Type": "Directional", "Color": "#FFF0D8FF", "Intensity": 0.15}}],
                        tag="MainLight"))
 
     for (name, x0, x1, top, bottom, surface) in LEVEL:
@@ -425,7 +425,9 @@ def main():
         "m_Textures": [{"Name": "_MainTex", "Value": {"asset": "images/chapter07/storm.png"}}]}},
         "The storm clouds, lit, drawn among the pictures (behind the level, before the sky), " + stamp)
     write_json(BANK, bank(), "The seventh chapter's narrator, " + stamp)
-    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The seventh chapter, " + stamp)
+    # A dim ambient for the one lit thing, the storm's clouds, so the lightning shows on them.
+    write_json(SCENE, {"renderSettings": {"AmbientLight": "#484454FF"}, "objects": build_scene() + pause.objects()},
+               "The seventh chapter, " + stamp)
 
 
 if __name__ == "__main__":

@@ -5,7 +5,10 @@ record and the recorded run its headless test plays. The first diary chapter's s
 sentences, templates written into the scene). Python's standard library only; run from the repository root.
 
 Page 1: a line typed out letter by letter becomes the ground over a pit, and the last word sinks under the character;
-the bookmark ribbon hangs short. Page 2: the dragging hint, and a night sky painted by dragging a word over it.
+the bookmark ribbon hangs short. Its script is a state graph: a hushed line shows while the keys type and goes once
+they have typed. The chapter's start graph opens the first page; its completion graph gives the word "hope" to the
+word book and takes it back at the book's opening, before the next chapter loads (content/graphs/diary02/, written
+here too). Page 2: the dragging hint, and a night sky painted by dragging a word over it.
 Page 3: a lantern painted with the fireflies collected so far (a brighter one when half of them are); they fly to it.
 Page 4: the watering can poured over an acorn that grows into a tree. Page 5: the lens finds a hidden word among
 upside-down ones; laid on the gate it opens the way to the trigger that leaves the diary for the next story chapter.
@@ -29,6 +32,7 @@ def module(name, file):
 
 
 d1 = module("diary01", "make-diary01.py")
+c1 = module("chapter01", "make-chapter01.py")
 obj, comp, ref, call, write, load, embed, sentence = d1.obj, d1.comp, d1.ref, d1.call, d1.write, d1.load, d1.embed, d1.sentence
 line, tear, write_png = d1.line, d1.tear, d1.write_png
 FONT_SIZE, INK, PAPER_PPU = d1.FONT_SIZE, d1.INK, d1.PAPER_PPU
@@ -332,13 +336,20 @@ def typewriter_page():
     soft = solid(line("Sinking word", "LINE_D02_Softly", "softly", 5.2, -3.6, width=2.8))
     soft["components"] += [comp("SinkingGround", m_SinkDistance=0.3, m_SinkDuration=0.8),
                            comp("TriggerEventPuzzleAction", m_Mode="Player", SFX={"Name": "IK_SFX_Gameplay_WordUse"})]
+    hush = text("Hush line", "LINE_D02_Hush", "Hush, something is typing", 0.6, 1.2, width=10, colour="#5A4478FF")
+    hush["components"].append(comp("DiaryText", OverwriteTransitionTime=0.8, HideTransitionTime=0.8))
+    script = obj("Script", components=[comp("StateGraphOwner", Graph="graphs/diary02/Page1Script", EnableAction="DoNothing", Objects=[
+        {"Name": "sentence", "Object": ref(path + "/Hush line", "DiaryText")},
+        {"Name": "typewriter", "Object": ref(path + "/Typed line", "TypeWritingSystem")}])])
     children = [
         floor("LINE_D02_KeysWake", "The keys wake", width=6.2),
         typed,
+        hush,
+        script,
         obj("Puzzle", components=[comp("SimplePuzzleController")], children=[soft]),
     ]
     return page("Page 1", 0, "Calm", children, ribbon="Short",
-                start_events=call(path + "/Typed line", "TypeWritingSystem", "Play")["Calls"], tear_at=(6.6, -3.4))
+                start_events=call(path + "/Script", "StateGraphOwner", "StartGraph")["Calls"], tear_at=(6.6, -3.4))
 
 
 def acorn_page():
@@ -406,7 +417,8 @@ def lens_page():
         arrival,
         floor("LINE_D02_UnderGlass", "under the glass the hidden words", width=12.4),
         floor("LINE_D02_WayOpens", "wake", left=6.0, width=3.0, name="Floor end"),
-        obj("Story door", 7.8, -2.2, 0, [comp("BoxCollider2D", IsTrigger=True, Size=[1.2, 3]), comp("LoadStorySceneTrigger")]),
+        # The door finishes the last page: the book then runs its completion graph and loads the next chapter.
+        obj("Story door", 7.8, -2.2, 0, [comp("BoxCollider2D", IsTrigger=True, Size=[1.2, 3]), comp("NextPageTrigger")]),
         puzzle,
     ], light=NIGHT, tear_at=None)
 
@@ -449,6 +461,87 @@ def effects():
         "UV": [[0, 0], [0, 1], [1, 1], [1, 0]],
         "Triangles": [0, 1, 2, 0, 2, 3]}}, "The painted pictures' surface: made by tools/make-diary02.py.")
     write("assets/diary02/PaintedPicture.json", {"type": "Material", "fields": {"m_Shader": "Sprites/Default"}})
+
+
+# ---- the graphs ----
+
+GRAPHS = "graphs/diary02"
+GIVEN_WORD = {"asset": "assets/words/Hope"}
+
+
+def task(kind, fields=None, agent=None):
+    t = {"type": kind}
+    if agent:
+        t["agent"] = {"Var": agent}
+    t["fields"] = fields or {}
+    return t
+
+
+def state(name, actions, to=None, finish=False):
+    st = {"id": name, "actions": actions}
+    if to:
+        st["transitions"] = [{"to": to}]
+    if finish:
+        st["finish"] = True
+    return st
+
+
+# The book waits for this graph to open its first page.
+CHAPTER_START_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [],
+    "start": "Open",
+    "states": [state("Open", [task("StartFirstDiaryPage")], finish=True)],
+}
+
+# Page 1: the hushed line comes while the keys type the line below it, and goes when they have typed it all.
+PAGE1_SCRIPT_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [{"name": "sentence", "type": "Object"}, {"name": "typewriter", "type": "Object"}],
+    "start": "Type",
+    "states": [
+        state("Type", [task("ShowDiaryText", agent="sentence"),
+                       task("PlayTypeWriting", {"WaitUntilFinished": True}, agent="typewriter")], "Hush"),
+        state("Hush", [task("HideDiaryText", {"WaitUntilFinished": True}, agent="sentence")], finish=True),
+    ],
+}
+
+# After the last page: the word "hope" is written into the word book and asked back; the book's opening takes it out
+# (a removal waits for an opening), and it closes again before the next chapter loads. The book's page lies off the
+# desk, so none of this is seen.
+CHAPTER_COMPLETE_GRAPH = {
+    "kind": "StateGraph",
+    "variables": [],
+    "start": "Give",
+    "states": [
+        state("Give", [task("AddMagicWordToWordBook", {"WordToAdd": GIVEN_WORD})], "Take"),
+        state("Take", [task("RemoveMagicWordFromWordBook", {"WordToRemove": GIVEN_WORD})], "Open"),
+        state("Open", [task("SetWordBookForceOpened", {"ForceOpened": True}), task("WaitForWordBookOpened")], "Close"),
+        state("Close", [task("SetWordBookForceOpened", {"ForceOpened": False}), task("CloseWordBook", {"WaitUntilComplete": True})],
+              finish=True),
+    ],
+}
+
+
+def graph_owner(name, graph):
+    return obj(name, components=[comp("StateGraphOwner", Graph=GRAPHS + "/" + graph, EnableAction="DoNothing")])
+
+
+def word_book():
+    """The story world's word book, for the completion graph: its page opens at a mark far below the desk."""
+    book = c1.word_book()
+    for c in book["components"]:
+        if c["type"] == "InventoryMenu":
+            c["fields"]["m_BookPosition"] = ref("Word book mark")
+    return [book, obj("Word book mark", 0, -80, 0)]
+
+
+def write_graphs():
+    for name, graph, what in (
+            ("ChapterStart", CHAPTER_START_GRAPH, "The second diary chapter's start: opens the first page."),
+            ("Page1Script", PAGE1_SCRIPT_GRAPH, "Page 1 of the second diary chapter: the hushed line while the keys type."),
+            ("ChapterComplete", CHAPTER_COMPLETE_GRAPH, "After the second diary chapter's last page: the word hope given and taken.")):
+        write(GRAPHS + "/" + name + ".json", graph, what + " Written by tools/make-diary02.py.")
 
 
 def main():
@@ -508,7 +601,10 @@ def main():
              _characterPrefab={"template": "templates/player/DiaryCharacter", "component": "PlayerCharacter"},
              m_DiaryPages=pages_of(*names),
              m_BookCapture=ref("Diary", "BookCapture"),
-             m_ChangePageLightOnStart=True, m_startingPageLightColor=WARM),
+             m_ChangePageLightOnStart=True, m_startingPageLightColor=WARM,
+             _isFirstChapter=True,
+             m_FSMOnChapterStart=ref("Diary/Chapter start", "StateGraphOwner"),
+             m_FSMOnChapterComplete=ref("Diary/Chapter complete", "StateGraphOwner")),
         comp("BookCapture",
              BookObject=ref("Book"),
              _even={"Camera": ref("Page camera A", "Camera"), "TargetRenderer": ref("Book/Turning page/Front", "MeshRenderer")},
@@ -524,8 +620,10 @@ def main():
             {"m_Description": "the bright lantern", "FireflyPercentageThreshold": 50,
              "m_DiaryPages": pages_of("Page 1", "Page 2", "Page 3 bright", "Page 4", "Page 5")},
         ]),
-    ], pages + [ribbon()])
+    ], pages + [ribbon(), graph_owner("Chapter start", "ChapterStart"), graph_owner("Chapter complete", "ChapterComplete")])
     objects.append(book)
+    objects += word_book()
+    write_graphs()
     write("scenes/Diary02.json", {"renderSettings": demo.get("renderSettings", {}), "objects": objects + d1.pause_overlay()})
     write("assets/diary02/Diary02.json", {"type": "DiaryChapterData", "fields": {
         "sceneName": "Diary02", "nextSceneToLoad": "Chapter05", "showLoadIcon": True, "chapterNumber": 4,

@@ -141,15 +141,18 @@ public class DiaryController3D : Behaviour, IRunManager<DiaryController3D>
         WordStack?.Clear();
 
         ChooseStartPage();
+        bool startGraphRuns = false;
         if (CurrentPage != null && CurrentPageIndex == 0)
         {
-            m_FSMOnChapterStart?.StartGraph();
+            startGraphRuns = m_FSMOnChapterStart != null && m_FSMOnChapterStart.StartGraph();
             if (m_ChangeMainLightOnStart)
                 foreach (var go in GameObject.FindGameObjectsWithTag(MainLightTag))
                     if (go.GetComponent<Light>() is { } light) light.Color = m_startingMainLightColor;
             if (m_ChangePageLightOnStart) Shader.SetGlobalColor(Diary2DPageLight.PageLightColourProperty, m_startingPageLightColor);
         }
-        if (!_isFirstChapter) StartFirstPage();
+        // A chapter whose start graph opens the first page still opens when that graph does not run: resumed on a
+        // later page (the graph runs on the first page only), or with no graph to run. Else the book stayed shut.
+        if (!_isFirstChapter || !startGraphRuns) StartFirstPage();
         GameEvents?.RegisterLevelStart(AnalyticsLevelName);
         PlayPageMusic();
         SetPageLights();

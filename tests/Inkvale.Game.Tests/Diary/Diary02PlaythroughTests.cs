@@ -1,4 +1,6 @@
+using Inkvale.Engine.Graphs;
 using Inkvale.Game.Diary;
+using Inkvale.Game.Diary.Images;
 using Inkvale.Game.Diary.Painting;
 using Inkvale.Game.Diary.Puzzles;
 using Inkvale.Game.Diary.Puzzles.Objects;
@@ -6,6 +8,7 @@ using Inkvale.Game.Diary.Typewriter;
 using Inkvale.Game.Foundation.Fade;
 using Inkvale.Game.Foundation.Input;
 using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Words;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Tests.Diary;
@@ -13,7 +16,9 @@ namespace Inkvale.Game.Tests.Diary;
 /// <summary>
 /// The recorded input of content/input/recordings/Diary02.json played headless after the application scene, as the
 /// chapter before it leads into it: the typed line walked on, two pictures painted, the acorn watered, the hidden word
-/// found under the lens and laid on the gate, and the story door.
+/// found under the lens and laid on the gate, and the story door. The chapter's graphs run on the way: the start graph
+/// opens the first page, the first page's script shows a line while the keys type and hides it after, and the
+/// completion graph gives a word to the word book and takes it back.
 /// </summary>
 public class Diary02PlaythroughTests
 {
@@ -48,6 +53,10 @@ public class Diary02PlaythroughTests
         bool stoodOnTyped = false, typedFirst = true, acornGrown = false, lensFound = false;
         int deaths = 0, paintedAtOpen = -1;
         List<string>? errorsInDiary = null;
+        // What the graphs did, in order: "shown", "typed" when the hushed line is shown and the typewriter is done,
+        // "hidden", "given", "taken", "complete graph finished".
+        var scripted = new List<string>();
+        bool hookedGraphs = false;
         for (int frame = 0; frame < recording.Frames; frame++)
         {
             recording.Apply(rt.Input, frame);
@@ -58,6 +67,28 @@ public class Diary02PlaythroughTests
                 continue;
             }
             var page = book.CurrentPage!;
+            if (!hookedGraphs)
+            {
+                hookedGraphs = true;
+                Assert.True(book._isFirstChapter);
+                Assert.NotNull(book.m_FSMOnChapterStart);
+                var hush = book.m_DiaryPages[0].GetComponentsInChildren<DiaryText>(true).Single(t => t.Name == "Hush line");
+                var typed = book.m_DiaryPages[0].GetComponentInChildren<TypeWritingSystem>(true)!;
+                hush.OnShowComplete += _ => scripted.Add("shown");
+                hush.OnHideComplete += _ =>
+                {
+                    if (typed.CurrentLetter == typed.Message.Length && !typed.IsTyping) scripted.Add("typed");
+                    scripted.Add("hidden");
+                };
+                book.m_FSMOnChapterComplete!.Finished += (_, success) => scripted.Add(success ? "complete graph finished" : "complete graph failed");
+            }
+            if (InventoryMenu.Instance is { } wordBook)
+            {
+                bool holdsHope = wordBook.UnlockedWords.Any(w => w?.MagicWordType == MagicWordTypes.Hope);
+                bool savedHope = save.GetPlayerData().m_MagicWords.Contains(MagicWordTypes.Hope);
+                if (holdsHope && savedHope && !scripted.Contains("given")) scripted.Add("given");
+                if (!holdsHope && !savedHope && scripted.Contains("given") && !scripted.Contains("taken")) scripted.Add("taken");
+            }
             if (frame == 200) Assert.False(ScreenFader.Instance!.IsFadedOut || ScreenFader.Instance.IsFadingToBlack);
             if (pagesSeen.Count == 0 || pagesSeen[^1] != page.Name) pagesSeen.Add(page.Name);
             float number = save.GetPlayerData().m_CheckPointNumber;
@@ -90,6 +121,7 @@ public class Diary02PlaythroughTests
         Assert.Equal(0, deaths);
         // The sinking word, the two paintings, the lens brought out, the gate opened by the word found.
         Assert.Equal(["Sinking word", "Painting", "Painting", "Lens comes out", "Gate"], triggered);
+        Assert.Equal(["shown", "typed", "hidden", "given", "taken", "complete graph finished"], scripted);
         Assert.Equal("Chapter05", SceneManager.GetActiveScene().Name);
         Assert.Empty(errorsInDiary ?? rt.Errors.ToList());
     }

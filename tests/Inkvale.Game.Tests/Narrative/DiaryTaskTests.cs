@@ -323,6 +323,36 @@ public sealed class DiaryTaskTests : IDisposable
         Assert.Empty(f.Rt.Errors);
     }
 
+    // A book that leaves its first page to the start graph: the graph holds the book shut while it runs, and the book
+    // opens by itself when no start graph runs, on a chapter resumed on a later page or with no graph at all.
+    [Theory]
+    [InlineData(0f, "WaitForButton", -1)]
+    [InlineData(1f, "WaitForButton", 1)]
+    [InlineData(0f, null, 0)]
+    public void A_book_waiting_for_its_start_graph_opens_by_itself_only_when_that_graph_does_not_run(float saved, string? graphTask, int opened)
+    {
+        using var f = new DiaryFixture([0f, 1f], contentRoot: _root);
+        f.Data.m_SceneName = f.Chapter.sceneName;
+        f.Data.m_CheckPointNumber = saved;
+        f.Book._isFirstChapter = true;
+        if (graphTask != null) f.Book.m_FSMOnChapterStart = TaskGraphRig.Owner(_root, graphTask, "\"ActionId\": 2, \"InputMethod\": \"Pressed\"");
+        f.Start(3);
+        if (opened < 0)
+        {
+            f.Rt.Tick(300);
+            Assert.True(f.Book.m_FSMOnChapterStart!.IsRunning);
+            Assert.All(f.Pages, p => Assert.False(p.GameObject.ActiveSelf));
+            Assert.Null(f.Book.PlayerCharacter);
+        }
+        else
+        {
+            f.TickUntil(() => f.Book.PlayerCharacter != null);
+            Assert.True(f.Pages[opened].GameObject.ActiveSelf);
+            Assert.False(f.Book.m_FSMOnChapterStart?.IsRunning ?? false);
+        }
+        Assert.Empty(f.Rt.Errors);
+    }
+
     [Fact]
     public void Finishing_the_page_completes_it_and_holds_the_turn_for_the_voice_and_a_respawn_point_is_the_page_s()
     {
