@@ -351,7 +351,7 @@ def build_scene():
         {"type": "MeshFilter", "fields": {"Mesh": {"asset": "assets/chapter07/StormPlane"}}},
         {"type": "MeshRenderer", "fields": {"SortingOrder": -90, "m_Materials": [{"asset": "assets/chapter07/StormCloud"}]}}]))
     objects.append(obj("Lightning", ((s0 + s1) / 2, 6.0, -3), [{"type": "Light", "fields": {
-        "Type": "Point", "Color": "#E0E8FFFF", "Intensity": 3.0, "Range": 22}}]))
+        "Type": "Point", "Color": "#E0E8FFFF", "Intensity": 1.2, "Range": 30}}]))
     objects.append(area("Storm", s0, s1, [{"type": "LightingAreaSystem", "fields": {"m_GameLight": ref("Lightning", "Light")}}], y1=9.0))
 
     for (name, loc, left, y) in NARRATION:

@@ -464,7 +464,7 @@ def sound_settings(canvas=SETTINGS, back=None):
 
 SETTINGS_SCREENS = [("Sound", "UI_Sound", "Sound Settings"), ("Graphics", "UI_Graphics", "Graphics Settings"),
                     ("Language", "UI_Language", "Language Settings"), ("Controls", "UI_Controls", "Controls Settings"),
-                    ("Gameplay", "UI_Gameplay", "Gameplay Settings")]
+                    ("Gameplay", "UI_Gameplay", "Gameplay Settings"), ("Brightness", "UI_Brightness", "Brightness Settings")]
 
 
 def settings_screen(canvas=SETTINGS, back=None, opener=None):
@@ -604,11 +604,29 @@ def gameplay_settings(canvas=SETTINGS, back=None):
     ], active=False)
 
 
+def brightness_settings(canvas=SETTINGS, back=None):
+    p = canvas + "/Brightness Settings/"
+    return node("Brightness Settings", [rect(stretch=True), {"type": "BrightnessSettings", "fields": {
+        "_brightnessSlider": ref(p + "Brightness", "DiscreetSlider")}}], [
+        node("Card", [rect(pos=(0, 0), size=(1040, 400)), image("Card", raycast=False)]),
+        label("Heading", "UI_Brightness", (0, 145), (800, 60), 40, INK_HEX, font="Title"),
+        stepped_slider("Brightness", p + "Brightness", "UI_Brightness", 30, first=True),
+        button("Back", p + "Back", "UI_Back", (0, -110), [back or menu_back()], size=(240, 54)),
+    ], active=False)
+
+
+def brightness_veil(canvas):
+    """Over everything on its canvas: the brightness setting seen, a black or white veil by its amount."""
+    return node("Brightness Veil", [rect(stretch=True), {"type": "Image", "fields": {
+        "Color": "#FFFFFF00", "m_RaycastTarget": False}},
+        {"type": "BrightnessVeil", "fields": {"_veil": ref(canvas + "/Brightness Veil", "Image")}}])
+
+
 def settings_template():
     """The settings hub and every screen it opens, under the root that forwards their calls."""
     return {"object": node(SETTINGS, [rect(stretch=True), {"type": "SettingsScreens"}], [
         settings_screen(), sound_settings(), graphics_settings(), language_settings(), controls_settings(),
-        gameplay_settings()])}
+        gameplay_settings(), brightness_settings()])}
 
 
 def settings_opener(menu=None, pause_menu=None, navigation=None, canvas=CANVAS, before=None):
@@ -636,6 +654,7 @@ def build_scene():
         question("Game Completed", "UI_GameCompletedMessage", [call(MENU, "OnGameCompletedConfirmed")],
                  yes_loc="UI_Continue", no=False),
         message_box(),
+        brightness_veil(CANVAS),
     ])
     c = CANVAS + "/"
     controller = {"name": MENU, "components": [
@@ -654,6 +673,7 @@ def build_scene():
         {"type": "NavigationController"},
         settings_opener(menu=ref(MENU, MENU), navigation=ref(MENU, "NavigationController"),
                         before=c + "Delete Confirmation"),
+        {"type": "BrightnessHandler"},
         # The menu's own event system: the application scene's belongs to its rating popup.
         {"type": "EventSystem"},
         {"type": "MenuDebugRoute", "fields": {"m_Scene": "CharacterTestLevel"}}]}

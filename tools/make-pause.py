@@ -124,6 +124,7 @@ def overlay_canvas():
         node("Title Background", [rect(pos=(0, 200), size=(420, 76)), image("Plate")], [
             label("Title", "UI_Paused", (0, 2), (400, 70), 40, "#F6EEDCFF", font="Title")], active=False),
         pause_menu(), exit_question(), message_box(),
+        menu.brightness_veil(CANVAS),
     ])
 
 
@@ -176,7 +177,9 @@ def overlay_root():
         "_pauseInMusicEvent": {"Name": "IK_Music_Pause_In"},
         "_pauseOutMusicEvent": {"Name": "IK_Music_Pause_Out"},
         # The game behind the menu goes soft while paused.
-        "_blurAmount": BLUR_AMOUNT}}],
+        "_blurAmount": BLUR_AMOUNT}},
+        # The brightness setting, in force while the chapter plays.
+        {"type": "BrightnessHandler"}],
         [overlay_canvas(), pause_button()])
     panel["layer"] = "UI"
     return panel
