@@ -95,21 +95,7 @@ public sealed class TextureCache : IDisposable
             UploadRegion(texture, entry, rx, ry, rw, rh);
             return;
         }
-        int size = w * h * 4;
-        if (_upload.Length < size) _upload = new byte[size];
-        for (int y = 0; y < h; y++)
-        {
-            int src = y * w, dst = (h - 1 - y) * w * 4;
-            for (int x = 0; x < w; x++, dst += 4)
-            {
-                var (r, g, b, a) = pixels[src + x].ToBytes();
-                _upload[dst] = r;
-                _upload[dst + 1] = g;
-                _upload[dst + 2] = b;
-                _upload[dst + 3] = a;
-            }
-        }
-
+        FillUpload(pixels, w, 0, 0, w, h);
         fixed (byte* data = _upload)
         {
             if (sameSize)
@@ -132,12 +118,23 @@ public sealed class TextureCache : IDisposable
     unsafe void UploadRegion(Texture2D texture, Entry entry, int rx, int ry, int rw, int rh)
     {
         int w = texture.Width, h = texture.Height;
-        var pixels = texture.Pixels!;
+        FillUpload(texture.Pixels!, w, rx, ry, rw, rh);
+        fixed (byte* data = _upload)
+            Raylib.UpdateTextureRec(entry.Gpu, new Rectangle(rx, h - ry - rh, rw, rh), data);
+        entry.Version = texture.Version;
+        texture.MarkUploaded();
+    }
+
+    /// <summary>
+    /// Writes a rectangle of the CPU pixels (a texture <paramref name="w"/> wide, origin bottom left) into the upload
+    /// buffer as bytes: GPU rows run from the top, so the rectangle's top row goes first.
+    /// </summary>
+    void FillUpload(Inkvale.Engine.Color[] pixels, int w, int rx, int ry, int rw, int rh)
+    {
         int size = rw * rh * 4;
         if (_upload.Length < size) _upload = new byte[size];
         for (int row = 0; row < rh; row++)
         {
-            // GPU rows run from the top: the region's top row goes first.
             int src = (ry + rh - 1 - row) * w + rx, dst = row * rw * 4;
             for (int x = 0; x < rw; x++, dst += 4)
             {
@@ -148,10 +145,6 @@ public sealed class TextureCache : IDisposable
                 _upload[dst + 3] = a;
             }
         }
-        fixed (byte* data = _upload)
-            Raylib.UpdateTextureRec(entry.Gpu, new Rectangle(rx, h - ry - rh, rw, rh), data);
-        entry.Version = texture.Version;
-        texture.MarkUploaded();
     }
 
     /// <summary>Smooth sampling that never wraps round: a sprite's edge must not pick up the opposite edge.</summary>

@@ -73,14 +73,8 @@ public sealed partial class RenderSystem
     /// </summary>
     internal void Blit(Texture source, RenderTexture? destination, Material? material, int shaderPass)
     {
-        var frame = _building;
-        bool now = frame == null;
-        if (now)
-        {
-            frame = _immediate;
-            frame.Clear();
-        }
-        var pass = frame!.NewPass();
+        var frame = PassFrame(out bool now);
+        var pass = frame.NewPass();
         pass.Target = destination;
         if (destination != null) _targets.Add(destination);
         SetBlitViewport(pass, destination);
@@ -110,20 +104,9 @@ public sealed partial class RenderSystem
     /// <summary>Copies what the window holds so far over <paramref name="destination"/>: drawn at once outside an image effect.</summary>
     internal void GrabScreen(RenderTexture destination)
     {
-        var frame = _building;
-        bool now = frame == null;
-        if (now)
-        {
-            frame = _immediate;
-            frame.Clear();
-        }
-        var pass = frame!.NewPass();
-        pass.Target = destination;
-        _targets.Add(destination);
+        var frame = PassFrame(out bool now);
+        var pass = TargetPass(frame, destination);
         pass.Grab = true;
-        pass.ViewportWidth = destination.Width;
-        pass.ViewportHeight = destination.Height;
-        pass.FeedsScreen = _chainFeedsScreen;
         if (now) Device.Submit(frame);
     }
 
@@ -135,24 +118,13 @@ public sealed partial class RenderSystem
     /// </summary>
     internal void Execute(CommandBuffer buffer, Camera camera, RenderTexture target, Color clear)
     {
-        var frame = _building;
-        bool now = frame == null;
-        if (now)
-        {
-            frame = _immediate;
-            frame.Clear();
-        }
-        var pass = frame!.NewPass();
+        var frame = PassFrame(out bool now);
+        var pass = TargetPass(frame, target);
         pass.Camera = camera;
-        pass.Target = target;
-        _targets.Add(target);
         pass.ClearFlags = CameraClearFlags.SolidColor;
         pass.BackgroundColor = clear;
         pass.ClearDepth = true;
-        pass.ViewportWidth = target.Width;
-        pass.ViewportHeight = target.Height;
         pass.ViewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-        pass.FeedsScreen = _chainFeedsScreen;
         _builder.Begin(frame, pass);
         _builder.Tint = Color.White;
         _builder.Fog = 0f;
@@ -172,6 +144,30 @@ public sealed partial class RenderSystem
         _builder.MaterialOverride = null;
         SetDepth(pass, false);
         if (now) Device.Submit(frame);
+    }
+
+    /// <summary>
+    /// The frame an image pass joins: the one being built inside an image effect, else the immediate one, emptied,
+    /// which the caller submits once its pass is in (<paramref name="now"/>).
+    /// </summary>
+    FrameDrawList PassFrame(out bool now)
+    {
+        now = _building == null;
+        if (_building != null) return _building;
+        _immediate.Clear();
+        return _immediate;
+    }
+
+    /// <summary>A new pass of <paramref name="frame"/> drawing over the whole of <paramref name="target"/>.</summary>
+    DrawPass TargetPass(FrameDrawList frame, RenderTexture target)
+    {
+        var pass = frame.NewPass();
+        pass.Target = target;
+        _targets.Add(target);
+        pass.ViewportWidth = target.Width;
+        pass.ViewportHeight = target.Height;
+        pass.FeedsScreen = _chainFeedsScreen;
+        return pass;
     }
 
     void SetBlitViewport(DrawPass pass, RenderTexture? destination)

@@ -14,31 +14,8 @@ namespace Inkvale.Game.Tests.Narrative;
 /// The graph tasks that cut and blend to cameras, shake them, bring the cinematic bars in and out, fix the render
 /// scales and blend the post-processing layer. The camera ones run on the character test level's camera rig.
 /// </summary>
-public sealed class CameraTaskTests : IDisposable
+public sealed class CameraTaskTests : LinkedContentTests
 {
-    readonly string _root = TaskGraphRig.LinkedContent();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
-    }
-
-    StateGraphOwner Start(TestRuntime rt, string type, string fields = "", EngineObject? agent = null)
-    {
-        var owner = TaskGraphRig.Owner(_root, type, fields, agent);
-        Assert.True(owner.StartGraph(), string.Join("\n", rt.Errors));
-        return owner;
-    }
-
-    static int FramesUntil(TestRuntime rt, Func<bool> done, int limit = 600)
-    {
-        int n = 0;
-        while (!done() && n < limit) { rt.Tick(); n++; }
-        Assert.True(done(), "not reached in " + limit + " frames");
-        return n;
-    }
-
     public static TheoryData<ActionTask, string> Labels => new()
     {
         { new ActivateVirtualCamera(), "Activate VirtualCamera" },

@@ -18,39 +18,8 @@ namespace Inkvale.Game.Tests.Narrative;
 /// The graph tasks that stage a diary page: showing and hiding its pieces, boil, ribbon and light, puzzle steps,
 /// finishing and tearing the page, the character's spawn, struck-through and typed texts, and the draggables.
 /// </summary>
-public sealed class DiaryTaskTests : IDisposable
+public sealed class DiaryTaskTests : LinkedContentTests
 {
-    readonly string _root = TaskGraphRig.LinkedContent();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
-    }
-
-    StateGraphOwner Start(TestRuntime rt, string type, string fields = "", EngineObject? agent = null)
-    {
-        var owner = TaskGraphRig.Owner(_root, type, fields, agent);
-        Assert.True(owner.StartGraph(), string.Join("\n", rt.Errors));
-        return owner;
-    }
-
-    /// <summary>Runs the task, which must have ended by the end of its first frame.</summary>
-    void Run(TestRuntime rt, string type, string fields = "", EngineObject? agent = null)
-    {
-        var owner = Start(rt, type, fields, agent);
-        rt.Tick();
-        Assert.False(owner.IsRunning, type + " did not end in its first frame");
-    }
-
-    static int FramesUntil(TestRuntime rt, Func<bool> done, int limit = 600)
-    {
-        int n = 0;
-        while (!done() && n < limit) { rt.Tick(); n++; }
-        Assert.True(done(), "not reached in " + limit + " frames");
-        return n;
-    }
-
     public static TheoryData<ActionTask, string> Labels => new()
     {
         { new ShowDiaryImage(), "Show DiaryImage" },

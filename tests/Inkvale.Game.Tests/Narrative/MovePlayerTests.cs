@@ -5,32 +5,8 @@ using Inkvale.Game.Tests.Player;
 namespace Inkvale.Game.Tests.Narrative;
 
 /// <summary>The move-player graph task driving the character through the scripted state, from a graph file.</summary>
-public sealed class MovePlayerTests : IDisposable
+public sealed class MovePlayerTests : LinkedContentTests
 {
-    // The repository's content seen through links, with a graphs folder of its own for the task under test.
-    readonly string _root = Path.Combine(Path.GetTempPath(), "inkvale-moveplayer-" + Guid.NewGuid().ToString("N"));
-
-    public MovePlayerTests()
-    {
-        var content = RepositoryContent();
-        Directory.CreateDirectory(Path.Combine(_root, "graphs"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
-            if (Path.GetFileName(entry) != "graphs") File.CreateSymbolicLink(Path.Combine(_root, Path.GetFileName(entry)), entry);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
-    }
-
-    static string RepositoryContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "templates"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "content");
-    }
-
     /// <summary>Writes a one-move graph with these task fields (JSON members) and a floor with a mark on it.</summary>
     (CharacterFixture f, StateGraphOwner owner, GameObject mark) Rig(string fields, float markX, bool bindMark = true)
     {

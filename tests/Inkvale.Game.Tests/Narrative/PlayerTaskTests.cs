@@ -10,45 +10,26 @@ using Inkvale.Game.Tests.Player;
 namespace Inkvale.Game.Tests.Narrative;
 
 /// <summary>The graph tasks that take hold of the character, its input, the cursor and the character's settings.</summary>
-public sealed class PlayerTaskTests : IDisposable
+public sealed class PlayerTaskTests : LinkedContentTests
 {
-    // The repository's content seen through links, with a graphs folder of its own for the tasks under test.
-    readonly string _root = Path.Combine(Path.GetTempPath(), "inkvale-playertasks-" + Guid.NewGuid().ToString("N"));
     readonly CharacterFixture _f;
 
     public PlayerTaskTests()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "templates"))) dir = dir.Parent;
-        var content = Path.Combine(dir!.FullName, "content");
-        Directory.CreateDirectory(Path.Combine(_root, "graphs"));
-        foreach (var entry in Directory.EnumerateFileSystemEntries(content))
-            if (Path.GetFileName(entry) != "graphs") File.CreateSymbolicLink(Path.Combine(_root, Path.GetFileName(entry)), entry);
         _f = new CharacterFixture(_root);
         _f.Box("Floor", -20, 20, 0f);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _f.Dispose();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
-    StateGraphOwner Start(string type, string fields = "", string variables = "")
-    {
-        var owner = TaskGraphRig.Owner(_root, type, fields, variables: variables);
-        Assert.True(owner.StartGraph(), string.Join("\n", _f.Runtime.Errors));
-        return owner;
-    }
+    StateGraphOwner Start(string type, string fields = "", string variables = "") => Start(_f.Runtime, type, fields, variables: variables);
 
     /// <summary>Runs the task to its end within a frame, as the immediate ones do.</summary>
-    void Run(string type, string fields = "")
-    {
-        var owner = Start(type, fields);
-        _f.Tick();
-        Assert.False(owner.IsRunning, type + " did not end in its first frame");
-    }
+    void Run(string type, string fields = "") => Run(_f.Runtime, type, fields);
 
     public static TheoryData<ActionTask, string> Labels => new()
     {

@@ -297,20 +297,10 @@ public sealed class StoryWorldTaskTests : IDisposable
     /// <summary>One-task graphs run in a level fixture's runtime.</summary>
     sealed class LevelTasks(LevelFixture fx, string root)
     {
-        public StateGraphOwner Start(string type, EngineObject? agent = null, string fields = "", string variables = "", params (string, EngineObject)[] bound)
-        {
-            var owner = TaskGraphRig.Owner(root, type, fields, agent, variables: variables);
-            foreach (var (name, value) in bound) owner.Objects.Add(new GraphObjectBinding { Name = name, Object = value });
-            Assert.True(owner.StartGraph(), string.Join("\n", fx.Rt.Errors));
-            return owner;
-        }
+        public StateGraphOwner Start(string type, EngineObject? agent = null, string fields = "", string variables = "", params (string, EngineObject)[] bound) =>
+            TaskGraphRig.Start(fx.Rt, root, type, fields, agent, variables: variables, bound: bound);
 
-        public void Run(string type, EngineObject? agent = null, string fields = "")
-        {
-            var owner = Start(type, agent, fields);
-            fx.Rt.Tick();
-            Assert.False(owner.IsRunning, type + " did not end in its first frame");
-        }
+        public void Run(string type, EngineObject? agent = null, string fields = "") => TaskGraphRig.Run(fx.Rt, root, type, fields, agent);
     }
 
     // ---- noise ----

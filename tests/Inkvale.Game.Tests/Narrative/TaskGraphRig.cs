@@ -49,4 +49,35 @@ public static class TaskGraphRig
     /// <summary>Whether the graph has left the task's state (the task ended).</summary>
     public static bool Ended(this StateGraphOwner owner) => owner.CurrentState != "Run";
 
+    /// <summary>
+    /// Writes the graph, binds the named objects and starts it on <paramref name="rt"/>, failing with the runtime's
+    /// errors when it does not start.
+    /// </summary>
+    public static StateGraphOwner Start(TestRuntime rt, string contentRoot, string type, string fields = "", EngineObject? agent = null,
+        string agentType = "Object", string variables = "", params (string name, EngineObject value)[] bound)
+    {
+        var owner = Owner(contentRoot, type, fields, agent, agentType, variables);
+        foreach (var (name, value) in bound) owner.Objects.Add(new GraphObjectBinding { Name = name, Object = value });
+        Assert.True(owner.StartGraph(), string.Join("\n", rt.Errors));
+        return owner;
+    }
+
+    /// <summary>Runs the task, which must have ended by the end of its first frame.</summary>
+    public static StateGraphOwner Run(TestRuntime rt, string contentRoot, string type, string fields = "", EngineObject? agent = null,
+        string agentType = "Object", string variables = "", params (string name, EngineObject value)[] bound)
+    {
+        var owner = Start(rt, contentRoot, type, fields, agent, agentType, variables, bound);
+        rt.Tick();
+        Assert.False(owner.IsRunning, type + " did not end in its first frame");
+        return owner;
+    }
+
+    /// <summary>Ticks until <paramref name="done"/> answers true, failing past the limit; how many frames that took.</summary>
+    public static int FramesUntil(TestRuntime rt, Func<bool> done, int limit = 600)
+    {
+        int n = 0;
+        while (!done() && n < limit) { rt.Tick(); n++; }
+        Assert.True(done(), "not reached in " + limit + " frames");
+        return n;
+    }
 }

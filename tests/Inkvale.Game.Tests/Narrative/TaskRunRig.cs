@@ -21,23 +21,13 @@ public sealed class TaskRunRig : IDisposable
 
     /// <summary>Starts a graph whose one state runs the task (the agent, when given, from the variable "agent").</summary>
     public StateGraphOwner Start(string type, string fields = "", EngineObject? agent = null, string agentType = "Object", string variables = "",
-        params (string name, EngineObject value)[] bound)
-    {
-        var owner = TaskGraphRig.Owner(Root, type, fields, agent, agentType, variables);
-        foreach (var (name, value) in bound) owner.Objects.Add(new GraphObjectBinding { Name = name, Object = value });
-        Assert.True(owner.StartGraph(), string.Join("\n", Rt.Errors));
-        return owner;
-    }
+        params (string name, EngineObject value)[] bound) =>
+        TaskGraphRig.Start(Rt, Root, type, fields, agent, agentType, variables, bound);
 
     /// <summary>Runs the task, which must have ended by the end of its first frame.</summary>
     public StateGraphOwner Run(string type, string fields = "", EngineObject? agent = null, string agentType = "Object", string variables = "",
-        params (string name, EngineObject value)[] bound)
-    {
-        var owner = Start(type, fields, agent, agentType, variables, bound);
-        Rt.Tick();
-        Assert.False(owner.IsRunning, type + " did not end in its first frame");
-        return owner;
-    }
+        params (string name, EngineObject value)[] bound) =>
+        TaskGraphRig.Run(Rt, Root, type, fields, agent, agentType, variables, bound);
 
     /// <summary>
     /// Starts a graph that waits in "Wait" until the condition passes, then finishes: the graph stops running in the

@@ -7,34 +7,22 @@ using Inkvale.Game.World;
 namespace Inkvale.Game.Tests.Narrative;
 
 /// <summary>The graph tasks that grant and take words, hold the word book, and switch and watch word triggers.</summary>
-public sealed class WordTaskTests : IDisposable
+public sealed class WordTaskTests : LinkedContentTests
 {
-    readonly string _root = TaskGraphRig.LinkedContent();
     readonly LevelFixture _f;
 
     public WordTaskTests() => _f = new LevelFixture(contentRoot: _root);
 
-    public void Dispose()
+    public override void Dispose()
     {
         _f.Dispose();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
-    StateGraphOwner Start(string type, string fields = "", EngineObject? agent = null, string agentType = "Object")
-    {
-        var owner = TaskGraphRig.Owner(_root, type, fields, agent, agentType);
-        Assert.True(owner.StartGraph(), string.Join("\n", _f.Rt.Errors));
-        return owner;
-    }
+    StateGraphOwner Start(string type, string fields = "", EngineObject? agent = null, string agentType = "Object") =>
+        Start(_f.Rt, type, fields, agent, agentType);
 
-    /// <summary>Runs the task, which must have ended by the end of its first frame.</summary>
-    void Run(string type, string fields = "", EngineObject? agent = null)
-    {
-        var owner = Start(type, fields, agent);
-        _f.Rt.Tick();
-        Assert.False(owner.IsRunning, type + " did not end in its first frame");
-    }
+    void Run(string type, string fields = "", EngineObject? agent = null) => Run(_f.Rt, type, fields, agent);
 
     static MagicWord Word(string type) => Content.Load<MagicWord>("assets/words/" + type)!;
 
@@ -57,13 +45,7 @@ public sealed class WordTaskTests : IDisposable
         return book;
     }
 
-    int TicksUntil(Func<bool> done, int limit = 600)
-    {
-        int n = 0;
-        while (!done() && n < limit) { _f.Rt.Tick(); n++; }
-        Assert.True(done(), "not reached in " + limit + " frames");
-        return n;
-    }
+    int TicksUntil(Func<bool> done, int limit = 600) => FramesUntil(_f.Rt, done, limit);
 
     public static TheoryData<ActionTask, string> Labels => new()
     {

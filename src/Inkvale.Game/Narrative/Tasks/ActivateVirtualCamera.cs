@@ -19,19 +19,8 @@ public sealed class ActivateVirtualCamera : ActionTask<VirtualCamera>
 
     protected override void OnStart()
     {
-        _wait = null;
-        if (CameraTasks.Controller(this) is not { } controller)
-        {
-            End();
-            return;
-        }
-        bool activated = controller.ActivateVirtualCamera(Agent, SetPlayerAsTarget);
-        if (!WaitForBlendToComplete || !activated)
-        {
-            End();
-            return;
-        }
-        _wait = CameraBlendWait.Begin(this, controller, Agent, RemoveOnStop);
+        var camera = Agent;
+        _wait = CameraBlendWait.Switch(this, c => c.ActivateVirtualCamera(camera, SetPlayerAsTarget), WaitForBlendToComplete, camera, RemoveOnStop);
     }
 
     protected override void OnTick() => _wait?.Tick();

@@ -27,6 +27,22 @@ sealed class CameraBlendWait
     }
 
     /// <summary>
+    /// Switches cameras for <paramref name="task"/> through the camera controller and, when asked to, waits for the
+    /// blend to <paramref name="camera"/> (null: to whatever the brain shows next). The task ends at once with no
+    /// controller, when it should not wait, or when the switch changed nothing, since no blend would ever come.
+    /// </summary>
+    public static CameraBlendWait? Switch(ActionTask task, Func<CameraController, bool> change, bool wait, VirtualCamera? camera,
+        Action<Action> removeOnStop)
+    {
+        if (CameraTasks.Controller(task) is not { } controller || !change(controller) || !wait)
+        {
+            task.End();
+            return null;
+        }
+        return Begin(task, controller, camera, removeOnStop);
+    }
+
+    /// <summary>
     /// Starts the wait for <paramref name="task"/>: on <paramref name="camera"/>'s blend, or with null on the blend to
     /// whatever the brain shows next. The task's own clean-up removes the handler when the run ends or is cut short.
     /// </summary>

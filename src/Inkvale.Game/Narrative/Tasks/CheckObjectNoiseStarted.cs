@@ -1,28 +1,13 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.World;
 
 namespace Inkvale.Game.Narrative.Tasks;
 
 /// <summary>True at one check after the agent noise source starts making noise while the condition is enabled.</summary>
-public sealed class CheckObjectNoiseStarted : ConditionTask<PlayerSilence>
+public sealed class CheckObjectNoiseStarted : AgentReportCondition<PlayerSilence>
 {
-    [NonSerialized] PlayerSilence? _source;
-
     protected override string BuildLabel() => AgentFromVariable ? "Check " + AgentLabel + " Noise Started" : "Check Object Noise Started";
 
-    protected override void OnEnable()
-    {
-        _source = Agent;
-        _source.OnNoiseStarted += OnReport;
-    }
+    protected override void Listen(PlayerSilence source) => source.OnNoiseStarted += OnReport;
 
-    protected override void OnDisable()
-    {
-        if (_source != null) _source.OnNoiseStarted -= OnReport;
-        _source = null;
-    }
-
-    protected override bool OnCheck() => false;
-
-    void OnReport() => ReportNextCheck(true);
+    protected override void StopListening(PlayerSilence source) => source.OnNoiseStarted -= OnReport;
 }

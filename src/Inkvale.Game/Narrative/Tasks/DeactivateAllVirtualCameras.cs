@@ -16,19 +16,7 @@ public sealed class DeactivateAllVirtualCameras : ActionTask
 
     protected override void OnStart()
     {
-        _wait = null;
-        if (CameraTasks.Controller(this) is not { } controller)
-        {
-            End();
-            return;
-        }
-        bool deactivated = controller.DeactivateAllVirtualCameras();
-        if (!WaitForBlendToComplete || !deactivated)
-        {
-            End();
-            return;
-        }
-        _wait = CameraBlendWait.Begin(this, controller, null, RemoveOnStop);
+        _wait = CameraBlendWait.Switch(this, c => c.DeactivateAllVirtualCameras(), WaitForBlendToComplete, null, RemoveOnStop);
     }
 
     protected override void OnTick() => _wait?.Tick();

@@ -17,19 +17,8 @@ public sealed class DeactivateVirtualCamera : ActionTask<VirtualCamera>
 
     protected override void OnStart()
     {
-        _wait = null;
-        if (CameraTasks.Controller(this) is not { } controller)
-        {
-            End();
-            return;
-        }
-        bool deactivated = controller.DeactivateVirtualCamera(Agent);
-        if (!WaitForBlendToComplete || !deactivated)
-        {
-            End();
-            return;
-        }
-        _wait = CameraBlendWait.Begin(this, controller, null, RemoveOnStop);
+        var camera = Agent;
+        _wait = CameraBlendWait.Switch(this, c => c.DeactivateVirtualCamera(camera), WaitForBlendToComplete, null, RemoveOnStop);
     }
 
     protected override void OnTick() => _wait?.Tick();

@@ -1,4 +1,3 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.Diary.Puzzles;
 
 namespace Inkvale.Game.Narrative.Tasks;
@@ -7,26 +6,13 @@ namespace Inkvale.Game.Narrative.Tasks;
 /// Ends when the agent puzzle step is complete: at once when it already is, else at the first completion report that
 /// names it; other steps' reports are ignored.
 /// </summary>
-public sealed class WaitForPuzzleActionComplete : ActionTask<PuzzleAction>
+public sealed class WaitForPuzzleActionComplete : WaitForAgentComplete<PuzzleAction>
 {
-    [NonSerialized] PuzzleAction? _step;
-
     protected override string BuildLabel() => "Wait For Puzzle Action: " + AgentLabel;
 
-    protected override void OnStart()
-    {
-        _step = Agent;
-        if (_step.IsComplete)
-        {
-            End();
-            return;
-        }
-        PuzzleAction.OnPuzzleActionComplete += OnComplete;
-        RemoveOnStop(() => PuzzleAction.OnPuzzleActionComplete -= OnComplete);
-    }
+    protected override bool IsComplete(PuzzleAction step) => step.IsComplete;
 
-    void OnComplete(PuzzleAction action)
-    {
-        if (ReferenceEquals(action, _step) && action.IsComplete) End();
-    }
+    protected override void Listen() => PuzzleAction.OnPuzzleActionComplete += OnComplete;
+
+    protected override void StopListening() => PuzzleAction.OnPuzzleActionComplete -= OnComplete;
 }

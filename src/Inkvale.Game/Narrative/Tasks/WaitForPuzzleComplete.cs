@@ -1,4 +1,3 @@
-using Inkvale.Engine.Graphs;
 using Inkvale.Game.Diary.Puzzles;
 
 namespace Inkvale.Game.Narrative.Tasks;
@@ -7,26 +6,13 @@ namespace Inkvale.Game.Narrative.Tasks;
 /// Ends when the agent puzzle is complete: at once when it already is, else at the first completion report that names
 /// it; other puzzles' reports are ignored.
 /// </summary>
-public sealed class WaitForPuzzleComplete : ActionTask<PuzzleControllerBase>
+public sealed class WaitForPuzzleComplete : WaitForAgentComplete<PuzzleControllerBase>
 {
-    [NonSerialized] PuzzleControllerBase? _puzzle;
-
     protected override string BuildLabel() => "Wait For Puzzle Complete: " + AgentLabel;
 
-    protected override void OnStart()
-    {
-        _puzzle = Agent;
-        if (_puzzle.IsComplete)
-        {
-            End();
-            return;
-        }
-        PuzzleControllerBase.OnPuzzleComplete += OnComplete;
-        RemoveOnStop(() => PuzzleControllerBase.OnPuzzleComplete -= OnComplete);
-    }
+    protected override bool IsComplete(PuzzleControllerBase puzzle) => puzzle.IsComplete;
 
-    void OnComplete(PuzzleControllerBase puzzle)
-    {
-        if (ReferenceEquals(puzzle, _puzzle) && puzzle.IsComplete) End();
-    }
+    protected override void Listen() => PuzzleControllerBase.OnPuzzleComplete += OnComplete;
+
+    protected override void StopListening() => PuzzleControllerBase.OnPuzzleComplete -= OnComplete;
 }
