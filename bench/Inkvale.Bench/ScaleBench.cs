@@ -36,7 +36,8 @@ public static class ScaleBench
     }
 
     /// <summary>Microseconds per object of each part (a tick's per frame).</summary>
-    record struct Costs(double Build, double Tick, double Destroy, double Load, double BuildBytes)
+    /// <remarks>Build is <see cref="Make"/> (the objects made, parented and given their components) plus the first frame after.</remarks>
+    record struct Costs(double Build, double Tick, double Destroy, double Load, double BuildBytes, double Make)
     {
         public double Total => Build + Tick + Destroy + Load;
     }
@@ -66,8 +67,9 @@ public static class ScaleBench
         foreach (int n in s_sizes)
         {
             var all = rounds[n];
-            var c = best[n] = new Costs(all.Min(x => x.Build), all.Min(x => x.Tick), all.Min(x => x.Destroy), all.Min(x => x.Load), all.Max(x => x.BuildBytes));
-            Console.WriteLine($"  N = {n,6:N0}: build {c.Build:F3}, tick {c.Tick * 1000:F1} ns a frame, destroy {c.Destroy:F3}, load and unload {c.Load:F3} us/object");
+            var c = best[n] = new Costs(all.Min(x => x.Build), all.Min(x => x.Tick), all.Min(x => x.Destroy), all.Min(x => x.Load), all.Max(x => x.BuildBytes),
+                all.Min(x => x.Make));
+            Console.WriteLine($"  N = {n,6:N0}: build {c.Build:F3} (making {c.Make:F3}), tick {c.Tick * 1000:F1} ns a frame, destroy {c.Destroy:F3}, load and unload {c.Load:F3} us/object");
         }
         int largest = s_sizes[^1], smallest = s_sizes[0];
         // Apart from the rounds above, so it disturbs none of them: the build's bytes handed out alone.
@@ -77,6 +79,12 @@ public static class ScaleBench
         Console.WriteLine($"  the runtime handing out build's memory ({best[largest].BuildBytes:0} bytes an object) alone, in pieces, kept alive: "
             + string.Join(", ", s_sizes.Select(n => $"{memory[n]:F3} at {n}")) + " us/object");
         Console.WriteLine($"scale: of build, the runtime's memory alone per object at {largest} / at {smallest} = {memory[largest] / memory[smallest]:F2}; load average {StartupBench.LoadAverage()}");
+        // Build's growth per object from the smallest size to the largest, split into the part fresh memory alone
+        // accounts for and the rest, the engine's; the engine's split again into making and the first frame.
+        double grown = best[largest].Build - best[smallest].Build, runtimes = memory[largest] - memory[smallest];
+        double making = best[largest].Make - best[smallest].Make;
+        Console.WriteLine($"scale: build grew {grown * 1000:F0} ns an object from {smallest} to {largest}: the runtime's fresh memory {runtimes * 1000:F0} ns, "
+            + $"the engine's {(grown - runtimes) * 1000:F0} ns (making grew {making * 1000:F0} ns, the first frame {(grown - making) * 1000:F0} ns)");
         Console.WriteLine("scale: per-object cost at " + largest + " / at " + smallest + " = "
             + string.Join(", ", s_parts.Select(p => $"{p} {Part(best[largest], p) / Part(best[smallest], p):F2}")));
         FlockCase.Run();
@@ -98,6 +106,7 @@ public static class ScaleBench
         GC.Collect();
 
         var build = new Stopwatch();
+        var make = new Stopwatch();
         var tick = new Stopwatch();
         var destroy = new Stopwatch();
         var load = new Stopwatch();
@@ -110,7 +119,9 @@ public static class ScaleBench
             bool paused = GC.TryStartNoGCRegion(NoCollectionBytes);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             build.Start();
+            make.Start();
             var made = Populate(n);
+            make.Stop();
             host.Tick();
             build.Stop();
             buildBytes = Math.Max(buildBytes, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)n);
@@ -134,7 +145,7 @@ public static class ScaleBench
         }
         double objects = (double)batches * n;
         return new Costs(build.Elapsed.TotalMicroseconds / objects, tick.Elapsed.TotalMicroseconds / objects / TickFrames,
-            destroy.Elapsed.TotalMicroseconds / objects, load.Elapsed.TotalMicroseconds / objects, buildBytes);
+            destroy.Elapsed.TotalMicroseconds / objects, load.Elapsed.TotalMicroseconds / objects, buildBytes, make.Elapsed.TotalMicroseconds / objects);
     }
 
     /// <summary>

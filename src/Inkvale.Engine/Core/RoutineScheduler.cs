@@ -158,6 +158,8 @@ internal sealed class RoutineScheduler
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
+            // Its iterator lies among its object's other data: asked for ahead, a big scene's resumes do not each wait on memory.
+            if (i + CacheHint.Ahead < n) CacheHint.Fetch(_slots[i + CacheHint.Ahead].Top);
             // Read afresh each time: a resumed routine may start others, which can move the array.
             var wait = _slots[i].Wait;
             if (_slots[i].Done) continue;

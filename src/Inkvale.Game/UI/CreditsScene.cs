@@ -41,6 +41,8 @@ public class CreditsScene : Behaviour
     public float m_ScrollSpeed = 1.2f;
     /// <summary>Alternate lines sit this far left and right of the middle, so each drop lands on the next line's other end.</summary>
     public float m_LineStagger = 4f;
+    /// <summary>World units kept clear between a credit line and the side of the view.</summary>
+    public float m_LineMargin = 0.5f;
     public float m_MaxPlayerHeight = 10.5f;
     public float m_MinPlayerHeight = -12.5f;
     public GameObject? m_SpawnPoint;
@@ -123,17 +125,35 @@ public class CreditsScene : Behaviour
     TextComponent AddLine(int index, string text, float startY)
     {
         float x = index == 0 ? 0f : (index % 2 == 1 ? m_LineStagger : -m_LineStagger);
-        var local = new Vector3(x, startY - m_LineSpace * index, 0f) - new Vector3(m_Credits!.Position, 0f);
-        var line = Instantiate(m_TextWithGroundPrefab!, m_Credits.Transform);
-        line.Transform.LocalPosition = local;
+        var line = Instantiate(m_TextWithGroundPrefab!, m_Credits!.Transform);
         line.Transform.LocalRotation = Quaternion.Identity;
         line.GameObject.Name = "Credit " + index;
         line.SetTextWithoutLocId(text);
         line.SetFontColor(Color.White);
+        x = FitInView(line, x);
+        line.Transform.LocalPosition = new Vector3(x, startY - m_LineSpace * index, 0f) - new Vector3(m_Credits.Position, 0f);
         line.GameObject.SetActive(true);
         line.GetComponent<TextGround>()?.SetGroundSize();
         _lines.Add(line);
         return line;
+    }
+
+    // A long line (the licences') would run off the side of a narrow window, or off both: it is made smaller until it
+    // fits the view's width, and its stagger is cut short so it ends inside the view.
+    float FitInView(TextComponent line, float x)
+    {
+        if (Camera.Main is not { } view) return x;
+        float centre = view.Transform.Position.X;
+        float half = view.OrthographicSize * view.Aspect - m_LineMargin;
+        float width = line.GetPreferredValues(line.Text).X;
+        if (half <= 0f || width <= 0f) return x;
+        if (width > 2f * half)
+        {
+            line.FontSize *= 2f * half / width;
+            width = 2f * half;
+        }
+        float reach = half - width / 2f;
+        return Math.Clamp(x, centre - reach, centre + reach);
     }
 
     protected override void FixedUpdate()

@@ -3,6 +3,7 @@ using Inkvale.Game.Foundation.App;
 using Inkvale.Game.Foundation.Audio;
 using Inkvale.Game.Foundation.Core;
 using Inkvale.Game.Foundation.Save;
+using Inkvale.Game.Localisation;
 using Inkvale.Game.Player;
 using Inkvale.Game.World;
 
@@ -27,6 +28,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     const float TextureWidthShare = 0.8f, TextureAspect = 1.5f;
     const int MaxPushableHits = 10;
     const string TintProperty = "_Tint";
+    /// <summary>The page's title text (a child of the page of this name) shows the book's name in the player's language.</summary>
+    const string TitleObjectName = "Title", TitleTextId = "UI_WordBook";
 
     /// <summary>Where the page goes each time the book opens (a marker that moves with the camera).</summary>
     public Transform? m_BookPosition;
@@ -61,6 +64,8 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
     [NonSerialized] Camera? _bookCamera;
     [NonSerialized] int _textureForWidth = -1, _textureForHeight = -1;
     [NonSerialized] bool _warnedSlots;
+    [NonSerialized] TextComponent? _title;
+    [NonSerialized] float _titleFontSize;
     [NonSerialized] readonly Collider2D[] _pushableHits = new Collider2D[MaxPushableHits];
 
     static readonly RuntimeSlot<InventoryInitialised?> s_onInventoryInitialised = new();
@@ -99,6 +104,7 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         if (m_WordBook2D != null)
         {
             CollectSlots(m_WordBook2D);
+            LocaliseTitle(m_WordBook2D);
             m_WordBook2D.GameObject.SetActive(false);
         }
         if (m_Slots.Count > 0)
@@ -111,6 +117,35 @@ public class InventoryMenu : ManualSingleton<InventoryMenu>
         _bookImage = m_WordBook2D != null ? m_WordBook2D.GameObject.GetComponentInChildren<RawImage>(true) : null;
         _bookCamera = m_WordBook3D != null ? m_WordBook3D.GameObject.GetComponentInChildren<Camera>(true) : null;
         UpdateBookTexture();
+    }
+
+    // The chapters' pages were written with the English title as plain text. Given its id before it starts, the title
+    // follows every language change from then on; without a language manager (a chapter played alone) it keeps its text.
+    // A longer name (German's) would break in the middle of the word in the title's box: it is shown smaller instead.
+    void LocaliseTitle(Transform page)
+    {
+        if (!LanguageManager.Exists()) return;
+        for (int i = 0; i < page.ChildCount; i++)
+        {
+            var child = page.GetChild(i);
+            if (child.GameObject.Name != TitleObjectName) continue;
+            if (child.GameObject.GetComponent<TextComponent>() is not { } title || title.locID != LanguageManager.kInvalidLocID) continue;
+            _title = title;
+            _titleFontSize = title.FontSize;
+            title.EnableWordWrapping = false;
+            title.OnLoctextChanged += FitTitle;
+            title.locID = TitleTextId;
+            return;
+        }
+    }
+
+    void FitTitle()
+    {
+        var title = _title;
+        if (!title.IsAlive()) return;
+        title!.FontSize = _titleFontSize;
+        float width = title.GetPreferredValues(title.Text).X;
+        if (width > title.RectSize.X && width > 0f) title.FontSize = _titleFontSize * title.RectSize.X / width;
     }
 
     void CollectSlots(Transform parent)

@@ -8,9 +8,10 @@ namespace Inkvale.Game.Tests.UI;
 public class CreditsTests
 {
     /// <summary>The application scene, slot 1 last in the third chapter, then the credits (from the menu or at the end of the game).</summary>
-    static (TestRuntime rt, CreditsScene credits) Credits(bool fromMenu)
+    static (TestRuntime rt, CreditsScene credits) Credits(bool fromMenu, int width = 0, int height = 0)
     {
         var rt = new TestRuntime();
+        if (width > 0) Screen.ReportSize(width, height);
         SceneManager.LoadScene("Application");
         rt.Tick(2);
         var save = SaveManager.Instance!;
@@ -56,6 +57,27 @@ public class CreditsTests
         Assert.False(data.m_GameCompleted);
         Assert.Equal("Chapter03", data.m_SceneName);
         Assert.DoesNotContain(rt.Messages, m => m.text.Contains(nameof(Achievement.ACHIEVEMENT_12_FINISH_CREDITS)));
+        Assert.Empty(rt.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void Every_line_fits_inside_the_view_of_the_window_they_start_in(int width, int height)
+    {
+        var (rt, credits) = Credits(fromMenu: true, width, height);
+        using var _ = rt;
+        var view = Camera.Main!;
+        float half = view.OrthographicSize * view.Aspect, centre = view.Transform.Position.X;
+        var template = credits.m_TextWithGroundPrefab!;
+        Assert.True(credits.Lines.Max(l => template.GetPreferredValues(l.Text).X) > 2f * half,
+            "at the template's size the longest credit line should be wider than the view in this test's font");
+        foreach (var line in credits.Lines)
+        {
+            float w = line.GetPreferredValues(line.Text).X, x = line.Transform.Position.X - centre;
+            Assert.True(Math.Abs(x) + w / 2f <= half + 0.01f, $"'{line.Text}': {w} wide at {x} in a view of half width {half}");
+        }
         Assert.Empty(rt.Errors);
     }
 

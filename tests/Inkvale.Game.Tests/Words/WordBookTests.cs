@@ -26,11 +26,17 @@ public class WordBookTests
         public readonly List<string> Events = new();
 
         public readonly PlayerCharacter? Player;
+        public readonly TextComponent? Title;
+        public readonly LanguageManager? Languages;
 
         /// <param name="player">A bare character (no parts) made before the book, for the book to find.</param>
         /// <param name="texts">Each slot shows its word in a text of its own.</param>
-        public BookRig(int slots = 3, bool camera = false, bool player = false, bool texts = false)
+        /// <param name="title">The page has a title, written as the chapters write it: "Words" as plain text.</param>
+        /// <param name="languages">A language manager of these languages is made before the book.</param>
+        public BookRig(int slots = 3, bool camera = false, bool player = false, bool texts = false, bool title = false,
+            LanguageManager.LanguageData[]? languages = null)
         {
+            if (languages != null) Languages = Localisation.LocalisationFixture.Make(languages);
             var config = new GameConfig();
             foreach (var word in new[] { Rise, Burn, Break })
                 config.Rarudaz.magicWordDataList.Add(new GameConfig.MagicWordData { Type = word.MagicWordType, MagicWord = word, Prefab = Template(word) });
@@ -42,6 +48,15 @@ public class WordBookTests
             go.SetActive(false);
             var page = new GameObject("WordBook2D");
             page.Transform.Parent = go.Transform;
+            if (title)
+            {
+                var t = new GameObject("Title");
+                t.Transform.Parent = page.Transform;
+                Title = t.AddComponent<TextComponent>();
+                Title.Text = "Words";
+                Title.FontSize = 6f;
+                Title.RectSize = new Vector2(2.4f, 1f);
+            }
             for (int i = 0; i < slots; i++)
             {
                 var s = new GameObject("Slot" + i) { Layer = LayerMask.NameToLayer("Book") };
@@ -184,6 +199,44 @@ public class WordBookTests
         Assert.Equal(rig.Rise, second.MagicWord);
         Assert.Single(EngineObject.FindObjectsOfType<StoryDraggableWord>(), w => w.MagicWord == rig.Rise);
         Assert.Equal("Monte", text.Text);
+    }
+
+    [Fact]
+    public void The_page_title_reads_in_the_language_chosen_while_the_book_was_closed_and_follows_changes_while_open()
+    {
+        using var rig = new BookRig(title: true, languages:
+        [
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.English, Localisation.LocalisationFixture.File("English", "UI_WordBook,Words,\n")),
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.French, Localisation.LocalisationFixture.File("French", "UI_WordBook,Livre des mots,\n")),
+            Localisation.LocalisationFixture.Entry(LanguageManager.Language.German, Localisation.LocalisationFixture.File("German", "UI_WordBook,Wörterbuch,\n")),
+        ]);
+        var languages = rig.Languages!;
+        languages.ChangeLanguage(LanguageManager.Language.French, false);
+        rig.Words.Tick();
+        rig.Open();
+        var title = rig.Title!;
+        Assert.Equal("Livre des mots", title.Text);
+        languages.ChangeLanguage(LanguageManager.Language.English, false);
+        Assert.Equal("Words", title.Text);
+
+        // A name wider than the title's box stays on one line, smaller, and the next language gets the size back.
+        Assert.True(title.GetPreferredValues("Wörterbuch").X > title.RectSize.X && title.GetPreferredValues("Words").X < title.RectSize.X,
+            "the fixture's German name must be wider than its box, the English one narrower");
+        languages.ChangeLanguage(LanguageManager.Language.German, false);
+        title.ForceMeshUpdate();
+        Assert.Equal(1, title.TextInfo.LineCount);
+        Assert.True(title.PreferredWidth <= title.RectSize.X + 0.01f, $"{title.PreferredWidth} wide in a box of {title.RectSize.X}");
+        Assert.True(title.FontSize < 6f);
+        languages.ChangeLanguage(LanguageManager.Language.English, false);
+        Assert.Equal(6f, title.FontSize);
+    }
+
+    [Fact]
+    public void Without_a_language_manager_the_page_title_keeps_its_written_text()
+    {
+        using var rig = new BookRig(title: true);
+        rig.Open();
+        Assert.Equal("Words", rig.Title!.Text);
     }
 
     [Fact]
