@@ -41,8 +41,6 @@ public abstract class RendererMaterialFloatTask : ActionTask<Renderer>
             End();
             return;
         }
-        string name = FloatName;
-        var tween = TaskTweens.SetOrTween(Duration, EaseType, () => material.GetFloat(name), v => material.SetFloat(name, v), EndValue);
-        TaskTweens.EndWith(this, tween, WaitForComplete, RemoveOnStop);
+        TaskTweens.MaterialFloat(this, material, FloatName, EndValue, Duration, EaseType, WaitForComplete, RemoveOnStop);
     }
 }

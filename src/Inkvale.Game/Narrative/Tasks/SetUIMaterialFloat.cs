@@ -71,8 +71,6 @@ public sealed class SetUIMaterialFloat : ActionTask<Graphic>
             End();
             return;
         }
-        string name = FloatName;
-        var tween = TaskTweens.SetOrTween(Duration, EaseType, () => material.GetFloat(name), v => material.SetFloat(name, v), EndValue);
-        TaskTweens.EndWith(this, tween, WaitForComplete, RemoveOnStop);
+        TaskTweens.MaterialFloat(this, material, FloatName, EndValue, Duration, EaseType, WaitForComplete, RemoveOnStop);
     }
 }

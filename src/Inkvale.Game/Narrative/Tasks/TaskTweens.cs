@@ -29,6 +29,14 @@ internal static class TaskTweens
         return Tweens.To(get, set, end, seconds).SetEase(ease);
     }
 
+    /// <summary>Sets or tweens a material's float, and ends <paramref name="task"/> now or with the tween.</summary>
+    public static void MaterialFloat(ActionTask task, Material material, string name, float end, float seconds, Ease ease, bool wait,
+        Action<Action> removeOnStop)
+    {
+        var tween = SetOrTween(seconds, ease, () => material.GetFloat(name), v => material.SetFloat(name, v), end);
+        EndWith(task, tween, wait, removeOnStop);
+    }
+
     /// <summary>Ends <paramref name="task"/> now, or when <paramref name="tween"/> completes if it should wait for it.</summary>
     public static void EndWith(ActionTask task, Tween? tween, bool wait, Action<Action> removeOnStop)
     {
