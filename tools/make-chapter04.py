@@ -6,7 +6,10 @@ the way withers only once the Lump has flown up to the fruit tree and eaten; an 
 tools/make-vine-fuse.py) grows when the Lump's hum comes near it; BURN, lying in a narration line, lights a
 boomshroom's fuse that runs to the mushroom and blows a rock wall open. Then the Great Lump gives chase, smashing the logs the character jumps, to a checkpoint; the guilt hound
 follows along its track, sprinting when left behind; and at the end a Djinn leads the character at its own pace to
-the arch. The creatures are animated sprites drawn here, frame by frame, with their animators. The drawing helpers of
+the arch. The scripted beats run as state graphs (content/graphs/chapter04/): the Lump sent to hum by the vine's ear,
+a moment of slow motion over the last log of the chase, the hound let loose and called off at the Djinn's glade as the
+Djinn sets off, what the glade shows for the virtue kept in the first chapter, and the wood's light warming while the
+arch glows at the end. The creatures are animated sprites drawn here, frame by frame, with their animators. The drawing helpers of
 tools/make-chapter01.py are reused (same ink, same paper) with a forest palette. Images go to
 content/images/chapter04/, the scene to content/scenes/Chapter04.json, the animators and clips to
 content/assets/chapter04/, the paths to content/graphs/splines/chapter04/; the geometry lives once, below, for pictures and
@@ -38,6 +41,8 @@ Image, noise1, mix, shade, INK = art.Image, art.noise1, art.mix, art.shade, art.
 SCENE = os.path.join(ROOT, "content", "scenes", "Chapter04.json")
 ASSETS = os.path.join(ROOT, "content", "assets", "chapter04")
 GRAPHS = os.path.join(ROOT, "content", "graphs", "splines", "chapter04")
+BEATS = os.path.join(ROOT, "content", "graphs", "chapter04")
+MATERIALS = os.path.join(ROOT, "content", "assets", "materials", "chapter04")
 PPU = art.PPU
 KIT = scenekit.Chapter("chapter04")
 sprite, image_ref = KIT.sprite, KIT.image_ref
@@ -71,11 +76,25 @@ SHROOM_X = 41.6      # left of the Great Lump waiting at the chase start, so bot
 ROCK_WALL = {"x": 46.5, "w": 1.4, "h": 4.2}
 CHASE = {"start": 44.0, "trigger": 55.0, "end": 97.0, "speed": 6.0}
 LOGS = [63.0, 75.0, 87.0]
-HOUND_PATH = [(100, 0), (112, 0), (126, 0), (140, 0), (152, 0)]
+# On past the Djinn's glade: there the graph calls the hound off, before it runs out of track.
+HOUND_PATH = [(100, 0), (112, 0), (126, 0), (140, 0), (154, 0), (166, 0)]
 HOUND_TRIGGER_X = 106.0
 DJINN_PATH = [(158, 2.4), (164, 2.8), (170, 2.3), (177, 2.6)]
 DJINN_TRIGGER_X = 156.0
 END_X = 181.0
+# Where the graph calls the Lump over to the vine, and where it hums: by the vine's ear, above the path.
+VINE_CALL_X = 26.0
+LUMP_PERCH = (30.2, 4.4)
+# Just before the last log of the chase: the leap over it slows to a quarter of the speed for 96 frames.
+# Switched at once, not blended: a whole number of frames at a quarter speed (a power of two) leaves the game clock on
+# whole frames, so the fixed step meets the input recorded for the later chapters of the road where it always did.
+LEAP_X = 84.5
+SLOW = {"scale": 0.25, "frames": 96}
+# The glade before the arch shows what the first chapter's river figure heard: blossoms for Kind, marked stones for Smart.
+VIRTUE_SIGNS = {"Kind": {"x": 173.0, "y": 0.35}, "Smart": {"x": 173.5, "y": 0.7}}
+# The wood's light over the background (a lit material on sky, trees and ground), and the dusk it warms to at the arch.
+WOOD_LIGHT = {"ambient": "#202028FF", "colour": "#FFFFFFFF", "intensity": 0.85}
+DUSK = {"colour": "#FF9A5CFF", "intensity": 0.7, "glow": 0.6, "glow_colour": "#FFC46AFF", "seconds": 1.6}
 BOUNDS = {"x0": -14.0, "x1": 188.0, "y0": -7.0, "y1": 14.0}
 LEVEL = [
     ("Forest Floor", -14, 52, 0, -7, "Dirt"),
@@ -300,6 +319,42 @@ def draw_djinn(frame):
     return img
 
 
+def draw_blossoms(w_units, seed):
+    """A strip of pale night flowers opened along the ground, each in its own soft glow."""
+    w, h = int(w_units * PPU), int(0.9 * PPU)
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for k in range(int(w_units * 1.6)):
+        x, r = (k + rnd.uniform(0.2, 0.8)) * w / (w_units * 1.6), rnd.uniform(3.5, 5.5)
+        top = rnd.uniform(h * 0.2, h * 0.5)
+        img.line(x, h, x + rnd.uniform(-2, 2), top, LEAF_DARK, 1.6)
+        img.disc(x, top, r * 2.2, (250, 236, 200), 50)
+        for a in range(5):
+            ang = a * math.tau / 5 + rnd.uniform(0, 0.6)
+            img.disc(x + math.cos(ang) * r * 0.6, top + math.sin(ang) * r * 0.6, r * 0.55, (246, 232, 246))
+        img.disc(x, top, r * 0.35, (255, 214, 120))
+    return img
+
+
+def draw_waystones(w_units, seed):
+    """Three standing stones with marks cut into them, pointing the way on."""
+    w, h = int(w_units * PPU), int(1.6 * PPU)
+    img = Image(w, h)
+    rnd = random.Random(seed)
+    for k in range(3):
+        cx, sw, sh = (k + 0.5) * w / 3, rnd.uniform(0.8, 1.0) * PPU, rnd.uniform(0.75, 1.0) * h
+        for y in range(int(h - sh), h):
+            t = (y - (h - sh)) / sh
+            half = sw / 2 * (0.7 + 0.3 * min(1.0, t * 3))
+            for x in range(int(cx - half), int(cx + half)):
+                img.set(x, y, mix((150, 150, 160), (96, 96, 112), noise1(x / 4.0 + y / 6.0, seed + k) * 0.8))
+        my = h - sh * 0.55
+        img.line(cx - sw * 0.25, my, cx + sw * 0.2, my, (150, 230, 220), 2.4)
+        img.line(cx + sw * 0.2, my, cx + sw * 0.02, my - sw * 0.16, (150, 230, 220), 2.4)
+        img.line(cx + sw * 0.2, my, cx + sw * 0.02, my + sw * 0.16, (150, 230, 220), 2.4)
+    return img
+
+
 # ---------------------------------------------------------------- animators
 
 def clip(name, frames, seconds, loop=True, ppu=PPU, pivot=(0.5, 0.5), path="Visual", events=()):
@@ -400,6 +455,82 @@ def spline_path(points, tangent=2.0):
 
 def curve(points):
     return {"Keys": [{"Time": t, "Value": v} for t, v in points]}
+
+
+# ---------------------------------------------------------------- the beats' graphs
+
+def var(name):
+    return {"Var": name}
+
+
+def graph(variables, start, states):
+    return {"kind": "StateGraph", "variables": [{"name": n, "type": t} for n, t in variables], "start": start, "states": states}
+
+
+def beat_graphs():
+    """Every state graph the chapter runs, by file name, with the line that heads its file."""
+    def lump_state(state, **fields):
+        return {"type": "SetLumpCompanionState", "agent": var("lump"), "fields": dict({"TargetState": state}, **fields)}
+
+    def virtue(stat, sign):
+        return {"to": sign, "conditions": [{"type": "CheckPlayerStatExists", "fields": {"StatId": stat}}]}
+
+    def shown(sign, variable):
+        return {"id": sign, "finish": True, "actions": [{"type": "PlayDissolveVFX", "agent": var(variable), "fields": {"Duration": 0}}]}
+
+    def dusk(kind, agent, **fields):
+        return {"type": kind, "agent": var(agent), "fields": dict(fields, Duration=DUSK["seconds"], WaitForComplete=True)}
+
+    return {
+        "LumpToVine": ("Started as the character nears the vine: the Lump flies over to hum by its ear, then follows again.", graph(
+            [("lump", "Object"), ("perch", "Transform")], "Send", [
+                {"id": "Send", "actions": [lump_state("GoToTarget", TargetTransform=var("perch"))],
+                 "transitions": [{"to": "Follow", "conditions": [{"type": "CheckDelayHasPassed", "fields": {"Delay": 5.0}}]}]},
+                {"id": "Follow", "finish": True, "actions": [lump_state("Following")]}])),
+        "ChaseLeap": ("Started just before the chase's last log: the leap over it goes at a quarter of the speed for a moment.", graph(
+            [], "Slow", [
+                {"id": "Slow", "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": SLOW["scale"], "TransitionTime": 0}}],
+                 "transitions": [{"to": "Hold"}]},
+                # Half a frame short of the whole, so the check passes on the last slow frame whatever the rounding.
+                {"id": "Hold", "transitions": [{"to": "Back", "conditions": [{"type": "CheckDelayHasPassed", "fields": {
+                    "Delay": round((SLOW["frames"] - 0.5) * SLOW["scale"] / 60, 6)}}]}]},
+                {"id": "Back", "finish": True, "actions": [{"type": "SetTimeScale", "fields": {"TargetTimeScale": 1, "TransitionTime": 0}}]}])),
+        "HoundLoose": ("Started past the fourth checkpoint, on every way in: the guilt hound comes out behind the character and gives chase.", graph(
+            [("hound", "Object")], "Loose", [
+                {"id": "Loose", "finish": True, "actions": [{"type": "StartGuilthoundChase", "agent": var("hound")}]}])),
+        "GladeHandover": ("Started at the Djinn's glade: the hound gives up the chase there and the Djinn sets off to lead the way.", graph(
+            [("hound", "Object"), ("djinn", "Object")], "Handover", [
+                {"id": "Handover", "finish": True, "actions": [
+                    {"type": "SetGuilthoundState", "agent": var("hound"), "fields": {"TargetState": "Finished"}},
+                    {"type": "StartDjinnChase", "agent": var("djinn")}]}])),
+        "GladeVirtue": ("Run as the chapter opens: the glade shows blossoms for a kind answer to the river figure, marked stones for a smart one.", graph(
+            [("kind", "Object"), ("smart", "Object")], "Choose", [
+                {"id": "Choose", "transitions": [virtue("VIRTUE_Kind", "Kind"), virtue("VIRTUE_Smart", "Smart"), {"to": "Neither"}]},
+                shown("Kind", "kind"), shown("Smart", "smart"), {"id": "Neither", "finish": True}])),
+        "ArchDusk": ("Started at the arch: the character stops, the wood's light warms to dusk and the arch glows, then the chapter ends.", graph(
+            [("light", "Object"), ("arch", "Object")], "Arrive", [
+                {"id": "Arrive", "actions": [{"type": "DisablePlayerInput"}], "transitions": [{"to": "Dusk"}]},
+                {"id": "Dusk", "run": "Parallel", "actions": [
+                    dusk("SetLightColor", "light", Color=DUSK["colour"]),
+                    dusk("SetLightIntensity", "light", Intensity=DUSK["intensity"]),
+                    dusk("SetMaterialFloat", "arch", FloatName="_GlowAmount", EndValue=DUSK["glow"])],
+                 "transitions": [{"to": "End"}]},
+                {"id": "End", "finish": True, "actions": [{"type": "EndRarudazLevel"}]}])),
+    }
+
+
+def graph_owner(name, graph_name, bindings, start_on_enable=False):
+    """The owner of one of the beats' graphs, its variables bound to (variable, object, component)."""
+    return {"type": "StateGraphOwner", "fields": {
+        "Graph": "graphs/chapter04/" + graph_name, "EnableAction": "StartGraph" if start_on_enable else "DoNothing",
+        "Objects": [{"Name": n, "Object": ref(o, c)} for n, o, c in bindings]}}
+
+
+def beat_trigger(name, x, graph_name, bindings, once=True, w=1.5, h=6.0):
+    """A trigger area that starts a beat's graph when the character walks in (once, until a respawn re-arms it)."""
+    return trigger_area(name, x, [graph_owner(name, graph_name, bindings),
+                                  {"type": "FSMTrigger", "fields": {"FSMOwner": ref(name, "StateGraphOwner"), "DisableAfterTrigger": once}}],
+                        w=w, h=h)
 
 
 # ---------------------------------------------------------------- the scene
@@ -506,15 +637,20 @@ def build_scene():
     objects.append(scenekit.player_camera())
     objects.append(scenekit.camera_boundaries(BOUNDS))
     # Background: the dusk sky, two rows of trees, and big trees along the way.
-    objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8)]))
-    objects.append(obj("Far Trees", (cx, 1.0, 0), [sprite("trees_far", -92, 8)]))
-    objects.append(obj("Near Trees", (cx, -0.5, 0), [sprite("trees_near", -88, 12)]))
+    # The wood's light falls on the background and the ground (their lit material); the creatures keep their own colours.
+    lit = "chapter04/WoodLit"
+    objects.append(obj("Wood Light", (cx, 10, -10), [{"type": "Light", "fields": {
+        "Type": "Directional", "Color": WOOD_LIGHT["colour"], "Intensity": WOOD_LIGHT["intensity"]}}]))
+    # Stretched along x (a gradient top to bottom) to reach past the arch, where the wood's dusk shows.
+    objects.append(obj("Sky", (cx, 5, 0), [sprite("sky", -100, 8, material=lit)], scale=[1.4, 1, 1]))
+    objects.append(obj("Far Trees", (cx, 1.0, 0), [sprite("trees_far", -92, 8, material=lit)]))
+    objects.append(obj("Near Trees", (cx, -0.5, 0), [sprite("trees_near", -88, 12, material=lit)]))
     for k, x in enumerate((-8, 6, 40, 58, 80, 118, 140, 166)):
-        objects.append(obj(f"Tree {k + 1}", (x, 0, 0), [sprite("tree", -20 + k % 2, PPU, (0.5, 0.0))]))
+        objects.append(obj(f"Tree {k + 1}", (x, 0, 0), [sprite("tree", -20 + k % 2, PPU, (0.5, 0.0), material=lit)]))
 
     for (name, x0, x1, top, bottom, surface) in LEVEL:
         objects.append(obj(name, ((x0 + x1) / 2, (top + bottom) / 2, 0), [box((x1 - x0, top - bottom)), scenekit.ground(surface)],
-                           [obj("Visual", (0, 0, 0), [sprite(slug(name), 5)])], layer="Ground"))
+                           [obj("Visual", (0, 0, 0), [sprite(slug(name), 5, material=lit)])], layer="Ground"))
 
     for (name, loc, left, y, lying) in NARRATION:
         objects.append(narration(objects, name, loc, left, y, lying))
@@ -522,6 +658,9 @@ def build_scene():
     objects += companion()
     # The vine grows while its ear hears the Lump's hum, and stays: it may not draw back once grown.
     objects.append(vinefuse.vine("Vine", VINE_X, 0, ear=(6.0, 6.0), can_close=False))
+    # Nearing the vine, a graph sends the Lump over to hum by its ear until it grows.
+    objects.append(obj("Lump Perch", (LUMP_PERCH[0], LUMP_PERCH[1], 0)))
+    objects.append(beat_trigger("Vine Call", VINE_CALL_X, "LumpToVine", [("lump", "Lump", "LumpCompanion"), ("perch", "Lump Perch", "Transform")]))
 
     # The boomshroom: BURN on the fuse lights a spark that runs the path to the mushroom; its blast opens the rock wall.
     f0, f1 = FUSE["path"]
@@ -581,6 +720,7 @@ def build_scene():
         objects.append(obj(name, (x, 0.35, 0), [box((1.6, 0.7)), scenekit.ground("Wood"),
                                                 {"type": "GameObjectToggleStoryMechanism", "fields": {"ReactivateOnReset": True}}],
                            [obj("Visual", (0, 0, 0), [sprite("log", 10)])], tag="LumpBreakable", layer="Ground"))
+    objects.append(beat_trigger("Chase Leap", LEAP_X, "ChaseLeap", []))
 
     # The guilt hound: walks its track after the character, sprints when left far behind, pounces within reach.
     objects.append(path_object("Hound Path", "HoundPath"))
@@ -596,8 +736,8 @@ def build_scene():
     ], [obj("Visual", (0, 0, 0), [sprite("hound_walk_a", 21, PPU, (0.5, 0.0))])], layer="Ignore Raycast",
         # Out of the way until its trigger calls it up behind the character: touching it kills, whatever it is doing.
         active=False))
-    objects.append(trigger_area("Hound Start", HOUND_TRIGGER_X, [{"type": "GuiltHoundChaseStartTrigger", "fields": {
-        "GuiltHoundChase": ref("Guilt Hound", "GuiltHoundChase")}}]))
+    # Each way in past the checkpoint lets it loose again (a respawn puts it back to wait).
+    objects.append(beat_trigger("Hound Start", HOUND_TRIGGER_X, "HoundLoose", [("hound", "Guilt Hound", "GuiltHoundChase")], once=False))
 
     # The Djinn leads the way to the arch; its bob is on its picture, the chase moves the whole.
     objects.append(path_object("Djinn Path", "DjinnPath", line=(0.05, "#9FE8E82A")))
@@ -608,24 +748,32 @@ def build_scene():
                                           "WaitDistance": 5}},
     ], [obj("Visual", (0, 0, 0), [sprite("djinn_a", 22, 32),
                                   {"type": "Djinn", "fields": {"BobSpeed": 2.2, "BobHeight": 0.25}}])]))
-    objects.append(trigger_area("Djinn Start", DJINN_TRIGGER_X, [{"type": "DjinnChaseStartTrigger", "fields": {
-        "DjinnChase": ref("Djinn", "DjinnChase")}}]))
+    # At the glade the hound gives up and the Djinn sets off.
+    objects.append(beat_trigger("Djinn Start", DJINN_TRIGGER_X, "GladeHandover",
+                                [("hound", "Guilt Hound", "GuiltHoundChase"), ("djinn", "Djinn", "DjinnChase")], once=False))
+    # What the glade shows for the virtue kept in the first chapter; both put away until the graph picks one.
+    for sign, image, width in (("Kind", "blossoms", 9.0), ("Smart", "waystones", 5.0)):
+        at = VIRTUE_SIGNS[sign]
+        objects.append(obj(sign + " Sign", (at["x"], at["y"], 0), [sprite(image, 9, PPU)], active=False))
+    objects.append(obj("Glade Virtue", (VIRTUE_SIGNS["Kind"]["x"], 0, 0), [graph_owner("Glade Virtue", "GladeVirtue", [
+        ("kind", "Kind Sign", "SpriteRenderer"), ("smart", "Smart Sign", "SpriteRenderer")], start_on_enable=True)]))
 
-    objects.append(obj("Arch", (END_X, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0))]))
+    objects.append(obj("Arch", (END_X, 0, 0), [sprite("arch", 8, PPU, (0.5, 0.0), material="chapter04/ArchGlow")]))
     objects += birds()
-    objects.append(obj("Level End", (END_X, 0, 0), [box((1.5, 4), [0, 2], trigger=True), {"type": "RarudazLevelEndTrigger"}],
-                       layer="Ignore Raycast"))
+    objects.append(beat_trigger("Level End", END_X, "ArchDusk", [("light", "Wood Light", "Light"), ("arch", "Arch", "SpriteRenderer")], h=4.0))
 
     objects.append(obj("DraggableWordStack", (0, 0, 0), [{"type": "DraggableWordStack", "fields": {"DestroyOnSceneChange": True}}]))
     objects.append(art.word_book())
     objects.append(obj("PlayerSpawn", (-9, 0.05, 0)))
     objects.append(art.checkpoint("CheckPoint 1", 1, -4, 0, "Calm"))
     objects.append(art.checkpoint("CheckPoint 2", 2, 26, 0, "Calm", mechanisms=("Fruit", "Bramble Gate")))
-    objects.append(art.checkpoint("CheckPoint 3", 3, 50, 0, "Tense", mechanisms=("Fruit", "Bramble Gate", "Boomshroom")))
+    objects.append(art.checkpoint("CheckPoint 3", 3, 50, 0, "Tense", mechanisms=("Fruit", "Bramble Gate", "Vine Call", "Boomshroom")))
     logs = tuple(f"Log {k + 1}" for k in range(len(LOGS)))
-    objects.append(art.checkpoint("CheckPoint 4", 4, 101, 0, "Tense", mechanisms=("Fruit", "Bramble Gate", "Boomshroom", "Great Lump") + logs))
+    objects.append(art.checkpoint("CheckPoint 4", 4, 101, 0, "Tense",
+                                  mechanisms=("Fruit", "Bramble Gate", "Vine Call", "Boomshroom", "Great Lump", "Chase Leap") + logs))
     objects.append(art.checkpoint("CheckPoint 5", 5, 154, 0, "Calm",
-                                  mechanisms=("Fruit", "Bramble Gate", "Boomshroom", "Great Lump", "Guilt Hound") + logs))
+                                  mechanisms=("Fruit", "Bramble Gate", "Vine Call", "Boomshroom", "Great Lump", "Chase Leap", "Guilt Hound",
+                                              "Hound Start") + logs))
     objects.append(KIT.respawn_tear())
     objects.append(obj("VFX Manager", (0, 0, 0), [{"type": "VisualEffectsManager"}]))
     # The fruit's effects pause while out of view.
@@ -666,6 +814,8 @@ def main():
     art.draw_lantern().save("lantern")
     art.draw_tear().save("tear")
     art.draw_arch(3.2, 4.4).save("arch")
+    draw_blossoms(9.0, 88).save("blossoms")
+    draw_waystones(5.0, 89).save("waystones")
 
     for name, asset in animators().items():
         write_json(os.path.join(ASSETS, name + ".json"), asset)
@@ -673,7 +823,17 @@ def main():
     write_json(os.path.join(GRAPHS, "HoundPath.json"), spline_path(HOUND_PATH, 3.0))
     write_json(os.path.join(GRAPHS, "DjinnPath.json"), spline_path(DJINN_PATH, 2.0))
     write_json(os.path.join(GRAPHS, "FusePath.json"), spline_path([(FUSE["path"][0], 0.15), (FUSE["path"][1], 0.15)], 0.0))
-    write_json(SCENE, {"objects": build_scene() + pause.objects()}, "The fourth chapter, written by tools/make-chapter04.py: edit the script, not this file.")
+    for name, (about, beat) in beat_graphs().items():
+        write_json(os.path.join(BEATS, name + ".json"), beat, about)
+    # Drawn in the sprites' queue, by sorting order like the rest: lit, not opaque.
+    write_json(os.path.join(MATERIALS, "WoodLit.json"), {"type": "Material", "fields": {"m_Shader": "Inkvale/Lit", "m_RenderQueue": 3000}},
+               "The wood's background under its light, written by tools/make-chapter04.py.")
+    write_json(os.path.join(MATERIALS, "ArchGlow.json"), {"type": "Material", "fields": {
+        "m_Shader": "Inkvale/Glow", "m_Floats": [{"Name": "_GlowAmount", "Value": 0}], "m_Colors": [{"Name": "_GlowColor", "Value": DUSK["glow_colour"]}]}},
+               "The arch, which glows as the chapter ends; written by tools/make-chapter04.py.")
+    # The wood's own ambient, dark: its light alone lights the background, so warming the light warms the wood.
+    write_json(SCENE, {"renderSettings": {"AmbientLight": WOOD_LIGHT["ambient"], "Fog": False},
+                       "objects": build_scene() + pause.objects()}, "The fourth chapter, written by tools/make-chapter04.py: edit the script, not this file.")
 
 
 if __name__ == "__main__":

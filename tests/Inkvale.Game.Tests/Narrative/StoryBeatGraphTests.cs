@@ -38,15 +38,18 @@ public sealed class StoryBeatGraphTests : IDisposable
         return owner;
     }
 
-    [Fact]
-    public void A_graph_starts_the_hound_s_chase_and_calls_it_off_two_seconds_later()
+    // A level keeps its hound inactive until the chase (touching it kills): the graph must bring it out.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_graph_starts_the_hound_s_chase_and_calls_it_off_two_seconds_later(bool keptPutAway)
     {
         var go = new GameObject("Hound");
         go.SetActive(false);
         var hound = go.AddComponent<GuiltHoundChase>();
         hound.Path = CreatureFixture.StraightPath(-30f, 40f);
         hound.CatchDistance = 1f;
-        go.SetActive(true);
+        if (!keptPutAway) go.SetActive(true);
         _f.Start();
         var beat = Graph("""
             { "kind": "StateGraph", "variables": [ { "name": "hound", "type": "Object" } ], "start": "Loose",
@@ -57,6 +60,7 @@ public sealed class StoryBeatGraphTests : IDisposable
                   "finish": true } ] }
             """, ("hound", hound));
         Assert.Equal(GuilthoundState.Chasing, hound.State);
+        Assert.True(go.ActiveSelf);
         _f.Rt.Tick(60);
         float moved = hound.PathDistance;
         Assert.True(moved > 0f);

@@ -68,8 +68,13 @@ public class GuiltHoundChase : ChaseMechanism
         Transform.Position = Path.FirstPoint;
     }
 
+    /// <summary>
+    /// Starts the chase, first bringing out a hound kept put away until then (touching it kills, so a level keeps it
+    /// inactive while it waits): a chase started on an inactive hound would never move.
+    /// </summary>
     public void StartChase()
     {
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         SetState(GuilthoundState.Chasing);
         if (InitialRunDuration > 0f) StartRunning(InitialRunDuration);
     }

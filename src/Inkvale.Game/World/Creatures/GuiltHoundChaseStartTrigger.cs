@@ -13,7 +13,6 @@ public class GuiltHoundChaseStartTrigger : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Player") || GuiltHoundChase == null) return;
-        GuiltHoundChase.GameObject.SetActive(true);
         GuiltHoundChase.StartChase();
     }
 }
