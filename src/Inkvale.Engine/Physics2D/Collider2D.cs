@@ -75,15 +75,17 @@ public abstract class Collider2D : Behaviour, ISlotted
             if (fixtures.Count == 0) return new Bounds(IsAttached ? Transform.Position : Vector3.Zero, Vector3.Zero);
             var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
             foreach (var f in fixtures)
+            {
+                // From the body's pose, not the fixture's stored box: that one is the box the fixture was made
+                // with and does not follow a moving body.
+                f.Body.GetTransform(out var xf);
                 for (int child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    // From the body's pose, not the fixture's stored box: that one is the box the fixture was made
-                    // with and does not follow a moving body.
-                    f.Body.GetTransform(out var xf);
                     f.Shape.ComputeAABB(out AABB box, ref xf, child);
                     min = Vector2.Min(min, box.LowerBound.ToN());
                     max = Vector2.Max(max, box.UpperBound.ToN());
                 }
+            }
             var b = new Bounds();
             b.SetMinMax(new Vector3(min, z), new Vector3(max, z));
             return b;
